@@ -1,0 +1,21 @@
+using TripleTray.Bench;
+
+// Stopwatch harness: each benchmark reports the median and 95th percentile of its measured frames.
+var which = args.Length > 0 ? args[0] : "all";
+var benches = new Dictionary<string, Action>
+{
+    ["frame"] = FrameBench.Run,
+};
+int ran = 0;
+foreach (var (name, run) in benches)
+{
+    if (which != "all" && which != name) continue;
+    run();
+    ran++;
+}
+if (ran == 0)
+{
+    Console.Error.WriteLine($"unknown benchmark '{which}'; have: all, {string.Join(", ", benches.Keys)}");
+    return 2;
+}
+return 0;

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace TripleTray.Engine.Raylib;
+
+/// <summary>
+/// The desktop host: a resizable portrait window, mouse and keyboard as touches and keys,
+/// focus/minimise/close as application events, and the render passes each frame.
+/// </summary>
+public sealed class RaylibHost
+{
+    static readonly Key[] s_AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
+    readonly List<IRenderPass> m_Passes = new();
+    readonly Stopwatch m_Clock = Stopwatch.StartNew();
+    bool m_Minimized;
+    bool m_Focused = true;
+
+    public RaylibHost(World world, RaylibHostOptions options)
+    {
+        World = world;
+        Options = options;
+        World.App.Platform = "Desktop";
+        World.Time.SetRealtimeSource(() => m_Clock.Elapsed.TotalSeconds);
+    }
+
+    public World World { get; }
+    public RaylibHostOptions Options { get; }
+    public int FrameWidth { get; private set; }
+    public int FrameHeight { get; private set; }
+    public bool ScreenshotWritten { get; private set; }
+
+    public void AddPass(IRenderPass pass)
+    {
+        m_Passes.Add(pass);
+        m_Passes.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public T? GetPass<T>() where T : class => m_Passes.OfType<T>().FirstOrDefault();
+
+    /// <summary>Opens the window before the game is built, so passes can load textures and shaders.</summary>
+    public void Open()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.InitWindow(Options.Width, Options.Height, Options.Title);
+        RL.SetExitKey(KeyboardKey.Null); // Escape is the phone's back key, not "close the window"
+        RL.SetWindowMinSize(240, 320);
+        ApplyFrameRate();
+        UpdateScreen();
+    }
+
+    /// <summary>Runs until the window closes, the game quits, or the frame limit is reached. Returns the exit code.</summary>
+    public int Run()
+    {
+        int frames = 0;
+        int appliedRate = World.App.TargetFrameRate;
+        try
+        {
+            while (!World.IsShutDown)
+            {
+                if (RL.WindowShouldClose()) World.App.Quit();
+                PollWindow();
+                PollInput();
+                if (World.App.TargetFrameRate != appliedRate)
+                {
+                    appliedRate = World.App.TargetFrameRate;
+                    ApplyFrameRate();
+                }
+
+                frames++;
+                bool last = Options.Frames > 0 && frames >= Options.Frames;
+                if (last) World.App.Quit();
+                float dt = frames == 1 ? 1f / 60f : RL.GetFrameTime();
+                World.RunFrame(dt, () => DrawFrame(last || World.App.QuitRequested));
+            }
+        }
+        finally
+        {
+            RL.CloseWindow();
+        }
+        return 0;
+    }
+
+    void ApplyFrameRate() => RL.SetTargetFPS(World.App.TargetFrameRate > 0 ? World.App.TargetFrameRate : 60);
+
+    void UpdateScreen()
+    {
+        FrameWidth = RL.GetScreenWidth();
+        FrameHeight = RL.GetScreenHeight();
+        World.Screen.SetSize(FrameWidth, FrameHeight);
+        World.Screen.Dpi = 96f * RL.GetWindowScaleDPI().X;
+    }
+
+    void PollWindow()
+    {
+        UpdateScreen();
+        bool minimized = RL.IsWindowMinimized();
+        if (minimized != m_Minimized)
+        {
+            m_Minimized = minimized;
+            World.App.SetPaused(minimized);
+        }
+        bool focused = RL.IsWindowFocused();
+        if (focused != m_Focused)
+        {
+            m_Focused = focused;
+            World.App.SetFocus(focused);
+        }
+    }
+
+    void PollInput()
+    {
+        var input = World.Input;
+        var mouse = RL.GetMousePosition();
+        // The engine's screen origin is the bottom left.
+        var pos = new Vector2(mouse.X, FrameHeight - mouse.Y);
+        bool down = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
+        input.SetPointer(0, down, pos);
+        if (RL.IsMouseButtonReleased(MouseButton.Left)) input.SetPointer(0, false, pos);
+        float wheel = RL.GetMouseWheelMove();
+        if (wheel != 0) input.AddScroll(wheel);
+
+        foreach (var k in s_AllKeys)
+        {
+            var rk = (KeyboardKey)(int)k;
+            if (RL.IsKeyPressed(rk)) input.SetKey(k, true);
+            else if (RL.IsKeyReleased(rk)) input.SetKey(k, false);
+        }
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+            foreach (var ch in char.ConvertFromUtf32(c)) input.AddText(ch);
+    }
+
+    void DrawFrame(bool lastFrame)
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(new Raylib_cs.Color(24, 28, 48, 255));
+        foreach (var p in m_Passes)
+        {
+            try { p.Render(this); }
+            catch (Exception e) { Log.Exception(e, $"Render pass {p.GetType().Name} failed"); }
+        }
+        if (Options.ShowFrameTime) RL.DrawText($"{RL.GetFPS()} fps  {RL.GetFrameTime() * 1000f:0.0} ms", 8, 8, 16, Raylib_cs.Color.Lime);
+        if (lastFrame && Options.ScreenshotPath != null) WriteScreenshot(Options.ScreenshotPath);
+        RL.EndDrawing();
+    }
+
+    void WriteScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive(); // draw calls are batched; flush them before reading pixels back
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            ScreenshotWritten = RL.ExportImage(image, full);
+            if (!ScreenshotWritten) Log.Error($"Writing the screenshot '{full}' failed.");
+            else Log.Info($"Screenshot written to {full}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Converts an engine colour to the window library's.</summary>
+    public static Raylib_cs.Color ToRaylib(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+}

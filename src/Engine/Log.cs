@@ -1,0 +1,66 @@
+namespace TripleTray.Engine;
+
+public enum LogLevel { Debug, Info, Warning, Error }
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>The engine's log. Game code logs through its own tagged logger, which ends here.</summary>
+public static class Log
+{
+    sealed class ConsoleSink : ILogSink
+    {
+        public void Write(LogLevel level, string message)
+        {
+            var writer = level >= LogLevel.Warning ? Console.Error : Console.Out;
+            writer.WriteLine(message);
+        }
+    }
+
+    static volatile ILogSink s_Sink = new ConsoleSink();
+
+    public static ILogSink Sink
+    {
+        get => s_Sink;
+        set => s_Sink = value ?? new ConsoleSink();
+    }
+
+    public static void Debug(string message) => s_Sink.Write(LogLevel.Debug, message);
+    public static void Info(string message) => s_Sink.Write(LogLevel.Info, message);
+    public static void Warning(string message) => s_Sink.Write(LogLevel.Warning, message);
+    public static void Error(string message) => s_Sink.Write(LogLevel.Error, message);
+
+    public static void Exception(Exception e, string context) =>
+        s_Sink.Write(LogLevel.Error, $"{context}: {e}");
+}
+
+/// <summary>Collects log lines in memory; tests use it to assert on what was logged.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    readonly object m_Lock = new();
+    readonly List<(LogLevel Level, string Message)> m_Lines = new();
+    public ILogSink? Forward { get; set; }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (m_Lock) m_Lines.Add((level, message));
+        Forward?.Write(level, message);
+    }
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    {
+        get { lock (m_Lock) return m_Lines.ToArray(); }
+    }
+
+    public bool Contains(LogLevel level, string fragment)
+    {
+        lock (m_Lock) return m_Lines.Any(l => l.Level == level && l.Message.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public void Clear()
+    {
+        lock (m_Lock) m_Lines.Clear();
+    }
+}

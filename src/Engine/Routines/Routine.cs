@@ -1,0 +1,115 @@
+using System.Collections;
+
+namespace TripleTray.Engine;
+
+/// <summary>
+/// A resumable iterator owned by a component. Yield null for the next frame, a wait instruction,
+/// another <see cref="Routine"/> to wait for it, or an <see cref="IEnumerator"/> to run it nested.
+/// </summary>
+public sealed class Routine
+{
+    internal enum Phase { Frame, EndOfFrame, Fixed }
+
+    readonly Stack<IEnumerator> m_Stack = new();
+    internal object? m_Waiting;
+    internal Phase m_Phase;
+    internal int m_ResumeFrame;
+
+    internal Routine(Component? owner, IEnumerator body)
+    {
+        Owner = owner;
+        m_Stack.Push(body);
+    }
+
+    public Component? Owner { get; }
+    public bool IsDone { get; private set; }
+    public bool IsStopped { get; private set; }
+    public bool IsRunning => !IsDone;
+    /// <summary>The exception that ended the routine, if one did.</summary>
+    public Exception? Error { get; private set; }
+
+    public void Stop()
+    {
+        if (IsDone) return;
+        IsStopped = true;
+        Finish();
+    }
+
+    void Finish()
+    {
+        IsDone = true;
+        m_Stack.Clear();
+        m_Waiting = null;
+        Owner?.m_Routines?.Remove(this);
+    }
+
+    /// <summary>Runs until the next yield that waits. Returns false when the routine ended.</summary>
+    internal bool Step(World world)
+    {
+        while (!IsDone)
+        {
+            var top = m_Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Error = e;
+                Log.Exception(e, $"Routine of {Owner?.GetType().Name ?? "world"} on {(Owner != null && !Owner.IsDestroyed ? Owner.Node.ToString() : "-")} failed");
+                Finish();
+                return false;
+            }
+
+            if (!moved)
+            {
+                m_Stack.Pop();
+                if (m_Stack.Count == 0)
+                {
+                    Finish();
+                    return false;
+                }
+                continue; // the enclosing iterator resumes in the same frame
+            }
+
+            var current = top.Current;
+            if (current is IEnumerator nested)
+            {
+                m_Stack.Push(nested);
+                continue;
+            }
+
+            m_Waiting = current;
+            m_Phase = current switch
+            {
+                WaitForEndOfFrame => Phase.EndOfFrame,
+                WaitForFixedUpdate => Phase.Fixed,
+                _ => Phase.Frame,
+            };
+            m_ResumeFrame = world.Time.FrameCount + 1;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when the current wait is over and the routine may step again.</summary>
+    internal bool Ready(World world)
+    {
+        switch (m_Waiting)
+        {
+            case null:
+                return world.Time.FrameCount >= m_ResumeFrame;
+            case IWaitInstruction w:
+                return !w.KeepWaiting(world);
+            case Routine other:
+                return other.IsDone;
+            case WaitForEndOfFrame:
+            case WaitForFixedUpdate:
+                return true;
+            default:
+                // Unknown yields behave like null, as a tolerant engine does.
+                return world.Time.FrameCount >= m_ResumeFrame;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+namespace TripleTray.Engine;
+
+/// <summary>Something a routine can yield to wait on; checked once per frame in the routine phase.</summary>
+public interface IWaitInstruction
+{
+    /// <summary>True while the routine must keep waiting.</summary>
+    bool KeepWaiting(World world);
+}
+
+/// <summary>Waits scaled seconds; never ends while the time scale is 0.</summary>
+public sealed class WaitForSeconds : IWaitInstruction
+{
+    readonly float m_Seconds;
+    double m_End = double.NaN;
+    public WaitForSeconds(float seconds) => m_Seconds = seconds;
+
+    public bool KeepWaiting(World world)
+    {
+        if (double.IsNaN(m_End)) m_End = world.Time.Time + m_Seconds;
+        return world.Time.Time < m_End;
+    }
+}
+
+/// <summary>Waits unscaled seconds.</summary>
+public sealed class WaitForSecondsRealtime : IWaitInstruction
+{
+    readonly float m_Seconds;
+    double m_End = double.NaN;
+    public WaitForSecondsRealtime(float seconds) => m_Seconds = seconds;
+
+    public bool KeepWaiting(World world)
+    {
+        if (double.IsNaN(m_End)) m_End = world.Time.UnscaledTime + m_Seconds;
+        return world.Time.UnscaledTime < m_End;
+    }
+}
+
+/// <summary>Waits a number of frames (1 is the same as yielding null).</summary>
+public sealed class WaitFrames : IWaitInstruction
+{
+    int m_Left;
+    public WaitFrames(int frames) => m_Left = frames;
+    public bool KeepWaiting(World world) => --m_Left > 0;
+}
+
+public sealed class WaitUntil : IWaitInstruction
+{
+    readonly Func<bool> m_Condition;
+    public WaitUntil(Func<bool> condition) => m_Condition = condition;
+    public bool KeepWaiting(World world) => !m_Condition();
+}
+
+public sealed class WaitWhile : IWaitInstruction
+{
+    readonly Func<bool> m_Condition;
+    public WaitWhile(Func<bool> condition) => m_Condition = condition;
+    public bool KeepWaiting(World world) => m_Condition();
+}
+
+/// <summary>Resumes after drawing, before deferred destroys.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>Resumes after the next fixed step (after physics).</summary>
+public sealed class WaitForFixedUpdate
+{
+    public static readonly WaitForFixedUpdate Instance = new();
+}

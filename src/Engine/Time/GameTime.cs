@@ -1,0 +1,49 @@
+namespace TripleTray.Engine;
+
+/// <summary>Frame timing of one world: scaled and unscaled deltas, time scale, fixed step.</summary>
+public sealed class GameTime
+{
+    float m_TimeScale = 1f;
+
+    public const float DefaultFixedDeltaTime = 0.02f;
+
+    /// <summary>Scaled duration of the current frame (the fixed step while inside a fixed step).</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
+    public float FrameDeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    /// <summary>Longest frame that counts, so a stall does not explode into hundreds of fixed steps.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    public float TimeScale
+    {
+        get => m_TimeScale;
+        set => m_TimeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+    }
+
+    /// <summary>Scaled seconds since the world started.</summary>
+    public double Time { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public double FixedTime { get; private set; }
+    /// <summary>Seconds on the host's monotonic clock since start; not affected by the time scale.</summary>
+    public double RealtimeSinceStartup => m_Realtime?.Invoke() ?? UnscaledTime;
+    public int FrameCount { get; private set; }
+    public bool InFixedStep { get; internal set; }
+
+    Func<double>? m_Realtime;
+
+    internal void SetRealtimeSource(Func<double>? source) => m_Realtime = source;
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
+        unscaledDelta = MathF.Min(unscaledDelta, MaximumDeltaTime);
+        UnscaledDeltaTime = unscaledDelta;
+        FrameDeltaTime = unscaledDelta * m_TimeScale;
+        Time += FrameDeltaTime;
+        UnscaledTime += unscaledDelta;
+        FrameCount++;
+    }
+
+    internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
+}

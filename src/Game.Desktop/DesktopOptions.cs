@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace TripleTray.Desktop;
+
+/// <summary>The desktop program's command line.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public int Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Headless { get; init; }
+    public bool ShowFrameTime { get; init; }
+    public string Mode { get; init; } = "demo";
+
+    public const string Usage =
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps]";
+
+    /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--data-dir":
+                    var dir = Next();
+                    if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return null; }
+                    o = o with { DataDir = dir };
+                    break;
+                case "--size":
+                    var size = Next();
+                    if (!TryParseSize(size, out int w, out int h)) { error = $"--size needs WIDTHxHEIGHT (for example 540x960), not '{size}'"; return null; }
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--frames":
+                    var f = Next();
+                    if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0) { error = $"--frames needs a positive whole number, not '{f}'"; return null; }
+                    o = o with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    var file = Next();
+                    if (string.IsNullOrWhiteSpace(file)) { error = "--screenshot needs a file name"; return null; }
+                    o = o with { ScreenshotPath = file };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--fps":
+                    o = o with { ShowFrameTime = true };
+                    break;
+                case "--help":
+                case "-h":
+                    error = Usage;
+                    return null;
+                default:
+                    error = $"unknown option '{a}' ({Usage})";
+                    return null;
+            }
+        }
+        if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window; it cannot be used with --headless"; return null; }
+        return o;
+    }
+
+    static bool TryParseSize(string? text, out int w, out int h)
+    {
+        w = h = 0;
+        if (text == null) return false;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 240 and <= 8192 && h is >= 320 and <= 8192;
+    }
+}

@@ -1,0 +1,66 @@
+using TripleTray.Engine;
+using TripleTray.Engine.Raylib;
+using TripleTray.Engine.Raylib.Demo;
+
+namespace TripleTray.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"TripleTray: {error}");
+            return 2;
+        }
+
+        var world = new World();
+        world.App.CommandLine = args;
+        world.Screen.SetSize(options.Width, options.Height);
+        try
+        {
+            world.Storage = new Storage(DataFolder.Resolve(options.DataDir));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"TripleTray: cannot use the data folder: {e.Message}");
+            return 2;
+        }
+
+        return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
+    }
+
+    static int RunHeadless(World world, DesktopOptions options)
+    {
+        world.App.Platform = "Headless";
+        BuildScene(world, null);
+        int frames = options.Frames > 0 ? options.Frames : 600;
+        for (int i = 0; i < frames && !world.IsShutDown; i++) world.RunFrame(1f / 60f);
+        world.Shutdown();
+        return 0;
+    }
+
+    static int RunWindow(World world, DesktopOptions options)
+    {
+        var host = new RaylibHost(world, new RaylibHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            ShowFrameTime = options.ShowFrameTime,
+        });
+        host.Open();
+        BuildScene(world, host);
+        int code = host.Run();
+        if (options.ScreenshotPath != null && !host.ScreenshotWritten) return 1;
+        return code;
+    }
+
+    static void BuildScene(World world, RaylibHost? host)
+    {
+        CoreDemo.Build(world);
+        host?.AddPass(new DemoShapePass { Caption = "TripleTray engine demo: tap anywhere" });
+    }
+}
