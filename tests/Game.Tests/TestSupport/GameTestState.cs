@@ -1,6 +1,7 @@
 using Kestrel;
 using Kestrel.Platform;
 using Kestrel.Utils;
+using KestrelHost;
 using TripleTray.Engine;
 using EngineLog = TripleTray.Engine.Log;
 
@@ -40,6 +41,8 @@ public abstract class GameTestState : IDisposable
 
     static void ResetStatics()
     {
+        KestrelEntry.Shutdown();
+        GameEntry.ClearComponents();
         KestrelLog.SetLogHelper(null);
         Debugger.ResetState();
         BuildSettings.SetInstance(null);
