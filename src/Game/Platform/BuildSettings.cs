@@ -62,7 +62,7 @@ public sealed class BuildSettings
 
     public static string[] GetFilesToEncrypt() => Instance.fileToEncrypt ?? Array.Empty<string>();
 
-    /// <summary>The last piece of a path split at '/' and '\'.</summary>
+    /// <summary>The last segment of a path split at '/' and '\'.</summary>
     public static string SplitFileName(string? fullPath)
     {
         if (string.IsNullOrEmpty(fullPath)) return string.Empty;
@@ -70,7 +70,7 @@ public sealed class BuildSettings
         return fullPath[(cut + 1)..];
     }
 
-    /// <summary>The path without its last piece and the separator before it; empty when there is no separator.</summary>
+    /// <summary>The path without its last segment and the separator before it; empty when there is no separator.</summary>
     public static string SplitFilePath(string? fullPath)
     {
         if (string.IsNullOrEmpty(fullPath)) return string.Empty;
