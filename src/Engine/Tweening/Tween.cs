@@ -127,7 +127,7 @@ public abstract class Tween : IWaitInstruction
         m_TargetComponent = target as Component;
     }
 
-    internal void SetLoops(int loops, LoopType type)
+    internal void ApplyLoops(int loops, LoopType type)
     {
         m_Loops = loops < 0 ? -1 : Math.Max(1, loops);
         m_LoopType = type;

@@ -39,7 +39,7 @@ public static class TweenOptions
     /// <summary>Plays <paramref name="loops"/> times (-1: forever).</summary>
     public static T SetLoops<T>(this T tween, int loops, LoopType type = LoopType.Restart) where T : Tween
     {
-        tween.SetLoops(loops, type);
+        tween.ApplyLoops(loops, type);
         return tween;
     }
 
