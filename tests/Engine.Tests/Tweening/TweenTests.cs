@@ -14,14 +14,6 @@ public class TweenTests
         return (host, new SceneNode("n", null, host.World));
     }
 
-    static MemoryLogSink CaptureLog(out ILogSink old)
-    {
-        old = Log.Sink;
-        var sink = new MemoryLogSink();
-        Log.Sink = sink;
-        return sink;
-    }
-
     [Fact]
     public void Linear_move_reaches_the_expected_points_and_completes()
     {
@@ -269,8 +261,8 @@ public class TweenTests
     public void Tween_on_a_destroyed_node_stops_quietly()
     {
         var (host, node) = Scene();
-        var sink = CaptureLog(out var old);
-        try
+        var sink = new MemoryLogSink();
+        using (Log.Capture(sink))
         {
             bool killed = false, completed = false;
             var tw = node.MoveTo(new Vector3(5, 0, 0), 1f).OnKill(() => killed = true).OnComplete(() => completed = true);
@@ -284,15 +276,14 @@ public class TweenTests
             Assert.False(completed);
             Assert.DoesNotContain(sink.Lines, l => l.Level >= LogLevel.Warning);
         }
-        finally { Log.Sink = old; }
     }
 
     [Fact]
     public void Failing_setter_is_logged_and_kills_only_its_tween()
     {
         var host = new HeadlessHost();
-        var sink = CaptureLog(out var old);
-        try
+        var sink = new MemoryLogSink();
+        using (Log.Capture(sink))
         {
             float ok = 0f;
             var bad = host.World.Tweens.To(() => 0f, _ => throw new InvalidOperationException("broken"), 1f, 1f);
@@ -302,7 +293,6 @@ public class TweenTests
             Assert.True(ok > 0f);
             Assert.True(sink.Contains(LogLevel.Error, "broken"));
         }
-        finally { Log.Sink = old; }
     }
 
     [Fact]
