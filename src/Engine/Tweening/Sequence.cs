@@ -143,7 +143,9 @@ public sealed class Sequence : Tween
         }
     }
 
-    private protected override void OnLoopRestart()
+    private protected override void OnLoopRestart() => RewindValues();
+
+    private protected override void RewindValues()
     {
         for (int i = m_Entries.Count - 1; i >= 0; i--) m_Entries[i].Tween?.Rewind();
         m_Head = -1f;

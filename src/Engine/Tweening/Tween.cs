@@ -284,8 +284,11 @@ public abstract class Tween : IWaitInstruction
         m_Complete = false;
         m_Loop = 0;
         m_Position = 0;
-        ApplyLoop(0, 0f);
+        RewindValues();
     }
+
+    /// <summary>Shows the values of time 0; a sequence rewinds its children instead, firing no callbacks.</summary>
+    private protected virtual void RewindValues() => ApplyLoop(0, 0f);
 
     internal void MarkAddedToSequence(Sequence parent)
     {
