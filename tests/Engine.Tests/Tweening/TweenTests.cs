@@ -226,6 +226,20 @@ public class TweenTests
     }
 
     [Fact]
+    public void Goto_moves_the_play_head_and_progress_follows()
+    {
+        var host = new HeadlessHost();
+        float x = 0f;
+        var tw = host.World.Tweens.To(() => x, v => x = v, 10f, 1f).SetEase(Ease.Linear).SetLoops(2).Paused();
+        tw.Goto(1.5f);
+        Assert.Equal((5f, 0.75f, 1), (MathF.Round(x, 3), tw.Progress, tw.CompletedLoops));
+        tw.Goto(0.25f);
+        Assert.Equal(2.5f, x, 3);
+        host.Step(5, Frame);
+        Assert.Equal(2.5f, x, 3); // still paused
+    }
+
+    [Fact]
     public void Routine_waits_for_a_tween()
     {
         var (host, node) = Scene();
