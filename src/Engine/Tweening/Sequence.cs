@@ -3,7 +3,8 @@ namespace TripleTray.Engine;
 /// <summary>
 /// A timeline of tweens and callbacks that plays as one tween: append places after the end, join starts with the
 /// last placed tween, insert places at a time. Build it fully before it starts; it can loop, be delayed and be killed
-/// like any tween. Its tweens are driven by it (their own delays, loops and eases still apply).
+/// like any tween. Its tweens are driven by it (their own delays, loops and eases still apply), so set a tween's
+/// options before placing it. A later tween on the same value takes its start value when the timeline reaches it.
 /// </summary>
 public sealed class Sequence : Tween
 {
