@@ -62,6 +62,9 @@ public sealed class Routine
                 return false;
             }
 
+            // The step stopped its own routine (for example by hiding its node): nothing is left to resume.
+            if (IsDone) return false;
+
             if (!moved)
             {
                 m_Stack.Pop();
@@ -81,6 +84,7 @@ public sealed class Routine
             }
 
             m_Waiting = current;
+            if (current is ITimedWait timed) timed.Begin(world);
             m_Phase = current switch
             {
                 WaitForEndOfFrame => Phase.EndOfFrame,
@@ -93,8 +97,20 @@ public sealed class Routine
         return false;
     }
 
-    /// <summary>True when the current wait is over and the routine may step again.</summary>
+    /// <summary>True when the current wait is over and the routine may step again. A wait that throws ends the routine.</summary>
     internal bool Ready(World world)
+    {
+        try { return WaitOver(world); }
+        catch (Exception e)
+        {
+            Error = e;
+            Log.Exception(e, $"Wait of a routine of {Owner?.GetType().Name ?? "world"} failed");
+            Finish();
+            return false;
+        }
+    }
+
+    bool WaitOver(World world)
     {
         switch (m_Waiting)
         {
