@@ -289,14 +289,22 @@ public sealed class World
     /// <summary>Raised after a node was re-parented, re-ordered or destroyed.</summary>
     public event Action<SceneNode>? HierarchyChanged;
 
-    internal void OnNodeActivated(SceneNode n) => NodeActivated?.Invoke(n);
-    internal void OnNodeDeactivated(SceneNode n) => NodeDeactivated?.Invoke(n);
-    internal void OnHierarchyChanged(SceneNode n) => HierarchyChanged?.Invoke(n);
+    internal void OnNodeActivated(SceneNode n) => Raise(NodeActivated, n, "NodeActivated");
+    internal void OnNodeDeactivated(SceneNode n) => Raise(NodeDeactivated, n, "NodeDeactivated");
+    internal void OnHierarchyChanged(SceneNode n) => Raise(HierarchyChanged, n, "HierarchyChanged");
+
+    // A faulty listener must not break the tree operation that raised the event.
+    static void Raise(Action<SceneNode>? handler, SceneNode n, string what)
+    {
+        if (handler == null) return;
+        try { handler(n); }
+        catch (Exception e) { Log.Exception(e, $"{what} listener for {n} failed"); }
+    }
 
     /// <summary>Raised when a node is destroyed (its components are already gone).</summary>
     public event Action<SceneNode>? NodeDestroyed;
 
-    internal void OnNodeDestroyed(SceneNode n) => NodeDestroyed?.Invoke(n);
+    internal void OnNodeDestroyed(SceneNode n) => Raise(NodeDestroyed, n, "NodeDestroyed");
     internal void OnComponentAdded(Component c) { }
     internal void OnComponentRemoved(Component c) { }
 
