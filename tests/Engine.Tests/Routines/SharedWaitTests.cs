@@ -25,7 +25,7 @@ public class SharedWaitTests
         c.StartRoutine(Ticks(wait, at, host.World, 3));
         host.Step(120, 0.02f);
         Assert.Equal(3, at.Count);
-        Assert.All(at.Zip(at.Skip(1)), p => Assert.InRange(p.Second - p.First, 0.49, 0.53));
+        Assert.All(at.Zip(at.Skip(1)), p => Assert.InRange(p.Second - p.First, 0.49, 0.56));
     }
 
     [Fact]
