@@ -43,5 +43,8 @@ public abstract class GameTestState : IDisposable
         KestrelLog.SetLogHelper(null);
         Debugger.ResetState();
         BuildSettings.SetInstance(null);
+        ReferencePool.ClearAll();
+        ReferencePool.EnableStrictCheck = false;
+        ToolMarshal.FreeCachedHGlobal();
     }
 }
