@@ -142,9 +142,17 @@ public sealed class RaylibHost
             try { p.Render(this); }
             catch (Exception e) { Log.Exception(e, $"Render pass {p.GetType().Name} failed"); }
         }
+        DrawDebugLabels();
         if (Options.ShowFrameTime) RL.DrawText($"{RL.GetFPS()} fps  {RL.GetFrameTime() * 1000f:0.0} ms", 8, 8, 16, Raylib_cs.Color.Lime);
         if (lastFrame && Options.ScreenshotPath != null) WriteScreenshot(Options.ScreenshotPath);
         RL.EndDrawing();
+    }
+
+    void DrawDebugLabels()
+    {
+        if (World.GetSystem<DebugOverlay>() is not { } overlay) return;
+        foreach (var l in overlay.Labels)
+            RL.DrawText(l.Text, (int)l.Position.X, (int)l.Position.Y, (int)l.FontSize, ToRaylib(l.Color));
     }
 
     void WriteScreenshot(string path)
