@@ -19,14 +19,28 @@ public static class EncryptUtility
     const int HeaderLength = 4;
     const ulong WordModulus = 0xFFFFFFFFUL;
 
-    static byte[]? s_SaveAesKey;
-    static uint[]? s_KeyWords;
+    sealed record DerivedKeys(string For, byte[] Aes, uint[] Words);
+
+    static DerivedKeys? s_Keys;
 
     public static string EncodeKey => EncryptKeySettings.SaveKey;
 
-    static byte[] SaveAesKey => s_SaveAesKey ??= CryptoMD5.HashData(Encoding.UTF8.GetBytes(EncodeKey));
+    static DerivedKeys Keys
+    {
+        get
+        {
+            var key = EncodeKey;
+            var keys = s_Keys;
+            if (keys != null && keys.For == key) return keys;
+            keys = new DerivedKeys(key, CryptoMD5.HashData(Encoding.UTF8.GetBytes(key)), Byte2Uint(UTF8Encoding.GetBytes(key), false)!);
+            s_Keys = keys;
+            return keys;
+        }
+    }
 
-    static uint[] KeyWords => s_KeyWords ??= Byte2Uint(UTF8Encoding.GetBytes(EncodeKey), false)!;
+    static byte[] SaveAesKey => Keys.Aes;
+
+    static uint[] KeyWords => Keys.Words;
 
     // ---- AES-ECB with a caller's key (config assets) -------------------------------------------
 
