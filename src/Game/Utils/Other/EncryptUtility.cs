@@ -19,7 +19,13 @@ public static class EncryptUtility
     const int HeaderLength = 4;
     const ulong WordModulus = 0xFFFFFFFFUL;
 
-    sealed record DerivedKeys(string For, byte[] Aes, uint[] Words);
+    // A plain class, not a record: nothing may print the key through ToString.
+    sealed class DerivedKeys(string key, byte[] aes, uint[] words)
+    {
+        public string For { get; } = key;
+        public byte[] Aes { get; } = aes;
+        public uint[] Words { get; } = words;
+    }
 
     static DerivedKeys? s_Keys;
 
