@@ -100,8 +100,7 @@ public static class NetTimeMgr
     /// <summary>The 17 characters from index 6 of a daytime line ("yy-MM-dd HH:mm:ss"), as UTC.</summary>
     internal static DateTime ParseDaytimeAnswer(string text)
     {
-        if (text.Length >= 23 && DateTime.TryParseExact(text.Substring(6, 17), "yy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture,
-                DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var t))
+        if (TryParseDaytime(text, out var t))
         {
             SetAnswered();
             return t;
@@ -111,4 +110,123 @@ public static class NetTimeMgr
     }
 
     static void SetAnswered() => TimeUpdateMgr.Instance.getNetTimeState = true;
+
+    // ---- Other fetch orders -------------------------------------------------------------------
+
+    /// <summary>The daytime servers one after another; the first well-formed answer wins.</summary>
+    public static IEnumerator GetTimeCor(Action<DateTime>? callback)
+    {
+        var world = TimeUpdateMgr.Instance.World;
+        foreach (var server in DaytimeServers)
+        {
+            var r = WWWRequest.Daytime(server, DaytimePort);
+            double start = world.Time.RealtimeSinceStartup;
+            while (!r.isDone && world.Time.RealtimeSinceStartup - start <= r.outTime) yield return null;
+            if (r.isDone && r.error == null && TryParseDaytime(r.text, out var t))
+            {
+                callback?.Invoke(t);
+                yield break;
+            }
+        }
+        callback?.Invoke(TimeUpdateMgr.GetRealCurUTCTime());
+    }
+
+    /// <summary>The HTTP service alone.</summary>
+    public static IEnumerator GetTimeCorNew(Action<DateTime>? callback)
+    {
+        var world = TimeUpdateMgr.Instance.World;
+        if (string.IsNullOrEmpty(HttpTimeUrl))
+        {
+            callback?.Invoke(TimeUpdateMgr.GetRealCurUTCTime());
+            yield break;
+        }
+        var r = WWWRequest.Http(HttpTimeUrl);
+        double start = world.Time.RealtimeSinceStartup;
+        while (!r.isDone && world.Time.RealtimeSinceStartup - start <= r.outTime) yield return null;
+        if (!r.isDone || r.error != null)
+        {
+            Debugger.LogDWarning(HttpTimeUrl + "Failed: " + (r.error ?? "timed out"));
+            callback?.Invoke(TimeUpdateMgr.GetRealCurUTCTime());
+            yield break;
+        }
+        callback?.Invoke(ParseHttpAnswer(r.text));
+    }
+
+    /// <summary>The HTTP service first, then the daytime servers in turn, giving up <see cref="outTime"/> seconds after the start.</summary>
+    public static IEnumerator GetTimeCorMerge(Action<DateTime>? callback)
+    {
+        var world = TimeUpdateMgr.Instance.World;
+        double start = world.Time.RealtimeSinceStartup;
+        var sources = new List<Func<WWWRequest>>();
+        if (!string.IsNullOrEmpty(HttpTimeUrl)) sources.Add(() => WWWRequest.Http(HttpTimeUrl));
+        foreach (var server in DaytimeServers) sources.Add(() => WWWRequest.Daytime(server, DaytimePort));
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var r = sources[i]();
+            bool http = i == 0 && !string.IsNullOrEmpty(HttpTimeUrl);
+            while (!r.isDone)
+            {
+                if (world.Time.RealtimeSinceStartup - start > outTime)
+                {
+                    callback?.Invoke(TimeUpdateMgr.GetRealCurUTCTime());
+                    yield break;
+                }
+                yield return null;
+            }
+            if (r.error != null) continue;
+            if (http && r.text.Length is >= 15 and <= 17)
+            {
+                callback?.Invoke(ParseHttpAnswer(r.text));
+                yield break;
+            }
+            if (!http && TryParseDaytime(r.text, out var t))
+            {
+                callback?.Invoke(t);
+                yield break;
+            }
+        }
+        callback?.Invoke(TimeUpdateMgr.GetRealCurUTCTime());
+    }
+
+    /// <summary>One request to the first daytime server; its answer is not read.</summary>
+    public static IEnumerator TestRequest()
+    {
+        if (DaytimeServers.Count == 0) yield break;
+        var r = WWWRequest.Daytime(DaytimeServers[0], DaytimePort);
+        while (!r.isDone) yield return null;
+    }
+
+    /// <summary>
+    /// A blocking query of the daytime servers in order: the answer's second and third parts as date and time,
+    /// plus 8 hours; 2011-01-01 when every server fails. Blocks the calling thread: not for the main thread.
+    /// </summary>
+    public static DateTime DataStandardTime()
+    {
+        foreach (var server in DaytimeServers.Take(13))
+        {
+            try
+            {
+                using var client = new System.Net.Sockets.TcpClient();
+                if (!client.ConnectAsync(server, DaytimePort).Wait(TimeSpan.FromSeconds(3))) continue;
+                var buffer = new byte[1024];
+                int n = client.GetStream().Read(buffer, 0, buffer.Length);
+                var parts = System.Text.Encoding.ASCII.GetString(buffer, 0, n).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length >= 3 && DateTime.TryParseExact(parts[1] + " " + parts[2], "yy-MM-dd HH:mm:ss",
+                        CultureInfo.InvariantCulture, DateTimeStyles.None, out var t))
+                    return t.AddHours(8);
+            }
+            catch (Exception e) when (e is System.Net.Sockets.SocketException or IOException or AggregateException)
+            {
+                Debugger.Log(LogTag, "DataStandardTime " + server + ": " + e.Message);
+            }
+        }
+        return new DateTime(2011, 1, 1);
+    }
+
+    static bool TryParseDaytime(string text, out DateTime t)
+    {
+        t = default;
+        return text.Length >= 23 && DateTime.TryParseExact(text.Substring(6, 17), "yy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture,
+            DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out t);
+    }
 }

@@ -71,6 +71,31 @@ public class NetTimeMgrTests : GameTestState
         silent.Stop();
     }
 
+    [Fact]
+    public void One_after_another_the_first_good_answer_wins()
+    {
+        var bad = Serve("garbage\r\n", out int badPort);
+        NetTimeMgr.DaytimeServers.Add("127.0.0.1");
+        NetTimeMgr.DaytimePort = badPort;
+        var got = new List<DateTime>();
+        var r = CoroutineStarter.StartCoroutine(NetTimeMgr.GetTimeCor(got.Add));
+        Pump(() => r.IsDone);
+        Assert.Equal(new[] { DeviceNow.Date }, got.Select(g => g.Date));
+        bad.Stop();
+    }
+
+    [Fact]
+    public void The_blocking_query_falls_back_to_a_fixed_date()
+    {
+        var closed = new TcpListener(IPAddress.Loopback, 0);
+        closed.Start();
+        int port = ((IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+        NetTimeMgr.DaytimeServers.Add("127.0.0.1");
+        NetTimeMgr.DaytimePort = port;
+        Assert.Equal(new DateTime(2011, 1, 1), NetTimeMgr.DataStandardTime());
+    }
+
     void Pump(Func<bool> done)
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);
