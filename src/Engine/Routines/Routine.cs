@@ -14,6 +14,7 @@ public sealed class Routine
     internal object? m_Waiting;
     internal Phase m_Phase;
     internal int m_ResumeFrame;
+    double m_WaitEnd = double.NaN; // deadline of a seconds wait, armed when it is yielded
 
     internal Routine(Component? owner, IEnumerator body)
     {
@@ -84,7 +85,12 @@ public sealed class Routine
             }
 
             m_Waiting = current;
-            if (current is ITimedWait timed) timed.Begin(world);
+            m_WaitEnd = current switch
+            {
+                WaitForSeconds w => world.Time.Time + w.Seconds,
+                WaitForSecondsRealtime w => world.Time.UnscaledTime + w.Seconds,
+                _ => double.NaN,
+            };
             m_Phase = current switch
             {
                 WaitForEndOfFrame => Phase.EndOfFrame,
@@ -112,6 +118,13 @@ public sealed class Routine
 
     bool WaitOver(World world)
     {
+        switch (m_Waiting)
+        {
+            case WaitForSeconds:
+                return world.Time.Time >= m_WaitEnd - WaitForSeconds.Slack;
+            case WaitForSecondsRealtime:
+                return world.Time.UnscaledTime >= m_WaitEnd - WaitForSeconds.Slack;
+        }
         switch (m_Waiting)
         {
             case null:
