@@ -110,7 +110,7 @@ public static class ConfigManager
             {
                 if (asset is byte[] bytes)
                 {
-                    var plain = EncryptUtility.DecryptDataByAES(bytes, ConfigSettings.ConfigKey);
+                    var plain = EncryptUtility.DecryptDataByAES(bytes, Kestrel.Utils.EncryptKeySettings.ConfigKey);
                     configDataCache[address] = Encoding.UTF8.GetString(plain);
                 }
             }

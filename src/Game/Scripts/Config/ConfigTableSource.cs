@@ -35,7 +35,7 @@ public sealed class ConfigTableSource
         var bytes = PackedConfigAssets.Read(assetName);
         if (bytes == null) return null;
         if (assetName == ConfigAssetName.FeatureConfig || assetName == ConfigAssetName.WhiteList)
-            bytes = EncryptUtility.DecryptDataByAES(bytes, ConfigSettings.ConfigKey);
+            bytes = EncryptUtility.DecryptDataByAES(bytes, Kestrel.Utils.EncryptKeySettings.ConfigKey);
         return Encoding.UTF8.GetString(bytes);
     }
 
