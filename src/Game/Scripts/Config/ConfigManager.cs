@@ -345,34 +345,22 @@ public static class ConfigManager
     /// <summary>The version rule: the remote feature table wins when its version is at least the packed one.</summary>
     static List<FeatureConfig> ChooseFeatureRows(List<FeatureConfig> remoteRows)
     {
-        var packed = GetLoaclConfigData<FeatureConfig>(ConfigAssetName.FeatureConfig);
-        var versionRow = remoteRows.FirstOrDefault(r => r.Key == nameof(Project.Logic.FeatureConfigEnum.AppConfig_VersionCode));
-        if (versionRow == null || !int.TryParse(versionRow.Value, out int remoteVersion))
+        const string versionKey = nameof(Project.Logic.FeatureConfigEnum.AppConfig_VersionCode);
+        var packed = GetLoaclConfigData<FeatureConfig>(ConfigAssetName.FeatureConfig) ?? new List<FeatureConfig>();
+        var versionRow = remoteRows.FirstOrDefault(r => r.Key == versionKey);
+        bool remoteWins = false;
+        if (versionRow != null && int.TryParse(versionRow.Value, out int remoteVersion))
         {
-            usePackDecision = true;
-            return packed ?? new List<FeatureConfig>();
+            remoteWins = packed.Count == 0
+                || packed.Any(r => r.Key == versionKey && int.TryParse(r.Value, out int packedVersion) && packedVersion <= remoteVersion);
         }
-        if (packed == null || packed.Count == 0)
+        if (remoteWins && !RemoteRowsAreSound(ConfigAssetName.FeatureConfig, remoteRows))
         {
-            usePackDecision = false;
-            return remoteRows;
+            RemoteConfig?.DiscardValue(ConfigAssetName.FeatureConfig);
+            remoteWins = false;
         }
-        foreach (var row in packed)
-        {
-            if (row.Key == nameof(Project.Logic.FeatureConfigEnum.AppConfig_VersionCode)
-                && int.TryParse(row.Value, out int packedVersion) && packedVersion <= remoteVersion)
-            {
-                if (RemoteRowsAreSound(ConfigAssetName.FeatureConfig, remoteRows))
-                {
-                    usePackDecision = false;
-                    return remoteRows;
-                }
-                RemoteConfig?.DiscardValue(ConfigAssetName.FeatureConfig);
-                break;
-            }
-        }
-        usePackDecision = true;
-        return packed;
+        usePackDecision = !remoteWins;
+        return remoteWins ? remoteRows : packed;
     }
 
     /// <summary>Decided by the feature table; decided from it now when another table is read first.</summary>
