@@ -152,7 +152,7 @@ def level_rows(rng):
             targets = [m for m, _ in by_count[:t]]
         star3 = max(0, int((end - 2.4 * total) // 5 * 5))
         star2 = max(0, min(star3, int((end - 3.6 * total) // 5 * 5)))
-        coins = (10 + min(10, n // 40)) * (2 if hard else 1)
+        coins = (10 + min(15, n // 20)) * (2 if hard else 1)
         rows.append({
             "ID": n, "HardLevel": 1 if hard else 0,
             "Models": ",".join(f"{m}:{c}" for m, c in pile),

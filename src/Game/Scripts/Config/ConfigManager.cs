@@ -159,7 +159,7 @@ public static class ConfigManager
                 usePackDecision = true;
             }
         }
-        else if (typeof(T) == typeof(FeatureConfig))
+        else if (typeof(T) == typeof(FeatureConfig) && RemoteConfig is { IsInit: true })
         {
             // Without a remote feature table there is no version to vouch for other remote tables.
             usePackDecision ??= true;
