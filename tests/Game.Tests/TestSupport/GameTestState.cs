@@ -1,6 +1,7 @@
 using Kestrel;
 using Kestrel.Platform;
 using Kestrel.Utils;
+using KestrelHost;
 using TripleTray.Engine;
 using EngineLog = TripleTray.Engine.Log;
 
@@ -18,8 +19,9 @@ public abstract class GameTestState : IDisposable
     {
         m_PreviousSink = EngineLog.Sink;
         Logs = new MemoryLogSink();
-        EngineLog.Sink = Logs;
+        // Whatever an earlier test left behind is shut down before this test's log starts.
         ResetStatics();
+        EngineLog.Sink = Logs;
     }
 
     protected MemoryLogSink Logs { get; }
@@ -40,6 +42,8 @@ public abstract class GameTestState : IDisposable
 
     static void ResetStatics()
     {
+        KestrelEntry.Shutdown();
+        GameEntry.ClearComponents();
         KestrelLog.SetLogHelper(null);
         Debugger.ResetState();
         BuildSettings.SetInstance(null);
