@@ -14,6 +14,7 @@ public sealed class Routine
     internal object? m_Waiting;
     internal Phase m_Phase;
     internal int m_ResumeFrame;
+    double m_WaitEnd = double.NaN; // deadline of a seconds wait, armed at its first check
 
     internal Routine(Component? owner, IEnumerator body)
     {
@@ -81,6 +82,7 @@ public sealed class Routine
             }
 
             m_Waiting = current;
+            m_WaitEnd = double.NaN;
             m_Phase = current switch
             {
                 WaitForEndOfFrame => Phase.EndOfFrame,
@@ -100,6 +102,12 @@ public sealed class Routine
         {
             case null:
                 return world.Time.FrameCount >= m_ResumeFrame;
+            case WaitForSeconds s:
+                if (double.IsNaN(m_WaitEnd)) m_WaitEnd = world.Time.Time + s.Seconds;
+                return world.Time.Time >= m_WaitEnd;
+            case WaitForSecondsRealtime s:
+                if (double.IsNaN(m_WaitEnd)) m_WaitEnd = world.Time.UnscaledTime + s.Seconds;
+                return world.Time.UnscaledTime >= m_WaitEnd;
             case IWaitInstruction w:
                 return !w.KeepWaiting(world);
             case Routine other:

@@ -7,12 +7,16 @@ public interface IWaitInstruction
     bool KeepWaiting(World world);
 }
 
-/// <summary>Waits scaled seconds; never ends while the time scale is 0.</summary>
+/// <summary>
+/// Waits scaled seconds; never ends while the time scale is 0. A routine keeps its own deadline,
+/// so one instance may be yielded again or by several routines at once.
+/// </summary>
 public sealed class WaitForSeconds : IWaitInstruction
 {
     readonly float m_Seconds;
     double m_End = double.NaN;
     public WaitForSeconds(float seconds) => m_Seconds = seconds;
+    public float Seconds => m_Seconds;
 
     public bool KeepWaiting(World world)
     {
@@ -21,12 +25,13 @@ public sealed class WaitForSeconds : IWaitInstruction
     }
 }
 
-/// <summary>Waits unscaled seconds.</summary>
+/// <summary>Waits unscaled seconds; shareable between routines like <see cref="WaitForSeconds"/>.</summary>
 public sealed class WaitForSecondsRealtime : IWaitInstruction
 {
     readonly float m_Seconds;
     double m_End = double.NaN;
     public WaitForSecondsRealtime(float seconds) => m_Seconds = seconds;
+    public float Seconds => m_Seconds;
 
     public bool KeepWaiting(World world)
     {

@@ -21,6 +21,9 @@ public sealed class BuildSettings
     [JsonProperty] ADSType adsType = ADSType.eADSType_MAXSDK;
     [JsonProperty] string[]? fileToEncrypt;
     [JsonProperty] bool isDebug;
+    // Cipher keys of this build; none means the keys the shipped files were written with.
+    [JsonProperty] string? saveKey = null;
+    [JsonProperty] string? configKey = null;
 
     public BuildSettings()
     {
@@ -61,6 +64,12 @@ public sealed class BuildSettings
     public static string DebugLogTags => Instance.debugLogTags ?? string.Empty;
 
     public static string[] GetFilesToEncrypt() => Instance.fileToEncrypt ?? Array.Empty<string>();
+
+    /// <summary>The save cipher's key string of this build, when the build sets one.</summary>
+    public static string? SaveKey => Instance.saveKey;
+
+    /// <summary>The config tables' AES key of this build, when the build sets one.</summary>
+    public static string? ConfigKey => Instance.configKey;
 
     /// <summary>The last piece of a path split at '/' and '\'.</summary>
     public static string SplitFileName(string? fullPath)
