@@ -9,7 +9,11 @@ public partial class AAConst
     public const string NoneKey = "None";
 
     /// <summary>Every asset name to its address, in declaration order; filled once and never changed.</summary>
-    public static readonly IReadOnlyDictionary<string, string> keyAddressDict = BuildKeyAddressDict();
+    public static readonly IReadOnlyDictionary<string, string> keyAddressDict;
+
+    // The entry lists live in the generated half of the class; a static constructor runs after both halves'
+    // field initialisers, whatever order the compiler puts the files in.
+    static AAConst() => keyAddressDict = BuildKeyAddressDict();
 
     public AAConst() { }
 
