@@ -1,6 +1,7 @@
 using Kestrel;
 using Kestrel.Platform;
 using Kestrel.Utils;
+using KestrelHost;
 using TripleTray.Engine;
 using EngineLog = TripleTray.Engine.Log;
 
@@ -40,8 +41,13 @@ public abstract class GameTestState : IDisposable
 
     static void ResetStatics()
     {
+        KestrelEntry.Shutdown();
+        GameEntry.ClearComponents();
         KestrelLog.SetLogHelper(null);
         Debugger.ResetState();
         BuildSettings.SetInstance(null);
+        ReferencePool.ClearAll();
+        ReferencePool.EnableStrictCheck = false;
+        ToolMarshal.FreeCachedHGlobal();
     }
 }
