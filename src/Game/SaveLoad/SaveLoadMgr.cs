@@ -8,7 +8,7 @@ namespace Kestrel.SaveLoad;
 /// Keeps every save-backed record in a file of its own, enciphered, and writes the changed ones:
 /// within half a second of a change to an important record, and at once when the app pauses or loses focus.
 /// </summary>
-public sealed class SaveLoadMgr : Component
+public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
 {
     public const string LogTag = "save";
     public const bool IS_ENCRY_WRITE = true;

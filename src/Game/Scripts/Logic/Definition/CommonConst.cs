@@ -45,7 +45,7 @@ public static class CommonConst
     public const int DAYS_IN_WEEK = 7;
     public const int DAILY_LEVEL_COUNT = 3;
 
-    /// <summary>The default of the config-table key; the key in use is <see cref="Project.DictData.ConfigSettings.ConfigKey"/>.</summary>
+    /// <summary>The default of the config-table key; the key in use is <see cref="Project.DictData.Kestrel.Utils.EncryptKeySettings.ConfigKey"/>.</summary>
     public const string PRIVATE_LEVEL_DATA_KEY_ENCRYPT = "q7mz4tkv0bwr8hxn2cjp6yfd9sue3ago";
 
     public const int COIN_FISH = 1;
