@@ -138,7 +138,7 @@ public sealed class Scene3DPass : IRenderPass
 
     void DrawOutline(Outline o, Matrix4x4 viewProj, int mask)
     {
-        float width = MathF.Max(0f, o.OutlineWidth) * 0.035f;
+        float width = MathF.Max(0f, o.OutlineWidth) * 0.05f;
         foreach (var r in o.Renderers)
         {
             if (!r.Enabled || r.Mesh == null || !Layers.InMask(r.Node.Layer, mask)) continue;
