@@ -27,14 +27,6 @@ public sealed class ConvexHullCollider : Collider
 
     public void SetMesh(Mesh mesh) => SetPoints(mesh.Vertices);
 
-    SceneNode? NodeOrNull => IsDestroyed ? null : TryNode();
-
-    SceneNode? TryNode()
-    {
-        try { return Node; }
-        catch (InvalidOperationException) { return null; }
-    }
-
     public override (Vector3 Min, Vector3 Max) LocalBounds
     {
         get
