@@ -19,6 +19,7 @@ public static class Program
         var world = new World();
         world.App.CommandLine = args;
         world.Screen.SetSize(options.Width, options.Height);
+        if (options.SafeAreaInsets is { } insets) SafeAreaInsets.Apply(world, insets.Top, insets.Bottom);
         try
         {
             world.Storage = new Storage(DataFolder.Resolve(options.DataDir));
