@@ -7,6 +7,7 @@ public sealed class PilePicker : Component
 {
     Outline? m_Current;
     bool m_Tapped;
+    readonly AudioClip m_Pop = ClipSynth.Pop("pick");
 
     public float AutoPickAfter { get; set; } = 2.5f;
     public SceneNode? Picked => m_Current?.Node;
@@ -28,7 +29,11 @@ public sealed class PilePicker : Component
         if (m_Current != null) { m_Current.Enabled = false; m_Current = null; }
         if (!PhysicsWorld.Of(World).Raycast(ray, out var hit, 1000f, Layers.GetMask("Cell"))) return false;
         m_Current = hit.Node.GetComponentInParent<Outline>() ?? hit.Node.GetComponentInChildren<Outline>();
-        if (m_Current != null) m_Current.Enabled = true;
+        if (m_Current != null)
+        {
+            m_Current.Enabled = true;
+            Node.GetOrAddComponent<AudioSource>().PlayOneShot(m_Pop);
+        }
         return m_Current != null;
     }
 }
