@@ -62,6 +62,13 @@ public static class Program
 
     static void BuildScene(World world, RaylibHost? host, DesktopOptions options)
     {
+        if (options.PlaySounds)
+        {
+            TripleTray.Game.Content.GameContent.Register(world.Assets);
+            TripleTray.Game.Content.Sounds.SoundTour.Build(world);
+            host?.AddPass(new TripleTray.Engine.Raylib.UI.UIRenderPass());
+            return;
+        }
         if (options.DemoPile)
         {
             PileDemo.Build(world, DemoModelNames.All);

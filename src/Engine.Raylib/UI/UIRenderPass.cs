@@ -51,8 +51,11 @@ public sealed unsafe class UIRenderPass : IRenderPass
             while (run < runs.Count && runs[run].AfterVertex <= cmd.FirstVertex) DrawRun(runs[run++], ref scissor, screenHeight);
             SetScissor(cmd.Clip, ref scissor, screenHeight);
             var tex = Upload(cmd.Texture);
-            Rlgl.SetTexture(tex);
+            // Each command is its own draw call: a mode change resets the call's texture to the default one, and a
+            // texture change inside a call of triangles pads it with stray vertices.
+            Rlgl.DrawRenderBatchActive();
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(tex);
             for (int i = cmd.FirstVertex; i < cmd.FirstVertex + cmd.VertexCount; i++)
             {
                 var v = verts[i];
