@@ -71,7 +71,7 @@ public sealed class BuildSettings
     /// <summary>The config tables' AES key of this build, when the build sets one.</summary>
     public static string? ConfigKey => Instance.configKey;
 
-    /// <summary>The last piece of a path split at '/' and '\'.</summary>
+    /// <summary>The last segment of a path split at '/' and '\'.</summary>
     public static string SplitFileName(string? fullPath)
     {
         if (string.IsNullOrEmpty(fullPath)) return string.Empty;
@@ -79,7 +79,7 @@ public sealed class BuildSettings
         return fullPath[(cut + 1)..];
     }
 
-    /// <summary>The path without its last piece and the separator before it; empty when there is no separator.</summary>
+    /// <summary>The path without its last segment and the separator before it; empty when there is no separator.</summary>
     public static string SplitFilePath(string? fullPath)
     {
         if (string.IsNullOrEmpty(fullPath)) return string.Empty;

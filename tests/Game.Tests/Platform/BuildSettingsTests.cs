@@ -13,7 +13,7 @@ public class BuildSettingsTests : GameTestState
     [InlineData("ends/", "")]
     [InlineData("", "")]
     [InlineData(null, "")]
-    public void SplitFileName_gives_the_last_piece(string? path, string expected)
+    public void SplitFileName_gives_the_last_segment(string? path, string expected)
     {
         Assert.Equal(expected, BuildSettings.SplitFileName(path));
     }
@@ -26,7 +26,7 @@ public class BuildSettingsTests : GameTestState
     [InlineData("plain", "")]
     [InlineData("", "")]
     [InlineData(null, "")]
-    public void SplitFilePath_drops_the_last_piece_and_its_separator(string? path, string expected)
+    public void SplitFilePath_drops_the_last_segment_and_its_separator(string? path, string expected)
     {
         Assert.Equal(expected, BuildSettings.SplitFilePath(path));
     }

@@ -19,8 +19,9 @@ public abstract class GameTestState : IDisposable
     {
         m_PreviousSink = EngineLog.Sink;
         Logs = new MemoryLogSink();
-        EngineLog.Sink = Logs;
+        // Whatever an earlier test left behind is shut down before this test's log starts.
         ResetStatics();
+        EngineLog.Sink = Logs;
     }
 
     protected MemoryLogSink Logs { get; }

@@ -24,7 +24,7 @@ public class DebuggerTests : GameTestState
     [InlineData(1001, new[] { "[t]: #1000", "[t]: #1" })]
     [InlineData(2000, new[] { "[t]: #1000", "[t]: #1000" })]
     [InlineData(2500, new[] { "[t]: #1000", "[t]: #1000", "[t]: #500" })]
-    public void Plain_lines_are_split_into_pieces_of_1000_units(int length, string[] expected)
+    public void Plain_lines_are_split_into_chunks_of_1000_units(int length, string[] expected)
     {
         Debugger.SetLogEnable("t", true);
         Debugger.Log("t", new string('x', length));
