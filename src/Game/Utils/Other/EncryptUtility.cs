@@ -19,14 +19,34 @@ public static class EncryptUtility
     const int HeaderLength = 4;
     const ulong WordModulus = 0xFFFFFFFFUL;
 
-    static byte[]? s_SaveAesKey;
-    static uint[]? s_KeyWords;
+    // A plain class, not a record: nothing may print the key through ToString.
+    sealed class DerivedKeys(string key, byte[] aes, uint[] words)
+    {
+        public string For { get; } = key;
+        public byte[] Aes { get; } = aes;
+        public uint[] Words { get; } = words;
+    }
+
+    static DerivedKeys? s_Keys;
 
     public static string EncodeKey => EncryptKeySettings.SaveKey;
 
-    static byte[] SaveAesKey => s_SaveAesKey ??= CryptoMD5.HashData(Encoding.UTF8.GetBytes(EncodeKey));
+    static DerivedKeys Keys
+    {
+        get
+        {
+            var key = EncodeKey;
+            var keys = s_Keys;
+            if (keys != null && keys.For == key) return keys;
+            keys = new DerivedKeys(key, CryptoMD5.HashData(Encoding.UTF8.GetBytes(key)), Byte2Uint(UTF8Encoding.GetBytes(key), false)!);
+            s_Keys = keys;
+            return keys;
+        }
+    }
 
-    static uint[] KeyWords => s_KeyWords ??= Byte2Uint(UTF8Encoding.GetBytes(EncodeKey), false)!;
+    static byte[] SaveAesKey => Keys.Aes;
+
+    static uint[] KeyWords => Keys.Words;
 
     // ---- AES-ECB with a caller's key (config assets) -------------------------------------------
 
