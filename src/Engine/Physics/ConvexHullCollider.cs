@@ -8,7 +8,7 @@ namespace TripleTray.Engine;
 public sealed class ConvexHullCollider : Collider
 {
     /// <summary>More points than this are thinned to the extremes of a fixed set of directions.</summary>
-    public const int MaxPoints = 64;
+    public const int MaxPoints = 24;
 
     Vector3[] m_Points = DefaultPoints();
 

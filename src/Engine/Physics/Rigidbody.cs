@@ -65,7 +65,7 @@ public sealed class Rigidbody : Component
     public CollisionDetectionMode CollisionDetection
     {
         get => m_Detection;
-        set { m_Detection = value; if (Body != null) Body.EnableCcd = value != CollisionDetectionMode.Discrete; }
+        set => m_Detection = value;
     }
 
     public Vector3 Velocity
@@ -134,7 +134,6 @@ public sealed class Rigidbody : Component
     {
         Body = body;
         body.AffectedByGravity = m_UseGravity;
-        body.EnableCcd = m_Detection != CollisionDetectionMode.Discrete;
         ApplyDamping();
         PhysicsWorld.ApplyMotion(this, body);
         if (!m_IsKinematic)
