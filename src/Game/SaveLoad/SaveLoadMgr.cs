@@ -27,6 +27,7 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
     DateTime lastSaveTime;
     long saveIndex;
     bool filesRead;
+    bool saving;
     ISaveFileStore? m_Files;
     IDeviceClock? m_Clock;
 
@@ -222,6 +223,59 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
             }
         }
     }
+
+    /// <summary>The older whole-save writer: every record text in one word-ciphered file.</summary>
+    public bool SaveWholeFile()
+    {
+        if (saving) return false;
+        saving = true;
+        lastSaveTime = Clock.Now;
+        try
+        {
+            var record = new SaveData { id = ++saveIndex, data = new Dictionary<string, string>(saveData) };
+            var bytes = EncryptUtility.Encrypt(ToolJson.SerializeObject(record));
+            // The store's write already goes through a temporary file and a rename.
+            if (!Files.Write(SAVE_PATH, bytes)) throw new IOException("the file store refused the write");
+            return true;
+        }
+        catch (Exception e)
+        {
+            Debugger.LogError(LogTag, "写存档异常" + e.Message);
+            return false;
+        }
+        finally
+        {
+            saving = false;
+        }
+    }
+
+    /// <summary>The older whole-save file's record, or null when there is none or it holds no records.</summary>
+    public SaveData? ReadWholeFile()
+    {
+        try
+        {
+            if (!Files.Exists(SAVE_PATH)) return null;
+            var text = EncryptUtility.Decrypt(Files.Read(SAVE_PATH));
+            if (text.Length == 0) return null;
+            var record = ToolJson.DeserializeObject<SaveData>(text);
+            return record?.data is { Count: > 0 } ? record : null;
+        }
+        catch (Exception e)
+        {
+            Debugger.LogError(LogTag, "older save file could not be read: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The newer of two whole-save records by write counter.</summary>
+    public static SaveData? CompareSaveData(SaveData? a, SaveData? b)
+    {
+        if (a == null) return b;
+        if (b == null) return a;
+        return b.id > a.id ? b : a;
+    }
+
+    public static Dictionary<string, string> GetSaveDataTable(SaveData? record) => record?.data ?? new Dictionary<string, string>();
 
     bool IsKnownKey(string key) => allPoint.Contains(key) || SaveModleName.GetAllPoint().Contains(key);
 

@@ -244,6 +244,22 @@ public class SaveLoadMgrTests
         Assert.Throws<InvalidOperationException>(() => f.Store.Init(null, new List<string>()));
     }
 
+    [Fact]
+    public void Older_whole_save_file_round_trips_and_the_higher_counter_wins()
+    {
+        using var f = new SaveLoadFixture();
+        var rec = new FakeRecord(SaveModleName.PROPERTY, "{\"c\":1}");
+        f.Store.RegisterAutoSave(rec, true);
+        rec.IsNeedSave = true;
+        f.Store.SaveAll();
+        Assert.True(f.Store.SaveWholeFile());
+        var read = f.Store.ReadWholeFile()!;
+        Assert.Equal("{\"c\":1}", SaveLoadMgr.GetSaveDataTable(read)[SaveModleName.PROPERTY]);
+        var newer = new SaveData { id = read.id + 1 };
+        Assert.Same(newer, SaveLoadMgr.CompareSaveData(read, newer));
+        Assert.Same(read, SaveLoadMgr.CompareSaveData(read, null));
+    }
+
     sealed class FailingStore : ISaveFileStore
     {
         readonly ISaveFileStore m_Inner;

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text;
 using Kestrel.Utils;
 using Newtonsoft.Json.Linq;
@@ -159,7 +158,7 @@ public static class ConfigManager
                 usePackDecision = true;
             }
         }
-        else if (typeof(T) == typeof(FeatureConfig))
+        else if (typeof(T) == typeof(FeatureConfig) && RemoteConfig is { IsInit: true })
         {
             // Without a remote feature table there is no version to vouch for other remote tables.
             usePackDecision ??= true;
@@ -345,34 +344,22 @@ public static class ConfigManager
     /// <summary>The version rule: the remote feature table wins when its version is at least the packed one.</summary>
     static List<FeatureConfig> ChooseFeatureRows(List<FeatureConfig> remoteRows)
     {
-        var packed = GetLoaclConfigData<FeatureConfig>(ConfigAssetName.FeatureConfig);
-        var versionRow = remoteRows.FirstOrDefault(r => r.Key == nameof(Project.Logic.FeatureConfigEnum.AppConfig_VersionCode));
-        if (versionRow == null || !int.TryParse(versionRow.Value, out int remoteVersion))
+        const string versionKey = nameof(Project.Logic.FeatureConfigEnum.AppConfig_VersionCode);
+        var packed = GetLoaclConfigData<FeatureConfig>(ConfigAssetName.FeatureConfig) ?? new List<FeatureConfig>();
+        var versionRow = remoteRows.FirstOrDefault(r => r.Key == versionKey);
+        bool remoteWins = false;
+        if (versionRow != null && int.TryParse(versionRow.Value, out int remoteVersion))
         {
-            usePackDecision = true;
-            return packed ?? new List<FeatureConfig>();
+            remoteWins = packed.Count == 0
+                || packed.Any(r => r.Key == versionKey && int.TryParse(r.Value, out int packedVersion) && packedVersion <= remoteVersion);
         }
-        if (packed == null || packed.Count == 0)
+        if (remoteWins && !RemoteRowsAreSound(ConfigAssetName.FeatureConfig, remoteRows))
         {
-            usePackDecision = false;
-            return remoteRows;
+            RemoteConfig?.DiscardValue(ConfigAssetName.FeatureConfig);
+            remoteWins = false;
         }
-        foreach (var row in packed)
-        {
-            if (row.Key == nameof(Project.Logic.FeatureConfigEnum.AppConfig_VersionCode)
-                && int.TryParse(row.Value, out int packedVersion) && packedVersion <= remoteVersion)
-            {
-                if (RemoteRowsAreSound(ConfigAssetName.FeatureConfig, remoteRows))
-                {
-                    usePackDecision = false;
-                    return remoteRows;
-                }
-                RemoteConfig?.DiscardValue(ConfigAssetName.FeatureConfig);
-                break;
-            }
-        }
-        usePackDecision = true;
-        return packed;
+        usePackDecision = !remoteWins;
+        return remoteWins ? remoteRows : packed;
     }
 
     /// <summary>Decided by the feature table; decided from it now when another table is read first.</summary>
@@ -386,30 +373,16 @@ public static class ConfigManager
     {
         if (bytes == null) return null;
         if (typeof(T) == typeof(byte[])) return bytes;
-        var rowType = RowTypeOf(typeof(T));
-        if (rowType == null) return null;
         try
         {
-            var listType = typeof(List<>).MakeGenericType(rowType);
-            var rows = s_Deserialize.MakeGenericMethod(listType).Invoke(null, new object[] { Encoding.UTF8.GetString(bytes) });
-            if (rows == null) return null;
-            var asset = Activator.CreateInstance(typeof(T))!;
-            typeof(T).GetField("dataList")!.SetValue(asset, rows);
+            if (Activator.CreateInstance(typeof(T)) is not IConfigDataList asset) return null;
+            asset.ReadRows(Encoding.UTF8.GetString(bytes));
             return asset;
         }
         catch (Exception e)
         {
-            Debugger.LogError(LogTag, $"packed table {path} could not be read: {(e as TargetInvocationException)?.InnerException?.Message ?? e.Message}");
+            Debugger.LogError(LogTag, $"packed table {path} could not be read: {e.Message}");
             return null;
         }
-    }
-
-    static readonly MethodInfo s_Deserialize = typeof(ToolJson).GetMethod(nameof(ToolJson.DeserializeObject))!;
-
-    static Type? RowTypeOf(Type assetType)
-    {
-        for (var t = assetType; t != null; t = t.BaseType)
-            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(BaseConfigDataList<>)) return t.GetGenericArguments()[0];
-        return null;
     }
 }

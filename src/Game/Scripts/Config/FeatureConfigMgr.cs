@@ -113,6 +113,10 @@ public static class FeatureConfigMgr
         }
     }
 
+    public static bool IsNewUserForFeature_ShuffleByRvAds() => ToolApplication.IsNewerVersionByInstall(196);
+
+    public static bool IsAllowClueSwitchTeach() => !ToolApplication.IsNewerVersionByInstall(197);
+
     static bool AppendPieces<T>(string key, string? content, string separator, List<T> target)
     {
         var type = typeof(T);
