@@ -12,14 +12,17 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public bool Headless { get; init; }
     public bool ShowFrameTime { get; init; }
-    public string Mode { get; init; } = "demo";
+    public string Mode { get; init; } = "game";
+    public bool Demo => Mode == "demo";
+    public string? ServerAddress { get; init; }
+    public string? FromNotification { get; init; }
     /// <summary>Simulated top and bottom insets in pixels, as a phone's notch and home bar; null for none.</summary>
     public (int Top, int Bottom)? SafeAreaInsets { get; init; }
     public bool PlaySounds { get; init; }
     public bool DemoPile => Mode == "demo-pile";
 
     public const string Usage =
-        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo-pile]";
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--server URL] [--from-notification ID]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -58,6 +61,19 @@ public sealed record DesktopOptions
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--demo":
+                    o = o with { Mode = "demo" };
+                    break;
+                case "--server":
+                    var url = Next();
+                    if (string.IsNullOrWhiteSpace(url)) { error = "--server needs an address"; return null; }
+                    o = o with { ServerAddress = url };
+                    break;
+                case "--from-notification":
+                    var id = Next();
+                    if (string.IsNullOrWhiteSpace(id)) { error = "--from-notification needs a reminder id"; return null; }
+                    o = o with { FromNotification = id };
                     break;
                 case "--demo-pile":
                     o = o with { Mode = "demo-pile" };

@@ -76,7 +76,14 @@ public static class Program
             host?.AddPass(new Scene3DPass());
             return;
         }
-        CoreDemo.Build(world);
-        host?.AddPass(new DemoShapePass { Caption = "TripleTray engine demo: tap anywhere" });
+        if (options.Demo)
+        {
+            CoreDemo.Build(world);
+            host?.AddPass(new DemoShapePass { Caption = "TripleTray engine demo: tap anywhere" });
+            return;
+        }
+        TripleTray.Game.Content.Views.LaunchLoading.GameBoot.Build(world, options.ServerAddress);
+        host?.AddPass(new Scene3DPass());
+        host?.AddPass(new TripleTray.Engine.Raylib.UI.UIRenderPass());
     }
 }

@@ -1,0 +1,20 @@
+using Project.Launch;
+using TripleTray.Engine;
+
+namespace TripleTray.Game.Content.Views.LaunchLoading;
+
+/// <summary>Puts the game's first scene into a world: content, the placeholder main view and the loading screen.</summary>
+public static class GameBoot
+{
+    public static Project.Launch.LaunchLoading Build(World world, string? serverAddress = null)
+    {
+        GameContent.Register(world.Assets);
+        StartupContent.Register(world.Assets);
+        Project.Logic.GameLogicServerController.ServerAddress = serverAddress ?? "";
+        var placeholder = PlaceholderMainView.Build(world);
+        var loading = StartupContent.BuildLoadingScreen(world);
+        // The placeholder listens once the framework's event bus exists.
+        loading.FrameworkStarted += placeholder.Register;
+        return loading;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using KestrelHost;
+using Project.Launch;
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
+
+namespace TripleTray.Game.Content.Views.LaunchLoading;
+
+/// <summary>Builds the first scene: the framework object's template and the loading screen with its bar and notice.</summary>
+public static class StartupContent
+{
+    public const string LoadingNodeName = "LaunchLoading";
+
+    static readonly string[] s_Procedures = { typeof(ProcedureLaunch).FullName!, typeof(ProcedureLoading).FullName!, typeof(ProcedureMain).FullName! };
+
+    public static void Register(AssetCatalog catalog) =>
+        catalog.RegisterTemplate(Kestrel.Res.AAConst.GameMain, nameof(GameMain), BuildGameMain);
+
+    static SceneNode BuildGameMain(World world)
+    {
+        var node = new SceneNode(nameof(GameMain), null, world);
+        node.AddComponent<BaseComponent>();
+        node.AddComponent<EventComponent>();
+        node.AddComponent<FsmComponent>();
+        var procedure = node.AddComponent<ProcedureComponent>();
+        procedure.AvailableProcedureTypeNames = s_Procedures;
+        procedure.EntranceProcedureTypeName = typeof(ProcedureLaunch).FullName!;
+        node.AddComponent<GameMain>();
+        return node;
+    }
+
+    public static Project.Launch.LaunchLoading BuildLoadingScreen(World world)
+    {
+        var root = new SceneNode(LoadingNodeName, null, world);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().SortingOrder = 100;
+        root.AddComponent<CanvasScaler>();
+
+        var bg = Child(root, "Bg");
+        bg.AddComponent<RectTransform>().Stretch();
+        bg.AddComponent<Image>().Color = new Color(0.16f, 0.2f, 0.36f);
+
+        var title = Child(root, "Title");
+        title.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(640, 120));
+        var titleLabel = title.AddComponent<Label>();
+        titleLabel.Text = "TripleTray";
+        titleLabel.FontSize = 84;
+        titleLabel.Color = Color.White;
+
+        var barBg = Child(root, "BarBg");
+        barBg.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(636, 44));
+        barBg.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.18f);
+
+        var fill = Child(barBg, "Fill");
+        fill.AddComponent<RectTransform>().Stretch(5, 5, 5, 5);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Color = new Color(0.98f, 0.76f, 0.22f);
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+
+        var text = Child(barBg, "Percent");
+        text.AddComponent<RectTransform>().Stretch();
+        var percent = text.AddComponent<Label>();
+        percent.FontSize = 30;
+        percent.Color = Color.White;
+
+        var bar = barBg.AddComponent<LoadingProcessItem>();
+        bar.progressBar = fillImage;
+        bar.numb_text = percent;
+        bar.bgImgRectTransform = barBg.GetComponent<RectTransform>();
+        bar.processImgRectTransform = fill.GetComponent<RectTransform>();
+
+        var notice = BuildNotice(root);
+        var loading = root.AddComponent<Project.Launch.LaunchLoading>();
+        loading.loadingProcessItem = bar;
+        loading.TermsNotice = notice;
+        return loading;
+    }
+
+    static TermsNoticeUI BuildNotice(SceneNode root)
+    {
+        var node = Child(root, "TermsNotice");
+        node.AddComponent<RectTransform>().Stretch();
+        node.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
+        var panel = Child(node, "Panel");
+        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 520));
+        panel.AddComponent<Image>().Color = new Color(0.95f, 0.95f, 0.97f);
+        var text = Child(panel, "Text");
+        text.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(-60, 300));
+        var label = text.AddComponent<Label>();
+        label.Text = "We use your data to run the game and improve it. Please read our privacy policy and terms of service, then tap OK to play.";
+        label.FontSize = 30;
+        label.Color = new Color(0.15f, 0.15f, 0.2f);
+        var service = MakeButton(panel, "ServiceButton", "Privacy policy", new Vector2(0, -120 + 0), new Color(0.55f, 0.6f, 0.7f));
+        var ok = MakeButton(panel, "OKButton", "OK", new Vector2(0, -200), new Color(0.3f, 0.7f, 0.35f));
+        var ui = node.AddComponent<TermsNoticeUI>();
+        ui.ServiceButton = service;
+        ui.OKButton = ok;
+        node.SetActive(false);
+        return ui;
+    }
+
+    static Button MakeButton(SceneNode parent, string name, string caption, Vector2 offsetFromCentre, Color color)
+    {
+        var node = Child(parent, name);
+        node.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), offsetFromCentre, new Vector2(320, 64));
+        node.AddComponent<Image>().Color = color;
+        var button = node.AddComponent<Button>();
+        var text = Child(node, "Text");
+        text.AddComponent<RectTransform>().Stretch();
+        var label = text.AddComponent<Label>();
+        label.Text = caption;
+        label.FontSize = 30;
+        label.Color = Color.White;
+        return button;
+    }
+
+    static SceneNode Child(SceneNode parent, string name) => new(name, parent, parent.World);
+}

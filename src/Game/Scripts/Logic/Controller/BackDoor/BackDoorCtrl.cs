@@ -1,0 +1,64 @@
+using Kestrel.Platform;
+using Kestrel.SaveLoad;
+using Kestrel.Utils;
+using Project.DictData;
+
+namespace Project.Logic;
+
+/// <summary>The hidden entry to the debug console.</summary>
+public class BackDoorCtrl : ISaveDelegate
+{
+    BackDoorSaveData saveData = new();
+    GameCtrl? gameCtrl;
+    List<int> code = new();
+
+    /// <summary>Starts the debug console; the developer tools set it.</summary>
+    public static Action? StartConsole { get; set; }
+
+    public bool ConsoleStarted { get; private set; }
+
+    public bool IsNeedSave { get; set; }
+
+    public string SaveContentKey => SaveModleName.BACK_DOOR;
+
+    public string SaveContent
+    {
+        get
+        {
+            IsNeedSave = false;
+            return ToolJson.SerializeObject(saveData);
+        }
+    }
+
+    public IReadOnlyList<int> Code => code;
+
+    public void Init(GameCtrl gameController)
+    {
+        gameCtrl = gameController;
+        code = FeatureConfigMgr.GetValueListByKey<int>(FeatureConfigEnum.BackDoor_Code);
+        SaveLoadMgr.Instance.RegisterAutoSave(this);
+    }
+
+    public void OnLoadingFinished()
+    {
+        if (!BuildSettings.IsDebug && !saveData.isOpened) return;
+        ConsoleStarted = true;
+        StartConsole?.Invoke();
+        GameCtrl.Analytics.SetOnceProperty("first_debug", true);
+    }
+
+    public bool RecoverSaveData(string content)
+    {
+        IsNeedSave = false;
+        if (string.IsNullOrWhiteSpace(content))
+        {
+            saveData = new BackDoorSaveData();
+            return true;
+        }
+        try { saveData = ToolJson.DeserializeObject<BackDoorSaveData>(content) ?? new BackDoorSaveData(); }
+        catch (Exception e) { Debugger.LogError("backdoor", "record unreadable: " + e.Message); }
+        return true;
+    }
+
+    public object? Load(string content) => null;
+}

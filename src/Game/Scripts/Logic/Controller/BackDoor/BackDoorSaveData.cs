@@ -1,0 +1,7 @@
+namespace Project.Logic;
+
+/// <summary>Whether the hidden debug entry was opened correctly on this install.</summary>
+public class BackDoorSaveData
+{
+    public bool isOpened;
+}

@@ -1,0 +1,381 @@
+using System.Collections;
+using Kestrel.AASound;
+using Kestrel.Platform;
+using Kestrel.Res;
+using Kestrel.SaveLoad;
+using Kestrel.Utils;
+using Kestrel.Utils.Timer;
+using Project.DictData;
+using Project.Launch;
+using TripleTray.Engine;
+
+namespace Project.Logic;
+
+/// <summary>
+/// The root controller: builds every controller in a fixed order over two routines (before and after the consent
+/// notice) and holds them for the life of the process.
+/// </summary>
+public class GameCtrl
+{
+    public const string LogTag = "gamectrl";
+    public const float RemoteConfigWaitSeconds = 3f;
+    public const float LoginWaitSeconds = 10f;
+    const int maxStep = 100;
+
+    public static GameCtrl? Instance { get; private set; }
+
+    /// <summary>The analytics facade the controllers report to.</summary>
+    public static IGameAnalytics Analytics { get; set; } = new NullGameAnalytics();
+
+    /// <summary>Opens a view by id with its data; the view manager stands behind it.</summary>
+    public static Action<GameViewConfigEnum, object?> ShowView { get; set; } = (_, _) => { };
+
+    /// <summary>The lobby view's "entered straight into a level" mark.</summary>
+    public static Action<bool> SetHomeEnterMark { get; set; } = _ => { };
+
+    /// <summary>Whether the view manager holds the level screen, and its board-building progress (0 to 1).</summary>
+    public static Func<float?> LevelScreenProgress { get; set; } = () => 1f;
+
+    readonly FocusLoseData focusLoseData;
+    MainLevelPlayCtrl? mainLevelPlayCtrl;
+    ResumeCtrl? resumeCtrl;
+    AppParamsCtrl? appParamsCtrl;
+    PreloadStep? preloadStep;
+    bool remoteConfigTimedOut;
+
+    public SceneNode? MainScene;
+    public AppServiceController? AppService { get; private set; }
+    public PlayerInfoCtrl? PlayerInfoCtrl { get; private set; }
+    public PlayerPropertyCtrl? PlayerPropertyCtrl { get; private set; }
+    public GDPRCtrl? GdprCtrl { get; private set; }
+    public NotificationCtrl? NotifyCtrl { get; private set; }
+    public PreloadCtrl? PreloadCtrl { get; private set; }
+    public BoxRewardCtrl? BoxCtrl { get; private set; }
+    public DailyBonusCtrl? DailyBonusCtrl;
+    public CloverTreasureCtrl? CloverTreasureCtrl;
+    public PlayerSettingCtrl? PlayerSettingCtrl { get; private set; }
+    public OneOffEventCtrl? OneOffEventCtrl { get; private set; }
+    public ShopCtrl? ShopCtrl { get; private set; }
+    public MatchRaceController? MatchRaceController { get; private set; }
+    public LeaderBoardCtrl? LeaderBoardCtrl { get; private set; }
+    public RocketTreasureCtrl? RocketTreasureCtrl { get; private set; }
+    public LootAdventureCtrl? LootAdventureCtrl { get; private set; }
+    public IsLandExpeditionCtrl? IsLandExpeditionCtrl { get; private set; }
+    public HarvestChallengeCtrl? HarvestChallengeCtrl => null;
+    public TeamCtrl? TeamCtrl { get; private set; }
+    public LivesCtrl? LivesCtrl { get; private set; }
+    public MiniGamePigCtrl? PigCtrl { get; private set; }
+    public BackDoorCtrl? BackDoorCtrl { get; private set; }
+    public bool Logined;
+    public bool isInitNecessaryData;
+    public bool isInitData;
+
+    /// <summary>The names of the controllers and services in the order they came to exist.</summary>
+    public List<string> CreationOrder { get; } = new();
+
+    public GameCtrl()
+    {
+        focusLoseData = new FocusLoseData(TimeUtil.DeviceClock.Now);
+        Instance = this;
+    }
+
+    public MainLevelPlayCtrl MainLevelPlayCtrl
+    {
+        get
+        {
+            if (mainLevelPlayCtrl == null)
+            {
+                mainLevelPlayCtrl = new MainLevelPlayCtrl();
+                Created(nameof(MainLevelPlayCtrl));
+                mainLevelPlayCtrl.Init(this);
+            }
+            return mainLevelPlayCtrl;
+        }
+    }
+
+    void Created(string name) => CreationOrder.Add(name);
+
+    public static void Broadcast(string name, object? body, string? type) => GameMain.Event?.Broadcast(name, body, type);
+
+    // ---- First initialisation -----------------------------------------------------------------
+
+    public IEnumerator InitNecessaryData(Action<int, int>? updateProgressCallback)
+    {
+        MainScene = World.Current?.Find("MainScene");
+        if (isInitNecessaryData) yield break;
+        SaveLoadMgr.Instance.Init(SaveModleName.GetImpontPoint(), SaveModleName.GetAllPoint());
+        Created(nameof(SaveLoadMgr));
+        if (World.Current != null) World.Current.Input.MultiTouchEnabled = false;
+        if (BuildSettings.IsDebug) Debugger.SetLogEnable(Kestrel.Utils.LogTag.All, true);
+
+        foreach (var step in StartRemoteConfig()) yield return step;
+        while (!IsRemoteConfigReady())
+        {
+            updateProgressCallback?.Invoke(39, maxStep);
+            yield return null;
+        }
+
+        FeatureConfigMgr.Init();
+        ItemConfigMgr.Init();
+        MatchLevelConfigMgr.Init();
+        BonusLevelConfigMgr.Init();
+        Created("StaticTables");
+        Debugger.LogDWarning("LoadConfigData init");
+
+        AppService = new AppServiceController();
+        Created(nameof(AppServiceController));
+        AppService.Init(this);
+
+        GameLogicServerController.Init(this);
+        Created(nameof(GameLogicServerController));
+        InitTvSDK();
+        Debugger.LogDWarning("InitTvSDK init");
+        NetworkHandler.Init();
+        NetworkConnectionErrorCodeHandler.RegisterErrorCodeHandler();
+        Created(nameof(NetworkHandler));
+
+        PlayerInfoCtrl = Make<PlayerInfoCtrl>(c => c.Init(this));
+        Debugger.LogDWarning("PlayerProfileCtrl init");
+        PlayerPropertyCtrl = Make<PlayerPropertyCtrl>(c => c.Init(this));
+        Debugger.LogDWarning("propertyCtrl init");
+        GdprCtrl = Make<GDPRCtrl>(c =>
+        {
+            c.gameCtrl = this;
+            c.InitSaveInterface();
+        });
+        Debugger.LogDWarning("propertyCtrl init");
+        InitBaseMgr();
+        Debugger.LogDWarning("InitBaseMgr init");
+        InitForcedVideo();
+        DailyBonusCtrl = Make<DailyBonusCtrl>(c => c.Init(this));
+        BoxCtrl = Make<BoxRewardCtrl>(c => c.Init(this));
+        CloverTreasureCtrl = Make<CloverTreasureCtrl>(c => c.Init(this));
+        PlayerSettingCtrl = Make<PlayerSettingCtrl>(c => c.Init(this));
+        OneOffEventCtrl = Make<OneOffEventCtrl>(c => c.Init(this));
+        ShopCtrl = Make<ShopCtrl>(c => c.Init(this));
+        MatchRaceController = Make<MatchRaceController>(c => c.Init(this));
+        RocketTreasureCtrl = Make<RocketTreasureCtrl>(c => c.Init(this));
+        LootAdventureCtrl = Make<LootAdventureCtrl>(c => c.Init(this));
+        IsLandExpeditionCtrl = Make<IsLandExpeditionCtrl>(c => c.Init(this));
+        PigCtrl = Make<MiniGamePigCtrl>(c => c.Init(this));
+        LeaderBoardCtrl = Make<LeaderBoardCtrl>(c => c.Init(this));
+        TeamCtrl = Make<TeamCtrl>(c => c.Init(this));
+        LivesCtrl = Make<LivesCtrl>(c => c.Init(this));
+
+        InitAnalytics();
+        Debugger.LogDWarning("GameLogController init");
+        Analytics.LogEvent("loading");
+        isInitNecessaryData = true;
+    }
+
+    T Make<T>(Action<T> init) where T : new()
+    {
+        var c = new T();
+        Created(typeof(T).Name);
+        init(c);
+        return c;
+    }
+
+    IEnumerable<object?> StartRemoteConfig()
+    {
+        remoteConfigTimedOut = false;
+        Created("RemoteConfig");
+        World.Current?.Timers.Delay(RemoteConfigWaitSeconds, () => remoteConfigTimedOut = true, realtime: true);
+        yield break;
+    }
+
+    // Offline (no remote-config source) answers at once; a slow source is cut off after three seconds.
+    bool IsRemoteConfigReady() => remoteConfigTimedOut || ConfigManager.RemoteConfig == null || ConfigManager.RemoteConfig.IsInit;
+
+    void InitTvSDK()
+    {
+        TvNetwork.InitNetwork();
+        TrackingLogCacheManager.InitManager();
+        TvNetwork.isEncrypted = !BuildSettings.IsDebug;
+    }
+
+    void InitBaseMgr()
+    {
+        SoundConfigManager.Instance.Init();
+        AASoundMgr.Instance.InitPath(SoundConfigManager.SOUND_PREFAB_PATH, SoundConfigManager.SOUND_ASSETS_ROOT_PATH);
+        AASoundMgr.Instance.Init();
+        Created("BaseMgr");
+    }
+
+    void InitForcedVideo() => Created("ForceRvCtrl");
+
+    void InitAnalytics() => Created("GameLogController");
+
+    // ---- Second initialisation ----------------------------------------------------------------
+
+    public IEnumerator WaitTime(Action<int, int>? initProcess, int cur, int max)
+    {
+        yield return null;
+        initProcess?.Invoke(cur, max);
+    }
+
+    public IEnumerator InitData(Action<int, int>? updateProgressCallback)
+    {
+        if (isInitData)
+        {
+            try
+            {
+                Analytics.FakeReboot();
+                AppService?.OnLoadingBarFinished();
+            }
+            catch (Exception e) { Debugger.LogError(LogTag, "fake reboot failed: " + e); }
+            NotificationCtrl.CheckLaunchFromNotification();
+            yield break;
+        }
+        var progress = updateProgressCallback;
+
+        PreloadCtrl = new PreloadCtrl { gameCtrl = this };
+        Created(nameof(PreloadCtrl));
+        preloadStep = PreloadCtrl.Preload(PreloadType.InLoading);
+        yield return null;
+
+        BackDoorCtrl = Make<BackDoorCtrl>(c => c.Init(this));
+        yield return WaitTime(progress, 50, maxStep);
+
+        Created("AdsCtrl");
+        resumeCtrl = Make<ResumeCtrl>(c => c.Init(this));
+        Created("AdsRevenueCtrl");
+        yield return WaitTime(progress, 55, maxStep);
+
+        appParamsCtrl = new AppParamsCtrl();
+        Created(nameof(AppParamsCtrl));
+        MainLevelPlayCtrl.GetConfig();
+        yield return WaitTime(progress, 60, maxStep);
+
+        Analytics.AppLaunch();
+        yield return WaitTime(progress, 61, maxStep);
+
+        try
+        {
+            World.Current?.Timers.Delay(LoginWaitSeconds, () => Logined = true, realtime: true);
+            GameLogicServerController.RequestUserLogin(() =>
+            {
+                LeaderBoardCtrl?.RequestLeaderBoardInfos(null);
+                LeaderBoardCtrl?.CheckLastWeekly();
+                NetworkConnectionManager.BuildWebSocket(this);
+            });
+        }
+        catch (Exception e) { Debugger.LogError(LogTag, "login could not start: " + e); }
+        while (!Logined) yield return null;
+
+        InitAfterAppLaunchEvent();
+        yield return WaitTime(progress, 62, maxStep);
+
+        ShowView(GameViewConfigEnum.HomeUI, null);
+        float? level;
+        while ((level = LevelScreenProgress()) == null)
+        {
+            progress?.Invoke(65, maxStep);
+            yield return null;
+        }
+        while ((level = LevelScreenProgress()) is < 1f)
+        {
+            progress?.Invoke(65 + (int)MathF.Ceiling(25 * level.Value), maxStep);
+            yield return null;
+        }
+
+        NotifyCtrl = Make<NotificationCtrl>(c => c.Init(this));
+        while (preloadStep != null && !preloadStep.IsFinished())
+        {
+            progress?.Invoke(90 + (int)MathF.Ceiling(10 * preloadStep.GetProgress()), maxStep);
+            yield return null;
+        }
+
+        progress?.Invoke(maxStep, maxStep);
+        AppService?.OnLoadingBarFinished();
+        BackDoorCtrl?.OnLoadingFinished();
+        SaveLoadMgr.Instance.InitFinish();
+        isInitData = true;
+        NotificationCtrl.CheckLaunchFromNotification();
+    }
+
+    public void AfterInitNecessary()
+    {
+        if (isInitNecessaryData && !isInitData) Analytics.AfterInit();
+    }
+
+    public void InitAfterAppLaunchEvent()
+    {
+        if (OneOffEventCtrl == null || PlayerPropertyCtrl == null) return;
+        if (OneOffEventCtrl.CheckEventTriggered(OneOffEventType.SendInitCoin)) return;
+        PlayerPropertyCtrl.InitPlayerData();
+        OneOffEventCtrl.TriggerEvent(OneOffEventType.SendInitCoin, true);
+    }
+
+    // ---- Pass-throughs ------------------------------------------------------------------------
+
+    public T? GetValueByKey<T>(FeatureConfigEnum feature) => FeatureConfigMgr.GetValueByKey<T>(feature);
+
+    public string GetPrivateUrl() => FeatureConfigMgr.GetValueByKey<string>(FeatureConfigEnum.GDPR_PrivacyUrl) ?? "";
+
+    public int GetGdprStartVersion() => 0;
+
+    public int GetPlayDay()
+    {
+        int day = AppService?.PlayDay ?? 0;
+        return day == 0 ? 1 : day;
+    }
+
+    public AppServiceRecordData? GetAppServiceData() => AppService?.GetAppServiceData();
+
+    public int GetMainCurrentLevel() => MainLevelPlayCtrl.GetCurrLevelId();
+
+    public bool OneOffCheckTriggered(OneOffEventType type) => OneOffEventCtrl?.CheckEventTriggered(type) ?? false;
+
+    public void OneOffTriggerEvent(OneOffEventType type, bool isTriggered) => OneOffEventCtrl?.TriggerEvent(type, isTriggered);
+
+    public void UseVibration() => PlayerSettingCtrl?.UseVibration(300, 150);
+
+    public void UseSmallVibration() => PlayerSettingCtrl?.UseSmallVibration();
+
+    public SaveDataInServer GetUserDataForSyncInServer() => new()
+    {
+        id = AppService?.GetAppServiceData().userID ?? "",
+        isDebugUser = (AppService?.GetAppServiceData().debugUser ?? 0) > 0,
+    };
+
+    public void RecoverUserDataFromServer(SaveDataInServer data)
+    {
+        if (!data.isDebugUser || AppService == null) return;
+        AppService.GetAppServiceData().debugUser = 1;
+        AppService.IsNeedSave = true;
+    }
+
+    public int ChannelType => 1;
+
+    public void PlayHomeUIBg() { }
+    public void PlayLevelUIBg() { }
+    public void StopAutoShowUpdataDialog() { }
+    public string GetMainLevelNextKeywordForNotification() => "";
+    public string GetMainLevelNextSubwordForNotification() => "";
+
+    public void SetFocusType(FocusLoseType target)
+    {
+        var now = TimeUtil.DeviceClock.Now;
+        Debugger.LogDFormat("GameCtrl SetFocus: [{0} ->{1}]", focusLoseData.loseType, target);
+        if (target == FocusLoseType.NoneAndInGame)
+        {
+            if ((now - focusLoseData.loseFocusTime).TotalSeconds < 1.0) return;
+            target = FocusLoseType.None;
+        }
+        focusLoseData.loseType = target;
+        focusLoseData.loseFocusTime = now;
+    }
+
+    public FocusLoseType FocusLoseType => focusLoseData.loseType;
+
+    /// <summary>Forgets the process-wide instance and seams (tests).</summary>
+    public static void ResetForTests()
+    {
+        Instance = null;
+        Analytics = new NullGameAnalytics();
+        ShowView = (_, _) => { };
+        SetHomeEnterMark = _ => { };
+        LevelScreenProgress = () => 1f;
+    }
+}

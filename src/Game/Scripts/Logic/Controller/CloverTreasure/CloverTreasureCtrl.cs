@@ -1,0 +1,37 @@
+using Kestrel.SaveLoad;
+using Kestrel.Utils;
+
+namespace Project.Logic;
+
+/// <summary>Save-backed controller under "CloverTreasureReward"; its feature behaviour grows on this record.</summary>
+public class CloverTreasureCtrl : BaseSaveCtrl
+{
+    protected CloverTreasureCtrlSaveData saveData = new();
+
+    public override string SaveContentKey => "CloverTreasureReward";
+
+    public CloverTreasureCtrlSaveData SaveData => saveData;
+
+    public override void EnterNewDay()
+    {
+        saveData.lastNewDayLocalSec = Kestrel.Utils.Timer.TimeUtil.GetLocalDtSec();
+        IsNeedSave = true;
+    }
+
+    public override string SaveProfile() => ToolJson.SerializeObject(saveData);
+
+    public override bool LoadProfile(string content)
+    {
+        if (string.IsNullOrWhiteSpace(content))
+        {
+            saveData = new CloverTreasureCtrlSaveData();
+            return true;
+        }
+        try { saveData = ToolJson.DeserializeObject<CloverTreasureCtrlSaveData>(content) ?? new CloverTreasureCtrlSaveData(); }
+        catch (Exception e) { Debugger.LogError("CloverTreasureCtrl", "record unreadable, the previous one is kept: " + e.Message); }
+        return true;
+    }
+
+    public override object? Load(string content) =>
+        string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<CloverTreasureCtrlSaveData>(content);
+}

@@ -1,0 +1,31 @@
+using Kestrel.SaveLoad;
+using Kestrel.Utils;
+
+namespace Project.Logic;
+
+/// <summary>Save-backed controller under "IsLandExpedition"; its feature behaviour grows on this record.</summary>
+public class IsLandExpeditionCtrl : BaseSaveCtrl
+{
+    protected IsLandExpeditionCtrlSaveData saveData = new();
+
+    public override string SaveContentKey => "IsLandExpedition";
+
+    public IsLandExpeditionCtrlSaveData SaveData => saveData;
+
+    public override string SaveProfile() => ToolJson.SerializeObject(saveData);
+
+    public override bool LoadProfile(string content)
+    {
+        if (string.IsNullOrWhiteSpace(content))
+        {
+            saveData = new IsLandExpeditionCtrlSaveData();
+            return true;
+        }
+        try { saveData = ToolJson.DeserializeObject<IsLandExpeditionCtrlSaveData>(content) ?? new IsLandExpeditionCtrlSaveData(); }
+        catch (Exception e) { Debugger.LogError("IsLandExpeditionCtrl", "record unreadable, the previous one is kept: " + e.Message); }
+        return true;
+    }
+
+    public override object? Load(string content) =>
+        string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<IsLandExpeditionCtrlSaveData>(content);
+}

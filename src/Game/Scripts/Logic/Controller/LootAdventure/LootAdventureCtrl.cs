@@ -1,0 +1,31 @@
+using Kestrel.SaveLoad;
+using Kestrel.Utils;
+
+namespace Project.Logic;
+
+/// <summary>Save-backed controller under "LootAdventure"; its feature behaviour grows on this record.</summary>
+public class LootAdventureCtrl : BaseSaveCtrl
+{
+    protected LootAdventureCtrlSaveData saveData = new();
+
+    public override string SaveContentKey => "LootAdventure";
+
+    public LootAdventureCtrlSaveData SaveData => saveData;
+
+    public override string SaveProfile() => ToolJson.SerializeObject(saveData);
+
+    public override bool LoadProfile(string content)
+    {
+        if (string.IsNullOrWhiteSpace(content))
+        {
+            saveData = new LootAdventureCtrlSaveData();
+            return true;
+        }
+        try { saveData = ToolJson.DeserializeObject<LootAdventureCtrlSaveData>(content) ?? new LootAdventureCtrlSaveData(); }
+        catch (Exception e) { Debugger.LogError("LootAdventureCtrl", "record unreadable, the previous one is kept: " + e.Message); }
+        return true;
+    }
+
+    public override object? Load(string content) =>
+        string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<LootAdventureCtrlSaveData>(content);
+}

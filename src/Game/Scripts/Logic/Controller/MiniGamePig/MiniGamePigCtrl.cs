@@ -1,0 +1,52 @@
+using Kestrel.SaveLoad;
+using Kestrel.Utils;
+
+namespace Project.Logic;
+
+/// <summary>The piggy bank; not a controller-base subclass, so it hears of no new day.</summary>
+public class MiniGamePigCtrl : ISaveDelegate
+{
+    MiniGamePigSaveData saveData = new();
+    GameCtrl? gameCtrl;
+
+    public bool IsNeedSave { get; set; }
+
+    public string SaveContentKey => SaveModleName.MINI_GAME_PIG;
+
+    public string SaveContent
+    {
+        get
+        {
+            IsNeedSave = false;
+            return ToolJson.SerializeObject(saveData);
+        }
+    }
+
+    public void Init(GameCtrl gameController)
+    {
+        gameCtrl = gameController;
+        IsNeedSave = false;
+        SaveLoadMgr.Instance.RegisterAutoSave(this);
+    }
+
+    public int GetCoinCount(bool withCache) =>
+        (int)Math.Min((long)saveData.coinCount + (withCache ? saveData.coinCache : 0), saveData.maxCoin);
+
+    public int GetCoinCountOnlyInCache() => saveData.coinCache;
+
+    public bool RecoverSaveData(string content)
+    {
+        IsNeedSave = false;
+        if (string.IsNullOrWhiteSpace(content))
+        {
+            saveData = new MiniGamePigSaveData();
+            return true;
+        }
+        try { saveData = ToolJson.DeserializeObject<MiniGamePigSaveData>(content) ?? new MiniGamePigSaveData(); }
+        catch (Exception e) { Debugger.LogError("pig", "record unreadable, the previous one is kept: " + e.Message); }
+        return true;
+    }
+
+    public object? Load(string content) =>
+        string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<MiniGamePigSaveData>(content);
+}

@@ -1,0 +1,203 @@
+using System.Text;
+using Kestrel.SaveLoad;
+using Kestrel.Utils;
+using Kestrel.Utils.Timer;
+
+namespace Project.Logic;
+
+/// <summary>The player's profile: nickname and avatar, stars, win streaks and the per-day counters and marks.</summary>
+public class PlayerInfoCtrl : BaseSaveCtrl
+{
+    public const string LogTag = "profile";
+
+    PlayerInfoSaveData saveData = new();
+
+    public override string SaveContentKey => SaveModleName.PLAYER_PROFILE;
+
+    public PlayerInfoSaveData SaveData => saveData;
+
+    public override void Init(GameCtrl gameController) => base.Init(gameController);
+
+    public override void EnterNewDay()
+    {
+        saveData.winCountToday = 0;
+        saveData.watchInterToday = 0;
+        saveData.rechargeWinCountToday = 0;
+        saveData.fivePopRecharge = false;
+        saveData.tenPopRecharge = false;
+        saveData.todaySave.Clear();
+        IsNeedSave = true;
+    }
+
+    public int GetStars() => saveData.stars;
+    public int GetCurStarCount() => saveData.stars;
+
+    public void AddStar(int star)
+    {
+        saveData.stars += star;
+        IsNeedSave = true;
+    }
+
+    public void AddWinCountToday()
+    {
+        RaiseCombo();
+        saveData.winCountToday++;
+        IsNeedSave = true;
+    }
+
+    public void AddCmobo()
+    {
+        RaiseCombo();
+        IsNeedSave = true;
+    }
+
+    void RaiseCombo()
+    {
+        saveData.combo++;
+        if (saveData.combo > saveData.longestWinStreakCount) saveData.longestWinStreakCount = saveData.combo;
+    }
+
+    public void ClearCombo()
+    {
+        saveData.combo = 0;
+        IsNeedSave = true;
+    }
+
+    public int GetCombo() => saveData.combo;
+
+    public void AddRechargeWinCountToday()
+    {
+        saveData.rechargeWinCountToday++;
+        IsNeedSave = true;
+    }
+
+    public void ClearWinCountToday()
+    {
+        saveData.winCountToday = 0;
+        saveData.watchInterToday = 0;
+        IsNeedSave = true;
+    }
+
+    public int GetWinCountToday() => saveData.winCountToday;
+    public int GetRechargeWinCountToday() => saveData.rechargeWinCountToday;
+    public int GetLongestWinSteak() => saveData.longestWinStreakCount;
+
+    public int MaxCombo
+    {
+        get => saveData.maxCombo;
+        set
+        {
+            saveData.maxCombo = value;
+            IsNeedSave = true;
+        }
+    }
+
+    public bool IsHasTodaySave(string str) => saveData.todaySave.Contains(str, StringComparer.Ordinal);
+
+    public void TodaySave(string str)
+    {
+        if (IsHasTodaySave(str)) return;
+        saveData.todaySave.Add(str);
+        IsNeedSave = true;
+    }
+
+    public void PopRechargeTodayFive()
+    {
+        saveData.fivePopRecharge = true;
+        IsNeedSave = true;
+    }
+
+    public void PopRechargeTodayTen()
+    {
+        saveData.tenPopRecharge = true;
+        IsNeedSave = true;
+    }
+
+    public bool HasPopRechargeFiveToday() => saveData.fivePopRecharge;
+    public bool HasPopRechargeTenToday() => saveData.tenPopRecharge;
+
+    public void AddWatchInterToday()
+    {
+        if (gameCtrl?.ShopCtrl?.HasUnLockNoAds() != true) return;
+        saveData.watchInterToday++;
+        IsNeedSave = true;
+    }
+
+    public int GetWatchInterToday() => saveData.watchInterToday;
+
+    public void SetWatchInterToday(int count)
+    {
+        saveData.watchInterToday = count;
+        IsNeedSave = true;
+    }
+
+    public void SetNickName(string name)
+    {
+        saveData.nickName = name;
+        IsNeedSave = true;
+    }
+
+    public void NamingNickName(string name)
+    {
+        saveData.nickName = name;
+        saveData.hasNaming = true;
+        saveData.namingTimestamp = TimeUtil.GetUtcDtSec();
+        IsNeedSave = true;
+    }
+
+    public bool HasNaming() => saveData.hasNaming;
+    public string GetNickName() => saveData.nickName;
+    public bool CanNaming() => true;
+    public bool HasPopSetName() => saveData.hasPopSetName;
+
+    public void PopedSetName()
+    {
+        saveData.hasPopSetName = true;
+        IsNeedSave = true;
+    }
+
+    public static string GetNickNameBase64(string nickName) => Convert.ToBase64String(Encoding.UTF8.GetBytes(nickName ?? ""));
+
+    /// <summary>The decoded name, or "" for text that is not Base64.</summary>
+    public static string DecodeNickName(string base64Str)
+    {
+        try { return Encoding.UTF8.GetString(Convert.FromBase64String(base64Str ?? "")); }
+        catch (FormatException e)
+        {
+            Debugger.LogError(LogTag, "nickname is not Base64: " + e.Message);
+            return "";
+        }
+    }
+
+    public int GetHeadID => saveData.headId;
+
+    public void SetHeadID(int headID)
+    {
+        if (saveData.headId == headID) return;
+        saveData.headId = headID;
+        IsNeedSave = true;
+    }
+
+    public void OnLoadingBarFinished()
+    {
+    }
+
+    public override string SaveProfile() => ToolJson.SerializeObject(saveData);
+
+    public override bool LoadProfile(string recordContent)
+    {
+        if (string.IsNullOrEmpty(recordContent)) saveData = new PlayerInfoSaveData();
+        else
+        {
+            try { saveData = ToolJson.DeserializeObject<PlayerInfoSaveData>(recordContent) ?? new PlayerInfoSaveData(); }
+            catch (Exception e) { Debugger.LogError(LogTag, "exception in RecoverSaveData: " + e.Message); }
+        }
+        saveData.todaySave ??= new();
+        saveData.nickName ??= "";
+        saveData.Version = AppServiceController.Version;
+        return true;
+    }
+
+    public override object? Load(string recordContent) =>
+        string.IsNullOrWhiteSpace(recordContent) ? null : ToolJson.DeserializeObject<PlayerInfoSaveData>(recordContent);
+}

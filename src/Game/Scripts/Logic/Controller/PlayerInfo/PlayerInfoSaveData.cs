@@ -1,0 +1,22 @@
+namespace Project.Logic;
+
+/// <summary>The profile record: name, avatar, stars, streaks and the per-day marks.</summary>
+public class PlayerInfoSaveData
+{
+    public int Version;
+    public int winCountToday;
+    public int watchInterToday;
+    public int rechargeWinCountToday;
+    public bool fivePopRecharge;
+    public bool tenPopRecharge;
+    public List<string> todaySave = new();
+    public int longestWinStreakCount;
+    public int combo;
+    public int stars;
+    public string nickName = "";
+    public bool hasNaming;
+    public int namingTimestamp;
+    public bool hasPopSetName;
+    public int maxCombo;
+    public int headId;
+}

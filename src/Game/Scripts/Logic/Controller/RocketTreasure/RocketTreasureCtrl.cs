@@ -1,0 +1,37 @@
+using Kestrel.SaveLoad;
+using Kestrel.Utils;
+
+namespace Project.Logic;
+
+/// <summary>Save-backed controller under "RocketTreasure"; its feature behaviour grows on this record.</summary>
+public class RocketTreasureCtrl : BaseSaveCtrl
+{
+    protected RocketTreasureCtrlSaveData saveData = new();
+
+    public override string SaveContentKey => "RocketTreasure";
+
+    public RocketTreasureCtrlSaveData SaveData => saveData;
+
+    public override void EnterNewDay()
+    {
+        saveData.lastNewDayLocalSec = Kestrel.Utils.Timer.TimeUtil.GetLocalDtSec();
+        IsNeedSave = true;
+    }
+
+    public override string SaveProfile() => ToolJson.SerializeObject(saveData);
+
+    public override bool LoadProfile(string content)
+    {
+        if (string.IsNullOrWhiteSpace(content))
+        {
+            saveData = new RocketTreasureCtrlSaveData();
+            return true;
+        }
+        try { saveData = ToolJson.DeserializeObject<RocketTreasureCtrlSaveData>(content) ?? new RocketTreasureCtrlSaveData(); }
+        catch (Exception e) { Debugger.LogError("RocketTreasureCtrl", "record unreadable, the previous one is kept: " + e.Message); }
+        return true;
+    }
+
+    public override object? Load(string content) =>
+        string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<RocketTreasureCtrlSaveData>(content);
+}

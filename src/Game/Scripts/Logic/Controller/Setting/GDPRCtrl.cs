@@ -1,0 +1,71 @@
+using Kestrel.SaveLoad;
+using Kestrel.Utils;
+
+namespace Project.Logic;
+
+/// <summary>The player's answer to the privacy and terms notice of the first start.</summary>
+public class GDPRCtrl : ISaveDelegate
+{
+    public const string LogTag = "gdpr";
+
+    GDPRSaveData saveData = new();
+    public GameCtrl? gameCtrl;
+
+    public bool IsNeedSave { get; set; }
+
+    public string SaveContentKey => SaveModleName.GDPR_MODEL;
+
+    public string SaveContent
+    {
+        get
+        {
+            IsNeedSave = false;
+            try { return ToolJson.SerializeObject(saveData); }
+            catch (Exception e)
+            {
+                Debugger.LogError(LogTag, "error in SaveContent : " + e.Message);
+                return "";
+            }
+        }
+    }
+
+    public void Init(GameCtrl gameController)
+    {
+        gameCtrl = gameController;
+        InitSaveInterface();
+    }
+
+    public void InitSaveInterface()
+    {
+        IsNeedSave = false;
+        SaveLoadMgr.Instance.RegisterAutoSave(this);
+    }
+
+    public GDPRPrivacyState GetPrivacyState() => saveData.state;
+
+    public void SetPrivacyState(GDPRPrivacyState tempState)
+    {
+        saveData.state = tempState;
+        IsNeedSave = true;
+    }
+
+    public bool RecoverSaveData(string recordContent)
+    {
+        IsNeedSave = false;
+        if (string.IsNullOrWhiteSpace(recordContent))
+        {
+            saveData = new GDPRSaveData();
+            return false;
+        }
+        try { saveData = ToolJson.DeserializeObject<GDPRSaveData>(recordContent) ?? new GDPRSaveData(); }
+        catch (Exception e)
+        {
+            // An unreadable answer counts as none given, so the notice is shown again.
+            Debugger.LogError(LogTag, "consent record unreadable: " + e.Message);
+            saveData = new GDPRSaveData();
+        }
+        return true;
+    }
+
+    public object? Load(string recordContent) => throw new NotSupportedException("The consent record stays on the device.");
+}

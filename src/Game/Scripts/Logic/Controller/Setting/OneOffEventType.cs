@@ -1,0 +1,36 @@
+namespace Project.Logic;
+
+/// <summary>Once-only flags; the member name is the stored flag name.</summary>
+public enum OneOffEventType
+{
+    None = 0,
+    SendInitCoin = 1,
+    FirstFinishedLoading = 2,
+    FirstUndo = 3,
+    SendInitBetTicket = 4,
+    SendInitDiamond = 5,
+    InitQuickPlayValue = 6,
+    SendInitGem = 7,
+    FreeCoin = 10,
+    EnterMainLevel = 11,
+    EnterDailyChallenge = 12,
+    ExchangeNewAquarium = 13,
+    EnterFishCycleDesUI = 14,
+    TutorNoAdsTip = 20,
+    RemoveAdsPop = 21,
+    InsertVideoShow = 30,
+    UnlockFirstTheme = 40,
+    EnterThemeUI = 50,
+    GuideOpenHomeStarChest = 61,
+    GuideDrawCard = 71,
+    GuideShowBackpackHelp = 81,
+    ShowBackpackArrowTip = 82,
+    GuideShowDailyChallengeHelp = 91,
+    GuideBuy2ndFish = 100,
+    GuideShowDiamondDesUI = 110,
+    CollectMissionShowBarInHome = 120,
+    MiniGamePuzzleShowEnableUI = 130,
+    MiniGamePuzzleShowDesUI = 131,
+    RemoveAdsFirstUI = 132,
+    LocalRankArea = 133,
+}

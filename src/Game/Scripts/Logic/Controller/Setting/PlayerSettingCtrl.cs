@@ -1,0 +1,137 @@
+using Kestrel.AASound;
+using Kestrel.Localization;
+using Kestrel.SaveLoad;
+using Kestrel.Utils;
+using Project.DictData;
+
+namespace Project.Logic;
+
+/// <summary>Sound, music and vibration switches and the text language; applies them to the players and gates vibration.</summary>
+public class PlayerSettingCtrl : ISaveDelegate
+{
+    public const string LogTag = "setting";
+    public const int MULTI_LANS_VERSION = 5;
+    public const LocalizationType DefaultLocalizationType = LocalizationType.en;
+
+    PlayerSettingSaveData saveData = new();
+    GameCtrl? gameCtrl;
+    public bool SupportChatEnabled;
+
+    /// <summary>The device vibration: length in milliseconds and amplitude. The platform layer sets it.</summary>
+    public static Action<long, int>? Vibrate { get; set; }
+
+    /// <summary>The short haptic tick.</summary>
+    public static Action? SmallVibrate { get; set; }
+
+    public bool IsNeedSave { get; set; }
+
+    public string SaveContentKey => SaveModleName.PLAYER_SETTING;
+
+    public string SaveContent
+    {
+        get
+        {
+            IsNeedSave = false;
+            return ToolJson.SerializeObject(saveData);
+        }
+    }
+
+    public void Init(GameCtrl gameController)
+    {
+        gameCtrl = gameController;
+        IsNeedSave = false;
+        SaveLoadMgr.Instance.RegisterAutoSave(this);
+        if (!saveData.SoundState) AASoundMgr.Instance.IsMute = true;
+        if (!saveData.MusicState) AABGMusicMgr.Instance.IsMute = true;
+    }
+
+    public void InitMusic()
+    {
+        AABGMusicMgr.Instance.Init();
+        if (saveData.MusicState) SetMusic(SoundConfigEnum.au_background);
+        else StopMusic();
+    }
+
+    public void SetMusic(SoundConfigEnum musicType)
+    {
+        if (!saveData.MusicState) return;
+        string name = SoundConfigManager.Instance.GetSoundName(musicType);
+        if (name.Length > 0) AABGMusicMgr.Instance.Play(name);
+    }
+
+    public void StopMusic() => AABGMusicMgr.Instance.Stop();
+
+    public bool SoundState => saveData.SoundState;
+    public bool MusicState => saveData.MusicState;
+    public bool VibrationState => saveData.VibrationState;
+
+    public LocalizationType LocalizationType
+    {
+        get => saveData.LocalizationType;
+        set
+        {
+            saveData.LocalizationType = value;
+            IsNeedSave = true;
+        }
+    }
+
+    public void SetSoundState(bool enable)
+    {
+        IsNeedSave = true;
+        saveData.SoundState = enable;
+        GameCtrl.Analytics.SettingsBtn("sound", enable);
+        AASoundMgr.Instance.IsMute = !enable;
+    }
+
+    public void SetMusicState(bool enable)
+    {
+        if (saveData.MusicState == enable) return;
+        AABGMusicMgr.Instance.IsMute = !enable;
+        saveData.MusicState = enable;
+        if (enable) SetMusic(SoundConfigEnum.au_background);
+        else StopMusic();
+        GameCtrl.Analytics.SettingsBtn("music", enable);
+        IsNeedSave = true;
+    }
+
+    public void SetVibrationState(bool enable)
+    {
+        IsNeedSave = true;
+        saveData.VibrationState = enable;
+    }
+
+    public void UseVibration(long milliseconds, int amplitude)
+    {
+        if (saveData.VibrationState) Vibrate?.Invoke(milliseconds, amplitude);
+    }
+
+    public void UseSmallVibration()
+    {
+        if (saveData.VibrationState) SmallVibrate?.Invoke();
+    }
+
+    public bool RecoverSaveData(string recordContent)
+    {
+        if (string.IsNullOrEmpty(recordContent))
+        {
+            saveData = new PlayerSettingSaveData { LocalizationType = DefaultLocalizationType };
+            return true;
+        }
+        try { saveData = ToolJson.DeserializeObject<PlayerSettingSaveData>(recordContent) ?? new PlayerSettingSaveData(); }
+        catch (Exception e)
+        {
+            Debugger.LogError(LogTag, "settings record unreadable, defaults used: " + e.Message);
+            saveData = new PlayerSettingSaveData();
+        }
+        if (saveData.Version < MULTI_LANS_VERSION)
+        {
+            saveData.LocalizationType = DefaultLocalizationType;
+            saveData.Version = MULTI_LANS_VERSION;
+            IsNeedSave = true;
+        }
+        return true;
+    }
+
+    public object? Load(string recordContent) =>
+        string.IsNullOrWhiteSpace(recordContent) ? null : ToolJson.DeserializeObject<PlayerSettingSaveData>(recordContent);
+}

@@ -1,0 +1,9 @@
+namespace Project.Logic;
+
+/// <summary>The shop's saved purchases: times bought by product id.</summary>
+public class ShopSaveData
+{
+    public int Version;
+    public Dictionary<int, int> buyCountDic = new();
+    public int lastNewDayLocalSec;
+}

@@ -1,0 +1,85 @@
+using Kestrel.Event;
+using Kestrel.Platform;
+using Kestrel.Utils;
+using Project.Launch;
+using Project.Logic;
+using TripleTray.Engine;
+
+namespace Project.UI;
+
+/// <summary>The scene component through which the view side reaches the root controller; it enters the first screen.</summary>
+public class GameViewController : MonoSingleton<GameViewController>, IEventObserver
+{
+    GameCtrl? gameCtrl;
+    public bool isFromLoading = true;
+    int coinMultiple;
+    public int CloverMultiple;
+
+    public void InitController(GameCtrl gameController)
+    {
+        gameCtrl = gameController;
+        World.App.TargetFrameRate = 60;
+        GameMain.Event?.RegisterObserver(this);
+    }
+
+    public bool IsControllerNull() => gameCtrl == null;
+
+    public GameCtrl? GetGameCtrl() => gameCtrl;
+
+    public PlayerPropertyCtrl? GetPlayerPropertyCtrl() => gameCtrl?.PlayerPropertyCtrl;
+
+    public void EnterScene()
+    {
+        GameCtrl.Analytics.FinishedLoading();
+        FinishEnterScene();
+    }
+
+    public void FinishEnterScene()
+    {
+        if (gameCtrl == null) return;
+        gameCtrl.PlayerSettingCtrl?.InitMusic();
+        isFromLoading = true;
+        var level = gameCtrl.MainLevelPlayCtrl;
+        if (level.IsEnterLevel2())
+        {
+            GameCtrl.Broadcast(MessageEventName.ENTER_HOME, "Loading", "");
+            return;
+        }
+        GameCtrl.SetHomeEnterMark(true);
+        level.selectPropDic = new Dictionary<int, int> { [ItemConst.Lightning] = 0, [ItemConst.Clock] = 0, [ItemConst.Magnet] = 0 };
+        GameCtrl.Broadcast(MessageEventName.LEAVE_HOME, null, "NoMask");
+        GameCtrl.Broadcast(MessageEventName.ENTER_MAINGAME, null, "");
+    }
+
+    public void SetCoinMultiple(int value) => coinMultiple = value;
+    public int GetCoinMultiple() => coinMultiple;
+
+    public bool CheckNeedShowBanner() => false;
+    public void RefreshBannerStatus() { }
+    public void PlayHomeUIBg() => gameCtrl?.PlayHomeUIBg();
+    public void RefreshSettingUI() => GameCtrl.Broadcast(MessageEventName.UI_SETTING_REFRESH, null, "");
+    public void StartMainGame() => GameCtrl.Broadcast(MessageEventName.UI_LEVEL_START_MAIN, null, "");
+
+    public MiniGamePigUIData GetMiniGamePigUIData() => new()
+    {
+        isAuto = true,
+        coin = gameCtrl?.PigCtrl?.GetCoinCount(false) ?? 0,
+        coinCache = gameCtrl?.PigCtrl?.GetCoinCountOnlyInCache() ?? 0,
+        isMax = false,
+    };
+
+    public void PreloadByType(PreloadType type) => gameCtrl?.PreloadCtrl?.Preload(type);
+
+    public static string ArrayToUrlValuePair(Dictionary<string, string> pairs) =>
+        string.Join("&", pairs.Select(p => Uri.EscapeDataString(p.Key) + "=" + Uri.EscapeDataString(p.Value)));
+
+    public List<string>? ListEventInterests() => new()
+    {
+        MessageEventName.UI_VIEW_REFRESH, MessageEventName.APP_LOW_MEMORY, MessageEventName.THEME_BG_CHANGE,
+        MessageEventName.APP_FAKE_REBOOT, MessageEventName.UI_SWITCH_CLOSED, MessageEventName.KEYBOARD_KEY_DOWN,
+    };
+
+    public void HandleEvent(EventData e) { }
+
+    protected override void OnDestroy() => GameMain.Event?.RemoveObserver(this);
+}

@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Globalization;
+using Kestrel.Event;
+using Kestrel.Res;
+using Kestrel.Utils;
+using Kestrel.Utils.Timer;
+using Project.DictData;
+using Project.Logic;
+using Project.UI;
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
+
+namespace Project.Launch;
+
+/// <summary>The loading screen, which is also the start-up driver: framework, tables, root controller, consent, game.</summary>
+public class LaunchLoading : Component, IEventObserver
+{
+    public Button? ContactSupport;
+    public LoadingProcessItem? loadingProcessItem;
+    public TermsNoticeUI? TermsNotice;
+    public GameMain? main;
+    bool loadingBegin;
+    readonly int max = 100;
+    Routine? loadingCoroutine;
+    bool allConfigLoaded;
+    bool frameworkStarted;
+
+    /// <summary>Whether the view manager exists; start-up waits for it.</summary>
+    public static Func<bool> IsViewManagerReady { get; set; } = () => true;
+
+    /// <summary>Raised once the framework object has started and the event bus exists.</summary>
+    public event Action? FrameworkStarted;
+
+    public bool LoadingBegin => loadingBegin;
+    public bool Finished { get; private set; }
+
+    protected override void Awake()
+    {
+        AppServiceController.GetDeviceUniqueIdentifier();
+        if (ContactSupport != null) ContactSupport.Node.SetActive(false);
+    }
+
+    protected override void Start() => Initialize();
+
+    void Initialize()
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        loadingProcessItem?.Init(FinishLoading);
+        UpdateLoadingProgress(5, max);
+        ConfigManager.Reset();
+        AAGameObjectPool.GetGameObject(AAConst.GameMain, OnGameMainLoaded);
+    }
+
+    void OnGameMainLoaded(SceneNode? node)
+    {
+        var gameMain = node?.GetComponent<GameMain>();
+        if (gameMain == null)
+        {
+            Debugger.LogDError("the framework object has no GameMain; start-up stops here");
+            return;
+        }
+        gameMain.Init();
+        GameMain.Event?.RegisterObserver(this);
+        UpdateLoadingProgress(10, max);
+        FrameworkStarted?.Invoke();
+        LoadNecessaryData();
+        frameworkStarted = true;
+    }
+
+    public void LoadNecessaryData() => ConfigManager.LoadAllConfig();
+
+    public bool IsAllReady() => true;
+
+    public void OnProgressBarComplete() { }
+
+    protected override void Update()
+    {
+        if (!frameworkStarted || allConfigLoaded || !ConfigManager.IsLoadOver() || !IsViewManagerReady()) return;
+        allConfigLoaded = true;
+        UpdateLoadingProgress(19, max);
+        InitGameData();
+    }
+
+    public void UpdateLoadingProgress(int cur, int maxValue) => loadingProcessItem?.SetTarget(cur, maxValue);
+
+    void InitGameData()
+    {
+        if (GameViewController.Instance.IsControllerNull()) StartRoutine(InitNecessaryData());
+        else
+        {
+            UpdateLoadingProgress(50, max);
+            StartRoutine(StartBeforeLoading());
+        }
+    }
+
+    IEnumerator InitNecessaryData()
+    {
+        var gameCtrl = new GameCtrl();
+        GameViewController.Instance.InitController(gameCtrl);
+        yield return gameCtrl.InitNecessaryData(UpdateLoadingProgress);
+        UpdateLoadingProgress(50, max);
+        yield return StartBeforeLoading();
+    }
+
+    IEnumerator StartBeforeLoading()
+    {
+        yield return null;
+        yield return null;
+        GameCtrl.Instance?.AfterInitNecessary();
+        yield return null;
+        ShowTermsNoticeUI(StartLoading);
+    }
+
+    public void ShowTermsNoticeUI(Action finish)
+    {
+        var gameCtrl = GameCtrl.Instance;
+        bool show = gameCtrl != null
+                    && FeatureConfigMgr.GetValueByKey<bool>(FeatureConfigEnum.GDPR_IsEnable)
+                    && gameCtrl.GdprCtrl?.GetPrivacyState() == GDPRPrivacyState.NotSet
+                    && (gameCtrl.AppService?.InstallVersion ?? 0) >= gameCtrl.GetGdprStartVersion();
+        if (show && TermsNotice != null) TermsNotice.Show(finish);
+        else finish();
+    }
+
+    public void StartLoading()
+    {
+        if (loadingBegin) return;
+        GameCtrl.Analytics.LogEvent("start_loading");
+        loadingBegin = true;
+        StartLoadData(UpdateLoadingProgress);
+    }
+
+    void StartLoadData(Action<int, int> progress)
+    {
+        if (loadingCoroutine != null) StopRoutine(loadingCoroutine);
+        if (GameCtrl.Instance != null) loadingCoroutine = StartRoutine(GameCtrl.Instance.InitData(progress));
+    }
+
+    void FinishLoading()
+    {
+        GameCtrl.Analytics.LogEvent("finished_loading");
+        loadingProcessItem?.SetTarget(max, max);
+        TimeUpdateMgr.Instance.AddWaitSecondToPlay(0.1f, () =>
+        {
+            GameViewController.Instance.EnterScene();
+            Node.SetActive(false);
+            Finished = true;
+        });
+    }
+
+    public List<string>? ListEventInterests() => new() { MessageEventName.PRELOAD_FINISHED_IN_LOADING };
+
+    public void HandleEvent(EventData e) { }
+}

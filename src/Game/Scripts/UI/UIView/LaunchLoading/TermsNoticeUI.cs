@@ -1,0 +1,43 @@
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
+using Project.Logic;
+
+namespace Project.Launch;
+
+/// <summary>The first-start privacy and terms notice; the game goes on only after OK.</summary>
+public class TermsNoticeUI : Component
+{
+    public Button? ServiceButton;
+    public Button? OKButton;
+    Action? finishCallback;
+
+    /// <summary>Opens a web address; the platform's URL opener stands behind it.</summary>
+    public static Action<string> OpenUrl { get; set; } = _ => { };
+
+    public bool IsShown => Node.ActiveSelf;
+
+    public void Show(Action? finish)
+    {
+        GameCtrl.Analytics.LogNewbieStep("guide_open_gdpr");
+        ServiceButton?.Clicked.RemoveAllListeners();
+        ServiceButton?.Clicked.AddListener(ClickService);
+        OKButton?.Clicked.RemoveAllListeners();
+        OKButton?.Clicked.AddListener(ClickOK);
+        Node.SetActive(true);
+        finishCallback = finish;
+    }
+
+    public void ClickService()
+    {
+        string url = GameCtrl.Instance?.GetPrivateUrl() ?? "";
+        if (url.Length > 0) OpenUrl(url);
+    }
+
+    public void ClickOK()
+    {
+        GameCtrl.Instance?.GdprCtrl?.SetPrivacyState(GDPRPrivacyState.Accept);
+        finishCallback?.Invoke();
+        Node.SetActive(false);
+        GameCtrl.Analytics.LogNewbieStep("guide_close_gdpr");
+    }
+}
