@@ -40,6 +40,23 @@ public abstract class GameTestState : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>The application core's process-wide state: root controller, lifecycle lists, seams and tables.</summary>
+    static void ResetGameStatics()
+    {
+        Project.Logic.GameCtrl.ResetForTests();
+        Project.Logic.AppServiceHelper.ResetForTests();
+        Project.Logic.AppServiceController.ResetForTests();
+        Project.Logic.GameLogicServerController.ResetForTests();
+        Project.Logic.NetworkConnectionManager.ResetForTests();
+        Project.Launch.GameMain.ResetForTests();
+        Project.Launch.LaunchLoading.IsViewManagerReady = () => true;
+        Project.Logic.NotificationCtrl.GetText = Project.Logic.NotificationCtrl.DefaultText;
+        Project.DictData.ConfigManager.Reset();
+        Project.DictData.ConfigManager.RemoteConfig = null;
+        Project.DictData.FeatureConfigMgr.Clear();
+        global::Kestrel.Utils.Timer.TimeUtil.ResetForTests();
+    }
+
     static void ResetStatics()
     {
         KestrelEntry.Shutdown();
@@ -50,5 +67,6 @@ public abstract class GameTestState : IDisposable
         ReferencePool.ClearAll();
         ReferencePool.EnableStrictCheck = false;
         ToolMarshal.FreeCachedHGlobal();
+        ResetGameStatics();
     }
 }

@@ -204,6 +204,8 @@ public class AppServiceHelper : Component
     protected override void OnApplicationQuit()
     {
         OnPauseAction(true);
+        // The quit's pause has just closed the play period; write it before the process ends.
+        World.FindFirst<Kestrel.SaveLoad.SaveLoadMgr>(includeInactive: true)?.SaveAll();
         try { OnQuitAfterPause?.Invoke(); }
         catch (Exception e) { EngineLog.Error("[app]:OnQuit Error: " + e); }
     }

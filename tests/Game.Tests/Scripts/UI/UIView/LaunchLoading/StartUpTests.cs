@@ -1,0 +1,172 @@
+using Kestrel.SaveLoad;
+using Project.Launch;
+using Project.Logic;
+using TripleTray.Game.Tests.TestSupport;
+
+namespace TripleTray.Game.Tests.Scripts.UI.UIView.LaunchLoading;
+
+public class StartUpTests : GameTestState
+{
+    readonly GameBootFixture m_Boot;
+
+    public StartUpTests() => m_Boot = new GameBootFixture(ResetProcess);
+
+    void ResetProcess()
+    {
+        GameCtrl.ResetForTests();
+        AppServiceHelper.ResetForTests();
+        AppServiceController.ResetForTests();
+        GameMain.ResetForTests();
+        Project.DictData.ConfigManager.Reset();
+        Project.DictData.FeatureConfigMgr.Clear();
+    }
+
+    public override void Dispose()
+    {
+        m_Boot.Dispose();
+        base.Dispose();
+    }
+
+    static float[] Distinct(IEnumerable<float> values)
+    {
+        var result = new List<float>();
+        foreach (var v in values)
+            if (result.Count == 0 || MathF.Abs(result[^1] - v) > 1e-6f) result.Add(v);
+        return result.ToArray();
+    }
+
+    [Fact]
+    public void An_offline_first_start_fills_the_bar_through_its_steps_and_enters_the_level()
+    {
+        m_Boot.BootToGame();
+
+        var targets = Distinct(m_Boot.Bar.TargetHistory);
+        Assert.Equal(new[] { 0.07f, 0.10f, 0.19f, 0.50f, 0.55f, 0.60f, 0.61f, 0.62f }, targets.Take(8).ToArray());
+        Assert.Equal(1f, targets[^1]);
+        Assert.All(targets.Skip(8).SkipLast(1), t => Assert.InRange(t, 0.9f, 1f));
+        Assert.Equal("MainGameUI", m_Boot.MainView.OpenedScreen);
+        Assert.Equal(new[] { 0, 0, 0 }, m_Boot.Game.MainLevelPlayCtrl.selectPropDic.Values);
+        Assert.False(m_Boot.Loading.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_bar_never_fills_faster_than_its_speed()
+    {
+        m_Boot.BootToGame();
+        // 0 to 100 % at 0.4 per second takes at least 2.5 seconds of frames.
+        Assert.True(m_Boot.World.Time.Time >= 2.5f, $"entered after {m_Boot.World.Time.Time} s");
+    }
+
+    [Fact]
+    public void Controllers_come_to_exist_in_the_root_controllers_order()
+    {
+        m_Boot.BootToGame();
+        Assert.Equal(new[]
+        {
+            "SaveLoadMgr", "RemoteConfig", "StaticTables", "AppServiceController", "GameLogicServerController", "NetworkHandler",
+            "PlayerInfoCtrl", "PlayerPropertyCtrl", "GDPRCtrl", "BaseMgr", "ForceRvCtrl", "DailyBonusCtrl", "BoxRewardCtrl",
+            "CloverTreasureCtrl", "PlayerSettingCtrl", "OneOffEventCtrl", "ShopCtrl", "MatchRaceController", "RocketTreasureCtrl",
+            "LootAdventureCtrl", "IsLandExpeditionCtrl", "MiniGamePigCtrl", "LeaderBoardCtrl", "TeamCtrl", "LivesCtrl",
+            "GameLogController", "PreloadCtrl", "BackDoorCtrl", "AdsCtrl", "ResumeCtrl", "AdsRevenueCtrl", "AppParamsCtrl",
+            "MainLevelPlayCtrl", "NotificationCtrl",
+        }, m_Boot.Game.CreationOrder);
+        Assert.Null(m_Boot.Game.HarvestChallengeCtrl);
+    }
+
+    [Fact]
+    public void The_consent_notice_blocks_loading_until_OK_and_is_not_shown_again()
+    {
+        m_Boot.Host.StepUntil(() => m_Boot.Loading.TermsNotice!.Node.ActiveInHierarchy, 600);
+        Assert.True(m_Boot.Loading.TermsNotice!.Node.ActiveInHierarchy);
+        m_Boot.Host.Step(300);
+        Assert.False(m_Boot.Loading.LoadingBegin);
+        Assert.Equal(0.5f, m_Boot.Bar.target, 3);
+        Assert.Null(m_Boot.Game.NotifyCtrl);
+
+        m_Boot.TapOk();
+        m_Boot.BootToGame(acceptConsent: false);
+        Assert.Equal(GDPRPrivacyState.Accept, m_Boot.Game.GdprCtrl!.GetPrivacyState());
+
+        m_Boot.Restart(TimeSpan.FromMinutes(5));
+        bool noticeShown = false;
+        m_Boot.Host.StepUntil(() =>
+        {
+            noticeShown |= m_Boot.Loading.TermsNotice!.Node.ActiveInHierarchy;
+            return m_Boot.Loading.Finished;
+        }, 2000);
+        Assert.True(m_Boot.Loading.Finished);
+        Assert.False(noticeShown);
+    }
+
+    [Fact]
+    public void A_returning_player_who_entered_level_2_goes_to_the_lobby()
+    {
+        m_Boot.BootToGame();
+        var level = m_Boot.Game.MainLevelPlayCtrl;
+        level.LevelWin();
+        level.EnterLevel();
+        Assert.True(level.IsEnterLevel2());
+
+        m_Boot.Restart(TimeSpan.FromHours(1));
+        var seen = new List<(string, object?)>();
+        m_Boot.Loading.FrameworkStarted += () => GameMain.Event!.RegisterObserver(new Recorder(seen));
+        m_Boot.BootToGame();
+
+        Assert.Equal("HomeUI", m_Boot.MainView.OpenedScreen);
+        Assert.Contains((MessageEventName.ENTER_HOME, (object?)"Loading"), seen);
+        Assert.DoesNotContain(seen, e => e.Item1 == MessageEventName.ENTER_MAINGAME);
+    }
+
+    [Fact]
+    public void Coins_and_hearts_survive_a_restart()
+    {
+        m_Boot.BootToGame();
+        var inventory = m_Boot.Game.PlayerPropertyCtrl!;
+        int coins = inventory.GetItemCount(ItemConst.GoldID, true);
+        Assert.True(coins > 0);
+        Assert.Equal(inventory.HeartLimit, inventory.GetItemCount(ItemConst.Heart, true));
+        Assert.True(inventory.UseItem(ItemConst.GoldID, 7, SpendCoinTargetType.buy_undo, false));
+        Assert.True(inventory.UseItem(ItemConst.Heart, 2, SpendCoinTargetType.None, false));
+
+        m_Boot.Restart(TimeSpan.FromSeconds(10));
+        m_Boot.BootToGame();
+        var after = m_Boot.Game.PlayerPropertyCtrl!;
+        Assert.Equal(coins - 7, after.GetItemCount(ItemConst.GoldID, true));
+        Assert.Equal(after.HeartLimit - 2, after.GetItemCount(ItemConst.Heart, true));
+    }
+
+    [Fact]
+    public void Hearts_that_fell_due_while_closed_are_granted_at_the_next_start()
+    {
+        m_Boot.BootToGame();
+        var inventory = m_Boot.Game.PlayerPropertyCtrl!;
+        Assert.True(inventory.UseItem(ItemConst.Heart, 3, SpendCoinTargetType.None, false));
+        int interval = inventory.HeartRecoverySec;
+        Assert.True(interval > 0);
+
+        m_Boot.Restart(TimeSpan.FromSeconds(interval * 2 + 5));
+        m_Boot.BootToGame();
+        Assert.Equal(m_Boot.Game.PlayerPropertyCtrl!.HeartLimit - 1, m_Boot.Game.PlayerPropertyCtrl.GetItemCount(ItemConst.Heart, true));
+    }
+
+    [Fact]
+    public void A_launch_from_a_reminder_is_recognised()
+    {
+        m_Boot.Dispose();
+        var boot = new GameBootFixture(ResetProcess, new[] { "--from-notification", "42" });
+        try
+        {
+            boot.BootToGame();
+            Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Warning), l => l.Contains("IsLaunchFromNotification: true. intentData: 42"));
+        }
+        finally { boot.Dispose(); }
+    }
+
+    sealed class Recorder : global::Kestrel.Event.IEventObserver
+    {
+        readonly List<(string, object?)> m_Seen;
+        public Recorder(List<(string, object?)> seen) => m_Seen = seen;
+        public List<string>? ListEventInterests() => new() { MessageEventName.ENTER_HOME, MessageEventName.ENTER_MAINGAME };
+        public void HandleEvent(global::Kestrel.Event.EventData e) => m_Seen.Add((e.Name, e.Body));
+    }
+}
