@@ -41,7 +41,7 @@ public static class StartupContent
         bg.AddComponent<Image>().Color = new Color(0.16f, 0.2f, 0.36f);
 
         var title = Child(root, "Title");
-        title.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(640, 120));
+        title.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.8f), new Vector2(0.5f, 0.8f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 120));
         var titleLabel = title.AddComponent<Label>();
         titleLabel.Text = "TripleTray";
         titleLabel.FontSize = 84;
@@ -81,15 +81,16 @@ public static class StartupContent
     {
         var node = Child(root, "TermsNotice");
         node.AddComponent<RectTransform>().Stretch();
-        node.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
+        // Invisible, but it swallows taps so nothing behind the notice reacts.
+        node.AddComponent<Image>().Color = new Color(0, 0, 0, 0f);
         var panel = Child(node, "Panel");
         panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 520));
         panel.AddComponent<Image>().Color = new Color(0.95f, 0.95f, 0.97f);
         var text = Child(panel, "Text");
-        text.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(-60, 300));
+        text.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(-170, 280));
         var label = text.AddComponent<Label>();
         label.Text = "We use your data to run the game and improve it. Please read our privacy policy and terms of service, then tap OK to play.";
-        label.FontSize = 30;
+        label.FontSize = 28;
         label.Color = new Color(0.15f, 0.15f, 0.2f);
         var service = MakeButton(panel, "ServiceButton", "Privacy policy", new Vector2(0, -120 + 0), new Color(0.55f, 0.6f, 0.7f));
         var ok = MakeButton(panel, "OKButton", "OK", new Vector2(0, -200), new Color(0.3f, 0.7f, 0.35f));
