@@ -82,8 +82,14 @@ public abstract class PlatformTestBase : GameTestState
     /// <summary>Moves the world and the SDK clock on together.</summary>
     internal void Advance(double seconds = 0)
     {
-        if (seconds > 0) Host.Clock.Advance(TimeSpan.FromSeconds(seconds));
-        Scheduler.Advance(seconds);
+        const double step = 0.05;
+        Scheduler.Advance();
+        for (double done = 0; done < seconds - 1e-9; done += step)
+        {
+            double d = Math.Min(step, seconds - done);
+            Host.Clock.Advance(TimeSpan.FromSeconds(d));
+            Scheduler.Advance(d);
+        }
     }
 
     public override void Dispose()
