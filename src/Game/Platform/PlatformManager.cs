@@ -97,7 +97,7 @@ public class PlatformManager : MonoSingleton<PlatformManager>
             data.createTime = Kestrel.Utils.Timer.TimeUtil.GetDateTimeStringForGTA(game.appService.FristInstallTime);
             data.lastLoginTime = Kestrel.Utils.Timer.TimeUtil.GetDateTimeStringForGTA(game.appService.RecordData.lastAppLaunchtcTime);
         }
-        if (game.MainLevelPlayCtrl != null) data.level = game.MainLevelPlayCtrl.GetCurrLevelId();
+        if (game.mainLevelState != null) data.level = game.mainLevelState.GetCurrLevelId();
         if (game.shopCtrl != null) data.Totallap = game.shopCtrl.GetTotalPayedMoney();
         if (game.playerInfoCtrl != null) data.Name = game.playerInfoCtrl.GetNickName() ?? "";
         return data;

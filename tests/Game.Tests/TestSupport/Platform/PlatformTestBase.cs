@@ -63,7 +63,7 @@ public abstract class PlatformTestBase : GameTestState
             shopCtrl = Shop,
             playerInfoCtrl = PlayerInfo,
             playerPropertyCtrl = Property,
-            MainLevelPlayCtrl = Level,
+            mainLevelState = Level,
             oneOffEventCtrl = OneOff,
             appService = AppService,
             backDoorCtrl = BackDoor,

@@ -118,7 +118,7 @@ public class AdsCtrl : BaseSaveCtrl
         if (!IsInterstitialAdUnlock(type)) return false;
         if (gameCtrl?.shopCtrl?.HasPurchaseNoAds() == true) return false;
         if ((Now - lastInsertPlayTime).TotalSeconds > insertCDTime) return true;
-        int passLevel = gameCtrl?.MainLevelPlayCtrl?.passLevel ?? 0;
+        int passLevel = gameCtrl?.mainLevelState?.passLevel ?? 0;
         return passLevel >= FeatureConfigMgr.GetValueByKey<int>(FeatureConfigEnum.InterstitialAds_CDLevel);
     }
 
@@ -277,7 +277,7 @@ public class AdsCtrl : BaseSaveCtrl
     public void ShowInterAdSuccess()
     {
         lastInsertPlayTime = Now;
-        if (gameCtrl?.MainLevelPlayCtrl != null) gameCtrl.MainLevelPlayCtrl.passLevel = 0;
+        if (gameCtrl?.mainLevelState != null) gameCtrl.mainLevelState.passLevel = 0;
         if (adsSaveData.WatchInterstitialAdCount == 0)
         {
             adsSaveData.firstWatchInterAdUtcTime = TimeUtil.GetUtcDtSec();

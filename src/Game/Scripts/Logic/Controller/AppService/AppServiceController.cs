@@ -15,7 +15,7 @@ namespace Project.Logic;
 /// The app's own bookkeeping (install and version history, ids, opens and launches, days, play time, the login
 /// token), and the place where a new local day is detected and handed to every registered controller.
 /// </summary>
-public class AppServiceController : ISaveDelegate
+public class AppServiceController : ISaveDelegate, IAppServiceState
 {
     public const string LastCloseTagRate = "rate";
     static readonly string logTag = "app";
@@ -34,7 +34,7 @@ public class AppServiceController : ISaveDelegate
     public bool InstallByUpdate;
     public string UserID = "";
     public long serverTime;
-    public string SessionId = "";
+    public string SessionId { get; set; } = "";
     public string LastCloseTag = "";
     public bool AutoTrack;
 
@@ -120,6 +120,11 @@ public class AppServiceController : ISaveDelegate
     }
 
     public string GetDeviceID() => GetDeviceUniqueIdentifier();
+
+    AppServiceRecordData IAppServiceState.RecordData => Record;
+    string IAppServiceState.GetDeviceUniqueIdentifier() => GetDeviceUniqueIdentifier();
+    int IAppServiceState.Version => Version;
+    void IAppServiceState.AddNewDayListener(Action enterNewDay) => RegisterNewDay(enterNewDay);
 
     /// <summary>The app's version code for this build's channel.</summary>
     public static int Version => FeatureConfigMgr.GetValueByKey<int>(BuildSettings.DistChannel == DistChannel.Apple

@@ -6,7 +6,7 @@ using Project.DictData;
 namespace Project.Logic;
 
 /// <summary>The hidden entry to the debug console.</summary>
-public class BackDoorCtrl : ISaveDelegate
+public class BackDoorCtrl : ISaveDelegate, IBackDoorState
 {
     BackDoorSaveData saveData = new();
     GameCtrl? gameCtrl;
@@ -32,6 +32,10 @@ public class BackDoorCtrl : ISaveDelegate
 
     public IReadOnlyList<int> Code => code;
 
+    public int adsRevenueTimes => saveData.adsRevenueTimes;
+    public bool isBannerForceHide => saveData.isBannerForceHide;
+    public bool IgnoreDeviceWhiteList => saveData.ignoreDeviceWhiteList;
+
     public void Init(GameCtrl gameController)
     {
         gameCtrl = gameController;
@@ -44,7 +48,7 @@ public class BackDoorCtrl : ISaveDelegate
         if (!BuildSettings.IsDebug && !saveData.isOpened) return;
         ConsoleStarted = true;
         StartConsole?.Invoke();
-        GameCtrl.Analytics.SetOnceProperty("first_debug", true);
+        GameCtrl.Analytics.SetOnceProperty(nameof(EGTASetOnceKey.first_debug), true);
     }
 
     public bool RecoverSaveData(string content)

@@ -4,4 +4,7 @@ namespace Project.Logic;
 public class BackDoorSaveData
 {
     public bool isOpened;
+    public int adsRevenueTimes = 1;
+    public bool isBannerForceHide;
+    public bool ignoreDeviceWhiteList;
 }

@@ -1,4 +1,5 @@
 using Kestrel.SaveLoad;
+using Kestrel.Utils;
 
 namespace Project.Logic;
 
@@ -14,18 +15,23 @@ public abstract class BaseSaveCtrl : ISaveDelegate
 
     public abstract string SaveContentKey { get; }
 
+    /// <summary>
+    /// The record as JSON. A record that could not be serialised throws, so the store keeps the last good file
+    /// instead of overwriting it with an empty text.
+    /// </summary>
     public virtual string SaveContent => GetSaveProfile();
 
     public virtual bool RecoverSaveData(string content) => GetLoadProfile(content);
 
-    public abstract object? Load(string content);
+    /// <summary>Reads a record without applying it; null for blank text.</summary>
+    public virtual object? Load(string content) => null;
 
     public virtual void Init(GameCtrl gameController)
     {
         gameCtrl = gameController;
         InitSaveInterface();
         // Controllers made before the app service never hear of a new day.
-        gameController.AppService?.RegisterNewDay(EnterNewDay);
+        gameController.appService?.AddNewDayListener(EnterNewDay);
     }
 
     public virtual void EnterNewDay()
@@ -35,22 +41,57 @@ public abstract class BaseSaveCtrl : ISaveDelegate
     public virtual void InitSaveInterface()
     {
         IsNeedSave = false;
-        SaveLoadMgr.Instance.RegisterAutoSave(this);
+        var store = SaveRegistry;
+        if (store != null) store(this);
+        else RecoverSaveData("");
     }
 
     public string GetSaveProfile()
     {
         IsNeedSave = false;
-        return SaveProfile();
+        return SaveProfile() ?? throw new InvalidOperationException("record " + SaveContentKey + " could not be serialised");
     }
 
-    public bool GetLoadProfile(string content)
+    public bool GetLoadProfile(string? content)
     {
         IsNeedSave = false;
         return LoadProfile(content ?? "");
     }
 
-    public abstract string SaveProfile();
+    /// <summary>The JSON of the record, or null when it could not be written (logged).</summary>
+    public abstract string? SaveProfile();
 
-    public abstract bool LoadProfile(string content);
+    public abstract bool LoadProfile(string? content);
+
+    /// <summary>Where controllers register: the save store, which restores the record at once. Tests replace it.</summary>
+    public static Action<ISaveDelegate>? SaveRegistry { get; set; } = d => SaveLoadMgr.Instance.RegisterAutoSave(d, true);
+
+    /// <summary>Serialises a record, logging instead of throwing; null on failure.</summary>
+    protected static string? SerializeRecord(object record, string logPrefix = "error in SaveContent : ")
+    {
+        try
+        {
+            return ToolJson.SerializeObject(record);
+        }
+        catch (Exception e)
+        {
+            Debugger.LogDError(logPrefix + e);
+            return null;
+        }
+    }
+
+    /// <summary>Reads a record, logging a parse failure; null for empty text or on failure.</summary>
+    protected static T? DeserializeRecord<T>(string? text, string logPrefix = "error in LoadProfile : ") where T : class
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        try
+        {
+            return ToolJson.DeserializeObject<T>(text);
+        }
+        catch (Exception e)
+        {
+            Debugger.LogDError(logPrefix + e.Message);
+            return null;
+        }
+    }
 }

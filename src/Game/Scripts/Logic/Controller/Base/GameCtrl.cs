@@ -22,7 +22,7 @@ public class GameCtrl
     public const float LoginWaitSeconds = 10f;
     const int maxStep = 100;
 
-    public static GameCtrl? Instance { get; private set; }
+    public static GameCtrl? Instance { get; set; }
 
     /// <summary>The analytics facade the controllers report to.</summary>
     public static IGameAnalytics Analytics { get; set; } = new NullGameAnalytics();
@@ -70,6 +70,37 @@ public class GameCtrl
     public bool isInitNecessaryData;
     public bool isInitData;
 
+    // The platform layer, advert rules and analytics read the controllers through these; tests put fakes here.
+    IShopState? m_ShopState;
+    IPlayerInfoState? m_PlayerInfoState;
+    IPlayerPropertyState? m_PropertyState;
+    IOneOffEventState? m_OneOffState;
+    IAppServiceState? m_AppServiceState;
+    IMainLevelState? m_MainLevelState;
+    IBackDoorState? m_BackDoorState;
+
+    public AdsCtrl? adsCtrl;
+    public ForceRvCtrl? forceRvCtrl;
+    public AdsRevenueCtrl? adsRevenueCtrl;
+    public FirebaseRemotConfigMgr? remoteConfigMgr;
+    public IBackendLog? gameLogicServer;
+    public ILogEventCommonSegment? LogImplement { get; set; }
+    public IShopState? shopCtrl { get => m_ShopState ?? ShopCtrl; set => m_ShopState = value; }
+    public IPlayerInfoState? playerInfoCtrl { get => m_PlayerInfoState ?? PlayerInfoCtrl; set => m_PlayerInfoState = value; }
+    public IPlayerPropertyState? playerPropertyCtrl { get => m_PropertyState ?? PlayerPropertyCtrl; set => m_PropertyState = value; }
+    public IOneOffEventState? oneOffEventCtrl { get => m_OneOffState ?? OneOffEventCtrl; set => m_OneOffState = value; }
+    public IAppServiceState? appService { get => m_AppServiceState ?? AppService; set => m_AppServiceState = value; }
+    public IBackDoorState? backDoorCtrl { get => m_BackDoorState ?? BackDoorCtrl; set => m_BackDoorState = value; }
+
+    /// <summary>The level progression as the advert rules see it; the real controller unless a test sets one.</summary>
+    public IMainLevelState? mainLevelState { get => m_MainLevelState ?? MainLevelPlayCtrl; set => m_MainLevelState = value; }
+
+    public ForceRvCtrl? ForceRvCtrl => forceRvCtrl;
+    public AdsRevenueCtrl? AdsRevenueCtrl => adsRevenueCtrl;
+
+    /// <summary>Whether this launch came from a local notification.</summary>
+    public Func<bool> CheckLaunchFromNotification = NotificationCtrl.CheckLaunchFromNotification;
+
     /// <summary>The names of the controllers and services in the order they came to exist.</summary>
     public List<string> CreationOrder { get; } = new();
 
@@ -95,7 +126,11 @@ public class GameCtrl
 
     void Created(string name) => CreationOrder.Add(name);
 
-    public static void Broadcast(string name, object? body, string? type) => GameMain.Event?.Broadcast(name, body, type);
+    public static void Broadcast(string name, object? body, string? type) =>
+        (GameMain.Event ?? KestrelHost.GameEntry.GetComponent<KestrelHost.EventComponent>())?.Broadcast(name, body, type);
+
+    /// <summary>Broadcasts with an empty type.</summary>
+    public static void Broadcast(string eventName, object? body = null) => Broadcast(eventName, body, "");
 
     // ---- First initialisation -----------------------------------------------------------------
 
@@ -179,8 +214,15 @@ public class GameCtrl
     IEnumerable<object?> StartRemoteConfig()
     {
         remoteConfigTimedOut = false;
+        remoteConfigMgr = new FirebaseRemotConfigMgr();
         Created("RemoteConfig");
-        World.Current?.Timers.Delay(RemoteConfigWaitSeconds, () => remoteConfigTimedOut = true, realtime: true);
+        remoteConfigMgr.Init(this);
+        ConfigManager.RemoteConfig = remoteConfigMgr;
+        World.Current?.Timers.Delay(RemoteConfigWaitSeconds, () =>
+        {
+            remoteConfigTimedOut = true;
+            if (remoteConfigMgr != null) remoteConfigMgr.IsInit = true;
+        }, realtime: true);
         yield break;
     }
 
@@ -202,9 +244,14 @@ public class GameCtrl
         Created("BaseMgr");
     }
 
-    void InitForcedVideo() => Created("ForceRvCtrl");
+    void InitForcedVideo() => forceRvCtrl = Make<ForceRvCtrl>(c => c.Init(this));
 
-    void InitAnalytics() => Created("GameLogController");
+    void InitAnalytics()
+    {
+        Created(nameof(GameLogController));
+        GameLogController.Init(this);
+        if (Analytics is NullGameAnalytics) Analytics = new GameLogAnalytics();
+    }
 
     // ---- Second initialisation ----------------------------------------------------------------
 
@@ -237,9 +284,9 @@ public class GameCtrl
         BackDoorCtrl = Make<BackDoorCtrl>(c => c.Init(this));
         yield return WaitTime(progress, 50, maxStep);
 
-        Created("AdsCtrl");
+        adsCtrl = Make<AdsCtrl>(c => c.Init(this));
         resumeCtrl = Make<ResumeCtrl>(c => c.Init(this));
-        Created("AdsRevenueCtrl");
+        adsRevenueCtrl = Make<AdsRevenueCtrl>(c => c.Init(this));
         yield return WaitTime(progress, 55, maxStep);
 
         appParamsCtrl = new AppParamsCtrl();
@@ -323,7 +370,7 @@ public class GameCtrl
 
     public AppServiceRecordData? GetAppServiceData() => AppService?.GetAppServiceData();
 
-    public int GetMainCurrentLevel() => MainLevelPlayCtrl.GetCurrLevelId();
+    public int GetMainCurrentLevel() => mainLevelState?.GetCurrLevelId() ?? 1;
 
     public bool OneOffCheckTriggered(OneOffEventType type) => OneOffEventCtrl?.CheckEventTriggered(type) ?? false;
 
@@ -368,6 +415,47 @@ public class GameCtrl
     }
 
     public FocusLoseType FocusLoseType => focusLoseData.loseType;
+    public FocusLoseType FocusType => focusLoseData.loseType;
+    public int FocusTime => TimeUtil.DateTimeToSec(focusLoseData.loseFocusTime);
+
+    // ---- Advert rules -------------------------------------------------------------------------
+
+    public DateTime GetFirstInterAdTime() => adsCtrl?.GetFirstWatchInterAdTime() ?? default;
+    public DateTime GetFirstRVAdTime() => adsCtrl?.GetFirstWatchRVAdTime() ?? default;
+    public int GetInterAdRequestCount() => adsCtrl?.GetInterAdRequestCount() ?? 0;
+    public int GetInterAdSuccessCount() => adsCtrl?.GetInterAdSuccessCount() ?? 0;
+    public int GetRVAdRequestCount() => adsCtrl?.GetRequestRVAdCount() ?? 0;
+    public int GetRVAdSuccessCount() => adsCtrl?.GetRVAdSuccessCount() ?? 0;
+    public int GetRVAdFailCount() => adsCtrl?.GetRVAdFailCount() ?? 0;
+    public bool IsInterstitialAdUnlock(InterstitialAdsSourceType type) => adsCtrl?.IsInterstitialAdUnlock(type) ?? false;
+    public bool IsInterstitialAdAvailable() => adsCtrl?.IsInterstitialAdAvailable() ?? false;
+    public bool IsLogicCanPlayInterstitialAd(InterstitialAdsSourceType type) => adsCtrl?.IsLogicCanPlayIntersAd(type) ?? false;
+    public bool IsCanPlayInterstitialAd(InterstitialAdsSourceType type) => adsCtrl?.IsCanPlayInterstitialAd(type) ?? false;
+
+    public void ShowInterstitialAds(InterstitialAdsSourceType source, Action<InterstitialStatus>? finish, Action<bool>? display) =>
+        adsCtrl?.ShowInterstitialAds(source, finish, display);
+
+    public void RequestInterAd() => adsCtrl?.RequestInterAd();
+    public bool IsRewardVideoAvailable() => adsCtrl?.IsRewardVideoAvailable() ?? false;
+    public int GetRewardVideoCoin() => adsCtrl?.watchRewardVideoCoin ?? 0;
+
+    public void ShowRewardVideoAd(RVAdsSourceType source, Action<RewardVideoStatus>? finish, Action<bool>? display) =>
+        adsCtrl?.ShowRewardVideoAd(source, finish, display);
+
+    public void RequestRVAd() => adsCtrl?.RequestRVAd();
+    public bool IsBannerAdsEnable() => adsCtrl?.IsBannerAdsEnable() ?? false;
+    public void ShowBannerAds() => adsCtrl?.ShowBannerAds();
+    public void HideBannerAds() => adsCtrl?.HideBannerAds();
+    public float GetBannerHeight() => adsCtrl?.GetBannerHeight() ?? 0f;
+    public string GetAdReviewCreativeId() => adsCtrl?.AdReviewCreativeId ?? "";
+
+    /// <summary>The banner may be on screen: inside a level, with the banner gate open.</summary>
+    public bool CheckNeedShowBanner() => mainLevelState?.IsEnterLevel() == true && IsBannerAdsEnable();
+
+    /// <summary>Told when the first banner has loaded; the layout does not move for it in this game.</summary>
+    public void RefreshBannerStatus() { }
+
+    public void ShowConversation(int pos) => PlatformManager.Instance.ShowConversation(false, pos);
 
     /// <summary>Forgets the process-wide instance and seams (tests).</summary>
     public static void ResetForTests()

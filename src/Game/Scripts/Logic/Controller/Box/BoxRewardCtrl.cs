@@ -14,7 +14,7 @@ public class BoxRewardCtrl : BaseSaveCtrl
 
     public override string SaveProfile() => ToolJson.SerializeObject(saveData);
 
-    public override bool LoadProfile(string content)
+    public override bool LoadProfile(string? content)
     {
         if (string.IsNullOrWhiteSpace(content))
         {

@@ -21,7 +21,7 @@ public class DailyBonusCtrl : BaseSaveCtrl
 
     public override string SaveProfile() => ToolJson.SerializeObject(saveData);
 
-    public override bool LoadProfile(string content)
+    public override bool LoadProfile(string? content)
     {
         if (string.IsNullOrWhiteSpace(content))
         {

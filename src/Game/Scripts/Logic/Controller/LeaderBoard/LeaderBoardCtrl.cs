@@ -24,7 +24,7 @@ public class LeaderBoardCtrl : BaseSaveCtrl
 
     public override string SaveProfile() => ToolJson.SerializeObject(saveData);
 
-    public override bool LoadProfile(string content)
+    public override bool LoadProfile(string? content)
     {
         if (string.IsNullOrWhiteSpace(content))
         {

@@ -14,7 +14,7 @@ public class LivesCtrl : BaseSaveCtrl
 
     public override string SaveProfile() => ToolJson.SerializeObject(saveData);
 
-    public override bool LoadProfile(string content)
+    public override bool LoadProfile(string? content)
     {
         if (string.IsNullOrWhiteSpace(content))
         {

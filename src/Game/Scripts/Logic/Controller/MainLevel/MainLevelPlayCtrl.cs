@@ -5,7 +5,7 @@ using Project.DictData;
 namespace Project.Logic;
 
 /// <summary>Level progression: the current level, the entered-level flags and the boosters chosen for the next level.</summary>
-public class MainLevelPlayCtrl : BaseSaveCtrl
+public class MainLevelPlayCtrl : BaseSaveCtrl, IMainLevelState
 {
     MainLevelPlaySaveData saveData = new();
     Dictionary<int, MatchLevelConfigUIData> levelConfigs = new();
@@ -22,6 +22,17 @@ public class MainLevelPlayCtrl : BaseSaveCtrl
     public bool IsEnterLevel2() => saveData.isEnterLevel2;
 
     public int LevelCount => levelConfigs.Count;
+
+    /// <summary>Levels won since the last interstitial.</summary>
+    public int passLevel
+    {
+        get => saveData.passLevel;
+        set
+        {
+            saveData.passLevel = value;
+            IsNeedSave = true;
+        }
+    }
 
     public void GetConfig()
     {
@@ -40,6 +51,7 @@ public class MainLevelPlayCtrl : BaseSaveCtrl
     public void LevelWin()
     {
         saveData.currLevelId++;
+        saveData.passLevel++;
         saveData.isEnterLevel = false;
         IsNeedSave = true;
         var profile = gameCtrl?.PlayerInfoCtrl;
@@ -58,7 +70,7 @@ public class MainLevelPlayCtrl : BaseSaveCtrl
 
     public override string SaveProfile() => ToolJson.SerializeObject(saveData);
 
-    public override bool LoadProfile(string content)
+    public override bool LoadProfile(string? content)
     {
         if (string.IsNullOrWhiteSpace(content))
         {

@@ -7,4 +7,5 @@ public class MainLevelPlaySaveData
     public int currLevelId = 1;
     public bool isEnterLevel;
     public bool isEnterLevel2;
+    public int passLevel;
 }

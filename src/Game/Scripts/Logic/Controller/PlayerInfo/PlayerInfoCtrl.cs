@@ -6,7 +6,7 @@ using Kestrel.Utils.Timer;
 namespace Project.Logic;
 
 /// <summary>The player's profile: nickname and avatar, stars, win streaks and the per-day counters and marks.</summary>
-public class PlayerInfoCtrl : BaseSaveCtrl
+public class PlayerInfoCtrl : BaseSaveCtrl, IPlayerInfoState
 {
     public const string LogTag = "profile";
 
@@ -184,7 +184,7 @@ public class PlayerInfoCtrl : BaseSaveCtrl
 
     public override string SaveProfile() => ToolJson.SerializeObject(saveData);
 
-    public override bool LoadProfile(string recordContent)
+    public override bool LoadProfile(string? recordContent)
     {
         if (string.IsNullOrEmpty(recordContent)) saveData = new PlayerInfoSaveData();
         else

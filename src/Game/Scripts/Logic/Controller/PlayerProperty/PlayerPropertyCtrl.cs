@@ -9,7 +9,7 @@ namespace Project.Logic;
 /// Everything the player owns by item id: owned and pending counts, hearts that regenerate on the device clock
 /// (so they keep counting while the game is closed), and timed items as count-downs.
 /// </summary>
-public class PlayerPropertyCtrl : BaseSaveCtrl
+public class PlayerPropertyCtrl : BaseSaveCtrl, IPlayerPropertyState
 {
     public const string LogTag = "property";
     const int DefaultHeartLimit = 5;
@@ -295,7 +295,7 @@ public class PlayerPropertyCtrl : BaseSaveCtrl
 
     public override string SaveProfile() => ToolJson.SerializeObject(saveData);
 
-    public override bool LoadProfile(string recordContent)
+    public override bool LoadProfile(string? recordContent)
     {
         ReadHeartSettings();
         if (string.IsNullOrEmpty(recordContent))

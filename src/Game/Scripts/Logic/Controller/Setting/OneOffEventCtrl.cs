@@ -4,7 +4,7 @@ using Kestrel.Utils;
 namespace Project.Logic;
 
 /// <summary>Once-only flags: one-time grants and popups, funnel steps and set-once analytics properties.</summary>
-public class OneOffEventCtrl : ISaveDelegate
+public class OneOffEventCtrl : ISaveDelegate, IOneOffEventState
 {
     public const string LogTag = "oneoff";
     public const int CURRENT_VERSION = 1;
@@ -55,6 +55,11 @@ public class OneOffEventCtrl : ISaveDelegate
 
     public bool CheckGTAUserPropertySetTrigger(string keyName) => CheckTriggered(PrefixForGTA + keyName);
     public void TriggerGTAUserSetOnceEvent(string keyName, bool isTriggered) => Store(PrefixForGTA + keyName, isTriggered ? 1 : 0);
+
+    public bool CheckNewbieStepTrigger(NewbieStep step) => CheckNewbieStepTrigger(step.ToString());
+    public void TriggerNewbieStep(NewbieStep step, bool isTriggered) => TriggerNewbieStep(step.ToString(), isTriggered);
+    public bool CheckGTAUserPropertySetTrigger(EGTASetOnceKey key) => CheckGTAUserPropertySetTrigger(key.ToString());
+    public void TriggerGTAUserSetOnceEvent(EGTASetOnceKey key, bool isTriggered) => TriggerGTAUserSetOnceEvent(key.ToString(), isTriggered);
 
     /// <summary>A flag by its full name (as the analytics facade stores them).</summary>
     public bool CheckTriggered(string name) => saveData.eventDictionary.TryGetValue(name, out int v) && v > 0;

@@ -5,7 +5,7 @@ using Project.DictData;
 namespace Project.Logic;
 
 /// <summary>The shop: its purchases record and the unlock questions the inventory and profile ask.</summary>
-public class ShopCtrl : BaseSaveCtrl
+public class ShopCtrl : BaseSaveCtrl, IShopState
 {
     public const int FirstRechargeProductId = 12;
 
@@ -29,9 +29,15 @@ public class ShopCtrl : BaseSaveCtrl
 
     public bool HasUnLockNoAds() => CurrentLevel > FeatureConfigMgr.GetValueByKey<int>(FeatureConfigEnum.RemovedAds_Entrance_UnlockLevel);
 
+    public bool HasPurchaseNoAds() => saveData.noAds;
+
+    public float GetTotalPayedMoney() => saveData.totalPaidCents;
+
+    public int GetPayTimes() => saveData.payTimes;
+
     public override string SaveProfile() => ToolJson.SerializeObject(saveData);
 
-    public override bool LoadProfile(string content)
+    public override bool LoadProfile(string? content)
     {
         if (string.IsNullOrWhiteSpace(content))
         {

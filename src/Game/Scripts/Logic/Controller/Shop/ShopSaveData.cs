@@ -6,4 +6,7 @@ public class ShopSaveData
     public int Version;
     public Dictionary<int, int> buyCountDic = new();
     public int lastNewDayLocalSec;
+    public bool noAds;
+    public float totalPaidCents;
+    public int payTimes;
 }

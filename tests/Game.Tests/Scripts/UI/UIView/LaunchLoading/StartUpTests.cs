@@ -67,8 +67,9 @@ public class StartUpTests : GameTestState
             "PlayerInfoCtrl", "PlayerPropertyCtrl", "GDPRCtrl", "BaseMgr", "ForceRvCtrl", "DailyBonusCtrl", "BoxRewardCtrl",
             "CloverTreasureCtrl", "PlayerSettingCtrl", "OneOffEventCtrl", "ShopCtrl", "MatchRaceController", "RocketTreasureCtrl",
             "LootAdventureCtrl", "IsLandExpeditionCtrl", "MiniGamePigCtrl", "LeaderBoardCtrl", "TeamCtrl", "LivesCtrl",
-            "GameLogController", "PreloadCtrl", "BackDoorCtrl", "AdsCtrl", "ResumeCtrl", "AdsRevenueCtrl", "AppParamsCtrl",
-            "MainLevelPlayCtrl", "NotificationCtrl",
+            // The analytics facade reads the current level, which makes the level controller at that first use.
+            "GameLogController", "MainLevelPlayCtrl", "PreloadCtrl", "BackDoorCtrl", "AdsCtrl", "ResumeCtrl", "AdsRevenueCtrl",
+            "AppParamsCtrl", "NotificationCtrl",
         }, m_Boot.Game.CreationOrder);
         Assert.Null(m_Boot.Game.HarvestChallengeCtrl);
     }
