@@ -37,8 +37,10 @@ public class GameViewController : MonoSingleton<GameViewController>, IEventObser
     public void FinishEnterScene()
     {
         if (gameCtrl == null) return;
+        gameCtrl.HideBannerAds();
         gameCtrl.PlayerSettingCtrl?.InitMusic();
         isFromLoading = true;
+        PlatformManager.Instance.UpdateUserInfo();
         var level = gameCtrl.MainLevelPlayCtrl;
         if (level.IsEnterLevel2())
         {
@@ -54,7 +56,56 @@ public class GameViewController : MonoSingleton<GameViewController>, IEventObser
     public void SetCoinMultiple(int value) => coinMultiple = value;
     public int GetCoinMultiple() => coinMultiple;
 
-    public bool CheckNeedShowBanner() => false;
+    // ---- Adverts with the game's own rules ----------------------------------------------------
+
+    public void ShowInterstitialAds(InterstitialAdsSourceType type, Action<InterstitialStatus>? finish, Action<bool>? display)
+    {
+        if (gameCtrl == null || !gameCtrl.IsLogicCanPlayInterstitialAd(type))
+        {
+            display?.Invoke(false);
+            finish?.Invoke(InterstitialStatus.NotReady);
+            return;
+        }
+        if (gameCtrl.IsCanPlayInterstitialAd(type))
+        {
+            gameCtrl.PlayerInfoCtrl?.AddWatchInterToday();
+            gameCtrl.ShowInterstitialAds(type, finish, display);
+        }
+        else
+        {
+            display?.Invoke(false);
+            finish?.Invoke(InterstitialStatus.NotReady);
+        }
+        GameLogController.AdsInterstitialRequest(type);
+        gameCtrl.RequestInterAd();
+    }
+
+    public void ShowRewardVideoAd(RVAdsSourceType type, Action<RewardVideoStatus>? finish, Action<bool>? display)
+    {
+        if (gameCtrl == null) return;
+        if (gameCtrl.IsRewardVideoAvailable()) gameCtrl.ShowRewardVideoAd(type, finish, display);
+        else ShowRewardAdLoading(type, finish, display);
+        GameLogController.AdsRvRequest(type);
+        gameCtrl.RequestRVAd();
+    }
+
+    public void ShowRewardAdLoading(RVAdsSourceType type, Action<RewardVideoStatus>? finish, Action<bool>? display)
+    {
+        GameCtrl.ShowView(GameViewConfigEnum.RvLoadingDialog, new RvLoadingUIData
+        {
+            isAds = true,
+            action = () => gameCtrl?.ShowRewardVideoAd(type, finish, display),
+            ReadyState = display,
+            RewardAdCallback = finish,
+        });
+    }
+
+    public bool IsBannerAdsEnable() => gameCtrl?.IsBannerAdsEnable() ?? false;
+    public void ShowBannerAds() => gameCtrl?.ShowBannerAds();
+    public float GetBannerHeight() => gameCtrl?.GetBannerHeight() ?? 0f;
+    public void ShowRVFail(Action? callback) { }
+
+    public bool CheckNeedShowBanner() => gameCtrl?.mainLevelState?.IsEnterLevel() == true && IsBannerAdsEnable();
     public void RefreshBannerStatus() { }
     public void PlayHomeUIBg() => gameCtrl?.PlayHomeUIBg();
     public void RefreshSettingUI() => GameCtrl.Broadcast(MessageEventName.UI_SETTING_REFRESH, null, "");

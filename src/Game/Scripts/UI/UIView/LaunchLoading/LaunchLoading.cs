@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Kestrel.Event;
+using Kestrel.Platform;
 using Kestrel.Res;
 using Kestrel.Utils;
 using Kestrel.Utils.Timer;
@@ -37,7 +38,19 @@ public class LaunchLoading : Component, IEventObserver
     protected override void Awake()
     {
         AppServiceController.GetDeviceUniqueIdentifier();
-        if (ContactSupport != null) ContactSupport.Node.SetActive(false);
+        if (ContactSupport != null)
+        {
+            ContactSupport.Node.SetActive(false);
+            ContactSupport.Clicked.AddListener(() =>
+            {
+                PlatformManager.Instance.UpdateUserInfo();
+                PlatformManager.Instance.ShowConversation(true, 1);
+            });
+        }
+        PlatformManager.Instance.InitSupport(ok =>
+        {
+            if (ContactSupport != null) ContactSupport.Node.SetActive(ok);
+        });
     }
 
     protected override void Start() => Initialize();
@@ -129,6 +142,32 @@ public class LaunchLoading : Component, IEventObserver
         GameCtrl.Analytics.LogEvent("start_loading");
         loadingBegin = true;
         StartLoadData(UpdateLoadingProgress);
+        StartCrashReport();
+    }
+
+    void StartCrashReport()
+    {
+        var key = BuildSettings.DistChannel == DistChannel.Apple ? FeatureConfigEnum.CrashReport_AppleAppId : FeatureConfigEnum.CrashReport_GoogleAppId;
+        string appId = FeatureConfigMgr.GetValueByKey<string>(key) ?? "";
+        try
+        {
+            PlatformSdk.Crash.SetCustomKey("app_id", appId);
+            if (BuildSettings.IsDebug) PlatformSdk.Crash.SetCustomKey("debug", "true");
+            TimeUtil.WaitForFrames(2, EnableCrashHandler);
+        }
+        catch (Exception e) { Debugger.LogDError("the crash reporter did not start: " + e.Message); }
+    }
+
+    static bool s_CrashHandlerOn;
+
+    static void EnableCrashHandler()
+    {
+        if (s_CrashHandlerOn) return;
+        s_CrashHandlerOn = true;
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) PlatformSdk.Crash.RecordException(ex);
+        };
     }
 
     void StartLoadData(Action<int, int> progress)

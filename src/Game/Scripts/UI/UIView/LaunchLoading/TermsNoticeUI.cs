@@ -12,7 +12,7 @@ public class TermsNoticeUI : Component
     Action? finishCallback;
 
     /// <summary>Opens a web address; the platform's URL opener stands behind it.</summary>
-    public static Action<string> OpenUrl { get; set; } = _ => { };
+    public static Action<string> OpenUrl { get; set; } = url => Kestrel.Platform.PlatformSdk.UrlOpener.Open(url);
 
     public bool IsShown => Node.ActiveSelf;
 
