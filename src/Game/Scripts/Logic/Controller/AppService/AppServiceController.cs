@@ -49,7 +49,8 @@ public class AppServiceController : ISaveDelegate, IAppServiceState
 
     public bool IsAppPause => isAppPause;
 
-    public int RegisteredNewDayCount => newDayIction.Count;
+    /// <summary>The owners of the registered new-day calls, in the order they are called.</summary>
+    public IEnumerable<string> NewDayListenerNames => newDayIction.Select(a => a.Target?.GetType().Name ?? "");
 
     // ---- Start --------------------------------------------------------------------------------
 
@@ -62,7 +63,7 @@ public class AppServiceController : ISaveDelegate, IAppServiceState
             foreach (var tag in BuildSettings.DebugLogTags.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 Debugger.SetLogEnable(tag, true);
         }
-        SaveLoadMgr.Instance.RegisterAutoSave(this);
+        BaseSaveCtrl.RegisterWithStore(this);
         var r = Record;
         if (r.installVer == 0) r.installVer = Version;
         if (string.IsNullOrEmpty(r.clientID)) r.clientID = GetDeviceID();

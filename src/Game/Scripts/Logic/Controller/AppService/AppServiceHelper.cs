@@ -35,6 +35,12 @@ public class AppServiceHelper : Component
 
     public static int NoticeCount => OnSystemActionCallCount;
 
+    /// <summary>The service starts on its first use.</summary>
+    static void EnsureInit()
+    {
+        if (!IsLive(instance) && World.Current != null) Init();
+    }
+
     public static void Init()
     {
         if (IsLive(instance)) return;
@@ -66,6 +72,7 @@ public class AppServiceHelper : Component
 
     public static void AddOnSystem(Action<bool>? action)
     {
+        EnsureInit();
         if (action != null && !OnSystemActionList.Contains(action)) OnSystemActionList.Add(action);
     }
 
@@ -86,11 +93,13 @@ public class AppServiceHelper : Component
 
     public static void AddOnInputTouch(string actionName, Action? action)
     {
+        EnsureInit();
         if (action != null) OnInputTouchList.Add(new AppHelperAction(actionName, action, 0));
     }
 
     static void AddSorted<T>(List<AppHelperAction<T>> list, string actionName, Action<T>? action, int sortingOrder)
     {
+        EnsureInit();
         if (action == null) return;
         list.Add(new AppHelperAction<T>(actionName, action, sortingOrder));
         // A stable sort, so listeners of equal order keep their registration order.

@@ -40,7 +40,7 @@ public class BackDoorCtrl : ISaveDelegate, IBackDoorState
     {
         gameCtrl = gameController;
         code = FeatureConfigMgr.GetValueListByKey<int>(FeatureConfigEnum.BackDoor_Code);
-        SaveLoadMgr.Instance.RegisterAutoSave(this);
+        BaseSaveCtrl.RegisterWithStore(this);
     }
 
     public void OnLoadingFinished()

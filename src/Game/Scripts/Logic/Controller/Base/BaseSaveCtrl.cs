@@ -41,9 +41,15 @@ public abstract class BaseSaveCtrl : ISaveDelegate
     public virtual void InitSaveInterface()
     {
         IsNeedSave = false;
+        RegisterWithStore(this);
+    }
+
+    /// <summary>Registers any save-backed object with the store, which restores its record at once.</summary>
+    public static void RegisterWithStore(ISaveDelegate owner)
+    {
         var store = SaveRegistry;
-        if (store != null) store(this);
-        else RecoverSaveData("");
+        if (store != null) store(owner);
+        else owner.RecoverSaveData("");
     }
 
     public string GetSaveProfile()

@@ -26,7 +26,7 @@ public class MiniGamePigCtrl : ISaveDelegate
     {
         gameCtrl = gameController;
         IsNeedSave = false;
-        SaveLoadMgr.Instance.RegisterAutoSave(this);
+        BaseSaveCtrl.RegisterWithStore(this);
     }
 
     public int GetCoinCount(bool withCache) =>

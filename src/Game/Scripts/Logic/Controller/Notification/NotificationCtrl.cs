@@ -63,7 +63,7 @@ public partial class NotificationCtrl : ISaveDelegate
         notifyWithPictureEnable = FeatureConfigMgr.GetValueByKey<int>(FeatureConfigEnum.Notification_Picture_Enable) != 0;
         hourIntervalFromTodayForPicturePush = FeatureConfigMgr.GetValueListByKey<int>(FeatureConfigEnum.Notification_Picture_Interval);
         registerSystemNotification = true;
-        SaveLoadMgr.Instance.RegisterAutoSave(this);
+        BaseSaveCtrl.RegisterWithStore(this);
         CreateGameNotification();
         ApplicationMgr.Instance.RegisterApplicationFocus(OnAppFocus);
     }

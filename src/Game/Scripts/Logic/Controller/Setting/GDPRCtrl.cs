@@ -38,7 +38,7 @@ public class GDPRCtrl : ISaveDelegate
     public void InitSaveInterface()
     {
         IsNeedSave = false;
-        SaveLoadMgr.Instance.RegisterAutoSave(this);
+        BaseSaveCtrl.RegisterWithStore(this);
     }
 
     public GDPRPrivacyState GetPrivacyState() => saveData.state;

@@ -42,7 +42,7 @@ public class OneOffEventCtrl : ISaveDelegate, IOneOffEventState
     public void InitSaveInterface()
     {
         IsNeedSave = false;
-        SaveLoadMgr.Instance.RegisterAutoSave(this);
+        BaseSaveCtrl.RegisterWithStore(this);
     }
 
     public bool CheckEventTriggered(OneOffEventType eventType) => CheckTriggered(eventType.ToString());

@@ -40,7 +40,7 @@ public class PlayerSettingCtrl : ISaveDelegate
     {
         gameCtrl = gameController;
         IsNeedSave = false;
-        SaveLoadMgr.Instance.RegisterAutoSave(this);
+        BaseSaveCtrl.RegisterWithStore(this);
         if (!saveData.SoundState) AASoundMgr.Instance.IsMute = true;
         if (!saveData.MusicState) AABGMusicMgr.Instance.IsMute = true;
     }

@@ -151,6 +151,28 @@ public class StartUpTests : GameTestState
     }
 
     [Fact]
+    public void A_new_local_day_reaches_the_save_backed_controllers_in_creation_order()
+    {
+        m_Boot.BootToGame();
+        var app = m_Boot.Game.AppService!;
+        Assert.Equal(new[]
+        {
+            "PlayerInfoCtrl", "PlayerPropertyCtrl", "ForceRvCtrl", "DailyBonusCtrl", "BoxRewardCtrl", "CloverTreasureCtrl",
+            "ShopCtrl", "MatchRaceController", "RocketTreasureCtrl", "LootAdventureCtrl", "IsLandExpeditionCtrl",
+            "LeaderBoardCtrl", "TeamCtrl", "LivesCtrl", "MainLevelPlayCtrl", "AdsCtrl", "AdsRevenueCtrl",
+        }, app.NewDayListenerNames);
+
+        var profile = m_Boot.Game.PlayerInfoCtrl!;
+        profile.AddWinCountToday();
+        int dayBefore = m_Boot.Game.DailyBonusCtrl!.SaveData.lastNewDayLocalSec;
+        m_Boot.Host.Clock.Advance(TimeSpan.FromDays(1));
+        m_Boot.Host.StepSeconds(10.5f);
+        Assert.Equal(0, profile.GetWinCountToday());
+        Assert.NotEqual(dayBefore, m_Boot.Game.DailyBonusCtrl.SaveData.lastNewDayLocalSec);
+        Assert.Equal(1, app.LocalTodayOpenCount);
+    }
+
+    [Fact]
     public void A_launch_from_a_reminder_is_recognised()
     {
         m_Boot.Dispose();
