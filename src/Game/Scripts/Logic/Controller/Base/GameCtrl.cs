@@ -44,28 +44,28 @@ public class GameCtrl
     bool remoteConfigTimedOut;
 
     public SceneNode? MainScene;
-    public AppServiceController? AppService { get; private set; }
-    public PlayerInfoCtrl? PlayerInfoCtrl { get; private set; }
-    public PlayerPropertyCtrl? PlayerPropertyCtrl { get; private set; }
-    public GDPRCtrl? GdprCtrl { get; private set; }
-    public NotificationCtrl? NotifyCtrl { get; private set; }
-    public PreloadCtrl? PreloadCtrl { get; private set; }
-    public BoxRewardCtrl? BoxCtrl { get; private set; }
+    public AppServiceController? AppService { get; internal set; }
+    public PlayerInfoCtrl? PlayerInfoCtrl { get; internal set; }
+    public PlayerPropertyCtrl? PlayerPropertyCtrl { get; internal set; }
+    public GDPRCtrl? GdprCtrl { get; internal set; }
+    public NotificationCtrl? NotifyCtrl { get; internal set; }
+    public PreloadCtrl? PreloadCtrl { get; internal set; }
+    public BoxRewardCtrl? BoxCtrl { get; internal set; }
     public DailyBonusCtrl? DailyBonusCtrl;
     public CloverTreasureCtrl? CloverTreasureCtrl;
-    public PlayerSettingCtrl? PlayerSettingCtrl { get; private set; }
-    public OneOffEventCtrl? OneOffEventCtrl { get; private set; }
-    public ShopCtrl? ShopCtrl { get; private set; }
-    public MatchRaceController? MatchRaceController { get; private set; }
-    public LeaderBoardCtrl? LeaderBoardCtrl { get; private set; }
-    public RocketTreasureCtrl? RocketTreasureCtrl { get; private set; }
-    public LootAdventureCtrl? LootAdventureCtrl { get; private set; }
-    public IsLandExpeditionCtrl? IsLandExpeditionCtrl { get; private set; }
+    public PlayerSettingCtrl? PlayerSettingCtrl { get; internal set; }
+    public OneOffEventCtrl? OneOffEventCtrl { get; internal set; }
+    public ShopCtrl? ShopCtrl { get; internal set; }
+    public MatchRaceController? MatchRaceController { get; internal set; }
+    public LeaderBoardCtrl? LeaderBoardCtrl { get; internal set; }
+    public RocketTreasureCtrl? RocketTreasureCtrl { get; internal set; }
+    public LootAdventureCtrl? LootAdventureCtrl { get; internal set; }
+    public IsLandExpeditionCtrl? IsLandExpeditionCtrl { get; internal set; }
     public HarvestChallengeCtrl? HarvestChallengeCtrl => null;
-    public TeamCtrl? TeamCtrl { get; private set; }
-    public LivesCtrl? LivesCtrl { get; private set; }
-    public MiniGamePigCtrl? PigCtrl { get; private set; }
-    public BackDoorCtrl? BackDoorCtrl { get; private set; }
+    public TeamCtrl? TeamCtrl { get; internal set; }
+    public LivesCtrl? LivesCtrl { get; internal set; }
+    public MiniGamePigCtrl? PigCtrl { get; internal set; }
+    public BackDoorCtrl? BackDoorCtrl { get; internal set; }
     public bool Logined;
     public bool isInitNecessaryData;
     public bool isInitData;
