@@ -47,6 +47,7 @@ public abstract class ControllerTestBase : GameTestState
     public static readonly DateTime Start = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
 
     readonly ConfigFixture m_Config;
+    protected readonly string Dir = Directory.CreateTempSubdirectory("tt-ctrl-").FullName;
     protected readonly HeadlessHost Host;
     protected readonly Dictionary<string, string> Saved = new();
     protected readonly Dictionary<string, ISaveDelegate> Registered = new();
@@ -56,7 +57,7 @@ public abstract class ControllerTestBase : GameTestState
 
     protected ControllerTestBase()
     {
-        Host = new HeadlessHost(startUtc: Start);
+        Host = new HeadlessHost(startUtc: Start, dataDir: Dir);
         m_Config = new ConfigFixture();
         FeatureConfigMgr.LoadConfig();
         BaseSaveCtrl.SaveRegistry = d =>
@@ -84,6 +85,7 @@ public abstract class ControllerTestBase : GameTestState
         BaseSaveCtrl.SaveRegistry = d => SaveLoadMgr.Instance.RegisterAutoSave(d, true);
         m_Config.Dispose();
         Host.World.Shutdown();
+        try { Directory.Delete(Dir, true); } catch (IOException) { }
         base.Dispose();
     }
 }
