@@ -1,0 +1,153 @@
+using Kestrel.Platform;
+using Kestrel.SaveLoad;
+using Kestrel.Utils;
+using Kestrel.Utils.Timer;
+using Project.DictData;
+
+namespace Project.Logic;
+
+/// <summary>Replaces feature values from an over-the-air file of a newer version that supports this app.</summary>
+public class FeatureConfigOtaMgr : ISaveDelegate
+{
+    GameCtrl? gameCtrl;
+    string featureContentFromNet = "";
+    Dictionary<string, FeatureConfig> otaFeatureDict = new();
+    public Action? callBackOnComplete;
+    bool isLoadFinish;
+    bool requested;
+    float progress;
+
+    public bool IsNeedSave { get; set; }
+    public string SaveContentKey => SaveModleName.FEATRURE_CONFIG_FROM_NET;
+    public int RowCount => otaFeatureDict.Count;
+
+    public string SaveContent
+    {
+        get
+        {
+            IsNeedSave = false;
+            return featureContentFromNet;
+        }
+    }
+
+    public void Init(GameCtrl gameController)
+    {
+        gameCtrl = gameController;
+        InitSaveInterface();
+        if (featureContentFromNet.Length > 0)
+        {
+            var rows = GetFeaturesByContent(featureContentFromNet);
+            if (rows.Count == 0) Debugger.LogDError("error in FeatureConfigOtaMgr init");
+            else if (HasSingleNumberVersion(rows))
+            {
+                featureContentFromNet = "";
+                IsNeedSave = true;
+            }
+            else if (CheckOtaFeatureAvailable(rows).isClientSupport)
+            {
+                otaFeatureDict = rows;
+                FeatureConfigMgr.RewriteValueByOtaConfig(rows);
+            }
+        }
+        Debugger.LogD("FeatureConfigOtaMgr Init Over count: " + otaFeatureDict.Count);
+    }
+
+    public void InitSaveInterface()
+    {
+        IsNeedSave = false;
+        BaseSaveCtrl.RegisterWithStore(this);
+    }
+
+    static bool HasSingleNumberVersion(Dictionary<string, FeatureConfig> rows) =>
+        rows.TryGetValue(nameof(FeatureConfigEnum.AppOta_VersionCode), out var row) && row.Value.Split(',').Length < 2;
+
+    public Dictionary<string, FeatureConfig> GetFeaturesByContent(string strContent)
+    {
+        var result = new Dictionary<string, FeatureConfig>();
+        if (string.IsNullOrEmpty(strContent)) return result;
+        List<FeatureConfig>? list = null;
+        try { list = ToolJson.DeserializeObject<List<FeatureConfig>>(strContent); }
+        catch (Exception e) { Debugger.LogDError("ota feature file unreadable: " + e.Message); }
+        if (list == null || list.Count == 0)
+        {
+            Debugger.LogDError("error in GetFeaturesByContent content: " + strContent);
+            return result;
+        }
+        foreach (var row in list)
+            if (row?.Key != null) result.TryAdd(row.Key, row);
+        return result;
+    }
+
+    public FeatureOtaStateData CheckOtaFeatureAvailable(Dictionary<string, FeatureConfig> rows)
+    {
+        var state = new FeatureOtaStateData();
+        if (!rows.TryGetValue(nameof(FeatureConfigEnum.AppOta_VersionCode), out var row)) return state;
+        try
+        {
+            var parts = row.Value.Split(',').Select(p => int.Parse(p.Trim(), System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            state.otaVerCode = parts[1];
+            state.isClientSupport = parts[0] >= (gameCtrl?.GetAppServiceData()?.ver ?? 0);
+            state.isNewerThanSaveData = true;
+            if (otaFeatureDict.TryGetValue(nameof(FeatureConfigEnum.AppOta_VersionCode), out var held))
+            {
+                var heldParts = held.Value.Split(',');
+                if (heldParts.Length >= 2 && int.Parse(heldParts[1].Trim(), System.Globalization.CultureInfo.InvariantCulture) >= state.otaVerCode)
+                    state.isNewerThanSaveData = false;
+            }
+        }
+        catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
+        {
+            Debugger.LogDError("ota version row unreadable: " + e.Message);
+            return new FeatureOtaStateData();
+        }
+        return state;
+    }
+
+    public FeatureOtaStateData GetCurrentOtaStateData() => CheckOtaFeatureAvailable(otaFeatureDict);
+
+    public void RequestFromNet()
+    {
+        isLoadFinish = false;
+        requested = true;
+        progress = 0;
+        int version = FeatureConfigMgr.GetValueByKey<int>(BuildSettings.DistChannel == DistChannel.Apple
+            ? FeatureConfigEnum.AppConfig_VersionCodeApple : FeatureConfigEnum.AppConfig_VersionCodeGoogle);
+        string file = OtaDownload.FileName("feature", BuildSettings.DistChannel, version, BuildSettings.IsDebug);
+        CoroutineStarter.StartCoroutine(OtaDownload.Download(file, p => progress = p, OnDownloaded));
+    }
+
+    void OnDownloaded(string? text)
+    {
+        isLoadFinish = true;
+        if (text == null) return;
+        try
+        {
+            var rows = GetFeaturesByContent(text);
+            Debugger.LogD("ota tempDictCount: " + rows.Count);
+            var state = CheckOtaFeatureAvailable(rows);
+            Debugger.LogD("ota stateInfo: " + state);
+            if (state.isClientSupport && state.isNewerThanSaveData)
+            {
+                otaFeatureDict = rows;
+                FeatureConfigMgr.RewriteValueByOtaConfig(rows);
+                featureContentFromNet = text;
+                IsNeedSave = true;
+            }
+        }
+        catch (Exception e) { Debugger.LogDError("ota feature file could not be applied: " + e.Message); }
+        callBackOnComplete?.Invoke();
+    }
+
+    public float GetProgress() => isLoadFinish ? 1f : requested ? progress : 0f;
+    public bool LoadOtaFinish() => isLoadFinish;
+    public void OnUpdateOtaFromOta() { }
+
+    public bool RecoverSaveData(string recordContent)
+    {
+        IsNeedSave = false;
+        featureContentFromNet = string.IsNullOrWhiteSpace(recordContent) ? "" : recordContent;
+        return featureContentFromNet.Length > 0;
+    }
+
+    public object? Load(string recordContent) => throw new NotSupportedException("Over-the-air config stays on the device.");
+}
