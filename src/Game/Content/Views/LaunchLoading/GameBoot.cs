@@ -11,6 +11,8 @@ public static class GameBoot
         GameContent.Register(world.Assets);
         StartupContent.Register(world.Assets);
         Project.Logic.GameLogicServerController.ServerAddress = serverAddress ?? "";
+        var launcher = new SceneNode("Launcher", null, world).AddComponent<Launcher>();
+        launcher.gameEntryPrefab = w => new SceneNode(Launcher.GameEntryName, null, w);
         var placeholder = PlaceholderMainView.Build(world);
         var loading = StartupContent.BuildLoadingScreen(world);
         // The placeholder listens once the framework's event bus exists.

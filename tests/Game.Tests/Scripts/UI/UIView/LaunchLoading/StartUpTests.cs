@@ -47,6 +47,8 @@ public class StartUpTests : GameTestState
         Assert.Equal("MainGameUI", m_Boot.MainView.OpenedScreen);
         Assert.Equal(new[] { 0, 0, 0 }, m_Boot.Game.MainLevelPlayCtrl.selectPropDic.Values);
         Assert.False(m_Boot.Loading.Node.ActiveSelf);
+        Assert.NotNull(m_Boot.World.Find("GameEntry"));
+        Assert.Equal(60, m_Boot.World.App.TargetFrameRate);
     }
 
     [Fact]
@@ -134,6 +136,17 @@ public class StartUpTests : GameTestState
         var after = m_Boot.Game.PlayerPropertyCtrl!;
         Assert.Equal(coins - 7, after.GetItemCount(ItemConst.GoldID, true));
         Assert.Equal(after.HeartLimit - 2, after.GetItemCount(ItemConst.Heart, true));
+    }
+
+    [Fact]
+    public void Quitting_writes_records_that_would_otherwise_wait()
+    {
+        m_Boot.BootToGame();
+        m_Boot.Host.Step(60);
+        m_Boot.Game.PlayerSettingCtrl!.SetSoundState(false);
+        m_Boot.Restart(TimeSpan.FromSeconds(5));
+        m_Boot.BootToGame();
+        Assert.False(m_Boot.Game.PlayerSettingCtrl!.SoundState);
     }
 
     [Fact]
