@@ -117,7 +117,7 @@ public class PlatformManager : MonoSingleton<PlatformManager>
     public void ContactUs(string email, string title, string body)
     {
         string uri = string.Format("mailto:{0}?subject={1}&body={2}",
-            Uri.EscapeDataString(email ?? ""), Uri.EscapeDataString(title ?? ""), Uri.EscapeDataString(body ?? ""));
+            Uri.EscapeDataString(email ?? "").Replace("%40", "@"), Uri.EscapeDataString(title ?? ""), Uri.EscapeDataString(body ?? ""));
         if (!Uri.TryCreate(uri, UriKind.Absolute, out var parsed))
         {
             Debugger.LogDError("ContactUs: not a mail address " + uri);
