@@ -136,6 +136,46 @@ public class PlatformManager : MonoSingleton<PlatformManager>
 
     public void ShowFAQs() { }
 
+    /// <summary>Sets up the store once; the shop then reads the prices in its ready callback.</summary>
+    public void InitSDK(SDKInitUserDefineData request)
+    {
+        try
+        {
+            PlatformSdk.Store.Initialize(request.userData.Keys, () => request.userInitSuccessCallback?.Invoke(),
+                (productId, tx) =>
+                {
+                    PlatformLogicBridge.LogIAP("replenishment " + productId + " " + tx);
+                    request.userReplenishment?.Invoke(productId, tx);
+                });
+        }
+        catch (Exception e)
+        {
+            PlatformLogicBridge.LogIAP("store set-up failed: " + e.Message);
+        }
+    }
+
+    /// <summary>Starts one purchase; exactly one result reaches the request's callback.</summary>
+    public void SDKPay(SDKPayUserDefineData request)
+    {
+        PlatformLogicBridge.LogIAP("pay " + request.platformProductId);
+        PlatformSdk.Store.Purchase(request.platformProductId, (code, tx) =>
+        {
+            var result = code switch
+            {
+                TripleTray.Sdk.Store.StoreResultCode.Success => SDKPurchaseResult.ePurchaseResult_Success,
+                TripleTray.Sdk.Store.StoreResultCode.Pending => SDKPurchaseResult.ePurchaseResult_Purching,
+                TripleTray.Sdk.Store.StoreResultCode.Cancelled => SDKPurchaseResult.ePurchaseResult_UserCancelled,
+                TripleTray.Sdk.Store.StoreResultCode.Unavailable => SDKPurchaseResult.ePurchaseResult_UnavailableProduct,
+                TripleTray.Sdk.Store.StoreResultCode.Busy => SDKPurchaseResult.ePurchaseResult_Error,
+                _ => SDKPurchaseResult.ePurchaseResult_Failure,
+            };
+            PlatformLogicBridge.LogIAP("pay result " + request.platformProductId + " " + result);
+            request.userPurchaseCallback?.Invoke(request.userData, result, tx);
+        });
+    }
+
+    public Dictionary<string, string> SDKGetLocalizedProducts() => new(PlatformSdk.Store.GetLocalizedPrices());
+
     public void InitAnalytics(IAnalyticsInterface sdk, AnalyticsUserDefineData data)
     {
         analyticsMgr ??= new AnalyticsManager();

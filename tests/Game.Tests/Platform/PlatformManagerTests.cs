@@ -83,3 +83,32 @@ public class PlatformManagerTests : PlatformTestBase
         Assert.Equal(1, PlatformManager.GetPlarform());
     }
 }
+
+public class PlatformManagerStoreTests : PlatformTestBase
+{
+    [Theory]
+    [InlineData("success", SDKPurchaseResult.ePurchaseResult_Success)]
+    [InlineData("cancel", SDKPurchaseResult.ePurchaseResult_UserCancelled)]
+    [InlineData("pending", SDKPurchaseResult.ePurchaseResult_Purching)]
+    [InlineData("failure", SDKPurchaseResult.ePurchaseResult_Failure)]
+    public void Each_purchase_gets_exactly_one_result_and_a_pending_one_completes_as_a_replenishment(string setting, SDKPurchaseResult expected)
+    {
+        PlatformSdk.Store = new TripleTray.Sdk.Store.LocalStore(Scheduler, new TripleTray.Sdk.Store.StoreSettings { Result = setting, PendingCompletesAfterSeconds = 2 }, Path.Combine(Path.GetTempPath(), "tt-pm-store-" + Guid.NewGuid().ToString("N")));
+        var pm = PlatformManager.Instance;
+        bool ready = false;
+        var replenished = new List<string>();
+        pm.InitSDK(new SDKInitUserDefineData
+        {
+            userData = { ["gold"] = SDKProductType.eProductType_Normal },
+            userInitSuccessCallback = () => ready = true,
+            userReplenishment = (p, _) => replenished.Add(p),
+        });
+        Advance();
+        Assert.True(ready);
+        var results = new List<SDKPurchaseResult>();
+        pm.SDKPay(new SDKPayUserDefineData { platformProductId = "gold", userPurchaseCallback = (_, r, _) => results.Add(r) });
+        Advance(3);
+        Assert.Equal(new[] { expected }, results);
+        Assert.Equal(expected == SDKPurchaseResult.ePurchaseResult_Purching ? 1 : 0, replenished.Count);
+    }
+}
