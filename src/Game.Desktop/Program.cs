@@ -63,6 +63,12 @@ public static class Program
 
     static void BuildScene(World world, RaylibHost? host, DesktopOptions options)
     {
+        if (options.AdsDemo)
+        {
+            PlatformDemo.Build(world, options.AdsDemoShowVideo);
+            host?.AddPass(new TripleTray.Engine.Raylib.UI.UIRenderPass());
+            return;
+        }
         if (options.DemoPile)
         {
             PileDemo.Build(world, DemoModelNames.All);
