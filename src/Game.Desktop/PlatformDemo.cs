@@ -23,6 +23,7 @@ static class PlatformDemo
         PlatformSdk.Reset();
         PlatformSdk.AdPresenter = new WindowAdPresenter(() => world);
         PlatformSdk.SupportPresenter = new SupportChatPanel(() => world);
+        (PlatformSdk.Crash as TripleTray.Sdk.Crash.LocalCrashReporter)?.AttachToProcess();
         // The demo keeps no save: every controller starts from a fresh record.
         BaseSaveCtrl.SaveRegistry = null;
         ConfigManager.LoadAllConfig();

@@ -40,3 +40,51 @@ public class JsonLinesWriterTests : IDisposable
         Assert.Equal(3, props.GetProperty("level_id").GetInt32());
     }
 }
+
+public class LocalCrashReporterTests : IDisposable
+{
+    readonly string m_Dir = Path.Combine(Path.GetTempPath(), "tt-crash-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(m_Dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void An_exception_in_an_update_is_written_with_its_stack_and_the_frame_goes_on()
+    {
+        var reporter = new TripleTray.Sdk.Crash.LocalCrashReporter(m_Dir);
+        reporter.SetCustomKey("Udid", "device-1");
+        void Record(Exception e, string _) => reporter.RecordException(e);
+        TripleTray.Engine.Log.ExceptionLogged += Record;
+        try
+        {
+            var host = new TripleTray.Engine.HeadlessHost();
+            var node = new TripleTray.Engine.SceneNode("Faulty", null, host.World);
+            node.AddComponent<Faulty>();
+            host.Step(3);
+            var files = Directory.GetFiles(m_Dir);
+            Assert.Equal(3, files.Length);
+            string text = File.ReadAllText(files[0]);
+            Assert.Contains("key Udid: device-1", text);
+            Assert.Contains("broken update", text);
+            Assert.Contains(nameof(Faulty), text);
+            Assert.Equal(3, node.GetComponent<Faulty>()!.Calls);
+            host.World.Shutdown();
+        }
+        finally
+        {
+            TripleTray.Engine.Log.ExceptionLogged -= Record;
+        }
+    }
+
+    sealed class Faulty : TripleTray.Engine.Component
+    {
+        public int Calls;
+        protected override void Update()
+        {
+            Calls++;
+            throw new InvalidOperationException("broken update");
+        }
+    }
+}
