@@ -98,7 +98,7 @@ public class AssetsPoolTests : GameTestState
     [Fact]
     public void SecondCleaningWithinASecondOnlyLogs()
     {
-        UseBuild(isDebug: true);
+        Debugger.SetLogEnable(Debugger.logTagDefault, true);
         m_Host.Clock.AdvanceSeconds(2);
         Run<Sprite>(cb => m_Pool.LoadGameBgFromStreamingWebRequest("bg0", cb), out _);
         m_Pool.CleanResources();
