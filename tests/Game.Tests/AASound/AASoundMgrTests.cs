@@ -117,6 +117,23 @@ public class AASoundMgrTests : AssetTestState
     }
 
     [Fact]
+    public void MutingRefusesNewSoundsButLetsPlayingOnesFinish()
+    {
+        m_Mgr.PlayAudio("au_level_complete");
+        Host.Step(3);
+        var playing = Assert.Single(m_Mgr.SoundItems);
+        m_Mgr.IsMute = true;
+        m_Mgr.PlayAudio("au_tap_coin");
+        Host.Step(3);
+        Assert.True(playing.IsPlaying());
+        Assert.Single(m_Mgr.SoundItems);
+        m_Mgr.IsMute = false;
+        m_Mgr.PlayAudio("au_tap_coin");
+        Host.Step(3);
+        Assert.Equal(2, m_Mgr.SoundItems.Count);
+    }
+
+    [Fact]
     public void RateLimitSkipsARepeatWithinTheIntermission()
     {
         m_Mgr.PlayAudio("au_tap_coin", 0.5f);
