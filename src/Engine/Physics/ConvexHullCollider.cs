@@ -25,7 +25,18 @@ public sealed class ConvexHullCollider : Collider
         Changed();
     }
 
-    public void SetMesh(Mesh mesh) => SetPoints(mesh.Vertices);
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Tuple<int, Vector3[]>> s_MeshHulls = new();
+
+    /// <summary>The hull of a mesh's vertices; thinned once per mesh version and shared by every collider of that mesh.</summary>
+    public void SetMesh(Mesh mesh)
+    {
+        if (!s_MeshHulls.TryGetValue(mesh, out var cached) || cached.Item1 != mesh.Version)
+        {
+            cached = Tuple.Create(mesh.Version, mesh.Vertices.Count >= 4 ? Thin(mesh.Vertices) : Array.Empty<Vector3>());
+            s_MeshHulls.AddOrUpdate(mesh, cached);
+        }
+        SetPoints(cached.Item2);
+    }
 
     SceneNode? NodeOrNull => IsDestroyed ? null : TryNode();
 
