@@ -18,7 +18,7 @@ public sealed class ConvexHullCollider : Collider
     {
         if (points.Count < 4)
         {
-            Log.Warning($"Convex hull on {(NodeOrNull?.ToString() ?? "a collider")} needs at least 4 points, got {points.Count}; using a unit box.");
+            Log.Warning($"A convex hull needs at least 4 points, got {points.Count}; using a unit box.");
             m_Points = DefaultPoints();
         }
         else m_Points = Thin(points);
@@ -36,14 +36,6 @@ public sealed class ConvexHullCollider : Collider
             s_MeshHulls.AddOrUpdate(mesh, cached);
         }
         SetPoints(cached.Item2);
-    }
-
-    SceneNode? NodeOrNull => IsDestroyed ? null : TryNode();
-
-    SceneNode? TryNode()
-    {
-        try { return Node; }
-        catch (InvalidOperationException) { return null; }
     }
 
     public override (Vector3 Min, Vector3 Max) LocalBounds
