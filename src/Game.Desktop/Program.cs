@@ -73,7 +73,12 @@ public static class Program
         if (options.DemoPile)
         {
             PileDemo.Build(world, DemoModelNames.All);
-            host?.AddPass(new Scene3DPass());
+            if (host != null)
+            {
+                var pass = new Scene3DPass();
+                host.AddPass(pass);
+                ModelIcons.Set(world, pass);
+            }
             return;
         }
         CoreDemo.Build(world);
