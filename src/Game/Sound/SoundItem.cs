@@ -17,7 +17,7 @@ public class SoundItem : Component
         CancelAutoRelease();
         var clip = AssetsPool.Instance.GetAudioClipFromSoundPool(SoundMgr.Instance.GetAssetRootPath() + soundName);
         var source = Source;
-        if (clip == null || source == null) return;
+        if (source == null) return;
         source.Clip = clip;
         source.Volume = 1f;
         source.Loop = false;

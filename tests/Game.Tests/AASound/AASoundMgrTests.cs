@@ -117,6 +117,21 @@ public class AASoundMgrTests : AssetTestState
     }
 
     [Fact]
+    public void ClipThatFailsToLoadLeavesTheItemSilent()
+    {
+        m_Mgr.PlayAudio("au_level_complete");
+        Host.Step(3);
+        var item = Assert.Single(m_Mgr.SoundItems);
+        item.Stop();
+        World.Assets.RegisterFactory(AAConst.au_tap_coin, () => null);
+        m_Mgr.PlayAudio("au_tap_coin");
+        Host.Step(3);
+        Assert.Same(item, Assert.Single(m_Mgr.SoundItems));
+        Assert.False(item.IsPlaying());
+        Assert.Null(item.Clip);
+    }
+
+    [Fact]
     public void MutingRefusesNewSoundsButLetsPlayingOnesFinish()
     {
         m_Mgr.PlayAudio("au_level_complete");
