@@ -67,6 +67,8 @@ public class SoundItem : Component
 
     public bool IsPlaying() => Source?.IsPlaying ?? false;
 
+    public bool IsPaused => Source?.IsPaused ?? false;
+
     public AudioClip? Clip => Source?.Clip;
 
     public void ReleaseAudioClip()

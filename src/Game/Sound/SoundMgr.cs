@@ -64,7 +64,7 @@ public class SoundMgr : Singleton<SoundMgr>
     public void PlayAudio(string soundName)
     {
         if (!CanStart(soundName)) return;
-        var item = soundItems.FirstOrDefault(i => !i.IsDestroyed && !i.IsPlaying());
+        var item = soundItems.FirstOrDefault(i => !i.IsDestroyed && !i.IsPlaying() && !i.IsPaused);
         if (item != null)
         {
             item.Stop();
@@ -151,6 +151,6 @@ public class SoundMgr : Singleton<SoundMgr>
         soundItems.RemoveAll(i => i.IsDestroyed);
         if (soundItems.Count < SoundConst.MAX_COUNT) return;
         foreach (var i in soundItems.ToArray())
-            if (!i.IsPlaying()) i.MyDestroy();
+            if (!i.IsPlaying() && !i.IsPaused) i.MyDestroy();
     }
 }

@@ -195,6 +195,21 @@ public class AASoundMgrTests : AssetTestState
     }
 
     [Fact]
+    public void PausedItemsAreNeitherReusedNorReleased()
+    {
+        for (int i = 0; i < 25; i++) m_Mgr.PlayAudio("au_level_complete");
+        Host.Step(3);
+        m_Mgr.PauseAllAudio();
+        m_Mgr.RunAutoReleaseForTests();
+        Assert.Equal(25, m_Mgr.SoundItems.Count);
+        m_Mgr.PlayAudio("au_tap_coin");
+        Host.Step(3);
+        Assert.Equal(26, m_Mgr.SoundItems.Count);
+        m_Mgr.UnPauseAllAudio();
+        Assert.Equal(25, m_Mgr.SoundItems.Count(i => i.Clip?.Name == "au_level_complete" && i.IsPlaying()));
+    }
+
+    [Fact]
     public void PauseAndResumeEverything()
     {
         m_Mgr.PlayAudio("au_level_complete");
