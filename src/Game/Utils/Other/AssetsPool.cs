@@ -27,8 +27,8 @@ public class AssetsPool : MonoSingleton<AssetsPool>
     /// <summary>The folder of pictures shipped beside the program.</summary>
     public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
 
-    /// <summary>Turns picture bytes into a texture; none is set up, so a picture that needs decoding fails its load.</summary>
-    public Func<byte[], UITexture?>? PictureDecoder { get; set; }
+    /// <summary>Turns picture bytes into a texture; replaceable in tests.</summary>
+    public Func<byte[], UITexture?>? PictureDecoder { get; set; } = StreamingPictureDecoder.Decode;
 
     public int BgSpriteCount => gameBgSpriteFromStreamingPool.Count;
     public int BgTextureCount => gameBgTextureFromStreamingPool.Count;

@@ -110,6 +110,22 @@ public class AssetsPoolTests : GameTestState
     }
 
     [Fact]
+    public void RealPicturesDecodeAndCorruptOnesAreReported()
+    {
+        m_Pool.PictureDecoder = StreamingPictureDecoder.Decode;
+        const string OnePixelPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8DwHwAFBQIAX8jx0gAAAABJRU5ErkJggg==";
+        File.WriteAllBytes(Path.Combine(m_Folder, "BG", "real.jpg"), Convert.FromBase64String(OnePixelPng));
+        File.WriteAllBytes(Path.Combine(m_Folder, "BG", "broken.jpg"), new byte[] { 1, 2, 3, 4, 5 });
+
+        var sprite = Run<Sprite>(cb => m_Pool.LoadGameBgFromStreamingWebRequest("real", cb), out _);
+        Assert.Equal((1, 1), (sprite!.Texture.Width, sprite.Texture.Height));
+
+        Run<Sprite>(cb => m_Pool.LoadGameBgFromStreamingWebRequest("broken", cb), out bool called);
+        Assert.False(called);
+        Assert.Contains(LinesAt(LogLevel.Error), l => l.Contains("picture cannot be decoded") && l.Contains("broken.jpg"));
+    }
+
+    [Fact]
     public void TextureCachedCallsBackAtOnceAndAFailedOneNever()
     {
         var first = Run<UITexture>(cb => m_Pool.LoadTextureFromStreamingWebRequest("bg2", cb), out _);
