@@ -81,6 +81,7 @@ public sealed class Routine
             }
 
             m_Waiting = current;
+            if (current is ITimedWait timed) timed.Begin(world);
             m_Phase = current switch
             {
                 WaitForEndOfFrame => Phase.EndOfFrame,

@@ -7,31 +7,44 @@ public interface IWaitInstruction
     bool KeepWaiting(World world);
 }
 
-/// <summary>Waits scaled seconds; never ends while the time scale is 0.</summary>
-public sealed class WaitForSeconds : IWaitInstruction
+/// <summary>A wait whose clock starts when the routine yields it, so an instance can be yielded again.</summary>
+internal interface ITimedWait
 {
+    void Begin(World world);
+}
+
+/// <summary>Waits scaled seconds; never ends while the time scale is 0.</summary>
+public sealed class WaitForSeconds : IWaitInstruction, ITimedWait
+{
+    // Frame times are floats: within this much of the end counts as there, so a wait never costs an extra frame.
+    internal const double Slack = 1e-5;
+
     readonly float m_Seconds;
     double m_End = double.NaN;
     public WaitForSeconds(float seconds) => m_Seconds = seconds;
 
+    void ITimedWait.Begin(World world) => m_End = world.Time.Time + m_Seconds;
+
     public bool KeepWaiting(World world)
     {
         if (double.IsNaN(m_End)) m_End = world.Time.Time + m_Seconds;
-        return world.Time.Time < m_End;
+        return world.Time.Time < m_End - Slack;
     }
 }
 
 /// <summary>Waits unscaled seconds.</summary>
-public sealed class WaitForSecondsRealtime : IWaitInstruction
+public sealed class WaitForSecondsRealtime : IWaitInstruction, ITimedWait
 {
     readonly float m_Seconds;
     double m_End = double.NaN;
     public WaitForSecondsRealtime(float seconds) => m_Seconds = seconds;
 
+    void ITimedWait.Begin(World world) => m_End = world.Time.UnscaledTime + m_Seconds;
+
     public bool KeepWaiting(World world)
     {
         if (double.IsNaN(m_End)) m_End = world.Time.UnscaledTime + m_Seconds;
-        return world.Time.UnscaledTime < m_End;
+        return world.Time.UnscaledTime < m_End - WaitForSeconds.Slack;
     }
 }
 
