@@ -15,7 +15,7 @@ public sealed record DesktopOptions
     public string Mode { get; init; } = "demo";
 
     public const string Usage =
-        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps]";
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--gallery]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -57,6 +57,9 @@ public sealed record DesktopOptions
                     break;
                 case "--fps":
                     o = o with { ShowFrameTime = true };
+                    break;
+                case "--gallery":
+                    o = o with { Mode = "gallery" };
                     break;
                 case "--help":
                 case "-h":

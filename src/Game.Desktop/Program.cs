@@ -1,6 +1,7 @@
 using TripleTray.Engine;
 using TripleTray.Engine.Raylib;
 using TripleTray.Engine.Raylib.Demo;
+using TripleTray.Engine.Raylib.UI;
 
 namespace TripleTray.Desktop;
 
@@ -34,7 +35,7 @@ public static class Program
     static int RunHeadless(World world, DesktopOptions options)
     {
         world.App.Platform = "Headless";
-        BuildScene(world, null);
+        BuildScene(world, null, options);
         int frames = options.Frames > 0 ? options.Frames : 600;
         for (int i = 0; i < frames && !world.IsShutDown; i++) world.RunFrame(1f / 60f);
         world.Shutdown();
@@ -52,14 +53,20 @@ public static class Program
             ShowFrameTime = options.ShowFrameTime,
         });
         host.Open();
-        BuildScene(world, host);
+        BuildScene(world, host, options);
         int code = host.Run();
         if (options.ScreenshotPath != null && !host.ScreenshotWritten) return 1;
         return code;
     }
 
-    static void BuildScene(World world, RaylibHost? host)
+    static void BuildScene(World world, RaylibHost? host, DesktopOptions options)
     {
+        if (options.Mode == "gallery")
+        {
+            UIGallery.Build(world);
+            host?.AddPass(new UIRenderPass());
+            return;
+        }
         CoreDemo.Build(world);
         host?.AddPass(new DemoShapePass { Caption = "TripleTray engine demo: tap anywhere" });
     }

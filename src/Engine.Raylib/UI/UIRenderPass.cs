@@ -51,17 +51,27 @@ public sealed unsafe class UIRenderPass : IRenderPass
             while (run < runs.Count && runs[run].AfterVertex <= cmd.FirstVertex) DrawRun(runs[run++], ref scissor, screenHeight);
             SetScissor(cmd.Clip, ref scissor, screenHeight);
             var tex = Upload(cmd.Texture);
-            Rlgl.SetTexture(tex);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (int i = cmd.FirstVertex; i < cmd.FirstVertex + cmd.VertexCount; i++)
+            // The batch must not fill up inside a Begin/End pair of triangles, so runs go in chunks that fit.
+            const int chunk = 3 * 1024;
+            for (int start = cmd.FirstVertex; start < cmd.FirstVertex + cmd.VertexCount; start += chunk)
             {
-                var v = verts[i];
-                var (r, g, bl, a) = v.Color.ToBytes();
-                Rlgl.Color4ub(r, g, bl, a);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+                int end = Math.Min(start + chunk, cmd.FirstVertex + cmd.VertexCount);
+                Rlgl.CheckRenderBatchLimit(end - start + 8);
+                // A new draw call made by a texture change starts in quad mode, and Begin resets the texture when it
+                // changes the mode; setting the texture on both sides of Begin gives a triangle call with our texture.
+                Rlgl.SetTexture(tex);
+                Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.SetTexture(tex);
+                for (int i = start; i < end; i++)
+                {
+                    var v = verts[i];
+                    var (r, g, bl, a) = v.Color.ToBytes();
+                    Rlgl.Color4ub(r, g, bl, a);
+                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+                }
+                Rlgl.End();
             }
-            Rlgl.End();
             Rlgl.SetTexture(0);
         }
         while (run < runs.Count) DrawRun(runs[run++], ref scissor, screenHeight);
