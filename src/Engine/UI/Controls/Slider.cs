@@ -30,7 +30,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     void Set(float v, bool notify)
     {
         v = Math.Clamp(v, MathF.Min(MinValue, MaxValue), MathF.Max(MinValue, MaxValue));
-        if (WholeNumbers) v = MathF.Round(v);
+        if (WholeNumbers) v = MathF.Round(v, MidpointRounding.AwayFromZero);
         bool changed = v != m_Value;
         m_Value = v;
         UpdateVisuals();
