@@ -211,13 +211,14 @@ public sealed class RectTransform : Component
     public bool ContainsScreenPoint(Vector2 screen) => ScreenToLocal(screen, out var l) && Rect.Contains(l);
 
     /// <summary>The rectangle's bounds on screen (axis aligned).</summary>
-    public Rect ScreenRect
+    public Rect ScreenRect => ScreenRectIn(Canvas);
+
+    /// <summary>The bounds on screen through a canvas already known to hold this rectangle (saves the lookup).</summary>
+    internal Rect ScreenRectIn(Canvas? canvas)
     {
-        get
         {
             Span<Vector3> c = stackalloc Vector3[4];
             GetWorldCorners(c);
-            var canvas = Canvas;
             Vector2 min = new(float.MaxValue), max = new(float.MinValue);
             foreach (var w in c)
             {

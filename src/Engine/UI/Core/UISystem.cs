@@ -150,16 +150,21 @@ public sealed class UISystem : IWorldSystem
             }
             else if (c is Mask m && m.Enabled && rt != null)
             {
-                var r = rt.ScreenRect;
+                var r = rt.ScreenRectIn(layer.RootCanvas);
                 childClip = childClip is { } cc ? cc.Intersect(r) : r;
                 showOwn = m.ShowMaskGraphic;
             }
         }
         if (rt != null)
         {
+            Rect? bounds = null;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Graphic gr && gr.IsActiveAndEnabled)
-                    m_Scratch.Add(new UIDrawItem(gr, layer, alpha, clip, showOwn && parentVisible && alpha > 0f, blocks && gr.RaycastTarget, interactable));
+                {
+                    bool hit = blocks && gr.RaycastTarget;
+                    if (hit) bounds ??= rt.ScreenRectIn(layer.RootCanvas);
+                    m_Scratch.Add(new UIDrawItem(gr, layer, alpha, clip, showOwn && parentVisible && alpha > 0f, hit, interactable, bounds ?? default));
+                }
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
@@ -176,6 +181,7 @@ public sealed class UISystem : IWorldSystem
             if (!it.BlocksRaycasts) continue;
             var g = it.Graphic;
             if (g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+            if (!it.Bounds.Contains(screen)) continue;
             if (it.Clip is { } clip && !clip.Contains(screen)) continue;
             if (!g.RectTransform.ScreenToLocal(screen, out var local)) continue;
             if (!g.RectTransform.Rect.Contains(local) || !g.IsRaycastLocationValid(local)) continue;
