@@ -28,11 +28,13 @@ public static class UIGallery
         bg.Type = ImageType.Sliced;
 
         TopBar(root);
-        Title(root);
-        TextCard(root);
-        ControlsCard(root);
-        ListCard(root);
-        GridCard(root);
+        // A design-wide column in the middle, so wide windows show the same layout centred.
+        var column = UIFactory.CreateRect(root, "Column").Place(new(0.5f, 0), new(0.5f, 1), new(0.5f, 1), Vector2.Zero, new(750, 0)).Node;
+        Title(column);
+        TextCard(column);
+        ControlsCard(column);
+        ListCard(column);
+        GridCard(column);
         root.AddComponent<GalleryDriver>();
         return canvas;
     }
@@ -59,10 +61,11 @@ public static class UIGallery
         var bar = UIFactory.CreatePanel(root, "TopBar", 0, 110, new Color(0.12f, 0.1f, 0.35f, 0.55f), new Color(0.12f, 0.1f, 0.35f, 0.25f), 1);
         bar.RectTransform.Place(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 110));
 
-        Counter(bar.Node, "Coins", 24, Icons.Coins, Gold, "12,450");
-        Counter(bar.Node, "Hearts", 270, Icons.Heart, Pink, "5  Full");
+        var inner = UIFactory.CreateRect(bar.Node, "Inner").Place(new(0.5f, 0), new(0.5f, 1), new(0.5f, 1), Vector2.Zero, new(750, 0)).Node;
+        Counter(inner, "Coins", 24, Icons.Coins, Gold, "12,450");
+        Counter(inner, "Hearts", 270, Icons.Heart, Pink, "5  Full");
 
-        var gear = At(UIFactory.CreateImage(bar.Node, "Settings", SpriteFactory.Circle(76, Color.Hex("#FFFFFF"), Color.Hex("#C9D0EA"), 4), Color.White, 76, 76), 650, 17, 76, 76);
+        var gear = At(UIFactory.CreateImage(inner, "Settings", SpriteFactory.Circle(76, Color.Hex("#FFFFFF"), Color.Hex("#C9D0EA"), 4), Color.White, 76, 76), 650, 17, 76, 76);
         gear.Node.AddComponent<Button>();
         UIFactory.CreateIcon(gear.Node, "Icon", Icons.Gear, 40, Ink);
     }
@@ -129,8 +132,13 @@ public static class UIGallery
         var n = card.Node;
         At(UIFactory.CreateButton(n, "Play", "Play", Green, 200, 84), 28, 62, 200, 84);
         At(UIFactory.CreateButton(n, "Shop", "Shop", Blue, 200, 84), 245, 62, 200, 84);
-        var locked = At(UIFactory.CreateButton(n, "Locked", "Locked", Orange, 200, 84), 462, 62, 200, 84);
+        var locked = At(UIFactory.CreateButton(n, "Locked", "Locked", Color.Hex("#AEB5CC"), 200, 84), 462, 62, 200, 84);
         locked.Interactable = false;
+        var lockText = locked.Node.Find("Text")!.GetComponent<RectTransform>()!;
+        lockText.OffsetMin = lockText.OffsetMin with { X = 62 };
+        lockText.GetComponent<Label>()!.MaxSize = 32;
+        var lockIcon = UIFactory.CreateIcon(locked.Node, "Lock", Icons.Lock, 30, Color.White);
+        lockIcon.RectTransform.Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(22, 2), new(36, 36));
 
         var group = n.AddComponent<ToggleGroup>();
         string[] tabs = { "Daily", "Weekly", "Friends" };
