@@ -86,7 +86,7 @@ public class Label : Graphic, ILayoutElement
             BuiltIn(b, layout);
             return;
         }
-        float unitPx = b.IsUpright ? b.CanvasPixelScale : b.PixelScale;
+        float unitPx = RasterScale(b);
         int px = Math.Max(1, (int)MathF.Round(layout.Size * unitPx));
         if (ShadowOffset != Vector2.Zero) DrawGlyphs(b, layout, px, ShadowOffset, ShadowColor with { A = ShadowColor.A * Color.A });
         if (OutlineWidth > 0)
@@ -99,6 +99,16 @@ public class Label : Graphic, ILayoutElement
             }
         }
         DrawGlyphs(b, layout, px, Vector2.Zero, Color);
+    }
+
+    // Scaled or rotated text (pop-in animations) reuses the glyphs of its resting size, or of a size a half octave
+    // up when much enlarged, instead of rasterising a new size every frame.
+    static float RasterScale(UIMeshBuilder b)
+    {
+        float rest = b.CanvasPixelScale;
+        if (b.IsUpright || b.PixelScale <= rest * 1.25f) return rest;
+        float steps = MathF.Ceiling(MathF.Log2(b.PixelScale / rest) * 2f) / 2f;
+        return rest * MathF.Pow(2f, steps);
     }
 
     void DrawGlyphs(UIMeshBuilder b, TextLayoutResult layout, int px, Vector2 offset, Color color)
