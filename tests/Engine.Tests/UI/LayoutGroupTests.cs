@@ -122,4 +122,26 @@ public class LayoutGroupTests
         Assert.Equal(400, a.Width, 3);
         _ = s;
     }
+
+    [Fact]
+    public void A_row_of_self_sizing_labels_is_placed_in_one_pass()
+    {
+        var (s, p) = Parent(1000, 100);
+        var g = p.Node.AddComponent<HorizontalLayoutGroup>();
+        g.Spacing = 10;
+        var font = new Font("fixed", () => null);
+        Label Word(string name, string text)
+        {
+            var l = UIFactory.CreateLabel(p.Node, name, text, 20);
+            l.Font = font;
+            l.WordWrap = false;
+            l.Node.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+            return l;
+        }
+        var a = Word("A", "abcd");     // 4 × 10 wide
+        var b = Word("B", "xy");
+        s.Layout();
+        Assert.Equal(40, a.RectTransform.Width, 3);
+        Assert.Equal(new Vector2(50, TopLeft(p, b.RectTransform).Y), TopLeft(p, b.RectTransform));
+    }
 }

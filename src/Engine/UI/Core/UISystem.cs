@@ -71,7 +71,8 @@ public sealed class UISystem : IWorldSystem
             {
                 var c = m_Canvases[i];
                 if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
-                c.Node.GetComponent<CanvasScaler>()?.Apply(c);
+                if (c.Node.GetComponent<CanvasScaler>() is { } scaler) scaler.Apply(c);
+                else CanvasScaler.ApplyPixels(c);
                 m_Pending.Add((c, 1f, null, true, true));
                 while (m_Pending.Count > 0)
                 {

@@ -27,6 +27,8 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
             if (!k.ActiveSelf) continue;
             var rt = k.GetComponent<RectTransform>();
             if (rt == null || LayoutUtility.IgnoresLayout(rt)) continue;
+            // A child that sizes itself does so before it is measured, not a frame later.
+            if (k.GetComponent<ContentSizeFitter>() is { Enabled: true } fitter) fitter.ApplyLayout();
             m_Children.Add(rt);
         }
         return m_Children;
