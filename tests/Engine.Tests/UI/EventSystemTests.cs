@@ -125,4 +125,78 @@ public class EventSystemTests
         Assert.True(second);
         Assert.True(log.Contains(LogLevel.Error, "boom"));
     }
+
+    /// <summary>A horizontal list that hands mostly vertical drags to the list around it.</summary>
+    sealed class ForwardingScroll : ScrollView
+    {
+        bool m_Forward;
+        SceneNode? Outer => Node.Parent == null ? null : EventSystem.GetHandler<IDragHandler>(Node.Parent);
+
+        public override void OnBeginDrag(PointerEventData e)
+        {
+            var d = e.Position - e.PressPosition;
+            m_Forward = MathF.Abs(d.Y) > MathF.Abs(d.X) && Outer != null;
+            if (m_Forward) EventSystem.Execute<IBeginDragHandler>(Outer!, e, (h, x) => h.OnBeginDrag(x));
+            else base.OnBeginDrag(e);
+        }
+
+        public override void OnDrag(PointerEventData e)
+        {
+            if (m_Forward) EventSystem.Execute<IDragHandler>(Outer!, e, (h, x) => h.OnDrag(x));
+            else base.OnDrag(e);
+        }
+
+        public override void OnEndDrag(PointerEventData e)
+        {
+            if (m_Forward) EventSystem.Execute<IEndDragHandler>(Outer!, e, (h, x) => h.OnEndDrag(x));
+            else base.OnEndDrag(e);
+        }
+    }
+
+    [Fact]
+    public void A_scroll_view_subclass_can_hand_cross_drags_to_an_outer_list()
+    {
+        var s = new UITestScene();
+        var outer = UITestScene.At(UIFactory.CreateScrollList(s.Root, "Outer", 400, 400, spacing: 0, padding: new Padding(0)), 300, 600, 400, 400);
+        outer.MovementType = ScrollMovement.Unrestricted;
+        var page = UIFactory.CreateImage(outer.Content!.Node, "Page", null, Color.White, 400, 400);
+        page.Node.AddComponent<LayoutElement>().PreferredHeight = 1200;
+        var innerContent = UIFactory.CreateRect(page.Node, "InnerContent", 2000, 400);
+        innerContent.Place(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new(2000, 0));
+        var inner = page.Node.AddComponent<ForwardingScroll>();
+        inner.Horizontal = true;
+        inner.Vertical = false;
+        inner.MovementType = ScrollMovement.Unrestricted;
+        inner.Content = innerContent;
+        s.Host.Step(2);
+
+        // A drag moves its content from where it began (past the threshold), so 100 pixels move it by about 80.
+        s.Host.Drag(new Vector2(300, 500), new Vector2(300, 600), frames: 5);
+        Assert.InRange(outer.Content.AnchoredPosition.Y, 70, 100);
+        Assert.Equal(0, innerContent.AnchoredPosition.X, 1);
+
+        outer.Inertia = inner.Inertia = false;
+        s.Host.Drag(new Vector2(300, 500), new Vector2(200, 500), frames: 5);
+        Assert.InRange(innerContent.AnchoredPosition.X, -100, -70);
+    }
+
+    sealed class Hover : Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnPointerEnter(PointerEventData e) => Events.Add("enter");
+        public void OnPointerExit(PointerEventData e) => Events.Add("exit");
+    }
+
+    [Fact]
+    public void The_pointer_entering_and_leaving_is_reported_once_each()
+    {
+        var s = new UITestScene();
+        var hover = s.Box("Box", 300, 300, 100, 100).Node.AddComponent<Hover>();
+        s.Host.Step();
+        s.World.Input.SetPointer(0, false, new Vector2(300, 300));
+        s.Host.Step(3);
+        s.World.Input.SetPointer(0, false, new Vector2(600, 600));
+        s.Host.Step(3);
+        Assert.Equal(new[] { "enter", "exit" }, hover.Events);
+    }
 }
