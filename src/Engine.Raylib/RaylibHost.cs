@@ -31,6 +31,9 @@ public sealed class RaylibHost
     public int FrameWidth { get; private set; }
     public int FrameHeight { get; private set; }
     public bool ScreenshotWritten { get; private set; }
+    /// <summary>Post effects over the lower passes of each frame (a blur), when set.</summary>
+    public IFrameCapture? FrameCapture { get; set; }
+    public static readonly Raylib_cs.Color ClearColor = new(24, 28, 48, 255);
 
     public void AddPass(IRenderPass pass)
     {
@@ -136,15 +139,39 @@ public sealed class RaylibHost
     void DrawFrame(bool lastFrame)
     {
         RL.BeginDrawing();
-        RL.ClearBackground(new Raylib_cs.Color(24, 28, 48, 255));
+        RL.ClearBackground(ClearColor);
+        int? captureEnd = BeginCapture();
         foreach (var p in m_Passes)
         {
+            if (captureEnd != null && p.Order >= captureEnd) captureEnd = EndCapture();
             try { p.Render(this); }
             catch (Exception e) { Log.Exception(e, $"Render pass {p.GetType().Name} failed"); }
         }
+        if (captureEnd != null) EndCapture();
+        DrawDebugLabels();
         if (Options.ShowFrameTime) RL.DrawText($"{RL.GetFPS()} fps  {RL.GetFrameTime() * 1000f:0.0} ms", 8, 8, 16, Raylib_cs.Color.Lime);
         if (lastFrame && Options.ScreenshotPath != null) WriteScreenshot(Options.ScreenshotPath);
         RL.EndDrawing();
+    }
+
+    int? BeginCapture()
+    {
+        try { return FrameCapture?.BeginCapture(this); }
+        catch (Exception e) { Log.Exception(e, "Frame capture failed"); return null; }
+    }
+
+    int? EndCapture()
+    {
+        try { FrameCapture!.EndCapture(this); }
+        catch (Exception e) { Log.Exception(e, "Frame capture failed"); }
+        return null;
+    }
+
+    void DrawDebugLabels()
+    {
+        if (World.GetSystem<DebugOverlay>() is not { } overlay) return;
+        foreach (var l in overlay.Labels)
+            RL.DrawText(l.Text, (int)l.Position.X, (int)l.Position.Y, (int)l.FontSize, ToRaylib(l.Color));
     }
 
     void WriteScreenshot(string path)

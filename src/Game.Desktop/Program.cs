@@ -53,6 +53,7 @@ public static class Program
             ShowFrameTime = options.ShowFrameTime,
         });
         host.Open();
+        host.FrameCapture = new TripleTray.Engine.Raylib.Effects.BlurPostProcess();
         BuildScene(world, host, options);
         int code = host.Run();
         if (options.ScreenshotPath != null && !host.ScreenshotWritten) return 1;

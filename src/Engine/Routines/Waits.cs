@@ -7,14 +7,11 @@ public interface IWaitInstruction
     bool KeepWaiting(World world);
 }
 
-/// <summary>A wait whose clock starts when the routine yields it, so an instance can be yielded again.</summary>
-internal interface ITimedWait
-{
-    void Begin(World world);
-}
-
-/// <summary>Waits scaled seconds; never ends while the time scale is 0.</summary>
-public sealed class WaitForSeconds : IWaitInstruction, ITimedWait
+/// <summary>
+/// Waits scaled seconds; never ends while the time scale is 0. A routine keeps its own deadline,
+/// armed when it yields the wait, so one instance may be yielded again or by several routines at once.
+/// </summary>
+public sealed class WaitForSeconds : IWaitInstruction
 {
     // Frame times are floats: within this much of the end counts as there, so a wait never costs an extra frame.
     internal const double Slack = 1e-5;
@@ -22,8 +19,7 @@ public sealed class WaitForSeconds : IWaitInstruction, ITimedWait
     readonly float m_Seconds;
     double m_End = double.NaN;
     public WaitForSeconds(float seconds) => m_Seconds = seconds;
-
-    void ITimedWait.Begin(World world) => m_End = world.Time.Time + m_Seconds;
+    public float Seconds => m_Seconds;
 
     public bool KeepWaiting(World world)
     {
@@ -32,14 +28,13 @@ public sealed class WaitForSeconds : IWaitInstruction, ITimedWait
     }
 }
 
-/// <summary>Waits unscaled seconds.</summary>
-public sealed class WaitForSecondsRealtime : IWaitInstruction, ITimedWait
+/// <summary>Waits unscaled seconds; shareable between routines like <see cref="WaitForSeconds"/>.</summary>
+public sealed class WaitForSecondsRealtime : IWaitInstruction
 {
     readonly float m_Seconds;
     double m_End = double.NaN;
     public WaitForSecondsRealtime(float seconds) => m_Seconds = seconds;
-
-    void ITimedWait.Begin(World world) => m_End = world.Time.UnscaledTime + m_Seconds;
+    public float Seconds => m_Seconds;
 
     public bool KeepWaiting(World world)
     {

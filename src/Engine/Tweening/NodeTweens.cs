@@ -100,6 +100,50 @@ public static class NodeTweens
             k => node.LocalPosition = rest + punch * PunchCurve(k, vibrato, elasticity), 1f, duration).SetEase(Ease.Linear);
     }
 
+    /// <summary>
+    /// Shakes the local position around where it was, up to <paramref name="strength"/> on each axis, fading out;
+    /// <paramref name="vibrato"/> is how many jolts, and <paramref name="seed"/> makes the same shake each time.
+    /// </summary>
+    public static ValueTween<float> ShakePosition(this SceneNode node, Vector3 strength, float duration, int vibrato = 10, int seed = 0)
+    {
+        var points = ShakePoints(strength, vibrato, seed);
+        var rest = node.LocalPosition;
+        return On(node, () => { rest = node.LocalPosition; return 0f; },
+            k => node.LocalPosition = rest + ShakeAt(points, k), 1f, duration).SetEase(Ease.Linear);
+    }
+
+    /// <summary>Shakes the local scale around where it was (see <see cref="ShakePosition"/>).</summary>
+    public static ValueTween<float> ShakeScale(this SceneNode node, Vector3 strength, float duration, int vibrato = 10, int seed = 0)
+    {
+        var points = ShakePoints(strength, vibrato, seed);
+        var rest = node.LocalScale;
+        return On(node, () => { rest = node.LocalScale; return 0f; },
+            k => node.LocalScale = rest + ShakeAt(points, k), 1f, duration).SetEase(Ease.Linear);
+    }
+
+    // Jolt offsets made once; the rest position at both ends.
+    static Vector3[] ShakePoints(Vector3 strength, int vibrato, int seed)
+    {
+        var random = new Random(seed);
+        var points = new Vector3[Math.Max(1, vibrato) + 2];
+        for (int i = 1; i < points.Length - 1; i++)
+        {
+            points[i] = new Vector3(
+                strength.X * (float)(random.NextDouble() * 2 - 1),
+                strength.Y * (float)(random.NextDouble() * 2 - 1),
+                strength.Z * (float)(random.NextDouble() * 2 - 1));
+        }
+        return points;
+    }
+
+    static Vector3 ShakeAt(Vector3[] points, float k)
+    {
+        if (k <= 0f || k >= 1f) return Vector3.Zero;
+        float f = k * (points.Length - 1);
+        int i = (int)f;
+        return Vector3.Lerp(points[i], points[i + 1], f - i) * (1f - k);
+    }
+
     /// <summary>A decaying swing: 0 at both ends, peaks of 1 and then smaller ones.</summary>
     internal static float PunchCurve(float t, int vibrato, float elasticity)
     {

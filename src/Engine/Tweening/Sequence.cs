@@ -3,7 +3,8 @@ namespace TripleTray.Engine;
 /// <summary>
 /// A timeline of tweens and callbacks that plays as one tween: append places after the end, join starts with the
 /// last placed tween, insert places at a time. Build it fully before it starts; it can loop, be delayed and be killed
-/// like any tween. Its tweens are driven by it (their own delays, loops and eases still apply).
+/// like any tween. Its tweens are driven by it (their own delays, loops and eases still apply), so set a tween's
+/// options before placing it. A later tween on the same value takes its start value when the timeline reaches it.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -143,7 +144,9 @@ public sealed class Sequence : Tween
         }
     }
 
-    private protected override void OnLoopRestart()
+    private protected override void OnLoopRestart() => RewindValues();
+
+    private protected override void RewindValues()
     {
         for (int i = m_Entries.Count - 1; i >= 0; i--) m_Entries[i].Tween?.Rewind();
         m_Head = -1f;

@@ -70,6 +70,20 @@ public abstract class Tween : IWaitInstruction
     /// <summary>Seconds played after the delay, all loops counted.</summary>
     public float Elapsed => (float)Math.Max(0.0, m_Position - m_Delay);
     public int CompletedLoops => m_Complete ? Math.Max(m_Loops, 1) : m_Loop;
+
+    /// <summary>0..1 over all loops after the delay (within the current loop for endless ones).</summary>
+    public float Progress
+    {
+        get
+        {
+            if (m_Complete) return 1f;
+            if (m_Duration <= 0f) return 0f;
+            double t = Math.Max(0.0, m_Position - m_Delay);
+            return m_Loops < 0
+                ? (float)(t % m_Duration / m_Duration)
+                : (float)Math.Min(1.0, t / ((double)m_Duration * m_Loops));
+        }
+    }
     public object? Target => m_Target;
     public bool UsesUnscaledTime => m_Unscaled;
 
@@ -87,6 +101,21 @@ public abstract class Tween : IWaitInstruction
     public void Pause() => m_Playing = false;
     public void Play() => m_Playing = true;
     public void TogglePause() => m_Playing = !m_Playing;
+
+    /// <summary>
+    /// Moves the play head to <paramref name="elapsed"/> seconds after the delay and applies the values there,
+    /// firing the callbacks passed on the way forward. A tween inside a sequence is moved by its sequence.
+    /// </summary>
+    public void Goto(float elapsed)
+    {
+        if (m_Killed) return;
+        if (m_Parent != null)
+        {
+            Log.Warning("A tween inside a sequence is moved through its sequence.");
+            return;
+        }
+        GotoPosition(m_Delay + Math.Max(0f, elapsed));
+    }
 
     /// <summary>Jumps to the end: final values, then OnComplete; the tween is then killed.</summary>
     public void Complete()
@@ -137,7 +166,7 @@ public abstract class Tween : IWaitInstruction
 
     /// <summary>The target node or component was destroyed: the tween must stop without touching it.</summary>
     internal bool TargetGone =>
-        (m_TargetNode != null && (m_TargetNode.IsDestroyed)) || (m_TargetComponent != null && m_TargetComponent.IsDestroyed);
+        (m_TargetNode != null && m_TargetNode.IsDestroyed) || (m_TargetComponent != null && m_TargetComponent.IsDestroyed);
 
     internal bool IsPaused => !m_Playing;
 
@@ -182,8 +211,8 @@ public abstract class Tween : IWaitInstruction
             if (m_Killed) return;
         }
 
-        // Within a microsecond of a boundary counts as on it, so rounding never costs an extra frame.
-        const double Slack = 1e-6;
+        // Frame times are floats: this close to a boundary counts as on it, so rounding never costs an extra frame.
+        const double Slack = WaitForSeconds.Slack;
         double t = Math.Max(0.0, position - m_Delay);
         int loop;
         float inLoop;
@@ -284,8 +313,11 @@ public abstract class Tween : IWaitInstruction
         m_Complete = false;
         m_Loop = 0;
         m_Position = 0;
-        ApplyLoop(0, 0f);
+        RewindValues();
     }
+
+    /// <summary>Shows the values of time 0; a sequence rewinds its children instead, firing no callbacks.</summary>
+    private protected virtual void RewindValues() => ApplyLoop(0, 0f);
 
     internal void MarkAddedToSequence(Sequence parent)
     {

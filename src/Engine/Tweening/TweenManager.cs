@@ -51,7 +51,7 @@ public sealed class TweenManager : IWorldSystem
 
     // ---- Finding and killing by target ------------------------------------------------------------
 
-    /// <summary>Kills every tween (and sequence) whose target is <paramref name="target"/>; returns how many.</summary>
+    /// <summary>Kills every tween (and sequence) whose target is <paramref name="target"/> (an object, or an id such as a string); returns how many.</summary>
     public int KillAll(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -59,7 +59,7 @@ public sealed class TweenManager : IWorldSystem
         for (int i = 0; i < m_Tweens.Count; i++)
         {
             var t = m_Tweens[i];
-            if (t != null && t.IsActive && ReferenceEquals(t.Target, target))
+            if (t != null && t.IsActive && Matches(t, target))
             {
                 t.Kill(complete);
                 n++;
@@ -88,7 +88,7 @@ public sealed class TweenManager : IWorldSystem
         for (int i = 0; i < m_Tweens.Count; i++)
         {
             var t = m_Tweens[i];
-            if (t != null && t.IsActive && ReferenceEquals(t.Target, target)) { t.Complete(); n++; }
+            if (t != null && t.IsActive && Matches(t, target)) { t.Complete(); n++; }
         }
         return n;
     }
@@ -102,7 +102,7 @@ public sealed class TweenManager : IWorldSystem
         for (int i = 0; i < m_Tweens.Count; i++)
         {
             var t = m_Tweens[i];
-            if (t != null && t.IsActive && !t.IsComplete && ReferenceEquals(t.Target, target)) return true;
+            if (t != null && t.IsActive && !t.IsComplete && Matches(t, target)) return true;
         }
         return false;
     }
@@ -111,9 +111,12 @@ public sealed class TweenManager : IWorldSystem
     {
         var list = new List<Tween>();
         foreach (var t in m_Tweens)
-            if (t != null && t.IsActive && ReferenceEquals(t.Target, target)) list.Add(t);
+            if (t != null && t.IsActive && Matches(t, target)) list.Add(t);
         return list;
     }
+
+    // Nodes and components match by reference; ids such as strings match by value.
+    static bool Matches(Tween t, object target) => Equals(t.Target, target);
 
     int ForTarget(object target, Action<Tween> action)
     {
@@ -121,7 +124,7 @@ public sealed class TweenManager : IWorldSystem
         for (int i = 0; i < m_Tweens.Count; i++)
         {
             var t = m_Tweens[i];
-            if (t != null && t.IsActive && ReferenceEquals(t.Target, target)) { action(t); n++; }
+            if (t != null && t.IsActive && Matches(t, target)) { action(t); n++; }
         }
         return n;
     }

@@ -57,7 +57,10 @@ public static class TweenOptions
         return tween;
     }
 
-    /// <summary>The object the tween animates, for <see cref="TweenManager.KillAll(object, bool)"/>; a destroyed node or component target stops it.</summary>
+    /// <summary>
+    /// The object the tween animates (or an id such as a string), for <see cref="TweenManager.KillAll(object, bool)"/>;
+    /// a destroyed node or component target stops it.
+    /// </summary>
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {
         tween.SetTargetObject(target);

@@ -141,6 +141,23 @@ public class FrameLoopTests
         }, r.Calls);
     }
 
+    sealed class NamedSystem(string name, int order, List<string> log) : IWorldSystem
+    {
+        public int Order => order;
+        public void Animate() => log.Add(name);
+    }
+
+    [Fact]
+    public void Systems_run_by_order_and_equal_orders_keep_the_order_they_were_added_in()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        foreach (var (name, order) in new[] { ("a", 0), ("late", 10), ("b", 0), ("early", -5), ("c", 0), ("d", 0), ("e", 0) })
+            host.World.AddSystem(new NamedSystem(name, order, log));
+        host.Step();
+        Assert.Equal(new[] { "early", "a", "b", "c", "d", "e", "late" }, log);
+    }
+
     [Fact]
     public void Quit_runs_quit_handling_and_saves_preferences()
     {

@@ -203,6 +203,26 @@ public class RoutineTests
         Assert.DoesNotContain("d", owner.Log);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_routine_that_hides_its_own_node_ends_cleanly(bool atFirstStep)
+    {
+        var (host, owner) = Scene();
+        var after = new List<string>();
+        IEnumerator HideSelf()
+        {
+            if (!atFirstStep) yield return null;
+            owner.Node.SetActive(false);
+            after.Add("still ran");
+        }
+        var r = owner.StartRoutine(HideSelf());
+        host.Step(2);
+        Assert.True(r.IsDone);
+        Assert.Equal(new[] { "still ran" }, after);
+        Assert.Equal(0, host.World.Routines.Count);
+    }
+
     [Fact]
     public void End_of_frame_and_fixed_update_waits_resume_in_their_phases()
     {
@@ -239,6 +259,22 @@ public class RoutineTests
         Assert.IsType<InvalidOperationException>(r.Error);
         Assert.True(sink.Contains(LogLevel.Error, "routine broke"));
         Assert.Contains("ok", owner.Log);
+    }
+
+    [Fact]
+    public void A_wait_condition_that_throws_ends_its_routine_and_the_frame_goes_on()
+    {
+        var (host, owner) = Scene();
+        string? missing = null;
+        var sink = new MemoryLogSink();
+        using var capture = TripleTray.Engine.Log.Capture(sink);
+        var r = owner.StartRoutine(WaitThen(new WaitUntil(() => missing!.Length > 0), owner.Log, "never"));
+        var ok = owner.StartRoutine(WaitThen(null!, new List<string>(), "ok"));
+        host.Step(2);
+        Assert.True(r.IsDone);
+        Assert.IsType<NullReferenceException>(r.Error);
+        Assert.False(ok.IsRunning);
+        Assert.True(sink.Contains(LogLevel.Error, "Wait of a routine"));
     }
 
     [Fact]

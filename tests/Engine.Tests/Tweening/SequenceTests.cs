@@ -123,6 +123,44 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Nested_sequence_replays_with_its_parent_and_fires_its_callbacks_once_per_loop()
+    {
+        var host = new HeadlessHost();
+        var tw = host.World.Tweens;
+        float x = 0f;
+        int inner = 0;
+        var child = tw.Sequence()
+            .AppendCallback(() => inner++)
+            .Append(Linear(tw, () => x, v => x = v, 1f, 1f));
+        var outer = tw.Sequence().AppendInterval(0.5f).Append(child).SetLoops(2);
+        Assert.Equal(1.5f, outer.Duration);
+        host.Step(10, Frame); // 0.5 s into the child
+        Assert.Equal((0.5f, 1), (Round(x), inner));
+        host.Step(10, Frame); // loop 2 at 0.5 s: the child starts again
+        Assert.Equal((0f, 2), (Round(x), inner));
+        host.Step(10, Frame);
+        Assert.Equal((1f, 2), (Round(x), inner));
+        Assert.False(outer.IsActive);
+    }
+
+    [Fact]
+    public void A_tween_in_a_sequence_whose_node_is_destroyed_drops_out_quietly()
+    {
+        var host = new HeadlessHost();
+        var tw = host.World.Tweens;
+        var doomed = new SceneNode("doomed", null, host.World);
+        float x = 0f;
+        var seq = tw.Sequence()
+            .Append(doomed.LocalMoveXTo(5f, 1f))
+            .Join(Linear(tw, () => x, v => x = v, 1f, 1f));
+        host.Step(3, Frame);
+        doomed.DestroyImmediate();
+        host.Step(7, Frame);
+        Assert.Equal(1f, x, 3);
+        Assert.False(seq.IsActive);
+    }
+
+    [Fact]
     public void Killing_a_sequence_kills_its_tweens_and_it_cannot_change_once_started()
     {
         var host = new HeadlessHost();

@@ -181,6 +181,39 @@ public class TweenTests
     }
 
     [Fact]
+    public void Shake_stays_within_its_strength_repeats_for_a_seed_and_ends_at_rest()
+    {
+        static List<Vector3> Run(int seed)
+        {
+            var (host, node) = Scene();
+            node.LocalPosition = new Vector3(5, 5, 0);
+            node.ShakePosition(new Vector3(1, 2, 0), 1f, vibrato: 8, seed: seed);
+            var seen = new List<Vector3>();
+            for (int i = 0; i < 10; i++)
+            {
+                host.Step(1, Frame);
+                seen.Add(node.LocalPosition);
+            }
+            return seen;
+        }
+        var a = Run(7);
+        Assert.Equal(a, Run(7));
+        Assert.NotEqual(a, Run(8));
+        Assert.All(a, p => Assert.True(MathF.Abs(p.X - 5) <= 1f && MathF.Abs(p.Y - 5) <= 2f && p.Z == 0f));
+        Assert.Contains(a, p => p != new Vector3(5, 5, 0));
+        Assert.Equal(new Vector3(5, 5, 0), a[^1]);
+    }
+
+    [Fact]
+    public void Tweens_can_be_killed_by_a_string_id()
+    {
+        var host = new HeadlessHost();
+        float x = 0f;
+        host.World.Tweens.To(() => x, v => x = v, 1f, 1f).SetTarget("intro");
+        Assert.Equal(1, host.World.Tweens.KillAll(string.Concat("in", "tro")));
+    }
+
+    [Fact]
     public void Kill_all_on_a_target_stops_its_tweens_completing_them_or_not()
     {
         var (host, a) = Scene();
@@ -223,6 +256,20 @@ public class TweenTests
         tw.Complete();
         tw.Kill(complete: true);
         Assert.Equal(1, completes);
+    }
+
+    [Fact]
+    public void Goto_moves_the_play_head_and_progress_follows()
+    {
+        var host = new HeadlessHost();
+        float x = 0f;
+        var tw = host.World.Tweens.To(() => x, v => x = v, 10f, 1f).SetEase(Ease.Linear).SetLoops(2).Paused();
+        tw.Goto(1.5f);
+        Assert.Equal((5f, 0.75f, 1), (MathF.Round(x, 3), tw.Progress, tw.CompletedLoops));
+        tw.Goto(0.25f);
+        Assert.Equal(2.5f, x, 3);
+        host.Step(5, Frame);
+        Assert.Equal(2.5f, x, 3); // still paused
     }
 
     [Fact]

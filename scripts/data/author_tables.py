@@ -1,0 +1,826 @@
+#!/usr/bin/env python3
+"""Authors the game's config tables into src/Game/Data/ as JSON (and the revenue CSV).
+
+The JSON files are the source of truth that ships; this script is how their larger tables
+(levels, models, texts) were laid out, kept so the ramp can be retuned and regenerated.
+Run from the repository root: python3 scripts/data/author_tables.py
+"""
+import json
+import math
+import os
+import random
+
+ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+DATA = os.path.join(ROOT, "src", "Game", "Data")
+HERE = os.path.dirname(os.path.abspath(__file__))
+
+
+def write(name, rows):
+    with open(os.path.join(DATA, name + ".json"), "w", encoding="utf-8") as f:
+        json.dump(rows, f, ensure_ascii=False, indent=1)
+        f.write("\n")
+
+
+TEXTS = {}
+
+
+def text(key, en):
+    if key in TEXTS and TEXTS[key] != en:
+        raise SystemExit(f"text {key} given twice")
+    TEXTS[key] = en
+    return key
+
+
+# ---------------------------------------------------------------- models
+MODEL_ASSETS = json.load(open(os.path.join(HERE, "model_assets.json")))
+MODEL_ID = {int(n.split("_")[1]): n for n in MODEL_ASSETS}
+SPECIAL = set(range(20001, 20016))
+
+# Long or flat things sit smaller in the tray; round things a little larger.
+SMALL_WORDS = ("Guitar", "Bat", "bat", "Broom", "broom", "Skateboard", "Pencil", "pencil", "Knife", "Axe", "Leek",
+               "Asparagus", "Baguette", "FrenchBread", "Refrigerator", "Stove", "Boat", "Table", "Chair", "castle",
+               "hotAirBalloon", "Easel", "Tribune", "Searchlight", "Harp", "harp", "DJ_console", "Piano", "piano")
+BIG_WORDS = ("Cherry", "cherry", "Lychee", "Raspberry", "Blackberry", "Pea_", "nut", "Macaron", "kiwi", "Kiwi",
+             "Shuttlecock", "Golf_ball", "dice", "key", "ant", "acorn", "ladybug")
+
+
+def model_rows():
+    rows = []
+    for mid in sorted(MODEL_ID):
+        name = MODEL_ID[mid]
+        scale = 100
+        if any(w in name for w in SMALL_WORDS):
+            scale = 80
+        elif any(w in name for w in BIG_WORDS):
+            scale = 120
+        angle = "-20,0,0" if mid not in SPECIAL else "0,0,0"
+        rows.append({
+            "ID": mid, "PrefabName": name, "ModelType": 2 if mid in SPECIAL else 1,
+            "UIScale": scale, "UIAngle": angle, "UIPosition": "0,0,0",
+            "HarvestPos": "0,0,0", "ModelSprite": name,
+        })
+    return rows
+
+
+# Themes of the pile models, so a level feels like a place (a fruit stall, a kitchen, a toy box).
+def ids(lo, hi, exclude=()):
+    return [i for i in range(lo, hi + 1) if i in MODEL_ID and i not in exclude]
+
+
+THEMES = [
+    ("fruit", ids(20323, 20354)),
+    ("vegetables", ids(20355, 20386)),
+    ("music", ids(20387, 20418)),
+    ("camping", ids(20419, 20450)),
+    ("kitchen", ids(20452, 20482)),
+    ("sports", ids(20484, 20514)),
+    ("toys", ids(20551, 20617)),
+    ("colours", ids(20618, 20665)),
+    ("animals", ids(20666, 20697)),
+    ("treats", ids(21001, 21060)),
+    ("odds", ids(21061, 21169)),
+]
+LETTERS = ids(20515, 20550)
+
+
+# ---------------------------------------------------------------- levels
+def lerp_table(points, x):
+    for (x0, y0), (x1, y1) in zip(points, points[1:]):
+        if x <= x1:
+            return y0 + (y1 - y0) * (x - x0) / (x1 - x0)
+    return points[-1][1]
+
+
+KINDS = [(1, 3), (2, 4), (3, 5), (10, 7), (30, 10), (60, 12), (100, 14), (200, 16), (300, 18), (400, 19)]
+TRIPLES = [(1, 3), (2, 4), (3, 5), (10, 10), (30, 18), (60, 25), (100, 31), (200, 38), (300, 43), (400, 46)]
+SECONDS = [(1, 14), (10, 9.5), (30, 7.5), (60, 6.4), (100, 5.6), (200, 4.9), (300, 4.5), (400, 4.3)]
+TARGETS = [(1, 3), (6, 3), (30, 4), (100, 5), (200, 6)]
+LEVEL_COUNT = 400
+
+
+def is_hard(n):
+    # A hard level closes each run of ten from level 19 on, and a surprise one mid-run after level 60.
+    return (n >= 19 and n % 10 == 9) or (n > 60 and n % 10 == 4 and n % 30 == 14)
+
+
+def round5(x):
+    return int(math.ceil(x / 5.0) * 5)
+
+
+def level_rows(rng):
+    rows = []
+    tutorial = {
+        1: [(20323, 1), (20345, 1), (20339, 1)],
+        2: [(20323, 1), (20345, 1), (20339, 1), (20352, 1)],
+        3: [(20326, 2), (20323, 1), (20345, 1), (20352, 1), (20349, 1)],
+    }
+    theme_i = 0
+    for n in range(1, LEVEL_COUNT + 1):
+        hard = is_hard(n)
+        kinds = int(round(lerp_table(KINDS, n)))
+        triples = int(round(lerp_table(TRIPLES, n)))
+        if hard:
+            kinds += 2
+            triples = int(triples * 1.15) + 1
+        triples = min(triples, 50)  # three boards of at most 150 models stay in the frame budget
+        kinds = min(kinds, triples)
+        if n in tutorial:
+            pile = tutorial[n]
+        else:
+            if n % 4 == 0:
+                theme_i += 1
+            name, pool = THEMES[theme_i % len(THEMES)]
+            pool = list(pool)
+            if kinds > len(pool) - 2:
+                pool += THEMES[(theme_i + 1) % len(THEMES)][1]
+            if n >= 150 and n % 25 == 0:
+                pool = LETTERS[:]  # an alphabet level now and then
+            chosen = rng.sample(pool, kinds)
+            counts = [1] * kinds
+            for _ in range(triples - kinds):
+                counts[rng.randrange(kinds)] += 1
+            pile = list(zip(chosen, counts))
+        total = sum(c for _, c in pile)
+        sec = lerp_table(SECONDS, n) * (0.88 if hard else 1.0)
+        end = round5(total * sec)
+        if n <= 3:
+            targets = [m for m, _ in pile]
+        else:
+            t = int(round(lerp_table(TARGETS, n))) + (1 if hard else 0)
+            t = min(t, 6, len(pile))
+            by_count = sorted(pile, key=lambda p: (-p[1], p[0]))
+            targets = [m for m, _ in by_count[:t]]
+        star3 = max(0, int((end - 2.4 * total) // 5 * 5))
+        star2 = max(0, min(star3, int((end - 3.6 * total) // 5 * 5)))
+        coins = (10 + min(15, n // 20)) * (2 if hard else 1)
+        rows.append({
+            "ID": n, "HardLevel": 1 if hard else 0,
+            "Models": ",".join(f"{m}:{c}" for m, c in pile),
+            "Target": targets,
+            "Coins": coins, "Clovers": 2 if hard else 1,
+            "EndTime": end, "Star3EndTime": star3, "Star2EndTime": star2,
+            "ExtraRVSlot": 1 if hard and n > 20 else 0,
+            "RVCoinMultiplier": 3 if hard else 2,
+            "FailTime": 2 if hard else 3,
+            "TargetLiftRate": round(0.1 if hard else max(0.15, 0.5 - n * 0.002), 2),
+        })
+    return rows
+
+
+def bonus_rows(rng):
+    rows = []
+    pool = ids(20551, 20617) + ids(20323, 20354)
+    for n in range(12, LEVEL_COUNT + 1, 15):
+        kinds = min(4 + n // 60, 9)
+        chosen = rng.sample(pool, kinds)
+        counts = [1 + (i % 2 if n > 60 else 0) for i in range(kinds)]
+        total = sum(counts)
+        rows.append({"ID": n, "Models": ",".join(f"{m}:{c}" for m, c in zip(chosen, counts)),
+                     "EndTime": round5(total * 3.2)})
+    return rows
+
+
+def random_list_rows(levels):
+    return [{"ID": r["ID"], "IsHard": r["HardLevel"]} for r in levels if r["ID"] >= 200]
+
+
+# ---------------------------------------------------------------- items
+ITEM_NAMES = {
+    10001: ("Coins", "Spend coins on boosters, lives and revives."),
+    10002: ("Coin Pile", "A heap of shiny coins."),
+    11001: ("Life", "Each level you play costs one life. Lives refill over time."),
+    11002: ("Infinite Lives", "Play as many levels as you like while the timer runs."),
+    12001: ("Undo", "Sends the last item in the tray back to the pile."),
+    12002: ("Magnifier", "Finds a matching item and puts it in the tray."),
+    12003: ("Bomb", "Clears a whole triple from the pile."),
+    12004: ("Freeze", "Stops the level timer for 10 seconds."),
+    13001: ("Lightning", "Strikes away triples before the level starts."),
+    13002: ("Clock", "Adds extra seconds to the level timer."),
+    13003: ("Magnet", "Pulls a target triple out of the pile at the start."),
+    13004: ("Double Lightning", "Two lightning strikes at the start of a level."),
+    14001: ("Clover", "Collect clovers to climb the Clover Treasure."),
+    14002: ("Star", "Win levels quickly to earn stars."),
+    14003: ("Rudder", "A pirate's rudder for the Loot Adventure."),
+    14004: ("Rum Bottle", "A bottle found on the Loot Adventure."),
+    14005: ("Spyglass", "Spot treasure from afar on the Loot Adventure."),
+    15001: ("Win Streak", "Win levels in a row to grow your streak."),
+    16001: ("Ad Reward", "Watch a video for a reward."),
+    17301: ("Infinite Lightning", "Lightning at the start of every level while the timer runs."),
+    17302: ("Infinite Clock", "Extra time in every level while the timer runs."),
+    17303: ("Infinite Magnet", "A magnet at the start of every level while the timer runs."),
+    17401: ("Double Clovers", "Every clover counts twice while the timer runs."),
+    99001: ("Wheat", "Golden wheat from the harvest."),
+}
+ITEM_ICONS = {
+    10001: "Item_Coin", 10002: "Item_CoinPile", 11001: "Item_Life", 11002: "Item_InfiniteLife",
+    12001: "Booster_Undo", 12002: "Booster_Magnifier", 12003: "Booster_Bomb", 12004: "Booster_Freeze",
+    13001: "Booster_Lightning", 13002: "Booster_Clock", 13003: "Booster_Magnet", 13004: "Booster_DualLightning",
+    14001: "Item_Clover", 14002: "Common_Level1", 14003: "Item_Rudder", 14004: "Item_RumBottle",
+    14005: "Item_Spyglass", 15001: "Booster_Jiahao", 16001: "Item_ADS", 17301: "Booster_InfiniteLightning",
+    17302: "Booster_InfiniteClock", 17303: "Booster_InfiniteMagnet", 17401: "Item_DoubleClover", 99001: "Item_Maisui",
+}
+ITEM_MODELS = {10001: 20001, 14001: 20002, 12003: 20003, 13001: 20004, 13002: 20005, 13003: 20006,
+               14003: 20013, 14004: 20014, 14005: 20015}
+UNLOCK = {12001: 4, 12002: 6, 12003: 9, 12004: 12, 13001: 15, 13002: 18, 13003: 21}
+FLY = {10001: "FlyCoinItem", 10002: "FlyCoinItem", 11001: "FlyLifeItem", 11002: "FlyLifeItem", 14001: "FlyCloverItem",
+       17401: "FlyCloverItem"}
+
+
+def item_class(i):
+    return 17 if i == 11002 else i // 1000
+
+
+def item_rows():
+    rows = []
+    for i, (name, desc) in sorted(ITEM_NAMES.items()):
+        rows.append({
+            "ID": i, "ItemClass": item_class(i), "IconName": ITEM_ICONS[i], "IconScale": 100,
+            "ModelID": ITEM_MODELS.get(i, 0),
+            "ItemName": text(f"Item_Name_{i}", name), "ItemDescription": text(f"Item_Desc_{i}", desc),
+            "ItemUnlockLevel": str(UNLOCK.get(i, 0)), "FlyItemName": FLY.get(i, ""),
+        })
+    return rows
+
+
+# ---------------------------------------------------------------- shop
+def shop_row(sort_id, key, cents, items, name, desc="", bonus="", tag=0, pack=0, once=0, iap_type=0,
+             in_shop=1, position="shop", coin_icon="Item_CoinPile_01"):
+    dollars = f"${cents // 100}.{cents % 100:02d}"
+    return {
+        "SortId": sort_id, "IAPKey": key, "DisplayPrice": dollars, "Price": cents, "IAP_Type": iap_type,
+        "Bonus": bonus, "ItemTag": tag, "ItemList": items, "ShopPack": pack, "IsOnce": once,
+        "FoldShowIndex": 0, "NormalShowIndex": 0, "CoinIconName": coin_icon, "ShopItemName": name,
+        "AppDisplayDescKey": desc, "iap_id_apple": f"com.tripletray.{key}", "iap_id_google": f"com.tripletray.{key}",
+        "iap_id_amazon": f"com.tripletray.{key}", "BuyFromShop": in_shop, "position": position,
+    }
+
+
+def shop_rows():
+    text("Shop_Bonus_10", "+10%")
+    text("Shop_Bonus_20", "+20%")
+    text("Shop_Bonus_35", "+35%")
+    text("Shop_Bonus_50", "+50%")
+    text("Shop_Bonus_Best", "Best value")
+    text("Shop_Bonus_Popular", "Popular")
+    text("Shop_Bonus_Off_50", "50%")
+    text("Shop_Bonus_Off_70", "70%")
+    coins = lambda n: text(f"Shop_Name_Coins_{n}", f"{n:,} Coins")
+    rows = [
+        # Base rate: 1,000 coins for $1.99, bigger packs pay a bonus on top.
+        shop_row(1, "coins_1000", 199, "10001-1000", coins(1000), coin_icon="Item_CoinPile_01"),
+        shop_row(2, "coins_2750", 499, "10001-2750", coins(2750), bonus="Shop_Bonus_10", coin_icon="Item_CoinPile_02"),
+        shop_row(3, "coins_6000", 999, "10001-6000", coins(6000), bonus="Shop_Bonus_20", tag=1, coin_icon="Item_CoinPile_03"),
+        shop_row(4, "coins_13500", 1999, "10001-13500", coins(13500), bonus="Shop_Bonus_35", coin_icon="Item_CoinPile_04"),
+        shop_row(5, "coins_37500", 4999, "10001-37500", coins(37500), bonus="Shop_Bonus_50", tag=2, coin_icon="Item_CoinPile_05"),
+        shop_row(6, "coins_1200", 299, "10001-1200", coins(1200), in_shop=0, position="simple_shop", coin_icon="Item_CoinPile_001"),
+        shop_row(7, "coins_80000", 9999, "10001-80000", coins(80000), bonus="Shop_Bonus_Best", tag=3, coin_icon="Item_CoinPile_05"),
+        shop_row(8, "coins_3300", 599, "10001-3300", coins(3300), bonus="Shop_Bonus_10", in_shop=0, position="simple_shop", coin_icon="Item_CoinPile_002"),
+        shop_row(9, "coins_7200", 1199, "10001-7200", coins(7200), bonus="Shop_Bonus_20", in_shop=0, position="simple_shop", coin_icon="Item_CoinPile_003"),
+        shop_row(10, "pack_small", 499, "10001-1500|12001-2|12002-2|13001-1|11002-1800",
+                 text("Shop_Name_Pack_Small", "Handy Pack"), text("Shop_Desc_Pack_Small", "Coins, boosters and 30 minutes of infinite lives."), pack=1),
+        shop_row(11, "pack_medium", 1499, "10001-4000|12001-3|12002-3|12003-3|12004-3|13001-2|13002-2|13003-2|11002-3600",
+                 text("Shop_Name_Pack_Medium", "Explorer Pack"), text("Shop_Desc_Pack_Medium", "A full set of boosters and an hour of infinite lives."), bonus="Shop_Bonus_Popular", tag=1, pack=1),
+        shop_row(12, "starter_pack", 199, "10001-1200|12001-1|12002-1|12003-1|12004-1|11002-1800",
+                 text("Shop_Name_Starter", "Starter Pack"), text("Shop_Desc_Starter", "A warm welcome: coins, one of each booster and 30 minutes of infinite lives."),
+                 bonus="Shop_Bonus_Off_70", once=1, in_shop=0, position="starter_pack"),
+        shop_row(13, "piggy_bank", 299, "10001-750", text("Shop_Name_Piggy", "Piggy Bank"), in_shop=0, position="piggy"),
+        shop_row(14, "rocket_step_1", 199, "10001-800|13001-2", text("Shop_Name_Rocket_1", "Rocket Reward"), in_shop=0, position="rocket_treasure"),
+        shop_row(15, "rocket_step_2", 299, "10001-1200|12003-2|12004-2", text("Shop_Name_Rocket_2", "Rocket Reward"), in_shop=0, position="rocket_treasure"),
+        shop_row(16, "rocket_step_3", 499, "10001-2000|17301-3600", text("Shop_Name_Rocket_3", "Rocket Reward"), in_shop=0, position="rocket_treasure"),
+        shop_row(17, "rocket_step_4", 799, "10001-3500|11002-7200", text("Shop_Name_Rocket_4", "Rocket Reward"), in_shop=0, position="rocket_treasure"),
+    ]
+    daily = [(99, "10001-600|12002-1"), (199, "10001-1300|12001-2"), (299, "10001-2000|12003-2"),
+             (399, "10001-2600|13001-2|12004-1"), (499, "10001-3300|13002-2|12002-2"),
+             (699, "10001-4800|13003-2|11002-1800"), (999, "10001-7000|12001-3|12003-3|11002-3600"),
+             (1499, "10001-10500|13001-3|13002-3|13003-3"), (1999, "10001-15000|17301-3600|17302-3600|11002-7200")]
+    for k, (cents, items) in enumerate(daily):
+        rows.append(shop_row(18 + k, f"daily_deal_{k + 1}", cents, items, text(f"Shop_Name_DailyDeal_{k + 1}", "Blossom Deal"),
+                             bonus="Shop_Bonus_Off_50", in_shop=0, position="daily_sale"))
+    rows += [
+        shop_row(27, "infinity_bundle", 999, "10001-3000|11002-10800|17301-10800|17302-10800",
+                 text("Shop_Name_Infinity", "Infinity Bundle"), text("Shop_Desc_Infinity", "Three hours of infinite lives, lightning and clock."), in_shop=0, position="infinity_bundle"),
+        shop_row(28, "piggy_bank_new", 299, "10001-750", text("Shop_Name_PiggyNew", "Piggy Bank"), in_shop=0, position="piggy"),
+        shop_row(29, "labor_sale", 499, "10001-3000|12001-3|12003-3|13001-3|11002-3600",
+                 text("Shop_Name_Labor", "Labor Day Sale"), bonus="Shop_Bonus_Off_50", once=1, in_shop=0, position="labor_sale"),
+        shop_row(30, "columbus_sale", 499, "10001-3000|12002-3|12004-3|13003-3|11002-3600",
+                 text("Shop_Name_Columbus", "Explorer's Day Sale"), bonus="Shop_Bonus_Off_50", once=1, in_shop=0, position="columbus_sale"),
+        shop_row(31, "22001", 399, "", text("Shop_Name_NoAds", "Remove Ads"), text("Shop_Desc_NoAds", "No more ads between levels. Video rewards stay available."),
+                 once=1, iap_type=1, position="remove_ads"),
+        shop_row(32, "pack_large", 2999, "10001-9000|12001-5|12002-5|12003-5|12004-5|13001-5|13002-5|13003-5|11002-10800",
+                 text("Shop_Name_Pack_Large", "Champion Pack"), text("Shop_Desc_Pack_Large", "Plenty of everything and three hours of infinite lives."), bonus="Shop_Bonus_Best", tag=2, pack=1),
+        shop_row(33, "pack_huge", 4999, "10001-16000|12001-8|12002-8|12003-8|12004-8|13001-8|13002-8|13003-8|11002-21600",
+                 text("Shop_Name_Pack_Huge", "Legend Pack"), text("Shop_Desc_Pack_Huge", "The biggest treasure chest in town."), tag=3, pack=1),
+    ]
+    return rows
+
+
+# ---------------------------------------------------------------- views
+LAYER0 = {1, 2, 3, 55, 56, 57}
+LAYER3 = {21, 22}
+REWARD_LAYER = {17, 18, 23, 29, 32, 36, 41, 45, 54, 62, 68}
+MASK_CLOSES = {8, 9, 11, 26, 35, 13, 15, 16, 19, 25, 34, 39, 43, 44, 46, 47, 51, 52, 58, 63, 65, 71, 42, 24, 27, 30}
+RECYCLE = {4, 5, 6, 8, 9, 10, 12, 13, 18, 22, 35, 36, 11}
+EVENTS = {1, 2, 3, 7, 8, 9, 13, 15, 16, 19, 24, 27, 31, 37, 43, 46, 47, 51, 52, 55, 56, 57, 58}
+
+
+def view_rows(view_names):
+    rows = []
+    for vid, name in view_names:
+        if vid == 0:
+            continue
+        layer = 0 if vid in LAYER0 else 3 if vid in LAYER3 else 2 if vid in REWARD_LAYER else 1
+        mask = 0 if layer == 0 else 1
+        rows.append({
+            "UIId": vid, "UIType": layer, "UIPath": name, "WithBlackMask": mask,
+            "BlackMaskIsClose": 1 if mask and vid in MASK_CLOSES else 0,
+            "IsRecycleAfterClose": 1 if vid in RECYCLE else 0,
+            "ReceiveEvent": 1 if vid in EVENTS else 0,
+        })
+    return rows
+
+
+# ---------------------------------------------------------------- rewards and events
+def daily_rows():
+    rounds = [
+        ["10001-50", "12001-1", "10001-80", "12002-1", "10001-120", "13001-1|12003-1", "10001-300|11002-1800|13002-1"],
+        ["10001-80", "12004-1", "10001-120", "13003-1", "10001-150|12001-1", "13001-1|13002-1", "10001-400|11002-3600|12003-2"],
+    ]
+    rows, rid = [], 1
+    for r, days in enumerate(rounds, start=1):
+        for d, reward in enumerate(days, start=1):
+            rows.append({"ID": rid, "Days": d, "Round": r, "Reward": reward.replace("|", ",")})
+            rid += 1
+    return rows
+
+
+def chest_rows(kind):
+    rows = []
+    if kind == "level":
+        needs = [5, 8, 10, 12, 15, 15, 20, 20, 25, 25]
+        rewards = [(10001, 100, 12001, 1), (10001, 150, 12002, 1), (10001, 200, 13001, 1), (10001, 250, 12003, 1),
+                   (10001, 300, 11002, 1800), (10001, 300, 13002, 1), (10001, 400, 12004, 2), (10001, 400, 13003, 1),
+                   (10001, 500, 11002, 3600), (10001, 600, 17301, 3600)]
+        for i, (need, (t1, c1, t2, c2)) in enumerate(zip(needs, rewards), start=1):
+            rows.append({"LevelChestID": i, "ChestOpenLevel": need, "RewardType1": t1, "RewardCount1": c1,
+                         "RewardType2": t2, "RewardCount2": c2})
+    else:
+        needs = [15, 20, 25, 30, 35, 40, 45, 50, 60, 70]
+        rewards = [(10001, 120, 12002, 1), (10001, 160, 12001, 2), (10001, 200, 13002, 1), (10001, 250, 12004, 1),
+                   (10001, 300, 13001, 2), (10001, 350, 11002, 1800), (10001, 400, 12003, 2), (10001, 450, 13003, 2),
+                   (10001, 550, 11002, 3600), (10001, 700, 17302, 3600)]
+        for i, (need, (t1, c1, t2, c2)) in enumerate(zip(needs, rewards), start=1):
+            rows.append({"StarChestID": i, "ChestOpenStar": need, "RewardType1": t1, "RewardCount1": c1,
+                         "RewardType2": t2, "RewardCount2": c2})
+    return rows
+
+
+SEASONS = [  # name, icon, double icon, model, start dialog, fly prefab
+    ("Clover", "Item_Clover", "Item_DoubleClover", 20002, "CloverTreasureStartDialog", "FlyCloverItem"),
+    ("Sakura", "Item_Sakura", "Item_DoubleSakura", 20009, "SakuraTreasureStartDialog", "FlySakuraItem"),
+    ("Sweet", "Item_Sweet", "Item_DoubleSweet", 20008, "SweetTreasureStartDialog", "FlyIcecreamItem"),
+    ("Firework", "Item_Firework", "Item_DoubleFirework", 20007, "FireworkTreasureStartDialog", "FlyFireworkItem"),
+    ("Sunny", "Item_Sunny", "Item_DoubleSunny", 20010, "SunnyTreasureStartDialog", "FlyStrawHatItem"),
+    ("Rainbow", "Item_Rainbow", "Item_DoubleRainbow", 20011, "RainbowTreasureStartDialog", "FlyRainbowItem"),
+    ("Magic", "Item_Magic", "Item_DoubleMagic", 20012, "MagicTreasureStartDialog", "FlyWizardHatItem"),
+]
+SEASON_START = 1767571200  # Monday 2026-01-05 00:00 UTC
+WEEK = 7 * 86400
+SEASON_LOOK = {"Clover": ("clovers", "Clover"), "Sakura": ("blossoms", "Sakura"), "Sweet": ("ice creams", "Sweet"),
+               "Firework": ("fireworks", "Firework"), "Sunny": ("sun hats", "Sunny"), "Rainbow": ("windmills", "Rainbow"),
+               "Magic": ("wizard hats", "Magic")}
+
+
+def clover_season_rows():
+    rows = []
+    for s, (name, icon, dicon, model, start, fly) in enumerate(SEASONS, start=1):
+        things, title = SEASON_LOOK[name]
+        rows.append({
+            "Season": s, "ItemIcon": icon, "DoubleItemIcon": dicon, "ModelId": model, "StartPrefabName": start,
+            "FlyItemPrefab": fly,
+            "MainDialogTitle": text(f"CloverTreasure_Title_{name}", f"{title} Treasure"),
+            "MainDialogLockTip": text(f"CloverTreasure_Locked_{name}", f"Collect more {things} to unlock this reward!"),
+            "GuideText": text(f"Guide_Treasure_{name}", f"Match the {things} in levels to fill the {title} Treasure!"),
+            "IsLoop": 1, "SpecialSeasonStartTime": SEASON_START + (s - 1) * WEEK,
+        })
+    return rows
+
+
+CLOVER_LADDER = [(10, 10001, 50), (25, 12001, 1), (45, 10001, 100), (70, 12002, 1), (100, 11002, 1800),
+                 (135, 10001, 200), (175, 13001, 2), (220, 12003, 2), (270, 11002, 3600), (330, 10001, 600)]
+
+
+def clover_rows(seasons):
+    rows = []
+    for s in range(1, seasons + 1):
+        for lvl, (target, item, count) in enumerate(CLOVER_LADDER, start=1):
+            rows.append({"Season": s, "RewardLevel": lvl, "RewardType": item, "RewardCount": count, "TargetCloverNum": target})
+    return rows
+
+
+def rocket_rows():
+    steps = [(0, "10001-50"), (0, "12001-1"), (14, "10001-800|13001-2"), (0, "10001-100"), (0, "12002-1"),
+             (15, "10001-1200|12003-2|12004-2"), (0, "13002-1"), (0, "10001-150"), (16, "10001-2000|17301-3600"),
+             (0, "12003-1|12004-1"), (0, "10001-250"), (17, "10001-3500|11002-7200")]
+    return [{"RewardLevel": i, "PayedRewardID": p, "RewardType": r} for i, (p, r) in enumerate(steps, start=1)]
+
+
+def loot_rows():
+    return [{
+        "Season": 1, "SeasonTime": 7 * 86400, "StartTime": SEASON_START,
+        "IslandItemNum": "10,20,30,45,60", "ItemId": "14003,14004,14005,14003,14004",
+        "IslandReward": "10001-100|12001-1,10001-150|12002-1,10001-200|13001-1,10001-300|11002-1800,10001-500|12003-2|13003-1",
+        "SupriseItemNum": "50,120", "SupriseRewards": "10001-200|12004-1,10001-400|11002-3600",
+    }]
+
+
+def island_rows():
+    rows = []
+    rates = [0.92, 0.88, 0.84, 0.8, 0.75, 0.7, 0.65, 0.6, 0.55, 0.5]
+    alive = 99
+    for i, rate in enumerate(rates, start=1):
+        survivors = int(alive * rate)
+        rows.append({"ID": i, "pass_rate": rate, "min": max(0, survivors - 6), "max": min(119, survivors + 4),
+                     "headNum": min(10, 2 + i // 2), "headPos": f"{-220 + (i % 2) * 440},{-520 + i * 104}"})
+        alive = survivors
+    return rows
+
+
+def harvest_rows():
+    groups = [(90001, [20323, 20326, 20339, 20345, 20352, 20349]),
+              (90002, [20667, 20669, 20686, 20689, 20687, 20670]),
+              (90003, [20362, 20379, 20363, 20384, 20359, 20381])]
+    rows, rid = [], 1
+    for g, (kind, models) in enumerate(groups, start=1):
+        for m in models:
+            rows.append({"ID": rid, "Model_ID": m, "kind": kind, "group": g})
+            rid += 1
+    return rows
+
+
+def race_rows():
+    mins = [5, 10, 20, 30, 45, 60, 90, 120, 180, 240]
+    # Levels a robot has finished at each mark; group 4 robots are fast, group 1 relaxed.
+    paces = {1: [0, 1, 1, 2, 2, 3, 4, 5, 6, 7], 2: [0, 1, 2, 3, 3, 4, 5, 6, 8, 9],
+             3: [1, 1, 2, 3, 4, 5, 6, 8, 9, 10], 4: [1, 2, 3, 4, 5, 6, 8, 10, 10, 10]}
+    rows, rid = [], 1
+    for g in range(1, 5):
+        for v in range(5):
+            prog = [min(10, p + (v % 3 == 2 and k > 4)) for k, p in enumerate(paces[g])]
+            prog = [max(prog[:k + 1]) for k in range(len(prog))]
+            rows.append({"ID": rid, "Group": g, "Min": ",".join(map(str, mins)), "Proress": ",".join(map(str, prog))})
+            rid += 1
+    return rows
+
+
+BOT_NAMES = ["Luna", "Milo", "Hazel", "Oscar", "Ivy", "Jasper", "Poppy", "Felix", "Ruby", "Leo", "Daisy", "Theo",
+             "Willow", "Finn", "Maple", "Otis", "Clover", "Arlo", "Pearl", "Hugo", "Nova", "Ezra", "Olive", "Remy",
+             "Sunny", "Basil", "Juno", "Pip", "Marigold", "Rex", "Biscuit", "Tango", "Pebble", "Ziggy", "Honey",
+             "Captain\\nCrumbs", "Moss", "Kiki", "Waffles", "Bramble"]
+CENSORED = ["idiot", "stupid", "moron", "dumb", "loser", "hate", "kill", "jerk", "scam", "cheat", "freak", "trash",
+            "sucks", "shut up", "noob", "fool", "creep", "nasty", "ugly", "damn"]
+
+
+def weekly_rows():
+    return [
+        {"ID": 1, "FirstPlaceRewards": "10001-1000|11002-7200|13001-3", "SecondPlaceRewards": "10001-600|11002-3600|13001-2", "ThirdPlaceRewards": "10001-400|11002-1800|13001-1"},
+        {"ID": 2, "FirstPlaceRewards": "10001-1000|12003-3|13002-3", "SecondPlaceRewards": "10001-600|12003-2|13002-2", "ThirdPlaceRewards": "10001-400|12003-1|13002-1"},
+        {"ID": 3, "FirstPlaceRewards": "10001-1200|17301-7200", "SecondPlaceRewards": "10001-700|17301-3600", "ThirdPlaceRewards": "10001-450|17301-1800"},
+        {"ID": 4, "FirstPlaceRewards": "10001-1000|12002-3|13003-3", "SecondPlaceRewards": "10001-600|12002-2|13003-2", "ThirdPlaceRewards": "10001-400|12002-1|13003-1"},
+    ]
+
+
+def lobby_rows():
+    picks = [(20609, 1.2, 0), (20601, 1.1, 0), (20678, 1.2, 0), (20602, 1.0, 0), (20595, 0.9, 0), (20686, 1.2, 0),
+             (20556, 1.2, 0.2), (20567, 1.4, 0), (20560, 1.1, 0), (20611, 1.1, 0.2), (21043, 1.3, 0), (21150, 1.1, 0.2)]
+    return [{"ID": i, "PrefabName": MODEL_ID[m], "ModelScale": s, "ModelAngleY": 30.0, "ModelAngleX": -10.0,
+             "ModelAngleZ": 0.0, "ModelPosition": y} for i, (m, s, y) in enumerate(picks, start=1)]
+
+
+def wheel_rows():
+    slices = [(10001, 50, "Item_Coin"), (12001, 1, "Booster_Undo"), (10001, 100, "Item_Coin"), (12002, 1, "Booster_Magnifier"),
+              (10001, 200, "Item_CoinPile"), (13001, 1, "Booster_Lightning"), (11002, 1800, "Item_InfiniteLife"), (12003, 1, "Booster_Bomb")]
+    return [{"Reward_ID": i, "Reward_ItemID": it, "Reward_ItemUI": ui, "Wedge_Position": i - 1, "Reward_ItemNum": n,
+             "Reward_Times": 1} for i, (it, n, ui) in enumerate(slices, start=1)]
+
+
+def sound_rows():
+    return [{"AudioName": i} for i in range(62)]
+
+
+# ---------------------------------------------------------------- texts the game shows
+def game_texts():
+    t = text
+    t("InLevel_TopUI_Level", "Level {0}")
+    t("LevelFinished_Coins", "x{0}")
+    t("BannerTip_Undo", "There is nothing to undo!")
+    t("BannerTip_Magnifier", "No room in the tray for a match!")
+    t("BannerTip_FullLife", "Your lives are already full!")
+    t("BannerTips_NoNewLevels", "New levels are coming soon!")
+    t("EnterLevel_UnlockTip", "Unlocks at level {0}")
+    t("Guide_CloverTreasure", "Match the clovers in levels to fill the Clover Treasure!")
+    t("CloverTreasure_End", "Ended")
+    t("CloverTreasure_Locked_Tips", "Collect more clovers to unlock this reward!")
+    t("DailyBonus_Day", "Day {0}")
+    t("DailyBonus_Day_Entrance", "Day {0}")
+    t("DailyBonus_Timer", "Next bonus in {0}")
+    t("DailySale_Tag_Off", "{0} OFF")
+    t("DailySale_Tag_Off_Shop", "{0} OFF")
+    t("countdown_finished", "Finished")
+    t("IslandExpedition_Bubble2", "Reach the last island to share the treasure!")
+    t("IslandExpedition_Bubble3", "Win levels to hop to the next island.")
+    t("IslandExpedition_Bubble4", "{0} players are still sailing.")
+    t("IslandExpedition_Notice", "Start the expedition to see your rivals.")
+    t("IslandExpedition_Explain1", "Win levels in a row to cross the islands. One loss and you are out!")
+    t("IslandExpedition_Explain2", "Well done! Sail on to the next island.")
+    t("IslandExpedition_Explain3", "{0} more islands to the treasure!")
+    t("IslandExpedition_Explain4", "You made it! Share the treasure with the other survivors.")
+    t("IslandExpedition_Explain5", "The expedition is over. Try again next round!")
+    t("IslandExpedition_Fail", "You lost a level and fell off the islands.")
+    t("IslandExpedition_Next_Round", "The next expedition starts soon.")
+    t("LeaderBoard_SetName_Invalid_Word", "That name is not allowed. Please pick another one.")
+    t("LeaderBoard_Weekly_Btn_Finished", "Finished")
+    t("LeaderBoard_Weekly_Finished", "This week's contest has finished!")
+    t("LeaderBoard_Weekly_Next", "Next contest in {0}")
+    t("LeaderBoard_Weekly_Level", "Level {0}")
+    t("LeaderBoard_Weekly_Score", "{0}")
+    t("LeaderBoard_Weekly_Score1", "{0} points")
+    t("Level_Box_Desc", "Win {0} more levels to open the chest")
+    t("Level_Box_Desc_Single", "Win {0} more level to open the chest")
+    t("Star_Box_Desc", "Collect {0} more stars to open the chest")
+    t("LootAdventure_LootTitle_1", "Island Loot")
+    t("LootAdventure_LootTitle_2", "Surprise Loot")
+    t("Mail_address", "support@tripletray.example")
+    t("Mail_title", "TripleTray support ({0} {1}) client {2} user {3} device {4} system {5}")
+    t("Mail_context", "Please tell us what happened:\n\n")
+    t("MatchRace_Status_1", "Be the first to win {0} levels!")
+    t("MatchRace_Status_2", "The podium is full. Better luck next race!")
+    t("MatchRace_Status_3", "You won the race!")
+    t("MatchRace_Status_4", "Second place, great racing!")
+    t("MatchRace_Status_5", "Third place, well done!")
+    t("MatchRace_You", "You")
+    t("PauseDialog_Version", "Version {0}")
+    t("Piggy_BuyBtn", "{0}")
+    t("Piggy_Des_1", "Win levels to fill your piggy bank with coins!")
+    t("Piggy_Des_2", "Your piggy bank is full! Break it to collect the coins.")
+    t("Piggy_MorePercentage", "{0} more")
+    t("Purchase_Heart_Full", "Full")
+    t("Purchase_Heart_Timer", "Next life in {0}")
+    t("Purchase_Heart_Title_1", "Out of Lives")
+    t("Purchase_Heart_Title_2", "More Lives")
+    t("RV_failed_des", "No video is ready right now. Please try again later.")
+    t("RocketTreasure_BannerTip", "Claim the rewards before this one first!")
+    t("RocketTreasure_ClaimBtn", "Claim")
+    t("RocketTreasure_FreeBtn", "Free")
+    t("Shop_No_Internet", "No internet connection. Please check your network.")
+    t("Shop_Tip_Purchase_Failed", "The purchase did not go through. Please try again.")
+    t("Team_CreateTeam_NoName", "Please give your team a name.")
+    t("Team_CreateTeam_InvalidNameLength", "Team names need at least 3 letters.")
+    t("Team_CreateTeam_InvalidDes", "That description is not allowed.")
+    t("Team_CreateTeam_InvalidLevel", "Pick a required level between 1 and your own level.")
+    t("Team_CreateTeam_InvalidNumber", "Please pick a valid number of members.")
+    t("Team_CreateTeam_NameExists", "That team name is already taken.")
+    t("Team_Edit_MemberInvalidLevel", "That level is too high for the team's members.")
+    t("Team_JoinTeam_Full", "This team is full.")
+    t("Team_JoinTeam_NotEnoughLevel", "Your level is too low for this team.")
+    t("Team_JoinTeam_TeamNotExists", "This team no longer exists.")
+    t("Team_KickMember_AlreadyLeave", "This player has already left the team.")
+    t("Team_Last_Active", "Active {0} ago")
+    t("Team_Message_System_Join", "{0} joined the team!")
+    t("Team_Message_System_Exit", "{0} left the team.")
+    t("Team_Message_System_Kick", "{0} was removed from the team.")
+    t("Team_Message_Time_Ago", "{0} ago")
+    t("Team_RequestLife_CoolDown", "You can ask for lives again soon.")
+    t("Team_RequestLife_Full", "Your lives are already full!")
+    t("Text_clover", "Match the clovers to fill the treasure!")
+    for code, name in [("en", "English"), ("fr", "Français"), ("de", "Deutsch"), ("es", "Español"),
+                       ("pt", "Português"), ("jp", "日本語"), ("kr", "한국어")]:
+        t(f"Localization_{code}", name)
+    # Reminders: a title and a message split at "|"; ___N___ becomes an emoji.
+    reminders = [
+        ("Notification_1", "Your lives are full ___3___|Come back and beat the next level!"),
+        ("Notification_2", "New puzzles are waiting ___8___|Can you clear the tray in time?"),
+        ("Notification_3", "Daily bonus ready ___17___|Collect today's free gift."),
+        ("Notification_4", "Your team misses you ___22___|Jump back in and help your friends."),
+        ("Notification_5", "Treasure time ___26___|The clover treasure is filling up!"),
+        ("Notification_6", "Quick break? ___11___|A few matches are all it takes."),
+    ]
+    for k, v in reminders:
+        t(k, v)
+    # Common button and dialog texts that the views bind.
+    for k, v in [("Common_Continue", "Continue"), ("Common_Claim", "Claim"), ("Common_Collect", "Collect"),
+                 ("Common_Play", "Play"), ("Common_Buy", "Buy"), ("Common_Close", "Close"), ("Common_Free", "Free"),
+                 ("Common_Retry", "Retry"), ("Common_GiveUp", "Give Up"), ("Common_Revive", "Revive"),
+                 ("Common_Settings", "Settings"), ("Common_Music", "Music"), ("Common_Sound", "Sound"),
+                 ("Common_Vibration", "Vibration"), ("Common_Language", "Language"), ("Common_Support", "Support"),
+                 ("Common_Privacy", "Privacy Policy"), ("Common_Shop", "Shop"), ("Common_Lives", "Lives"),
+                 ("Common_Home", "Home"), ("Common_Team", "Team"), ("Common_Leaderboard", "Leaderboard"),
+                 ("Common_Level_Complete", "Level Complete!"), ("Common_Level_Failed", "Level Failed"),
+                 ("Common_Out_Of_Time", "Out of Time!"), ("Common_Out_Of_Space", "Out of Space!"),
+                 ("Common_Pause", "Paused"), ("Common_Quit_Level", "Quit the level? You will lose a life."),
+                 ("Common_Quit_Game", "Leave the game?"), ("Common_Hard_Level", "Hard Level"),
+                 ("Common_Bonus_Level", "Bonus Level"), ("Common_Rate_Us", "Enjoying TripleTray? Rate us!"),
+                 ("Common_Loading", "Loading..."), ("Common_Connecting", "Connecting..."),
+                 ("Common_Piggy_Bank", "Piggy Bank"), ("Common_Daily_Bonus", "Daily Bonus"),
+                 ("Common_Match_Race", "Match Race"), ("Common_Rocket_Treasure", "Rocket Treasure"),
+                 ("Common_Island_Expedition", "Island Expedition"), ("Common_Weekly_Contest", "Weekly Contest"),
+                 ("Common_Starter_Pack", "Starter Pack"), ("Common_Infinity_Bundle", "Infinity Bundle"),
+                 ("Common_Level_Chest", "Level Chest"), ("Common_Star_Chest", "Star Chest"),
+                 ("Common_Purchase_Success", "Thank you for your purchase!"), ("Common_Watch_Video", "Watch a video"),
+                 ("Common_Edit_Profile", "Edit Profile"), ("Common_Set_Name", "Choose your name"),
+                 ("Common_Streak_Help", "Win levels in a row to earn free boosters at the start of each level!"),
+                 ("Common_Contest_Help", "Win levels this week to climb the leaderboard. The top three win prizes!"),
+                 ("Common_Island_Help", "Win 10 levels in a row without losing to share the treasure!"),
+                 ("Common_Leave_Team", "Leave your team?"), ("Common_Kick_Player", "Remove this player from the team?"),
+                 ("Common_Switch_Team", "Switch to this team? You will leave your current one."),
+                 ("Common_Harvest_Help", "Match the harvest to fill the barn before time runs out!")]:
+        t(k, v)
+
+
+def feature_rows():
+    v = {}
+    # App and services: offline by default, backend addresses come from deployment settings.
+    v.update({
+        "AppConfig_CompanyName": "TripleTray Games", "AppConfig_PackageIDGoogle": "com.tripletray.game",
+        "AppConfig_PackageIDApple": "com.tripletray.game", "AppConfig_DisplayName": "TripleTray",
+        "AppConfig_VersionCodeGoogle": "100", "AppConfig_VersionGoogle": "1.0.0",
+        "AppConfig_VersionCodeApple": "100", "AppConfig_VersionApple": "1.0.0",
+        "Game_Logic_Server_Beta_Url": "", "Game_Logic_Server_Production_Url": "",
+        "Game_Socket_Beta_Url": "", "Game_Socket_Production_Url": "",
+        "AppOta_VersionCode": "1", "AppConfig_VersionCode": "1",
+    })
+    for k in ["AdMobSDK_Key_Google", "AdMobSDK_RewardID_Google", "AdMobSDK_InterstitialID_Google", "AdMobSDK_BannerID_Google",
+              "AdMobSDK_Key_Apple", "AdMobSDK_RewardID_Apple", "AdMobSDK_InterstitialID_Apple", "AdMobSDK_BannerID_Apple"]:
+        v[k] = "local-" + k.split("_")[1].lower().replace("id", "") + "-" + k.split("_")[-1].lower()
+    v.update({"AdMobSDK_TestKey_Google": "local-test-key", "AdMobSDK_RewardTestID_Google": "local-test-reward",
+              "AdMobSDK_InterstitialTestID_Google": "local-test-interstitial", "AdMobSDK_BannerTestID_Google": "local-test-banner"})
+    v.update({"Helpshift_IsEnable": "0", "Helpshift_EnableLevel": "5", "Helpshift_ApiKey": "", "Helpshift_Domain": "",
+              "Helpshift_AppId": "", "Helpshift_AppId_Apple": "", "Facebook_AppId": "",
+              "Adjust_GoogleAppToken": "", "Adjust_GoogleAppSecret": "", "Adjust_AppleAppToken": "", "Adjust_AppleAppSecret": "",
+              "CrashReport_GoogleAppId": "", "CrashReport_AppleAppId": "", "TA_AppID": "tripletray", "TA_AppID_Debug": "tripletray-debug",
+              "TA_ServerURL": "", "TA_Timezone": "0"})
+    v.update({"CommonConst_InitCoin": "300", "CommonConst_InitDiamond": "0", "CommonConst_InitLevel": "1", "CommonConst_InitExp": "0",
+              "CommonConst_InitStar": "0", "CommonConst_InitBetTicket": "0", "CommonConst_InitChooseBackground": "1",
+              "CommonConst_InitChooseHomeBackground": "1", "CommonConst_InitChooseCardBack": "1", "CommonConst_InitDefaultCardDeck": "1",
+              "CommonConst_InitChooseCardDeck": "1", "CommonConst_InitChooseCardAni": "1"})
+    v.update({"BannerAds_IsEnable": "1", "BannerAds_EnableLevel": "12", "DailyReward_IsEnable": "1", "DailyReward_EnableLevel": "6",
+              "DailyReward_AutoPopupLv": "6", "StarterPack_UnlockDeal": "8", "LuckyWheel_EnableLevel": "15", "LuckyWheel_DailyTimes": "1",
+              "LuckyWheel_RewardOrder": "1,2,3,4,5,6,7,8"})
+    for k, val in {"EnableLevel": "10", "CollectMissionPercentage": "50", "CollectMissionTimes": "2", "DiamondTimes": "2",
+                   "PuzzleTimes": "2", "LevelCD": "3", "PosRange": "0,100", "MaxMissTimes": "3"}.items():
+        v["MultiTimesRewardRvInLevel_" + k] = val
+    v.update({"CommonLevel_RewardGold": "10", "CommonLevel_RewardGold_FirstLevel": "20", "MainLevel_DefaultHardLevels": "19,29,39,49",
+              "MainLevel_RewardGoldTimesArrayByRV": "2,3", "MainLevel_RewardGoldWeightArrayByRV": "80,20",
+              "DailyChallengeLevel_RewardCrown": "1", "DailyChallenge_CrownArray": "1,2,3", "DailyChallenge_CoinRewardArray": "20,40,60",
+              "DailyChallenge_UnlockLevel": "30", "DailyChallenge_RedPoint_UnlockDeal": "30", "PlayerLevelReward_LevelCost": "10",
+              "PlayerLevelReward_GoldCount": "50", "RateUs_EnableLevel": "20,60", "RateUs_GoogleUrl": "", "RateUs_AppleUrl": "",
+              "RateUs_CanJumpStars": "4", "Shuffle_IsEnable": "0", "Shuffle_EnableLevel": "10", "Shuffle_Cost": "100", "Shuffle_ByRVAds": "0",
+              "MagicStick_IsEnable": "0", "MagicStick_EnableLevel": "10", "MagicStick_Cost": "100", "MagicStick_ByRVAds": "0",
+              "RemindUseItem_EnableLevel": "6", "RemindUseItem_ExpiredLevel": "40", "RemindUseItem_CDInSecond": "30",
+              "AutoRemindTapCard_CDInSecond": "10", "AutoRemindTapCard_ShowStayDuration": "3", "AutoRemindTapCard_ShowTimes": "3",
+              "GDPR_IsEnable": "1", "GDPR_PrivacyUrl": "", "BackDoor_IsEnable": "1",
+              # The console's hidden entry code is a setting, not a secret.
+              "BackDoor_Code": "1,2,3,4,3,2,1",
+              "DrawCardFromDeck_CostArray": "0", "DrawCardFromDeck_PriorityCount": "0", "DrawCardFromDeck_PriorityPercent": "0",
+              "DrawCard_RedPoint_UnlockDeal": "0"})
+    for k, val in {"EnableLevel": "999999", "DisableTemporary": "1", "TimeRange": "0", "Duration": "0", "CD": "0", "Player_Num": "0",
+                   "ReawrdList": "", "OnePlay_StarNum": "0", "UpdateActivitAI_CD": "0", "ChoosActiveAI_Rule": "",
+                   "ChoosActiveAI_Rule_Midnight": "", "Settlement_TimeRange": "0", "AIActiveDurationRange": "0",
+                   "RobotName_Range": "0", "Home_Rank_Refresh_Interval": "0"}.items():
+        v["StarRank_" + k] = val
+    v.update({"CollectMission_EnableLevel": "999999", "DiamondFish_EnableLevel": "999999",
+              "Notification_Days": "1,2,3,5,7", "Notification_Content_Keys": ",".join(f"Notification_{i}" for i in range(1, 7)),
+              "Notification_Hour": "19", "Notification_Min": "0", "Notification_Picture_Enable": "0", "Notification_Picture_Interval": "4,8",
+              "Profile_Head_ID": "0,1,2,3,4,5,6,7,8,9,10,11,12,13,14,15", "Profile_Name_Range_Min": "1000", "Profile_Name_Range_Max": "9999",
+              "Profile_Name_Base_Num": "0", "Profile_Name_CharLimit": "12"})
+    for ab in ["PauseUIReplay_Stay", "FishPrice", "QuickPlay", "ForceRv", "NewSeed"]:
+        for suffix, val in [("", "0"), ("_A", "0"), ("_B", "0"), ("_GroupB", "0"), ("_InstallVersionB", "0"), ("_VersionCode", "0")]:
+            v[f"AB_{ab}{suffix}"] = val
+    v.update({"LevelSummaryRoll_Enable": "1", "LevelSummaryRoll_Duration": "1"})
+    for prefix in ["MiniGamePuzzle", "MiniGameOceanPass", "MiniGameSaveFish", "MiniGameDice", "MiniGameActivity"]:
+        v[prefix + "_EnableLevel"] = "999999"
+    v.update({"MiniGamePuzzle_DisableTemporary": "1", "MiniGamePuzzle_DurationTime": "0", "MiniGamePuzzle_CDTime": "0",
+              "MiniGamePuzzle_CountFromLevel": "0", "MiniGamePuzzle_NInMInfoFromLevel": "0", "MiniGameOceanPass_CDTime": "0",
+              "MiniGameOceanPass_DurationTime": "0", "MiniGameOceanPass_DisableTemporary": "1", "MiniGameOceanPass_keyPerLevel": "0",
+              "MiniGameSaveFish_DurationTime": "0", "MiniGameSaveFish_ScissorCosts": "0", "MiniGameSaveFish_RewardFishIds": "",
+              "MiniGameDice_NoRewardTimes": "0", "MiniGameDice_DurationTime": "0", "MiniGameDice_DisableTemporary": "1",
+              "MiniGameDice_DicePerLevel": "0", "MiniGameDice_InitDice": "0"})
+    for k in ["DurationTime", "CDTime", "JarPointRangeFromLevel", "JarPointCost", "MergeTimeRewardCosts", "MergeTimeRewards",
+              "InitNormalJar", "MaterialCountOnFirstTime", "NormalJar_Materials", "NormalJar_MaterialsWeight", "SuperJar_Materials",
+              "SuperJar_MaterialsWeight", "Material_SalePrice", "UpgradeLine1_Rewards", "UpgradeLine2_Rewards", "UpgradeLine3_Rewards",
+              "Sale_Little_Price"]:
+        v["MiniGameMerge_" + k] = "0"
+    v.update({"DailyMissionReward": "", "DailyMissionNum": "0", "GamePlay_ScoreBarValue1": "0", "GamePlay_ScoreBarValue2": "0",
+              "GamePlay_ScoreBarValue3": "0", "DailyWheeFirstReward": "", "DailyWheelMaxSpin": "0", "DailyWheelUnlockLevel": "999999",
+              "DailyWheelMaxRVSpin": "0", "MainLevel_LuckyWheelWeights": "", "HarvestChest_EnableLevel": "999999",
+              "HarvestChest_RewardItemNum": "0", "Pass_EnableLevel": "999999", "Pass_Exp": "0", "Pass_SeasonDuration": "0",
+              "Submarine_EnableLevel": "999999", "Submarine_GoldReward": "0", "Submarine_AppearTime": "0", "Submarine_Duration": "0",
+              "ForceRV_EnableLevel": "25", "ForceRV_HardLevelTimes": "3", "ForceRV_FreeBallTimes": "0"})
+    v.update({"WeeklyChallenge_UnlockLevel": "999999", "WeeklyChallenge_RedPoint_UnlockDeal": "0", "WeeklyChallenge_OldDayUnlockGoldCost": "0",
+              "WeeklyChallenge_SmallRewardCost": "0", "WeeklyChallenge_SmallRewardGoldCount": "0", "WeeklyChallenge_FinalRewardCost": "0",
+              "WeeklyChallenge_FinalRewardIds": "", "WeeklyChallenge_FinalRewardCounts": "",
+              "Crops_Harvest_Cooldown_Time": "0", "Crops_Harvest_Ad_Reward_Add_Times": "0", "Crops_Harvest_Base_Coin": "0",
+              "Crops_Harvest_Fly_Total_Time": "0", "RemovedAds_Entrance_UnlockLevel": "32", "RmoveedAds_IOS_Enable": "1"})
+    # Booster prices: [coins for one, coins for the three-pack]; a level win pays 10-40 coins.
+    v.update({"Booster_13001_Price": "180,480", "Booster_13002_Price": "180,480", "Booster_13003_Price": "200,540",
+              "Booster_12001_Price": "120,320", "Booster_12002_Price": "150,400", "Booster_12003_Price": "180,480",
+              "Booster_12004_Price": "150,400",
+              "StreakReward_1": "13001:1", "StreakReward_2": "13001:1,13002:1", "StreakReward_3": "13001:1,13002:1,13003:1",
+              "StreakReward_UnlockLevel": "10",
+              "Heart_Recovery": "1800", "Heart_Limit": "5", "Heart_Fefill_CoinCost": "230",
+              "CloverTreasure_Duration": str(7 * 86400), "CloverTreasure_EnableLevel": "14",
+              "IAPShopRV_EnableLevel": "8", "IAPShopRV_RewardedCoinNum": "25", "IAPShopRV_WatchLimit": "5",
+              "IAPFirst_Recharge_EnableLevel": "8",
+              "Level_Revive_Coin_Base": "100", "Level_Revive_Coin_Add": "100", "Level_Revive_Coin_Limit": "400",
+              "Piggy_EnableLevel": "16", "Piggy_Duration": str(7 * 86400), "Piggy_Cooldown": str(2 * 86400),
+              "Piggy_MinCoins": "250", "Piggy_MaxCoins": "750", "Piggy_SavedCoins": "20"})
+    v.update({"InterstitialAds_IsEnable": "1", "InterstitialAds_IsEnable_Campaign": "1,1", "InterstitialAds_EnableLevel": "15",
+              "InterstitialAds_EnableLevel_Campaign": "15,20", "InterstitialAds_SpecialEnableLevel": "999999",
+              "InterstitialAds_LevelStartFromGame_EnableLevel": "25", "InterstitialAds_LevelStartFromHome_EnableLevel": "25",
+              "InterstitialAds_LuckWheel_EnableLevel": "30", "InterstitialAds_IsShow": "1", "InterstitialAds_CDInSecond": "90",
+              "InterstitialAds_CDLevel": "2", "InterstitialAds_CDInSecond_Campaign": "90,120", "InterstitialAds_AppResume_CDInSecond": "180",
+              "InterstitialAds_AppResume_EnableLevel": "20",
+              "InterstitialAds_BlockViewArray": "MainGameUI,ShopUI,SimpleShopDIalog,StarterPack,RvLoadingDialog,LoadingPageDialog,PurchaseSuccessfulDialog",
+              "RVAds_IsEnable": "1", "RVAds_LevelCompleteEnableDeal": "5", "RVAds_HomeEnableDeal": "8", "RVAds_LevelSlotEnableLevel": "10",
+              "RVAds_HomeMaxPlayTime": "5", "RVAds_MagicEnableDeal": "10", "RVAds_Reward": "25", "RVAds_CDInSecond": "0",
+              "RVAds_LoadingWaitTime": "7", "RVAds_DailyRewardRVEnableLevel": "6", "RVAds_StuckTimeOut_TotalTime": "1",
+              "RVAds_StuckTimeOut_TotalTime_Campaign": "1,2"})
+    v.update({"MatchRace_EnableLevel": "22", "MatchRace_Time": "24", "MatchRace_CDTime": "12", "MatchRace_CDLevel": "3",
+              "MatchRace_FirstPlaceReward": "10001:500,11002:3600;10001:600,13001:2", "MatchRace_SecondPlaceReward": "10001:300,11002:1800;10001:350,13002:1",
+              "MatchRace_ThirdPlaceReward": "10001:150;10001:200", "MatchRace_TotalLevel": "10",
+              "DifficultyControl_Rate": "0.2", "LevelList_Version": "1", "BonusLevel_Loop": "2", "Weekly_Race_Enable_Level": "20",
+              "Setting_Player_Naming_Interval": "86400", "RocketTreasure_Enable_Level": "18", "RocketTreasure_Duration": str(3 * 86400),
+              "RocketTreasure_CoolDown": str(2 * 86400), "DailySale_Trigger_CoolDown": str(86400), "DailySale_CoolDown": str(2 * 86400),
+              "DailySale_Weigh": "1,1,1", "DailySale_Duration": str(86400),
+              "Adjust_Campaign_Group": "", "Adjust_Campaign_Group_InLevelRV": "",
+              # Clover treasure pieces dropped into a pile: "count,weight" pairs.
+              "treasure_itemnum_easy_level": "1,50;2,35;3,15", "treasure_itemnum_hard_level": "2,40;3,40;4,20",
+              "InfinityBundle_StartTime": str(SEASON_START), "InfinityBundle_Duration": str(2 * 86400), "InfinityBundle_Enable_Level": "40",
+              "InfinityBundle_Loop_Days": "7", "InfinityBundle_PopUp_Levels": "3,6",
+              "HardDifficultyControl_EnableLevel": "20", "HardDifficultyControl_StreakTimes": "3,5,8",
+              "HardDifficultyControl_IncreaseRatio": "0.05,0.1,0.15", "TeamCreate_Cost": "500",
+              "LootAdventure_Itemnum_easy_level": "1,50;2,35;3,15", "LootAdventure_Itemnum_hard_level": "2,40;3,40;4,20",
+              "LootAdventure_EnableLevel": "999999", "RechargeBooster_Enable_Level": "8", "RechargeBooster_Weigh": "1,1,1,1,1,1",
+              "RechargeBooster_RechargeMeter_12002": "12", "RechargeBooster_RechargeMeter_12003": "15",
+              "RechargeBooster_RechargeMeter_12004": "12", "RechargeBooster_RechargeMeter_13001": "10",
+              "RechargeBooster_RechargeMeter_13002": "10", "RechargeBooster_RechargeMeter_13004": "20",
+              "Combo_Duration": "3,2.5,2", "Combo_Enable_Level": "8",
+              "IslandExpedition_Enable_Level": "25", "IslandExpedition_Open_Level": "25", "IslandExpedition_Start_Last": str(86400),
+              "IslandExpedition_Fail_CD": "1800", "IslandExpedition_Win_Count": "10", "IslandExpedition_Match_Amount": "100",
+              "IslandExpedition_Prize_Amount": "10000",
+              "LaborSale_Enable_Level": "12", "LaborSale_StartTime": "1788825600", "LaborSale_Duration": str(3 * 86400),
+              "HarvestChallenge_Open_Level": "0", "HarvestChallenge_Last": str(86400), "HarvestChallenge_Start_Time": str(SEASON_START),
+              "HarvestChallenge_RV_Times": "1", "HarvestChallenge_Free_Times": "1",
+              "HarvestChallenge_First_Win": "10001-200|12001-1,10001-300|12002-1", "HarvestChallenge_Win": "10001-100",
+              "HarvestChallenge_Pass_Need": "1,3;2,5;3,8",
+              "ColumbusSale_Enable_Level": "12", "ColumbusSale_StartTime": "1791763200", "ColumbusSale_Duration": str(3 * 86400),
+              "BalloonBoost_Open_Level": "999999", "BalloonBoost_Start_Time": "0", "BalloonBoost_Last": "0", "BalloonBoost_Cold": "0",
+              "BalloonBoost_Group_Level": "0"})
+    return v
+
+
+def main():
+    rng = random.Random(20260105)
+    game_texts()
+    write("ModelConfigDataList", model_rows())
+    levels = level_rows(rng)
+    write("MatchLevelConfigDataList", levels)
+    write("BonusLevelConfigDataList", bonus_rows(rng))
+    write("RandomListConfigDataList", random_list_rows(levels))
+    write("ItemConfigDataList", item_rows())
+    write("ShopConfigDataList", shop_rows())
+    views = json.load(open(os.path.join(HERE, "view_names.json")))
+    write("GameViewConfigDataList", view_rows(views))
+    write("SoundConfigDataList", sound_rows())
+    write("DailyRewardConfigDataList", daily_rows())
+    write("LevelChestConfigDataList", chest_rows("level"))
+    write("StarChestConfigDataList", chest_rows("star"))
+    write("CloverTreasureSeasonConfigDataList", clover_season_rows())
+    write("CloverTreasureConfigDataList", clover_rows(len(SEASONS)))
+    write("CloverTreasureOldConfigDataList", clover_rows(1))
+    write("RocketTreasureConfigDataList", rocket_rows())
+    write("LootAdventureConfigDataList", loot_rows())
+    write("IslandExpeditionConfigDataList", island_rows())
+    write("HarvestChallengeConfigDataList", harvest_rows())
+    write("MatchRaceConfigDataList", race_rows())
+    write("MatchRaceNameConfigDataList", [{"BotName": n} for n in BOT_NAMES])
+    write("WeeklyContestConfigDataList", weekly_rows())
+    write("CensorshipConfigDataList", [{"CensoredText": w} for w in CENSORED])
+    write("LobbyModelConfigDataList", lobby_rows())
+    write("LuckyWheelConfigDataList", wheel_rows())
+    keys = json.load(open(os.path.join(HERE, "feature_keys.json")))
+    values = feature_rows()
+    missing = [k for k in keys if k not in values]
+    extra = [k for k in values if k not in keys]
+    if missing or extra:
+        raise SystemExit(f"feature keys missing {missing} extra {extra}")
+    write("FeatureConfig", [{"Key": k, "Value": values[k]} for k in keys])
+    write("WhiteList", {"GameLogWhiteList": []})
+    write("TextConfigDataList", [{"TextKey": k, "en": v, "de": "", "fr": "", "es": "", "pt": "", "jp": "", "kr": ""}
+                                 for k, v in TEXTS.items()])
+    with open(os.path.join(DATA, "ads_revenue_segment.csv"), "w", encoding="utf-8", newline="\n") as f:
+        f.write("country,platform,stage1,stage2,stage3,stage4,stage5,note\n")
+        f.write("ALL,desktop,0.05,0.1,0.2,0.4,0.8,daily advert revenue thresholds in USD\n")
+
+
+if __name__ == "__main__":
+    main()

@@ -1,0 +1,8 @@
+namespace Kestrel;
+
+public enum TaskStatus : byte
+{
+    Todo = 0,
+    Doing,
+    Done,
+}

@@ -1,0 +1,6 @@
+namespace Kestrel;
+
+/// <summary>Framework helpers: type lookup by name and message formatting.</summary>
+public static partial class Utility
+{
+}

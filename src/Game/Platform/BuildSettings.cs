@@ -1,0 +1,120 @@
+using Kestrel.Utils;
+using Newtonsoft.Json;
+
+namespace Kestrel.Platform;
+
+/// <summary>
+/// How the running game was built: debug or release, target store, advert SDK and the log tags of debug builds.
+/// Each build configuration packs its own settings asset; it is read once on first use.
+/// </summary>
+[JsonObject(MemberSerialization.OptIn)]
+public sealed class BuildSettings
+{
+    public const string SettingsPath = "Settings/";
+    public const string BuildSettingsAssetName = "BuildSettings";
+
+    static readonly object s_Lock = new();
+    static BuildSettings? s_Instance;
+
+    [JsonProperty] string debugLogTags = "";
+    [JsonProperty] DistChannel distChannel = DistChannel.Google;
+    [JsonProperty] ADSType adsType = ADSType.eADSType_MAXSDK;
+    [JsonProperty] string[]? fileToEncrypt;
+    [JsonProperty] bool isDebug;
+    // Cipher keys of this build; none means the keys the shipped files were written with.
+    [JsonProperty] string? saveKey = null;
+    [JsonProperty] string? configKey = null;
+
+    public BuildSettings()
+    {
+    }
+
+    internal BuildSettings(bool isDebug, string debugLogTags = "", DistChannel distChannel = DistChannel.Google,
+        ADSType adsType = ADSType.eADSType_MAXSDK, string[]? fileToEncrypt = null)
+    {
+        this.isDebug = isDebug;
+        this.debugLogTags = debugLogTags;
+        this.distChannel = distChannel;
+        this.adsType = adsType;
+        this.fileToEncrypt = fileToEncrypt;
+    }
+
+    public static BuildSettings Instance
+    {
+        get
+        {
+            lock (s_Lock) return s_Instance ??= LoadAsset();
+        }
+    }
+
+    public static DistChannel DistChannel
+    {
+        get => Instance.distChannel;
+        set => Instance.distChannel = value;
+    }
+
+    public static ADSType ADSType
+    {
+        get => Instance.adsType;
+        set => Instance.adsType = value;
+    }
+
+    public static bool IsDebug => Instance.isDebug;
+
+    public static string DebugLogTags => Instance.debugLogTags ?? string.Empty;
+
+    public static string[] GetFilesToEncrypt() => Instance.fileToEncrypt ?? Array.Empty<string>();
+
+    /// <summary>The save cipher's key string of this build, when the build sets one.</summary>
+    public static string? SaveKey => Instance.saveKey;
+
+    /// <summary>The config tables' AES key of this build, when the build sets one.</summary>
+    public static string? ConfigKey => Instance.configKey;
+
+    /// <summary>The last segment of a path split at '/' and '\'.</summary>
+    public static string SplitFileName(string? fullPath)
+    {
+        if (string.IsNullOrEmpty(fullPath)) return string.Empty;
+        int cut = fullPath.LastIndexOfAny(new[] { '/', '\\' });
+        return fullPath[(cut + 1)..];
+    }
+
+    /// <summary>The path without its last segment and the separator before it; empty when there is no separator.</summary>
+    public static string SplitFilePath(string? fullPath)
+    {
+        if (string.IsNullOrEmpty(fullPath)) return string.Empty;
+        int cut = fullPath.LastIndexOfAny(new[] { '/', '\\' });
+        return cut < 0 ? string.Empty : fullPath[..cut];
+    }
+
+    /// <summary>Replaces the loaded settings (tests, tools); none makes the next use load the asset again.</summary>
+    internal static void SetInstance(BuildSettings? settings)
+    {
+        lock (s_Lock) s_Instance = settings;
+    }
+
+    /// <summary>Reads settings from the asset's JSON text; a broken text is logged and read as a release build.</summary>
+    internal static BuildSettings Parse(string json)
+    {
+        try
+        {
+            var settings = JsonConvert.DeserializeObject<BuildSettings>(json);
+            if (settings != null) return settings;
+            Debugger.LogDError("BuildSettings asset is empty; using release defaults.");
+        }
+        catch (JsonException e)
+        {
+            Debugger.LogDError("BuildSettings asset is broken; using release defaults. " + e.Message);
+        }
+        return new BuildSettings();
+    }
+
+    static BuildSettings LoadAsset()
+    {
+        var assembly = typeof(BuildSettings).Assembly;
+        using var stream = assembly.GetManifestResourceStream(SettingsPath + BuildSettingsAssetName)
+            ?? throw new KestrelException("BuildSettings asset no create.");
+        using var reader = new StreamReader(stream);
+        return Parse(reader.ReadToEnd());
+    }
+}

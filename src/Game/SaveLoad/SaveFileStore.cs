@@ -1,0 +1,33 @@
+using TripleTray.Engine;
+
+namespace Kestrel.SaveLoad;
+
+/// <summary>Save files in the engine's data folder; writes go through a temporary file and a rename.</summary>
+public sealed class SaveFileStore : ISaveFileStore
+{
+    readonly FileStore m_Files;
+
+    public SaveFileStore(FileStore files) => m_Files = files;
+
+    public string RootPath => m_Files.Root.EndsWith('/') ? m_Files.Root : m_Files.Root + "/";
+
+    public bool Exists(string key) => m_Files.Exists(key);
+
+    public byte[] Read(string key) => File.ReadAllBytes(m_Files.PathOf(key));
+
+    public bool Write(string key, byte[] bytes) => m_Files.WriteAllBytes(key, bytes);
+
+    public bool Move(string key, string newKey)
+    {
+        try
+        {
+            File.Move(m_Files.PathOf(key), m_Files.PathOf(newKey), overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Kestrel.Utils.Debugger.LogError(SaveLoadMgr.LogTag, $"moving save file {key} aside failed: {e.Message}");
+            return false;
+        }
+    }
+}

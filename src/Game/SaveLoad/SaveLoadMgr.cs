@@ -1,0 +1,353 @@
+using Kestrel.Utils;
+using Newtonsoft.Json.Linq;
+using TripleTray.Engine;
+
+namespace Kestrel.SaveLoad;
+
+/// <summary>
+/// Keeps every save-backed record in a file of its own, enciphered, and writes the changed ones:
+/// within half a second of a change to an important record, and at once when the app pauses or loses focus.
+/// </summary>
+public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
+{
+    public const string LogTag = "save";
+    public const bool IS_ENCRY_WRITE = true;
+    public const bool IS_ENCRY_READ = true;
+    public const string SAVE_PATH = "save.dat";
+    public const string SAVE_PATH_TEMP = "temp_save.dat";
+    public const string SAVE_PATH_BAK = "backup.dat";
+    public const string CorruptSuffix = ".corrupt";
+
+    List<string> impontPoint = new();
+    List<string> allPoint = new();
+    string rootPath = "";
+    readonly Dictionary<string, ISaveDelegate> allSaveInterfaces = new();
+    readonly Dictionary<string, string> saveData = new();
+    bool initFinish;
+    DateTime lastSaveTime;
+    long saveIndex;
+    bool filesRead;
+    bool saving;
+    ISaveFileStore? m_Files;
+    IDeviceClock? m_Clock;
+
+    /// <summary>Called once after each write pass that wrote an uploaded record; the backend client counts these.</summary>
+    public static Action? DataDirty { get; set; }
+
+    /// <summary>The file store; defaults to the world's data folder.</summary>
+    public ISaveFileStore Files
+    {
+        get => m_Files ??= new SaveFileStore(World.Storage?.Files
+            ?? throw new InvalidOperationException("SaveLoadMgr needs a data folder."));
+        set => m_Files = value;
+    }
+
+    IDeviceClock Clock => m_Clock ??= World.Clock;
+
+    public bool IsInitFinish => initFinish;
+    public long SaveIndex => saveIndex;
+
+    protected override void Awake() => lastSaveTime = Clock.Now;
+
+    public void Init(List<string>? imponentPoints, List<string>? allPoints)
+    {
+        if (imponentPoints == null || allPoints == null) throw new InvalidOperationException("SaveLoadMgr init error !!!");
+        impontPoint = imponentPoints;
+        allPoint = allPoints;
+    }
+
+    public string RootPath
+    {
+        get
+        {
+            if (rootPath.Length == 0) rootPath = Files.RootPath;
+            return rootPath;
+        }
+    }
+
+    public void RegisterAutoSave(ISaveDelegate? iSaveDelegate, bool isLoadNow = true)
+    {
+        if (iSaveDelegate == null) return;
+        string key = iSaveDelegate.SaveContentKey;
+        bool known = true;
+        if (!string.IsNullOrEmpty(key))
+        {
+            known = IsKnownKey(key);
+            // Only the store's own keys name files.
+            if (known) allSaveInterfaces[key] = iSaveDelegate;
+            else Debugger.LogError(LogTag, $"save key {key} is not a known save key; the record is not kept");
+        }
+        try
+        {
+            iSaveDelegate.RecoverSaveData(known ? GetSaveContent(key) : "");
+        }
+        catch (Exception e)
+        {
+            Debugger.LogError(LogTag, $"restoring {key} failed: {e.Message}");
+        }
+    }
+
+    public void UnregisterAutoSave(ISaveDelegate? iSaveDelegate)
+    {
+        if (iSaveDelegate != null) allSaveInterfaces.Remove(iSaveDelegate.SaveContentKey);
+    }
+
+    public string GetSaveContent(string? key) => string.IsNullOrEmpty(key) ? "" : GetSaveData(key, "");
+
+    public string GetSaveData(string key, string defualtData)
+    {
+        if (saveData.Count == 0 && !filesRead && allPoint.Count > 0) ReadAllFiles();
+        return saveData.TryGetValue(key, out var text) ? text : defualtData;
+    }
+
+    public void InitFinish() => initFinish = true;
+
+    protected override void Update()
+    {
+        if (!initFinish || !HasDirtyImportantRecord()) return;
+        if (Math.Abs((Clock.Now - lastSaveTime).TotalMilliseconds) > 500) SaveAll();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveAll();
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) SaveAll();
+    }
+
+    public void HighPrioritySave() => SaveAll();
+
+    /// <summary>Writes every dirty record; tells the backend once when an uploaded record was among them.</summary>
+    public void SaveAll()
+    {
+        lastSaveTime = Clock.Now;
+        var except = SaveModleName.GetServerExcept();
+        bool wroteAny = false, wroteUploaded = false;
+        foreach (var pair in allSaveInterfaces.ToList())
+        {
+            var owner = pair.Value;
+            if (!owner.IsNeedSave) continue;
+            if (!TryTakeContent(pair.Key, owner, out var text)) continue;
+            if (!WriteRecord(pair.Key, text))
+            {
+                owner.IsNeedSave = true;
+                Debugger.LogError(LogTag, $"write pass stopped at {pair.Key}; it and later records are written by a later pass");
+                break;
+            }
+            saveData[pair.Key] = text;
+            owner.IsNeedSave = false;
+            wroteAny = true;
+            if (!except.Contains(pair.Key)) wroteUploaded = true;
+        }
+        if (wroteAny && wroteUploaded) DataDirty?.Invoke();
+    }
+
+    /// <summary>Writes every registered record whatever its dirty flag; nothing is marked for upload.</summary>
+    public void SaveLocal()
+    {
+        foreach (var pair in allSaveInterfaces.ToList())
+        {
+            if (!TryTakeContent(pair.Key, pair.Value, out var text)) continue;
+            if (WriteRecord(pair.Key, text)) saveData[pair.Key] = text;
+            else pair.Value.IsNeedSave = true;
+        }
+    }
+
+    /// <summary>The upload body: one member per uploaded record, its JSON text as a string.</summary>
+    public JObject Save()
+    {
+        var body = new JObject();
+        var except = SaveModleName.GetServerExcept();
+        foreach (var pair in allSaveInterfaces)
+        {
+            if (except.Contains(pair.Key)) continue;
+            bool dirty = pair.Value.IsNeedSave;
+            try
+            {
+                body[pair.Key] = pair.Value.SaveContent;
+            }
+            catch (Exception e)
+            {
+                Debugger.LogError(LogTag, $"record {pair.Key} could not be written for upload: {e.Message}");
+            }
+            pair.Value.IsNeedSave = dirty;
+        }
+        return body;
+    }
+
+    /// <summary>Reads the server's records for the registered uploaded keys; applies nothing.</summary>
+    public Dictionary<string, object>? LoadRemote(JToken? user)
+    {
+        if (user is not JObject obj) return null;
+        var except = SaveModleName.GetServerExcept();
+        var result = new Dictionary<string, object>();
+        foreach (var member in obj.Properties())
+        {
+            if (!allSaveInterfaces.ContainsKey(member.Name) || except.Contains(member.Name))
+                Debugger.LogWarning(LogTag, $"server save key {member.Name} is ignored");
+        }
+        foreach (var pair in allSaveInterfaces)
+        {
+            if (except.Contains(pair.Key) || !obj.TryGetValue(pair.Key, out var value)) continue;
+            string text = value.Type == JTokenType.String ? (string?)value ?? "" : value.ToString(Newtonsoft.Json.Formatting.None);
+            try
+            {
+                var record = pair.Value.Load(text);
+                if (record != null) result[pair.Key] = record;
+            }
+            catch (Exception e)
+            {
+                Debugger.LogError(LogTag, $"server record {pair.Key} could not be read: {e.Message}");
+            }
+        }
+        return result;
+    }
+
+    public void UseRemoteData(Dictionary<string, object>? data)
+    {
+        if (data == null) return;
+        var except = SaveModleName.GetServerExcept();
+        foreach (var pair in allSaveInterfaces)
+        {
+            if (except.Contains(pair.Key) || !data.TryGetValue(pair.Key, out var record)) continue;
+            try
+            {
+                pair.Value.RecoverSaveData(ToolJson.SerializeObject(record));
+            }
+            catch (Exception e)
+            {
+                Debugger.LogError(LogTag, $"server record {pair.Key} could not be applied: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>The older whole-save writer: every record text in one word-ciphered file.</summary>
+    public bool SaveWholeFile()
+    {
+        if (saving) return false;
+        saving = true;
+        lastSaveTime = Clock.Now;
+        try
+        {
+            var record = new SaveData { id = ++saveIndex, data = new Dictionary<string, string>(saveData) };
+            var bytes = EncryptUtility.Encrypt(ToolJson.SerializeObject(record));
+            // The store's write already goes through a temporary file and a rename.
+            if (!Files.Write(SAVE_PATH, bytes)) throw new IOException("the file store refused the write");
+            return true;
+        }
+        catch (Exception e)
+        {
+            Debugger.LogError(LogTag, "写存档异常" + e.Message);
+            return false;
+        }
+        finally
+        {
+            saving = false;
+        }
+    }
+
+    /// <summary>The older whole-save file's record, or null when there is none or it holds no records.</summary>
+    public SaveData? ReadWholeFile()
+    {
+        try
+        {
+            if (!Files.Exists(SAVE_PATH)) return null;
+            var text = EncryptUtility.Decrypt(Files.Read(SAVE_PATH));
+            if (text.Length == 0) return null;
+            var record = ToolJson.DeserializeObject<SaveData>(text);
+            return record?.data is { Count: > 0 } ? record : null;
+        }
+        catch (Exception e)
+        {
+            Debugger.LogError(LogTag, "older save file could not be read: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The newer of two whole-save records by write counter.</summary>
+    public static SaveData? CompareSaveData(SaveData? a, SaveData? b)
+    {
+        if (a == null) return b;
+        if (b == null) return a;
+        return b.id > a.id ? b : a;
+    }
+
+    public static Dictionary<string, string> GetSaveDataTable(SaveData? record) => record?.data ?? new Dictionary<string, string>();
+
+    bool IsKnownKey(string key) => allPoint.Contains(key) || SaveModleName.GetAllPoint().Contains(key);
+
+    bool HasDirtyImportantRecord()
+    {
+        foreach (var pair in allSaveInterfaces)
+            if (pair.Value.IsNeedSave && impontPoint.Contains(pair.Key)) return true;
+        return false;
+    }
+
+    static bool TryTakeContent(string key, ISaveDelegate owner, out string text)
+    {
+        try
+        {
+            text = owner.SaveContent ?? "";
+            return true;
+        }
+        catch (Exception e)
+        {
+            // A record that cannot be written keeps its file and stays dirty.
+            Debugger.LogError(LogTag, $"record {key} could not be serialised: {e.Message}");
+            owner.IsNeedSave = true;
+            text = "";
+            return false;
+        }
+    }
+
+    bool WriteRecord(string key, string text)
+    {
+        try
+        {
+            return Files.Write(key, EncryptUtility.NewEncrypt(text));
+        }
+        catch (Exception e)
+        {
+            Debugger.LogError(LogTag, $"writing {key} failed: {e.Message}");
+            return false;
+        }
+    }
+
+    void ReadAllFiles()
+    {
+        filesRead = true;
+        bool failed = false;
+        foreach (var key in allPoint)
+        {
+            try
+            {
+                var text = ReadFile(key);
+                if (text.Length > 0) saveData[key] = text;
+            }
+            catch (Exception e)
+            {
+                failed = true;
+                Debugger.LogError(LogTag, $"save file {key} could not be read: {e.Message}");
+                // Kept for inspection; the owner starts from defaults and writes a fresh file.
+                Files.Move(key, key + CorruptSuffix);
+            }
+        }
+        if (failed) Debugger.LogError(LogTag, "读取  存档失败");
+        saveIndex = 0;
+    }
+
+    string ReadFile(string key)
+    {
+        if (!Files.Exists(key)) return "";
+        var bytes = Files.Read(key);
+        if (bytes.Length == 0) return "";
+        string text = EncryptUtility.CheckIsNewEncrypt(bytes)
+            ? EncryptUtility.NewDecrypt(bytes)
+            : EncryptUtility.DecryptWithStringContent(System.Text.Encoding.UTF8.GetString(bytes));
+        if (text.Length == 0) throw new InvalidDataException("the file holds no readable record");
+        return text;
+    }
+}

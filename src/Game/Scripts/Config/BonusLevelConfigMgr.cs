@@ -1,0 +1,49 @@
+using Kestrel.Utils;
+
+namespace Project.DictData;
+
+/// <summary>The bonus levels by id; every model of a bonus level is a target.</summary>
+public static class BonusLevelConfigMgr
+{
+    static Dictionary<int, MatchLevelConfigUIData>? levelConfigData;
+
+    public static void Init() => LoadConfig(null);
+
+    public static void LoadConfig(List<BonusLevelConfig>? levelConfigs)
+    {
+        var table = new Dictionary<int, MatchLevelConfigUIData>();
+        foreach (var row in levelConfigs ?? ConfigManager.GetBonusLevelConfigData())
+        {
+            if (row == null) continue;
+            if (!table.TryAdd(row.ID, GetMatchLevelConfigUIData(row)))
+                Debugger.LogError(MatchLevelConfigMgr.LogTag, $"bonus level {row.ID} is listed twice; the first row is kept");
+        }
+        levelConfigData = table;
+    }
+
+    public static MatchLevelConfigUIData GetMatchLevelConfigUIData(BonusLevelConfig item)
+    {
+        var pile = LevelModelList.ToPile(item.Models, p => Debugger.LogError(MatchLevelConfigMgr.LogTag, $"bonus level {item.ID}: {p}"));
+        return new MatchLevelConfigUIData
+        {
+            ID = item.ID,
+            Models = pile,
+            Target = pile.Keys.ToList(),
+            EndTime = item.EndTime,
+        };
+    }
+
+    public static Dictionary<int, MatchLevelConfigUIData> GetBonusLevelConfig()
+    {
+        if (levelConfigData == null) LoadConfig(null);
+        return levelConfigData!.ToDictionary(p => p.Key, p => new MatchLevelConfigUIData(p.Value));
+    }
+
+    public static bool RewriteValueByOtaConfig(Dictionary<int, BonusLevelConfig> otaBonusLevelConfigs)
+    {
+        if (levelConfigData == null) LoadConfig(null);
+        foreach (var pair in otaBonusLevelConfigs) levelConfigData![pair.Key] = GetMatchLevelConfigUIData(pair.Value);
+        Debugger.Log(MatchLevelConfigMgr.LogTag, "success in RewriteValueByOtaBonusLevelConfigs count: " + otaBonusLevelConfigs.Count);
+        return true;
+    }
+}

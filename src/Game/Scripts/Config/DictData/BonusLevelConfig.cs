@@ -1,0 +1,9 @@
+namespace Project.DictData;
+
+/// <summary>One row of a config table; member names are the JSON names of its rows.</summary>
+public class BonusLevelConfig
+{
+    public int ID;
+    public string Models = "";
+    public int EndTime;
+}

@@ -1,0 +1,6 @@
+namespace Project.DictData;
+
+/// <summary>The packed table of <see cref="CensorshipConfig"/> rows.</summary>
+public sealed class CensorshipConfigDataList : BaseConfigDataList<CensorshipConfig>
+{
+}

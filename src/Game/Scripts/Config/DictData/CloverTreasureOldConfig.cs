@@ -1,0 +1,11 @@
+namespace Project.DictData;
+
+/// <summary>One row of a config table; member names are the JSON names of its rows.</summary>
+public class CloverTreasureOldConfig
+{
+    public int Season;
+    public int RewardLevel;
+    public int RewardType;
+    public int RewardCount;
+    public int TargetCloverNum;
+}

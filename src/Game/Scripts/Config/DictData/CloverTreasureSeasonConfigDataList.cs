@@ -1,0 +1,6 @@
+namespace Project.DictData;
+
+/// <summary>The packed table of <see cref="CloverTreasureSeasonConfig"/> rows.</summary>
+public sealed class CloverTreasureSeasonConfigDataList : BaseConfigDataList<CloverTreasureSeasonConfig>
+{
+}

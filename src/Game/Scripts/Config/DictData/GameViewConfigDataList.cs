@@ -1,0 +1,6 @@
+namespace Project.DictData;
+
+/// <summary>The packed table of <see cref="GameViewConfig"/> rows.</summary>
+public sealed class GameViewConfigDataList : BaseConfigDataList<GameViewConfig>
+{
+}

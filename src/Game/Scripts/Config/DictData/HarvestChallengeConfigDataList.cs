@@ -1,0 +1,6 @@
+namespace Project.DictData;
+
+/// <summary>The packed table of <see cref="HarvestChallengeConfig"/> rows.</summary>
+public sealed class HarvestChallengeConfigDataList : BaseConfigDataList<HarvestChallengeConfig>
+{
+}

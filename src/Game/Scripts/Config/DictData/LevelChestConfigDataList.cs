@@ -1,0 +1,6 @@
+namespace Project.DictData;
+
+/// <summary>The packed table of <see cref="LevelChestConfig"/> rows.</summary>
+public sealed class LevelChestConfigDataList : BaseConfigDataList<LevelChestConfig>
+{
+}

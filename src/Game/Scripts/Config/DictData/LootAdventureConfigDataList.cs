@@ -1,0 +1,6 @@
+namespace Project.DictData;
+
+/// <summary>The packed table of <see cref="LootAdventureConfig"/> rows.</summary>
+public sealed class LootAdventureConfigDataList : BaseConfigDataList<LootAdventureConfig>
+{
+}

@@ -1,0 +1,6 @@
+namespace Project.DictData;
+
+/// <summary>The packed table of <see cref="LuckyWheelConfig"/> rows.</summary>
+public sealed class LuckyWheelConfigDataList : BaseConfigDataList<LuckyWheelConfig>
+{
+}

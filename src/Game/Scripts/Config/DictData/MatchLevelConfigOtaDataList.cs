@@ -1,0 +1,6 @@
+namespace Project.DictData;
+
+/// <summary>The packed table of <see cref="MatchLevelConfigOta"/> rows.</summary>
+public sealed class MatchLevelConfigOtaDataList : BaseConfigDataList<MatchLevelConfigOta>
+{
+}

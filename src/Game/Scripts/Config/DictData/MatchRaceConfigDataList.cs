@@ -1,0 +1,6 @@
+namespace Project.DictData;
+
+/// <summary>The packed table of <see cref="MatchRaceConfig"/> rows.</summary>
+public sealed class MatchRaceConfigDataList : BaseConfigDataList<MatchRaceConfig>
+{
+}

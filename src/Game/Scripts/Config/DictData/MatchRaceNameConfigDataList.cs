@@ -1,0 +1,6 @@
+namespace Project.DictData;
+
+/// <summary>The packed table of <see cref="MatchRaceNameConfig"/> rows.</summary>
+public sealed class MatchRaceNameConfigDataList : BaseConfigDataList<MatchRaceNameConfig>
+{
+}

@@ -1,0 +1,8 @@
+namespace Project.DictData;
+
+/// <summary>One row of a config table; member names are the JSON names of its rows.</summary>
+public class RandomListConfig
+{
+    public int ID;
+    public int IsHard;
+}

@@ -1,0 +1,6 @@
+namespace Project.DictData;
+
+/// <summary>The packed table of <see cref="RandomListConfig"/> rows.</summary>
+public sealed class RandomListConfigDataList : BaseConfigDataList<RandomListConfig>
+{
+}

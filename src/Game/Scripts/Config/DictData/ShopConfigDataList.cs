@@ -1,0 +1,6 @@
+namespace Project.DictData;
+
+/// <summary>The packed table of <see cref="ShopConfig"/> rows.</summary>
+public sealed class ShopConfigDataList : BaseConfigDataList<ShopConfig>
+{
+}

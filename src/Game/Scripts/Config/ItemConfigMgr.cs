@@ -1,0 +1,31 @@
+using Kestrel.Utils;
+
+namespace Project.DictData;
+
+/// <summary>The item table by id.</summary>
+public static class ItemConfigMgr
+{
+    static Dictionary<int, ItemConfig> idConfigDic = new();
+
+    public static void Init() => LoadDictData(false);
+
+    public static void LoadDictData(bool force)
+    {
+        if (force || idConfigDic.Count == 0) LoadConfig();
+    }
+
+    public static void LoadConfig()
+    {
+        var table = new Dictionary<int, ItemConfig>();
+        foreach (var row in ConfigManager.GetItemConfigData())
+        {
+            if (row == null) continue;
+            if (!table.TryAdd(row.ID, row))
+                Debugger.LogError(ConfigManager.LogTag, $"item {row.ID} is listed twice in the item table; the first row is kept");
+        }
+        idConfigDic = table;
+    }
+
+    /// <summary>The row of an id, or an empty row (not stored) for an id the table lacks.</summary>
+    public static ItemConfig GetItemConfig(int id) => idConfigDic.TryGetValue(id, out var row) ? row : new ItemConfig();
+}

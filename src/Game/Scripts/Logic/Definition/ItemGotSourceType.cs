@@ -1,0 +1,37 @@
+namespace Project.Logic;
+
+/// <summary>Where a granted item came from; the member name is sent to analytics.</summary>
+public enum ItemGotSourceType
+{
+    none = 0,
+    initial = 1,
+    level_pass = 2,
+    level_pass_rv = 3,
+    star_chest = 4,
+    level_chest = 5,
+    daily_bonus = 6,
+    clover_treasure = 7,
+    shop_rv = 8,
+    use_coin = 9,
+    infinite_life = 10,
+    debug_console = 11,
+    debug = 12,
+    iap = 13,
+    race = 14,
+    piggy = 15,
+    contest = 16,
+    bonus_level = 17,
+    bonus_level_rv = 18,
+    rocket_treasure_free = 19,
+    rocket_treasure_iap = 20,
+    daily_sale = 21,
+    infinity_bundle = 22,
+    loot_adventure_island = 23,
+    loot_adventure_bonus = 24,
+    team_request = 25,
+    team_free_life = 26,
+    team_help = 27,
+    isLand = 28,
+    labor_sale = 29,
+    columbus_sale = 30,
+}

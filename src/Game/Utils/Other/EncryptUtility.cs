@@ -1,0 +1,167 @@
+using System.Security.Cryptography;
+using System.Text;
+using CryptoMD5 = System.Security.Cryptography.MD5;
+
+namespace Kestrel.Utils;
+
+/// <summary>
+/// The ciphers of the game's own files: AES-ECB for the config assets, the current save format
+/// ("TVK\0", a random IV, AES-128-CFB) and the older word cipher that old save files still use.
+/// Every call builds its own AES instance, so calls from several threads cannot mix up their IVs.
+/// </summary>
+public static class EncryptUtility
+{
+    public static readonly UTF8Encoding UTF8Encoding = new(false);
+    public static readonly char[] charHeadArray = "ENCODE16".ToCharArray();
+    public static readonly byte[] newHeadArray = { (byte)'T', (byte)'V', (byte)'K', 0 };
+
+    const int IvLength = 16;
+    const int HeaderLength = 4;
+    const ulong WordModulus = 0xFFFFFFFFUL;
+
+    // A plain class, not a record: nothing may print the key through ToString.
+    sealed class DerivedKeys(string key, byte[] aes, uint[] words)
+    {
+        public string For { get; } = key;
+        public byte[] Aes { get; } = aes;
+        public uint[] Words { get; } = words;
+    }
+
+    static DerivedKeys? s_Keys;
+
+    public static string EncodeKey => EncryptKeySettings.SaveKey;
+
+    static DerivedKeys Keys
+    {
+        get
+        {
+            var key = EncodeKey;
+            var keys = s_Keys;
+            if (keys != null && keys.For == key) return keys;
+            keys = new DerivedKeys(key, CryptoMD5.HashData(Encoding.UTF8.GetBytes(key)), Byte2Uint(UTF8Encoding.GetBytes(key), false)!);
+            s_Keys = keys;
+            return keys;
+        }
+    }
+
+    static byte[] SaveAesKey => Keys.Aes;
+
+    static uint[] KeyWords => Keys.Words;
+
+    // ---- AES-ECB with a caller's key (config assets) -------------------------------------------
+
+    public static byte[] EncryptDataByAES(byte[] data, string privateKey)
+    {
+        using var aes = Aes.Create();
+        aes.Key = Encoding.UTF8.GetBytes(privateKey);
+        return aes.EncryptEcb(data, PaddingMode.PKCS7);
+    }
+
+    /// <summary>Raises a cryptographic error for damaged data or a wrong key; the config loader logs it.</summary>
+    public static byte[] DecryptDataByAES(byte[] data, string privateKey)
+    {
+        using var aes = Aes.Create();
+        aes.Key = Encoding.UTF8.GetBytes(privateKey);
+        return aes.DecryptEcb(data, PaddingMode.PKCS7);
+    }
+
+    // Cipher text travels as Base64: raw cipher bytes read as UTF-8 would not survive the trip back.
+    public static string EncryptStringByAES(string strData, string privateKey) =>
+        Convert.ToBase64String(EncryptDataByAES(Encoding.UTF8.GetBytes(strData), privateKey));
+
+    public static string DecryptStringByAES(string strData, string privateKey) =>
+        Encoding.UTF8.GetString(DecryptDataByAES(Convert.FromBase64String(strData), privateKey));
+
+    // ---- Current save format --------------------------------------------------------------------
+
+    public static byte[] NewEncrypt(string? rawStrContent)
+    {
+        if (string.IsNullOrEmpty(rawStrContent)) return Array.Empty<byte>();
+        return NewEncrypt(rawStrContent, RandomNumberGenerator.GetBytes(IvLength));
+    }
+
+    /// <summary>The save format under a given IV; writes use a fresh random one.</summary>
+    internal static byte[] NewEncrypt(string rawStrContent, byte[] iv)
+    {
+        using var aes = CreateSaveAes();
+        var cipher = aes.EncryptCfb(Encoding.UTF8.GetBytes(rawStrContent), iv, PaddingMode.PKCS7, 128);
+        var result = new byte[HeaderLength + IvLength + cipher.Length];
+        newHeadArray.CopyTo(result, 0);
+        iv.CopyTo(result, HeaderLength);
+        cipher.CopyTo(result, HeaderLength + IvLength);
+        return result;
+    }
+
+    /// <summary>The record text; empty when the bytes are not of this format. Damaged ciphertext raises a cryptographic error.</summary>
+    public static string NewDecrypt(byte[]? bytes)
+    {
+        if (!CheckIsNewEncrypt(bytes)) return string.Empty;
+        using var aes = CreateSaveAes();
+        var iv = bytes.AsSpan(HeaderLength, IvLength);
+        var plain = aes.DecryptCfb(bytes.AsSpan(HeaderLength + IvLength), iv, PaddingMode.PKCS7, 128);
+        return Encoding.UTF8.GetString(plain);
+    }
+
+    public static bool CheckIsNewEncrypt(byte[]? bytes) =>
+        bytes != null && bytes.Length > HeaderLength + IvLength && bytes.AsSpan(0, HeaderLength).SequenceEqual(newHeadArray);
+
+    static Aes CreateSaveAes()
+    {
+        var aes = Aes.Create();
+        aes.KeySize = 128;
+        aes.Key = SaveAesKey;
+        return aes;
+    }
+
+    // ---- Older word cipher ----------------------------------------------------------------------
+
+    public static byte[] Encrypt(string? rawStrContent)
+    {
+        if (string.IsNullOrEmpty(rawStrContent)) return Array.Empty<byte>();
+        var words = Byte2Uint(UTF8Encoding.GetBytes(rawStrContent), true)!;
+        if (words.Length < 2) return Array.Empty<byte>();
+        var k = KeyWords;
+        for (int i = 0; i < words.Length; i++) words[i] = (uint)((words[i] + (ulong)k[i & 3]) % WordModulus);
+        return Uint2Byte(words, false)!;
+    }
+
+    /// <summary>The text; empty for empty input or a length word that does not fit the data.</summary>
+    public static string Decrypt(byte[]? bytes)
+    {
+        if (bytes == null || bytes.Length == 0) return string.Empty;
+        var words = Byte2Uint(bytes, false)!;
+        var k = KeyWords;
+        for (int i = 0; i < words.Length; i++)
+        {
+            uint key = k[i & 3];
+            words[i] = words[i] >= key ? words[i] - key : unchecked(words[i] - key - 1);
+        }
+        var plain = Uint2Byte(words, true);
+        return plain == null ? string.Empty : UTF8Encoding.GetString(plain);
+    }
+
+    public static string EncryptWithStringResult(string? rawStrContent) => Convert.ToBase64String(Encrypt(rawStrContent));
+
+    /// <summary>Raises a format error when the text is not Base64.</summary>
+    public static string DecryptWithStringContent(string encrypStrContent) => Decrypt(Convert.FromBase64String(encrypStrContent));
+
+    // ---- Helpers ------------------------------------------------------------------------------
+
+    public static byte[]? GetBytes(string? info) => string.IsNullOrEmpty(info) ? null : UTF8Encoding.GetBytes(info);
+
+    public static string GetString(byte[]? bytes) => bytes == null ? string.Empty : UTF8Encoding.GetString(bytes);
+
+    public static uint[]? Byte2Uint(byte[]? data, bool includeLength) => ToolString.Byte2Uint(data, includeLength);
+
+    public static byte[]? Uint2Byte(uint[]? data, bool includeLength) => ToolString.Uint2Byte(data, includeLength);
+
+    /// <summary>Texts that do not start with "ENCODE16" are returned as they are.</summary>
+    public static string CharXorDecrypt(string input, string key)
+    {
+        if (input.Length < charHeadArray.Length || !input.AsSpan(0, charHeadArray.Length).SequenceEqual(charHeadArray)) return input;
+        var sb = new StringBuilder(input.Length - charHeadArray.Length);
+        for (int j = 0; j < input.Length - charHeadArray.Length; j++)
+            sb.Append((char)(input[charHeadArray.Length + j] ^ key[j % 16]));
+        return sb.ToString();
+    }
+}

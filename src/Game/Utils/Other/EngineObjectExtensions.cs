@@ -1,0 +1,41 @@
+using TripleTray.Engine;
+
+namespace Kestrel.Utils;
+
+/// <summary>Single-component setters of the local placement, an activation that only acts on a change, and get-or-add.</summary>
+public static class EngineObjectExtensions
+{
+    public static void SetLocalPositionX(this SceneNode node, float x) => node.LocalPosition = node.LocalPosition with { X = x };
+    public static void SetLocalPositionY(this SceneNode node, float y) => node.LocalPosition = node.LocalPosition with { Y = y };
+    public static void SetLocalPositionZ(this SceneNode node, float z) => node.LocalPosition = node.LocalPosition with { Z = z };
+    public static void SetLocalPositionXY(this SceneNode node, float x, float y) => node.LocalPosition = node.LocalPosition with { X = x, Y = y };
+    public static void SetLocalPositionXZ(this SceneNode node, float x, float z) => node.LocalPosition = node.LocalPosition with { X = x, Z = z };
+    public static void SetLocalPositionYZ(this SceneNode node, float y, float z) => node.LocalPosition = node.LocalPosition with { Y = y, Z = z };
+
+    public static void SetLocalRotateX(this SceneNode node, float x) => node.LocalEulerAngles = node.LocalEulerAngles with { X = x };
+    public static void SetLocalRotateY(this SceneNode node, float y) => node.LocalEulerAngles = node.LocalEulerAngles with { Y = y };
+    public static void SetLocalRotateZ(this SceneNode node, float z) => node.LocalEulerAngles = node.LocalEulerAngles with { Z = z };
+    public static void SetLocalRotateXY(this SceneNode node, float x, float y) => node.LocalEulerAngles = node.LocalEulerAngles with { X = x, Y = y };
+    public static void SetLocalRotateXZ(this SceneNode node, float x, float z) => node.LocalEulerAngles = node.LocalEulerAngles with { X = x, Z = z };
+    public static void SetLocalRotateYZ(this SceneNode node, float y, float z) => node.LocalEulerAngles = node.LocalEulerAngles with { Y = y, Z = z };
+
+    public static void SetLocalScaleX(this SceneNode node, float x) => node.LocalScale = node.LocalScale with { X = x };
+    public static void SetLocalScaleY(this SceneNode node, float y) => node.LocalScale = node.LocalScale with { Y = y };
+    public static void SetLocalScaleZ(this SceneNode node, float z) => node.LocalScale = node.LocalScale with { Z = z };
+    public static void SetLocalScaleXY(this SceneNode node, float x, float y) => node.LocalScale = node.LocalScale with { X = x, Y = y };
+    public static void SetLocalScaleXZ(this SceneNode node, float x, float z) => node.LocalScale = node.LocalScale with { X = x, Z = z };
+    public static void SetLocalScaleYZ(this SceneNode node, float y, float z) => node.LocalScale = node.LocalScale with { Y = y, Z = z };
+
+    /// <summary>Switches the node's own flag only when it differs, so no enable or disable runs for nothing.</summary>
+    public static void SetAct(this SceneNode? node, bool activeState)
+    {
+        if (node == null || node.IsDestroyed) return;
+        if (node.ActiveSelf != activeState) node.SetActive(activeState);
+    }
+
+    public static T? GetOrAddComponent<T>(this Component? component) where T : Component, new() =>
+        component == null || component.IsDestroyed ? null : GetOrAddComponent<T>(component.Node);
+
+    public static T? GetOrAddComponent<T>(this SceneNode? node) where T : Component, new() =>
+        node == null || node.IsDestroyed ? null : node.GetComponent<T>() ?? node.AddComponent<T>();
+}

@@ -1,0 +1,47 @@
+using TripleTray.Engine;
+
+namespace Kestrel.Utils;
+
+/// <summary>
+/// The base of a manager that is a component: found in the scene or made on first use, and kept
+/// under the holder node "_MonoSingletonRoot".
+/// </summary>
+public class MonoSingleton<T> : Component where T : Component, new()
+{
+    public const string PARENT_NAME = "_MonoSingletonRoot";
+
+    static T? instance;
+
+    public static T Instance
+    {
+        get
+        {
+            var world = World.Current ?? throw new InvalidOperationException("No world exists to hold " + typeof(T).Name + ".");
+            var root = world.Find(PARENT_NAME) ?? new SceneNode(PARENT_NAME, null, world);
+
+            if (IsLive(instance, world)) return instance!;
+
+            instance = world.FindFirst<T>();
+            if (instance == null)
+            {
+                var node = new SceneNode("_" + typeof(T).Name, null, world);
+                instance = node.AddComponent<T>();
+            }
+            instance.Node.SetParent(root, keepWorldPlacement: true);
+            return instance;
+        }
+    }
+
+    /// <summary>Managers that override this call the base, or a stale instance outlives the quit.</summary>
+    protected override void OnApplicationQuit()
+    {
+        instance = null;
+    }
+
+    /// <summary>Forgets the instance, so the next use searches again (tests only).</summary>
+    internal static void ResetInstance() => instance = null;
+
+    // An instance left by another world (a finished test, a restart) is as good as destroyed.
+    static bool IsLive(T? component, World world) =>
+        component != null && !component.IsDestroyed && component.World == world && !world.IsShutDown;
+}

@@ -1,0 +1,6 @@
+using TripleTray.Engine;
+
+/// <summary>A placeholder component that some scene objects carry; it does nothing.</summary>
+public class OpenUrlByWebView : Component
+{
+}

@@ -1,0 +1,24 @@
+namespace Kestrel.Utils;
+
+/// <summary>A reproducible sequence: the same <see cref="Seed"/> always gives the same draws.</summary>
+public static class ToolConsistentRandom
+{
+    public static int Seed { get; set; }
+
+    /// <summary>A value from 0 up to but excluding 1.</summary>
+    public static double Random()
+    {
+        double x = Math.Sin(Seed) * 10000.0;
+        Seed++;
+        return x - Math.Floor(x);
+    }
+
+    public static void ArrayShuffle<T>(List<T> items)
+    {
+        for (int n = items.Count; n >= 1; n--)
+        {
+            int j = Math.Min(n - 1, (int)Math.Floor(Random() * n));
+            (items[n - 1], items[j]) = (items[j], items[n - 1]);
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+using System.Reflection;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
+
+namespace Kestrel.Utils;
+
+/// <summary>
+/// The JSON writer and reader of save records, config tables and websocket frames. A type name is written
+/// where a value's class differs from its declared type; type names in text that is read are never honoured.
+/// </summary>
+public static class ToolJson
+{
+    /// <summary>The settings text is written with.</summary>
+    public static readonly JsonSerializerSettings jsonSerializerSettings = new()
+    {
+        TypeNameHandling = TypeNameHandling.Auto,
+    };
+
+    /// <summary>
+    /// The settings text is read with: "$type" is an ordinary unknown member, so no text can choose a class, and a
+    /// list the constructor pre-fills is replaced by the one read instead of growing with every load.
+    /// </summary>
+    static readonly JsonSerializerSettings s_ReadSettings = new()
+    {
+        TypeNameHandling = TypeNameHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        ContractResolver = new ReplaceListsResolver(),
+    };
+
+    public static string SerializeObject(object? o) => JsonConvert.SerializeObject(o, jsonSerializerSettings);
+
+    /// <summary>Raises the reader's error for text that is not JSON or does not fit T; text with no value yields none.</summary>
+    public static T? DeserializeObject<T>(string data) => JsonConvert.DeserializeObject<T>(data, s_ReadSettings);
+
+    public static string Convert2PrettyPrint(string str)
+    {
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(str));
+            var token = JToken.ReadFrom(reader);
+            using var sw = new StringWriter();
+            using var writer = new JsonTextWriter(sw) { Formatting = Formatting.Indented, Indentation = 4, IndentChar = ' ' };
+            token.WriteTo(writer);
+            writer.Flush();
+            return sw.ToString();
+        }
+        catch (JsonReaderException)
+        {
+            return str;
+        }
+    }
+
+    /// <summary>Public fields only, as the engine's plain JSON utility does.</summary>
+    public static T? JsonToClass<T>(string p_strJson) => JsonConvert.DeserializeObject<T>(p_strJson, PublicFieldsSettings);
+
+    public static string classToJson(object p_object) => JsonConvert.SerializeObject(p_object, PublicFieldsSettings);
+
+    public static T[] JsonToClasses<T>(string p_strJson) => Array.Empty<T>();
+
+    static readonly JsonSerializerSettings PublicFieldsSettings = new()
+    {
+        ContractResolver = new PublicFieldsResolver(),
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+    };
+
+    sealed class ReplaceListsResolver : DefaultContractResolver
+    {
+        protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
+        {
+            var property = base.CreateProperty(member, memberSerialization);
+            var t = property.PropertyType;
+            if (t != null && t != typeof(string) && typeof(IEnumerable).IsAssignableFrom(t) && !IsDictionary(t))
+                property.ObjectCreationHandling = ObjectCreationHandling.Replace;
+            return property;
+        }
+
+        static bool IsDictionary(Type t) =>
+            typeof(IDictionary).IsAssignableFrom(t) ||
+            t.GetInterfaces().Append(t).Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDictionary<,>));
+    }
+
+    sealed class PublicFieldsResolver : DefaultContractResolver
+    {
+        protected override List<MemberInfo> GetSerializableMembers(Type objectType) =>
+            objectType.GetFields(BindingFlags.Public | BindingFlags.Instance).Cast<MemberInfo>().ToList();
+    }
+
+}

@@ -1,0 +1,274 @@
+using System.Text;
+using Kestrel.SaveLoad;
+using Kestrel.Utils;
+using Newtonsoft.Json.Linq;
+
+namespace TripleTray.Game.Tests.SaveLoad;
+
+public class SaveLoadMgrTests
+{
+    [Fact]
+    public void Written_file_has_the_save_header_and_iv_and_reads_back_in_a_new_store()
+    {
+        using var f = new SaveLoadFixture();
+        var rec = new FakeRecord(SaveModleName.PROPERTY, "{\"coins\":120}");
+        f.Store.RegisterAutoSave(rec, true);
+        Assert.Equal("", rec.Recovered);
+        rec.IsNeedSave = true;
+        f.Store.SaveAll();
+
+        var bytes = File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY));
+        Assert.Equal(new byte[] { (byte)'T', (byte)'V', (byte)'K', 0 }, bytes[..4]);
+        Assert.Equal(20 + 16, bytes.Length);
+        Assert.Equal("{\"coins\":120}", EncryptUtility.NewDecrypt(bytes));
+
+        var again = new FakeRecord(SaveModleName.PROPERTY);
+        f.NewStore().RegisterAutoSave(again, true);
+        Assert.Equal("{\"coins\":120}", again.Recovered);
+        Assert.False(File.Exists(f.PathOf(SaveModleName.PROPERTY) + ".tmp"));
+    }
+
+    [Fact]
+    public void Legacy_word_cipher_file_is_read_and_rewritten_in_the_current_format()
+    {
+        using var f = new SaveLoadFixture();
+        File.WriteAllText(f.PathOf(SaveModleName.MAIN_PLAY), EncryptUtility.EncryptWithStringResult("{\"lvl\":7}"));
+        var rec = new FakeRecord(SaveModleName.MAIN_PLAY, "{\"lvl\":7}");
+        f.Store.RegisterAutoSave(rec, true);
+        Assert.Equal("{\"lvl\":7}", rec.Recovered);
+
+        rec.IsNeedSave = true;
+        f.Store.SaveAll();
+        Assert.True(EncryptUtility.CheckIsNewEncrypt(File.ReadAllBytes(f.PathOf(SaveModleName.MAIN_PLAY))));
+    }
+
+    [Theory]
+    [InlineData("twenty-header")]
+    [InlineData("bad-cipher")]
+    [InlineData("bad-base64")]
+    public void Unreadable_file_is_kept_aside_and_its_owner_starts_from_defaults(string kind)
+    {
+        using var f = new SaveLoadFixture();
+        byte[] bytes = kind switch
+        {
+            // Exactly header and vector: not the current format, and no Base64 either.
+            "twenty-header" => new byte[] { (byte)'T', (byte)'V', (byte)'K', 0 }.Concat(new byte[16]).ToArray(),
+            "bad-cipher" => EncryptUtility.NewEncrypt("{\"a\":1}")[..^1],
+            _ => Encoding.UTF8.GetBytes("not base64 at all!"),
+        };
+        File.WriteAllBytes(f.PathOf(SaveModleName.PROPERTY), bytes);
+        var good = new FakeRecord(SaveModleName.MAIN_PLAY);
+        File.WriteAllBytes(f.PathOf(SaveModleName.MAIN_PLAY), EncryptUtility.NewEncrypt("{\"ok\":1}"));
+
+        var rec = new FakeRecord(SaveModleName.PROPERTY);
+        f.Store.RegisterAutoSave(rec, true);
+        f.Store.RegisterAutoSave(good, true);
+
+        Assert.Equal("", rec.Recovered);
+        Assert.Equal("{\"ok\":1}", good.Recovered);
+        Assert.Equal(bytes, File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY) + SaveLoadMgr.CorruptSuffix));
+        Assert.False(File.Exists(f.PathOf(SaveModleName.PROPERTY)));
+    }
+
+    [Fact]
+    public void Empty_record_is_an_empty_file_and_reads_back_as_no_record()
+    {
+        using var f = new SaveLoadFixture();
+        var rec = new FakeRecord(SaveModleName.PLAYER_SETTING, "");
+        f.Store.RegisterAutoSave(rec, true);
+        rec.IsNeedSave = true;
+        f.Store.SaveAll();
+        Assert.Empty(File.ReadAllBytes(f.PathOf(SaveModleName.PLAYER_SETTING)));
+
+        var again = new FakeRecord(SaveModleName.PLAYER_SETTING);
+        f.NewStore().RegisterAutoSave(again, true);
+        Assert.Equal("", again.Recovered);
+        Assert.False(File.Exists(f.PathOf(SaveModleName.PLAYER_SETTING) + SaveLoadMgr.CorruptSuffix));
+    }
+
+    [Fact]
+    public void Record_that_fails_to_serialise_keeps_its_file_and_stays_dirty()
+    {
+        using var f = new SaveLoadFixture();
+        var rec = new FakeRecord(SaveModleName.PROPERTY, "{\"coins\":5}");
+        f.Store.RegisterAutoSave(rec, true);
+        rec.IsNeedSave = true;
+        f.Store.SaveAll();
+        var before = File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY));
+
+        rec.Throws = true;
+        rec.IsNeedSave = true;
+        f.Store.SaveAll();
+        Assert.True(rec.IsNeedSave);
+        Assert.Equal(before, File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY)));
+    }
+
+    [Fact]
+    public void Failed_write_ends_the_pass_and_keeps_the_record_dirty()
+    {
+        using var f = new SaveLoadFixture();
+        var failing = new FailingStore(f.Store.Files, SaveModleName.MAIN_PLAY);
+        f.Store.Files = failing;
+        var a = new FakeRecord(SaveModleName.MAIN_PLAY) { IsNeedSave = true };
+        var b = new FakeRecord(SaveModleName.PROPERTY) { IsNeedSave = true };
+        f.Store.RegisterAutoSave(a, true);
+        f.Store.RegisterAutoSave(b, true);
+        a.IsNeedSave = b.IsNeedSave = true;
+
+        f.Store.SaveAll();
+        Assert.True(a.IsNeedSave);
+        Assert.True(b.IsNeedSave);
+        Assert.Equal(0, f.DirtyCalls);
+    }
+
+    [Fact]
+    public void Important_change_is_written_once_per_half_second()
+    {
+        using var f = new SaveLoadFixture();
+        var prop = new FakeRecord(SaveModleName.PROPERTY);
+        var setting = new FakeRecord(SaveModleName.PLAYER_SETTING);
+        f.Store.RegisterAutoSave(prop, true);
+        f.Store.RegisterAutoSave(setting, true);
+        f.Store.InitFinish();
+
+        setting.Change("{\"music\":0}");
+        f.Host.Clock.AdvanceSeconds(1);
+        f.Host.Step();
+        Assert.True(setting.IsNeedSave); // not important: waits for an important record or a pause
+
+        prop.Change("{\"c\":1}");
+        f.Host.Step();
+        Assert.False(prop.IsNeedSave);
+        Assert.False(setting.IsNeedSave);
+        Assert.Equal(1, f.DirtyCalls);
+
+        f.Host.Clock.AdvanceSeconds(0.1);
+        prop.Change("{\"c\":2}");
+        f.Host.Step();
+        Assert.True(prop.IsNeedSave);
+        Assert.Equal(1, f.DirtyCalls);
+
+        f.Host.Clock.AdvanceSeconds(0.5);
+        f.Host.Step();
+        Assert.False(prop.IsNeedSave);
+        Assert.Equal(2, f.DirtyCalls);
+    }
+
+    [Fact]
+    public void Pause_and_focus_loss_write_every_dirty_record()
+    {
+        using var f = new SaveLoadFixture();
+        var setting = new FakeRecord(SaveModleName.PLAYER_SETTING);
+        f.Store.RegisterAutoSave(setting, true);
+        setting.Change("{\"v\":1}");
+        f.Host.World.App.SetPaused(true);
+        Assert.False(setting.IsNeedSave);
+
+        setting.Change("{\"v\":2}");
+        f.Host.World.App.SetFocus(false);
+        Assert.False(setting.IsNeedSave);
+        Assert.Equal("{\"v\":2}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PLAYER_SETTING))));
+    }
+
+    [Fact]
+    public void Pass_of_only_local_records_does_not_mark_upload()
+    {
+        using var f = new SaveLoadFixture();
+        var gdpr = new FakeRecord(SaveModleName.GDPR_MODEL);
+        var ads = new FakeRecord(SaveModleName.ADS);
+        f.Store.RegisterAutoSave(gdpr, true);
+        f.Store.RegisterAutoSave(ads, true);
+        gdpr.IsNeedSave = ads.IsNeedSave = true;
+        f.Store.SaveAll();
+        Assert.Equal(0, f.DirtyCalls);
+        Assert.True(File.Exists(f.PathOf(SaveModleName.GDPR_MODEL)));
+    }
+
+    [Fact]
+    public void Upload_body_holds_only_uploaded_keys_and_keeps_pending_writes()
+    {
+        using var f = new SaveLoadFixture();
+        var prop = new FakeRecord(SaveModleName.PROPERTY, "{\"c\":3}");
+        var gdpr = new FakeRecord(SaveModleName.GDPR_MODEL, "{\"g\":1}");
+        f.Store.RegisterAutoSave(prop, true);
+        f.Store.RegisterAutoSave(gdpr, true);
+        prop.IsNeedSave = true;
+
+        var body = f.Store.Save();
+        Assert.Equal(new[] { SaveModleName.PROPERTY }, body.Properties().Select(p => p.Name));
+        Assert.Equal("{\"c\":3}", (string?)body[SaveModleName.PROPERTY]);
+        Assert.True(prop.IsNeedSave);
+    }
+
+    [Fact]
+    public void Remote_records_skip_local_only_and_unknown_keys()
+    {
+        using var f = new SaveLoadFixture();
+        var prop = new FakeRecord(SaveModleName.PROPERTY);
+        var gdpr = new FakeRecord(SaveModleName.GDPR_MODEL);
+        f.Store.RegisterAutoSave(prop, true);
+        f.Store.RegisterAutoSave(gdpr, true);
+        var server = JObject.Parse("{\"PropertySave\":\"{\\\"c\\\":9}\",\"GDPR\":\"{}\",\"../evil\":\"x\"}");
+
+        var records = f.Store.LoadRemote(server)!;
+        Assert.Equal(new[] { SaveModleName.PROPERTY }, records.Keys);
+        Assert.Null(f.Store.LoadRemote(new JArray()));
+
+        f.Store.UseRemoteData(records);
+        Assert.Equal("\"{\\\"c\\\":9}\"", prop.Recovered);
+        Assert.Empty(Directory.GetFiles(f.Dir, "*evil*"));
+    }
+
+    [Fact]
+    public void Unknown_key_never_names_a_file_and_a_second_owner_replaces_the_first()
+    {
+        using var f = new SaveLoadFixture();
+        var stranger = new FakeRecord("../outside") { IsNeedSave = true };
+        f.Store.RegisterAutoSave(stranger, true);
+        var first = new FakeRecord(SaveModleName.PROPERTY, "{\"who\":1}");
+        var second = new FakeRecord(SaveModleName.PROPERTY, "{\"who\":2}");
+        f.Store.RegisterAutoSave(first, true);
+        f.Store.RegisterAutoSave(second, true);
+        stranger.IsNeedSave = first.IsNeedSave = second.IsNeedSave = true;
+        f.Store.SaveAll();
+
+        Assert.True(first.IsNeedSave);
+        Assert.Equal("{\"who\":2}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY))));
+        Assert.Equal(new[] { SaveModleName.PROPERTY }, Directory.GetFiles(f.Dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Init_without_lists_fails()
+    {
+        using var f = new SaveLoadFixture();
+        Assert.Throws<InvalidOperationException>(() => f.Store.Init(null, new List<string>()));
+    }
+
+    [Fact]
+    public void Older_whole_save_file_round_trips_and_the_higher_counter_wins()
+    {
+        using var f = new SaveLoadFixture();
+        var rec = new FakeRecord(SaveModleName.PROPERTY, "{\"c\":1}");
+        f.Store.RegisterAutoSave(rec, true);
+        rec.IsNeedSave = true;
+        f.Store.SaveAll();
+        Assert.True(f.Store.SaveWholeFile());
+        var read = f.Store.ReadWholeFile()!;
+        Assert.Equal("{\"c\":1}", SaveLoadMgr.GetSaveDataTable(read)[SaveModleName.PROPERTY]);
+        var newer = new SaveData { id = read.id + 1 };
+        Assert.Same(newer, SaveLoadMgr.CompareSaveData(read, newer));
+        Assert.Same(read, SaveLoadMgr.CompareSaveData(read, null));
+    }
+
+    sealed class FailingStore : ISaveFileStore
+    {
+        readonly ISaveFileStore m_Inner;
+        readonly string m_FailKey;
+        public FailingStore(ISaveFileStore inner, string failKey) { m_Inner = inner; m_FailKey = failKey; }
+        public string RootPath => m_Inner.RootPath;
+        public bool Exists(string key) => m_Inner.Exists(key);
+        public byte[] Read(string key) => m_Inner.Read(key);
+        public bool Write(string key, byte[] bytes) => key != m_FailKey && m_Inner.Write(key, bytes);
+        public bool Move(string key, string newKey) => m_Inner.Move(key, newKey);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Collections;
+using Project.DictData;
+
+namespace TripleTray.Game.Tests.Scripts.Config;
+
+public class ConfigTableValidatorTests
+{
+    static MatchLevelConfig Level(int id, string models = "20323:2,20345:1", int end = 60) => new()
+    {
+        ID = id, Models = models, Target = new() { 20323 }, EndTime = end, Star3EndTime = 20, Star2EndTime = 10,
+        RVCoinMultiplier = 2, FailTime = 3,
+    };
+
+    static List<ConfigProblem> Remote(string table, IList rows) =>
+        ConfigTableValidator.ValidateTable(table, rows, ConfigTableSource.Packed, ConfigValidationMode.Remote);
+
+    public static TheoryData<string, IList, int, string> BrokenSamples => new()
+    {
+        { ConfigAssetName.MatchLevelConfigDataList, new List<MatchLevelConfig> { Level(1), Level(2, "20323:2,20345") }, 2, "Models" },
+        { ConfigAssetName.MatchLevelConfigDataList, new List<MatchLevelConfig> { Level(1), Level(2, "20323:1,20323:2") }, 2, "Models" },
+        { ConfigAssetName.MatchLevelConfigDataList, new List<MatchLevelConfig> { Level(1), Level(2, "424242:1") }, 2, "Models" },
+        { ConfigAssetName.MatchLevelConfigDataList, new List<MatchLevelConfig> { Level(1), Level(1) }, 2, "ID" },
+        { ConfigAssetName.MatchLevelConfigDataList, new List<MatchLevelConfig> { Level(1), new() { ID = 2, Models = "20345:1", Target = new() { 20323 }, EndTime = 60, RVCoinMultiplier = 2, FailTime = 3 } }, 2, "Target" },
+        { ConfigAssetName.MatchLevelConfigDataList, new List<MatchLevelConfig> { Level(1), Level(2, end: 15) }, 2, "Star3EndTime" },
+        { ConfigAssetName.ItemConfigDataList, new List<ItemConfig> { new() { ID = 10001, ItemClass = 10, IconName = "Item_Coin", IconScale = 100, ItemName = "No_Such_Key", ItemDescription = "Item_Desc_10001" } }, 1, "ItemName" },
+        { ConfigAssetName.ShopConfigDataList, new List<ShopConfig> { new() { SortId = 1, IAPKey = "a", DisplayPrice = "$1", ItemList = "10001-5|77777-1", ShopItemName = "Shop_Name_Coins_1000" } }, 1, "ItemList" },
+        { ConfigAssetName.RocketTreasureConfigDataList, new List<RocketTreasureConfig> { new() { RewardLevel = 1, PayedRewardID = 999, RewardType = "10001-5" } }, 1, "PayedRewardID" },
+        { ConfigAssetName.RandomListConfigDataList, new List<RandomListConfig> { new() { ID = 5000, IsHard = 1 }, new() { ID = 10, IsHard = 1 }, new() { ID = 11 }, new() { ID = 12 } }, 1, "ID" },
+        { ConfigAssetName.DailyRewardConfigDataList, new List<DailyRewardConfig> { new() { ID = 1, Days = 1, Round = 1, Reward = "10001-50" }, new() { ID = 2, Days = 3, Round = 1, Reward = "10001-50" } }, 2, "Days" },
+        { ConfigAssetName.MatchRaceConfigDataList, new List<MatchRaceConfig> { new() { ID = 1, Group = 1, Min = "5,10", Proress = "1" } }, 1, "Proress" },
+        { ConfigAssetName.CloverTreasureConfigDataList, new List<CloverTreasureConfig> { new() { Season = 1, RewardLevel = 1, RewardType = 10001, RewardCount = 5, TargetCloverNum = 10 }, new() { Season = 1, RewardLevel = 2, RewardType = 10001, RewardCount = 5, TargetCloverNum = 5 } }, 2, "TargetCloverNum" },
+        { ConfigAssetName.FeatureConfig, new List<FeatureConfig> { new() { Key = "AppConfig_VersionCode", Value = "one" } }, 1, "Value" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenSamples))]
+    public void Broken_sample_is_reported_by_table_row_and_field(string table, IList rows, int row, string field)
+    {
+        var problems = Remote(table, rows);
+        Assert.Contains(problems, p => p.Table == table && p.Row == row && p.Field == field);
+        var text = problems.First(p => p.Row == row && p.Field == field).ToString();
+        Assert.StartsWith($"{table} row {row} field {field}:", text);
+    }
+
+    [Fact]
+    public void Sound_remote_rows_pass_and_shipped_rules_apply_only_to_shipped_tables()
+    {
+        var rows = new List<MatchLevelConfig> { Level(1), Level(2) };
+        Assert.Empty(Remote(ConfigAssetName.MatchLevelConfigDataList, rows));
+        var shipped = ConfigTableValidator.ValidateTable(ConfigAssetName.MatchLevelConfigDataList, rows, ConfigTableSource.Packed, ConfigValidationMode.Shipped);
+        Assert.Contains(shipped, p => p.Row == 0 && p.Message.Contains("at least"));
+        Assert.Contains(shipped, p => p.Row == 1 && p.Message.Contains("3 kinds"));
+    }
+
+    [Fact]
+    public void Missing_feature_keys_are_named()
+    {
+        var problems = Remote(ConfigAssetName.FeatureConfig, new List<FeatureConfig> { new() { Key = "AppConfig_VersionCode", Value = "1" } });
+        Assert.Contains(problems, p => p.Message == "key Heart_Limit has no row");
+    }
+
+    [Theory]
+    [InlineData("Heart_Limit", "5", null)]
+    [InlineData("Heart_Limit", "5.5", "no integer")]
+    [InlineData("DifficultyControl_Rate", "0.2", null)]
+    [InlineData("Notification_Days", "1,2,x", "no list of integers")]
+    [InlineData("treasure_itemnum_easy_level", "1,50;2,x", "no list of integer lists")]
+    [InlineData("TA_ServerURL", "anything", null)]
+    public void Feature_values_are_checked_in_their_read_type(string key, string value, string? problem)
+    {
+        var result = ConfigTableValidator.FeatureValueProblem(Enum.Parse<Project.Logic.FeatureConfigEnum>(key), value);
+        if (problem == null) Assert.Null(result);
+        else Assert.Contains(problem, result);
+    }
+}

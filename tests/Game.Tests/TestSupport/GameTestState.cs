@@ -1,0 +1,54 @@
+using Kestrel;
+using Kestrel.Platform;
+using Kestrel.Utils;
+using KestrelHost;
+using TripleTray.Engine;
+using EngineLog = TripleTray.Engine.Log;
+
+namespace TripleTray.Game.Tests.TestSupport;
+
+/// <summary>
+/// Captures the engine log and resets the framework's process-wide state before and after a test.
+/// Derive a test class from it (xunit disposes it after each test).
+/// </summary>
+public abstract class GameTestState : IDisposable
+{
+    readonly ILogSink m_PreviousSink;
+
+    protected GameTestState()
+    {
+        m_PreviousSink = EngineLog.Sink;
+        Logs = new MemoryLogSink();
+        // Whatever an earlier test left behind is shut down before this test's log starts.
+        ResetStatics();
+        EngineLog.Sink = Logs;
+    }
+
+    protected MemoryLogSink Logs { get; }
+
+    /// <summary>Lines of one channel, in order.</summary>
+    protected string[] LinesAt(LogLevel level) => Logs.Lines.Where(l => l.Level == level).Select(l => l.Message).ToArray();
+
+    /// <summary>Runs the test as a debug or a release build.</summary>
+    protected static void UseBuild(bool isDebug, string debugLogTags = "") =>
+        BuildSettings.SetInstance(new BuildSettings(isDebug, debugLogTags));
+
+    public virtual void Dispose()
+    {
+        ResetStatics();
+        EngineLog.Sink = m_PreviousSink;
+        GC.SuppressFinalize(this);
+    }
+
+    static void ResetStatics()
+    {
+        KestrelEntry.Shutdown();
+        GameEntry.ClearComponents();
+        KestrelLog.SetLogHelper(null);
+        Debugger.ResetState();
+        BuildSettings.SetInstance(null);
+        ReferencePool.ClearAll();
+        ReferencePool.EnableStrictCheck = false;
+        ToolMarshal.FreeCachedHGlobal();
+    }
+}
