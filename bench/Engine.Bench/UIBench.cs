@@ -42,7 +42,8 @@ public static class UIBench
         var moving = grid.Node.GetChild(0).GetComponent<RectTransform>()!;
         Measure.Frames("UI layout + 4 hit-tests, 2,000 elements", () =>
         {
-            moving.Node.LocalScale = new Vector3(1 + 0.01f * (frame++ % 10), 1, 1);
+            // A moving panel each frame, as during an animation: rectangles are recomputed, not cached.
+            moving.SizeDelta = new Vector2(120 + frame++ % 10, 300);
             ui.Layout();
             foreach (var pt in points) ui.RaycastAll(pt, hits);
         });
