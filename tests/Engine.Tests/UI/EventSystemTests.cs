@@ -199,4 +199,18 @@ public class EventSystemTests
         s.Host.Step(3);
         Assert.Equal(new[] { "enter", "exit" }, hover.Events);
     }
+
+    [Fact]
+    public void A_pointer_event_trigger_calls_the_listeners_of_each_kind()
+    {
+        var s = new UITestScene();
+        var trigger = s.Box("Box", 300, 300, 100, 100).Node.AddComponent<PointerEventTrigger>();
+        var seen = new List<string>();
+        trigger.AddListener(PointerEventKind.PointerDown, _ => seen.Add("down"));
+        trigger.AddListener(PointerEventKind.PointerUp, _ => seen.Add("up"));
+        trigger.AddListener(PointerEventKind.PointerClick, _ => seen.Add("click"));
+        s.Host.Step();
+        s.Host.Tap(300, 300);
+        Assert.Equal(new[] { "down", "up", "click" }, seen);
+    }
 }

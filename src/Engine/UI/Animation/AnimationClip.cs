@@ -24,6 +24,8 @@ public sealed class AnimationClip
     public string Name { get; }
     public float Length { get; private set; }
     public bool Loop { get; set; }
+    /// <summary>Frames per second that frame numbers in this clip refer to.</summary>
+    public float FrameRate { get; set; } = 60f;
 
     /// <summary>A track of any property: <paramref name="apply"/> receives the target node and the eased 0..1 progress.</summary>
     public AnimationClip Add(string key, string? path, float start, float duration, Action<SceneNode, float> apply, Func<float, float>? ease = null)

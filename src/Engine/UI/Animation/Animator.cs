@@ -23,6 +23,8 @@ public sealed class Animator : Component
     public float NormalizedTime => m_Player.NormalizedTime;
     public float CurrentClipLength => m_Player.Clip?.Length ?? 0;
     public bool IsPlaying => m_Player.Clip != null && !m_Player.Finished;
+    /// <summary>The current state with its length and normalised time.</summary>
+    public AnimatorStateInfo CurrentStateInfo => new(m_Player.State, CurrentClipLength, NormalizedTime, m_Player.Clip?.Loop ?? false);
 
     public Animator AddState(string name, AnimationClip clip)
     {
@@ -45,6 +47,13 @@ public sealed class Animator : Component
             return;
         }
         m_Player.Play(state, clip, normalizedTime * clip.Length, Node);
+    }
+
+    /// <summary>Starts a state <paramref name="seconds"/> into its clip.</summary>
+    public void PlayFromTime(string state, float seconds)
+    {
+        float len = GetClipLength(state);
+        Play(state, len > 0 ? seconds / len : 0f);
     }
 
     public void Stop()

@@ -62,6 +62,12 @@ public sealed class EventSystem
         for (int i = 0; i < input.TouchCount; i++) ProcessTouch(input.GetTouch(i));
         ProcessHover(input.PointerPosition);
         if (input.ScrollDelta != 0) ProcessScroll(input.PointerPosition, input.ScrollDelta);
+        if (Selected is { } sel)
+        {
+            var data = new PointerEventData { PointerId = -1, Position = input.PointerPosition };
+            if (input.GetKeyDown(Key.Escape)) Execute<ICancelHandler>(sel, data, (h, d) => h.OnCancel(d));
+            if (Selected is { } still) Execute<IUpdateSelectedHandler>(still, data, (h, d) => h.OnUpdateSelected(d));
+        }
     }
 
     void ProcessTouch(Touch t)
