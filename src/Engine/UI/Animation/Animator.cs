@@ -6,8 +6,8 @@ namespace TripleTray.Engine.UI;
 /// </summary>
 public sealed class Animator : Component
 {
-    readonly Dictionary<string, AnimationClip> m_States = new(StringComparer.Ordinal);
-    readonly ClipPlayer m_Player = new();
+    Dictionary<string, AnimationClip> m_States = new(StringComparer.Ordinal);
+    ClipPlayer m_Player = new();
 
     public float Speed { get; set; } = 1f;
     /// <summary>Runs on real time, so it plays while the game is paused by time scale 0.</summary>
@@ -60,6 +60,14 @@ public sealed class Animator : Component
     {
         m_Player.Clip = null;
         m_Player.State = null;
+    }
+
+    // A copy plays on its own, with the same states.
+    protected internal override void OnCloned(Component source)
+    {
+        m_States = new Dictionary<string, AnimationClip>(m_States, StringComparer.Ordinal);
+        m_Player = m_Player.Copy();
+        StateCompleted = null;
     }
 
     protected internal override void OnEnable()

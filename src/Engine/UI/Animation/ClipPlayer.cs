@@ -56,5 +56,7 @@ internal sealed class ClipPlayer
         return completed;
     }
 
+    public ClipPlayer Copy() => (ClipPlayer)MemberwiseClone();
+
     public float NormalizedTime => Clip == null || Clip.Length <= 0 ? (Finished ? 1 : 0) : Time / Clip.Length;
 }

@@ -6,9 +6,9 @@ namespace TripleTray.Engine.UI;
 /// </summary>
 public sealed class SkeletonAnimation : Component
 {
-    readonly Dictionary<string, AnimationClip> m_Animations = new(StringComparer.Ordinal);
-    readonly ClipPlayer m_Player = new();
-    readonly Queue<(string Name, bool Loop)> m_Queue = new();
+    Dictionary<string, AnimationClip> m_Animations = new(StringComparer.Ordinal);
+    ClipPlayer m_Player = new();
+    Queue<(string Name, bool Loop)> m_Queue = new();
     bool m_Loop;
 
     public float TimeScale { get; set; } = 1f;
@@ -55,6 +55,14 @@ public sealed class SkeletonAnimation : Component
         clip.Loop = loop;
         m_Player.Play(name, clip, 0, Node);
         return true;
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        m_Animations = new Dictionary<string, AnimationClip>(m_Animations, StringComparer.Ordinal);
+        m_Player = m_Player.Copy();
+        m_Queue = new Queue<(string, bool)>(m_Queue);
+        Complete = null;
     }
 
     protected internal override void Update()

@@ -15,7 +15,9 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     public RectTransform? FillRect { get; set; }
     /// <summary>Placed at the value.</summary>
     public RectTransform? HandleRect { get; set; }
-    public UIEvent<float> ValueChanged { get; } = new();
+    public UIEvent<float> ValueChanged { get; private set; } = new();
+
+    protected internal override void OnCloned(Component source) => ValueChanged = new UIEvent<float>();
 
     public float Value { get => m_Value; set => Set(value, true); }
 

@@ -24,9 +24,17 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IDeselectHandl
     public int CaretPosition { get => m_Caret; set => m_Caret = Math.Clamp(value, 0, m_Text.Length); }
     public float CaretBlinkRate { get; set; } = 1.7f;
 
-    public UIEvent<string> ValueChanged { get; } = new();
-    public UIEvent<string> EndEdit { get; } = new();
-    public UIEvent<string> Submit { get; } = new();
+    public UIEvent<string> ValueChanged { get; private set; } = new();
+    public UIEvent<string> EndEdit { get; private set; } = new();
+    public UIEvent<string> Submit { get; private set; } = new();
+
+    protected internal override void OnCloned(Component source)
+    {
+        ValueChanged = new UIEvent<string>();
+        EndEdit = new UIEvent<string>();
+        Submit = new UIEvent<string>();
+        IsFocused = false;
+    }
 
     public string Text
     {

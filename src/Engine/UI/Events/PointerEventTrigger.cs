@@ -5,7 +5,9 @@ public sealed class PointerEventTrigger : Component,
     IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    readonly Dictionary<PointerEventKind, UIEvent<PointerEventData>> m_Entries = new();
+    Dictionary<PointerEventKind, UIEvent<PointerEventData>> m_Entries = new();
+
+    protected internal override void OnCloned(Component source) => m_Entries = new();
 
     /// <summary>The listeners of one kind of event (created on first use).</summary>
     public UIEvent<PointerEventData> this[PointerEventKind kind] =>
