@@ -15,6 +15,7 @@ public sealed class UISystem : IWorldSystem
     readonly List<UIDrawItem> m_Scratch = new();
     readonly List<(Canvas Canvas, float Alpha, Rect? Clip, bool Blocks, bool Interactable)> m_Pending = new();
     bool m_Dirty = true;
+    Canvas? m_Root; // the root canvas being walked
     bool m_InLayout;
 
     UISystem(World world)
@@ -74,6 +75,7 @@ public sealed class UISystem : IWorldSystem
                 if (c.Node.GetComponent<CanvasScaler>() is { } scaler) scaler.Apply(c);
                 else CanvasScaler.ApplyPixels(c);
                 m_Pending.Add((c, 1f, null, true, true));
+                m_Root = c;
                 while (m_Pending.Count > 0)
                 {
                     var (layer, alpha, clip, blocks, inter) = m_Pending[0];
@@ -151,7 +153,7 @@ public sealed class UISystem : IWorldSystem
             }
             else if (c is Mask m && m.Enabled && rt != null)
             {
-                var r = rt.ScreenRectIn(layer.RootCanvas);
+                var r = rt.ScreenRectIn(m_Root);
                 childClip = childClip is { } cc ? cc.Intersect(r) : r;
                 showOwn = m.ShowMaskGraphic;
             }
@@ -163,7 +165,7 @@ public sealed class UISystem : IWorldSystem
                 if (comps[i] is Graphic gr && gr.IsActiveAndEnabled)
                 {
                     bool hit = blocks && gr.RaycastTarget;
-                    if (hit) bounds ??= rt.ScreenRectIn(layer.RootCanvas);
+                    if (hit) bounds ??= rt.ScreenRectIn(m_Root);
                     m_Scratch.Add(new UIDrawItem(gr, layer, alpha, clip, showOwn && parentVisible && alpha > 0f, hit, interactable, bounds ?? default));
                 }
         }

@@ -12,6 +12,15 @@ public abstract class LinearLayoutGroup : LayoutGroup
 
     protected abstract int Axis { get; }
 
+    // Scratch space reused by every layout pass.
+    float[] m_Cross = Array.Empty<float>(), m_Sizes = Array.Empty<float>(), m_Flex = Array.Empty<float>(), m_Mins = Array.Empty<float>();
+
+    static float[] Scratch(ref float[] a, int n)
+    {
+        if (a.Length < n) a = new float[Math.Max(n, a.Length * 2)];
+        return a;
+    }
+
     float Along(int axis, bool preferred)
     {
         var kids = GatherChildren();
@@ -49,7 +58,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         int main = Axis, cross = 1 - Axis;
         // Cross axis first: a wrapped label's height depends on the width it gets.
         float crossSpace = (cross == 0 ? rect.Width - Padding.Horizontal : rect.Height - Padding.Vertical);
-        var crossSizes = new float[kids.Count];
+        var crossSizes = Scratch(ref m_Cross, kids.Count);
         for (int i = 0; i < kids.Count; i++)
         {
             var c = kids[i];
@@ -64,9 +73,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
         }
 
         float mainSpace = main == 0 ? rect.Width - Padding.Horizontal : rect.Height - Padding.Vertical;
-        var sizes = new float[kids.Count];
+        var sizes = Scratch(ref m_Sizes, kids.Count);
         float total = Spacing * (kids.Count - 1), flexTotal = 0;
-        var flex = new float[kids.Count];
+        var flex = Scratch(ref m_Flex, kids.Count);
         for (int i = 0; i < kids.Count; i++)
         {
             sizes[i] = ChildSize(kids[i], main, true);
@@ -81,13 +90,13 @@ public abstract class LinearLayoutGroup : LayoutGroup
         {
             // Shrink towards the minimum sizes when the preferred ones do not fit.
             float minTotal = Spacing * (kids.Count - 1);
-            var mins = new float[kids.Count];
+            var mins = Scratch(ref m_Mins, kids.Count);
             for (int i = 0; i < kids.Count; i++) { mins[i] = LayoutUtility.GetMinSize(kids[i], main); minTotal += mins[i]; }
             float k = total - minTotal <= 0 ? 0 : Math.Clamp((mainSpace - minTotal) / (total - minTotal), 0, 1);
             for (int i = 0; i < kids.Count; i++) sizes[i] = mins[i] + (sizes[i] - mins[i]) * k;
         }
         float used = Spacing * (kids.Count - 1);
-        foreach (var s in sizes) used += s;
+        for (int i = 0; i < kids.Count; i++) used += sizes[i];
         float pos = (main == 0 ? Padding.Left : Padding.Top) + MathF.Max(0, mainSpace - used) * (main == 0 ? AlignFactor(0) : 1 - AlignFactor(1));
 
         for (int n = 0; n < kids.Count; n++)
