@@ -62,4 +62,17 @@ public class FontMeasureTests
             for (int x = 0; x < small.Width; x++) alpha += small.Page.Pixels[((small.Y + y) * small.Page.Width + small.X + x) * 4 + 3];
         Assert.True(alpha > 0);
     }
+
+    [Fact]
+    public void An_icon_becomes_a_white_sprite_with_the_symbol_in_its_alpha()
+    {
+        var sprite = SpriteFactory.Icon(Icons.Star, 32);
+        Assert.Equal(new System.Numerics.Vector2(32, 32), sprite.Size);
+        if (Fonts.IconFont.IsBuiltIn) return;
+        var px = sprite.Texture.Pixels;
+        int covered = 0;
+        for (int i = 3; i < px.Length; i += 4) if (px[i] > 128) covered++;
+        Assert.InRange(covered, px.Length / 4 / 5, px.Length / 4 * 4 / 5);
+        Assert.Same(sprite, SpriteFactory.Icon(Icons.Star, 32));
+    }
 }

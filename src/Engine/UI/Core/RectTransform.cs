@@ -92,6 +92,10 @@ public sealed class RectTransform : Component
         SizeDelta = new Vector2(width, height) - span;
     }
 
+    /// <summary>Sets the width, keeping the anchors (the size delta absorbs the difference).</summary>
+    public void SetWidth(float width) => SetSize(width, Height);
+    public void SetHeight(float height) => SetSize(Width, height);
+
     /// <summary>Sets anchors and pivot in one call (common in code-built views).</summary>
     public RectTransform Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
