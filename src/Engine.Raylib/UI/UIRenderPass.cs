@@ -11,7 +11,12 @@ namespace TripleTray.Engine.Raylib.UI;
 /// </summary>
 public sealed unsafe class UIRenderPass : IRenderPass
 {
-    readonly Dictionary<UITexture, (Texture2D Texture, int Version)> m_Textures = new(ReferenceEqualityComparer.Instance);
+    // Textures unused for this many frames are unloaded; the pixels stay with the model, so they come back when drawn again.
+    const int UnusedFrames = 600;
+
+    readonly Dictionary<UITexture, (Texture2D Texture, int Version, int LastUsed)> m_Textures = new(ReferenceEqualityComparer.Instance);
+    readonly List<UITexture> m_Stale = new();
+    int m_Frame;
     readonly UIMeshBuilder m_Builder = new();
 
     public int Order { get; init; } = 100;
@@ -34,6 +39,19 @@ public sealed unsafe class UIRenderPass : IRenderPass
             catch (Exception e) { Log.Exception(e, $"Drawing {item.Graphic.GetType().Name} on {item.Graphic.Node} failed"); }
         }
         Draw(b, host.FrameHeight);
+        if (++m_Frame % 120 == 0) UnloadStale();
+    }
+
+    void UnloadStale()
+    {
+        m_Stale.Clear();
+        foreach (var (t, e) in m_Textures)
+            if (m_Frame - e.LastUsed > UnusedFrames) m_Stale.Add(t);
+        foreach (var t in m_Stale)
+        {
+            RL.UnloadTexture(m_Textures[t].Texture);
+            m_Textures.Remove(t);
+        }
     }
 
     void Draw(UIMeshBuilder b, int screenHeight)
@@ -107,9 +125,9 @@ public sealed unsafe class UIRenderPass : IRenderPass
         if (t.HostHandle != 0) return t.HostHandle;
         if (m_Textures.TryGetValue(t, out var entry))
         {
-            if (entry.Version == t.Version) return entry.Texture.Id;
-            fixed (byte* p = t.Pixels) RL.UpdateTexture(entry.Texture, p);
-            m_Textures[t] = (entry.Texture, t.Version);
+            if (entry.Version != t.Version)
+                fixed (byte* p = t.Pixels) RL.UpdateTexture(entry.Texture, p);
+            m_Textures[t] = (entry.Texture, t.Version, m_Frame);
             return entry.Texture.Id;
         }
         Texture2D tex;
@@ -120,7 +138,7 @@ public sealed unsafe class UIRenderPass : IRenderPass
         }
         RL.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
-        m_Textures[t] = (tex, t.Version);
+        m_Textures[t] = (tex, t.Version, m_Frame);
         return tex.Id;
     }
 }

@@ -95,4 +95,22 @@ public class ControlTests
         Assert.False(input.IsFocused);
         Assert.Equal(1, ends);
     }
+
+    [Fact]
+    public void A_long_text_scrolls_to_keep_the_caret_in_view()
+    {
+        var s = new UITestScene();
+        var input = UITestScene.At(UIFactory.CreateTextInput(s.Root, "Name", "name", 200, 60), 375, 300, 200, 60);
+        input.TextLabel!.Font = new Font("fixed", () => null);
+        s.Host.Step();
+        input.ActivateInputField();
+        s.Host.Type("abcdefghijklmnopqrstuvwxyz");
+        Assert.Equal("abcdefghijklmnopqrstuvwxyz", input.Text);
+        var shown = input.TextLabel.Text;
+        Assert.EndsWith("xyz", shown);
+        Assert.True(shown.Length < 26);
+        Assert.True(input.TextLabel.TextLayout.Width <= input.TextLabel.RectTransform.Width + 0.01f);
+        s.Host.PressKey(Key.Home);
+        Assert.StartsWith("abc", input.TextLabel.Text);
+    }
 }
