@@ -36,6 +36,8 @@ public static class UIGallery
         ListCard(column);
         GridCard(column);
         root.AddComponent<GalleryDriver>();
+        var dialog = Dialog(world);
+        root.FindDeep("Play")!.GetComponent<Button>()!.Clicked.AddListener(() => dialog.Open());
         return canvas;
     }
 
@@ -233,6 +235,73 @@ public static class UIGallery
         star.OutlineColor = Color.Hex("#C77800");
         var anim2 = starBg.Node.AddComponent<Animator>().AddStandardStates(UIClips.Loop);
         anim2.Play(UIClips.Loop);
+    }
+
+    /// <summary>A reward dialog on a higher canvas: a dimming blocker, a pop-in panel, confetti, and a button that pops it out.</summary>
+    static RewardDialog Dialog(World world)
+    {
+        var canvas = UIFactory.CreateCanvas(world, "Dialogs", sortingOrder: 10);
+        var blocker = UIFactory.CreateImage(canvas.Node, "Blocker", null, new Color(0.05f, 0.03f, 0.2f, 0.6f));
+        blocker.RectTransform.Stretch();
+        var panel = UIFactory.CreatePanel(blocker.Node, "Panel", 600, 560, Color.White, Color.Hex("#EEF1FA"), 40, Color.Hex("#D5DBEE"), 4);
+        var ribbon = UIFactory.CreatePanel(panel.Node, "Ribbon", 520, 110, Color.Hex("#FF7A9A"), Color.Hex("#E8436B"), 30, Color.Hex("#B82E52"), 4);
+        ribbon.RectTransform.Place(new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f), new(0, 0), new(520, 110));
+        var title = UIFactory.CreateLabel(ribbon.Node, "Title", "ステージクリア!", 50, Color.White);
+        title.RectTransform.Stretch(20, 8, 20, 12);
+        title.OutlineWidth = 3;
+        title.OutlineColor = Color.Hex("#B82E52");
+        title.BestFit = true;
+        title.MaxSize = 50;
+        title.WordWrap = false;
+        for (int i = 0; i < 3; i++)
+        {
+            var star = UIFactory.CreateIcon(panel.Node, $"Star{i}", Icons.Star, i == 1 ? 110 : 84, Gold);
+            star.OutlineWidth = 3;
+            star.OutlineColor = Color.Hex("#C77800");
+            star.RectTransform.AnchoredPosition = new Vector2((i - 1) * 150, i == 1 ? 120 : 95);
+        }
+        var msg = UIFactory.CreateLabel(panel.Node, "Message", "Level 12 complete!\n보상: 코인 120개", 36, Ink, width: 520, height: 110);
+        msg.RectTransform.AnchoredPosition = new Vector2(0, -30);
+        var ok = UIFactory.CreateButton(panel.Node, "Ok", "Collect", Green, 300, 96);
+        ok.Node.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -190);
+        var confetti = UIFactory.CreateRect(canvas.Node, "Confetti", 10, 10).Node.AddComponent<UIParticleEmitter>();
+        confetti.RectTransform.AnchoredPosition = new Vector2(0, 200);
+        confetti.Sprite = SpriteFactory.RoundedRect(3);
+        confetti.Palette = new[] { Gold, Pink, Blue, Green, Purple, Orange };
+        confetti.Speed = new Vector2(400, 1100);
+        confetti.Direction = 90;
+        confetti.Spread = 60;
+        confetti.Gravity = new Vector2(0, -1400);
+        confetti.StartSize = new Vector2(14, 26);
+        confetti.EndSizeFactor = 0.8f;
+        confetti.EndColor = Color.White;
+        confetti.Lifetime = new Vector2(1.2f, 2f);
+        confetti.Drag = 0.6f;
+        var dialog = blocker.Node.AddComponent<RewardDialog>();
+        dialog.Confetti = confetti;
+        blocker.Node.AddComponent<Animator>().AddStandardStates(UIClips.Open, UIClips.Close);
+        ok.Clicked.AddListener(dialog.Close);
+        blocker.Node.SetActive(false);
+        return dialog;
+    }
+
+    sealed class RewardDialog : Component
+    {
+        public UIParticleEmitter? Confetti { get; set; }
+
+        public void Open()
+        {
+            Node.SetActive(true);
+            GetComponent<Animator>()!.Play(UIClips.Open);
+            Confetti?.Burst(120);
+        }
+
+        public void Close()
+        {
+            var anim = GetComponent<Animator>()!;
+            anim.Play(UIClips.Close);
+            Invoke(() => Node.SetActive(false), anim.GetClipLength(UIClips.Close), realtime: true);
+        }
     }
 
     /// <summary>Moves things along so a screenshot shows a scrolled list, a ticking bar and a running clip.</summary>
