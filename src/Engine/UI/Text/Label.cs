@@ -65,7 +65,19 @@ public class Label : Graphic, ILayoutElement
     TextSettings Settings(Rect rect, float size) => new(m_Text, Font, size, rect, Alignment, WordWrap, Overflow, LineSpacing, CharacterSpacing);
 
     /// <summary>Width of the text on one line per paragraph.</summary>
-    public float PreferredWidth => UI.TextLayout.Layout(Settings(new Rect(0, 0, 0, 0), BestFit ? MaxSize : FontSize) with { WordWrap = false, Overflow = TextOverflow.Overflow }).Width;
+    public float PreferredWidth
+    {
+        get
+        {
+            var key = Settings(new Rect(0, 0, 0, 0), BestFit ? MaxSize : FontSize) with { WordWrap = false, Overflow = TextOverflow.Overflow };
+            if (key != m_PrefWidthKey) { m_PrefWidth = UI.TextLayout.Layout(key).Width; m_PrefWidthKey = key; }
+            return m_PrefWidth;
+        }
+    }
+
+    // Fitters and groups ask every frame; the answers only change with the text or the settings.
+    TextSettings m_PrefWidthKey, m_PrefHeightKey;
+    float m_PrefWidth, m_PrefHeight;
 
     /// <summary>Height of the text wrapped at the current width.</summary>
     public float PreferredHeight
@@ -73,7 +85,10 @@ public class Label : Graphic, ILayoutElement
         get
         {
             var r = RectTransform.Rect;
-            return UI.TextLayout.Layout(Settings(r, BestFit ? MaxSize : FontSize) with { Overflow = TextOverflow.Overflow }).Height;
+            // Only the width matters for wrapping; keep the key independent of the height and position.
+            var key = Settings(new Rect(0, 0, r.Width, 0), BestFit ? MaxSize : FontSize) with { Overflow = TextOverflow.Overflow };
+            if (key != m_PrefHeightKey) { m_PrefHeight = UI.TextLayout.Layout(key).Height; m_PrefHeightKey = key; }
+            return m_PrefHeight;
         }
     }
 
