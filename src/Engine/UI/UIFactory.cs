@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace TripleTray.Engine.UI;
 
-/// <summary>Builds the usual UI pieces in code: canvases, rectangles, panels, labels, icons, buttons, lists and inputs.</summary>
+/// <summary>Builds the usual UI building blocks in code: canvases, rectangles, panels, labels, icons, buttons, lists and inputs.</summary>
 public static class UIFactory
 {
     /// <summary>A root canvas scaled from the 750 × 1334 design size, drawn at <paramref name="sortingOrder"/>.</summary>
