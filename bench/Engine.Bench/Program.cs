@@ -6,6 +6,7 @@ var benches = new Dictionary<string, Action>
 {
     ["frame"] = FrameBench.Run,
     ["ui"] = UIBench.Run,
+    ["physics"] = PhysicsBench.Run,
 };
 int ran = 0;
 foreach (var (name, run) in benches)

@@ -13,9 +13,10 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     public bool ShowFrameTime { get; init; }
     public string Mode { get; init; } = "demo";
+    public bool DemoPile => Mode == "demo-pile";
 
     public const string Usage =
-        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--gallery]";
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo-pile] [--gallery]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -54,6 +55,9 @@ public sealed record DesktopOptions
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--demo-pile":
+                    o = o with { Mode = "demo-pile" };
                     break;
                 case "--fps":
                     o = o with { ShowFrameTime = true };

@@ -2,6 +2,7 @@ using TripleTray.Engine;
 using TripleTray.Engine.Raylib;
 using TripleTray.Engine.Raylib.Demo;
 using TripleTray.Engine.Raylib.UI;
+using TripleTray.Engine.Raylib.Rendering;
 
 namespace TripleTray.Desktop;
 
@@ -66,6 +67,17 @@ public static class Program
         {
             UIGallery.Build(world);
             host?.AddPass(new UIRenderPass());
+            return;
+        }
+        if (options.DemoPile)
+        {
+            PileDemo.Build(world, DemoModelNames.All);
+            if (host != null)
+            {
+                var pass = new Scene3DPass();
+                host.AddPass(pass);
+                ModelIcons.Set(world, pass);
+            }
             return;
         }
         CoreDemo.Build(world);

@@ -175,7 +175,7 @@ public sealed class UISystem : IWorldSystem
     }
 
     /// <summary>Every graphic under a screen point that takes pointer events, topmost first.</summary>
-    public void RaycastAll(Vector2 screen, List<RaycastHit> hits)
+    public void RaycastAll(Vector2 screen, List<UIRaycastHit> hits)
     {
         hits.Clear();
         for (int i = m_Items.Count - 1; i >= 0; i--)
@@ -188,13 +188,13 @@ public sealed class UISystem : IWorldSystem
             if (it.Clip is { } clip && !clip.Contains(screen)) continue;
             if (!g.RectTransform.ScreenToLocal(screen, out var local)) continue;
             if (!g.RectTransform.Rect.Contains(local) || !g.IsRaycastLocationValid(local)) continue;
-            hits.Add(new RaycastHit(g.Node, g, hits.Count, screen, it.Interactable));
+            hits.Add(new UIRaycastHit(g.Node, g, hits.Count, screen, it.Interactable));
         }
     }
 
-    public RaycastHit? Raycast(Vector2 screen)
+    public UIRaycastHit? Raycast(Vector2 screen)
     {
-        var hits = new List<RaycastHit>();
+        var hits = new List<UIRaycastHit>();
         RaycastAll(screen, hits);
         return hits.Count > 0 ? hits[0] : null;
     }

@@ -11,7 +11,7 @@ public sealed class EventSystem
     readonly UISystem m_UI;
     readonly World m_World;
     readonly Dictionary<int, PointerEventData> m_Pointers = new();
-    readonly List<RaycastHit> m_Hits = new();
+    readonly List<UIRaycastHit> m_Hits = new();
     readonly List<SceneNode> m_Hovered = new();
     readonly List<SceneNode> m_HoverScratch = new();
     SceneNode? m_Selected;
