@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TripleTray.Engine.Raylib.Rendering;
 using TripleTray.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
@@ -7,16 +8,11 @@ namespace TripleTray.Engine.Raylib.UI;
 
 /// <summary>
 /// Draws the world's canvases in sorting order: the UI model builds screen-space triangles, this pass uploads
-/// the textures they use (again when they change, as font atlas pages do) and draws them with mask scissors.
+/// the textures they use (again when they change, as font atlas pages do; shared with the 3D pass) and draws them with mask scissors.
 /// </summary>
 public sealed unsafe class UIRenderPass : IRenderPass
 {
-    // Textures unused for this many frames are unloaded; the pixels stay with the model, so they come back when drawn again.
-    const int UnusedFrames = 600;
-
-    readonly Dictionary<UITexture, (Texture2D Texture, int Version, int LastUsed)> m_Textures = new(ReferenceEqualityComparer.Instance);
-    readonly List<UITexture> m_Stale = new();
-    int m_Frame;
+    readonly HashSet<uint> m_Clamped = new();
     readonly UIMeshBuilder m_Builder = new();
 
     public int Order { get; init; } = 100;
@@ -39,19 +35,6 @@ public sealed unsafe class UIRenderPass : IRenderPass
             catch (Exception e) { Log.Exception(e, $"Drawing {item.Graphic.GetType().Name} on {item.Graphic.Node} failed"); }
         }
         Draw(b, host.FrameHeight);
-        if (++m_Frame % 120 == 0) UnloadStale();
-    }
-
-    void UnloadStale()
-    {
-        m_Stale.Clear();
-        foreach (var (t, e) in m_Textures)
-            if (m_Frame - e.LastUsed > UnusedFrames) m_Stale.Add(t);
-        foreach (var t in m_Stale)
-        {
-            RL.UnloadTexture(m_Textures[t].Texture);
-            m_Textures.Remove(t);
-        }
     }
 
     void Draw(UIMeshBuilder b, int screenHeight)
@@ -120,25 +103,11 @@ public sealed unsafe class UIRenderPass : IRenderPass
         current = clip;
     }
 
-    uint Upload(UITexture t)
+    uint Upload(Engine.Texture t)
     {
-        if (t.HostHandle != 0) return t.HostHandle;
-        if (m_Textures.TryGetValue(t, out var entry))
-        {
-            if (entry.Version != t.Version)
-                fixed (byte* p = t.Pixels) RL.UpdateTexture(entry.Texture, p);
-            m_Textures[t] = (entry.Texture, t.Version, m_Frame);
-            return entry.Texture.Id;
-        }
-        Texture2D tex;
-        fixed (byte* p = t.Pixels)
-        {
-            var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = RL.LoadTextureFromImage(img);
-        }
-        RL.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        RL.SetTextureWrap(tex, TextureWrap.Clamp);
-        m_Textures[t] = (tex, t.Version, m_Frame);
-        return tex.Id;
+        // Shared with the 3D pass: one upload per texture, again when its pixels change.
+        var handle = GpuTexture.Get(t);
+        if (m_Clamped.Add(handle.Id)) RL.SetTextureWrap(handle, TextureWrap.Clamp); // no bleeding across sprite edges
+        return handle.Id;
     }
 }

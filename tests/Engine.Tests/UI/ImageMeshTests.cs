@@ -64,7 +64,7 @@ public class ImageMeshTests
     [Fact]
     public void Preserve_aspect_fits_the_sprite_inside()
     {
-        var tex = new UITexture(200, 100);
+        var tex = new Texture(200, 100);
         var (b, _) = Build(i => { i.Sprite = new Sprite(tex); i.PreserveAspect = true; });
         Assert.Equal(5_000, Area(b), 0);
     }

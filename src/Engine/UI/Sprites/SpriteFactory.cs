@@ -132,7 +132,7 @@ public static class SpriteFactory
         return Cached(key, () =>
         {
             int px = Math.Max(4, (int)MathF.Ceiling(size * Supersample));
-            var tex = new UITexture(px, px, key);
+            var tex = new Texture(px, px, name: key);
             var cp = char.ConvertToUtf32(icon, 0);
             var (face, glyph) = Fonts.IconFont.Resolve(cp);
             if (face != null && glyph != 0)
@@ -161,9 +161,9 @@ public static class SpriteFactory
         }
     }
 
-    static UITexture Draw(int w, int h, Func<int, int, Color> shade, string name)
+    static Texture Draw(int w, int h, Func<int, int, Color> shade, string name)
     {
-        var t = new UITexture(w, h, name);
+        var t = new Texture(w, h, name: name);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++) t.SetPixel(x, y, shade(x, y));
         return t;
