@@ -75,4 +75,26 @@ public class FontMeasureTests
         Assert.InRange(covered, px.Length / 4 / 5, px.Length / 4 * 4 / 5);
         Assert.Same(sprite, SpriteFactory.Icon(Icons.Star, 32));
     }
+
+    [Fact]
+    public void A_glyph_effect_moves_and_tints_each_glyph_as_it_is_drawn()
+    {
+        if (Fonts.Default.IsBuiltIn) return;
+        var s = new UITestScene();
+        var label = UITestScene.At(UIFactory.CreateLabel(s.Root, "L", "Wave", 40), 300, 300, 400, 100);
+        s.Layout();
+        float[] Tops(UIMeshBuilder b) => Enumerable.Range(0, b.Vertices.Count / 6).Select(q => b.Vertices.Skip(q * 6).Take(6).Max(v => v.Position.Y)).ToArray();
+        var plain = new UIMeshBuilder();
+        plain.Begin(label, 1, null, 1);
+        label.PopulateMesh(plain);
+        label.GlyphEffect = g => (new System.Numerics.Vector2(0, 10 * g.CharIndex), Color.Red, 1f);
+        var waved = new UIMeshBuilder();
+        waved.Begin(label, 1, null, 1);
+        label.PopulateMesh(waved);
+        var a = Tops(plain);
+        var b = Tops(waved);
+        Assert.Equal(4, a.Length);
+        for (int i = 0; i < 4; i++) Assert.Equal(a[i] + 10 * i, b[i], 1);
+        Assert.All(waved.Vertices, v => Assert.Equal(0f, v.Color.G));
+    }
 }
