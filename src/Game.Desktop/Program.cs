@@ -1,6 +1,7 @@
 using TripleTray.Engine;
 using TripleTray.Engine.Raylib;
 using TripleTray.Engine.Raylib.Demo;
+using TripleTray.Engine.Raylib.UI;
 using TripleTray.Engine.Raylib.Rendering;
 
 namespace TripleTray.Desktop;
@@ -67,7 +68,13 @@ public static class Program
         {
             TripleTray.Game.Content.GameContent.Register(world.Assets);
             TripleTray.Game.Content.Sounds.SoundTour.Build(world);
-            host?.AddPass(new TripleTray.Engine.Raylib.UI.UIRenderPass());
+            host?.AddPass(new UIRenderPass());
+            return;
+        }
+        if (options.Mode == "gallery")
+        {
+            UIGallery.Build(world);
+            host?.AddPass(new UIRenderPass());
             return;
         }
         if (options.DemoPile)

@@ -20,7 +20,7 @@ public class AssetsPool : MonoSingleton<AssetsPool>
     readonly Dictionary<string, Material> materialDic = new(StringComparer.Ordinal);
     readonly Dictionary<string, PhysicsMaterial> physicsMaterialDic = new(StringComparer.Ordinal);
     readonly Dictionary<string, Sprite> gameBgSpriteFromStreamingPool = new(StringComparer.Ordinal);
-    readonly Dictionary<string, UITexture> gameBgTextureFromStreamingPool = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Texture> gameBgTextureFromStreamingPool = new(StringComparer.Ordinal);
     public int MaxGameBgAtlasCountInPool = 3;
     DateTime lastCleanTime = DateTime.MinValue;
 
@@ -28,7 +28,7 @@ public class AssetsPool : MonoSingleton<AssetsPool>
     public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
 
     /// <summary>Turns picture bytes into a texture; replaceable in tests.</summary>
-    public Func<byte[], UITexture?>? PictureDecoder { get; set; } = StreamingPictureDecoder.Decode;
+    public Func<byte[], Texture?>? PictureDecoder { get; set; } = StreamingPictureDecoder.Decode;
 
     public int BgSpriteCount => gameBgSpriteFromStreamingPool.Count;
     public int BgTextureCount => gameBgTextureFromStreamingPool.Count;
@@ -140,7 +140,7 @@ public class AssetsPool : MonoSingleton<AssetsPool>
         yield return true;
     }
 
-    public IEnumerator LoadTextureFromStreamingWebRequest(string fileName, Action<UITexture?>? loadCmplCallback = null)
+    public IEnumerator LoadTextureFromStreamingWebRequest(string fileName, Action<Texture?>? loadCmplCallback = null)
     {
         if (string.IsNullOrWhiteSpace(fileName))
         {
@@ -174,7 +174,7 @@ public class AssetsPool : MonoSingleton<AssetsPool>
         yield return true;
     }
 
-    void AddBgSprite(string fileName, UITexture? texture, Action<Sprite?>? callback)
+    void AddBgSprite(string fileName, Texture? texture, Action<Sprite?>? callback)
     {
         if (texture == null)
         {
@@ -188,7 +188,7 @@ public class AssetsPool : MonoSingleton<AssetsPool>
         callback?.Invoke(gameBgSpriteFromStreamingPool[fileName]);
     }
 
-    (UITexture? Texture, string? Error) Fetch(string url)
+    (Texture? Texture, string? Error) Fetch(string url)
     {
         var path = url.StartsWith("file://", StringComparison.Ordinal) ? url["file://".Length..] : url;
         byte[] bytes;
@@ -204,9 +204,9 @@ public class AssetsPool : MonoSingleton<AssetsPool>
         }
     }
 
-    static UITexture CopyTexture(UITexture source)
+    static Texture CopyTexture(Texture source)
     {
-        var copy = new UITexture(source.Width, source.Height, source.Name) { Smooth = source.Smooth };
+        var copy = new Texture(source.Width, source.Height, null, source.Name);
         source.Pixels.CopyTo(copy.Pixels, 0);
         return copy;
     }

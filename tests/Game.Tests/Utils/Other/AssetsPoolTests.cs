@@ -17,7 +17,7 @@ public class AssetsPoolTests : GameTestState
         Resources.ResetForTests();
         m_Pool = AssetsPool.Instance;
         m_Pool.StreamingAssetsPath = m_Folder;
-        m_Pool.PictureDecoder = bytes => new UITexture(2, 2, "pic" + bytes.Length);
+        m_Pool.PictureDecoder = bytes => new Texture(2, 2, null, "pic" + bytes.Length);
         Directory.CreateDirectory(Path.Combine(m_Folder, "BG"));
         for (int i = 0; i < 6; i++) File.WriteAllBytes(Path.Combine(m_Folder, "BG", $"bg{i}.jpg"), new byte[i + 1]);
         m_Runner = new SceneNode("Runner").AddComponent<Runner>();
@@ -62,7 +62,7 @@ public class AssetsPoolTests : GameTestState
     [Fact]
     public void ImageTemplateGivesItsSprite()
     {
-        var sprite = new Sprite(new UITexture(4, 4), null, default, 1f, "icon");
+        var sprite = new Sprite(new Texture(4, 4), null, default, 1f, "icon");
         Resources.Register("DynamicImages/Icon", new NodeTemplate("Icon", w =>
         {
             var n = new SceneNode("Icon", null, w);
@@ -128,17 +128,17 @@ public class AssetsPoolTests : GameTestState
     [Fact]
     public void TextureCachedCallsBackAtOnceAndAFailedOneNever()
     {
-        var first = Run<UITexture>(cb => m_Pool.LoadTextureFromStreamingWebRequest("bg2", cb), out _);
+        var first = Run<Texture>(cb => m_Pool.LoadTextureFromStreamingWebRequest("bg2", cb), out _);
         Assert.NotNull(first);
-        UITexture? again = null;
+        Texture? again = null;
         m_Runner.StartRoutine(m_Pool.LoadTextureFromStreamingWebRequest("bg2", t => again = t));
         Assert.Same(first, again);
 
-        Run<UITexture>(cb => m_Pool.LoadTextureFromStreamingWebRequest("missing", cb), out bool called);
+        Run<Texture>(cb => m_Pool.LoadTextureFromStreamingWebRequest("missing", cb), out bool called);
         Assert.False(called);
         Assert.Contains(LinesAt(LogLevel.Error), l => l.Contains("error in LoadGameBgFromStreamingWebRequest: "));
 
-        Run<UITexture>(cb => m_Pool.LoadTextureFromStreamingWebRequest("  ", cb), out bool blank);
+        Run<Texture>(cb => m_Pool.LoadTextureFromStreamingWebRequest("  ", cb), out bool blank);
         Assert.True(blank);
     }
 }
