@@ -1,7 +1,26 @@
 #!/usr/bin/env bash
-# Sets up and runs every test.
+# Sets up and runs every test, then prints one summary line over all test assemblies.
 set -euo pipefail
 cd "$(dirname "$0")"
 scripts/setup.sh
 dotnet build TripleTray.slnx -c Release --no-restore --nologo -v quiet
-dotnet test TripleTray.slnx -c Release --no-build --nologo -v quiet "$@"
+
+results="$(mktemp -d)"
+trap 'rm -rf "$results"' EXIT
+rc=0
+dotnet test TripleTray.slnx -c Release --no-build --nologo -v quiet \
+  --logger trx --results-directory "$results" "$@" || rc=$?
+
+# Each assembly writes a .trx file whose Counters element holds its totals.
+passed=0
+failed=0
+for f in "$results"/*.trx; do
+  [ -e "$f" ] || continue
+  counters=$(grep -o '<Counters [^>]*>' "$f" | head -n 1)
+  p=$(sed -n 's/.* passed="\([0-9]*\)".*/\1/p' <<<"$counters")
+  x=$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<<"$counters")
+  passed=$((passed + ${p:-0}))
+  failed=$((failed + ${x:-0}))
+done
+echo "total: $passed passed, $failed failed"
+exit $rc

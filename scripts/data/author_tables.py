@@ -318,7 +318,7 @@ def shop_rows():
 LAYER0 = {1, 2, 3, 55, 56, 57}
 LAYER3 = {21, 22}
 REWARD_LAYER = {17, 18, 23, 29, 32, 36, 41, 45, 54, 62, 68}
-MASK_CLOSES = {8, 13, 15, 16, 19, 25, 34, 39, 43, 44, 46, 47, 51, 52, 58, 63, 65, 71, 42, 24, 27, 30}
+MASK_CLOSES = {8, 9, 11, 26, 35, 13, 15, 16, 19, 25, 34, 39, 43, 44, 46, 47, 51, 52, 58, 63, 65, 71, 42, 24, 27, 30}
 RECYCLE = {4, 5, 6, 8, 9, 10, 12, 13, 18, 22, 35, 36, 11}
 EVENTS = {1, 2, 3, 7, 8, 9, 13, 15, 16, 19, 24, 27, 31, 37, 43, 46, 47, 51, 52, 55, 56, 57, 58}
 
@@ -742,7 +742,7 @@ def feature_rows():
               "InterstitialAds_BlockViewArray": "MainGameUI,ShopUI,SimpleShopDIalog,StarterPack,RvLoadingDialog,LoadingPageDialog,PurchaseSuccessfulDialog",
               "RVAds_IsEnable": "1", "RVAds_LevelCompleteEnableDeal": "5", "RVAds_HomeEnableDeal": "8", "RVAds_LevelSlotEnableLevel": "10",
               "RVAds_HomeMaxPlayTime": "5", "RVAds_MagicEnableDeal": "10", "RVAds_Reward": "25", "RVAds_CDInSecond": "0",
-              "RVAds_LoadingWaitTime": "5", "RVAds_DailyRewardRVEnableLevel": "6", "RVAds_StuckTimeOut_TotalTime": "1",
+              "RVAds_LoadingWaitTime": "7", "RVAds_DailyRewardRVEnableLevel": "6", "RVAds_StuckTimeOut_TotalTime": "1",
               "RVAds_StuckTimeOut_TotalTime_Campaign": "1,2"})
     v.update({"MatchRace_EnableLevel": "22", "MatchRace_Time": "24", "MatchRace_CDTime": "12", "MatchRace_CDLevel": "3",
               "MatchRace_FirstPlaceReward": "10001:500,11002:3600;10001:600,13001:2", "MatchRace_SecondPlaceReward": "10001:300,11002:1800;10001:350,13002:1",
@@ -764,7 +764,7 @@ def feature_rows():
               "RechargeBooster_RechargeMeter_12004": "12", "RechargeBooster_RechargeMeter_13001": "10",
               "RechargeBooster_RechargeMeter_13002": "10", "RechargeBooster_RechargeMeter_13004": "20",
               "Combo_Duration": "3,2.5,2", "Combo_Enable_Level": "8",
-              "IslandExpedition_Enable_Level": "30", "IslandExpedition_Open_Level": "30", "IslandExpedition_Start_Last": str(86400),
+              "IslandExpedition_Enable_Level": "25", "IslandExpedition_Open_Level": "25", "IslandExpedition_Start_Last": str(86400),
               "IslandExpedition_Fail_CD": "1800", "IslandExpedition_Win_Count": "10", "IslandExpedition_Match_Amount": "100",
               "IslandExpedition_Prize_Amount": "10000",
               "LaborSale_Enable_Level": "12", "LaborSale_StartTime": "1788825600", "LaborSale_Duration": str(3 * 86400),

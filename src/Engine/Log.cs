@@ -20,6 +20,8 @@ public static class Log
     }
 
     static volatile ILogSink s_Sink = new ConsoleSink();
+    // Per flow of execution, so tests running in parallel each see only their own lines.
+    static readonly AsyncLocal<ILogSink?> s_Captured = new();
 
     public static ILogSink Sink
     {
@@ -27,19 +29,34 @@ public static class Log
         set => s_Sink = value ?? new ConsoleSink();
     }
 
-    public static void Debug(string message) => s_Sink.Write(LogLevel.Debug, message);
-    public static void Info(string message) => s_Sink.Write(LogLevel.Info, message);
-    public static void Warning(string message) => s_Sink.Write(LogLevel.Warning, message);
-    public static void Error(string message) => s_Sink.Write(LogLevel.Error, message);
+    /// <summary>Sends the lines logged by the calling code (and what it awaits) to <paramref name="sink"/> until disposed.</summary>
+    public static IDisposable Capture(ILogSink sink)
+    {
+        var previous = s_Captured.Value;
+        s_Captured.Value = sink;
+        return new Restore(previous);
+    }
+
+    sealed class Restore(ILogSink? previous) : IDisposable
+    {
+        public void Dispose() => s_Captured.Value = previous;
+    }
+
+    static ILogSink Target => s_Captured.Value ?? s_Sink;
+
+    public static void Debug(string message) => Target.Write(LogLevel.Debug, message);
+    public static void Info(string message) => Target.Write(LogLevel.Info, message);
+    public static void Warning(string message) => Target.Write(LogLevel.Warning, message);
+    public static void Error(string message) => Target.Write(LogLevel.Error, message);
 
     /// <summary>Raised for every exception the engine caught and logged, so a crash reporter can keep it.</summary>
     public static event Action<Exception, string>? ExceptionLogged;
 
     public static void Exception(Exception e, string context)
     {
-        s_Sink.Write(LogLevel.Error, $"{context}: {e}");
+        Target.Write(LogLevel.Error, $"{context}: {e}");
         try { ExceptionLogged?.Invoke(e, context); }
-        catch (Exception inner) { s_Sink.Write(LogLevel.Error, $"Exception listener failed: {inner.Message}"); }
+        catch (Exception inner) { Target.Write(LogLevel.Error, $"Exception listener failed: {inner.Message}"); }
     }
 }
 

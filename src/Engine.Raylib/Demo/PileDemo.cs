@@ -32,14 +32,14 @@ public static class PileDemo
         OpenBox.Build(box, inner, 1f);
         var floor = new SceneNode("FloorVisual", box) { LocalPosition = new Vector3(0, -0.05f, 0) };
         var fr = floor.AddComponent<MeshRenderer>();
-        fr.Mesh = new MeshBuilder().RoundedBox(Matrix4x4.Identity, new Vector3(inner.X + 0.6f, 0.1f, inner.Z + 0.6f), 0.05f, Color.Hex("#E9DFC9")).ToMesh("Floor");
+        fr.Mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(inner.X + 0.6f, 0.1f, inner.Z + 0.6f), Color.Hex("#C9B99B")).ToMesh("Floor");
         fr.ReceiveShadows = true;
         fr.CastShadows = false;
         foreach (var (x, z, sx, sz) in new[] { (-(inner.X + 0.3f) / 2, 0f, 0.3f, inner.Z + 0.6f), ((inner.X + 0.3f) / 2, 0f, 0.3f, inner.Z + 0.6f), (0f, -(inner.Z + 0.3f) / 2, inner.X, 0.3f), (0f, (inner.Z + 0.3f) / 2, inner.X, 0.3f) })
         {
             var rim = new SceneNode("Rim", box) { LocalPosition = new Vector3(x, 0.3f, z) };
             var rr = rim.AddComponent<MeshRenderer>();
-            rr.Mesh = new MeshBuilder().RoundedBox(Matrix4x4.Identity, new Vector3(sx, 0.7f, sz), 0.1f, Color.Hex("#C9B48F")).ToMesh("Rim");
+            rr.Mesh = new MeshBuilder().RoundedBox(Matrix4x4.Identity, new Vector3(sx, 0.7f, sz), 0.1f, Color.Hex("#A98E68")).ToMesh("Rim");
             rr.CastShadows = false;
         }
 
@@ -64,6 +64,11 @@ public static class PileDemo
             rb.CollisionDetection = CollisionDetectionMode.ContinuousDynamic;
         }
         _ = physics;
+        var label = new SceneNode("Caption", root) { Position = new Vector3(0, 1f, inner.Z / 2 + 1.1f), Rotation = camNode.Rotation };
+        var text = label.AddComponent<TextMesh3D>();
+        text.Text = "Tap a model";
+        text.Size = 0.7f;
+        text.Color = Color.Hex("#FFF3C4");
         root.AddComponent<PilePicker>();
         return root;
     }

@@ -8,7 +8,7 @@ namespace TripleTray.Engine.Raylib.Rendering;
 /// Draws the world's 3D cameras: lit mesh renderers, blob shadows on shadow receivers, outlines, lines,
 /// particles and world text. Also renders a model into a texture for item icons.
 /// </summary>
-public sealed class Scene3DPass : IRenderPass
+public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
 {
     Shader m_Shader;
     Raylib_cs.Material m_Material;
@@ -138,7 +138,7 @@ public sealed class Scene3DPass : IRenderPass
 
     void DrawOutline(Outline o, Matrix4x4 viewProj, int mask)
     {
-        float width = MathF.Max(0f, o.OutlineWidth) * 0.05f;
+        float width = MathF.Max(0f, o.OutlineWidth) * 0.07f;
         foreach (var r in o.Renderers)
         {
             if (!r.Enabled || r.Mesh == null || !Layers.InMask(r.Node.Layer, mask)) continue;
@@ -180,7 +180,7 @@ public sealed class Scene3DPass : IRenderPass
     {
         if (receivers.Count == 0) return;
         var light = Light.Main(world);
-        float strength = light != null && light.CastsShadows ? 0.32f : 0.18f;
+        float strength = light != null && light.CastsShadows ? 0.28f : 0.16f;
         var recBounds = receivers.Select(r => r.WorldBounds).ToList();
         BeginImmediate(viewProj);
         Rlgl.DisableDepthMask();
@@ -192,10 +192,10 @@ public sealed class Scene3DPass : IRenderPass
             var c = (min + max) / 2;
             float top = float.NegativeInfinity;
             foreach (var (rmin, rmax) in recBounds)
-                if (c.X >= rmin.X && c.X <= rmax.X && c.Z >= rmin.Z && c.Z <= rmax.Z && rmax.Y <= min.Y + 0.05f) top = MathF.Max(top, rmax.Y);
+                if (c.X >= rmin.X && c.X <= rmax.X && c.Z >= rmin.Z && c.Z <= rmax.Z && rmax.Y <= c.Y) top = MathF.Max(top, rmax.Y);
             if (float.IsNegativeInfinity(top)) continue;
-            float h = min.Y - top;
-            float fade = Math.Clamp(1f - h / 4f, 0f, 1f);
+            float h = MathF.Max(0f, min.Y - top);
+            float fade = Math.Clamp(1f - h / 1.2f, 0f, 1f);
             if (fade <= 0) continue;
             float rx = (max.X - min.X) * 0.55f, rz = (max.Z - min.Z) * 0.55f;
             var center = new Vector3(c.X, top + 0.01f, c.Z);

@@ -141,7 +141,7 @@ public sealed class AssetCatalog
         {
             var template = LoadNow<NodeTemplate>(address);
             SceneNode? node = null;
-            if (template != null && (parent == null || !parent.IsDestroyed))
+            if (template != null && ParentStillThere(address, parent))
             {
                 try { node = template.Instantiate(m_World, position, rotation, parent); }
                 catch (Exception e) { Log.Exception(e, $"Instantiating '{address}' failed"); }
@@ -160,7 +160,7 @@ public sealed class AssetCatalog
         {
             var template = LoadNow<NodeTemplate>(address);
             SceneNode? node = null;
-            if (template != null && (parent == null || !parent.IsDestroyed))
+            if (template != null && ParentStillThere(address, parent))
             {
                 try { node = template.Instantiate(m_World, parent); }
                 catch (Exception e) { Log.Exception(e, $"Instantiating '{address}' failed"); }
@@ -168,6 +168,13 @@ public sealed class AssetCatalog
             request.Complete(node);
         });
         return request;
+    }
+
+    static bool ParentStillThere(string address, SceneNode? parent)
+    {
+        if (parent == null || !parent.IsDestroyed) return true;
+        Log.Warning($"Instantiating '{address}' was dropped: its parent {parent.Name} was destroyed before the load completed.");
+        return false;
     }
 
     void Schedule(Action complete)

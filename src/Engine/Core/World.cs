@@ -18,6 +18,7 @@ public sealed class World
     readonly ConcurrentQueue<Action> m_MainThreadQueue = new();
     readonly List<object> m_DestroyQueue = new();
     readonly List<IWorldSystem> m_Systems = new();
+    IWorldSystem[] m_SystemPass = Array.Empty<IWorldSystem>(); // what a pass runs; systems added meanwhile join the next
     readonly UpdateList m_Updates = new(UpdateKind.Update);
     readonly UpdateList m_LateUpdates = new(UpdateKind.LateUpdate);
     readonly UpdateList m_FixedUpdates = new(UpdateKind.FixedUpdate);
@@ -68,8 +69,11 @@ public sealed class World
 
     public T AddSystem<T>(T system) where T : IWorldSystem
     {
-        m_Systems.Add(system);
-        m_Systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        // Stable: systems of equal order keep the order they were added in.
+        int i = m_Systems.Count;
+        while (i > 0 && m_Systems[i - 1].Order > system.Order) i--;
+        m_Systems.Insert(i, system);
+        m_SystemPass = m_Systems.ToArray();
         return system;
     }
 
@@ -137,22 +141,22 @@ public sealed class World
         Input.BeginFrame();
         Assets.CompleteDue();
 
-        foreach (var s in m_Systems.ToArray()) Guard(s.EarlyUpdate, s, "EarlyUpdate");
+        RunSystems(SystemHook.EarlyUpdate);
 
         RunFixedSteps();
         RunStarts();
         m_Updates.Run(this);
         Routines.Run(Routine.Phase.Frame);
         Timers.Run();
-        foreach (var s in m_Systems.ToArray()) Guard(s.Animate, s, "Animate");
+        RunSystems(SystemHook.Animate);
         RunStarts();
         m_LateUpdates.Run(this);
-        foreach (var s in m_Systems.ToArray()) Guard(s.PostLateUpdate, s, "PostLateUpdate");
+        RunSystems(SystemHook.PostLateUpdate);
 
         if (draw != null) Guard(draw, this, "draw");
 
         Routines.Run(Routine.Phase.EndOfFrame);
-        foreach (var s in m_Systems.ToArray()) Guard(s.EndOfFrame, s, "EndOfFrame");
+        RunSystems(SystemHook.EndOfFrame);
         FlushDestroys();
         DrainMainThreadQueue();
         Input.EndFrame();
@@ -176,11 +180,33 @@ public sealed class World
             Time.AdvanceFixed();
             RunStarts();
             m_FixedUpdates.Run(this);
-            foreach (var s in m_Systems.ToArray()) Guard(() => s.FixedStep(step), s, "FixedStep");
+            RunSystems(SystemHook.FixedStep, step);
             Time.InFixedStep = false;
             Routines.Run(Routine.Phase.Fixed);
         }
         if (n == max) m_FixedAccumulator = MathF.Min(m_FixedAccumulator, step);
+    }
+
+    enum SystemHook { EarlyUpdate, FixedStep, Animate, PostLateUpdate, EndOfFrame }
+
+    // A switch instead of delegates, so the per-frame system calls allocate nothing.
+    void RunSystems(SystemHook hook, float dt = 0f)
+    {
+        foreach (var s in m_SystemPass)
+        {
+            try
+            {
+                switch (hook)
+                {
+                    case SystemHook.EarlyUpdate: s.EarlyUpdate(); break;
+                    case SystemHook.FixedStep: s.FixedStep(dt); break;
+                    case SystemHook.Animate: s.Animate(); break;
+                    case SystemHook.PostLateUpdate: s.PostLateUpdate(); break;
+                    default: s.EndOfFrame(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, $"{hook} of {s.GetType().Name} failed"); }
+        }
     }
 
     void RunStarts()
@@ -263,14 +289,22 @@ public sealed class World
     /// <summary>Raised after a node was re-parented, re-ordered or destroyed.</summary>
     public event Action<SceneNode>? HierarchyChanged;
 
-    internal void OnNodeActivated(SceneNode n) => NodeActivated?.Invoke(n);
-    internal void OnNodeDeactivated(SceneNode n) => NodeDeactivated?.Invoke(n);
-    internal void OnHierarchyChanged(SceneNode n) => HierarchyChanged?.Invoke(n);
+    internal void OnNodeActivated(SceneNode n) => Raise(NodeActivated, n, "NodeActivated");
+    internal void OnNodeDeactivated(SceneNode n) => Raise(NodeDeactivated, n, "NodeDeactivated");
+    internal void OnHierarchyChanged(SceneNode n) => Raise(HierarchyChanged, n, "HierarchyChanged");
+
+    // A faulty listener must not break the tree operation that raised the event.
+    static void Raise(Action<SceneNode>? handler, SceneNode n, string what)
+    {
+        if (handler == null) return;
+        try { handler(n); }
+        catch (Exception e) { Log.Exception(e, $"{what} listener for {n} failed"); }
+    }
 
     /// <summary>Raised when a node is destroyed (its components are already gone).</summary>
     public event Action<SceneNode>? NodeDestroyed;
 
-    internal void OnNodeDestroyed(SceneNode n) => NodeDestroyed?.Invoke(n);
+    internal void OnNodeDestroyed(SceneNode n) => Raise(NodeDestroyed, n, "NodeDestroyed");
     internal void OnComponentAdded(Component c) { }
     internal void OnComponentRemoved(Component c) { }
 

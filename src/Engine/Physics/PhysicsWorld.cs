@@ -75,6 +75,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     /// <summary>Speed limit of dynamic bodies, so bodies pushed apart from an overlap do not fly off.</summary>
     public float MaxSpeed { get; set; } = 40f;
 
+    /// <summary>Speed above which continuous bodies use swept contacts.</summary>
+    public float CcdSpeed { get; set; } = 10f;
+
     /// <summary>Bodies now in the simulation (static colliders included).</summary>
     public int BodyCount => m_Entries.Count;
 
@@ -127,6 +130,19 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
 
     // ---- Stepping -------------------------------------------------------------------------------
 
+    /// <summary>Milliseconds of the last step's phases (Jitter's own timings), for benchmarks.</summary>
+    public IReadOnlyList<(string Phase, double Ms)> LastStepTimings
+    {
+        get
+        {
+            var t = m_World.DebugTimings;
+            var names = Enum.GetNames<JWorld.Timings>();
+            var list = new List<(string, double)>();
+            for (int i = 0; i < t.Length && i < names.Length; i++) list.Add((names[i], t[i]));
+            return list;
+        }
+    }
+
     public void FixedStep(float dt)
     {
         if (m_Disposed) return;
@@ -174,6 +190,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
 
     void SyncEntry(BodyEntry e)
     {
+        UpdateCcd(e);
         bool moved = e.Node.TransformVersion != e.NodeVersion;
         bool placementChanged = false;
         for (int i = 0; i < e.Colliders.Count; i++)
@@ -197,6 +214,19 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
             if (e.Body.MotionType == MotionType.Dynamic && !e.Body.IsActive) e.Body.SetActivationState(true);
             RecordVersions(e);
         }
+    }
+
+    /// <summary>
+    /// Swept contacts are costly, so continuous bodies get them only while moving fast enough to
+    /// cross a thin wall in one step; slower ones rely on ordinary contacts.
+    /// </summary>
+    void UpdateCcd(BodyEntry e)
+    {
+        var rb = e.Rigidbody;
+        if (rb == null) return;
+        bool want = rb.CollisionDetection != CollisionDetectionMode.Discrete && !rb.IsKinematic && e.Body.IsActive
+            && e.Body.Velocity.LengthSquared() > CcdSpeed * CcdSpeed;
+        if (e.Body.EnableCcd != want) e.Body.EnableCcd = want;
     }
 
     static bool Near(Matrix4x4 a, Matrix4x4 b)

@@ -65,7 +65,7 @@ public sealed class Rigidbody : Component
     public CollisionDetectionMode CollisionDetection
     {
         get => m_Detection;
-        set { m_Detection = value; if (Body != null) Body.EnableCcd = value != CollisionDetectionMode.Discrete; }
+        set => m_Detection = value;
     }
 
     public Vector3 Velocity
@@ -97,7 +97,7 @@ public sealed class Rigidbody : Component
 
     public Vector3 Position => Body != null ? Body.Position.ToNumerics() : Node.Position;
 
-    /// <summary>Changes the velocity as the phone engine does: a force acts for one fixed step.</summary>
+    /// <summary>Changes the velocity; a force acts for one fixed step only (Δv = F·dt/m), an impulse at once (Δv = J/m).</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (m_IsKinematic) return;
@@ -134,7 +134,6 @@ public sealed class Rigidbody : Component
     {
         Body = body;
         body.AffectedByGravity = m_UseGravity;
-        body.EnableCcd = m_Detection != CollisionDetectionMode.Discrete;
         ApplyDamping();
         PhysicsWorld.ApplyMotion(this, body);
         if (!m_IsKinematic)

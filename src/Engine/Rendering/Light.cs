@@ -6,10 +6,10 @@ namespace TripleTray.Engine;
 public sealed class Light : Component
 {
     public Color Color { get; set; } = new(1f, 0.97f, 0.92f);
-    public float Intensity { get; set; } = 1f;
+    public float Intensity { get; set; } = 0.8f;
     /// <summary>Light from the sky (upward-facing surfaces) and from the ground (downward-facing ones).</summary>
-    public Color AmbientSky { get; set; } = new(0.55f, 0.58f, 0.66f);
-    public Color AmbientGround { get; set; } = new(0.32f, 0.30f, 0.30f);
+    public Color AmbientSky { get; set; } = new(0.42f, 0.44f, 0.52f);
+    public Color AmbientGround { get; set; } = new(0.24f, 0.22f, 0.24f);
     public bool CastsShadows { get; set; } = true;
 
     /// <summary>World direction the light travels in.</summary>

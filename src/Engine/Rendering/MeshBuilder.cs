@@ -82,18 +82,19 @@ public sealed class MeshBuilder
     {
         radius = MathF.Min(radius, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) / 2);
         var core = size / 2 - new Vector3(radius);
+        var reach = (core + new Vector3(radius)) * 1.4f;
         return Grid(m, color, segments, rings, (u, v) =>
         {
             float th = u * MathF.Tau, ph = v * MathF.PI;
             var d = new Vector3(MathF.Sin(ph) * MathF.Cos(th), -MathF.Cos(ph), MathF.Sin(ph) * MathF.Sin(th));
-            // Snap the direction onto the box's sides so the faces come out flat.
-            var s = new Vector3(Snap(d.X), Snap(d.Y), Snap(d.Z));
-            var n = Vector3.Normalize(d + s * 2f);
-            return (core * s + n * radius, n);
+            // Push the sphere out onto the box: directions near an axis land on its flat face.
+            var q = d * reach;
+            var inner = Vector3.Clamp(q, -core, core);
+            var out_ = q - inner;
+            var n = out_.LengthSquared() > 1e-10f ? Vector3.Normalize(out_) : d;
+            return (inner + n * radius, n);
         });
     }
-
-    static float Snap(float x) => MathF.Abs(x) < 0.15f ? x / 0.15f : MathF.Sign(x);
 
     /// <summary>A surface of revolution about y from a profile of (radius, height) points, bottom to top.</summary>
     public MeshBuilder Lathe(Matrix4x4 m, IReadOnlyList<Vector2> profile, Color color, int segments = 20)

@@ -10,6 +10,12 @@ public static partial class ModelFactory
         var size = new Vector3(c.Range(0.8f, 1f), c.Range(0.6f, 0.9f), c.Range(0.7f, 1f));
         switch (k)
         {
+            case "vinyl":
+                b.Box(new Vector3(0, -0.1f, 0), new Vector3(1f, 0.22f, 0.85f), Wood);
+                b.Cylinder(P(-0.08f, 0.03f, 0, 0.7f, 0.03f, 0.7f), Dark, 28);
+                b.Cylinder(P(-0.08f, 0.05f, 0, 0.22f, 0.02f, 0.22f), c.Main, 16);
+                b.Box(new Vector3(0.33f, 0.08f, 0.1f), new Vector3(0.04f, 0.04f, 0.5f), Metal, Ry(20));
+                return;
             case "giftbox" or "gift":
                 b.RoundedBox(Matrix4x4.Identity, Vector3.One * 0.8f, 0.05f, c.Main);
                 b.Box(Vector3.Zero, new Vector3(0.82f, 0.82f, 0.16f), c.Accent);
@@ -171,6 +177,22 @@ public static partial class ModelFactory
                 b.Box(new Vector3(0, 0, 0), new Vector3(0.8f, 0.08f, 0.8f), c.Main);
                 for (int i = 0; i < 4; i++) b.Box(new Vector3((i % 2 - 0.5f) * 0.65f, -0.25f, (i / 2 - 0.5f) * 0.65f), new Vector3(0.08f, 0.5f, 0.08f), c.Main2);
                 if (k == "chair") b.Box(new Vector3(0, 0.3f, 0.36f), new Vector3(0.8f, 0.55f, 0.08f), c.Main);
+                return;
+            case "pan" or "frying":
+                b.Lathe(Matrix4x4.Identity, new[] { V(0.001f, -0.08f), V(0.34f, -0.08f), V(0.4f, 0.08f), V(0.37f, 0.08f), V(0.31f, -0.04f), V(0.001f, -0.04f) }, Dark, 24);
+                b.Cylinder(P(0.6f, 0.02f, 0, 0.09f, 0.45f, 0.09f, Rz(80)), c.Main, 8);
+                if (c.Hash % 2 == 0) b.Sphere(P(0, -0.02f, 0, 0.4f, 0.04f, 0.35f), Color.White, 12, 4);
+                return;
+            case "shoes":
+                b.RoundedBox(P(0, -0.05f, 0.05f, 1, 1, 1), new Vector3(0.45f, 0.35f, 1f), 0.16f, c.Main);
+                b.RoundedBox(P(0, 0.12f, 0.32f, 1, 1, 1), new Vector3(0.42f, 0.35f, 0.4f), 0.15f, c.Main);
+                b.Box(new Vector3(0, -0.24f, 0.05f), new Vector3(0.47f, 0.06f, 1.02f), Color.White);
+                for (int i = 0; i < 3; i++) b.Box(new Vector3(0, 0.14f, -0.1f + i * 0.12f), new Vector3(0.3f, 0.03f, 0.03f), Color.White);
+                return;
+            case "queen":
+                b.Lathe(Matrix4x4.Identity, new[] { V(0.001f, -0.5f), V(0.35f, -0.5f), V(0.35f, -0.4f), V(0.2f, -0.3f), V(0.12f, 0.15f), V(0.22f, 0.25f), V(0.14f, 0.32f), V(0.001f, 0.34f) }, c.Main, 20);
+                for (int i = 0; i < 6; i++) b.Sphere(new Vector3(MathF.Cos(i * 1.05f) * 0.15f, 0.36f, MathF.Sin(i * 1.05f) * 0.15f), 0.08f, c.Light, 6, 4);
+                b.Sphere(new Vector3(0, 0.45f, 0), 0.1f, c.Light, 8, 6);
                 return;
             case "seashell":
                 for (int i = 0; i < 7; i++) b.Sphere(P(0, -0.1f, 0, 1f - i * 0.1f, 0.3f + i * 0.02f, 0.8f - i * 0.08f, Ry(i * 12)), i % 2 == 0 ? c.Main : c.Light, 14, 6);

@@ -13,16 +13,16 @@ public static partial class ModelFactory
         ("music", Split("guitar violin harp piano saxophone trumpet drum djembe tambourine maracas xylophone microphone headphones megaphone note eighth")),
         ("food", Split("pizza pancake waffle cookie donut macaron egg sandwich hamburger cake pie cheesecake bread croissant hotdog chocolate cheese ham meat chicken cupcake muffin icecream ice candy brownie takeout")),
         ("cup", Split("cup glass mug coffee")),
-        ("container", Split("can bottle jar potion barrel bucket canister fuel thermos battery shaker lipstick juice kettle teapot pitcher ink yogurt dustbin cocktail squeezer geyser")),
+        ("container", Split("basket can bottle jar potion barrel bucket canister fuel thermos battery shaker lipstick juice kettle teapot pitcher ink yogurt dustbin cocktail squeezer geyser")),
         ("round", Split("apple apricot peach nectarine plum orange tangerine grapefruit lemon lime kiwi fig feijoa garnet lychee tomato onion beet radish potato coconut melon watermelon cabbage pumpkin squash nut acorn garlic garilc")),
         ("cluster", Split("grape blackberry raspberry broccoli cloud")),
         ("cherry", Split("cherry")),
-        ("long", Split("banana cucumber zucchini eggplant carrot carrots corn leek asparagus horseradish pepper pear avocado papaya mango pineapple strawberry dragon mushroom bone log")),
+        ("long", Split("pea banana cucumber zucchini eggplant carrot carrots corn leek asparagus horseradish pepper pear avocado papaya mango pineapple strawberry dragon mushroom bone log")),
         ("star", Split("star carambola")),
         ("gem", Split("diamond jewel")),
-        ("tool", Split("hammer axe hatchet wrench shovel knife fork spoon driver broom pencil brush rolling bat torch flashlight key scissors racket spyglass dumbbell weight lighter kitchen utensils chopper")),
-        ("box", Split("giftbox gift box crate chest book books openedbook foodbox first aid kit firstaidkit cooler radio typewriter toster microvawe refrigerator stove tablet dice camera video column center console newspaper kleenex pillow tape backpack bag clapper board transmitter tribune warmer")),
-        ("symbol", Split("heart valentine rainbow leaf falling rose sakura shield medal coin clover bell umbrella house castle igloo windmill lightning bomb magnet clock firework fireworks ghost robot top seashell lamp flag traffic cone bonfire compass searchlight masks easel palette dummy joystick gun laser canon wheel chair table rudder trophy mask shuttlecock glove curling darts torch brazier plate pan frying stove mold mixcer karemat new year")),
+        ("tool", Split("binoculars hammer axe hatchet wrench shovel knife fork spoon driver broom pencil brush rolling bat torch flashlight key scissors racket spyglass dumbbell weight lighter kitchen utensils chopper")),
+        ("box", Split("vinyl giftbox gift box crate chest book books openedbook foodbox first aid kit firstaidkit cooler radio typewriter toster microvawe refrigerator stove tablet dice camera video column center console newspaper kleenex pillow tape backpack bag clapper board transmitter tribune warmer")),
+        ("symbol", Split("shoes queen heart valentine rainbow leaf falling rose sakura shield medal coin clover bell umbrella house castle igloo windmill lightning bomb magnet clock firework fireworks ghost robot top seashell lamp flag traffic cone bonfire compass searchlight masks easel palette dummy joystick gun laser canon wheel chair table rudder trophy mask shuttlecock glove curling darts torch brazier plate pan frying mold mixcer karemat new year")),
     };
 
     static string[] Split(string s) => s.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -32,14 +32,14 @@ public static partial class ModelFactory
         foreach (var (family, keywords) in s_Families)
             foreach (var w in words)
                 foreach (var k in keywords)
-                    if (w == k || (k.Length >= 4 && w.StartsWith(k, StringComparison.Ordinal)) || (w.Length >= 5 && k.StartsWith(w, StringComparison.Ordinal)))
+                    if (w == k || (k.Length >= 4 && w.StartsWith(k, StringComparison.Ordinal)))
                         return (family, k);
         return ("trinket", words.Count > 0 ? words[^1] : "");
     }
 
     static readonly Dictionary<string, string> s_KnownColors = new()
     {
-        ["banana"] = "#FFE135", ["apple"] = "#D62828", ["apricot"] = "#FBA94C", ["peach"] = "#FFB38A", ["nectarine"] = "#F2704E",
+        ["banana"] = "#FFE135", ["pea"] = "#6DBE45", ["apple"] = "#D62828", ["apricot"] = "#FBA94C", ["peach"] = "#FFB38A", ["nectarine"] = "#F2704E",
         ["plum"] = "#6A2C70", ["orange"] = "#FB8C00", ["tangerine"] = "#FF7F11", ["grapefruit"] = "#F7797D", ["lemon"] = "#FFF44F",
         ["lime"] = "#8BC34A", ["kiwi"] = "#8D6E3F", ["fig"] = "#6D3B5E", ["feijoa"] = "#5C8A3A", ["garnet"] = "#A4133C",
         ["lychee"] = "#E8737A", ["tomato"] = "#E53935", ["onion"] = "#C9A66B", ["beet"] = "#7B1E3A", ["radish"] = "#E84A7F",

@@ -128,11 +128,11 @@ public static partial class ModelFactory
                 b.Cylinder(new Vector3(0, 0.48f, 0), 0.17f, 0.08f, c.Accent, null, 10);
                 b.Cylinder(new Vector3(0, -0.15f, 0), 0.52f, 0.3f, Cream, null, 18);
                 return;
-            case "barrel" or "bucket" or "dustbin":
+            case "barrel" or "bucket" or "dustbin" or "basket":
                 if (k == "barrel") b.Lathe(Matrix4x4.Identity, new[] { V(0.001f, -0.5f), V(0.36f, -0.5f), V(0.44f, 0f), V(0.36f, 0.5f), V(0.001f, 0.5f) }, c.Main, 20);
                 else b.Lathe(Matrix4x4.Identity, new[] { V(0.001f, -0.45f), V(0.32f, -0.45f), V(0.44f, 0.4f), V(0.001f, 0.4f) }, c.Main, 20);
                 for (int i = 0; i < 2; i++) b.Torus(P(0, -0.25f + i * 0.5f, 0, 1, 1, 1), k == "barrel" ? 0.42f : 0.4f - (1 - i) * 0.06f, 0.025f, Metal, 22, 4);
-                if (k == "bucket") b.Torus(P(0, 0.4f, 0, 1, 1, 1, Rx(90)), 0.44f, 0.02f, Metal, 20, 4, 0.5f);
+                if (k is "bucket" or "basket") b.Torus(P(0, 0.4f, 0, 1, 1, 1, Rx(90)), 0.44f, 0.02f, Metal, 20, 4, 0.5f);
                 if (k == "dustbin") b.Sphere(P(0, 0.42f, 0, 0.92f, 0.2f, 0.92f), c.Main2, 18, 6);
                 return;
             case "canister" or "fuel":
@@ -210,6 +210,14 @@ public static partial class ModelFactory
             case "dumbbell" or "weight":
                 b.Cylinder(P(0, 0, 0, 0.12f, 0.9f, 0.12f, Rz(90)), Metal, 8);
                 foreach (var s in new[] { -1f, 1f }) b.Cylinder(P(s * 0.35f, 0, 0, 0.5f, 0.16f, 0.5f, Rz(90)), c.Main, 12);
+                return;
+            case "binoculars":
+                foreach (var x in new[] { -0.22f, 0.22f })
+                {
+                    b.Cylinder(P(x, 0, 0, 0.36f, 0.8f, 0.36f, Rx(90)), c.Main, 16);
+                    b.Cylinder(P(x, 0, -0.41f, 0.28f, 0.02f, 0.28f, Rx(90)), Color.Hex("#4FC3F7"), 14);
+                }
+                b.Box(new Vector3(0, 0, 0.1f), new Vector3(0.3f, 0.14f, 0.3f), Dark);
                 return;
             case "spyglass":
                 b.Lathe(P(0, 0, 0, 1, 1, 1, Rz(90)), new[] { V(0.08f, -0.5f), V(0.08f, -0.1f), V(0.11f, -0.1f), V(0.11f, 0.2f), V(0.14f, 0.2f), V(0.14f, 0.5f) }, Color.Hex("#C9A227"), 14);

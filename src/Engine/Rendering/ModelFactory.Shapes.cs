@@ -211,6 +211,11 @@ public static partial class ModelFactory
                 b.Lathe(Matrix4x4.Identity, new[] { V(0.001f, 0f), V(0.5f, 0.02f), V(0.45f, 0.18f), V(0.3f, 0.32f), V(0.001f, 0.38f) }, c.Main, 20);
                 for (int i = 0; i < 5; i++) b.Sphere(new Vector3(MathF.Cos(i * 1.3f) * 0.28f, 0.24f, MathF.Sin(i * 1.3f) * 0.28f), 0.09f, Color.White, 6, 4);
                 return;
+            case "pea":
+                b.Capsule(P(0, 0, 0, 1, 0.7f, 1, Rz(90)), 0.22f, 1.1f, c.Main);
+                for (int i = 0; i < 5; i++) b.Sphere(new Vector3(-0.36f + i * 0.18f, 0.1f, 0), 0.2f, c.Light, 10, 8);
+                b.Cone(P(-0.58f, 0.05f, 0, 0.1f, 0.2f, 0.1f, Rz(60)), Stem);
+                return;
             case "bone":
                 b.Capsule(MeshBuilder.Place(Vector3.Zero, 1f, Rz(90)), 0.1f, 0.9f, c.Main);
                 foreach (var sx in new[] { -0.45f, 0.45f })

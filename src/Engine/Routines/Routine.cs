@@ -14,7 +14,7 @@ public sealed class Routine
     internal object? m_Waiting;
     internal Phase m_Phase;
     internal int m_ResumeFrame;
-    double m_WaitEnd = double.NaN; // deadline of a seconds wait, armed at its first check
+    double m_WaitEnd = double.NaN; // deadline of a seconds wait, armed when it is yielded
 
     internal Routine(Component? owner, IEnumerator body)
     {
@@ -63,6 +63,9 @@ public sealed class Routine
                 return false;
             }
 
+            // The step stopped its own routine (for example by hiding its node): nothing is left to resume.
+            if (IsDone) return false;
+
             if (!moved)
             {
                 m_Stack.Pop();
@@ -82,7 +85,12 @@ public sealed class Routine
             }
 
             m_Waiting = current;
-            m_WaitEnd = double.NaN;
+            m_WaitEnd = current switch
+            {
+                WaitForSeconds w => world.Time.Time + w.Seconds,
+                WaitForSecondsRealtime w => world.Time.UnscaledTime + w.Seconds,
+                _ => double.NaN,
+            };
             m_Phase = current switch
             {
                 WaitForEndOfFrame => Phase.EndOfFrame,
@@ -95,19 +103,32 @@ public sealed class Routine
         return false;
     }
 
-    /// <summary>True when the current wait is over and the routine may step again.</summary>
+    /// <summary>True when the current wait is over and the routine may step again. A wait that throws ends the routine.</summary>
     internal bool Ready(World world)
     {
+        try { return WaitOver(world); }
+        catch (Exception e)
+        {
+            Error = e;
+            Log.Exception(e, $"Wait of a routine of {Owner?.GetType().Name ?? "world"} failed");
+            Finish();
+            return false;
+        }
+    }
+
+    bool WaitOver(World world)
+    {
+        switch (m_Waiting)
+        {
+            case WaitForSeconds:
+                return world.Time.Time >= m_WaitEnd - WaitForSeconds.Slack;
+            case WaitForSecondsRealtime:
+                return world.Time.UnscaledTime >= m_WaitEnd - WaitForSeconds.Slack;
+        }
         switch (m_Waiting)
         {
             case null:
                 return world.Time.FrameCount >= m_ResumeFrame;
-            case WaitForSeconds s:
-                if (double.IsNaN(m_WaitEnd)) m_WaitEnd = world.Time.Time + s.Seconds;
-                return world.Time.Time >= m_WaitEnd;
-            case WaitForSecondsRealtime s:
-                if (double.IsNaN(m_WaitEnd)) m_WaitEnd = world.Time.UnscaledTime + s.Seconds;
-                return world.Time.UnscaledTime >= m_WaitEnd;
             case IWaitInstruction w:
                 return !w.KeepWaiting(world);
             case Routine other:

@@ -69,7 +69,8 @@ public sealed class Timers
             if (t.IsCancelled || t.IsDone) continue;
             if (t.m_Owner != null && t.m_Owner.IsDestroyed) { t.IsDone = true; continue; }
             // One call per frame at most, so a long stall does not fire a burst of calls.
-            if (Now(t) + 1e-9 < t.m_Next) continue;
+            // Seconds come in as floats: within the slack of the due time counts as due, so no call is a frame late.
+            if (Now(t) + (t.m_Frames ? 0 : WaitForSeconds.Slack) < t.m_Next) continue;
             if (t.m_Owner == null || t.m_Owner.IsActiveAndEnabled)
             {
                 try { t.m_Action(); }

@@ -9,10 +9,13 @@ public interface IWaitInstruction
 
 /// <summary>
 /// Waits scaled seconds; never ends while the time scale is 0. A routine keeps its own deadline,
-/// so one instance may be yielded again or by several routines at once.
+/// armed when it yields the wait, so one instance may be yielded again or by several routines at once.
 /// </summary>
 public sealed class WaitForSeconds : IWaitInstruction
 {
+    // Frame times are floats: within this much of the end counts as there, so a wait never costs an extra frame.
+    internal const double Slack = 1e-5;
+
     readonly float m_Seconds;
     double m_End = double.NaN;
     public WaitForSeconds(float seconds) => m_Seconds = seconds;
@@ -21,7 +24,7 @@ public sealed class WaitForSeconds : IWaitInstruction
     public bool KeepWaiting(World world)
     {
         if (double.IsNaN(m_End)) m_End = world.Time.Time + m_Seconds;
-        return world.Time.Time < m_End;
+        return world.Time.Time < m_End - Slack;
     }
 }
 
@@ -36,7 +39,7 @@ public sealed class WaitForSecondsRealtime : IWaitInstruction
     public bool KeepWaiting(World world)
     {
         if (double.IsNaN(m_End)) m_End = world.Time.UnscaledTime + m_Seconds;
-        return world.Time.UnscaledTime < m_End;
+        return world.Time.UnscaledTime < m_End - WaitForSeconds.Slack;
     }
 }
 

@@ -40,7 +40,7 @@ public static class IconSprites
             _ when name.StartsWith("Item_Double", StringComparison.Ordinal) => p => Gem(p, main, accent, doubled: true),
             _ => p => Gem(p, main, accent, doubled: false),
         };
-        var texture = new UITexture(Size, Size, name);
+        var texture = new Texture(Size, Size, null, name);
         for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++)
@@ -57,6 +57,12 @@ public static class IconSprites
     {
         uint h = 2166136261;
         foreach (char c in s) h = (h ^ c) * 16777619;
+        // Mix the bits so names that differ in one character land far apart.
+        h ^= h >> 16;
+        h *= 0x85ebca6b;
+        h ^= h >> 13;
+        h *= 0xc2b2ae35;
+        h ^= h >> 16;
         return h;
     }
 
@@ -118,15 +124,19 @@ public static class IconSprites
         return Over(Over(Over(body, face), mark), shine);
     }
 
+    /// <summary>Approximate distance to the classic heart curve (x² + y² − 1)³ = x²y³, scaled to fill the icon.</summary>
     static float HeartDistance(Vector2 p, float scale)
     {
-        p /= scale;
-        p.Y += 0.15f;
-        float lobes = MathF.Min(Circle(p, new Vector2(-0.36f, 0.25f), 0.42f), Circle(p, new Vector2(0.36f, 0.25f), 0.42f));
-        // The point: inside the triangle below the lobes.
-        float tri = MathF.Max(MathF.Abs(p.X) * 0.9f + p.Y * 0.8f - 0.55f, -p.Y - 0.75f);
-        tri = MathF.Max(tri, p.Y - 0.35f);
-        return MathF.Min(lobes, tri) * scale;
+        static float F(float x, float y)
+        {
+            float a = x * x + y * y - 1f;
+            return a * a * a - x * x * y * y * y;
+        }
+        var q = new Vector2(p.X, p.Y + 0.1f) / (0.78f * scale);
+        const float e = 0.001f;
+        float f = F(q.X, q.Y);
+        var grad = new Vector2(F(q.X + e, q.Y) - F(q.X - e, q.Y), F(q.X, q.Y + e) - F(q.X, q.Y - e)) / (2f * e);
+        return f / MathF.Max(grad.Length(), 0.05f) * 0.78f * scale;
     }
 
     static Color? Heart(Vector2 p, Color c, bool infinite)

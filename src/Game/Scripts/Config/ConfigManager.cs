@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text;
 using Kestrel.Utils;
 using Newtonsoft.Json.Linq;
@@ -374,30 +373,16 @@ public static class ConfigManager
     {
         if (bytes == null) return null;
         if (typeof(T) == typeof(byte[])) return bytes;
-        var rowType = RowTypeOf(typeof(T));
-        if (rowType == null) return null;
         try
         {
-            var listType = typeof(List<>).MakeGenericType(rowType);
-            var rows = s_Deserialize.MakeGenericMethod(listType).Invoke(null, new object[] { Encoding.UTF8.GetString(bytes) });
-            if (rows == null) return null;
-            var asset = Activator.CreateInstance(typeof(T))!;
-            typeof(T).GetField("dataList")!.SetValue(asset, rows);
+            if (Activator.CreateInstance(typeof(T)) is not IConfigDataList asset) return null;
+            asset.ReadRows(Encoding.UTF8.GetString(bytes));
             return asset;
         }
         catch (Exception e)
         {
-            Debugger.LogError(LogTag, $"packed table {path} could not be read: {(e as TargetInvocationException)?.InnerException?.Message ?? e.Message}");
+            Debugger.LogError(LogTag, $"packed table {path} could not be read: {e.Message}");
             return null;
         }
-    }
-
-    static readonly MethodInfo s_Deserialize = typeof(ToolJson).GetMethod(nameof(ToolJson.DeserializeObject))!;
-
-    static Type? RowTypeOf(Type assetType)
-    {
-        for (var t = assetType; t != null; t = t.BaseType)
-            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(BaseConfigDataList<>)) return t.GetGenericArguments()[0];
-        return null;
     }
 }

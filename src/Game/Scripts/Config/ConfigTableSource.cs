@@ -41,17 +41,14 @@ public sealed class ConfigTableSource
 
     static IList? ReadPacked(string table)
     {
-        if (!ConfigTables.RowTypes.TryGetValue(table, out var rowType)) return null;
         try
         {
             var text = PackedText(table);
-            if (text == null) return null;
-            var method = typeof(ToolJson).GetMethod(nameof(ToolJson.DeserializeObject))!.MakeGenericMethod(typeof(List<>).MakeGenericType(rowType));
-            return (IList?)method.Invoke(null, new object[] { text });
+            return text == null ? null : ConfigTables.ReadRows(table, text);
         }
         catch (Exception e)
         {
-            Debugger.LogError(ConfigManager.LogTag, $"packed table {table} could not be read: {e.InnerException?.Message ?? e.Message}");
+            Debugger.LogError(ConfigManager.LogTag, $"packed table {table} could not be read: {e.Message}");
             return null;
         }
     }

@@ -3,6 +3,15 @@ namespace Project.DictData;
 /// <summary>The row class of each config table, by asset name.</summary>
 public static class ConfigTables
 {
+    /// <summary>The rows of a table's JSON text as a list of its row class.</summary>
+    public static System.Collections.IList? ReadRows(string table, string json)
+    {
+        if (!RowTypes.TryGetValue(table, out var rowType)) return null;
+        var list = (IConfigDataList)Activator.CreateInstance(typeof(BaseConfigDataList<>).MakeGenericType(rowType))!;
+        list.ReadRows(json);
+        return (System.Collections.IList)list.GetType().GetField("dataList")!.GetValue(list)!;
+    }
+
     public static readonly IReadOnlyDictionary<string, Type> RowTypes = new Dictionary<string, Type>
     {
         [ConfigAssetName.FeatureConfig] = typeof(FeatureConfig),

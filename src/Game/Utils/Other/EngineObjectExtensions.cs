@@ -33,9 +33,9 @@ public static class EngineObjectExtensions
         if (node.ActiveSelf != activeState) node.SetActive(activeState);
     }
 
-    public static T? GetOrAddComponent<T>(Component? component) where T : Component, new() =>
+    public static T? GetOrAddComponent<T>(this Component? component) where T : Component, new() =>
         component == null || component.IsDestroyed ? null : GetOrAddComponent<T>(component.Node);
 
-    public static T? GetOrAddComponent<T>(SceneNode? node) where T : Component, new() =>
+    public static T? GetOrAddComponent<T>(this SceneNode? node) where T : Component, new() =>
         node == null || node.IsDestroyed ? null : node.GetComponent<T>() ?? node.AddComponent<T>();
 }

@@ -25,6 +25,18 @@ public class ShippedTablesTests
         Assert.Equal("", rows["Game_Socket_Production_Url"]);
     }
 
+    [Theory]
+    [InlineData("FeatureConfig")]
+    [InlineData("WhiteList")]
+    public void Enciphered_asset_matches_its_plain_source(string asset)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "TripleTray.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var source = File.ReadAllText(Path.Combine(dir!.FullName, "src", "Game", "Data", asset + ".json"));
+        Assert.Equal(Newtonsoft.Json.Linq.JToken.Parse(source).ToString(), Newtonsoft.Json.Linq.JToken.Parse(ConfigTableSource.PackedText(asset)!).ToString());
+    }
+
     [Fact]
     public void Level_table_ramps_up_in_kinds_triples_and_pace()
     {

@@ -16,7 +16,7 @@ public class WaitHelperTests : GameTestState
         TimeUtil.WaitForSeconds(2, () => at.Add(m_Host.World.Time.Time), 3);
         m_Host.Step(500, Step);
         Assert.Equal(3, at.Count);
-        for (int i = 0; i < 3; i++) Assert.InRange(at[i], 2 * (i + 1), 2 * (i + 1) + 0.15);
+        for (int i = 0; i < 3; i++) Assert.InRange(at[i], 2 * (i + 1) - 0.001, 2 * (i + 1) + 0.15); // float frame times land within a hair of the mark
     }
 
     [Theory]

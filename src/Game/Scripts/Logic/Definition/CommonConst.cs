@@ -46,7 +46,7 @@ public static class CommonConst
     public const int DAILY_LEVEL_COUNT = 3;
 
     /// <summary>The default of the config-table key; the key in use is <see cref="Project.DictData.Kestrel.Utils.EncryptKeySettings.ConfigKey"/>.</summary>
-    public const string PRIVATE_LEVEL_DATA_KEY_ENCRYPT = "q7mz4tkv0bwr8hxn2cjp6yfd9sue3ago";
+    public const string PRIVATE_LEVEL_DATA_KEY_ENCRYPT = Kestrel.Utils.EncryptKeySettings.DefaultConfigKey;
 
     public const int COIN_FISH = 1;
     public const int DIAMOND_FISH = 2;
