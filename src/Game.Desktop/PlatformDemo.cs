@@ -21,7 +21,8 @@ static class PlatformDemo
     public static void Build(World world, bool showVideoAtStart)
     {
         PlatformSdk.Reset();
-        PlatformSdk.AdPresenter = new WindowAdPresenter(() => world);
+        var presenter = new WindowAdPresenter(() => world);
+        PlatformSdk.AdPresenter = presenter;
         PlatformSdk.SupportPresenter = new SupportChatPanel(() => world);
         (PlatformSdk.Crash as TripleTray.Sdk.Crash.LocalCrashReporter)?.AttachToProcess();
         // The demo keeps no save: every controller starts from a fresh record.
@@ -64,12 +65,21 @@ static class PlatformDemo
 
         if (showVideoAtStart)
         {
+            // Plays one video through for a screenshot: starts it when loaded, closes it once watched.
+            bool started = false;
             TimerHandle? poll = null;
             poll = world.Timers.Repeat(0.25f, () =>
             {
-                if (!game.IsRewardVideoAvailable()) return;
-                poll?.Cancel();
-                demo.WatchVideo();
+                if (!started && game.IsRewardVideoAvailable())
+                {
+                    started = true;
+                    demo.WatchVideo();
+                }
+                else if (started && presenter.Current is { WatchedToEnd: true } overlay)
+                {
+                    overlay.Close();
+                    poll?.Cancel();
+                }
             });
         }
     }

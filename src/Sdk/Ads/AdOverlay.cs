@@ -38,6 +38,7 @@ public sealed class AdOverlay : Component
         OverlayKit.Text(shade.Node, "Title", kind, 56f, new Vector2(0.5f, 0.8f), new Vector2(0.5f, 0.8f), new Vector2(700, 90), Vector2.Zero);
         var creative = OverlayKit.Panel(shade.Node, "Creative", new Color(0.2f, 0.45f, 0.85f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(560, 420), Vector2.Zero);
         creative.Sprite = SpriteFactory.RoundedRect(32f);
+        creative.Type = ImageType.Sliced;
         creative.Node.AddComponent<Button>().Clicked.AddListener(() => ad.Clicked?.Invoke());
         OverlayKit.Text(creative.Node, "Pitch", "Local advert\n(tap to visit)", 40f, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         m_Countdown = OverlayKit.Text(shade.Node, "Countdown", "", 40f, new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0.25f), new Vector2(700, 80), Vector2.Zero);

@@ -23,6 +23,7 @@ public sealed class SupportChatPanel : ISupportPresenter
         var shade = OverlayKit.Panel(root, "Shade", new Color(0, 0, 0, 0.6f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var panel = OverlayKit.Panel(shade.Node, "Panel", new Color(0.16f, 0.2f, 0.32f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(640, 700), Vector2.Zero);
         panel.Sprite = SpriteFactory.RoundedRect(28f);
+        panel.Type = ImageType.Sliced;
         OverlayKit.Text(panel.Node, "Title", "Support (" + entranceId + ")", 44f, new Vector2(0.5f, 0.88f), new Vector2(0.5f, 0.88f), new Vector2(600, 70), Vector2.Zero);
         string hello = string.IsNullOrEmpty(userName) ? welcomeMessage : "Hello " + userName + "!\n" + welcomeMessage;
         OverlayKit.Text(panel.Node, "Welcome", hello + "\n\nOur team answers by mail within a day.", 34f, new Vector2(0.5f, 0.55f), new Vector2(0.5f, 0.55f), new Vector2(560, 360), Vector2.Zero);

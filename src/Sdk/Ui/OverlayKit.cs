@@ -42,6 +42,7 @@ public static class OverlayKit
     {
         var image = Panel(parent, name, color, anchor, anchor, size, position);
         image.Sprite = SpriteFactory.RoundedRect(24f);
+        image.Type = ImageType.Sliced;
         image.Color = color;
         var button = image.Node.AddComponent<Button>();
         button.Clicked.AddListener(onClick);

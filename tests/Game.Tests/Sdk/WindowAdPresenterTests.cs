@@ -40,7 +40,8 @@ public class WindowAdPresenterTests : IDisposable
         Assert.False(CloseButton.ActiveSelf);
         m_Host.StepSeconds(2.1f);
         Assert.True(CloseButton.ActiveSelf);
-        Overlay.Close();
+        var rect = CloseButton.GetComponent<RectTransform>()!.ScreenRect;
+        m_Host.Tap(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         m_Host.Step(3);
         Assert.Equal(new[] { AdEventKind.Loaded, AdEventKind.Displayed, AdEventKind.RevenuePaid, AdEventKind.RewardReceived, AdEventKind.Hidden }, m_Events.Where(e => e != AdEventKind.ReviewCreativeIdGenerated));
         Assert.Null(m_Host.World.FindFirst<AdOverlay>());
