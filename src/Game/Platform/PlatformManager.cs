@@ -110,6 +110,9 @@ public class PlatformManager : MonoSingleton<PlatformManager>
         PlatformSdk.Support.ShowConversation(isLoading ? "E001" : "E002", WelcomeMessage);
     }
 
+    /// <summary>The loading screen's form: 1 is the loading screen's entrance.</summary>
+    public void ShowConversation(int isLoading, int pos) => ShowConversation(isLoading == 1, pos);
+
     public void LogShowConversation(int pos) =>
         ThinkingAnalyticsManager.LogEvent("contact_support", new Dictionary<string, object?> { ["position"] = pos });
 
