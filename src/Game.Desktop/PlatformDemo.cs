@@ -45,6 +45,8 @@ static class PlatformDemo
         game.adsRevenueCtrl.Init(game);
         GameLogController.AppLaunch();
         PlatformManager.Instance.InitSupport(ok => Log.Info("support chat started: " + ok));
+        // As the game does on entering its scene: the banner waits for a show request.
+        game.HideBannerAds();
 
         var root = OverlayKit.Canvas(world, "PlatformDemo", 0);
         OverlayKit.Panel(root, "Background", new Color(0.12f, 0.14f, 0.22f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, blocksInput: false);
@@ -96,7 +98,7 @@ static class PlatformDemo
         public Label? Label;
         public GameCtrl? Game;
         int m_Coins;
-        bool m_BannerOn = true;
+        bool m_BannerOn;
         string m_Last = "";
 
         public void WatchVideo()
