@@ -134,8 +134,9 @@ static class PlatformDemo
         public void ToggleBanner()
         {
             m_BannerOn = !m_BannerOn;
-            if (m_BannerOn) Game!.ShowBannerAds();
-            else Game!.HideBannerAds();
+            // A loaded banner already counts as wanted, so a show is applied only after a hide has cleared that.
+            Game!.HideBannerAds();
+            if (m_BannerOn) Game.ShowBannerAds();
         }
 
         protected override void Update()
