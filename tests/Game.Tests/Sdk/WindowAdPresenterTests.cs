@@ -72,4 +72,20 @@ public class WindowAdPresenterTests : IDisposable
         m_Host.Step(2);
         Assert.Equal(new[] { AdEventKind.DisplayFailed }, m_Events);
     }
+
+    [Fact]
+    public void The_banner_is_a_strip_at_the_bottom_until_hidden()
+    {
+        var presenter = new WindowAdPresenter(() => m_Host.World);
+        presenter.ShowBanner(640, 100);
+        presenter.ShowBanner(640, 100);
+        m_Host.Step();
+        var strips = m_Host.World.Roots.Where(r => r.Name == "_AdBanner" && !r.IsDestroyed).ToList();
+        var strip = Assert.Single(strips).FindDeep("Strip")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(0f, strip.Y, 1);
+        Assert.Equal(100f, strip.Height, 1);
+        presenter.HideBanner();
+        m_Host.Step();
+        Assert.DoesNotContain(m_Host.World.Roots, r => r.Name == "_AdBanner" && !r.IsDestroyed);
+    }
 }
