@@ -20,9 +20,11 @@ public sealed record DesktopOptions
     public (int Top, int Bottom)? SafeAreaInsets { get; init; }
     public bool PlaySounds { get; init; }
     public bool DemoPile => Mode == "demo-pile";
+    public bool AdsDemo => Mode is "ads-demo" or "ads-demo-show";
+    public bool AdsDemoShowVideo => Mode == "ads-demo-show";
 
     public const string Usage =
-        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--server URL] [--from-notification ID]";
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--gallery] [--ads-demo] [--ads-demo-show] [--server URL] [--from-notification ID]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -75,6 +77,12 @@ public sealed record DesktopOptions
                     if (string.IsNullOrWhiteSpace(id)) { error = "--from-notification needs a reminder id"; return null; }
                     o = o with { FromNotification = id };
                     break;
+                case "--ads-demo":
+                    o = o with { Mode = "ads-demo" };
+                    break;
+                case "--ads-demo-show":
+                    o = o with { Mode = "ads-demo-show" };
+                    break;
                 case "--demo-pile":
                     o = o with { Mode = "demo-pile" };
                     break;
@@ -88,6 +96,9 @@ public sealed record DesktopOptions
                     break;
                 case "--sounds":
                     o = o with { PlaySounds = true };
+                    break;
+                case "--gallery":
+                    o = o with { Mode = "gallery" };
                     break;
                 case "--help":
                 case "-h":

@@ -1,6 +1,7 @@
 using TripleTray.Engine;
 using TripleTray.Engine.Raylib;
 using TripleTray.Engine.Raylib.Demo;
+using TripleTray.Engine.Raylib.UI;
 using TripleTray.Engine.Raylib.Rendering;
 
 namespace TripleTray.Desktop;
@@ -63,17 +64,34 @@ public static class Program
 
     static void BuildScene(World world, RaylibHost? host, DesktopOptions options)
     {
+        if (options.AdsDemo)
+        {
+            PlatformDemo.Build(world, options.AdsDemoShowVideo);
+            host?.AddPass(new UIRenderPass());
+            return;
+        }
         if (options.PlaySounds)
         {
             TripleTray.Game.Content.GameContent.Register(world.Assets);
             TripleTray.Game.Content.Sounds.SoundTour.Build(world);
-            host?.AddPass(new TripleTray.Engine.Raylib.UI.UIRenderPass());
+            host?.AddPass(new UIRenderPass());
+            return;
+        }
+        if (options.Mode == "gallery")
+        {
+            UIGallery.Build(world);
+            host?.AddPass(new UIRenderPass());
             return;
         }
         if (options.DemoPile)
         {
             PileDemo.Build(world, DemoModelNames.All);
-            host?.AddPass(new Scene3DPass());
+            if (host != null)
+            {
+                var pass = new Scene3DPass();
+                host.AddPass(pass);
+                ModelIcons.Set(world, pass);
+            }
             return;
         }
         if (options.Demo)

@@ -64,6 +64,11 @@ public static class PileDemo
             rb.CollisionDetection = CollisionDetectionMode.ContinuousDynamic;
         }
         _ = physics;
+        var label = new SceneNode("Caption", root) { Position = new Vector3(0, 1f, inner.Z / 2 + 1.1f), Rotation = camNode.Rotation };
+        var text = label.AddComponent<TextMesh3D>();
+        text.Text = "Tap a model";
+        text.Size = 0.7f;
+        text.Color = Color.Hex("#FFF3C4");
         root.AddComponent<PilePicker>();
         return root;
     }

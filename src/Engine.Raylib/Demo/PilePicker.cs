@@ -7,6 +7,7 @@ public sealed class PilePicker : Component
 {
     Outline? m_Current;
     bool m_Tapped;
+    LineRenderer? m_Marker;
     readonly AudioClip m_Pop = ClipSynth.Pop("pick");
 
     public float AutoPickAfter { get; set; } = 2.5f;
@@ -32,6 +33,18 @@ public sealed class PilePicker : Component
         if (m_Current != null)
         {
             m_Current.Enabled = true;
+            var burstNode = new SceneNode("PickBurst", null, World) { Position = hit.Point };
+            var burst = burstNode.AddComponent<ParticleBurst3D>();
+            burst.DestroyWhenDone = true;
+            burst.Speed = 3f;
+            burst.Size = 0.22f;
+            burst.Count = 30;
+            burst.Play();
+            var line = m_Marker ??= new SceneNode("PickMarker", Node).AddComponent<LineRenderer>();
+            line.SetPositions(new[] { hit.Point, hit.Point + hit.Normal * 1.5f });
+            line.StartWidth = 0.08f;
+            line.EndWidth = 0.01f;
+            line.StartColor = line.EndColor = Color.Hex("#FFEB3B");
             Node.GetOrAddComponent<AudioSource>().PlayOneShot(m_Pop);
         }
         return m_Current != null;

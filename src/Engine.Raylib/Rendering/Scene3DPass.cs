@@ -8,7 +8,7 @@ namespace TripleTray.Engine.Raylib.Rendering;
 /// Draws the world's 3D cameras: lit mesh renderers, blob shadows on shadow receivers, outlines, lines,
 /// particles and world text. Also renders a model into a texture for item icons.
 /// </summary>
-public sealed class Scene3DPass : IRenderPass
+public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
 {
     Shader m_Shader;
     Raylib_cs.Material m_Material;

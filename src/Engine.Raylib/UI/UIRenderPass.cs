@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TripleTray.Engine.Raylib.Rendering;
 using TripleTray.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
@@ -7,11 +8,11 @@ namespace TripleTray.Engine.Raylib.UI;
 
 /// <summary>
 /// Draws the world's canvases in sorting order: the UI model builds screen-space triangles, this pass uploads
-/// the textures they use (again when they change, as font atlas pages do) and draws them with mask scissors.
+/// the textures they use (again when they change, as font atlas pages do; shared with the 3D pass) and draws them with mask scissors.
 /// </summary>
 public sealed unsafe class UIRenderPass : IRenderPass
 {
-    readonly Dictionary<UITexture, (Texture2D Texture, int Version)> m_Textures = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<uint> m_Clamped = new();
     readonly UIMeshBuilder m_Builder = new();
 
     public int Order { get; init; } = 100;
@@ -51,20 +52,27 @@ public sealed unsafe class UIRenderPass : IRenderPass
             while (run < runs.Count && runs[run].AfterVertex <= cmd.FirstVertex) DrawRun(runs[run++], ref scissor, screenHeight);
             SetScissor(cmd.Clip, ref scissor, screenHeight);
             var tex = Upload(cmd.Texture);
-            // Each command is its own draw call: a mode change resets the call's texture to the default one, and a
-            // texture change inside a call of triangles pads it with stray vertices.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(tex);
-            for (int i = cmd.FirstVertex; i < cmd.FirstVertex + cmd.VertexCount; i++)
+            // The batch must not fill up inside a Begin/End pair of triangles, so runs go in chunks that fit.
+            const int chunk = 3 * 1024;
+            for (int start = cmd.FirstVertex; start < cmd.FirstVertex + cmd.VertexCount; start += chunk)
             {
-                var v = verts[i];
-                var (r, g, bl, a) = v.Color.ToBytes();
-                Rlgl.Color4ub(r, g, bl, a);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+                int end = Math.Min(start + chunk, cmd.FirstVertex + cmd.VertexCount);
+                Rlgl.CheckRenderBatchLimit(end - start + 8);
+                // A new draw call made by a texture change starts in quad mode, and Begin resets the texture when it
+                // changes the mode; setting the texture on both sides of Begin gives a triangle call with our texture.
+                Rlgl.SetTexture(tex);
+                Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.SetTexture(tex);
+                for (int i = start; i < end; i++)
+                {
+                    var v = verts[i];
+                    var (r, g, bl, a) = v.Color.ToBytes();
+                    Rlgl.Color4ub(r, g, bl, a);
+                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+                }
+                Rlgl.End();
             }
-            Rlgl.End();
             Rlgl.SetTexture(0);
         }
         while (run < runs.Count) DrawRun(runs[run++], ref scissor, screenHeight);
@@ -95,25 +103,11 @@ public sealed unsafe class UIRenderPass : IRenderPass
         current = clip;
     }
 
-    uint Upload(UITexture t)
+    uint Upload(Engine.Texture t)
     {
-        if (t.HostHandle != 0) return t.HostHandle;
-        if (m_Textures.TryGetValue(t, out var entry))
-        {
-            if (entry.Version == t.Version) return entry.Texture.Id;
-            fixed (byte* p = t.Pixels) RL.UpdateTexture(entry.Texture, p);
-            m_Textures[t] = (entry.Texture, t.Version);
-            return entry.Texture.Id;
-        }
-        Texture2D tex;
-        fixed (byte* p = t.Pixels)
-        {
-            var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = RL.LoadTextureFromImage(img);
-        }
-        RL.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        RL.SetTextureWrap(tex, TextureWrap.Clamp);
-        m_Textures[t] = (tex, t.Version);
-        return tex.Id;
+        // Shared with the 3D pass: one upload per texture, again when its pixels change.
+        var handle = GpuTexture.Get(t);
+        if (m_Clamped.Add(handle.Id)) RL.SetTextureWrap(handle, TextureWrap.Clamp); // no bleeding across sprite edges
+        return handle.Id;
     }
 }

@@ -18,14 +18,25 @@ public sealed class ConvexHullCollider : Collider
     {
         if (points.Count < 4)
         {
-            Log.Warning($"Convex hull on {(NodeOrNull?.ToString() ?? "a collider")} needs at least 4 points, got {points.Count}; using a unit box.");
+            Log.Warning($"A convex hull needs at least 4 points, got {points.Count}; using a unit box.");
             m_Points = DefaultPoints();
         }
         else m_Points = Thin(points);
         Changed();
     }
 
-    public void SetMesh(Mesh mesh) => SetPoints(mesh.Vertices);
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Tuple<int, Vector3[]>> s_MeshHulls = new();
+
+    /// <summary>The hull of a mesh's vertices; thinned once per mesh version and shared by every collider of that mesh.</summary>
+    public void SetMesh(Mesh mesh)
+    {
+        if (!s_MeshHulls.TryGetValue(mesh, out var cached) || cached.Item1 != mesh.Version)
+        {
+            cached = Tuple.Create(mesh.Version, mesh.Vertices.Count >= 4 ? Thin(mesh.Vertices) : Array.Empty<Vector3>());
+            s_MeshHulls.AddOrUpdate(mesh, cached);
+        }
+        SetPoints(cached.Item2);
+    }
 
     public override (Vector3 Min, Vector3 Max) LocalBounds
     {

@@ -97,7 +97,7 @@ public sealed class Rigidbody : Component
 
     public Vector3 Position => Body != null ? Body.Position.ToNumerics() : Node.Position;
 
-    /// <summary>Changes the velocity as the phone engine does: a force acts for one fixed step.</summary>
+    /// <summary>Changes the velocity; a force acts for one fixed step only (Δv = F·dt/m), an impulse at once (Δv = J/m).</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (m_IsKinematic) return;

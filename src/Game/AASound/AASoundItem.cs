@@ -21,8 +21,9 @@ public class AASoundItem : Component
         AAGameObjectPool.GetObjectByKey<AudioClip>(soundName, (clip, _) =>
         {
             var source = Source;
-            if (clip != null && source != null && !IsDestroyed)
+            if (source != null && !IsDestroyed)
             {
+                // A missing clip leaves the item silent rather than replaying whatever it held before.
                 source.Clip = clip;
                 source.Volume = 1f;
                 source.Loop = false;

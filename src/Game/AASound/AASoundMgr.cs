@@ -90,7 +90,8 @@ public class AASoundMgr : Singleton<AASoundMgr>
         AASoundItem? idle = null;
         foreach (var item in soundItems)
         {
-            if (item.IsDestroyed || item.IsPlaying()) continue;
+            // A paused item (an advert is showing) still owes the rest of its sound.
+            if (item.IsDestroyed || item.IsPlaying() || item.IsPaused) continue;
             idle = item;
             break;
         }
@@ -208,7 +209,7 @@ public class AASoundMgr : Singleton<AASoundMgr>
         soundItems.RemoveAll(i => i.IsDestroyed);
         if (soundItems.Count < AASoundConst.MAX_COUNT) return;
         foreach (var item in soundItems.ToArray())
-            if (!item.IsPlaying()) item.MyDestroy();
+            if (!item.IsPlaying() && !item.IsPaused) item.MyDestroy();
     }
 
     /// <summary>Runs the periodic release now (tests).</summary>

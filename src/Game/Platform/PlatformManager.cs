@@ -110,6 +110,9 @@ public class PlatformManager : MonoSingleton<PlatformManager>
         PlatformSdk.Support.ShowConversation(isLoading ? "E001" : "E002", WelcomeMessage);
     }
 
+    /// <summary>The loading screen's form: 1 is the loading screen's entrance.</summary>
+    public void ShowConversation(int isLoading, int pos) => ShowConversation(isLoading == 1, pos);
+
     public void LogShowConversation(int pos) =>
         ThinkingAnalyticsManager.LogEvent("contact_support", new Dictionary<string, object?> { ["position"] = pos });
 
@@ -117,7 +120,7 @@ public class PlatformManager : MonoSingleton<PlatformManager>
     public void ContactUs(string email, string title, string body)
     {
         string uri = string.Format("mailto:{0}?subject={1}&body={2}",
-            Uri.EscapeDataString(email ?? ""), Uri.EscapeDataString(title ?? ""), Uri.EscapeDataString(body ?? ""));
+            Uri.EscapeDataString(email ?? "").Replace("%40", "@"), Uri.EscapeDataString(title ?? ""), Uri.EscapeDataString(body ?? ""));
         if (!Uri.TryCreate(uri, UriKind.Absolute, out var parsed))
         {
             Debugger.LogDError("ContactUs: not a mail address " + uri);
@@ -135,6 +138,46 @@ public class PlatformManager : MonoSingleton<PlatformManager>
     public void updateLanguage(string language) { }
 
     public void ShowFAQs() { }
+
+    /// <summary>Sets up the store once; the shop then reads the prices in its ready callback.</summary>
+    public void InitSDK(SDKInitUserDefineData request)
+    {
+        try
+        {
+            PlatformSdk.Store.Initialize(request.userData.Keys, () => request.userInitSuccessCallback?.Invoke(),
+                (productId, tx) =>
+                {
+                    PlatformLogicBridge.LogIAP("replenishment " + productId + " " + tx);
+                    request.userReplenishment?.Invoke(productId, tx);
+                });
+        }
+        catch (Exception e)
+        {
+            PlatformLogicBridge.LogIAP("store set-up failed: " + e.Message);
+        }
+    }
+
+    /// <summary>Starts one purchase; exactly one result reaches the request's callback.</summary>
+    public void SDKPay(SDKPayUserDefineData request)
+    {
+        PlatformLogicBridge.LogIAP("pay " + request.platformProductId);
+        PlatformSdk.Store.Purchase(request.platformProductId, (code, tx) =>
+        {
+            var result = code switch
+            {
+                TripleTray.Sdk.Store.StoreResultCode.Success => SDKPurchaseResult.ePurchaseResult_Success,
+                TripleTray.Sdk.Store.StoreResultCode.Pending => SDKPurchaseResult.ePurchaseResult_Purching,
+                TripleTray.Sdk.Store.StoreResultCode.Cancelled => SDKPurchaseResult.ePurchaseResult_UserCancelled,
+                TripleTray.Sdk.Store.StoreResultCode.Unavailable => SDKPurchaseResult.ePurchaseResult_UnavailableProduct,
+                TripleTray.Sdk.Store.StoreResultCode.Busy => SDKPurchaseResult.ePurchaseResult_Error,
+                _ => SDKPurchaseResult.ePurchaseResult_Failure,
+            };
+            PlatformLogicBridge.LogIAP("pay result " + request.platformProductId + " " + result);
+            request.userPurchaseCallback?.Invoke(request.userData, result, tx);
+        });
+    }
+
+    public Dictionary<string, string> SDKGetLocalizedProducts() => new(PlatformSdk.Store.GetLocalizedPrices());
 
     public void InitAnalytics(IAnalyticsInterface sdk, AnalyticsUserDefineData data)
     {

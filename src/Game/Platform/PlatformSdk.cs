@@ -3,6 +3,7 @@ using TripleTray.Sdk.Ads;
 using TripleTray.Sdk.Analytics;
 using TripleTray.Sdk.Crash;
 using TripleTray.Sdk.RemoteConfig;
+using TripleTray.Sdk.Store;
 using TripleTray.Sdk.Support;
 
 namespace Kestrel.Platform;
@@ -22,6 +23,7 @@ public static class PlatformSdk
     static IRemoteConfig? s_RemoteConfig;
     static ISupportChat? s_Support;
     static IUrlOpener? s_UrlOpener;
+    static IStore? s_Store;
 
     public static ISdkScheduler Scheduler { get; set; } = WorldScheduler.Instance;
 
@@ -84,6 +86,12 @@ public static class PlatformSdk
         set => s_UrlOpener = value;
     }
 
+    public static IStore Store
+    {
+        get => s_Store ??= new LocalStore(Scheduler);
+        set => s_Store = value;
+    }
+
     /// <summary>Forgets every service, so the next use makes fresh ones.</summary>
     public static void Reset()
     {
@@ -96,6 +104,7 @@ public static class PlatformSdk
         s_RemoteConfig = null;
         s_Support = null;
         s_UrlOpener = null;
+        s_Store = null;
         AdPresenter = null;
         SupportPresenter = null;
         Scheduler = WorldScheduler.Instance;

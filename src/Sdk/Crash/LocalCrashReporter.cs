@@ -33,9 +33,13 @@ public sealed class LocalCrashReporter : ICrashReporter
         lock (m_Lock) m_UserId = userId ?? "";
     }
 
-    /// <summary>Catches what escapes every handler on any thread, so at least the stack is kept.</summary>
+    /// <summary>
+    /// Keeps what the engine caught on the main thread (a failing update, routine or timer goes on without it)
+    /// and what escapes every handler on any thread.
+    /// </summary>
     public void AttachToProcess()
     {
+        Log.ExceptionLogged += (e, _) => RecordException(e);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception ex) RecordException(ex);

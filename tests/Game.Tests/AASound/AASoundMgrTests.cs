@@ -117,6 +117,38 @@ public class AASoundMgrTests : AssetTestState
     }
 
     [Fact]
+    public void ClipThatFailsToLoadLeavesTheItemSilent()
+    {
+        m_Mgr.PlayAudio("au_level_complete");
+        Host.Step(3);
+        var item = Assert.Single(m_Mgr.SoundItems);
+        item.Stop();
+        World.Assets.RegisterFactory(AAConst.au_tap_coin, () => null);
+        m_Mgr.PlayAudio("au_tap_coin");
+        Host.Step(3);
+        Assert.Same(item, Assert.Single(m_Mgr.SoundItems));
+        Assert.False(item.IsPlaying());
+        Assert.Null(item.Clip);
+    }
+
+    [Fact]
+    public void MutingRefusesNewSoundsButLetsPlayingOnesFinish()
+    {
+        m_Mgr.PlayAudio("au_level_complete");
+        Host.Step(3);
+        var playing = Assert.Single(m_Mgr.SoundItems);
+        m_Mgr.IsMute = true;
+        m_Mgr.PlayAudio("au_tap_coin");
+        Host.Step(3);
+        Assert.True(playing.IsPlaying());
+        Assert.Single(m_Mgr.SoundItems);
+        m_Mgr.IsMute = false;
+        m_Mgr.PlayAudio("au_tap_coin");
+        Host.Step(3);
+        Assert.Equal(2, m_Mgr.SoundItems.Count);
+    }
+
+    [Fact]
     public void RateLimitSkipsARepeatWithinTheIntermission()
     {
         m_Mgr.PlayAudio("au_tap_coin", 0.5f);
@@ -160,6 +192,21 @@ public class AASoundMgrTests : AssetTestState
         Assert.Equal(0f, item.Volume);
         m_Mgr.StopLongAudio("au_island_water", withFade: false);
         Assert.False(item.IsPlaying());
+    }
+
+    [Fact]
+    public void PausedItemsAreNeitherReusedNorReleased()
+    {
+        for (int i = 0; i < 25; i++) m_Mgr.PlayAudio("au_level_complete");
+        Host.Step(3);
+        m_Mgr.PauseAllAudio();
+        m_Mgr.RunAutoReleaseForTests();
+        Assert.Equal(25, m_Mgr.SoundItems.Count);
+        m_Mgr.PlayAudio("au_tap_coin");
+        Host.Step(3);
+        Assert.Equal(26, m_Mgr.SoundItems.Count);
+        m_Mgr.UnPauseAllAudio();
+        Assert.Equal(25, m_Mgr.SoundItems.Count(i => i.Clip?.Name == "au_level_complete" && i.IsPlaying()));
     }
 
     [Fact]

@@ -16,8 +16,8 @@ public sealed class PointerEventData
     public SceneNode? RawPointerPress { get; set; }
     public SceneNode? PointerDrag { get; set; }
     public SceneNode? PointerEnter { get; set; }
-    public RaycastHit? PointerCurrentRaycast { get; set; }
-    public RaycastHit? PointerPressRaycast { get; set; }
+    public UIRaycastHit? PointerCurrentRaycast { get; set; }
+    public UIRaycastHit? PointerPressRaycast { get; set; }
     public bool Dragging { get; set; }
     /// <summary>Cleared once a drag starts, so a drag never ends in a click.</summary>
     public bool EligibleForClick { get; set; }

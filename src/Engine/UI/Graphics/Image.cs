@@ -62,7 +62,7 @@ public class Image : Graphic, ILayoutElement
         }
     }
 
-    void Linear(UIMeshBuilder b, Rect r, Vector2 uv0, Vector2 uv1, UITexture? tex)
+    void Linear(UIMeshBuilder b, Rect r, Vector2 uv0, Vector2 uv1, Texture? tex)
     {
         float f = m_FillAmount;
         if (f <= 0) return;
@@ -81,7 +81,7 @@ public class Image : Graphic, ILayoutElement
         }
     }
 
-    void Radial(UIMeshBuilder b, Rect r, Vector2 uv0, Vector2 uv1, UITexture? tex)
+    void Radial(UIMeshBuilder b, Rect r, Vector2 uv0, Vector2 uv1, Texture? tex)
     {
         float f = m_FillAmount;
         if (f <= 0) return;

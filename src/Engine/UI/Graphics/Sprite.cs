@@ -5,7 +5,7 @@ namespace TripleTray.Engine.UI;
 /// <summary>A rectangle of a texture, with slicing borders and its size in design units.</summary>
 public sealed class Sprite
 {
-    public Sprite(UITexture texture, Rect? texels = null, Vector4 border = default, float pixelsPerUnit = 1f, string? name = null)
+    public Sprite(Texture texture, Rect? texels = null, Vector4 border = default, float pixelsPerUnit = 1f, string? name = null)
     {
         Texture = texture;
         Texels = texels ?? new Rect(0, 0, texture.Width, texture.Height);
@@ -15,7 +15,7 @@ public sealed class Sprite
     }
 
     public string Name { get; }
-    public UITexture Texture { get; }
+    public Texture Texture { get; }
     /// <summary>The texel rectangle, measured from the texture's top left.</summary>
     public Rect Texels { get; }
     /// <summary>Slicing borders in texels: left, bottom, right, top.</summary>

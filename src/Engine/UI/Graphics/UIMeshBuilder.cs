@@ -14,6 +14,9 @@ public sealed class UIMeshBuilder
     Matrix4x4 m_LocalToWorld = Matrix4x4.Identity;
     Canvas? m_Canvas;
 
+    /// <summary>A 1 × 1 white texture: plain colour quads draw with it.</summary>
+    public static Texture WhiteTexture { get; } = new(1, 1, new byte[] { 255, 255, 255, 255 }, "white");
+
     public IReadOnlyList<UIVertex> Vertices => m_Vertices;
     public IReadOnlyList<UIDrawCommand> Commands => m_Commands;
     /// <summary>Text drawn with the host's built-in font (when no font face could be loaded).</summary>
@@ -62,7 +65,7 @@ public sealed class UIMeshBuilder
     Color Tint(Color c) => new(c.R * m_Multiply.R, c.G * m_Multiply.G, c.B * m_Multiply.B, c.A * Alpha * m_Multiply.A);
 
     /// <summary>A quad in local units: corners min and max with texture coordinates uvMin (top left) and uvMax.</summary>
-    public void AddRect(Rect r, Vector2 uvMin, Vector2 uvMax, Color color, UITexture? texture)
+    public void AddRect(Rect r, Vector2 uvMin, Vector2 uvMax, Color color, Texture? texture)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         AddQuadScreen(ToScreen(new(r.XMin, r.YMin)), ToScreen(new(r.XMin, r.YMax)), ToScreen(new(r.XMax, r.YMax)), ToScreen(new(r.XMax, r.YMin)),
@@ -70,11 +73,11 @@ public sealed class UIMeshBuilder
     }
 
     /// <summary>A quad already in screen pixels: bottom left, top left, top right, bottom right.</summary>
-    public void AddQuadScreen(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Vector2 uvBl, Vector2 uvTl, Vector2 uvTr, Vector2 uvBr, Color color, UITexture? texture)
+    public void AddQuadScreen(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Vector2 uvBl, Vector2 uvTl, Vector2 uvTr, Vector2 uvBr, Color color, Texture? texture)
     {
         var c = Tint(color);
         if (c.A <= 0.001f) return;
-        Use(texture ?? UITexture.White, 6);
+        Use(texture ?? UIMeshBuilder.WhiteTexture, 6);
         m_Vertices.Add(new UIVertex(bl, uvBl, c));
         m_Vertices.Add(new UIVertex(tl, uvTl, c));
         m_Vertices.Add(new UIVertex(tr, uvTr, c));
@@ -84,11 +87,11 @@ public sealed class UIMeshBuilder
     }
 
     /// <summary>A triangle in local units.</summary>
-    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color, UITexture? texture)
+    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color, Texture? texture)
     {
         var col = Tint(color);
         if (col.A <= 0.001f) return;
-        Use(texture ?? UITexture.White, 3);
+        Use(texture ?? UIMeshBuilder.WhiteTexture, 3);
         m_Vertices.Add(new UIVertex(ToScreen(a), uvA, col));
         m_Vertices.Add(new UIVertex(ToScreen(b), uvB, col));
         m_Vertices.Add(new UIVertex(ToScreen(c), uvC, col));
@@ -100,7 +103,7 @@ public sealed class UIMeshBuilder
         if (c.A > 0.001f) m_TextRuns.Add(new BuiltInTextRun(text, screenTopLeft, pixelSize, c, Clip, m_Vertices.Count));
     }
 
-    void Use(UITexture texture, int count)
+    void Use(Texture texture, int count)
     {
         int n = m_Commands.Count;
         if (n > 0)

@@ -9,14 +9,14 @@ public static class GlyphAtlas
     public const int PageSize = 1024;
     const int Padding = 1;
 
-    public readonly record struct Entry(UITexture Page, int X, int Y, int Width, int Height, int OffsetX, int OffsetY);
+    public readonly record struct Entry(Texture Page, int X, int Y, int Width, int Height, int OffsetX, int OffsetY);
 
     static readonly object s_Lock = new();
     static readonly Dictionary<(FontFace, int, int), Entry> s_Entries = new();
-    static readonly List<UITexture> s_Pages = new();
+    static readonly List<Texture> s_Pages = new();
     static int s_X, s_Y, s_RowHeight;
 
-    public static IReadOnlyList<UITexture> Pages { get { lock (s_Lock) return s_Pages.ToArray(); } }
+    public static IReadOnlyList<Texture> Pages { get { lock (s_Lock) return s_Pages.ToArray(); } }
     public static int GlyphCount { get { lock (s_Lock) return s_Entries.Count; } }
 
     /// <summary>The glyph at a whole pixel size (pixels per em), rasterised now when it is new.</summary>
@@ -55,7 +55,7 @@ public static class GlyphAtlas
                 px[i] = px[i + 1] = px[i + 2] = 255;
                 px[i + 3] = alpha[y * w + x];
             }
-        page.MarkChanged();
+        page.Apply();
         var e = new Entry(page, s_X, s_Y, w, h, ox, oy);
         s_X += w + Padding;
         s_RowHeight = Math.Max(s_RowHeight, h);
@@ -64,7 +64,7 @@ public static class GlyphAtlas
 
     static void NewPage()
     {
-        var page = new UITexture(PageSize, PageSize, $"glyphs{s_Pages.Count}");
+        var page = new Texture(PageSize, PageSize, name: $"glyphs{s_Pages.Count}");
         // Transparent white, so smooth sampling at glyph edges does not darken them.
         for (int i = 0; i < page.Pixels.Length; i += 4) page.Pixels[i] = page.Pixels[i + 1] = page.Pixels[i + 2] = 255;
         s_Pages.Add(page);

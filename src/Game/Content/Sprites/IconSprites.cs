@@ -40,7 +40,7 @@ public static class IconSprites
             _ when name.StartsWith("Item_Double", StringComparison.Ordinal) => p => Gem(p, main, accent, doubled: true),
             _ => p => Gem(p, main, accent, doubled: false),
         };
-        var texture = new UITexture(Size, Size, name);
+        var texture = new Texture(Size, Size, null, name);
         for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++)

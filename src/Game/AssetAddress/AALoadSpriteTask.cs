@@ -1,0 +1,5 @@
+using TripleTray.Engine.UI;
+
+namespace Kestrel.Res;
+
+public class AALoadSpriteTask : AALoadAssetTask<Sprite> { }
