@@ -393,6 +393,24 @@ public class GameCtrl
         AppService.IsNeedSave = true;
     }
 
+    public bool GetNetWorkState() => PlatformUtil.GetNetworkPermissionState();
+
+    /// <summary>Opens a support mail addressed and worded from the text table.</summary>
+    public void ContactUs(Action? callback)
+    {
+        try
+        {
+            var r = AppService?.GetAppServiceData();
+            string title = string.Format(System.Globalization.CultureInfo.InvariantCulture, Text("Mail_title"),
+                BuildSettings.DistChannel.ToString(), r?.ver ?? 0, r?.clientID ?? "", r?.userID ?? "",
+                TripleTray.Sdk.Device.DeviceInfo.Current.DeviceModel, TripleTray.Sdk.Device.DeviceInfo.Current.OperatingSystem);
+            PlatformManager.Instance.ContactUs(Text("Mail_address"), title, Text("Mail_context"));
+        }
+        catch (Exception e) { Debugger.LogError(LogTag, "ContactUs failed: " + e); }
+    }
+
+    static string Text(string key) => NotificationCtrl.DefaultText(key);
+
     public int ChannelType => 1;
 
     public void PlayHomeUIBg() { }

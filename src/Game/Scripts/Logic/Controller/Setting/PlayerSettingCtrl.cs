@@ -1,4 +1,5 @@
 using Kestrel.AASound;
+using VodoRuzidod;
 using Kestrel.Localization;
 using Kestrel.SaveLoad;
 using Kestrel.Utils;
@@ -18,10 +19,10 @@ public class PlayerSettingCtrl : ISaveDelegate
     public bool SupportChatEnabled;
 
     /// <summary>The device vibration: length in milliseconds and amplitude. The platform layer sets it.</summary>
-    public static Action<long, int>? Vibrate { get; set; }
+    public static Action<long, int>? Vibrate { get; set; } = (ms, amplitude) => VibrationMgr.Instance.Vibrate(ms, amplitude, false);
 
     /// <summary>The short haptic tick.</summary>
-    public static Action? SmallVibrate { get; set; }
+    public static Action? SmallVibrate { get; set; } = () => VibrationMgr.Instance.SmallVibrate();
 
     public bool IsNeedSave { get; set; }
 

@@ -1,6 +1,7 @@
 using Kestrel.Event;
 using Kestrel.Platform;
 using Kestrel.Utils;
+using Kestrel.Utils.Timer;
 using Project.Launch;
 using Project.Logic;
 using TripleTray.Engine;
@@ -120,6 +121,30 @@ public class GameViewController : MonoSingleton<GameViewController>, IEventObser
     };
 
     public void PreloadByType(PreloadType type) => gameCtrl?.PreloadCtrl?.Preload(type);
+
+    // ---- Developer operations and hooks that do nothing in this game -------------------------
+
+    public void BD_WillPurchase(string iapKey) => GameCtrl.Broadcast(MessageEventName.WILL_PURCHASED_PRODUCT, iapKey, "");
+
+    public void BD_ShowFPs(bool add)
+    {
+        var fps = Node.GetComponent<FpsTool>();
+        if (add && fps == null) Node.AddComponent<FpsTool>();
+        else if (!add && fps != null) fps.Destroy();
+    }
+
+    public void TestPromotionIap() => TimeUpdateMgr.Instance.AddWaitSecondToPlay(1f, () => BD_WillPurchase("pkg_noads"));
+
+    public void CheckCommonItem() { }
+    public void OnLowMemory() { }
+    public void RefreshPlayGameTodayState() { }
+    public void ShowDailyTrophyUI(Action<int, int>? callback) { }
+    public void BD_StartDailyPuzzle(int a, int b, int c) { }
+    public void BD_FinishDailyPuzzle() { }
+    public void BD_AddScore(int score) { }
+    public void TestPassDailyLevel(int a, int b, int c) { }
+    public void TestShowDailyCompleteUI() { }
+    public void TestShowMainCompleteUI() { }
 
     public static string ArrayToUrlValuePair(Dictionary<string, string> pairs) =>
         string.Join("&", pairs.Select(p => Uri.EscapeDataString(p.Key) + "=" + Uri.EscapeDataString(p.Value)));

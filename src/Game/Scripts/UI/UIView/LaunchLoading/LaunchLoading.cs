@@ -182,6 +182,7 @@ public class LaunchLoading : Component, IEventObserver
         loadingProcessItem?.SetTarget(max, max);
         TimeUpdateMgr.Instance.AddWaitSecondToPlay(0.1f, () =>
         {
+            AssetsPool.Instance.SetMaxGameBgAtlasCountInPool(false);
             GameViewController.Instance.EnterScene();
             Node.SetActive(false);
             Finished = true;

@@ -51,6 +51,7 @@ public class SettingsConsentFlagsTests : ControllerTestBase
     public void Vibration_is_gated_by_its_switch()
     {
         var asked = new List<(long, int)>();
+        var previous = PlayerSettingCtrl.Vibrate;
         PlayerSettingCtrl.Vibrate = (ms, amp) => asked.Add((ms, amp));
         try
         {
@@ -62,7 +63,7 @@ public class SettingsConsentFlagsTests : ControllerTestBase
             Game.UseVibration();
             Assert.Equal(new[] { (300L, 150) }, asked);
         }
-        finally { PlayerSettingCtrl.Vibrate = null; }
+        finally { PlayerSettingCtrl.Vibrate = previous; }
     }
 
     [Fact]
