@@ -74,6 +74,12 @@ public class StartUpTests : GameTestState
             "AppParamsCtrl", "NotificationCtrl",
         }, m_Boot.Game.CreationOrder);
         Assert.Null(m_Boot.Game.HarvestChallengeCtrl);
+
+        // A second start of loading within the process does nothing.
+        int count = m_Boot.Game.CreationOrder.Count;
+        m_Boot.Loading.StartLoading();
+        m_Boot.Host.Step(30);
+        Assert.Equal(count, m_Boot.Game.CreationOrder.Count);
     }
 
     [Fact]
