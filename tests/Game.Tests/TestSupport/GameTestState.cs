@@ -55,6 +55,14 @@ public abstract class GameTestState : IDisposable
         Project.DictData.ConfigManager.RemoteConfig = null;
         Project.DictData.FeatureConfigMgr.Clear();
         global::Kestrel.Utils.Timer.TimeUtil.ResetForTests();
+        // A booted game leaves the analytics facade and the platform services started.
+        Project.Logic.GameLogController.Reset();
+        Project.Logic.ThinkingAnalyticsManager.Reset();
+        global::FirebaseRemotConfigMgr.ResetInstance();
+        Singleton<Project.Logic.FirebaseEventTracking>.ResetInstance();
+        Singleton<Project.Logic.FacebookEventTracking>.ResetInstance();
+        Singleton<Project.Logic.AdjustEventTracking>.ResetInstance();
+        global::Kestrel.Platform.PlatformSdk.Reset();
     }
 
     static void ResetStatics()
