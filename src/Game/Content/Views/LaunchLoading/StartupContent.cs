@@ -70,10 +70,17 @@ public static class StartupContent
         bar.bgImgRectTransform = barBg.GetComponent<RectTransform>();
         bar.processImgRectTransform = fill.GetComponent<RectTransform>();
 
+        var support = MakeButton(root, "ContactSupport", "Contact us", Vector2.Zero, new Color(0.3f, 0.36f, 0.55f));
+        support.Node.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -24), new Vector2(220, 60));
+
         var notice = BuildNotice(root);
+        // Added inactive so that it is wired before the loading screen wakes.
+        root.SetActive(false);
         var loading = root.AddComponent<Project.Launch.LaunchLoading>();
         loading.loadingProcessItem = bar;
         loading.TermsNotice = notice;
+        loading.ContactSupport = support;
+        root.SetActive(true);
         return loading;
     }
 

@@ -473,7 +473,7 @@ public class GameCtrl
     /// <summary>Told when the first banner has loaded; the layout does not move for it in this game.</summary>
     public void RefreshBannerStatus() { }
 
-    public void ShowConversation(int pos) => PlatformManager.Instance.ShowConversation(false, pos);
+    public void ShowConversation(int pos) => PlatformManager.Instance.ShowConversation(0, pos);
 
     /// <summary>Forgets the process-wide instance and seams (tests).</summary>
     public static void ResetForTests()

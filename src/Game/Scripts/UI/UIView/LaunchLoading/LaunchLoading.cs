@@ -44,7 +44,7 @@ public class LaunchLoading : Component, IEventObserver
             ContactSupport.Clicked.AddListener(() =>
             {
                 PlatformManager.Instance.UpdateUserInfo();
-                PlatformManager.Instance.ShowConversation(true, 1);
+                PlatformManager.Instance.ShowConversation(1, 1);
             });
         }
         PlatformManager.Instance.InitSupport(ok =>
