@@ -70,6 +70,9 @@ public class FontMaterialManagerTests : AssetTestState
         Assert.Same(m.GetFontAssetByLocalizationType(LocalizationType.jp), m.GetFontAssetByLocalizationType(LocalizationType.kr));
         Assert.Null(m.GetFontAssetByLocalizationType(LocalizationType.fr));
         Assert.Null(m.GetFontMaterialByLocalizationType(LocalizationType.en, 0));
+
+        Assert.Equal(0, m.MaterialClass(null));
+        Assert.True(Logs.Contains(LogLevel.Error, "error in LoadTextConfig 2. " + FontMaterialManager.PREFAB_NAME));
     }
 
     [Theory]
