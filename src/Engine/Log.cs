@@ -49,8 +49,15 @@ public static class Log
     public static void Warning(string message) => Target.Write(LogLevel.Warning, message);
     public static void Error(string message) => Target.Write(LogLevel.Error, message);
 
-    public static void Exception(Exception e, string context) =>
+    /// <summary>Raised for every exception the engine caught and logged, so a crash reporter can keep it.</summary>
+    public static event Action<Exception, string>? ExceptionLogged;
+
+    public static void Exception(Exception e, string context)
+    {
         Target.Write(LogLevel.Error, $"{context}: {e}");
+        try { ExceptionLogged?.Invoke(e, context); }
+        catch (Exception inner) { Target.Write(LogLevel.Error, $"Exception listener failed: {inner.Message}"); }
+    }
 }
 
 /// <summary>Collects log lines in memory; tests use it to assert on what was logged.</summary>

@@ -17,9 +17,11 @@ public sealed record DesktopOptions
     public (int Top, int Bottom)? SafeAreaInsets { get; init; }
     public bool PlaySounds { get; init; }
     public bool DemoPile => Mode == "demo-pile";
+    public bool AdsDemo => Mode is "ads-demo" or "ads-demo-show";
+    public bool AdsDemoShowVideo => Mode == "ads-demo-show";
 
     public const string Usage =
-        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo-pile] [--gallery]";
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo-pile] [--gallery] [--ads-demo] [--ads-demo-show]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -58,6 +60,12 @@ public sealed record DesktopOptions
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--ads-demo":
+                    o = o with { Mode = "ads-demo" };
+                    break;
+                case "--ads-demo-show":
+                    o = o with { Mode = "ads-demo-show" };
                     break;
                 case "--demo-pile":
                     o = o with { Mode = "demo-pile" };

@@ -64,6 +64,12 @@ public static class Program
 
     static void BuildScene(World world, RaylibHost? host, DesktopOptions options)
     {
+        if (options.AdsDemo)
+        {
+            PlatformDemo.Build(world, options.AdsDemoShowVideo);
+            host?.AddPass(new UIRenderPass());
+            return;
+        }
         if (options.PlaySounds)
         {
             TripleTray.Game.Content.GameContent.Register(world.Assets);

@@ -1,0 +1,6 @@
+namespace Kestrel.Platform;
+
+public enum AnalyticsType
+{
+    eAnalyticsType_ThinkingAnalytics = 1,
+}

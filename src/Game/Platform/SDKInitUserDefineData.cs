@@ -1,0 +1,11 @@
+namespace Kestrel.Platform;
+
+/// <summary>The store set-up request the shop fills once.</summary>
+public class SDKInitUserDefineData
+{
+    public DistChannel distChannel;
+    public Dictionary<string, SDKProductType> userData = new();
+    public Action? userInitSuccessCallback;
+    /// <summary>(product id, transaction id) of a completed purchase no purchase flow waits for.</summary>
+    public Action<string, string>? userReplenishment;
+}

@@ -1,0 +1,7 @@
+namespace Project.Logic;
+
+public class FirebaseLogEventData
+{
+    public string eventName = "";
+    public Dictionary<string, string>? param;
+}

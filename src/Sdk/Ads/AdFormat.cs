@@ -1,0 +1,8 @@
+namespace TripleTray.Sdk.Ads;
+
+public enum AdFormat
+{
+    Interstitial = 0,
+    Rewarded = 1,
+    Banner = 2,
+}
