@@ -503,8 +503,12 @@ def wheel_rows():
              "Reward_Times": 1} for i, (it, n, ui) in enumerate(slices, start=1)]
 
 
+# Sounds whose own name has no clip borrow one (the enum value -> the clip's asset name).
+SOUND_ASSETS = {4: "au_island_match"}  # au_model_match: the match chime
+
+
 def sound_rows():
-    return [{"AudioName": i} for i in range(62)]
+    return [{"AudioName": i, "AssetName": SOUND_ASSETS[i]} if i in SOUND_ASSETS else {"AudioName": i} for i in range(62)]
 
 
 # ---------------------------------------------------------------- texts the game shows

@@ -39,6 +39,7 @@ public static class GameContent
                 catalog.RegisterFactory(address, () => IconSprites.Make(name));
         }
         catalog.RegisterTemplate(AAConst.AASoundItem, nameof(AAConst.AASoundItem), BuildSoundItem);
+        catalog.RegisterTemplate(AAConst.FontMaterialItem, nameof(AAConst.FontMaterialItem), Fonts.FontMaterialItemTemplate.Build);
     }
 
     static SceneNode BuildSoundItem(World world)

@@ -1,8 +1,12 @@
 using TripleTray.Engine;
+using TripleTray.Engine.UI;
 
 namespace Kestrel.Utils;
 
-/// <summary>Single-component setters of the local placement, an activation that only acts on a change, and get-or-add.</summary>
+/// <summary>
+/// Single-component setters of the local placement, an activation that only acts on a change, get-or-add,
+/// pointer-trigger listeners and the end of an animation state.
+/// </summary>
 public static class EngineObjectExtensions
 {
     public static void SetLocalPositionX(this SceneNode node, float x) => node.LocalPosition = node.LocalPosition with { X = x };
@@ -38,4 +42,27 @@ public static class EngineObjectExtensions
 
     public static T? GetOrAddComponent<T>(this SceneNode? node) where T : Component, new() =>
         node == null || node.IsDestroyed ? null : node.GetComponent<T>() ?? node.AddComponent<T>();
+
+    /// <summary>The node's view rectangle; none for a plain scene node.</summary>
+    public static RectTransform? GetRecttransform(this SceneNode? node) =>
+        node == null || node.IsDestroyed ? null : node.GetComponent<RectTransform>();
+
+    public static void AddListener(this PointerEventTrigger? trigger, PointerEventKind kind, Action<PointerEventData> callback) =>
+        getEntry(trigger, kind)?.AddListener(callback);
+
+    /// <summary>Clears every listener of one kind (the entry stays, empty).</summary>
+    public static void RemoveListener(this PointerEventTrigger? trigger, PointerEventKind kind) =>
+        getEntry(trigger, kind)?.RemoveAllListeners();
+
+    /// <summary>The trigger's listeners of one kind, created empty when it has none yet.</summary>
+    public static UIEvent<PointerEventData>? getEntry(this PointerEventTrigger? trigger, PointerEventKind kind) =>
+        trigger == null || trigger.IsDestroyed ? null : trigger[kind];
+
+    /// <summary>True once the named state has played to its end (a looping state keeps counting past 1).</summary>
+    public static bool IsAnimationEnd(this Animator? animator, string name)
+    {
+        if (animator == null || animator.IsDestroyed) return false;
+        var info = animator.CurrentStateInfo;
+        return info.IsName(name) && info.NormalizedTime >= 1f;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using TripleTray.Engine;
+using TripleTray.Engine.UI;
 
 namespace Kestrel.Utils;
 
@@ -28,6 +29,28 @@ public static class ToolFile
             return null;
         }
         return ToolString.GetStringFromUTF8Bytes(bytes);
+    }
+
+    /// <summary>A packaged font: one registered in the asset catalogue under the path, else a font file of that name.</summary>
+    public static Font? loadFont(string filePathFromResource)
+    {
+        var font = FontReader(filePathFromResource);
+        if (font == null) Log.Error("error in loadFont file: " + filePathFromResource);
+        return font;
+    }
+
+    /// <summary>Where packaged fonts come from; tests replace it.</summary>
+    public static Func<string, Font?> FontReader { get; set; } = ReadPackagedFont;
+
+    static Font? ReadPackagedFont(string path)
+    {
+        var catalogue = World.Current?.Assets;
+        if (catalogue != null && catalogue.Contains(path) && catalogue.LoadNow<Font>(path) is { } registered) return registered;
+        var name = Path.GetFileName(path);
+        foreach (var file in new[] { name, name + ".ttf", name + ".otf" })
+            if (Path.HasExtension(file) && Fonts.Folder != null && File.Exists(Path.Combine(Fonts.Folder, file)) && Fonts.Face(file) is { } face)
+                return new Font(Path.GetFileNameWithoutExtension(file), face);
+        return null;
     }
 
     public static string ReadAppFile(string path)

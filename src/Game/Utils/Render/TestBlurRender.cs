@@ -1,5 +1,6 @@
 using System.Numerics;
 using TripleTray.Engine;
+using TripleTray.Engine.UI;
 
 namespace Kestrel.Utils;
 
@@ -23,6 +24,41 @@ public class TestBlurRender : PostEffectBase
     public BlurOutput? targetImage => _Material?.Output;
 
     protected override void Awake() => Instance = this;
+
+    /// <summary>
+    /// Takes the region to blur from a view rectangle's corners on screen. The corners go through the rectangle's
+    /// own canvas camera, the one that draws it. <paramref name="big"/> is not used.
+    /// </summary>
+    public void SetImageSize(RectTransform? little, RectTransform? big)
+    {
+        if (little == null || little.IsDestroyed)
+        {
+            Debugger.LogDError("TestBlurRender.SetImageSize: no rectangle");
+            return;
+        }
+        var corners = little.GetWorldCorners();
+        var c0 = little.WorldToScreen(corners[0]);
+        var c2 = little.WorldToScreen(corners[2]);
+        float w = World.Screen.Width, h = World.Screen.Height;
+        if (w <= 0 || h <= 0) return;
+        scaleInfo = new Vector2((c2.X - c0.X) / w, (c2.Y - c0.Y) / h);
+        offsetInfo = new Vector2(c0.X / w, c0.Y / h);
+    }
+
+    /// <summary>Up to four world points on screen, through the main camera or this object's own; always four entries.</summary>
+    public Vector3[] WordPosToScreentPos(Vector3[]? points, bool isMainCamera)
+    {
+        var result = new Vector3[4];
+        var camera = isMainCamera ? Camera.Main(World) : Node.GetComponent<Camera>();
+        if (camera == null)
+        {
+            Debugger.LogDError("TestBlurRender.WordPosToScreentPos: no camera");
+            return result;
+        }
+        if (points == null) return result;
+        for (int i = 0; i < 4 && i < points.Length; i++) result[i] = camera.WorldToScreenPoint(points[i]);
+        return result;
+    }
 
     protected override void OnDestroy()
     {

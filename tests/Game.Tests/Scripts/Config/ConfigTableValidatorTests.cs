@@ -30,6 +30,8 @@ public class ConfigTableValidatorTests
         { ConfigAssetName.MatchRaceConfigDataList, new List<MatchRaceConfig> { new() { ID = 1, Group = 1, Min = "5,10", Proress = "1" } }, 1, "Proress" },
         { ConfigAssetName.CloverTreasureConfigDataList, new List<CloverTreasureConfig> { new() { Season = 1, RewardLevel = 1, RewardType = 10001, RewardCount = 5, TargetCloverNum = 10 }, new() { Season = 1, RewardLevel = 2, RewardType = 10001, RewardCount = 5, TargetCloverNum = 5 } }, 2, "TargetCloverNum" },
         { ConfigAssetName.FeatureConfig, new List<FeatureConfig> { new() { Key = "AppConfig_VersionCode", Value = "one" } }, 1, "Value" },
+        { ConfigAssetName.SoundConfigDataList, new List<SoundConfig> { new() { AudioName = Project.Logic.SoundConfigEnum.au_none }, new() { AudioName = Project.Logic.SoundConfigEnum.au_model_match } }, 2, "AssetName" },
+        { ConfigAssetName.SoundConfigDataList, new List<SoundConfig> { new() { AudioName = Project.Logic.SoundConfigEnum.au_tap_coin, AssetName = "au_no_such_clip" } }, 1, "AssetName" },
     };
 
     [Theory]

@@ -85,4 +85,15 @@ public class ToolFileTests : GameTestState
     [Fact]
     public void Combine_path_joins_with_one_separator() =>
         Assert.Equal("a" + Path.DirectorySeparatorChar + "b.txt", ToolFile.CombinePath("a//", "/b.txt"));
+
+    [Fact]
+    public void Fonts_come_from_the_catalogue_and_a_missing_one_is_logged()
+    {
+        var host = new HeadlessHost();
+        var font = new TripleTray.Engine.UI.Font("Special", Array.Empty<TripleTray.Engine.UI.FontFace>());
+        host.World.Assets.Register("Fonts/Special", font);
+        Assert.Same(font, ToolFile.loadFont("Fonts/Special"));
+        Assert.Null(ToolFile.loadFont("Fonts/Nope"));
+        Assert.True(Logs.Contains(LogLevel.Error, "error in loadFont file: Fonts/Nope"));
+    }
 }

@@ -56,4 +56,36 @@ public class PostEffectTests
         m_Host.Step();
         Assert.Empty(Stack.Active);
     }
+
+    [Fact]
+    public void The_region_comes_from_a_view_rectangle_on_screen()
+    {
+        var host = new HeadlessHost(750, 1334);
+        var canvas = TripleTray.Engine.UI.UIFactory.CreateCanvas(host.World, "Canvas");
+        var little = TripleTray.Engine.UI.UIFactory.CreateRect(canvas.Node, "little");
+        little.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(75, 667), new Vector2(375, 333.5f));
+        host.Step();
+        var region = new SceneNode("camera", null, host.World).AddComponent<TestBlurRender>();
+        region.SetImageSize(little, null);
+        Assert.Equal(0.1f, region.offsetInfo.X, 3);
+        Assert.Equal(0.5f, region.offsetInfo.Y, 3);
+        Assert.Equal(0.5f, region.scaleInfo.X, 3);
+        Assert.Equal(0.25f, region.scaleInfo.Y, 3);
+    }
+
+    [Fact]
+    public void World_points_always_give_four_screen_points()
+    {
+        var node = new SceneNode("camera", null, m_Host.World);
+        var region = node.AddComponent<TestBlurRender>();
+        Assert.Equal(new Vector3[4], region.WordPosToScreentPos(new[] { Vector3.One }, false));
+
+        var cam = node.AddComponent<Camera>();
+        node.LocalPosition = new Vector3(0, 0, -10);
+        var points = region.WordPosToScreentPos(new[] { Vector3.Zero, new Vector3(1, 0, 0) }, true);
+        Assert.Equal(4, points.Length);
+        Assert.Equal(cam.WorldToScreenPoint(new Vector3(1, 0, 0)), points[1]);
+        Assert.Equal(Vector3.Zero, points[2]);
+        Assert.Equal(4, region.WordPosToScreentPos(new Vector3[6], false).Length);
+    }
 }

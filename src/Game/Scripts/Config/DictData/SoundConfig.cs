@@ -4,4 +4,6 @@ namespace Project.DictData;
 public class SoundConfig
 {
     public Project.Logic.SoundConfigEnum AudioName;
+    /// <summary>The clip played for this sound when it is not the one named like the sound (empty: the sound's own name).</summary>
+    public string AssetName = "";
 }

@@ -50,4 +50,12 @@ public static class ItemHelper
     public static string GetItemCountWithX(int count) => "x" + count.ToString(CultureInfo.InvariantCulture);
 
     public static string GetItemCountWithPlus(int count) => "+" + count.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Gives a bound label a new text key and rewrites it; nothing without a label.</summary>
+    public static void SetTextMeshBindKey(Project.UI.TextMeshBind? bind, string key)
+    {
+        if (bind == null || bind.IsDestroyed) return;
+        bind.Key = key;
+        bind.LoadTextConfig();
+    }
 }
