@@ -35,13 +35,17 @@ public abstract class GameTestState : IDisposable
 
     public virtual void Dispose()
     {
-        ResetStatics();
+        ResetStatics(tables: true);
         EngineLog.Sink = m_PreviousSink;
         GC.SuppressFinalize(this);
     }
 
     /// <summary>The application core's process-wide state: root controller, lifecycle lists, seams and tables.</summary>
-    static void ResetGameStatics()
+    /// <remarks>
+    /// The tables are cleared only after a test: a derived class may load them in a field initialiser, which runs
+    /// before this base's constructor.
+    /// </remarks>
+    static void ResetGameStatics(bool tables)
     {
         Project.Logic.GameCtrl.ResetForTests();
         Project.Logic.AppServiceHelper.ResetForTests();
@@ -51,9 +55,12 @@ public abstract class GameTestState : IDisposable
         Project.Launch.GameMain.ResetForTests();
         Project.Launch.LaunchLoading.IsViewManagerReady = () => true;
         Project.Logic.NotificationCtrl.GetText = Project.Logic.NotificationCtrl.DefaultText;
-        Project.DictData.ConfigManager.Reset();
-        Project.DictData.ConfigManager.RemoteConfig = null;
-        Project.DictData.FeatureConfigMgr.Clear();
+        if (tables)
+        {
+            Project.DictData.ConfigManager.Reset();
+            Project.DictData.ConfigManager.RemoteConfig = null;
+            Project.DictData.FeatureConfigMgr.Clear();
+        }
         global::Kestrel.Utils.Timer.TimeUtil.ResetForTests();
         // A booted game leaves the analytics facade and the platform services started.
         Project.Logic.GameLogController.Reset();
@@ -63,9 +70,10 @@ public abstract class GameTestState : IDisposable
         Singleton<Project.Logic.FacebookEventTracking>.ResetInstance();
         Singleton<Project.Logic.AdjustEventTracking>.ResetInstance();
         global::Kestrel.Platform.PlatformSdk.Reset();
+        Project.DictData.FontMaterialManager.ResetInstance();
     }
 
-    static void ResetStatics()
+    static void ResetStatics(bool tables = false)
     {
         KestrelEntry.Shutdown();
         GameEntry.ClearComponents();
@@ -75,6 +83,6 @@ public abstract class GameTestState : IDisposable
         ReferencePool.ClearAll();
         ReferencePool.EnableStrictCheck = false;
         ToolMarshal.FreeCachedHGlobal();
-        ResetGameStatics();
+        ResetGameStatics(tables);
     }
 }

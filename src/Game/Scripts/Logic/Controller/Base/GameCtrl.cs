@@ -108,6 +108,7 @@ public class GameCtrl
     {
         focusLoseData = new FocusLoseData(TimeUtil.DeviceClock.Now);
         Instance = this;
+        if (World.Current != null) FontMaterialManager.CreateInstance();
     }
 
     public MainLevelPlayCtrl MainLevelPlayCtrl
@@ -241,6 +242,8 @@ public class GameCtrl
         SoundConfigManager.Instance.Init();
         AASoundMgr.Instance.InitPath(SoundConfigManager.SOUND_PREFAB_PATH, SoundConfigManager.SOUND_ASSETS_ROOT_PATH);
         AASoundMgr.Instance.Init();
+        // The settings come later in the order, so the language is read when a text is asked for.
+        TextConfigManager.Instance.Init(() => PlayerSettingCtrl?.LocalizationType ?? TextConfigManager.GetDefaultLocalizationType());
         Created("BaseMgr");
     }
 
@@ -409,7 +412,7 @@ public class GameCtrl
         catch (Exception e) { Debugger.LogError(LogTag, "ContactUs failed: " + e); }
     }
 
-    static string Text(string key) => NotificationCtrl.DefaultText(key);
+    static string Text(string key) => TextConfigManager.Instance.GetText(key);
 
     public int ChannelType => 1;
 

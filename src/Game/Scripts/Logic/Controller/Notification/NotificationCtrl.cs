@@ -258,10 +258,5 @@ public partial class NotificationCtrl : ISaveDelegate
 
     public object? Load(string recordContent) => throw new NotSupportedException("The notification record stays on the device.");
 
-    public static string DefaultText(string key)
-    {
-        foreach (var row in ConfigManager.GetTextData())
-            if (row.TextKey == key) return row.en.Length > 0 ? row.en : key;
-        return key;
-    }
+    public static string DefaultText(string key) => TextConfigManager.Instance.GetText(key);
 }

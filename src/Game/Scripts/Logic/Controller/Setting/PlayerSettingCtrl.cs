@@ -12,7 +12,6 @@ public class PlayerSettingCtrl : ISaveDelegate
 {
     public const string LogTag = "setting";
     public const int MULTI_LANS_VERSION = 5;
-    public const LocalizationType DefaultLocalizationType = LocalizationType.en;
 
     PlayerSettingSaveData saveData = new();
     GameCtrl? gameCtrl;
@@ -115,7 +114,7 @@ public class PlayerSettingCtrl : ISaveDelegate
     {
         if (string.IsNullOrEmpty(recordContent))
         {
-            saveData = new PlayerSettingSaveData { LocalizationType = DefaultLocalizationType };
+            saveData = new PlayerSettingSaveData { LocalizationType = TextConfigManager.GetDefaultLocalizationType() };
             return true;
         }
         try { saveData = ToolJson.DeserializeObject<PlayerSettingSaveData>(recordContent) ?? new PlayerSettingSaveData(); }
@@ -126,7 +125,7 @@ public class PlayerSettingCtrl : ISaveDelegate
         }
         if (saveData.Version < MULTI_LANS_VERSION)
         {
-            saveData.LocalizationType = DefaultLocalizationType;
+            saveData.LocalizationType = TextConfigManager.GetDefaultLocalizationType();
             saveData.Version = MULTI_LANS_VERSION;
             IsNeedSave = true;
         }

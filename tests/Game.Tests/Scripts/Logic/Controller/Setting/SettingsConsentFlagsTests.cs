@@ -1,4 +1,5 @@
 using Kestrel.Localization;
+using Project.DictData;
 using Project.Logic;
 using TripleTray.Game.Tests.TestSupport;
 
@@ -16,7 +17,7 @@ public class SettingsConsentFlagsTests : ControllerTestBase
         var flags = new OneOffEventCtrl();
         flags.Init(Game);
         Assert.True(settings.SoundState && settings.MusicState && settings.VibrationState);
-        Assert.Equal(PlayerSettingCtrl.DefaultLocalizationType, settings.LocalizationType);
+        Assert.Equal(TextConfigManager.GetDefaultLocalizationType(), settings.LocalizationType);
         Assert.Equal(GDPRPrivacyState.NotSet, gdpr.GetPrivacyState());
         Assert.False(flags.CheckEventTriggered(OneOffEventType.SendInitCoin));
     }
