@@ -4,3 +4,4 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 dotnet restore TripleTray.slnx --nologo -v quiet
+scripts/fonts.sh

@@ -5,6 +5,7 @@ var which = args.Length > 0 ? args[0] : "all";
 var benches = new Dictionary<string, Action>
 {
     ["frame"] = FrameBench.Run,
+    ["physics"] = PhysicsBench.Run,
 };
 int ran = 0;
 foreach (var (name, run) in benches)

@@ -53,6 +53,8 @@ public sealed class RaylibHost
         RL.SetWindowMinSize(240, 320);
         ApplyFrameRate();
         UpdateScreen();
+        var audio = Audio.RaylibAudioDevice.TryOpen();
+        if (audio != null) AudioMixer.Of(World).Device = audio;
     }
 
     /// <summary>Runs until the window closes, the game quits, or the frame limit is reached. Returns the exit code.</summary>

@@ -13,9 +13,13 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     public bool ShowFrameTime { get; init; }
     public string Mode { get; init; } = "demo";
+    /// <summary>Simulated top and bottom insets in pixels, as a phone's notch and home bar; null for none.</summary>
+    public (int Top, int Bottom)? SafeAreaInsets { get; init; }
+    public bool PlaySounds { get; init; }
+    public bool DemoPile => Mode == "demo-pile";
 
     public const string Usage =
-        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps]";
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo-pile]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -55,8 +59,19 @@ public sealed record DesktopOptions
                 case "--headless":
                     o = o with { Headless = true };
                     break;
+                case "--demo-pile":
+                    o = o with { Mode = "demo-pile" };
+                    break;
                 case "--fps":
                     o = o with { ShowFrameTime = true };
+                    break;
+                case "--safe-area":
+                    var insets = Next();
+                    if (!TryParseInsets(insets, out int top, out int bottom)) { error = $"--safe-area needs TOP,BOTTOM in pixels (for example 90,60), not '{insets}'"; return null; }
+                    o = o with { SafeAreaInsets = (top, bottom) };
+                    break;
+                case "--sounds":
+                    o = o with { PlaySounds = true };
                     break;
                 case "--help":
                 case "-h":
@@ -67,8 +82,20 @@ public sealed record DesktopOptions
                     return null;
             }
         }
+        if (o.SafeAreaInsets is { } s && s.Top + s.Bottom >= o.Height) { error = $"--safe-area insets {s.Top},{s.Bottom} leave nothing of a {o.Height}-pixel-high window"; return null; }
         if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window; it cannot be used with --headless"; return null; }
         return o;
+    }
+
+    static bool TryParseInsets(string? text, out int top, out int bottom)
+    {
+        top = bottom = 0;
+        if (text == null) return false;
+        var parts = text.Split(',');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out top)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out bottom)
+            && top <= 4096 && bottom <= 4096;
     }
 
     static bool TryParseSize(string? text, out int w, out int h)

@@ -1,6 +1,7 @@
 using TripleTray.Engine;
 using TripleTray.Engine.Raylib;
 using TripleTray.Engine.Raylib.Demo;
+using TripleTray.Engine.Raylib.Rendering;
 
 namespace TripleTray.Desktop;
 
@@ -18,6 +19,7 @@ public static class Program
         var world = new World();
         world.App.CommandLine = args;
         world.Screen.SetSize(options.Width, options.Height);
+        if (options.SafeAreaInsets is { } insets) SafeAreaInsets.Apply(world, insets.Top, insets.Bottom);
         try
         {
             world.Storage = new Storage(DataFolder.Resolve(options.DataDir));
@@ -34,7 +36,7 @@ public static class Program
     static int RunHeadless(World world, DesktopOptions options)
     {
         world.App.Platform = "Headless";
-        BuildScene(world, null);
+        BuildScene(world, null, options);
         int frames = options.Frames > 0 ? options.Frames : 600;
         for (int i = 0; i < frames && !world.IsShutDown; i++) world.RunFrame(1f / 60f);
         world.Shutdown();
@@ -53,14 +55,27 @@ public static class Program
         });
         host.Open();
         host.FrameCapture = new TripleTray.Engine.Raylib.Effects.BlurPostProcess();
-        BuildScene(world, host);
+        BuildScene(world, host, options);
         int code = host.Run();
         if (options.ScreenshotPath != null && !host.ScreenshotWritten) return 1;
         return code;
     }
 
-    static void BuildScene(World world, RaylibHost? host)
+    static void BuildScene(World world, RaylibHost? host, DesktopOptions options)
     {
+        if (options.PlaySounds)
+        {
+            TripleTray.Game.Content.GameContent.Register(world.Assets);
+            TripleTray.Game.Content.Sounds.SoundTour.Build(world);
+            host?.AddPass(new TripleTray.Engine.Raylib.UI.UIRenderPass());
+            return;
+        }
+        if (options.DemoPile)
+        {
+            PileDemo.Build(world, DemoModelNames.All);
+            host?.AddPass(new Scene3DPass());
+            return;
+        }
         CoreDemo.Build(world);
         host?.AddPass(new DemoShapePass { Caption = "TripleTray engine demo: tap anywhere" });
     }

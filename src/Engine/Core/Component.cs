@@ -18,6 +18,8 @@ public abstract class Component
 
     public SceneNode Node => m_Node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
     public World World => Node.World;
+    /// <summary>The node, or null before attaching and after destruction.</summary>
+    internal SceneNode? NodeOrNull => IsDestroyed ? null : m_Node;
     public bool IsDestroyed { get; private set; }
     public string Name => Node.Name;
 

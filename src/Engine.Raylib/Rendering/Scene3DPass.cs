@@ -1,0 +1,339 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace TripleTray.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the world's 3D cameras: lit mesh renderers, blob shadows on shadow receivers, outlines, lines,
+/// particles and world text. Also renders a model into a texture for item icons.
+/// </summary>
+public sealed class Scene3DPass : IRenderPass
+{
+    Shader m_Shader;
+    Raylib_cs.Material m_Material;
+    bool m_Loaded;
+    int m_LocMvp, m_LocModel, m_LocNormal, m_LocExtrude, m_LocCenter, m_LocColor, m_LocLightDir, m_LocLightColor,
+        m_LocSky, m_LocGround, m_LocCam, m_LocEmission, m_LocLit, m_LocSpecular, m_LocUseTexture;
+    readonly Dictionary<TextMesh3D, (string Text, RenderTexture2D Tex)> m_TextCache = new();
+
+    public int Order => 10;
+    /// <summary>Layers drawn by this pass; the UI layer is left to the UI pass.</summary>
+    public int LayerMask { get; set; } = ~(1 << Layers.UI);
+
+    void EnsureLoaded()
+    {
+        if (m_Loaded) return;
+        m_Loaded = true;
+        m_Shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        m_Material = RL.LoadMaterialDefault();
+        m_Material.Shader = m_Shader;
+        int L(string n) => RL.GetShaderLocation(m_Shader, n);
+        m_LocMvp = L("uMvp"); m_LocModel = L("uModel"); m_LocNormal = L("uNormalMat"); m_LocExtrude = L("uExtrude");
+        m_LocCenter = L("uCenter"); m_LocColor = L("uColor"); m_LocLightDir = L("uLightDir"); m_LocLightColor = L("uLightColor");
+        m_LocSky = L("uSky"); m_LocGround = L("uGround"); m_LocCam = L("uCamPos"); m_LocEmission = L("uEmission");
+        m_LocLit = L("uLit"); m_LocSpecular = L("uSpecular"); m_LocUseTexture = L("uUseTexture");
+    }
+
+    public void Render(RaylibHost host)
+    {
+        EnsureLoaded();
+        var world = host.World;
+        foreach (var cam in Camera.AllByDepth(world))
+        {
+            if (!cam.SeesLayer(0) && (cam.CullingMask & LayerMask) == 0) continue;
+            if (cam.ClearFlags == CameraClearFlags.SolidColor) RL.ClearBackground(RaylibHost.ToRaylib(cam.BackgroundColor));
+            else if (cam.ClearFlags == CameraClearFlags.Depth) { Rlgl.DrawRenderBatchActive(); Rlgl.ClearScreenBuffers(); }
+            DrawCamera(world, cam.ViewProjection, cam.Node.Position, cam.Node.Forward, cam.CullingMask & LayerMask, null);
+        }
+    }
+
+    void DrawCamera(World world, Matrix4x4 viewProj, Vector3 camPos, Vector3 camForward, int mask, SceneNode? only)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        SetLight(world, camPos);
+
+        var renderers = only != null ? only.GetComponentsInChildren<MeshRenderer>() : world.FindAll<MeshRenderer>();
+        var outlines = only != null ? new List<Outline>() : world.FindAll<Outline>().Where(o => o.Enabled).ToList();
+        var outlined = new HashSet<MeshRenderer>();
+        foreach (var o in outlines) foreach (var r in o.Renderers) outlined.Add(r);
+
+        var transparent = new List<MeshRenderer>();
+        var receivers = new List<MeshRenderer>();
+        foreach (var r in renderers)
+        {
+            if (!r.Enabled || r.Mesh == null || !Layers.InMask(r.Node.Layer, mask)) continue;
+            if (r.ReceiveShadows) receivers.Add(r);
+            if (r.Material.Transparent) { transparent.Add(r); continue; }
+            DrawRenderer(r, viewProj, 0, null, r.Material.Lit);
+        }
+
+        if (only == null) DrawBlobShadows(world, renderers, receivers, viewProj, mask);
+
+        transparent.Sort((a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
+            : Vector3.Dot(b.Node.Position - camPos, camForward).CompareTo(Vector3.Dot(a.Node.Position - camPos, camForward)));
+        Rlgl.DisableDepthMask();
+        foreach (var r in transparent) DrawRenderer(r, viewProj, 0, null, r.Material.Lit);
+        Rlgl.EnableDepthMask();
+
+        foreach (var o in outlines) DrawOutline(o, viewProj, mask);
+
+        if (only == null)
+        {
+            BeginImmediate(viewProj);
+            DrawLines(world, camPos, mask);
+            DrawParticles(world, mask);
+            EndImmediate();
+            DrawTexts(world, viewProj, camPos, mask);
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void SetLight(World world, Vector3 camPos)
+    {
+        var light = Light.Main(world);
+        Vector3 dir = light?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+        var lc = light != null ? light.Color * light.Intensity : Color.Black;
+        var sky = light?.AmbientSky ?? new Color(0.75f, 0.76f, 0.82f);
+        var ground = light?.AmbientGround ?? new Color(0.45f, 0.43f, 0.45f);
+        SetVec3(m_LocLightDir, dir);
+        SetVec3(m_LocLightColor, new Vector3(lc.R, lc.G, lc.B));
+        SetVec3(m_LocSky, new Vector3(sky.R, sky.G, sky.B));
+        SetVec3(m_LocGround, new Vector3(ground.R, ground.G, ground.B));
+        SetVec3(m_LocCam, camPos);
+    }
+
+    void SetVec3(int loc, Vector3 v) => RL.SetShaderValue(m_Shader, loc, v, ShaderUniformDataType.Vec3);
+    void SetFloat(int loc, float v) => RL.SetShaderValue(m_Shader, loc, v, ShaderUniformDataType.Float);
+
+    void DrawRenderer(MeshRenderer r, Matrix4x4 viewProj, float extrude, Color? flat, bool lit)
+    {
+        var gpu = GpuMesh.Get(r.Mesh!);
+        var model = r.Node.LocalToWorld;
+        var normal = Matrix4x4.Invert(model, out var inv) ? Matrix4x4.Transpose(inv) : model;
+        RL.SetShaderValueMatrix(m_Shader, m_LocMvp, Matrix4x4.Transpose(model * viewProj));
+        RL.SetShaderValueMatrix(m_Shader, m_LocModel, Matrix4x4.Transpose(model));
+        RL.SetShaderValueMatrix(m_Shader, m_LocNormal, Matrix4x4.Transpose(normal));
+        SetFloat(m_LocExtrude, extrude);
+        SetVec3(m_LocCenter, r.Mesh!.BoundsCenter);
+        var mat = r.Material;
+        var c = flat ?? mat.Color;
+        RL.SetShaderValue(m_Shader, m_LocColor, c.ToVector4(), ShaderUniformDataType.Vec4);
+        var e = flat != null ? Color.Black : mat.Emission;
+        SetVec3(m_LocEmission, new Vector3(e.R, e.G, e.B));
+        SetFloat(m_LocLit, flat != null ? 2f : lit ? 1f : 0f);
+        SetFloat(m_LocSpecular, mat.Specular);
+        bool tex = flat == null && mat.Texture != null;
+        SetFloat(m_LocUseTexture, tex ? 1f : 0f);
+        unsafe
+        {
+            m_Material.Maps[0].Texture = tex ? GpuTexture.Get(mat.Texture!) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        if (mat.Transparent || (flat?.A ?? 1f) < 1f) Rlgl.SetBlendMode(BlendMode.Alpha);
+        RL.DrawMesh(gpu.Handle, m_Material, Matrix4x4.Identity);
+    }
+
+    void DrawOutline(Outline o, Matrix4x4 viewProj, int mask)
+    {
+        float width = MathF.Max(0f, o.OutlineWidth) * 0.07f;
+        foreach (var r in o.Renderers)
+        {
+            if (!r.Enabled || r.Mesh == null || !Layers.InMask(r.Node.Layer, mask)) continue;
+            var scale = r.Node.LossyScale;
+            float s = MathF.Max(1e-4f, (scale.X + scale.Y + scale.Z) / 3);
+            Rlgl.DrawRenderBatchActive();
+            if (o.Mode != OutlineMode.OutlineVisible) Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
+            DrawRenderer(r, viewProj, width / s, o.OutlineColor, false);
+            Rlgl.EnableDepthMask();
+            // The model over its own outline: through other models for the silhouette mode.
+            if (o.Mode == OutlineMode.OutlineAndSilhouette) Rlgl.DisableDepthTest(); else Rlgl.EnableDepthTest();
+            DrawRenderer(r, viewProj, 0, null, r.Material.Lit);
+            Rlgl.EnableDepthTest();
+        }
+    }
+
+    // ---- Immediate-mode extras (world-space triangles through the default shader) ----------------
+
+    static void BeginImmediate(Matrix4x4 viewProj)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(viewProj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    static void EndImmediate() => Rlgl.DrawRenderBatchActive();
+
+    static void Tri(Vector3 a, Vector3 b, Vector3 c, Color col)
+    {
+        var (r, g, bb, al) = col.ToBytes();
+        Rlgl.Color4ub(r, g, bb, al);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+    }
+
+    void DrawBlobShadows(World world, List<MeshRenderer> renderers, List<MeshRenderer> receivers, Matrix4x4 viewProj, int mask)
+    {
+        if (receivers.Count == 0) return;
+        var light = Light.Main(world);
+        float strength = light != null && light.CastsShadows ? 0.28f : 0.16f;
+        var recBounds = receivers.Select(r => r.WorldBounds).ToList();
+        BeginImmediate(viewProj);
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Triangles);
+        foreach (var r in renderers)
+        {
+            if (!r.Enabled || !r.CastShadows || r.Mesh == null || r.ReceiveShadows || !Layers.InMask(r.Node.Layer, mask)) continue;
+            var (min, max) = r.WorldBounds;
+            var c = (min + max) / 2;
+            float top = float.NegativeInfinity;
+            foreach (var (rmin, rmax) in recBounds)
+                if (c.X >= rmin.X && c.X <= rmax.X && c.Z >= rmin.Z && c.Z <= rmax.Z && rmax.Y <= c.Y) top = MathF.Max(top, rmax.Y);
+            if (float.IsNegativeInfinity(top)) continue;
+            float h = MathF.Max(0f, min.Y - top);
+            float fade = Math.Clamp(1f - h / 1.2f, 0f, 1f);
+            if (fade <= 0) continue;
+            float rx = (max.X - min.X) * 0.55f, rz = (max.Z - min.Z) * 0.55f;
+            var center = new Vector3(c.X, top + 0.01f, c.Z);
+            const int seg = 14;
+            for (int i = 0; i < seg; i++)
+            {
+                float a0 = i * MathF.Tau / seg, a1 = (i + 1) * MathF.Tau / seg;
+                var p0 = center + new Vector3(MathF.Cos(a0) * rx, 0, MathF.Sin(a0) * rz);
+                var p1 = center + new Vector3(MathF.Cos(a1) * rx, 0, MathF.Sin(a1) * rz);
+                Tri(center, p1, p0, new Color(0, 0, 0, strength * fade));
+            }
+        }
+        Rlgl.End();
+        EndImmediate();
+        Rlgl.EnableDepthMask();
+    }
+
+    static void DrawLines(World world, Vector3 camPos, int mask)
+    {
+        Rlgl.Begin(DrawMode.Triangles);
+        foreach (var l in world.FindAll<LineRenderer>())
+        {
+            if (!l.Enabled || l.PositionCount < 2 || !Layers.InMask(l.Node.Layer, mask)) continue;
+            int n = l.PositionCount;
+            for (int i = 0; i < n - 1; i++)
+            {
+                var a = l.WorldPoint(i);
+                var b = l.WorldPoint(i + 1);
+                float t0 = i / (float)(n - 1), t1 = (i + 1) / (float)(n - 1);
+                var seg = b - a;
+                if (seg.LengthSquared() < 1e-12f) continue;
+                var side = Vector3.Cross(Vector3.Normalize(seg), Vector3.Normalize(camPos - (a + b) / 2));
+                if (side.LengthSquared() < 1e-12f) side = Vector3.UnitX;
+                side = Vector3.Normalize(side);
+                var wa = side * MathEx.LerpUnclamped(l.StartWidth, l.EndWidth, t0) / 2;
+                var wb = side * MathEx.LerpUnclamped(l.StartWidth, l.EndWidth, t1) / 2;
+                var ca = Color.LerpUnclamped(l.StartColor, l.EndColor, t0);
+                var cb = Color.LerpUnclamped(l.StartColor, l.EndColor, t1);
+                Tri(a - wa, b - wb, b + wb, Color.Lerp(ca, cb, 0.5f));
+                Tri(a - wa, b + wb, a + wa, Color.Lerp(ca, cb, 0.5f));
+            }
+        }
+        Rlgl.End();
+    }
+
+    static void DrawParticles(World world, int mask)
+    {
+        foreach (var burst in world.FindAll<ParticleBurst3D>())
+        {
+            if (!Layers.InMask(burst.Node.Layer, mask)) continue;
+            foreach (var p in burst.Particles)
+            {
+                float k = 1f - p.Age / p.Life;
+                RL.DrawCube(p.Position, p.Size * k, p.Size * k, p.Size * k, RaylibHost.ToRaylib(p.Color.WithAlpha(Math.Clamp(k * 1.5f, 0, 1))));
+            }
+        }
+    }
+
+    void DrawTexts(World world, Matrix4x4 viewProj, Vector3 camPos, int mask)
+    {
+        foreach (var t in world.FindAll<TextMesh3D>())
+        {
+            if (!t.Enabled || t.Text.Length == 0 || !Layers.InMask(t.Node.Layer, mask)) continue;
+            if (!m_TextCache.TryGetValue(t, out var cached) || cached.Text != t.Text)
+            {
+                if (cached.Tex.Id != 0) RL.UnloadRenderTexture(cached.Tex);
+                const int px = 48;
+                int w = Math.Max(8, RL.MeasureText(t.Text, px) + 8);
+                var tex = RL.LoadRenderTexture(w, px + 8);
+                RL.BeginTextureMode(tex);
+                RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+                RL.DrawText(t.Text, 4, 4, px, Raylib_cs.Color.White);
+                RL.EndTextureMode();
+                cached = (t.Text, tex);
+                m_TextCache[t] = cached;
+            }
+            var texture = cached.Tex.Texture;
+            float h = t.Size, w2 = h * texture.Width / (float)texture.Height;
+            var right = t.Billboard ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, t.Node.Position - camPos)) : t.Node.Right;
+            var up = t.Billboard ? Vector3.Normalize(Vector3.Cross(t.Node.Position - camPos, right)) : t.Node.Up;
+            if (t.Billboard && Vector3.Dot(up, Vector3.UnitY) < 0) up = -up;
+            var origin = t.Node.Position - right * w2 * t.Anchor - up * h / 2;
+            BeginImmediate(viewProj);
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            var (r, g, b, a) = t.Color.ToBytes();
+            Rlgl.Color4ub(r, g, b, a);
+            // Render textures are stored upside down.
+            V(origin, 0, 0); V(origin + right * w2, 1, 0); V(origin + right * w2 + up * h, 1, 1); V(origin + up * h, 0, 1);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            EndImmediate();
+        }
+
+        static void V(Vector3 p, float u, float v)
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+    }
+
+    // ---- Icons ----------------------------------------------------------------------------------
+
+    /// <summary>The model under <paramref name="root"/> seen from <paramref name="viewRotation"/>, filling a square texture.</summary>
+    public Texture RenderIcon(SceneNode root, Quaternion viewRotation, int size, Color? background = null)
+    {
+        EnsureLoaded();
+        var renderers = root.GetComponentsInChildren<MeshRenderer>();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in renderers) { var (a, b) = r.WorldBounds; min = Vector3.Min(min, a); max = Vector3.Max(max, b); }
+        if (renderers.Count == 0) { min = max = root.Position; }
+        var center = (min + max) / 2;
+        float radius = MathF.Max(0.01f, (max - min).Length() / 2);
+        var forward = Vector3.Transform(Vector3.UnitZ, viewRotation);
+        var camPos = center - forward * (radius * 3);
+        var frame = Matrix4x4.CreateFromQuaternion(viewRotation) * Matrix4x4.CreateTranslation(camPos);
+        Matrix4x4.Invert(frame, out var view);
+        float n = 0.01f, f = radius * 6;
+        var proj = new Matrix4x4(1 / radius, 0, 0, 0, 0, 1 / radius, 0, 0, 0, 0, 2 / (f - n), 0, 0, 0, -(f + n) / (f - n), 1);
+
+        Rlgl.DrawRenderBatchActive();
+        var target = RL.LoadRenderTexture(size, size);
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(RaylibHost.ToRaylib(background ?? Color.Clear));
+        DrawCamera(root.World, view * proj, camPos, forward, Layers.Everything, root);
+        RL.EndTextureMode();
+        var image = RL.LoadImageFromTexture(target.Texture);
+        RL.ImageFlipVertical(ref image);
+        var icon = new Texture(size, size, null, root.Name + "_Icon");
+        unsafe
+        {
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            new ReadOnlySpan<byte>(image.Data, size * size * 4).CopyTo(icon.Pixels);
+        }
+        RL.UnloadImage(image);
+        RL.UnloadRenderTexture(target);
+        icon.Apply();
+        return icon;
+    }
+}

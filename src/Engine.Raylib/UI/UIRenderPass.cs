@@ -1,0 +1,119 @@
+using System.Numerics;
+using Raylib_cs;
+using TripleTray.Engine.UI;
+using RL = Raylib_cs.Raylib;
+
+namespace TripleTray.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws the world's canvases in sorting order: the UI model builds screen-space triangles, this pass uploads
+/// the textures they use (again when they change, as font atlas pages do) and draws them with mask scissors.
+/// </summary>
+public sealed unsafe class UIRenderPass : IRenderPass
+{
+    readonly Dictionary<UITexture, (Texture2D Texture, int Version)> m_Textures = new(ReferenceEqualityComparer.Instance);
+    readonly UIMeshBuilder m_Builder = new();
+
+    public int Order { get; init; } = 100;
+
+    /// <summary>Triangles drawn last frame (diagnostics).</summary>
+    public int LastTriangleCount { get; private set; }
+
+    public void Render(RaylibHost host)
+    {
+        var ui = host.World.GetSystem<UISystem>();
+        if (ui == null) return;
+        var b = m_Builder;
+        b.Clear();
+        foreach (var item in ui.DrawList)
+        {
+            if (!item.Visible || item.Graphic.IsDestroyed || !item.Graphic.IsActiveAndEnabled) continue;
+            var root = item.Layer.RootCanvas;
+            b.Begin(item.Graphic, item.Alpha, item.Clip, root.ScaleFactor);
+            try { item.Graphic.PopulateMesh(b); }
+            catch (Exception e) { Log.Exception(e, $"Drawing {item.Graphic.GetType().Name} on {item.Graphic.Node} failed"); }
+        }
+        Draw(b, host.FrameHeight);
+    }
+
+    void Draw(UIMeshBuilder b, int screenHeight)
+    {
+        var verts = b.Vertices;
+        var runs = b.TextRuns;
+        int run = 0;
+        Rect? scissor = null;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        LastTriangleCount = verts.Count / 3;
+        foreach (var cmd in b.Commands)
+        {
+            while (run < runs.Count && runs[run].AfterVertex <= cmd.FirstVertex) DrawRun(runs[run++], ref scissor, screenHeight);
+            SetScissor(cmd.Clip, ref scissor, screenHeight);
+            var tex = Upload(cmd.Texture);
+            // Each command is its own draw call: a mode change resets the call's texture to the default one, and a
+            // texture change inside a call of triangles pads it with stray vertices.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(tex);
+            for (int i = cmd.FirstVertex; i < cmd.FirstVertex + cmd.VertexCount; i++)
+            {
+                var v = verts[i];
+                var (r, g, bl, a) = v.Color.ToBytes();
+                Rlgl.Color4ub(r, g, bl, a);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        while (run < runs.Count) DrawRun(runs[run++], ref scissor, screenHeight);
+        Rlgl.DrawRenderBatchActive();
+        if (scissor != null) RL.EndScissorMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+    }
+
+    static void DrawRun(BuiltInTextRun r, ref Rect? scissor, int screenHeight)
+    {
+        SetScissor(r.Clip, ref scissor, screenHeight);
+        var pos = new Vector2(r.ScreenTopLeft.X, screenHeight - r.ScreenTopLeft.Y);
+        RL.DrawTextEx(RL.GetFontDefault(), r.Text, pos, r.PixelSize, r.PixelSize / 10f, RaylibHost.ToRaylib(r.Color));
+    }
+
+    static void SetScissor(Rect? clip, ref Rect? current, int screenHeight)
+    {
+        if (clip == current) return;
+        Rlgl.DrawRenderBatchActive();
+        if (clip is { } c)
+        {
+            int x = (int)MathF.Floor(c.X), y = (int)MathF.Floor(screenHeight - c.YMax);
+            int w = (int)MathF.Ceiling(c.XMax) - x, h = (int)MathF.Ceiling(screenHeight - c.Y) - y;
+            RL.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+        }
+        else RL.EndScissorMode();
+        current = clip;
+    }
+
+    uint Upload(UITexture t)
+    {
+        if (t.HostHandle != 0) return t.HostHandle;
+        if (m_Textures.TryGetValue(t, out var entry))
+        {
+            if (entry.Version == t.Version) return entry.Texture.Id;
+            fixed (byte* p = t.Pixels) RL.UpdateTexture(entry.Texture, p);
+            m_Textures[t] = (entry.Texture, t.Version);
+            return entry.Texture.Id;
+        }
+        Texture2D tex;
+        fixed (byte* p = t.Pixels)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = RL.LoadTextureFromImage(img);
+        }
+        RL.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        RL.SetTextureWrap(tex, TextureWrap.Clamp);
+        m_Textures[t] = (tex, t.Version);
+        return tex.Id;
+    }
+}

@@ -1,0 +1,3 @@
+namespace TripleTray.Engine;
+
+public enum Waveform { Sine, Square, Triangle, Saw, Noise }

@@ -1,0 +1,416 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JWorld = Jitter2.World;
+
+namespace TripleTray.Engine;
+
+/// <summary>
+/// The rigid-body simulation of one world, stepped once per fixed step over Jitter2. Nodes drive the
+/// bodies of kinematic and static colliders; dynamic bodies write their pose back to their nodes.
+/// </summary>
+public sealed class PhysicsWorld : IWorldSystem, IDisposable
+{
+    sealed class BodyEntry
+    {
+        public required SceneNode Node;
+        public Rigidbody? Rigidbody;
+        public required RigidBody Body;
+        public readonly List<Collider> Colliders = new();
+        public readonly List<int> ColliderVersions = new();
+        public readonly List<int> ShapeVersions = new();
+        public readonly List<Matrix4x4> BuiltPlacement = new();
+        public readonly List<RigidBodyShape> Shapes = new();
+        public int NodeVersion = -1;
+        public bool ShapesDirty = true;
+    }
+
+    readonly World m_Owner;
+    readonly JWorld m_World = new();
+    readonly HashSet<Collider> m_Colliders = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<Rigidbody> m_Rigidbodies = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<SceneNode, BodyEntry> m_ByNode = new(ReferenceEqualityComparer.Instance);
+    readonly List<BodyEntry> m_Entries = new();
+    readonly Dictionary<RigidBodyShape, Collider> m_ShapeOwner = new(ReferenceEqualityComparer.Instance);
+    bool m_TopologyDirty;
+    bool m_Disposed;
+
+    public PhysicsWorld(World owner)
+    {
+        m_Owner = owner;
+        m_World.Gravity = new Jitter2.LinearMath.JVector(0, -9.81f, 0);
+        m_World.SubstepCount = 1;
+        m_World.SolverIterations = (6, 2);
+        owner.HierarchyChanged += _ => m_TopologyDirty = true;
+    }
+
+    /// <summary>The physics of a world, created on first use.</summary>
+    public static PhysicsWorld Of(World world) => world.GetOrAddSystem(w => new PhysicsWorld(w));
+
+    public int Order => 0;
+
+    public Vector3 Gravity
+    {
+        get => m_World.Gravity.ToNumerics();
+        set => m_World.Gravity = value.ToJ();
+    }
+
+    /// <summary>Used by colliders without a material of their own.</summary>
+    public PhysicsMaterial DefaultMaterial { get; } = new("Default");
+
+    /// <summary>Solver passes per step; more settles tall piles better at a cost.</summary>
+    public int SolverIterations
+    {
+        get => m_World.SolverIterations.solver;
+        set => m_World.SolverIterations = (Math.Max(1, value), m_World.SolverIterations.relaxation);
+    }
+
+    public int SubstepCount
+    {
+        get => m_World.SubstepCount;
+        set => m_World.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>Speed limit of dynamic bodies, so bodies pushed apart from an overlap do not fly off.</summary>
+    public float MaxSpeed { get; set; } = 40f;
+
+    /// <summary>Speed above which continuous bodies use swept contacts.</summary>
+    public float CcdSpeed { get; set; } = 10f;
+
+    /// <summary>Bodies now in the simulation (static colliders included).</summary>
+    public int BodyCount => m_Entries.Count;
+
+    /// <summary>Bodies awake now (dynamic ones that have not gone to sleep).</summary>
+    public int AwakeCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var e in m_Entries) if (e.Body.MotionType == MotionType.Dynamic && e.Body.IsActive) n++;
+            return n;
+        }
+    }
+
+    // ---- Registration from components ------------------------------------------------------------
+
+    internal void AddCollider(Collider c) { if (m_Colliders.Add(c)) m_TopologyDirty = true; }
+    internal void RemoveCollider(Collider c)
+    {
+        if (!m_Colliders.Remove(c)) return;
+        c.AttachedRigidbody = null;
+        m_TopologyDirty = true;
+    }
+    internal void AddRigidbody(Rigidbody r) { if (m_Rigidbodies.Add(r)) m_TopologyDirty = true; }
+    internal void RemoveRigidbody(Rigidbody r)
+    {
+        if (!m_Rigidbodies.Remove(r)) return;
+        m_TopologyDirty = true;
+        // Out of the world at once, so its state is kept from this moment.
+        if (m_ByNode.TryGetValue(r.Node, out var e) && e.Rigidbody == r) RemoveEntry(m_Entries.IndexOf(e));
+    }
+
+    internal void MarkShapesDirty(Collider c)
+    {
+        foreach (var e in m_Entries)
+            if (e.Colliders.Contains(c)) { e.ShapesDirty = true; return; }
+    }
+
+    internal static void ApplyMotion(Rigidbody? rb, RigidBody body)
+    {
+        var type = rb == null ? MotionType.Static : rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (type != MotionType.Dynamic && body.MotionType != MotionType.Static)
+        {
+            body.Velocity = default;
+            body.AngularVelocity = default;
+        }
+        if (body.MotionType != type) body.MotionType = type;
+        if (type == MotionType.Dynamic && !body.IsActive) body.SetActivationState(true);
+    }
+
+    // ---- Stepping -------------------------------------------------------------------------------
+
+    /// <summary>Milliseconds of the last step's phases (Jitter's own timings), for benchmarks.</summary>
+    public IReadOnlyList<(string Phase, double Ms)> LastStepTimings
+    {
+        get
+        {
+            var t = m_World.DebugTimings;
+            var names = Enum.GetNames<JWorld.Timings>();
+            var list = new List<(string, double)>();
+            for (int i = 0; i < t.Length && i < names.Length; i++) list.Add((names[i], t[i]));
+            return list;
+        }
+    }
+
+    public void FixedStep(float dt)
+    {
+        if (m_Disposed) return;
+        Sync();
+        m_World.Step(dt, false);
+        WriteBack();
+    }
+
+    /// <summary>Brings bodies in line with components and nodes (done before each step and each ray cast).</summary>
+    public void Sync()
+    {
+        if (m_Disposed) return;
+        if (m_TopologyDirty) RebuildTopology();
+        foreach (var e in m_Entries) SyncEntry(e);
+    }
+
+    void WriteBack()
+    {
+        foreach (var e in m_Entries)
+        {
+            var rb = e.Rigidbody;
+            if (rb != null && !rb.IsKinematic && e.Body.IsActive)
+            {
+                ClampSpeed(e.Body);
+                var node = e.Node;
+                node.Position = e.Body.Position.ToNumerics();
+                node.Rotation = Quaternion.Normalize(e.Body.Orientation.ToNumerics());
+            }
+            RecordVersions(e);
+        }
+    }
+
+    void ClampSpeed(RigidBody body)
+    {
+        var v = body.Velocity;
+        float sq = v.LengthSquared();
+        if (sq > MaxSpeed * MaxSpeed) body.Velocity = v * (MaxSpeed / MathF.Sqrt(sq));
+    }
+
+    static void RecordVersions(BodyEntry e)
+    {
+        e.NodeVersion = e.Node.TransformVersion;
+        for (int i = 0; i < e.Colliders.Count; i++) e.ColliderVersions[i] = e.Colliders[i].Node.TransformVersion;
+    }
+
+    void SyncEntry(BodyEntry e)
+    {
+        UpdateCcd(e);
+        bool moved = e.Node.TransformVersion != e.NodeVersion;
+        bool placementChanged = false;
+        for (int i = 0; i < e.Colliders.Count; i++)
+        {
+            var c = e.Colliders[i];
+            if (c.ShapeVersion != e.ShapeVersions[i]) e.ShapesDirty = true;
+            if (c.Node.TransformVersion != e.ColliderVersions[i]) placementChanged = true;
+        }
+        if (moved || placementChanged)
+        {
+            // A node move can also rescale or shift child colliders relative to the body.
+            var toBody = BodyFrameInverse(e.Node);
+            for (int i = 0; i < e.Colliders.Count && !e.ShapesDirty; i++)
+                if (!Near(e.Colliders[i].Node.LocalToWorld * toBody, e.BuiltPlacement[i])) e.ShapesDirty = true;
+        }
+        if (e.ShapesDirty) BuildShapes(e);
+        if (moved || placementChanged)
+        {
+            e.Body.Position = e.Node.Position.ToJ();
+            e.Body.Orientation = Quaternion.Normalize(e.Node.Rotation).ToJ();
+            if (e.Body.MotionType == MotionType.Dynamic && !e.Body.IsActive) e.Body.SetActivationState(true);
+            RecordVersions(e);
+        }
+    }
+
+    /// <summary>
+    /// Swept contacts are costly, so continuous bodies get them only while moving fast enough to
+    /// cross a thin wall in one step; slower ones rely on ordinary contacts.
+    /// </summary>
+    void UpdateCcd(BodyEntry e)
+    {
+        var rb = e.Rigidbody;
+        if (rb == null) return;
+        bool want = rb.CollisionDetection != CollisionDetectionMode.Discrete && !rb.IsKinematic && e.Body.IsActive
+            && e.Body.Velocity.LengthSquared() > CcdSpeed * CcdSpeed;
+        if (e.Body.EnableCcd != want) e.Body.EnableCcd = want;
+    }
+
+    static bool Near(Matrix4x4 a, Matrix4x4 b)
+    {
+        const float eps = 1e-4f;
+        return MathF.Abs(a.M11 - b.M11) < eps && MathF.Abs(a.M12 - b.M12) < eps && MathF.Abs(a.M13 - b.M13) < eps
+            && MathF.Abs(a.M21 - b.M21) < eps && MathF.Abs(a.M22 - b.M22) < eps && MathF.Abs(a.M23 - b.M23) < eps
+            && MathF.Abs(a.M31 - b.M31) < eps && MathF.Abs(a.M32 - b.M32) < eps && MathF.Abs(a.M33 - b.M33) < eps
+            && MathF.Abs(a.M41 - b.M41) < eps && MathF.Abs(a.M42 - b.M42) < eps && MathF.Abs(a.M43 - b.M43) < eps;
+    }
+
+    /// <summary>World to the body frame: the node's position and rotation without its scale.</summary>
+    static Matrix4x4 BodyFrameInverse(SceneNode node)
+    {
+        var frame = Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(node.Rotation)) * Matrix4x4.CreateTranslation(node.Position);
+        return Matrix4x4.Invert(frame, out var inv) ? inv : Matrix4x4.Identity;
+    }
+
+    void BuildShapes(BodyEntry e)
+    {
+        e.ShapesDirty = false;
+        foreach (var s in e.Shapes) m_ShapeOwner.Remove(s);
+        e.Shapes.Clear();
+        var toBody = BodyFrameInverse(e.Node);
+        var newShapes = new List<RigidBodyShape>();
+        PhysicsMaterial? material = null;
+        for (int i = 0; i < e.Colliders.Count; i++)
+        {
+            var c = e.Colliders[i];
+            var placement = c.Node.LocalToWorld * toBody;
+            e.BuiltPlacement[i] = placement;
+            e.ShapeVersions[i] = c.ShapeVersion;
+            material ??= c.Material;
+            try
+            {
+                foreach (var s in c.CreateShapes(placement))
+                {
+                    newShapes.Add(s);
+                    m_ShapeOwner[s] = c;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"Building the collision shape of {c.Node} failed; it has no collision");
+            }
+        }
+        e.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        if (newShapes.Count > 0) e.Body.AddShapes(newShapes, MassInertiaUpdateMode.Preserve);
+        e.Shapes.AddRange(newShapes);
+        material ??= DefaultMaterial;
+        e.Body.Friction = material.Friction;
+        e.Body.Restitution = material.Bounciness;
+        if (e.Rigidbody != null)
+        {
+            try
+            {
+                if (newShapes.Count > 0) e.Body.SetMassInertia(e.Rigidbody.Mass);
+            }
+            catch (InvalidOperationException ex)
+            {
+                Log.Exception(ex, $"Mass of {e.Node} could not be computed from its shapes; using a unit inertia");
+                e.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+                e.Body.AddShapes(newShapes, MassInertiaUpdateMode.Preserve);
+            }
+        }
+    }
+
+    void RebuildTopology()
+    {
+        m_TopologyDirty = false;
+        var desired = new Dictionary<SceneNode, (Rigidbody? Rb, List<Collider> Colliders)>(ReferenceEqualityComparer.Instance);
+        foreach (var rb in m_Rigidbodies) desired[rb.Node] = (rb, new List<Collider>());
+        foreach (var c in m_Colliders)
+        {
+            var rb = FindRigidbody(c.Node);
+            var key = rb?.Node ?? c.Node;
+            if (!desired.TryGetValue(key, out var d)) desired[key] = d = (null, new List<Collider>());
+            d.Colliders.Add(c);
+            c.AttachedRigidbody = rb;
+        }
+
+        for (int i = m_Entries.Count - 1; i >= 0; i--)
+        {
+            var e = m_Entries[i];
+            if (!desired.TryGetValue(e.Node, out var d) || d.Rb != e.Rigidbody || e.Node.IsDestroyed) RemoveEntry(i);
+        }
+
+        foreach (var (node, d) in desired)
+        {
+            if (!m_ByNode.TryGetValue(node, out var e))
+            {
+                var body = m_World.CreateRigidBody();
+                e = new BodyEntry { Node = node, Rigidbody = d.Rb, Body = body };
+                body.Tag = node;
+                body.Position = node.Position.ToJ();
+                body.Orientation = Quaternion.Normalize(node.Rotation).ToJ();
+                m_ByNode[node] = e;
+                m_Entries.Add(e);
+                SetColliders(e, d.Colliders);
+                BuildShapes(e);
+                if (d.Rb != null) d.Rb.ApplyAll(body);
+                else ApplyMotion(null, body);
+                RecordVersions(e);
+            }
+            else if (!SameColliders(e.Colliders, d.Colliders))
+            {
+                SetColliders(e, d.Colliders);
+                e.ShapesDirty = true;
+            }
+        }
+    }
+
+    static bool SameColliders(List<Collider> a, List<Collider> b)
+    {
+        if (a.Count != b.Count) return false;
+        foreach (var c in b) if (!a.Contains(c)) return false;
+        return true;
+    }
+
+    static void SetColliders(BodyEntry e, List<Collider> colliders)
+    {
+        e.Colliders.Clear();
+        e.Colliders.AddRange(colliders);
+        e.ColliderVersions.Clear();
+        e.ShapeVersions.Clear();
+        e.BuiltPlacement.Clear();
+        foreach (var c in colliders)
+        {
+            e.ColliderVersions.Add(c.Node.TransformVersion);
+            e.ShapeVersions.Add(-1);
+            e.BuiltPlacement.Add(Matrix4x4.Identity);
+        }
+    }
+
+    Rigidbody? FindRigidbody(SceneNode node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            var rb = n.GetComponent<Rigidbody>();
+            if (rb != null && m_Rigidbodies.Contains(rb)) return rb;
+        }
+        return null;
+    }
+
+    void RemoveEntry(int index)
+    {
+        var e = m_Entries[index];
+        e.Rigidbody?.Detach();
+        foreach (var s in e.Shapes) m_ShapeOwner.Remove(s);
+        m_World.Remove(e.Body);
+        m_ByNode.Remove(e.Node);
+        m_Entries.RemoveAt(index);
+    }
+
+    // ---- Queries --------------------------------------------------------------------------------
+
+    /// <summary>The nearest collider on a layer of <paramref name="layerMask"/> along the ray, within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything)
+    {
+        hit = default;
+        if (m_Disposed || maxDistance <= 0) return false;
+        Sync();
+        float max = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
+        bool found = m_World.DynamicTree.RayCast(ray.Origin.ToJ(), ray.Direction.ToJ(), max,
+            proxy => proxy is RigidBodyShape s && m_ShapeOwner.TryGetValue(s, out var c) && Layers.InMask(c.Node.Layer, layerMask),
+            null, out IDynamicTreeProxy? p, out var normal, out float lambda);
+        if (!found || p is not RigidBodyShape shape || !m_ShapeOwner.TryGetValue(shape, out var collider)) return false;
+        hit = new RaycastHit(collider, ray.GetPoint(lambda), normal.ToNumerics(), lambda);
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything) =>
+        Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask);
+
+    public void Shutdown() => Dispose();
+
+    public void Dispose()
+    {
+        if (m_Disposed) return;
+        m_Disposed = true;
+        foreach (var e in m_Entries) e.Rigidbody?.Detach();
+        m_Entries.Clear();
+        m_ByNode.Clear();
+        m_ShapeOwner.Clear();
+        m_World.Dispose();
+    }
+}

@@ -1,0 +1,3 @@
+namespace TripleTray.Engine.UI;
+
+public enum SelectableTransition { None, ColorTint, Scale, ColorTintAndScale }

@@ -1,0 +1,6 @@
+namespace TripleTray.Engine.UI;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

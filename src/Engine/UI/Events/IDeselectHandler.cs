@@ -1,0 +1,6 @@
+namespace TripleTray.Engine.UI;
+
+public interface IDeselectHandler
+{
+    void OnDeselect(PointerEventData eventData);
+}

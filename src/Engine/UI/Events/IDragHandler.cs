@@ -1,0 +1,6 @@
+namespace TripleTray.Engine.UI;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace TripleTray.Engine.UI;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

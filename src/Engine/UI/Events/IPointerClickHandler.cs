@@ -1,0 +1,6 @@
+namespace TripleTray.Engine.UI;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace TripleTray.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace TripleTray.Engine.UI;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace TripleTray.Engine.UI;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace TripleTray.Engine.UI;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace TripleTray.Engine.UI;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

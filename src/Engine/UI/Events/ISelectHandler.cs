@@ -1,0 +1,6 @@
+namespace TripleTray.Engine.UI;
+
+public interface ISelectHandler
+{
+    void OnSelect(PointerEventData eventData);
+}

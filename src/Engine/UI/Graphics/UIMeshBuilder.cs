@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace TripleTray.Engine.UI;
+
+/// <summary>
+/// Collects the triangles of graphics in screen pixels. A graphic adds geometry in its local units; the
+/// builder maps it through the node's world matrix and the canvas camera, multiplies alpha, and batches by texture and clip.
+/// </summary>
+public sealed class UIMeshBuilder
+{
+    readonly List<UIVertex> m_Vertices = new();
+    readonly List<UIDrawCommand> m_Commands = new();
+    readonly List<BuiltInTextRun> m_TextRuns = new();
+    Matrix4x4 m_LocalToWorld = Matrix4x4.Identity;
+    Canvas? m_Canvas;
+
+    public IReadOnlyList<UIVertex> Vertices => m_Vertices;
+    public IReadOnlyList<UIDrawCommand> Commands => m_Commands;
+    /// <summary>Text drawn with the host's built-in font (when no font face could be loaded).</summary>
+    public IReadOnlyList<BuiltInTextRun> TextRuns => m_TextRuns;
+
+    public float Alpha { get; set; } = 1f;
+    public Rect? Clip { get; set; }
+    /// <summary>Screen pixels per local unit of the current graphic.</summary>
+    public float PixelScale { get; private set; } = 1f;
+    /// <summary>Screen pixels per design unit of the canvas (without node scaling).</summary>
+    public float CanvasPixelScale { get; private set; } = 1f;
+    /// <summary>True when the graphic is neither rotated nor scaled beyond its canvas: text can snap to pixels.</summary>
+    public bool IsUpright { get; private set; } = true;
+
+    public void Clear()
+    {
+        m_Vertices.Clear();
+        m_Commands.Clear();
+        m_TextRuns.Clear();
+    }
+
+    /// <summary>Sets where the next graphic's local units go.</summary>
+    public void Begin(Graphic g, float alpha, Rect? clip, float canvasPixelScale)
+    {
+        m_LocalToWorld = g.Node.LocalToWorld;
+        m_Canvas = g.Canvas;
+        m_Multiply = g.StateTint;
+        Alpha = alpha;
+        Clip = clip;
+        CanvasPixelScale = canvasPixelScale;
+        var o = ToScreen(Vector2.Zero);
+        var ax = ToScreen(Vector2.UnitX) - o;
+        var ay = ToScreen(Vector2.UnitY) - o;
+        PixelScale = MathF.Sqrt(MathF.Abs(ax.X * ay.Y - ax.Y * ay.X));
+        IsUpright = MathF.Abs(ax.Y) < 1e-4f && MathF.Abs(ay.X) < 1e-4f && MathF.Abs(PixelScale - canvasPixelScale) < canvasPixelScale * 0.01f;
+    }
+
+    public Vector2 ToScreen(Vector2 local)
+    {
+        var w = Vector3.Transform(new Vector3(local, 0), m_LocalToWorld);
+        return m_Canvas?.WorldToScreen(w) ?? new Vector2(w.X, w.Y);
+    }
+
+    Color m_Multiply = Color.White;
+
+    Color Tint(Color c) => new(c.R * m_Multiply.R, c.G * m_Multiply.G, c.B * m_Multiply.B, c.A * Alpha * m_Multiply.A);
+
+    /// <summary>A quad in local units: corners min and max with texture coordinates uvMin (top left) and uvMax.</summary>
+    public void AddRect(Rect r, Vector2 uvMin, Vector2 uvMax, Color color, UITexture? texture)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        AddQuadScreen(ToScreen(new(r.XMin, r.YMin)), ToScreen(new(r.XMin, r.YMax)), ToScreen(new(r.XMax, r.YMax)), ToScreen(new(r.XMax, r.YMin)),
+            new(uvMin.X, uvMax.Y), uvMin, new(uvMax.X, uvMin.Y), uvMax, color, texture);
+    }
+
+    /// <summary>A quad already in screen pixels: bottom left, top left, top right, bottom right.</summary>
+    public void AddQuadScreen(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Vector2 uvBl, Vector2 uvTl, Vector2 uvTr, Vector2 uvBr, Color color, UITexture? texture)
+    {
+        var c = Tint(color);
+        if (c.A <= 0.001f) return;
+        Use(texture ?? UITexture.White, 6);
+        m_Vertices.Add(new UIVertex(bl, uvBl, c));
+        m_Vertices.Add(new UIVertex(tl, uvTl, c));
+        m_Vertices.Add(new UIVertex(tr, uvTr, c));
+        m_Vertices.Add(new UIVertex(bl, uvBl, c));
+        m_Vertices.Add(new UIVertex(tr, uvTr, c));
+        m_Vertices.Add(new UIVertex(br, uvBr, c));
+    }
+
+    /// <summary>A triangle in local units.</summary>
+    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color, UITexture? texture)
+    {
+        var col = Tint(color);
+        if (col.A <= 0.001f) return;
+        Use(texture ?? UITexture.White, 3);
+        m_Vertices.Add(new UIVertex(ToScreen(a), uvA, col));
+        m_Vertices.Add(new UIVertex(ToScreen(b), uvB, col));
+        m_Vertices.Add(new UIVertex(ToScreen(c), uvC, col));
+    }
+
+    public void AddBuiltInText(string text, Vector2 screenTopLeft, float pixelSize, Color color)
+    {
+        var c = Tint(color);
+        if (c.A > 0.001f) m_TextRuns.Add(new BuiltInTextRun(text, screenTopLeft, pixelSize, c, Clip, m_Vertices.Count));
+    }
+
+    void Use(UITexture texture, int count)
+    {
+        int n = m_Commands.Count;
+        if (n > 0)
+        {
+            var last = m_Commands[n - 1];
+            if (ReferenceEquals(last.Texture, texture) && last.Clip == Clip && last.FirstVertex + last.VertexCount == m_Vertices.Count)
+            {
+                m_Commands[n - 1] = last with { VertexCount = last.VertexCount + count };
+                return;
+            }
+        }
+        m_Commands.Add(new UIDrawCommand(texture, Clip, m_Vertices.Count, count));
+    }
+}

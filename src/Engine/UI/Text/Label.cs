@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace TripleTray.Engine.UI;
+
+/// <summary>
+/// Text in a rectangle: font, size, colour, alignment, line spacing, wrapping, overflow, best fit, outline and
+/// shadow. Tags are not interpreted (rich text is off). Glyphs are drawn at their final pixel size, so text stays sharp.
+/// </summary>
+public class Label : Graphic, ILayoutElement
+{
+    string m_Text = "";
+    TextLayoutResult? m_Cached;
+    TextSettings m_CachedKey;
+    float m_CachedMin, m_CachedMax;
+    bool m_CachedBestFit;
+
+    public string Text { get => m_Text; set => m_Text = value ?? ""; }
+    public Font Font { get; set; } = Fonts.Default;
+    public float FontSize { get; set; } = 32f;
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public float LineSpacing { get; set; } = 1f;
+    public float CharacterSpacing { get; set; }
+    public bool WordWrap { get; set; } = true;
+    public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
+    public bool BestFit { get; set; }
+    public float MinSize { get; set; } = 10f;
+    public float MaxSize { get; set; } = 40f;
+    public Color OutlineColor { get; set; } = Color.Black;
+    /// <summary>Outline thickness in design units (0: none).</summary>
+    public float OutlineWidth { get; set; }
+    public Color ShadowColor { get; set; } = new(0, 0, 0, 0.5f);
+    /// <summary>Shadow offset in design units (zero: none).</summary>
+    public Vector2 ShadowOffset { get; set; }
+    /// <summary>Tags such as &lt;color&gt; are always shown as written.</summary>
+    public bool RichText => false;
+    /// <summary>Changes each glyph as it is drawn (wave, bounce, curved text): offset in local units, colour and scale.</summary>
+    public Func<GlyphPlacement, (Vector2 Offset, Color Color, float Scale)>? GlyphEffect { get; set; }
+
+    public Label() => RaycastTarget = false;
+
+    /// <summary>The layout for the current rectangle and settings.</summary>
+    public TextLayoutResult TextLayout
+    {
+        get
+        {
+            var key = Settings(RectTransform.Rect, FontSize);
+            if (m_Cached != null && key == m_CachedKey && m_CachedBestFit == BestFit && m_CachedMin == MinSize && m_CachedMax == MaxSize) return m_Cached;
+            var s = key;
+            if (BestFit) s = s with { Size = UI.TextLayout.BestFitSize(s, MinSize, MaxSize) };
+            m_Cached = UI.TextLayout.Layout(s);
+            m_CachedKey = key;
+            m_CachedBestFit = BestFit;
+            m_CachedMin = MinSize;
+            m_CachedMax = MaxSize;
+            return m_Cached;
+        }
+    }
+
+    /// <summary>The size actually drawn (smaller than <see cref="FontSize"/> under best fit).</summary>
+    public float UsedFontSize => TextLayout.Size;
+
+    /// <summary>Every glyph's pen position in local units, for effects.</summary>
+    public IReadOnlyList<GlyphPlacement> Glyphs => TextLayout.Glyphs;
+
+    TextSettings Settings(Rect rect, float size) => new(m_Text, Font, size, rect, Alignment, WordWrap, Overflow, LineSpacing, CharacterSpacing);
+
+    /// <summary>Width of the text on one line per paragraph.</summary>
+    public float PreferredWidth => UI.TextLayout.Layout(Settings(new Rect(0, 0, 0, 0), BestFit ? MaxSize : FontSize) with { WordWrap = false, Overflow = TextOverflow.Overflow }).Width;
+
+    /// <summary>Height of the text wrapped at the current width.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            var r = RectTransform.Rect;
+            return UI.TextLayout.Layout(Settings(r, BestFit ? MaxSize : FontSize) with { Overflow = TextOverflow.Overflow }).Height;
+        }
+    }
+
+    public override void PopulateMesh(UIMeshBuilder b)
+    {
+        var layout = TextLayout;
+        if (layout.Glyphs.Count == 0) return;
+        if (Font.IsBuiltIn)
+        {
+            BuiltIn(b, layout);
+            return;
+        }
+        float unitPx = b.IsUpright ? b.CanvasPixelScale : b.PixelScale;
+        int px = Math.Max(1, (int)MathF.Round(layout.Size * unitPx));
+        if (ShadowOffset != Vector2.Zero) DrawGlyphs(b, layout, px, ShadowOffset, ShadowColor with { A = ShadowColor.A * Color.A });
+        if (OutlineWidth > 0)
+        {
+            var oc = OutlineColor with { A = OutlineColor.A * Color.A };
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                DrawGlyphs(b, layout, px, new Vector2(MathF.Cos(a), MathF.Sin(a)) * OutlineWidth, oc);
+            }
+        }
+        DrawGlyphs(b, layout, px, Vector2.Zero, Color);
+    }
+
+    void DrawGlyphs(UIMeshBuilder b, TextLayoutResult layout, int px, Vector2 offset, Color color)
+    {
+        var effect = GlyphEffect;
+        foreach (var g in layout.Glyphs)
+        {
+            if (g.Face == null || g.Codepoint == ' ') continue;
+            var e = GlyphAtlas.Get(g.Face, g.Glyph, px);
+            if (e.Width == 0) continue;
+            var pen = g.Pen + offset;
+            var col = color;
+            float scale = 1f;
+            if (effect != null)
+            {
+                var (o, c, s) = effect(g);
+                pen += o;
+                col = c with { A = c.A * color.A };
+                scale = s;
+            }
+            float tw = e.Page.Width, th = e.Page.Height;
+            var uvMin = new Vector2(e.X / tw, e.Y / th);
+            var uvMax = new Vector2((e.X + e.Width) / tw, (e.Y + e.Height) / th);
+            if (b.IsUpright && scale == 1f)
+            {
+                // Whole pixels: the bitmap lands texel for pixel.
+                var o = b.ToScreen(pen);
+                o = new Vector2(MathF.Round(o.X), MathF.Round(o.Y));
+                float x0 = o.X + e.OffsetX, y1 = o.Y - e.OffsetY, x1 = x0 + e.Width, y0 = y1 - e.Height;
+                b.AddQuadScreen(new(x0, y0), new(x0, y1), new(x1, y1), new(x1, y0),
+                    new(uvMin.X, uvMax.Y), uvMin, new(uvMax.X, uvMin.Y), uvMax, col, e.Page);
+            }
+            else
+            {
+                float k = layout.Size / px * scale; // local units per glyph pixel
+                var r = new Rect(pen.X + e.OffsetX * k, pen.Y - (e.OffsetY + e.Height) * k, e.Width * k, e.Height * k);
+                b.AddRect(r, uvMin, uvMax, col, e.Page);
+            }
+        }
+    }
+
+    void BuiltIn(UIMeshBuilder b, TextLayoutResult layout)
+    {
+        float px = layout.Size * b.PixelScale;
+        for (int li = 0; li < layout.Lines.Count; li++)
+        {
+            var (first, count, _) = layout.Lines[li];
+            if (count == 0) continue;
+            var g = layout.Glyphs[first];
+            var top = new Vector2(g.Pen.X, g.Pen.Y + Font.Ascent * layout.Size);
+            b.AddBuiltInText(UI.TextLayout.LineText(layout, li), b.ToScreen(top), px, Color);
+        }
+    }
+}

@@ -1,0 +1,30 @@
+namespace TripleTray.Engine.UI;
+
+/// <summary>The outcome of laying out a text: glyphs, lines and the size the text takes.</summary>
+public sealed class TextLayoutResult
+{
+    public static readonly TextLayoutResult Empty = new(new List<GlyphPlacement>(), new List<(int, int, float)>(), 0, 0, 0, 0, false);
+
+    public TextLayoutResult(List<GlyphPlacement> glyphs, List<(int First, int Count, float Width)> lines, float width, float height, float size, float lineHeight, bool truncated)
+    {
+        Glyphs = glyphs;
+        Lines = lines;
+        Width = width;
+        Height = height;
+        Size = size;
+        LineHeight = lineHeight;
+        Truncated = truncated;
+    }
+
+    public IReadOnlyList<GlyphPlacement> Glyphs { get; }
+    /// <summary>Per line: first glyph, glyph count and width.</summary>
+    public IReadOnlyList<(int First, int Count, float Width)> Lines { get; }
+    /// <summary>Widest line.</summary>
+    public float Width { get; }
+    /// <summary>From the top of the first line to the bottom of the last.</summary>
+    public float Height { get; }
+    /// <summary>Font size used (best fit may shrink it).</summary>
+    public float Size { get; }
+    public float LineHeight { get; }
+    public bool Truncated { get; }
+}

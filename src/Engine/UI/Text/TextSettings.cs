@@ -1,0 +1,6 @@
+namespace TripleTray.Engine.UI;
+
+/// <summary>Everything that decides where the characters of a text go.</summary>
+public readonly record struct TextSettings(
+    string Text, Font Font, float Size, Rect Rect, TextAlignment Alignment = TextAlignment.TopLeft,
+    bool WordWrap = true, TextOverflow Overflow = TextOverflow.Overflow, float LineSpacing = 1f, float CharacterSpacing = 0f);

@@ -1,0 +1,8 @@
+namespace Kestrel.AASound;
+
+public enum AABGMusicState
+{
+    None = 0,
+    Play = 1,
+    Change = 2,
+}

@@ -1,0 +1,5 @@
+using TripleTray.Engine;
+
+namespace Kestrel.Res;
+
+public class AALoadGameObjectTask : AALoadAssetTask<NodeTemplate> { }

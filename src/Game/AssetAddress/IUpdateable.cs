@@ -1,0 +1,7 @@
+namespace Kestrel.Res;
+
+public interface IUpdateable
+{
+    void Update();
+    bool IsFinished { get; set; }
+}
