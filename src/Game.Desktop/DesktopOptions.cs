@@ -19,7 +19,7 @@ public sealed record DesktopOptions
     public bool DemoPile => Mode == "demo-pile";
 
     public const string Usage =
-        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo-pile]";
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo-pile] [--gallery] [--safe-area TOP,BOTTOM] [--sounds]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -72,6 +72,9 @@ public sealed record DesktopOptions
                     break;
                 case "--sounds":
                     o = o with { PlaySounds = true };
+                    break;
+                case "--gallery":
+                    o = o with { Mode = "gallery" };
                     break;
                 case "--help":
                 case "-h":

@@ -2,6 +2,7 @@ using TripleTray.Engine;
 using TripleTray.Engine.Raylib;
 using TripleTray.Engine.Raylib.Demo;
 using TripleTray.Engine.Raylib.Rendering;
+using TripleTray.Engine.Raylib.UI;
 
 namespace TripleTray.Desktop;
 
@@ -74,6 +75,12 @@ public static class Program
         {
             PileDemo.Build(world, DemoModelNames.All);
             host?.AddPass(new Scene3DPass());
+            return;
+        }
+        if (options.Mode == "gallery")
+        {
+            UIGallery.Build(world);
+            host?.AddPass(new UIRenderPass());
             return;
         }
         CoreDemo.Build(world);

@@ -11,7 +11,12 @@ namespace TripleTray.Engine.Raylib.UI;
 /// </summary>
 public sealed unsafe class UIRenderPass : IRenderPass
 {
-    readonly Dictionary<UITexture, (Texture2D Texture, int Version)> m_Textures = new(ReferenceEqualityComparer.Instance);
+    // Textures unused for this many frames are unloaded; the pixels stay with the model, so they come back when drawn again.
+    const int UnusedFrames = 600;
+
+    readonly Dictionary<UITexture, (Texture2D Texture, int Version, int LastUsed)> m_Textures = new(ReferenceEqualityComparer.Instance);
+    readonly List<UITexture> m_Stale = new();
+    int m_Frame;
     readonly UIMeshBuilder m_Builder = new();
 
     public int Order { get; init; } = 100;
@@ -34,6 +39,19 @@ public sealed unsafe class UIRenderPass : IRenderPass
             catch (Exception e) { Log.Exception(e, $"Drawing {item.Graphic.GetType().Name} on {item.Graphic.Node} failed"); }
         }
         Draw(b, host.FrameHeight);
+        if (++m_Frame % 120 == 0) UnloadStale();
+    }
+
+    void UnloadStale()
+    {
+        m_Stale.Clear();
+        foreach (var (t, e) in m_Textures)
+            if (m_Frame - e.LastUsed > UnusedFrames) m_Stale.Add(t);
+        foreach (var t in m_Stale)
+        {
+            RL.UnloadTexture(m_Textures[t].Texture);
+            m_Textures.Remove(t);
+        }
     }
 
     void Draw(UIMeshBuilder b, int screenHeight)
@@ -51,20 +69,36 @@ public sealed unsafe class UIRenderPass : IRenderPass
             while (run < runs.Count && runs[run].AfterVertex <= cmd.FirstVertex) DrawRun(runs[run++], ref scissor, screenHeight);
             SetScissor(cmd.Clip, ref scissor, screenHeight);
             var tex = Upload(cmd.Texture);
+<<<<<<< HEAD
             // Each command is its own draw call: a mode change resets the call's texture to the default one, and a
             // texture change inside a call of triangles pads it with stray vertices.
             Rlgl.DrawRenderBatchActive();
             Rlgl.Begin(DrawMode.Triangles);
             Rlgl.SetTexture(tex);
             for (int i = cmd.FirstVertex; i < cmd.FirstVertex + cmd.VertexCount; i++)
+=======
+            // The batch must not fill up inside a Begin/End pair of triangles, so runs go in chunks that fit.
+            const int chunk = 3 * 1024;
+            for (int start = cmd.FirstVertex; start < cmd.FirstVertex + cmd.VertexCount; start += chunk)
+>>>>>>> ui
             {
-                var v = verts[i];
-                var (r, g, bl, a) = v.Color.ToBytes();
-                Rlgl.Color4ub(r, g, bl, a);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+                int end = Math.Min(start + chunk, cmd.FirstVertex + cmd.VertexCount);
+                Rlgl.CheckRenderBatchLimit(end - start + 8);
+                // A new draw call made by a texture change starts in quad mode, and Begin resets the texture when it
+                // changes the mode; setting the texture on both sides of Begin gives a triangle call with our texture.
+                Rlgl.SetTexture(tex);
+                Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.SetTexture(tex);
+                for (int i = start; i < end; i++)
+                {
+                    var v = verts[i];
+                    var (r, g, bl, a) = v.Color.ToBytes();
+                    Rlgl.Color4ub(r, g, bl, a);
+                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+                }
+                Rlgl.End();
             }
-            Rlgl.End();
             Rlgl.SetTexture(0);
         }
         while (run < runs.Count) DrawRun(runs[run++], ref scissor, screenHeight);
@@ -100,9 +134,9 @@ public sealed unsafe class UIRenderPass : IRenderPass
         if (t.HostHandle != 0) return t.HostHandle;
         if (m_Textures.TryGetValue(t, out var entry))
         {
-            if (entry.Version == t.Version) return entry.Texture.Id;
-            fixed (byte* p = t.Pixels) RL.UpdateTexture(entry.Texture, p);
-            m_Textures[t] = (entry.Texture, t.Version);
+            if (entry.Version != t.Version)
+                fixed (byte* p = t.Pixels) RL.UpdateTexture(entry.Texture, p);
+            m_Textures[t] = (entry.Texture, t.Version, m_Frame);
             return entry.Texture.Id;
         }
         Texture2D tex;
@@ -113,7 +147,7 @@ public sealed unsafe class UIRenderPass : IRenderPass
         }
         RL.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
-        m_Textures[t] = (tex, t.Version);
+        m_Textures[t] = (tex, t.Version, m_Frame);
         return tex.Id;
     }
 }

@@ -30,7 +30,13 @@ public class ScrollView : Component, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Design units moved per step of the mouse wheel.</summary>
     public float ScrollSensitivity { get; set; } = 60f;
 
-    public UIEvent<Vector2> ValueChanged { get; } = new();
+    public UIEvent<Vector2> ValueChanged { get; private set; } = new();
+
+    protected internal override void OnCloned(Component source)
+    {
+        ValueChanged = new UIEvent<Vector2>();
+        m_Dragging = false;
+    }
 
     /// <summary>Design units per second.</summary>
     public Vector2 Velocity { get => m_Velocity; set => m_Velocity = value; }

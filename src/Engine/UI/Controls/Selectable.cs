@@ -80,8 +80,18 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             g.StateTint = color;
         if (Transition is SelectableTransition.Scale or SelectableTransition.ColorTintAndScale)
         {
-            m_RestScale ??= Node.LocalScale;
-            Node.LocalScale = m_Pressed && on ? m_RestScale.Value * PressedScale : m_RestScale.Value;
+            // The scale is taken when pressed and given back on release, so animations of the node's scale are not fought.
+            bool down = m_Pressed && on;
+            if (down && m_RestScale == null)
+            {
+                m_RestScale = Node.LocalScale;
+                Node.LocalScale = m_RestScale.Value * PressedScale;
+            }
+            else if (!down && m_RestScale is { } rest)
+            {
+                Node.LocalScale = rest;
+                m_RestScale = null;
+            }
         }
     }
 }

@@ -15,7 +15,9 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     public RectTransform? FillRect { get; set; }
     /// <summary>Placed at the value.</summary>
     public RectTransform? HandleRect { get; set; }
-    public UIEvent<float> ValueChanged { get; } = new();
+    public UIEvent<float> ValueChanged { get; private set; } = new();
+
+    protected internal override void OnCloned(Component source) => ValueChanged = new UIEvent<float>();
 
     public float Value { get => m_Value; set => Set(value, true); }
 
@@ -30,7 +32,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     void Set(float v, bool notify)
     {
         v = Math.Clamp(v, MathF.Min(MinValue, MaxValue), MathF.Max(MinValue, MaxValue));
-        if (WholeNumbers) v = MathF.Round(v);
+        if (WholeNumbers) v = MathF.Round(v, MidpointRounding.AwayFromZero);
         bool changed = v != m_Value;
         m_Value = v;
         UpdateVisuals();

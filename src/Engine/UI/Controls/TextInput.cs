@@ -24,9 +24,17 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IDeselectHandl
     public int CaretPosition { get => m_Caret; set => m_Caret = Math.Clamp(value, 0, m_Text.Length); }
     public float CaretBlinkRate { get; set; } = 1.7f;
 
-    public UIEvent<string> ValueChanged { get; } = new();
-    public UIEvent<string> EndEdit { get; } = new();
-    public UIEvent<string> Submit { get; } = new();
+    public UIEvent<string> ValueChanged { get; private set; } = new();
+    public UIEvent<string> EndEdit { get; private set; } = new();
+    public UIEvent<string> Submit { get; private set; } = new();
+
+    protected internal override void OnCloned(Component source)
+    {
+        ValueChanged = new UIEvent<string>();
+        EndEdit = new UIEvent<string>();
+        Submit = new UIEvent<string>();
+        IsFocused = false;
+    }
 
     public string Text
     {
@@ -94,8 +102,8 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IDeselectHandl
             m_Text = m_Text.Remove(m_Caret, n);
             changed = true;
         }
-        if (input.GetKeyDown(Key.Left)) m_Caret = Math.Max(0, m_Caret - 1);
-        if (input.GetKeyDown(Key.Right)) m_Caret = Math.Min(m_Text.Length, m_Caret + 1);
+        if (input.GetKeyDown(Key.Left)) m_Caret = Step(m_Caret, -1);
+        if (input.GetKeyDown(Key.Right)) m_Caret = Step(m_Caret, 1);
         if (input.GetKeyDown(Key.Home)) m_Caret = 0;
         if (input.GetKeyDown(Key.End)) m_Caret = m_Text.Length;
         if (changed) ValueChanged.Invoke(m_Text);
@@ -139,13 +147,38 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IDeselectHandl
         return s;
     }
 
+    int m_ShownFrom;
+
+    // Moves over whole characters, never into the middle of a surrogate pair.
+    int Step(int index, int dir)
+    {
+        index = Math.Clamp(index + dir, 0, m_Text.Length);
+        if (index > 0 && index < m_Text.Length && char.IsLowSurrogate(m_Text[index]) && char.IsHighSurrogate(m_Text[index - 1])) index += dir;
+        return Math.Clamp(index, 0, m_Text.Length);
+    }
+
+    // A text longer than the field shows the part around the caret, as one-line fields scroll.
+    string VisibleText()
+    {
+        var label = TextLabel!;
+        float width = label.RectTransform.Width;
+        m_ShownFrom = Math.Min(m_ShownFrom, m_Caret);
+        float Measure(int from, int to) => UI.TextLayout.Layout(new TextSettings(m_Text[from..to], label.Font, label.FontSize,
+            new Rect(0, 0, width, 1000), label.Alignment, false)).Width;
+        if (width <= 0 || Measure(0, m_Text.Length) <= width) { m_ShownFrom = 0; return m_Text; }
+        while (m_ShownFrom < m_Caret && Measure(m_ShownFrom, m_Caret) > width) m_ShownFrom = Step(m_ShownFrom, 1);
+        int end = m_Caret;
+        while (end < m_Text.Length && Measure(m_ShownFrom, end + 1) <= width) end++;
+        return m_Text[m_ShownFrom..end];
+    }
+
     void Show()
     {
         if (NodeOrNull == null) return;
         bool caretOn = IsFocused && (CaretBlinkRate <= 0 || (int)(Time.UnscaledTime * CaretBlinkRate * 2) % 2 == 0);
         if (Placeholder != null) Placeholder.Enabled = m_Text.Length == 0 && !IsFocused;
         if (TextLabel == null) return;
-        TextLabel.Text = m_Text;
+        TextLabel.Text = VisibleText();
         if (m_CaretImage == null)
         {
             var n = new SceneNode("Caret", TextLabel.Node);
@@ -162,9 +195,10 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IDeselectHandl
         var r = TextLabel.RectTransform.Rect;
         float x = TextLabel.Alignment is TextAlignment.Center or TextAlignment.Top or TextAlignment.Bottom ? r.Center.X : r.XMin;
         float baseline = r.Center.Y - (TextLabel.Font.Ascent + TextLabel.Font.Descent) * size / 2f;
+        int caret = m_Caret - m_ShownFrom;
         foreach (var g in glyphs)
         {
-            if (g.CharIndex < m_Caret) { x = g.Pen.X + g.Advance; baseline = g.Pen.Y; }
+            if (g.CharIndex < caret) { x = g.Pen.X + g.Advance; baseline = g.Pen.Y; }
             else { x = g.Pen.X; baseline = g.Pen.Y; break; }
         }
         var crt = m_CaretImage.RectTransform;

@@ -6,7 +6,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     bool m_IsOn;
     ToggleGroup? m_Group;
 
-    public UIEvent<bool> ValueChanged { get; } = new();
+    public UIEvent<bool> ValueChanged { get; private set; } = new();
     /// <summary>Shown while on.</summary>
     public Graphic? Graphic { get; set; }
 
@@ -49,4 +49,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     protected internal override void Start() => ShowGraphic();
     protected internal override void OnDestroy() => m_Group?.Unregister(this);
+
+    protected internal override void OnCloned(Component source)
+    {
+        ValueChanged = new UIEvent<bool>();
+        m_Group?.Register(this);
+        // Only one of a group is on: a copy of the one that is on starts off.
+        if (m_IsOn && m_Group != null && m_Group.AnyOtherOn(this)) m_IsOn = false;
+    }
 }

@@ -26,6 +26,20 @@ public sealed class CanvasScaler : Component
     {
         var screen = World.Screen;
         var (design, scale) = Fit(ReferenceResolution, screen.Width, screen.Height);
+        Place(canvas, design, scale);
+    }
+
+    /// <summary>A root canvas without a scaler covers the screen one unit per pixel.</summary>
+    internal static void ApplyPixels(Canvas canvas)
+    {
+        var screen = canvas.World.Screen;
+        Place(canvas, new Vector2(screen.Width, screen.Height), 1f);
+    }
+
+    static void Place(Canvas canvas, Vector2 design, float scale)
+    {
+        var screen = canvas.World.Screen;
+        var node = canvas.Node;
         canvas.ScaleFactor = scale;
         var rt = canvas.RectTransform;
         if (rt.AnchorMin != new Vector2(0.5f) || rt.AnchorMax != new Vector2(0.5f) || rt.Pivot != new Vector2(0.5f) || rt.SizeDelta != design)
@@ -40,8 +54,8 @@ public sealed class CanvasScaler : Component
             unit = scale * cam.WorldUnitsPerPixel;
         }
         else pos = new Vector3(screen.Width / 2f, screen.Height / 2f, 0);
-        Node.LocalPosition = pos;
-        Node.LocalScale = new Vector3(unit, unit, 1);
-        Node.LocalRotation = Quaternion.Identity;
+        node.LocalPosition = pos;
+        node.LocalScale = new Vector3(unit, unit, 1);
+        node.LocalRotation = Quaternion.Identity;
     }
 }

@@ -92,6 +92,10 @@ public sealed class RectTransform : Component
         SizeDelta = new Vector2(width, height) - span;
     }
 
+    /// <summary>Sets the width, keeping the anchors (the size delta absorbs the difference).</summary>
+    public void SetWidth(float width) => SetSize(width, Height);
+    public void SetHeight(float height) => SetSize(Width, height);
+
     /// <summary>Sets anchors and pivot in one call (common in code-built views).</summary>
     public RectTransform Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
@@ -211,13 +215,14 @@ public sealed class RectTransform : Component
     public bool ContainsScreenPoint(Vector2 screen) => ScreenToLocal(screen, out var l) && Rect.Contains(l);
 
     /// <summary>The rectangle's bounds on screen (axis aligned).</summary>
-    public Rect ScreenRect
+    public Rect ScreenRect => ScreenRectIn(Canvas);
+
+    /// <summary>The bounds on screen through a canvas already known to hold this rectangle (saves the lookup).</summary>
+    internal Rect ScreenRectIn(Canvas? canvas)
     {
-        get
         {
             Span<Vector3> c = stackalloc Vector3[4];
             GetWorldCorners(c);
-            var canvas = Canvas;
             Vector2 min = new(float.MaxValue), max = new(float.MinValue);
             foreach (var w in c)
             {

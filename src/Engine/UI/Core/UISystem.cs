@@ -15,6 +15,7 @@ public sealed class UISystem : IWorldSystem
     readonly List<UIDrawItem> m_Scratch = new();
     readonly List<(Canvas Canvas, float Alpha, Rect? Clip, bool Blocks, bool Interactable)> m_Pending = new();
     bool m_Dirty = true;
+    Canvas? m_Root; // the root canvas being walked
     bool m_InLayout;
 
     UISystem(World world)
@@ -71,8 +72,10 @@ public sealed class UISystem : IWorldSystem
             {
                 var c = m_Canvases[i];
                 if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
-                c.Node.GetComponent<CanvasScaler>()?.Apply(c);
+                if (c.Node.GetComponent<CanvasScaler>() is { } scaler) scaler.Apply(c);
+                else CanvasScaler.ApplyPixels(c);
                 m_Pending.Add((c, 1f, null, true, true));
+                m_Root = c;
                 while (m_Pending.Count > 0)
                 {
                     var (layer, alpha, clip, blocks, inter) = m_Pending[0];
@@ -150,16 +153,21 @@ public sealed class UISystem : IWorldSystem
             }
             else if (c is Mask m && m.Enabled && rt != null)
             {
-                var r = rt.ScreenRect;
+                var r = rt.ScreenRectIn(m_Root);
                 childClip = childClip is { } cc ? cc.Intersect(r) : r;
                 showOwn = m.ShowMaskGraphic;
             }
         }
         if (rt != null)
         {
+            Rect? bounds = null;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Graphic gr && gr.IsActiveAndEnabled)
-                    m_Scratch.Add(new UIDrawItem(gr, layer, alpha, clip, showOwn && parentVisible && alpha > 0f, blocks && gr.RaycastTarget, interactable));
+                {
+                    bool hit = blocks && gr.RaycastTarget;
+                    if (hit) bounds ??= rt.ScreenRectIn(m_Root);
+                    m_Scratch.Add(new UIDrawItem(gr, layer, alpha, clip, showOwn && parentVisible && alpha > 0f, hit, interactable, bounds ?? default));
+                }
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
@@ -176,6 +184,7 @@ public sealed class UISystem : IWorldSystem
             if (!it.BlocksRaycasts) continue;
             var g = it.Graphic;
             if (g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+            if (!it.Bounds.Contains(screen)) continue;
             if (it.Clip is { } clip && !clip.Contains(screen)) continue;
             if (!g.RectTransform.ScreenToLocal(screen, out var local)) continue;
             if (!g.RectTransform.Rect.Contains(local) || !g.IsRaycastLocationValid(local)) continue;

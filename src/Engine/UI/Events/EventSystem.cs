@@ -13,6 +13,7 @@ public sealed class EventSystem
     readonly Dictionary<int, PointerEventData> m_Pointers = new();
     readonly List<RaycastHit> m_Hits = new();
     readonly List<SceneNode> m_Hovered = new();
+    readonly List<SceneNode> m_HoverScratch = new();
     SceneNode? m_Selected;
 
     internal EventSystem(UISystem ui, World world)
@@ -62,6 +63,12 @@ public sealed class EventSystem
         for (int i = 0; i < input.TouchCount; i++) ProcessTouch(input.GetTouch(i));
         ProcessHover(input.PointerPosition);
         if (input.ScrollDelta != 0) ProcessScroll(input.PointerPosition, input.ScrollDelta);
+        if (Selected is { } sel)
+        {
+            var data = new PointerEventData { PointerId = -1, Position = input.PointerPosition };
+            if (input.GetKeyDown(Key.Escape)) Execute<ICancelHandler>(sel, data, (h, d) => h.OnCancel(d));
+            if (Selected is { } still) Execute<IUpdateSelectedHandler>(still, data, (h, d) => h.OnUpdateSelected(d));
+        }
     }
 
     void ProcessTouch(Touch t)
@@ -153,10 +160,11 @@ public sealed class EventSystem
     {
         m_Hover ??= new PointerEventData { PointerId = -1 };
         m_Hover.Position = position;
-        var hit = m_UI.Raycast(position);
-        var target = hit?.Node;
+        m_UI.RaycastAll(position, m_Hits);
+        var target = m_Hits.Count > 0 ? m_Hits[0].Node : null;
         // Enter and exit go to every node with a handler from the hit up to the root, as in a browser.
-        var now = new List<SceneNode>();
+        var now = m_HoverScratch;
+        now.Clear();
         for (var n = target; n != null; n = n.Parent)
             if (GetHandlerOnNode<IPointerEnterHandler>(n) || GetHandlerOnNode<IPointerExitHandler>(n)) now.Add(n);
         foreach (var old in m_Hovered)
@@ -165,6 +173,7 @@ public sealed class EventSystem
             if (!m_Hovered.Contains(n)) Execute<IPointerEnterHandler>(n, m_Hover, (h, d) => h.OnPointerEnter(d));
         m_Hovered.Clear();
         m_Hovered.AddRange(now);
+        now.Clear();
         m_Hover.PointerEnter = target;
     }
 

@@ -122,6 +122,36 @@ public static class SpriteFactory
         });
     }
 
+    /// <summary>
+    /// A symbol of the icon font as a sprite (for images that take sprites, such as page dots or item icons),
+    /// drawn white at <paramref name="size"/> design units (tint it with the image colour). A blank sprite when the font is missing.
+    /// </summary>
+    public static Sprite Icon(string icon, float size)
+    {
+        var key = $"icon:{icon}:{size}";
+        return Cached(key, () =>
+        {
+            int px = Math.Max(4, (int)MathF.Ceiling(size * Supersample));
+            var tex = new UITexture(px, px, key);
+            var cp = char.ConvertToUtf32(icon, 0);
+            var (face, glyph) = Fonts.IconFont.Resolve(cp);
+            if (face != null && glyph != 0)
+            {
+                // Fit the glyph's bitmap into the square, centred.
+                var (alpha, w, h, _, _) = face.Rasterize(glyph, px * 0.9f);
+                int ox = (px - w) / 2, oy = (px - h) / 2;
+                for (int y = 0; y < h; y++)
+                    for (int x = 0; x < w; x++)
+                    {
+                        int tx = ox + x, ty = oy + y;
+                        if (tx < 0 || ty < 0 || tx >= px || ty >= px) continue;
+                        tex.SetPixel(tx, ty, Color.White with { A = alpha[y * w + x] / 255f });
+                    }
+            }
+            return new Sprite(tex, null, default, Supersample, "icon");
+        });
+    }
+
     static Sprite Cached(string key, Func<Sprite> make)
     {
         lock (s_Lock)

@@ -68,7 +68,14 @@ public static class Fonts
             FontFace? face = null;
             string? problem;
             var path = folder == null ? null : Path.Combine(folder, file);
-            if (path == null || !File.Exists(path)) problem = $"font '{file}' not found (run scripts/setup.sh); using the built-in font";
+            string warnKey = file;
+            if (path == null)
+            {
+                // No fonts folder at all: one warning covers every face.
+                problem = "no '.fonts' folder found (run scripts/setup.sh); using the built-in font";
+                warnKey = "";
+            }
+            else if (!File.Exists(path)) problem = $"font '{file}' not found in {folder} (run scripts/setup.sh); using the built-in font";
             else
             {
                 try
@@ -79,7 +86,7 @@ public static class Fonts
                 catch (IOException e) { problem = $"font '{path}' could not be read: {e.Message}"; }
                 catch (UnauthorizedAccessException e) { problem = $"font '{path}' could not be read: {e.Message}"; }
             }
-            if (problem != null && s_Warned.Add(file)) Log.Warning(problem);
+            if (problem != null && s_Warned.Add(warnKey)) Log.Warning(problem);
             s_Faces[file] = face;
             return face;
         }

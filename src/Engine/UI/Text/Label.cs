@@ -65,7 +65,19 @@ public class Label : Graphic, ILayoutElement
     TextSettings Settings(Rect rect, float size) => new(m_Text, Font, size, rect, Alignment, WordWrap, Overflow, LineSpacing, CharacterSpacing);
 
     /// <summary>Width of the text on one line per paragraph.</summary>
-    public float PreferredWidth => UI.TextLayout.Layout(Settings(new Rect(0, 0, 0, 0), BestFit ? MaxSize : FontSize) with { WordWrap = false, Overflow = TextOverflow.Overflow }).Width;
+    public float PreferredWidth
+    {
+        get
+        {
+            var key = Settings(new Rect(0, 0, 0, 0), BestFit ? MaxSize : FontSize) with { WordWrap = false, Overflow = TextOverflow.Overflow };
+            if (key != m_PrefWidthKey) { m_PrefWidth = UI.TextLayout.Layout(key).Width; m_PrefWidthKey = key; }
+            return m_PrefWidth;
+        }
+    }
+
+    // Fitters and groups ask every frame; the answers only change with the text or the settings.
+    TextSettings m_PrefWidthKey, m_PrefHeightKey;
+    float m_PrefWidth, m_PrefHeight;
 
     /// <summary>Height of the text wrapped at the current width.</summary>
     public float PreferredHeight
@@ -73,7 +85,10 @@ public class Label : Graphic, ILayoutElement
         get
         {
             var r = RectTransform.Rect;
-            return UI.TextLayout.Layout(Settings(r, BestFit ? MaxSize : FontSize) with { Overflow = TextOverflow.Overflow }).Height;
+            // Only the width matters for wrapping; keep the key independent of the height and position.
+            var key = Settings(new Rect(0, 0, r.Width, 0), BestFit ? MaxSize : FontSize) with { Overflow = TextOverflow.Overflow };
+            if (key != m_PrefHeightKey) { m_PrefHeight = UI.TextLayout.Layout(key).Height; m_PrefHeightKey = key; }
+            return m_PrefHeight;
         }
     }
 
@@ -86,7 +101,7 @@ public class Label : Graphic, ILayoutElement
             BuiltIn(b, layout);
             return;
         }
-        float unitPx = b.IsUpright ? b.CanvasPixelScale : b.PixelScale;
+        float unitPx = RasterScale(b);
         int px = Math.Max(1, (int)MathF.Round(layout.Size * unitPx));
         if (ShadowOffset != Vector2.Zero) DrawGlyphs(b, layout, px, ShadowOffset, ShadowColor with { A = ShadowColor.A * Color.A });
         if (OutlineWidth > 0)
@@ -99,6 +114,16 @@ public class Label : Graphic, ILayoutElement
             }
         }
         DrawGlyphs(b, layout, px, Vector2.Zero, Color);
+    }
+
+    // Scaled or rotated text (pop-in animations) reuses the glyphs of its resting size, or of a size a half octave
+    // up when much enlarged, instead of rasterising a new size every frame.
+    static float RasterScale(UIMeshBuilder b)
+    {
+        float rest = b.CanvasPixelScale;
+        if (b.IsUpright || b.PixelScale <= rest * 1.25f) return rest;
+        float steps = MathF.Ceiling(MathF.Log2(b.PixelScale / rest) * 2f) / 2f;
+        return rest * MathF.Pow(2f, steps);
     }
 
     void DrawGlyphs(UIMeshBuilder b, TextLayoutResult layout, int px, Vector2 offset, Color color)

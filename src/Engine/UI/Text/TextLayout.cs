@@ -180,6 +180,7 @@ public static class TextLayout
                     line.RemoveRange(lastBreak + 1, line.Count - lastBreak - 1);
                 }
                 else rest = new List<(int, int)>(); // one long word: break inside it
+                while (line.Count > 0 && line[^1].Item2 == ' ') line.RemoveAt(line.Count - 1);
                 lines.Add(line);
                 // Spaces at the start of a wrapped line are dropped.
                 while (rest.Count > 0 && rest[0].Item2 == ' ') rest.RemoveAt(0);

@@ -1,0 +1,59 @@
+using System.Numerics;
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
+
+namespace TripleTray.Bench;
+
+/// <summary>Layout and hit-testing of a 2,000-element UI: panels of laid-out rows with images, labels and icons.</summary>
+public static class UIBench
+{
+    public static void Run()
+    {
+        var host = new HeadlessHost(750, 1334);
+        var canvas = UIFactory.CreateCanvas(host.World, "Bench");
+        var grid = UIFactory.CreateRect(canvas.Node, "Grid").Stretch();
+        var g = grid.Node.AddComponent<GridLayoutGroup>();
+        g.CellSize = new Vector2(120, 300);
+        g.Spacing = new Vector2(8, 8);
+        int elements = 2;
+        for (int p = 0; p < 54; p++)
+        {
+            var panel = UIFactory.CreatePanel(grid.Node, $"Panel{p}", 120, 300, Color.White);
+            var col = panel.Node.AddComponent<VerticalLayoutGroup>();
+            col.Padding = new Padding(6);
+            col.Spacing = 2;
+            col.ControlChildWidth = col.ChildForceExpandWidth = true;
+            elements++;
+            for (int r = 0; r < 12; r++)
+            {
+                var row = UIFactory.CreateImage(panel.Node, $"Row{r}", null, Color.Gray, 110, 22);
+                row.Node.AddComponent<Button>();
+                UIFactory.CreateLabel(row.Node, "Name", $"Player {p * 12 + r}", 16, Color.Black, TextAlignment.Left).RectTransform.Stretch(4, 0, 40, 0);
+                UIFactory.CreateIcon(row.Node, "Icon", Icons.Star, 16, Color.Yellow).RectTransform.Place(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new(20, 20));
+                elements += 4; // row node (image + button), label, icon, and the layout slot
+            }
+        }
+        host.Step(2);
+        var ui = UISystem.For(host.World);
+        Console.WriteLine($"UI elements: {CountNodes(canvas.Node)} nodes, {ui.DrawList.Count} drawn graphics");
+        var hits = new List<RaycastHit>();
+        var points = new[] { new Vector2(100, 1200), new Vector2(375, 667), new Vector2(700, 100), new Vector2(20, 20) };
+        int frame = 0;
+        var moving = grid.Node.GetChild(0).GetComponent<RectTransform>()!;
+        Measure.Frames("UI layout + 4 hit-tests, 2,000 elements", () =>
+        {
+            // A moving panel each frame, as during an animation: rectangles are recomputed, not cached.
+            moving.SizeDelta = new Vector2(120 + frame++ % 10, 300);
+            ui.Layout();
+            foreach (var pt in points) ui.RaycastAll(pt, hits);
+        });
+        Measure.Frames("UI full headless frame (events, layout), 2,000 elements", () => host.Step());
+    }
+
+    static int CountNodes(SceneNode n)
+    {
+        int c = 1;
+        foreach (var k in n.Children) c += CountNodes(k);
+        return c;
+    }
+}

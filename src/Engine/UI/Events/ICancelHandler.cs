@@ -1,0 +1,6 @@
+namespace TripleTray.Engine.UI;
+
+public interface ICancelHandler
+{
+    void OnCancel(PointerEventData eventData);
+}

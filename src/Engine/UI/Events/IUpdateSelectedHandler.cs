@@ -1,0 +1,6 @@
+namespace TripleTray.Engine.UI;
+
+public interface IUpdateSelectedHandler
+{
+    void OnUpdateSelected(PointerEventData eventData);
+}

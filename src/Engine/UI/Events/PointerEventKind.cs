@@ -1,0 +1,3 @@
+namespace TripleTray.Engine.UI;
+
+public enum PointerEventKind { PointerEnter, PointerExit, PointerDown, PointerUp, PointerClick, BeginDrag, Drag, EndDrag, Scroll }

@@ -1,0 +1,3 @@
+namespace TripleTray.Engine.UI;
+
+public enum FitMode { Unconstrained, MinSize, PreferredSize }

@@ -1,0 +1,7 @@
+namespace TripleTray.Engine.UI;
+
+/// <summary>Children from the top down.</summary>
+public sealed class VerticalLayoutGroup : LinearLayoutGroup
+{
+    protected override int Axis => 1;
+}

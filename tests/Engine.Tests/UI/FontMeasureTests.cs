@@ -1,0 +1,78 @@
+using TripleTray.Engine.UI;
+
+namespace TripleTray.Engine.Tests.UI;
+
+/// <summary>Measuring with the installed faces (the set-up installs them; without them these check the fallback).</summary>
+public class FontMeasureTests
+{
+    static TextLayoutResult Lay(string text, float width, float size = 32) =>
+        TextLayout.Layout(new TextSettings(text, Fonts.Default, size, new Rect(0, 0, width, 1000), TextAlignment.TopLeft));
+
+    [Theory]
+    [InlineData("レベルクリア！報酬を受け取ろう", "NotoSansJP-Bold")]
+    [InlineData("레벨 완료! 보상을 받으세요", "NotoSansKR-Bold")]
+    public void Japanese_and_Korean_text_is_measured_with_faces_that_cover_it(string text, string face)
+    {
+        var r = Lay(text, 10_000);
+        Assert.Single(r.Lines);
+        Assert.True(r.Width > 0);
+        if (Fonts.Default.IsBuiltIn) return;
+        var wide = r.Glyphs.Where(g => g.Codepoint > 0x3000).ToList();
+        Assert.NotEmpty(wide);
+        Assert.All(wide, g => { Assert.Equal(face, g.Face!.Name); Assert.NotEqual(0, g.Glyph); });
+        // Full-width characters are about one em wide.
+        var advance = wide[0].Advance;
+        Assert.InRange(advance, 32 * 0.8f, 32 * 1.1f);
+    }
+
+    [Fact]
+    public void Wrapped_Japanese_stays_inside_its_width_and_measures_the_same_each_time()
+    {
+        const string text = "毎日ログインして報酬を受け取りましょう。連続ログインでさらにお得！";
+        var a = Lay(text, 300);
+        var b = Lay(text, 300);
+        Assert.True(a.Lines.Count >= 3);
+        Assert.All(a.Lines, l => Assert.True(l.Width <= 300.01f));
+        Assert.Equal(a.Height, b.Height);
+        Assert.Equal(a.Glyphs.Select(g => g.Pen), b.Glyphs.Select(g => g.Pen));
+    }
+
+    [Fact]
+    public void Latin_text_uses_the_display_face_with_kerning()
+    {
+        if (Fonts.Default.IsBuiltIn) return;
+        var r = Lay("AVATAR", 10_000);
+        Assert.All(r.Glyphs, g => Assert.Equal("Fredoka-SemiBold", g.Face!.Name));
+        float sum = r.Glyphs.Sum(g => g.Advance);
+        Assert.True(r.Width <= sum + 1e-3f);
+    }
+
+    [Fact]
+    public void Glyphs_are_rasterised_on_first_use_at_the_asked_size()
+    {
+        var face = Fonts.Face(Fonts.DisplayFile);
+        if (face == null) return;
+        int g = face.GlyphIndex('Q');
+        var small = GlyphAtlas.Get(face, g, 20);
+        var large = GlyphAtlas.Get(face, g, 60);
+        Assert.True(large.Height > small.Height * 2.5f);
+        Assert.Equal(small, GlyphAtlas.Get(face, g, 20));
+        int alpha = 0;
+        for (int y = 0; y < small.Height; y++)
+            for (int x = 0; x < small.Width; x++) alpha += small.Page.Pixels[((small.Y + y) * small.Page.Width + small.X + x) * 4 + 3];
+        Assert.True(alpha > 0);
+    }
+
+    [Fact]
+    public void An_icon_becomes_a_white_sprite_with_the_symbol_in_its_alpha()
+    {
+        var sprite = SpriteFactory.Icon(Icons.Star, 32);
+        Assert.Equal(new System.Numerics.Vector2(32, 32), sprite.Size);
+        if (Fonts.IconFont.IsBuiltIn) return;
+        var px = sprite.Texture.Pixels;
+        int covered = 0;
+        for (int i = 3; i < px.Length; i += 4) if (px[i] > 128) covered++;
+        Assert.InRange(covered, px.Length / 4 / 5, px.Length / 4 * 4 / 5);
+        Assert.Same(sprite, SpriteFactory.Icon(Icons.Star, 32));
+    }
+}

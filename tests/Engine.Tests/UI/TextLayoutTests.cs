@@ -1,0 +1,85 @@
+using TripleTray.Engine.UI;
+
+namespace TripleTray.Engine.Tests.UI;
+
+public class TextLayoutTests
+{
+    // Measured with the built-in proportions (Latin 0.5 em, wide scripts 1 em), so these cases do not depend on installed fonts.
+    static readonly Font Fixed = new("fixed", () => null);
+
+    static TextLayoutResult Lay(string text, float width, float height = 1000, float size = 20, bool wrap = true, TextOverflow overflow = TextOverflow.Overflow) =>
+        TextLayout.Layout(new TextSettings(text, Fixed, size, new Rect(0, 0, width, height), TextAlignment.TopLeft, wrap, overflow));
+
+    [Theory]
+    [InlineData("aaaa bbbb cccc", 100, new[] { "aaaa bbbb", "cccc" })]
+    [InlineData("aaaa bbbb cccc", 1000, new[] { "aaaa bbbb cccc" })]
+    [InlineData("aaaaaaaaaaaaaa", 100, new[] { "aaaaaaaaaa", "aaaa" })] // a word longer than the line breaks inside
+    [InlineData("ab\ncd", 1000, new[] { "ab", "cd" })]
+    [InlineData("ありがとうございます", 100, new[] { "ありがとう", "ございます" })] // Japanese breaks between any characters
+    [InlineData("감사 합니다", 60, new[] { "감사", "합니다" })]
+    public void Lines_break_at_spaces_and_between_wide_characters(string text, float width, string[] lines)
+    {
+        var r = Lay(text, width);
+        Assert.Equal(lines, Enumerable.Range(0, r.Lines.Count).Select(i => TextLayout.LineText(r, i)).ToArray());
+    }
+
+    [Fact]
+    public void Truncation_drops_lines_below_the_rectangle_and_ellipsis_marks_the_cut()
+    {
+        var r = Lay("aaaa bbbb cccc dddd", 100, height: 30, overflow: TextOverflow.Truncate);
+        Assert.Single(r.Lines);
+        Assert.True(r.Truncated);
+        var e = Lay("aaaaaaaaaaaaaaaaaaaa", 100, wrap: false, overflow: TextOverflow.Ellipsis);
+        Assert.EndsWith("\u2026", TextLayout.LineText(e, 0));
+        Assert.True(e.Width <= 100);
+    }
+
+    [Theory]
+    [InlineData("Play", 200, 60, 10, 40, 40)]      // fits at the largest size
+    [InlineData("Collect reward", 200, 60, 10, 40, 28)] // 14 characters of 0.5 em in 200: at most 28
+    [InlineData("Collect all the rewards now", 100, 40, 10, 40, 10)] // never below the minimum
+    public void Best_fit_picks_the_largest_size_that_fits(string text, float w, float h, float min, float max, float expected)
+    {
+        var size = TextLayout.BestFitSize(new TextSettings(text, Fixed, max, new Rect(0, 0, w, h), WordWrap: false), min, max);
+        Assert.Equal(expected, size);
+    }
+
+    [Fact]
+    public void A_label_reports_preferred_sizes_and_glyph_positions()
+    {
+        var s = new UITestScene();
+        var label = UITestScene.At(UIFactory.CreateLabel(s.Root, "L", "ab cd", 20), 300, 300, 1000, 100);
+        label.Font = Fixed;
+        label.Alignment = TextAlignment.TopLeft;
+        Assert.Equal(50, label.PreferredWidth, 3);
+        Assert.Equal(20, label.PreferredHeight, 3);
+        var glyphs = label.Glyphs;
+        Assert.Equal(5, glyphs.Count);
+        Assert.Equal(glyphs[0].Pen.X + 30, glyphs[3].Pen.X, 3);
+        label.RectTransform.SizeDelta = new(40, 100);
+        Assert.Equal(40, label.PreferredHeight, 3); // wraps into two lines at the narrower width
+    }
+
+    [Fact]
+    public void A_missing_font_is_reported_once_and_falls_back()
+    {
+        var log = new MemoryLogSink();
+        FontFace? a, b;
+        using (Log.Capture(log))
+        {
+            a = Fonts.Face("NoSuchFace-Regular.ttf");
+            b = Fonts.Face("NoSuchFace-Regular.ttf");
+        }
+        Assert.Null(a);
+        Assert.Null(b);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("NoSuchFace"));
+        Assert.True(Fixed.IsBuiltIn);
+    }
+
+    [Fact]
+    public void Broken_font_bytes_are_rejected_with_a_reason()
+    {
+        Assert.Null(FontFace.Load("junk", new byte[64], out var error));
+        Assert.NotNull(error);
+    }
+}
