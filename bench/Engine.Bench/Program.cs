@@ -5,11 +5,8 @@ var which = args.Length > 0 ? args[0] : "all";
 var benches = new Dictionary<string, Action>
 {
     ["frame"] = FrameBench.Run,
-<<<<<<< HEAD
     ["physics"] = PhysicsBench.Run,
-=======
     ["ui"] = UIBench.Run,
->>>>>>> ui
 };
 int ran = 0;
 foreach (var (name, run) in benches)

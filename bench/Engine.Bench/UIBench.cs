@@ -36,7 +36,7 @@ public static class UIBench
         host.Step(2);
         var ui = UISystem.For(host.World);
         Console.WriteLine($"UI elements: {CountNodes(canvas.Node)} nodes, {ui.DrawList.Count} drawn graphics");
-        var hits = new List<RaycastHit>();
+        var hits = new List<TripleTray.Engine.UI.RaycastHit>();
         var points = new[] { new Vector2(100, 1200), new Vector2(375, 667), new Vector2(700, 100), new Vector2(20, 20) };
         int frame = 0;
         var moving = grid.Node.GetChild(0).GetComponent<RectTransform>()!;

@@ -69,18 +69,9 @@ public sealed unsafe class UIRenderPass : IRenderPass
             while (run < runs.Count && runs[run].AfterVertex <= cmd.FirstVertex) DrawRun(runs[run++], ref scissor, screenHeight);
             SetScissor(cmd.Clip, ref scissor, screenHeight);
             var tex = Upload(cmd.Texture);
-<<<<<<< HEAD
-            // Each command is its own draw call: a mode change resets the call's texture to the default one, and a
-            // texture change inside a call of triangles pads it with stray vertices.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(tex);
-            for (int i = cmd.FirstVertex; i < cmd.FirstVertex + cmd.VertexCount; i++)
-=======
             // The batch must not fill up inside a Begin/End pair of triangles, so runs go in chunks that fit.
             const int chunk = 3 * 1024;
             for (int start = cmd.FirstVertex; start < cmd.FirstVertex + cmd.VertexCount; start += chunk)
->>>>>>> ui
             {
                 int end = Math.Min(start + chunk, cmd.FirstVertex + cmd.VertexCount);
                 Rlgl.CheckRenderBatchLimit(end - start + 8);
