@@ -32,4 +32,11 @@ public class SoundConfigManager : Singleton<SoundConfigManager>
 
     /// <summary>The sound's asset name, or the empty text when it has no row.</summary>
     public string GetSoundName(SoundConfigEnum sound) => GetSoundConfig(sound)?.AudioName.ToString() ?? "";
+
+    /// <summary>Plays the sound effect once; the sound switch acts through the sound manager's mute.</summary>
+    public void PlayAudio(SoundConfigEnum soundType)
+    {
+        string name = GetSoundName(soundType);
+        if (name.Length > 0) Kestrel.AASound.AASoundMgr.Instance.PlayAudio(name);
+    }
 }
