@@ -19,7 +19,7 @@ public sealed record DesktopOptions
     public bool DemoPile => Mode == "demo-pile";
 
     public const string Usage =
-        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo-pile] [--gallery] [--safe-area TOP,BOTTOM] [--sounds]";
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo-pile] [--gallery] [--ui-demo] [--safe-area TOP,BOTTOM] [--sounds]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -75,6 +75,9 @@ public sealed record DesktopOptions
                     break;
                 case "--gallery":
                     o = o with { Mode = "gallery" };
+                    break;
+                case "--ui-demo":
+                    o = o with { Mode = "ui-demo" };
                     break;
                 case "--help":
                 case "-h":

@@ -77,6 +77,12 @@ public static class Program
             host?.AddPass(new Scene3DPass());
             return;
         }
+        if (options.Mode == "ui-demo")
+        {
+            TripleTray.Game.Content.Views.Demo.UIDemoScene.Build(world);
+            host?.AddPass(new UIRenderPass());
+            return;
+        }
         if (options.Mode == "gallery")
         {
             UIGallery.Build(world);

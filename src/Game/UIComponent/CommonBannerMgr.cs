@@ -18,7 +18,7 @@ public class CommonBannerMgr : Component
 
     protected override void Awake()
     {
-        Instance ??= this;
+        if (Instance == null || Instance.IsDestroyed || Instance.World != World) Instance = this;
         if (item != null)
         {
             pool.Add(item);

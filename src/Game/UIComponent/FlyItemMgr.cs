@@ -18,7 +18,10 @@ public class FlyItemMgr : Component
 
     public FlyState FlyState => flyState;
 
-    protected override void Awake() => Instance ??= this;
+    protected override void Awake()
+    {
+        if (Instance == null || Instance.IsDestroyed || Instance.World != World) Instance = this;
+    }
 
     protected override void OnDestroy()
     {
