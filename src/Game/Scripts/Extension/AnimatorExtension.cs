@@ -18,6 +18,43 @@ public static class AnimatorExtension
         return animator.StartRoutine(WaitState(animator, stateName, callback));
     }
 
+    /// <summary>Calls back once the current state's normalised time has passed 1.</summary>
+    public static Routine? OnCurrentStateComplete(this Animator? animator, Action? callback, object? owner)
+    {
+        if (animator == null || animator.IsDestroyed) return null;
+        return animator.StartRoutine(WaitCurrent(animator, callback));
+    }
+
+    static IEnumerator WaitCurrent(Animator animator, Action? callback)
+    {
+        while (animator.NormalizedTime <= 1f && animator.IsPlaying) yield return null;
+        callback?.Invoke();
+    }
+
+    /// <summary>Calls back when the named state reaches the given frame of its clip; not when it is left first.</summary>
+    public static Routine? OnProcessState(this Animator? animator, string stateName, int frame, Action? callback)
+    {
+        if (animator == null || animator.IsDestroyed) return null;
+        return animator.StartRoutine(WaitFrame(animator, stateName, frame, callback));
+    }
+
+    static IEnumerator WaitFrame(Animator animator, string stateName, int frame, Action? callback)
+    {
+        while (animator.CurrentState != stateName)
+        {
+            if (!animator.Node.ActiveInHierarchy) yield break;
+            yield return null;
+        }
+        var clip = animator.GetClip(stateName);
+        float point = clip == null || clip.Length <= 0 ? 0f : frame / (clip.FrameRate * clip.Length);
+        while (true)
+        {
+            if (animator.CurrentState != stateName || !animator.Node.ActiveInHierarchy) yield break;
+            if (animator.NormalizedTime >= point) { callback?.Invoke(); yield break; }
+            yield return null;
+        }
+    }
+
     static IEnumerator WaitState(Animator animator, string stateName, Action? callback)
     {
         while (animator.CurrentState != stateName)

@@ -70,6 +70,87 @@ public static class StaticExtend
         if (graphic != null) graphic.Color = graphic.Color.WithAlpha(alpha);
     }
 
+    public static void SetLocalPositionX(this SceneNode? node, float x)
+    {
+        if (node != null) node.LocalPosition = node.LocalPosition with { X = x };
+    }
+
+    public static void SetLocalPositionY(this SceneNode? node, float y)
+    {
+        if (node != null) node.LocalPosition = node.LocalPosition with { Y = y };
+    }
+
+    public static void SetLocalPositionZ(this SceneNode? node, float z)
+    {
+        if (node != null) node.LocalPosition = node.LocalPosition with { Z = z };
+    }
+
+    public static void SetLocalPositionYScale(this SceneNode? node, float factor)
+    {
+        if (node != null) node.LocalPosition = node.LocalPosition with { Y = node.LocalPosition.Y * factor };
+    }
+
+    public static void SetLocalScaleX(this SceneNode? node, float x)
+    {
+        if (node != null) node.LocalScale = node.LocalScale with { X = x };
+    }
+
+    public static void SetLocalScaleY(this SceneNode? node, float y)
+    {
+        if (node != null) node.LocalScale = node.LocalScale with { Y = y };
+    }
+
+    /// <summary>Sets the z angle, keeping x and y.</summary>
+    public static void SetLocalRotation(this SceneNode? node, float z)
+    {
+        if (node == null) return;
+        var e = MathEx.ToEuler(node.LocalRotation);
+        node.LocalRotation = MathEx.Euler(e.X, e.Y, z);
+    }
+
+    public static bool IsName(this AnimatorStateInfo info, params string[] names) => info.IsAnyOf(names);
+
+    /// <summary>The component on the node; added when missing with <paramref name="forceCreate"/>.</summary>
+    public static T? Bind<T>(this SceneNode? node, bool forceCreate = false, bool noError = false) where T : Component, new()
+    {
+        if (node == null) { Kestrel.Utils.Debugger.LogDError("t is Null"); return null; }
+        var c = node.GetComponent<T>();
+        if (c == null && forceCreate) c = node.AddComponent<T>();
+        if (c == null && !noError) Kestrel.Utils.Debugger.LogDError($"{node.Name} has no {typeof(T).Name}");
+        return c;
+    }
+
+    public static T? Bind<T>(this SceneNode? node, string path, bool forceCreate = false, bool noError = false) where T : Component, new()
+    {
+        if (node == null) { Kestrel.Utils.Debugger.LogDError("t is Null"); return null; }
+        var child = node.Find(path);
+        if (child == null) { Kestrel.Utils.Debugger.LogDErrorFormat("Find {0}/{1} Failed", node.Name, path); return null; }
+        var c = child.GetComponent<T>();
+        if (c == null && forceCreate) c = child.AddComponent<T>();
+        if (c == null && !noError) Kestrel.Utils.Debugger.LogDError($"{node.Name}/{path} has no {typeof(T).Name}");
+        return c;
+    }
+
+    public static Button? BindButton(this SceneNode? node, string path, Action action, bool forceCreate = false, bool noError = false)
+    {
+        var button = node.Bind<Button>(path, forceCreate, noError);
+        button.AddListener(action);
+        return button;
+    }
+
+    /// <summary>Plays a state from an offset in seconds; with <paramref name="once"/> nothing when it already plays; the callback after the state's length.</summary>
+    public static void PlayAnimator(this Component? component, string stateName, Action? callback = null, bool once = false, float offset = 0f)
+    {
+        var animator = component?.GetComponent<Animator>();
+        if (animator == null) return;
+        if (once && animator.CurrentState == stateName && animator.IsPlaying) return;
+        animator.PlayFromTime(stateName, offset);
+        if (callback == null) return;
+        float length = animator.GetClipLength(stateName);
+        Tween.KillAll(animator.Node);
+        animator.Node.LocalMoveZTo(0f, length).OnComplete(callback);
+    }
+
     public static void SetLocalScale(this SceneNode? node, float s)
     {
         if (node != null) node.LocalScale = new System.Numerics.Vector3(s, s, 1f);
