@@ -145,6 +145,13 @@ public partial class UIBases : Component, IEventObserver
         }
         for (int i = openingUndo.Count - 1; i >= 0; i--) openingUndo[i]();
         openingUndo.Clear();
+        // Sub-panel nodes register their children again on the next opening.
+        foreach (var node in Node.GetComponentsInChildren<UINodeBase>(true))
+        {
+            if (node == this) continue;
+            node.childObjs.Clear();
+            node.IsRegisted = false;
+        }
     }
 
     /// <summary>Remembers how to undo something attached during this opening.</summary>

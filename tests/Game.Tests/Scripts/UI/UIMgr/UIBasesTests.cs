@@ -121,6 +121,26 @@ public class UIBasesTests : UITestState
         Assert.Single(Sounds);
     }
 
+    sealed class Node : UINodeBase { }
+
+    [Fact]
+    public void A_sub_panel_node_in_a_pooled_view_registers_its_children_again_without_complaint()
+    {
+        var view = Open<RecordingView>(Pooled);
+        var panel = new SceneNode("Panel", view.Node);
+        panel.AddComponent<Node>();
+        new SceneNode("Price", panel).AddComponent<UIBehaviours>();
+        view.InitChild();
+        Assert.NotNull(panel.GetComponent<Node>()!.GetGameObject("Price"));
+        Assert.Same(panel, view.GetGameObject("Panel"));
+
+        Mgr.CloseUIView(Pooled);
+        Open<RecordingView>(Pooled);
+        Assert.NotNull(panel.GetComponent<Node>()!.GetGameObject("Price"));
+        Assert.Same(panel, view.GetGameObject("Panel"));
+        Assert.Empty(LinesAt(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(2, 2)]
