@@ -73,6 +73,22 @@ public class UIManagerTests : UITestState
         Assert.Same(a, Mgr.GetUIBases(DialogA));
     }
 
+    [Fact]
+    public void Opening_a_main_view_by_asset_name_closes_every_dialog_above_it_at_once()
+    {
+        Open<RecordingView>(DialogA);
+        Open<RecordingView>(Confirm);
+        Open<RecordingView>(Shop);
+        Mgr.Show(nameof(GameViewConfigEnum.HomeUI), Main, null);
+        Host.Step(3);
+        Assert.NotNull(Mgr.GetUIBases(Main));
+        Assert.Null(Mgr.GetUIBases(DialogA));
+        Assert.Null(Mgr.GetUIBases(Confirm));
+        Assert.Null(Mgr.GetUIBases(Shop));
+        Assert.Empty(Mgr.uiStack);
+        Assert.False(MaskNode.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(DialogB, true)]
     [InlineData(DialogA, false)]
