@@ -21,7 +21,7 @@ public sealed record DesktopOptions
     public bool AdsDemoShowVideo => Mode == "ads-demo-show";
 
     public const string Usage =
-        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo-pile] [--gallery] [--ads-demo] [--ads-demo-show]";
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo-pile] [--gallery] [--ui-demo] [--ads-demo] [--ads-demo-show] [--safe-area TOP,BOTTOM] [--sounds]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -83,6 +83,9 @@ public sealed record DesktopOptions
                     break;
                 case "--gallery":
                     o = o with { Mode = "gallery" };
+                    break;
+                case "--ui-demo":
+                    o = o with { Mode = "ui-demo" };
                     break;
                 case "--help":
                 case "-h":

@@ -94,6 +94,12 @@ public static class Program
             }
             return;
         }
+        if (options.Mode == "ui-demo")
+        {
+            TripleTray.Game.Content.Views.Demo.UIDemoScene.Build(world);
+            host?.AddPass(new UIRenderPass());
+            return;
+        }
         CoreDemo.Build(world);
         host?.AddPass(new DemoShapePass { Caption = "TripleTray engine demo: tap anywhere" });
     }
