@@ -24,7 +24,7 @@ public sealed record DesktopOptions
     public bool AdsDemoShowVideo => Mode == "ads-demo-show";
 
     public const string Usage =
-        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--gallery] [--ads-demo] [--ads-demo-show] [--server URL] [--from-notification ID]";
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--gallery] [--ui-demo] [--ads-demo] [--ads-demo-show] [--safe-area TOP,BOTTOM] [--sounds] [--server URL] [--from-notification ID]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -99,6 +99,9 @@ public sealed record DesktopOptions
                     break;
                 case "--gallery":
                     o = o with { Mode = "gallery" };
+                    break;
+                case "--ui-demo":
+                    o = o with { Mode = "ui-demo" };
                     break;
                 case "--help":
                 case "-h":

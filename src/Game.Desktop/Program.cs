@@ -94,6 +94,12 @@ public static class Program
             }
             return;
         }
+        if (options.Mode == "ui-demo")
+        {
+            TripleTray.Game.Content.Views.Demo.UIDemoScene.Build(world);
+            host?.AddPass(new UIRenderPass());
+            return;
+        }
         if (options.Demo)
         {
             CoreDemo.Build(world);
@@ -102,6 +108,6 @@ public static class Program
         }
         TripleTray.Game.Content.Views.LaunchLoading.GameBoot.Build(world, options.ServerAddress);
         host?.AddPass(new Scene3DPass());
-        host?.AddPass(new TripleTray.Engine.Raylib.UI.UIRenderPass());
+        host?.AddPass(new UIRenderPass());
     }
 }

@@ -1,0 +1,36 @@
+using System.Globalization;
+using System.Numerics;
+using Project.UI;
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
+
+namespace TripleTray.Game.Content.Views.Demo;
+
+/// <summary>The demo's main screen: a top bar with a coin counter that ticks up as coins land.</summary>
+public class UIDemoMainView : UIBases
+{
+    public const string CoinCounter = "CoinCount";
+    public const string CoinIcon = "CoinIcon";
+    public const string PlayBtn = "PlayBtn";
+
+    public int coins = 1250;
+
+    public override void Initial()
+    {
+        SetTextNokey(CoinCounter, GameUtils.GetCommaFormat(coins));
+        SetTextNokey("Title", "TripleTray");
+        SetTextNokey("LevelText", "Level 12");
+    }
+
+    /// <summary>One landed coin: the counter moves a share of the way and the icon pops.</summary>
+    public void OnCoinLanded(int cur, int total, int amount)
+    {
+        int shown = coins + amount * cur / Math.Max(total, 1);
+        SetTextNokey(CoinCounter, GameUtils.GetCommaFormat(shown));
+        var icon = GetGameObject(CoinIcon);
+        icon?.GetComponent<Animator>()?.Play(CommonAnimalName.Appear, 0.5f);
+        if (cur >= total) coins += amount;
+    }
+
+    public Vector3 CoinTarget => GetGameObject(CoinIcon)?.Position ?? Vector3.Zero;
+}

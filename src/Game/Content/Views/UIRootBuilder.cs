@@ -1,0 +1,75 @@
+using System.Numerics;
+using Kestrel.Localization;
+using Project.UI;
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
+using TripleTray.Game.Content.Views.Common;
+
+namespace TripleTray.Game.Content.Views;
+
+/// <summary>
+/// Builds the start scene's user interface: the canvas, UIRoot with the four view layers and the dimming mask,
+/// the tips layer (fly effects, toasts, the reward tooltip) and the input blocker on top, and wires the view
+/// manager to them. The start-up and the tests call it once per world.
+/// </summary>
+public static class UIRootBuilder
+{
+    public const string CanvasName = "UICanvas";
+
+    public static UIManager Build(World world, int sortingOrder = 100)
+    {
+        var canvas = UIFactory.CreateCanvas(world, CanvasName, sortingOrder);
+        var canvasNode = canvas.Node;
+        canvasNode.SetActive(false);
+
+        var root = ViewStyle.Stretch(canvasNode, "UIRoot");
+        var main = ViewStyle.Stretch(root.Node, "MainUI").Node;
+        var dialog = ViewStyle.Stretch(root.Node, "DialogUI").Node;
+        var confirm = ViewStyle.Stretch(root.Node, "ConfirmUI").Node;
+        var shop = ViewStyle.Stretch(root.Node, "ShopDialog").Node;
+
+        var maskRt = ViewStyle.Stretch(root.Node, "Mask");
+        var maskImage = maskRt.Node.AddComponent<Image>();
+        maskImage.Sprite = SpriteFactory.RoundedRect(1);
+        maskImage.Type = ImageType.Sliced;
+        maskImage.Color = new Color(0, 0, 0, 0);
+        var maskButton = maskRt.Node.AddComponent<Button>();
+        maskButton.Transition = SelectableTransition.None;
+        var maskCtrl = maskRt.Node.AddComponent<UIMaskCtrl>();
+        maskCtrl.mask = maskImage;
+        maskCtrl.btn = maskButton;
+        maskRt.Node.SetActive(false);
+
+        var tips = ViewStyle.Stretch(canvasNode, "TipsUI").Node;
+        var fly = ViewStyle.Stretch(tips, "FlyItemMgr").Node;
+        fly.AddComponent<FlyItemMgr>();
+        CommonBannerTemplate.Build(tips);
+        GlobalRewardsTipTemplate.Build(tips);
+
+        var blockerRt = ViewStyle.Stretch(canvasNode, "UIMask");
+        var blocker = blockerRt.Node.AddComponent<Image>();
+        blocker.Sprite = SpriteFactory.RoundedRect(1);
+        blocker.Type = ImageType.Sliced;
+        blocker.Color = new Color(0, 0, 0, 0);
+        blockerRt.Node.SetActive(false);
+
+        var mgr = canvasNode.AddComponent<UIManager>();
+        mgr.MainCavas = canvasNode;
+        mgr.TipsUI = tips;
+        mgr.MainUI = main;
+        mgr.DialogUI = dialog;
+        mgr.ConfirmUI = confirm;
+        mgr.ShopDialog = shop;
+        mgr.Mask = maskCtrl;
+        mgr.UIMask = blockerRt.Node;
+        mgr.UIRoot = root;
+        mgr.ui_camera = new OrthographicUICamera(world.Screen)
+        {
+            Center = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f),
+            OrthographicSize = world.Screen.Height / 2f,
+        };
+        mgr.BindLayers();
+        canvasNode.SetActive(true);
+        return mgr;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Project.UI;
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
+
+namespace TripleTray.Game.Content.Views;
+
+/// <summary>The shared look of the code-built views: palette, soft shadows and named children views look up.</summary>
+public static class ViewStyle
+{
+    public static readonly Color Ink = Color.Hex("#3B2A6B");
+    public static readonly Color PanelTop = Color.Hex("#FFFFFF");
+    public static readonly Color PanelBottom = Color.Hex("#EEF0FB");
+    public static readonly Color PanelRim = Color.Hex("#D7DBF2");
+    public static readonly Color Ribbon = Color.Hex("#FF8A3D");
+    public static readonly Color Green = Color.Hex("#3CC46B");
+    public static readonly Color Red = Color.Hex("#F2545B");
+    public static readonly Color Gold = Color.Hex("#FFC83D");
+    public static readonly Color ShadowColor = new(0.12f, 0.06f, 0.3f, 0.28f);
+
+    /// <summary>Makes a child findable by its name through the view registry.</summary>
+    public static T Named<T>(T component) where T : Component
+    {
+        component.Node.GetOrAddComponent<UIBehaviours>();
+        return component;
+    }
+
+    public static SceneNode Named(SceneNode node)
+    {
+        node.GetOrAddComponent<UIBehaviours>();
+        return node;
+    }
+
+    public static RectTransform Stretch(SceneNode parent, string name)
+    {
+        var rt = UIFactory.CreateRect(parent, name);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.OffsetMin = Vector2.Zero;
+        rt.OffsetMax = Vector2.Zero;
+        return rt;
+    }
+
+    public static T At<T>(T component, float x, float y) where T : Component
+    {
+        var rt = component.Node.GetOrAddComponent<RectTransform>();
+        rt.AnchoredPosition = new Vector2(x, y);
+        return component;
+    }
+
+    /// <summary>A soft drop shadow: a few widening, fading rounded layers under where the panel will lie.</summary>
+    public static void SoftShadow(SceneNode parent, string name, float x, float y, float w, float h, float radius, float drop = 10f)
+    {
+        for (int i = 3; i >= 1; i--)
+        {
+            float grow = i * 7f;
+            var layer = UIFactory.CreatePanel(parent, name + "Shadow" + i, w + grow, h + grow,
+                ShadowColor.WithAlpha(ShadowColor.A / (i + 0.6f)), null, radius + grow / 2f);
+            layer.RaycastTarget = false;
+            At(layer, x, y - drop - i * 2f);
+        }
+    }
+
+    public static Image Card(SceneNode parent, string name, float x, float y, float w, float h, float radius = 36f)
+    {
+        SoftShadow(parent, name, x, y, w, h, radius);
+        var panel = UIFactory.CreatePanel(parent, name, w, h, PanelTop, PanelBottom, radius, PanelRim, 3f);
+        return At(panel, x, y);
+    }
+
+    public static Label Text(SceneNode parent, string name, string text, float size, Color color, float w, float h, float outline = 0f, Color? outlineColor = null)
+    {
+        var label = UIFactory.CreateLabel(parent, name, text, size, color, TextAlignment.Center, w, h);
+        label.WordWrap = false;
+        label.RaycastTarget = false;
+        if (outline > 0f)
+        {
+            label.OutlineWidth = outline;
+            label.OutlineColor = outlineColor ?? Ink;
+        }
+        return label;
+    }
+
+    public static Image Icon(SceneNode parent, string name, string iconAsset, float size)
+    {
+        var image = UIFactory.CreateImage(parent, name, TripleTray.Game.Content.Sprites.IconSprites.Make(iconAsset), Color.White, size, size);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+}

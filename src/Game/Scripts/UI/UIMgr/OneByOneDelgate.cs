@@ -1,0 +1,3 @@
+namespace Project.UI;
+
+public delegate void OneByOneDelgate(OneByOneData data, Action next);

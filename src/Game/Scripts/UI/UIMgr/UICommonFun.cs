@@ -1,0 +1,142 @@
+using Kestrel.Localization;
+using Kestrel.Res;
+using Kestrel.Utils.Timer;
+using Project.DictData;
+using Project.Logic;
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
+
+namespace Project.UI;
+
+/// <summary>The control helpers every view, child and sub-panel form ends in; each does nothing for a missing control.</summary>
+public static class UICommonFun
+{
+    /// <summary>Plays a sound effect; the sound table's player unless a test listens instead.</summary>
+    public static Action<SoundConfigEnum> PlaySound { get; set; } = DefaultPlaySound;
+
+    public static void DefaultPlaySound(SoundConfigEnum sound) => SoundConfigManager.Instance.PlayAudio(sound);
+
+    public static void PlayTap() => PlaySound(SoundConfigEnum.au_common_tap_btn);
+
+    /// <summary>A once-only button disables itself before its action; the tap sounds first. Returns the listener added.</summary>
+    public static Action? AddButtonLisenter(Button? button, Action<SceneNode>? action, bool isOnce, bool isNoPlayAudio)
+    {
+        if (button == null) return null;
+        void Listener()
+        {
+            if (isOnce) button.Interactable = false;
+            if (!isNoPlayAudio) PlayTap();
+            action?.Invoke(button.Node);
+        }
+        button.Clicked.AddListener(Listener);
+        return Listener;
+    }
+
+    /// <summary>As above, but the action runs at once and the tap sound follows 0.1 s later.</summary>
+    public static Action? AddButtonLisenter(Button? button, Action? action, bool isOnce, bool isNoPlayAudio)
+    {
+        if (button == null) return null;
+        void Listener()
+        {
+            if (isOnce) button.Interactable = false;
+            if (!isNoPlayAudio) TimeUpdateMgr.Instance.AddWaitSecondToPlay(0.1f, PlayTap);
+            action?.Invoke();
+        }
+        button.Clicked.AddListener(Listener);
+        return Listener;
+    }
+
+    /// <summary>Takes a listener off again and re-enables a once-only button, for a view that is reused.</summary>
+    public static void Unwire(Button button, Action listener, bool wasOnce)
+    {
+        if (button.IsDestroyed) return;
+        button.Clicked.RemoveListener(listener);
+        if (wasOnce) button.Interactable = true;
+    }
+
+    public static void SetButtonInteractable(Button? button, bool interactable) => button.SetInteractable(interactable);
+
+    public static Action<PointerEventData>? AddPointerLisenter(SceneNode? node, PointerEventKind kind, Action<PointerEventData>? action)
+    {
+        if (node == null) return null;
+        void Listener(PointerEventData e)
+        {
+            PlayTap();
+            action?.Invoke(e);
+        }
+        node.GetOrAddComponent<PointerEventTrigger>()[kind].AddListener(Listener);
+        return Listener;
+    }
+
+    public static Action<float>? AddSliderLisenter(Slider? slider, Action<float>? action)
+    {
+        if (slider == null || action == null) return null;
+        slider.ValueChanged.AddListener(action);
+        return action;
+    }
+
+    public static Action<string>? AddInputFiledLisenter(TextInput? input, Action<string>? action)
+    {
+        if (input == null || action == null) return null;
+        input.ValueChanged.AddListener(action);
+        return action;
+    }
+
+    public static Action<bool>? AddToggleLisenter(Toggle? toggle, Action<bool>? action)
+    {
+        if (toggle == null) return null;
+        void Listener(bool on)
+        {
+            PlayTap();
+            action?.Invoke(on);
+        }
+        toggle.ValueChanged.AddListener(Listener);
+        return Listener;
+    }
+
+    public static void SetTextMeshProUGUI(Label? label, Component owner, string? str, string[]? param)
+    {
+        if (label == null) return;
+        if (label.Node.ActiveInHierarchy) FontMaterialManager.Instance?.UpdateFontAndMaterial(label, owner);
+        label.Text = TextConfigManager.Instance.GetText(str, param ?? Array.Empty<string>());
+    }
+
+    public static void SetTextNokey(Label? label, string? str)
+    {
+        if (label != null) label.Text = str ?? string.Empty;
+    }
+
+    public static void SetCountDownMeshProUGUI(SceneNode? node, DateTime completeTimePoint, Action? onComplete, string? textFix,
+        string? overTex, Label? m_text, string? color, float interval, int UpdateColorTiem) =>
+        node?.GetOrAddComponent<SimpleCountDown>().Init(completeTimePoint, onComplete, interval, textFix, overTex, m_text, color, UpdateColorTiem);
+
+    public static void SetCountDownToSever(SceneNode? node, DateTime completeTimePoint, Action? onComplete, string? textFix,
+        string? overTex, Label? m_text, string? color, float interval, int UpdateColorTiem) =>
+        node?.GetOrAddComponent<SimpleCountDownFromSever>().Init(TimeUtil.GetCurUtcDateTime(), completeTimePoint, onComplete, textFix, overTex,
+            m_text, color, interval, UpdateColorTiem);
+
+    /// <summary>Loads the sprite by key; a missing image reports (none, none) at once so callers can hide a placeholder.</summary>
+    public static void SetImageSprite(Image? image, string spriteName, Action<Image?, Sprite?>? action)
+    {
+        if (image == null) { action?.Invoke(null, null); return; }
+        AAGameObjectPool.GetObjectByKey<Sprite>(spriteName, (sprite, _) =>
+        {
+            if (image.IsDestroyed) return;
+            image.Sprite = sprite;
+            action?.Invoke(image, sprite);
+        });
+    }
+
+    public static void SetImageFillAmount(Image? image, float fillAmount)
+    {
+        if (image != null) image.FillAmount = fillAmount;
+    }
+
+    public static Tween? SetImageDoFillAmount(Image? image, float fillAmount, float duration, Action? callBack)
+    {
+        if (image == null) return null;
+        var tween = image.FillAmountTo(fillAmount, duration);
+        if (callBack != null) tween.OnComplete(callBack);
+        return tween;
+    }
+}

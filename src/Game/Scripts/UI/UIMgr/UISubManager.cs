@@ -1,0 +1,95 @@
+using Kestrel.Localization;
+using Project.DictData;
+using Project.Logic;
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
+
+namespace Project.UI;
+
+/// <summary>A sub-panel that collects its descendants whose names end in "_n" and fills them by name.</summary>
+public class UISubManager : Component
+{
+    public const string MemberSuffix = "_n";
+
+    public Dictionary<string, SceneNode> sonMember = new(StringComparer.Ordinal);
+    public UINodeBase? node;
+    public GameViewConfigEnum viewID;
+    public bool isActive;
+
+    public GameViewConfigEnum ViewID
+    {
+        get => viewID;
+        set
+        {
+            viewID = value;
+            node = Node.GetComponentInParent<UINodeBase>(false);
+            if (node != null) node.RegistGameObject((int)value, Node.Name, Node);
+            UIManager.Instance?.RegistGameObject((int)value, Node.Name, Node);
+        }
+    }
+
+    public void Init(GameViewConfigEnum id)
+    {
+        sonMember = new Dictionary<string, SceneNode>(StringComparer.Ordinal);
+        ViewID = id;
+        AddComponentToChild();
+    }
+
+    public void AddComponentToChild()
+    {
+        foreach (var child in Node.Children) Collect(child);
+    }
+
+    void Collect(SceneNode n)
+    {
+        if (n.Name.EndsWith(MemberSuffix, StringComparison.Ordinal)) sonMember.TryAdd(n.Name, n);
+        foreach (var c in n.Children) Collect(c);
+    }
+
+    public SceneNode? GetChildGameObject(string tmpName) => sonMember.TryGetValue(tmpName, out var n) && !n.IsDestroyed ? n : null;
+
+    T? Control<T>(string tmpName) where T : class => GetChildGameObject(tmpName)?.GetComponent<T>();
+
+    public void AddButtonLisenter(string tmpName, Action action, bool isOnce = false, bool isNoPlayAudio = false)
+    {
+        var button = Control<Button>(tmpName);
+        var added = UICommonFun.AddButtonLisenter(button, action, isOnce, isNoPlayAudio);
+        if (button != null && added != null) Node.GetComponentInParent<UIBases>(true)?.TrackOpening(() => UICommonFun.Unwire(button, added, isOnce));
+    }
+
+    public void SetButtonInteractable(string tmpName, bool interactable) => Control<Button>(tmpName).SetInteractable(interactable);
+
+    public void AddButtonDownLisenter(string tmpName, Action<PointerEventData> action) =>
+        GetChildGameObject(tmpName)?.GetOrAddComponent<PointerEventTrigger>().AddListener(PointerEventKind.PointerDown, action);
+
+    public void AddButtonUpLisenter(string tmpName, Action<PointerEventData> action) =>
+        GetChildGameObject(tmpName)?.GetOrAddComponent<PointerEventTrigger>().AddListener(PointerEventKind.PointerUp, action);
+
+    public void AddSliderLisenter(string tmpName, Action<float> action) => Control<Slider>(tmpName)?.ValueChanged.AddListener(action);
+
+    public void AddInputFiledLisenter(string tmpName, Action<string> action) => Control<TextInput>(tmpName)?.ValueChanged.AddListener(action);
+
+    public void AddToggleLisenter(string tmpName, Action<bool> action) => Control<Toggle>(tmpName)?.ValueChanged.AddListener(action);
+
+    public void SetTextMeshProUGUI(string tmpName, string str, params string[] param)
+    {
+        var label = Control<Label>(tmpName);
+        if (label == null) return;
+        if (Node.ActiveInHierarchy) FontMaterialManager.Instance?.UpdateFontAndMaterial(label, this);
+        label.Text = TextConfigManager.Instance.GetText(str, param);
+        isActive = true;
+    }
+
+    public void SetTextNokey(string tmpName, string str)
+    {
+        var label = Control<Label>(tmpName);
+        if (label != null) label.Text = str ?? string.Empty;
+    }
+
+    protected override void OnDestroy()
+    {
+        FontMaterialManager.Instance?.RemoveFontAndMaterial(this);
+        if (node != null && !node.IsDestroyed) node.UnRegistGameObject(Node.Name);
+        else if (viewID != GameViewConfigEnum.None) UIManager.Instance?.UnRegistGameObject((int)viewID, Node.Name);
+    }
+}
