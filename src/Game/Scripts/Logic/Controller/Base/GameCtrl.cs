@@ -316,6 +316,7 @@ public class GameCtrl
         InitAfterAppLaunchEvent();
         yield return WaitTime(progress, 62, maxStep);
 
+        Project.UI.FlyItemMgr.Instance?.Init(Project.UI.FlyItemMgr.PooledLoader, AAGameObjectPool.RecycleGameObject);
         ShowView(GameViewConfigEnum.HomeUI, null);
         float? level;
         while ((level = LevelScreenProgress()) == null)
