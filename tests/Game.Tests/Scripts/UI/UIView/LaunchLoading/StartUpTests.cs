@@ -48,6 +48,7 @@ public class StartUpTests : GameTestState
         Assert.Equal(new[] { 0, 0, 0 }, m_Boot.Game.MainLevelPlayCtrl.selectPropDic.Values);
         Assert.False(m_Boot.Loading.Node.ActiveSelf);
         Assert.NotNull(m_Boot.World.Find("GameEntry"));
+        Assert.Same(m_Boot.World, Project.UI.UIManager.Instance?.World);
         Assert.Equal(60, m_Boot.World.App.TargetFrameRate);
     }
 
