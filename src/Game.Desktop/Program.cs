@@ -46,6 +46,13 @@ public static class Program
 
     static int RunWindow(World world, DesktopOptions options)
     {
+        // Without a display the window library crashes the process; say what is wrong instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("TripleTray: no display to open a window on (DISPLAY is not set); run it on a desktop, under Xvfb, or with --headless");
+            return 2;
+        }
         var host = new RaylibHost(world, new RaylibHostOptions
         {
             Width = options.Width,

@@ -38,23 +38,29 @@ public static class StartupContent
 
         var bg = Child(root, "Bg");
         bg.AddComponent<RectTransform>().Stretch();
-        bg.AddComponent<Image>().Color = new Color(0.16f, 0.2f, 0.36f);
+        var bgImage = bg.AddComponent<Image>();
+        bgImage.Sprite = SpriteFactory.RoundedPanel(1, Color.Hex("#6A5CFF"), Color.Hex("#3A2C9E"));
+        bgImage.Type = ImageType.Sliced;
 
         var title = Child(root, "Title");
         title.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.8f), new Vector2(0.5f, 0.8f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 120));
         var titleLabel = title.AddComponent<Label>();
         titleLabel.Text = "TripleTray";
-        titleLabel.FontSize = 84;
+        titleLabel.FontSize = 96;
         titleLabel.Color = Color.White;
+        titleLabel.OutlineWidth = 4f;
+        titleLabel.OutlineColor = Color.Hex("#3B2A6B");
 
         var barBg = Child(root, "BarBg");
         barBg.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(636, 44));
-        barBg.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.18f);
+        var barImage = barBg.AddComponent<Image>();
+        barImage.Sprite = SpriteFactory.Pill(44, Color.Hex("#241A66"), Color.Hex("#2E2380"), Color.Hex("#FFFFFF").WithAlpha(0.35f), 2f);
+        barImage.Type = ImageType.Sliced;
 
         var fill = Child(barBg, "Fill");
         fill.AddComponent<RectTransform>().Stretch(5, 5, 5, 5);
         var fillImage = fill.AddComponent<Image>();
-        fillImage.Color = new Color(0.98f, 0.76f, 0.22f);
+        fillImage.Sprite = VerticalGradient(Color.Hex("#FFE27A"), Color.Hex("#FFB22E"));
         fillImage.Type = ImageType.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
 
@@ -63,6 +69,8 @@ public static class StartupContent
         var percent = text.AddComponent<Label>();
         percent.FontSize = 30;
         percent.Color = Color.White;
+        percent.OutlineWidth = 2.5f;
+        percent.OutlineColor = Color.Hex("#3B2A6B");
 
         var bar = barBg.AddComponent<LoadingProcessItem>();
         bar.progressBar = fillImage;
@@ -70,8 +78,8 @@ public static class StartupContent
         bar.bgImgRectTransform = barBg.GetComponent<RectTransform>();
         bar.processImgRectTransform = fill.GetComponent<RectTransform>();
 
-        var support = MakeButton(root, "ContactSupport", "Contact us", Vector2.Zero, new Color(0.3f, 0.36f, 0.55f));
-        support.Node.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -24), new Vector2(220, 60));
+        var support = MakeButton(root, "ContactSupport", "Contact us", Vector2.Zero, Color.Hex("#5B4BD6"));
+        support.Node.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -24), new Vector2(230, 64));
 
         var notice = BuildNotice(root);
         // Added inactive so that it is wired before the loading screen wakes.
@@ -92,15 +100,17 @@ public static class StartupContent
         node.AddComponent<Image>().Color = new Color(0, 0, 0, 0f);
         var panel = Child(node, "Panel");
         panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 520));
-        panel.AddComponent<Image>().Color = new Color(0.95f, 0.95f, 0.97f);
+        var panelImage = panel.AddComponent<Image>();
+        panelImage.Sprite = SpriteFactory.RoundedPanel(36, Color.Hex("#FFFFFF"), Color.Hex("#EEF0FB"), Color.Hex("#D7DBF2"), 3f);
+        panelImage.Type = ImageType.Sliced;
         var text = Child(panel, "Text");
         text.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(-170, 280));
         var label = text.AddComponent<Label>();
         label.Text = "We use your data to run the game and improve it. Please read our privacy policy and terms of service, then tap OK to play.";
         label.FontSize = 28;
-        label.Color = new Color(0.15f, 0.15f, 0.2f);
-        var service = MakeButton(panel, "ServiceButton", "Privacy policy", new Vector2(0, -120 + 0), new Color(0.55f, 0.6f, 0.7f));
-        var ok = MakeButton(panel, "OKButton", "OK", new Vector2(0, -200), new Color(0.3f, 0.7f, 0.35f));
+        label.Color = Color.Hex("#3B2A6B");
+        var service = MakeButton(panel, "ServiceButton", "Privacy policy", new Vector2(0, -106), Color.Hex("#8C7BFF"));
+        var ok = MakeButton(panel, "OKButton", "OK", new Vector2(0, -200), Color.Hex("#3CC46B"));
         var ui = node.AddComponent<TermsNoticeUI>();
         ui.ServiceButton = service;
         ui.OKButton = ok;
@@ -112,7 +122,10 @@ public static class StartupContent
     {
         var node = Child(parent, name);
         node.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), offsetFromCentre, new Vector2(320, 64));
-        node.AddComponent<Image>().Color = color;
+        var image = node.AddComponent<Image>();
+        // A lighter top over the button's colour, with a darker rim, like the rest of the game's buttons.
+        image.Sprite = SpriteFactory.Pill(64, Color.Lerp(color, Color.White, 0.18f), color, Color.Lerp(color, Color.Black, 0.25f), 3f);
+        image.Type = ImageType.Sliced;
         var button = node.AddComponent<Button>();
         var text = Child(node, "Text");
         text.AddComponent<RectTransform>().Stretch();
@@ -120,8 +133,19 @@ public static class StartupContent
         label.Text = caption;
         label.FontSize = 30;
         label.Color = Color.White;
+        label.OutlineWidth = 2f;
+        label.OutlineColor = Color.Lerp(color, Color.Black, 0.45f);
         return button;
     }
 
     static SceneNode Child(SceneNode parent, string name) => new(name, parent, parent.World);
+
+    // Hard-edged, so a horizontal fill shows a clean leading edge at any fill amount.
+    static Sprite VerticalGradient(Color top, Color bottom)
+    {
+        const int height = 32;
+        var texture = new Texture(1, height, null, "BarFill");
+        for (int y = 0; y < height; y++) texture.SetPixel(0, y, Color.Lerp(top, bottom, y / (height - 1f)));
+        return new Sprite(texture, null, default, 1f, "BarFill");
+    }
 }
