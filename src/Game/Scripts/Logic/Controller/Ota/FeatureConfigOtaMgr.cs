@@ -1,7 +1,5 @@
-using Kestrel.Platform;
 using Kestrel.SaveLoad;
 using Kestrel.Utils;
-using Kestrel.Utils.Timer;
 using Project.DictData;
 
 namespace Project.Logic;
@@ -13,13 +11,12 @@ public class FeatureConfigOtaMgr : ISaveDelegate
     string featureContentFromNet = "";
     Dictionary<string, FeatureConfig> otaFeatureDict = new();
     public Action? callBackOnComplete;
-    bool isLoadFinish;
-    bool requested;
-    float progress;
+    readonly OtaFileRequest request = new("feature");
 
     public bool IsNeedSave { get; set; }
     public string SaveContentKey => SaveModleName.FEATRURE_CONFIG_FROM_NET;
     public int RowCount => otaFeatureDict.Count;
+    bool isLoadFinish => request.IsFinished;
 
     public string SaveContent
     {
@@ -61,22 +58,8 @@ public class FeatureConfigOtaMgr : ISaveDelegate
     static bool HasSingleNumberVersion(Dictionary<string, FeatureConfig> rows) =>
         rows.TryGetValue(nameof(FeatureConfigEnum.AppOta_VersionCode), out var row) && row.Value.Split(',').Length < 2;
 
-    public Dictionary<string, FeatureConfig> GetFeaturesByContent(string strContent)
-    {
-        var result = new Dictionary<string, FeatureConfig>();
-        if (string.IsNullOrEmpty(strContent)) return result;
-        List<FeatureConfig>? list = null;
-        try { list = ToolJson.DeserializeObject<List<FeatureConfig>>(strContent); }
-        catch (Exception e) { Debugger.LogDError("ota feature file unreadable: " + e.Message); }
-        if (list == null || list.Count == 0)
-        {
-            Debugger.LogDError("error in GetFeaturesByContent content: " + strContent);
-            return result;
-        }
-        foreach (var row in list)
-            if (row?.Key != null) result.TryAdd(row.Key, row);
-        return result;
-    }
+    public Dictionary<string, FeatureConfig> GetFeaturesByContent(string strContent) =>
+        OtaRows.ByKey<string, FeatureConfig>(strContent, row => row.Key, "ota feature file unreadable: ");
 
     public FeatureOtaStateData CheckOtaFeatureAvailable(Dictionary<string, FeatureConfig> rows)
     {
@@ -105,21 +88,10 @@ public class FeatureConfigOtaMgr : ISaveDelegate
 
     public FeatureOtaStateData GetCurrentOtaStateData() => CheckOtaFeatureAvailable(otaFeatureDict);
 
-    public void RequestFromNet()
-    {
-        isLoadFinish = false;
-        requested = true;
-        progress = 0;
-        int version = FeatureConfigMgr.GetValueByKey<int>(BuildSettings.DistChannel == DistChannel.Apple
-            ? FeatureConfigEnum.AppConfig_VersionCodeApple : FeatureConfigEnum.AppConfig_VersionCodeGoogle);
-        string file = OtaDownload.FileName("feature", BuildSettings.DistChannel, version, BuildSettings.IsDebug);
-        CoroutineStarter.StartCoroutine(OtaDownload.Download(file, p => progress = p, OnDownloaded));
-    }
+    public void RequestFromNet() => request.Start(OnDownloaded);
 
-    void OnDownloaded(string? text)
+    void OnDownloaded(string text)
     {
-        isLoadFinish = true;
-        if (text == null) return;
         try
         {
             var rows = GetFeaturesByContent(text);
@@ -138,7 +110,7 @@ public class FeatureConfigOtaMgr : ISaveDelegate
         callBackOnComplete?.Invoke();
     }
 
-    public float GetProgress() => isLoadFinish ? 1f : requested ? progress : 0f;
+    public float GetProgress() => request.Progress;
     public bool LoadOtaFinish() => isLoadFinish;
     public void OnUpdateOtaFromOta() { }
 
