@@ -124,4 +124,34 @@ public class OtaConfigTests : ControllerTestBase
         updated.Init(Game);
         Assert.Equal(0, updated.RowCount);
     }
+
+    // Each level manager fetches its own file, keeps it under the other one's key and fills its own table.
+    [Fact]
+    public void Each_level_manager_uses_its_own_file_its_crossed_key_and_its_own_table()
+    {
+        OtaDownload.ServerBaseUrl = "https://ota.example";
+        Serve(200, "[{\"ID\":1,\"Models\":\"\",\"EndTime\":4321}]");
+        var bonus = FetchLevels(new BonusLevelConfigOtaMgr());
+        Assert.Contains("bonuslevel_ota_google_", m_Urls.Last());
+        Assert.Equal("MatchLevelConfigFromNet", bonus.SaveContentKey);
+        Assert.Equal(4321, BonusLevelConfigMgr.GetBonusLevelConfig()[1].EndTime);
+        Assert.NotEqual(4321, MatchLevelConfigMgr.GetMatchLevelConfig()[1].EndTime);
+        Saved[bonus.SaveContentKey] = bonus.SaveContent;
+
+        var match = FetchLevels(new MatchLevelOtaConfigMgr());
+        Assert.Contains("matchlevel_ota_google_", m_Urls.Last());
+        Assert.Equal("BonusLevelConfigFromNet", match.SaveContentKey);
+
+        var reloaded = new BonusLevelConfigOtaMgr();
+        reloaded.Init(Game);
+        Assert.Equal(1, reloaded.RowCount);
+    }
+
+    OtaLevelConfigMgr<TRow> FetchLevels<TRow>(OtaLevelConfigMgr<TRow> mgr) where TRow : class
+    {
+        mgr.Init(Game);
+        mgr.RequestFromNet();
+        Host.StepUntil(mgr.LoadOtaFinish, 30);
+        return mgr;
+    }
 }
