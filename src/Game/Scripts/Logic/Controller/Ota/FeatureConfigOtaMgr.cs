@@ -1,3 +1,4 @@
+using Kestrel.Platform;
 using Kestrel.SaveLoad;
 using Kestrel.Utils;
 using Project.DictData;
@@ -12,6 +13,9 @@ public class FeatureConfigOtaMgr : ISaveDelegate
     Dictionary<string, FeatureConfig> otaFeatureDict = new();
     public Action? callBackOnComplete;
     readonly OtaFileRequest request = new("feature");
+
+    /// <summary>The over-the-air file name for a channel, version and build kind (".json" in debug builds, ".bytes" otherwise).</summary>
+    public string GetOtaFileName(DistChannel platform, int versionCode, bool isDebug) => request.FileName(platform, versionCode, isDebug);
 
     public bool IsNeedSave { get; set; }
     public string SaveContentKey => SaveModleName.FEATRURE_CONFIG_FROM_NET;

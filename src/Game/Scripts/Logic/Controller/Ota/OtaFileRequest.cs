@@ -13,6 +13,10 @@ internal sealed class OtaFileRequest
 
     public OtaFileRequest(string filePrefix) => m_FilePrefix = filePrefix;
 
+    /// <summary>The file this manager fetches for a channel, version and build kind.</summary>
+    public string FileName(DistChannel platform, int versionCode, bool isDebug) =>
+        OtaDownload.FileName(m_FilePrefix, platform, versionCode, isDebug);
+
     /// <summary>The last fetch has ended, successfully or not.</summary>
     public bool IsFinished { get; private set; }
 
@@ -26,7 +30,7 @@ internal sealed class OtaFileRequest
         m_Progress = 0;
         int version = FeatureConfigMgr.GetValueByKey<int>(BuildSettings.DistChannel == DistChannel.Apple
             ? FeatureConfigEnum.AppConfig_VersionCodeApple : FeatureConfigEnum.AppConfig_VersionCodeGoogle);
-        string file = OtaDownload.FileName(m_FilePrefix, BuildSettings.DistChannel, version, BuildSettings.IsDebug);
+        string file = FileName(BuildSettings.DistChannel, version, BuildSettings.IsDebug);
         CoroutineStarter.StartCoroutine(OtaDownload.Download(file, p => m_Progress = p, text =>
         {
             IsFinished = true;

@@ -1,3 +1,4 @@
+using Kestrel.Platform;
 using Kestrel.SaveLoad;
 using Kestrel.Utils;
 
@@ -12,6 +13,9 @@ public abstract class OtaLevelConfigMgr<TRow> : ISaveDelegate where TRow : class
     public Action? callBackOnComplete;
     Dictionary<int, TRow> levelConfig = new();
     readonly OtaFileRequest request;
+
+    /// <summary>The over-the-air file name for a channel, version and build kind (".json" in debug builds, ".bytes" otherwise).</summary>
+    public string GetOtaFileName(DistChannel platform, int versionCode, bool isDebug) => request.FileName(platform, versionCode, isDebug);
 
     /// <param name="mgrName">the manager's name in its log lines</param>
     /// <param name="filePrefix">the start of its over-the-air file name</param>

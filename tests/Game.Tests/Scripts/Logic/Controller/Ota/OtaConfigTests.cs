@@ -154,4 +154,19 @@ public class OtaConfigTests : ControllerTestBase
         Host.StepUntil(mgr.LoadOtaFinish, 30);
         return mgr;
     }
+
+    [Theory]
+    [InlineData("feature", global::Kestrel.Platform.DistChannel.Google, true, "feature_ota_google_120.json")]
+    [InlineData("matchlevel", global::Kestrel.Platform.DistChannel.Apple, true, "matchlevel_ota_ios_120.json")]
+    [InlineData("bonuslevel", global::Kestrel.Platform.DistChannel.Amazon, false, "bonuslevel_ota_google_120.bytes")]
+    public void Each_manager_names_its_own_file_by_channel_and_build(string which, global::Kestrel.Platform.DistChannel channel, bool debug, string expected)
+    {
+        string name = which switch
+        {
+            "feature" => new FeatureConfigOtaMgr().GetOtaFileName(channel, 120, debug),
+            "matchlevel" => new MatchLevelOtaConfigMgr().GetOtaFileName(channel, 120, debug),
+            _ => new BonusLevelConfigOtaMgr().GetOtaFileName(channel, 120, debug),
+        };
+        Assert.Equal(expected, name);
+    }
 }
