@@ -223,7 +223,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
 
     /// <summary>
     /// Swept contacts are costly, so continuous bodies get them only while moving fast enough to
-    /// cross a thin wall in one step. Spin counts (half the rim speed, to keep the cost down): a rod
+    /// cross a thin wall in one step. Spin counts (a quarter of the rim speed, to keep the cost down): a rod
     /// knocked into a spin drives its ends into a corner much faster than its centre moves.
     /// </summary>
     void UpdateCcd(BodyEntry e)
@@ -233,7 +233,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         bool want = false;
         if (rb.CollisionDetection != CollisionDetectionMode.Discrete && !rb.IsKinematic && e.Body.IsActive)
         {
-            float speed = e.Body.Velocity.Length() + e.Body.AngularVelocity.Length() * e.Radius * 0.5f;
+            float speed = e.Body.Velocity.Length() + e.Body.AngularVelocity.Length() * e.Radius * 0.25f;
             want = speed > CcdSpeed;
         }
         if (e.Body.EnableCcd != want) e.Body.EnableCcd = want;
