@@ -24,6 +24,8 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         public readonly List<RigidBodyShape> Shapes = new();
         public int NodeVersion = -1;
         public bool ShapesDirty = true;
+        // Farthest shape point from the body origin, for the swept-contact test.
+        public float Radius;
     }
 
     readonly World m_Owner;
@@ -42,6 +44,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         m_World.Gravity = new Jitter2.LinearMath.JVector(0, -9.81f, 0);
         m_World.SubstepCount = 1;
         m_World.SolverIterations = (6, 2);
+        // The regular solver's contact order changes from process to process, so the same scene could
+        // settle differently (and a body end up in a wall) on one run only.
+        m_World.SolveMode = Jitter2.SolveMode.Deterministic;
         owner.HierarchyChanged += _ => m_TopologyDirty = true;
     }
 
@@ -218,15 +223,36 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
 
     /// <summary>
     /// Swept contacts are costly, so continuous bodies get them only while moving fast enough to
-    /// cross a thin wall in one step; slower ones rely on ordinary contacts.
+    /// cross a thin wall in one step. Spin counts (a quarter of the rim speed, to keep the cost down): a rod
+    /// knocked into a spin drives its ends into a corner much faster than its centre moves.
     /// </summary>
     void UpdateCcd(BodyEntry e)
     {
         var rb = e.Rigidbody;
         if (rb == null) return;
-        bool want = rb.CollisionDetection != CollisionDetectionMode.Discrete && !rb.IsKinematic && e.Body.IsActive
-            && e.Body.Velocity.LengthSquared() > CcdSpeed * CcdSpeed;
+        bool want = false;
+        if (rb.CollisionDetection != CollisionDetectionMode.Discrete && !rb.IsKinematic && e.Body.IsActive)
+        {
+            float speed = e.Body.Velocity.Length() + e.Body.AngularVelocity.Length() * e.Radius * 0.25f;
+            want = speed > CcdSpeed;
+        }
         if (e.Body.EnableCcd != want) e.Body.EnableCcd = want;
+    }
+
+    static void MeasureExtent(BodyEntry e)
+    {
+        float radius = 0f;
+        for (int i = 0; i < e.Colliders.Count; i++)
+        {
+            var (min, max) = e.Colliders[i].LocalBounds;
+            var m = e.BuiltPlacement[i];
+            for (int k = 0; k < 8; k++)
+            {
+                var corner = new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z);
+                radius = MathF.Max(radius, Vector3.Transform(corner, m).Length());
+            }
+        }
+        e.Radius = radius;
     }
 
     static bool Near(Matrix4x4 a, Matrix4x4 b)
@@ -276,6 +302,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         e.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         if (newShapes.Count > 0) e.Body.AddShapes(newShapes, MassInertiaUpdateMode.Preserve);
         e.Shapes.AddRange(newShapes);
+        MeasureExtent(e);
         material ??= DefaultMaterial;
         e.Body.Friction = material.Friction;
         e.Body.Restitution = material.Bounciness;
