@@ -72,7 +72,10 @@ public class TextLayoutTests
         }
         Assert.Null(a);
         Assert.Null(b);
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("NoSuchFace"));
+        if (Fonts.Folder != null)
+            Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("NoSuchFace"));
+        else // without a fonts folder one warning covers every face, and it may have been given already
+            Assert.True(log.Lines.Count(l => l.Level == LogLevel.Warning) <= 1);
         Assert.True(Fixed.IsBuiltIn);
     }
 
