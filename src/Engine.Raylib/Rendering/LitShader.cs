@@ -61,9 +61,9 @@ internal static class LitShader
             float diff = max(dot(n, l), 0.0);
             vec3 amb = mix(uGround, uSky, n.y * 0.5 + 0.5);
             vec3 v = normalize(uCamPos - vWorld);
-            float spec = pow(max(dot(n, normalize(l + v)), 0.0), 28.0) * uSpecular;
+            float shine = pow(max(dot(n, normalize(l + v)), 0.0), 28.0) * uSpecular;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.15;
-            vec3 c = base.rgb * (amb + uLightColor * diff) + uLightColor * spec + rim + uEmission;
+            vec3 c = base.rgb * (amb + uLightColor * diff) + uLightColor * shine + rim + uEmission;
             finalColor = vec4(c, base.a);
         }
         """;
