@@ -16,13 +16,7 @@ public class BoxRewardCtrl : BaseSaveCtrl
 
     public override bool LoadProfile(string? content)
     {
-        if (string.IsNullOrWhiteSpace(content))
-        {
-            saveData = new BoxRewardCtrlSaveData();
-            return true;
-        }
-        try { saveData = ToolJson.DeserializeObject<BoxRewardCtrlSaveData>(content) ?? new BoxRewardCtrlSaveData(); }
-        catch (Exception e) { Debugger.LogError("BoxRewardCtrl", "record unreadable, the previous one is kept: " + e.Message); }
+        saveData = SaveRecord.Read(content, saveData, "BoxRewardCtrl");
         return true;
     }
 

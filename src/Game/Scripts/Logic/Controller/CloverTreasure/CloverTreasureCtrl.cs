@@ -22,13 +22,7 @@ public class CloverTreasureCtrl : BaseSaveCtrl
 
     public override bool LoadProfile(string? content)
     {
-        if (string.IsNullOrWhiteSpace(content))
-        {
-            saveData = new CloverTreasureCtrlSaveData();
-            return true;
-        }
-        try { saveData = ToolJson.DeserializeObject<CloverTreasureCtrlSaveData>(content) ?? new CloverTreasureCtrlSaveData(); }
-        catch (Exception e) { Debugger.LogError("CloverTreasureCtrl", "record unreadable, the previous one is kept: " + e.Message); }
+        saveData = SaveRecord.Read(content, saveData, "CloverTreasureCtrl");
         return true;
     }
 

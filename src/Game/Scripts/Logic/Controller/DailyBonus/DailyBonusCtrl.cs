@@ -23,13 +23,7 @@ public class DailyBonusCtrl : BaseSaveCtrl
 
     public override bool LoadProfile(string? content)
     {
-        if (string.IsNullOrWhiteSpace(content))
-        {
-            saveData = new DailyBonusCtrlSaveData();
-            return true;
-        }
-        try { saveData = ToolJson.DeserializeObject<DailyBonusCtrlSaveData>(content) ?? new DailyBonusCtrlSaveData(); }
-        catch (Exception e) { Debugger.LogError("DailyBonusCtrl", "record unreadable, the previous one is kept: " + e.Message); }
+        saveData = SaveRecord.Read(content, saveData, "DailyBonusCtrl");
         return true;
     }
 

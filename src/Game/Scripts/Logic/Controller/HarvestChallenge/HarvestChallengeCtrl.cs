@@ -16,13 +16,7 @@ public class HarvestChallengeCtrl : BaseSaveCtrl
 
     public override bool LoadProfile(string? content)
     {
-        if (string.IsNullOrWhiteSpace(content))
-        {
-            saveData = new HarvestChallengeCtrlSaveData();
-            return true;
-        }
-        try { saveData = ToolJson.DeserializeObject<HarvestChallengeCtrlSaveData>(content) ?? new HarvestChallengeCtrlSaveData(); }
-        catch (Exception e) { Debugger.LogError("HarvestChallengeCtrl", "record unreadable, the previous one is kept: " + e.Message); }
+        saveData = SaveRecord.Read(content, saveData, "HarvestChallengeCtrl");
         return true;
     }
 

@@ -16,13 +16,7 @@ public class IsLandExpeditionCtrl : BaseSaveCtrl
 
     public override bool LoadProfile(string? content)
     {
-        if (string.IsNullOrWhiteSpace(content))
-        {
-            saveData = new IsLandExpeditionCtrlSaveData();
-            return true;
-        }
-        try { saveData = ToolJson.DeserializeObject<IsLandExpeditionCtrlSaveData>(content) ?? new IsLandExpeditionCtrlSaveData(); }
-        catch (Exception e) { Debugger.LogError("IsLandExpeditionCtrl", "record unreadable, the previous one is kept: " + e.Message); }
+        saveData = SaveRecord.Read(content, saveData, "IsLandExpeditionCtrl");
         return true;
     }
 

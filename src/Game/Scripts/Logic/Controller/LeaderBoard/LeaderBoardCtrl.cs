@@ -26,13 +26,7 @@ public class LeaderBoardCtrl : BaseSaveCtrl
 
     public override bool LoadProfile(string? content)
     {
-        if (string.IsNullOrWhiteSpace(content))
-        {
-            saveData = new LeaderBoardSaveData();
-            return true;
-        }
-        try { saveData = ToolJson.DeserializeObject<LeaderBoardSaveData>(content) ?? new LeaderBoardSaveData(); }
-        catch (Exception e) { Debugger.LogError("leaderboard", "record unreadable, the previous one is kept: " + e.Message); }
+        saveData = SaveRecord.Read(content, saveData, "leaderboard");
         return true;
     }
 

@@ -16,13 +16,7 @@ public class LivesCtrl : BaseSaveCtrl
 
     public override bool LoadProfile(string? content)
     {
-        if (string.IsNullOrWhiteSpace(content))
-        {
-            saveData = new LivesCtrlSaveData();
-            return true;
-        }
-        try { saveData = ToolJson.DeserializeObject<LivesCtrlSaveData>(content) ?? new LivesCtrlSaveData(); }
-        catch (Exception e) { Debugger.LogError("LivesCtrl", "record unreadable, the previous one is kept: " + e.Message); }
+        saveData = SaveRecord.Read(content, saveData, "LivesCtrl");
         return true;
     }
 

@@ -16,13 +16,7 @@ public class LootAdventureCtrl : BaseSaveCtrl
 
     public override bool LoadProfile(string? content)
     {
-        if (string.IsNullOrWhiteSpace(content))
-        {
-            saveData = new LootAdventureCtrlSaveData();
-            return true;
-        }
-        try { saveData = ToolJson.DeserializeObject<LootAdventureCtrlSaveData>(content) ?? new LootAdventureCtrlSaveData(); }
-        catch (Exception e) { Debugger.LogError("LootAdventureCtrl", "record unreadable, the previous one is kept: " + e.Message); }
+        saveData = SaveRecord.Read(content, saveData, "LootAdventureCtrl");
         return true;
     }
 

@@ -16,13 +16,7 @@ public class MatchRaceController : BaseSaveCtrl
 
     public override bool LoadProfile(string? content)
     {
-        if (string.IsNullOrWhiteSpace(content))
-        {
-            saveData = new MatchRaceControllerSaveData();
-            return true;
-        }
-        try { saveData = ToolJson.DeserializeObject<MatchRaceControllerSaveData>(content) ?? new MatchRaceControllerSaveData(); }
-        catch (Exception e) { Debugger.LogError("MatchRaceController", "record unreadable, the previous one is kept: " + e.Message); }
+        saveData = SaveRecord.Read(content, saveData, "MatchRaceController");
         return true;
     }
 

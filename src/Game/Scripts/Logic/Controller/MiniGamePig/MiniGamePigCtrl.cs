@@ -37,13 +37,7 @@ public class MiniGamePigCtrl : ISaveDelegate
     public bool RecoverSaveData(string content)
     {
         IsNeedSave = false;
-        if (string.IsNullOrWhiteSpace(content))
-        {
-            saveData = new MiniGamePigSaveData();
-            return true;
-        }
-        try { saveData = ToolJson.DeserializeObject<MiniGamePigSaveData>(content) ?? new MiniGamePigSaveData(); }
-        catch (Exception e) { Debugger.LogError("pig", "record unreadable, the previous one is kept: " + e.Message); }
+        saveData = SaveRecord.Read(content, saveData, "pig");
         return true;
     }
 

@@ -22,13 +22,7 @@ public class RocketTreasureCtrl : BaseSaveCtrl
 
     public override bool LoadProfile(string? content)
     {
-        if (string.IsNullOrWhiteSpace(content))
-        {
-            saveData = new RocketTreasureCtrlSaveData();
-            return true;
-        }
-        try { saveData = ToolJson.DeserializeObject<RocketTreasureCtrlSaveData>(content) ?? new RocketTreasureCtrlSaveData(); }
-        catch (Exception e) { Debugger.LogError("RocketTreasureCtrl", "record unreadable, the previous one is kept: " + e.Message); }
+        saveData = SaveRecord.Read(content, saveData, "RocketTreasureCtrl");
         return true;
     }
 

@@ -16,13 +16,7 @@ public class TeamCtrl : BaseSaveCtrl
 
     public override bool LoadProfile(string? content)
     {
-        if (string.IsNullOrWhiteSpace(content))
-        {
-            saveData = new TeamCtrlSaveData();
-            return true;
-        }
-        try { saveData = ToolJson.DeserializeObject<TeamCtrlSaveData>(content) ?? new TeamCtrlSaveData(); }
-        catch (Exception e) { Debugger.LogError("TeamCtrl", "record unreadable, the previous one is kept: " + e.Message); }
+        saveData = SaveRecord.Read(content, saveData, "TeamCtrl");
         return true;
     }
 
