@@ -1,6 +1,7 @@
 using TripleTray.Engine;
 using TripleTray.Engine.Raylib;
-using TripleTray.Engine.Raylib.Demo;
+using TripleTray.Game.Content.Scenes;
+using TripleTray.Game.Content.Models;
 using TripleTray.Engine.Raylib.UI;
 using TripleTray.Engine.Raylib.Rendering;
 

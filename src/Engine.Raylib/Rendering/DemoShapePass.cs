@@ -1,6 +1,6 @@
 using RL = Raylib_cs.Raylib;
 
-namespace TripleTray.Engine.Raylib.Demo;
+namespace TripleTray.Engine.Raylib.Rendering;
 
 /// <summary>Draws the demo's shapes and a caption.</summary>
 public sealed class DemoShapePass : IRenderPass

@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text;
+using TripleTray.Engine;
 
-namespace TripleTray.Engine;
+namespace TripleTray.Game.Content.Models;
 
 /// <summary>
 /// Builds an item model from its asset name ("Model_20326_Banana"): the shape comes from the words of the

@@ -1,7 +1,8 @@
 using System.Numerics;
+using TripleTray.Engine;
 using TripleTray.Engine.UI;
 
-namespace TripleTray.Engine.Raylib.Demo;
+namespace TripleTray.Game.Content.Scenes;
 
 /// <summary>
 /// Every UI widget on one screen, for looking at and for screenshots: texts in Latin, Japanese, Korean and
@@ -309,7 +310,7 @@ public static class UIGallery
     {
         int m_Frames;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             m_Frames++;
             if (m_Frames == 3 && Node.FindDeep("List")?.GetComponent<ScrollView>() is { } list) list.VerticalNormalizedPosition = 0.62f;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using TripleTray.Engine;
 
-namespace TripleTray.Engine;
+namespace TripleTray.Game.Content.Models;
 
 public static partial class ModelFactory
 {

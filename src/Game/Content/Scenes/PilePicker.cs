@@ -1,6 +1,7 @@
 using System.Numerics;
+using TripleTray.Engine;
 
-namespace TripleTray.Engine.Raylib.Demo;
+namespace TripleTray.Game.Content.Scenes;
 
 /// <summary>Outlines the model under a tap; with no tap by <see cref="AutoPickAfter"/> seconds it picks the one under the screen centre.</summary>
 public sealed class PilePicker : Component
@@ -13,7 +14,7 @@ public sealed class PilePicker : Component
     public float AutoPickAfter { get; set; } = 2.5f;
     public SceneNode? Picked => m_Current?.Node;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = World.Input;
         foreach (var t in input.Touches)

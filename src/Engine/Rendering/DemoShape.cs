@@ -1,4 +1,4 @@
-namespace TripleTray.Engine.Raylib.Demo;
+namespace TripleTray.Engine;
 
 /// <summary>A coloured square of the start-up demo, drawn at its node's x and y in screen pixels.</summary>
 public sealed class DemoShape : Component

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace TripleTray.Engine.Tests.Rendering;
+using TripleTray.Engine;
+using TripleTray.Game.Content.Models;
+
+namespace TripleTray.Game.Tests.Content.Models;
 
 public class ModelFactoryTests
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using TripleTray.Engine;
 
-namespace TripleTray.Engine.Raylib.Demo;
+namespace TripleTray.Game.Content.Scenes;
 
 /// <summary>
 /// A small scene that shows nodes, timers, tweens and taps working: shapes orbit and pulse, a centre block turns
@@ -20,7 +21,7 @@ public static class CoreDemo
         SceneNode? m_Centre;
         int m_AutoBursts;
 
-        protected internal override void Start()
+        protected override void Start()
         {
             for (int i = 0; i < 8; i++)
             {
@@ -54,7 +55,7 @@ public static class CoreDemo
             World.Timers.Repeat(0.45f, AutoBurst, firstDelay: 0.2f, owner: this);
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             var center = new Vector2(World.Screen.Width / 2f, World.Screen.Height / 2f);
             float radius = MathF.Min(World.Screen.Width, World.Screen.Height) * 0.3f;

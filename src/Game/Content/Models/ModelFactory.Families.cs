@@ -1,4 +1,6 @@
-namespace TripleTray.Engine;
+using TripleTray.Engine;
+
+namespace TripleTray.Game.Content.Models;
 
 public static partial class ModelFactory
 {

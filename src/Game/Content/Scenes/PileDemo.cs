@@ -1,6 +1,8 @@
 using System.Numerics;
+using TripleTray.Engine;
+using TripleTray.Game.Content.Models;
 
-namespace TripleTray.Engine.Raylib.Demo;
+namespace TripleTray.Game.Content.Scenes;
 
 /// <summary>
 /// A box seen from above, tilted 15° towards the viewer, into which item models fall under physics;
