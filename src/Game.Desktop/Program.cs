@@ -114,7 +114,7 @@ public static class Program
             host?.AddPass(new DemoShapePass { Caption = "TripleTray engine demo: tap anywhere" });
             return;
         }
-        TripleTray.Game.Content.Views.LaunchLoading.GameBoot.Build(world, options.ServerAddress);
+        TripleTray.Game.GameBoot.Build(world, new TripleTray.Game.GameBootOptions { ServerAddress = options.ServerAddress ?? "" });
         host?.AddPass(new Scene3DPass());
         host?.AddPass(new UIRenderPass());
     }
