@@ -114,7 +114,13 @@ public static class Program
             host?.AddPass(new DemoShapePass { Caption = "TripleTray engine demo: tap anywhere" });
             return;
         }
-        TripleTray.Game.GameBoot.Build(world, new TripleTray.Game.GameBootOptions { ServerAddress = options.ServerAddress ?? "" });
+        TripleTray.Game.GameBoot.Build(world, new TripleTray.Game.GameBootOptions
+        {
+            ServerAddress = options.ServerAddress ?? "",
+            // The window shows adverts and the support chat; headless they stay automatic.
+            AdPresenter = host != null ? new TripleTray.Sdk.Ads.WindowAdPresenter(() => world) : null,
+            SupportPresenter = host != null ? new TripleTray.Sdk.Support.SupportChatPanel(() => world) : null,
+        });
         host?.AddPass(new Scene3DPass());
         host?.AddPass(new UIRenderPass());
     }

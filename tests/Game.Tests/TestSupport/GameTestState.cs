@@ -53,6 +53,7 @@ public abstract class GameTestState : IDisposable
         Project.Logic.GameLogicServerController.ResetForTests();
         Project.Logic.NetworkConnectionManager.ResetForTests();
         Project.Launch.GameMain.ResetForTests();
+        Project.Launch.LaunchLoading.DisableCrashHandler();
         Project.Logic.NotificationCtrl.GetText = Project.Logic.NotificationCtrl.DefaultText;
         if (tables)
         {

@@ -160,14 +160,40 @@ public class LaunchLoading : Component, IEventObserver
 
     static bool s_CrashHandlerOn;
 
+    /// <summary>
+    /// Sends the crash reporter what escapes every handler and also what the engine caught and logged (a failing
+    /// update, timer or routine goes on without it, so it would otherwise leave no report).
+    /// </summary>
     static void EnableCrashHandler()
     {
         if (s_CrashHandlerOn) return;
         s_CrashHandlerOn = true;
-        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-        {
-            if (e.ExceptionObject is Exception ex) PlatformSdk.Crash.RecordException(ex);
-        };
+        TripleTray.Engine.Log.ExceptionLogged += OnEngineCaught;
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+        TaskScheduler.UnobservedTaskException += OnUnobserved;
+    }
+
+    /// <summary>Takes the crash handler off again (tests, which start many games in one process).</summary>
+    public static void DisableCrashHandler()
+    {
+        if (!s_CrashHandlerOn) return;
+        s_CrashHandlerOn = false;
+        TripleTray.Engine.Log.ExceptionLogged -= OnEngineCaught;
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+        TaskScheduler.UnobservedTaskException -= OnUnobserved;
+    }
+
+    static void OnEngineCaught(Exception e, string context) => PlatformSdk.Crash.RecordException(e);
+
+    static void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception ex) PlatformSdk.Crash.RecordException(ex);
+    }
+
+    static void OnUnobserved(object? sender, UnobservedTaskExceptionEventArgs e)
+    {
+        PlatformSdk.Crash.RecordException(e.Exception);
+        e.SetObserved();
     }
 
     void StartLoadData(Action<int, int> progress)
