@@ -1,6 +1,5 @@
 using TripleTray.Engine;
 using TripleTray.Game.Content.Views;
-using TripleTray.Game.Content.Views.LaunchLoading;
 
 namespace TripleTray.Game.Content.Scenes;
 
@@ -14,7 +13,7 @@ public sealed class GameScene : RegisteredScene
 
     public override void Build(World world, SceneContext context)
     {
-        var loading = GameBoot.Build(world, context.ServerAddress);
+        var loading = GameBoot.Build(world, new GameBootOptions { ServerAddress = context.ServerAddress ?? "" });
         if (context.View != null) ViewSampleOpener.Attach(loading, context.View);
         context.Draw(ScenePasses.World3D | ScenePasses.UI);
     }
