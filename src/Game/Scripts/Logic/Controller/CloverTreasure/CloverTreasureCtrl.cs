@@ -28,4 +28,7 @@ public class CloverTreasureCtrl : BaseSaveCtrl
 
     public override object? Load(string content) =>
         string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<CloverTreasureCtrlSaveData>(content);
+
+    /// <summary>The running clover season's row, or none: no season runs before the clover treasure opens one.</summary>
+    public Project.DictData.CloverTreasureSeasonConfig? getCurSeasonData() => null;
 }

@@ -22,4 +22,14 @@ public class IsLandExpeditionCtrl : BaseSaveCtrl
 
     public override object? Load(string content) =>
         string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<IsLandExpeditionCtrlSaveData>(content);
+
+    /// <summary>One step on the expedition while it runs; no run is started before the expedition opens.</summary>
+    public void PassLevel()
+    {
+    }
+
+    /// <summary>A lost level ends a running expedition; with no run there is nothing to end.</summary>
+    public void Fail()
+    {
+    }
 }

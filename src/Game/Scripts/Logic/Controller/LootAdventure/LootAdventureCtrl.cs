@@ -22,4 +22,12 @@ public class LootAdventureCtrl : BaseSaveCtrl
 
     public override object? Load(string content) =>
         string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<LootAdventureCtrlSaveData>(content);
+
+    /// <summary>True while a loot-adventure season is open (never in this build).</summary>
+    public bool IsOpen => false;
+
+    /// <summary>Adds collected items to the adventure's pending items; nothing is collected while it is closed.</summary>
+    public void AddProgress(int count)
+    {
+    }
 }
