@@ -1,6 +1,7 @@
 using TripleTray.Engine;
 using TripleTray.Engine.Raylib;
-using TripleTray.Engine.Raylib.Demo;
+using TripleTray.Game.Content.Scenes;
+using TripleTray.Game.Content.Models;
 using TripleTray.Engine.Raylib.UI;
 using TripleTray.Engine.Raylib.Rendering;
 
@@ -113,7 +114,7 @@ public static class Program
             host?.AddPass(new DemoShapePass { Caption = "TripleTray engine demo: tap anywhere" });
             return;
         }
-        TripleTray.Game.Content.Views.LaunchLoading.GameBoot.Build(world, options.ServerAddress);
+        TripleTray.Game.GameBoot.Build(world, new TripleTray.Game.GameBootOptions { ServerAddress = options.ServerAddress ?? "" });
         host?.AddPass(new Scene3DPass());
         host?.AddPass(new UIRenderPass());
     }

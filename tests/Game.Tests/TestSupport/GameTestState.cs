@@ -53,7 +53,6 @@ public abstract class GameTestState : IDisposable
         Project.Logic.GameLogicServerController.ResetForTests();
         Project.Logic.NetworkConnectionManager.ResetForTests();
         Project.Launch.GameMain.ResetForTests();
-        Project.Launch.LaunchLoading.IsViewManagerReady = () => true;
         Project.Logic.NotificationCtrl.GetText = Project.Logic.NotificationCtrl.DefaultText;
         if (tables)
         {

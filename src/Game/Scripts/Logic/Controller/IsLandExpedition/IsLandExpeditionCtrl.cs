@@ -4,24 +4,9 @@ using Kestrel.Utils;
 namespace Project.Logic;
 
 /// <summary>Save-backed controller under "IsLandExpedition"; its feature behaviour grows on this record.</summary>
-public class IsLandExpeditionCtrl : BaseSaveCtrl
+public class IsLandExpeditionCtrl : BaseSaveCtrl<IsLandExpeditionCtrlSaveData>
 {
-    protected IsLandExpeditionCtrlSaveData saveData = new();
-
     public override string SaveContentKey => "IsLandExpedition";
-
-    public IsLandExpeditionCtrlSaveData SaveData => saveData;
-
-    public override string SaveProfile() => ToolJson.SerializeObject(saveData);
-
-    public override bool LoadProfile(string? content)
-    {
-        saveData = SaveRecord.Read(content, saveData, "IsLandExpeditionCtrl");
-        return true;
-    }
-
-    public override object? Load(string content) =>
-        string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<IsLandExpeditionCtrlSaveData>(content);
 
     /// <summary>One step on the expedition while it runs; no run is started before the expedition opens.</summary>
     public void PassLevel()

@@ -11,7 +11,7 @@ namespace Project.Logic;
 /// drawn rows, with bonus levels slipped in), the win streaks, easing after repeated losses, revive counts and
 /// prices, and the counters of the current attempt.
 /// </summary>
-public partial class MainLevelPlayCtrl : BaseSaveCtrl, IMainLevelState
+public partial class MainLevelPlayCtrl : BaseSaveCtrl<MainPlaySaveData>, IMainLevelState
 {
     public const string LogTag = "level";
     /// <summary>Row id of the developer test level.</summary>
@@ -21,7 +21,6 @@ public partial class MainLevelPlayCtrl : BaseSaveCtrl, IMainLevelState
 
     public int UnLockRv;
     public int Version;
-    MainPlaySaveData saveData = new();
     Dictionary<int, MatchLevelConfigUIData> levelConfigData = new();
     Dictionary<int, MatchLevelConfigUIData> BonusLevelConfigData = new();
     List<int> randomBonusId = new();
@@ -46,9 +45,6 @@ public partial class MainLevelPlayCtrl : BaseSaveCtrl, IMainLevelState
 
     public override string SaveContentKey => SaveModleName.MAIN_PLAY;
 
-    /// <summary>The saved record (read-only use; tests and the debug console).</summary>
-    public MainPlaySaveData SaveData => saveData;
-
     // ---- Record ---------------------------------------------------------------------------------
 
     public override string? SaveProfile()
@@ -57,34 +53,11 @@ public partial class MainLevelPlayCtrl : BaseSaveCtrl, IMainLevelState
         return SerializeRecord(saveData);
     }
 
-    public override bool LoadProfile(string? content)
-    {
-        MainPlaySaveData? record = null;
-        if (!string.IsNullOrWhiteSpace(content))
-        {
-            try { record = ToolJson.DeserializeObject<MainPlaySaveData>(content!); }
-            catch (Exception e)
-            {
-                // Unreadable text: keep what is held, so a damaged file never wipes progress in memory.
-                Debugger.LogError(LogTag, "record unreadable, the previous one is kept: " + e.Message);
-                return true;
-            }
-        }
-        if (record == null)
-        {
-            saveData = new MainPlaySaveData();
-            IsNeedSave = true;
-            return true;
-        }
-        saveData = Mend(record);
-        return true;
-    }
-
-    public override object? Load(string content) =>
-        string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<MainPlaySaveData>(content);
+    /// <summary>A new player's record is written at the next save.</summary>
+    protected override MainPlaySaveData NewRecord() => NewDirtyRecord<MainPlaySaveData>();
 
     /// <summary>A record with "null" maps or a level below 1 would break every later step; such fields take their defaults.</summary>
-    static MainPlaySaveData Mend(MainPlaySaveData r)
+    protected override void AfterRead(MainPlaySaveData r)
     {
         r.curIdToBonusId ??= new();
         r.BonusLevelIds ??= new();
@@ -95,7 +68,6 @@ public partial class MainLevelPlayCtrl : BaseSaveCtrl, IMainLevelState
             Debugger.LogError(LogTag, $"stored level {r.CurrLevelId} is below 1; level 1 is used");
             r.CurrLevelId = 1;
         }
-        return r;
     }
 
     // ---- Start-up configuration -----------------------------------------------------------------

@@ -41,8 +41,7 @@ public class MiniGamePigCtrl : ISaveDelegate
         return true;
     }
 
-    public object? Load(string content) =>
-        string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<MiniGamePigSaveData>(content);
+    public object? Load(string content) => SaveRecord.Parse<MiniGamePigSaveData>(content, "pig");
 
     /// <summary>The entrance animation flags; level entry clears them.</summary>
     public bool HasAniPlayed;

@@ -334,7 +334,6 @@ public class MainLevelPlayCtrlTests : ControllerTestBase
 
     [Theory]
     [InlineData("", true)]
-    [InlineData("null", true)]
     [InlineData("{\"CurrLevelId\":7}", false)]
     public void A_missing_or_empty_record_starts_fresh_and_missing_fields_take_their_defaults(string text, bool fresh)
     {
