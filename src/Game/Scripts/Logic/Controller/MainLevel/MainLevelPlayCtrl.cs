@@ -5,9 +5,8 @@ using Project.DictData;
 namespace Project.Logic;
 
 /// <summary>Level progression: the current level, the entered-level flags and the boosters chosen for the next level.</summary>
-public class MainLevelPlayCtrl : BaseSaveCtrl, IMainLevelState
+public class MainLevelPlayCtrl : BaseSaveCtrl<MainLevelPlaySaveData>, IMainLevelState
 {
-    MainLevelPlaySaveData saveData = new();
     Dictionary<int, MatchLevelConfigUIData> levelConfigs = new();
     Dictionary<int, MatchLevelConfigUIData> bonusLevelConfigs = new();
 
@@ -68,21 +67,8 @@ public class MainLevelPlayCtrl : BaseSaveCtrl, IMainLevelState
         gameCtrl?.PlayerInfoCtrl?.ClearCombo();
     }
 
-    public override string SaveProfile() => ToolJson.SerializeObject(saveData);
-
-    public override bool LoadProfile(string? content)
+    protected override void AfterRead(MainLevelPlaySaveData record)
     {
-        if (string.IsNullOrWhiteSpace(content))
-        {
-            saveData = new MainLevelPlaySaveData();
-            return true;
-        }
-        try { saveData = ToolJson.DeserializeObject<MainLevelPlaySaveData>(content) ?? new MainLevelPlaySaveData(); }
-        catch (Exception e) { Debugger.LogError("level", "record unreadable, the previous one is kept: " + e.Message); }
-        if (saveData.currLevelId < 1) saveData.currLevelId = 1;
-        return true;
+        if (record.currLevelId < 1) record.currLevelId = 1;
     }
-
-    public override object? Load(string content) =>
-        string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<MainLevelPlaySaveData>(content);
 }

@@ -41,6 +41,5 @@ public class MiniGamePigCtrl : ISaveDelegate
         return true;
     }
 
-    public object? Load(string content) =>
-        string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<MiniGamePigSaveData>(content);
+    public object? Load(string content) => SaveRecord.Parse<MiniGamePigSaveData>(content, "pig");
 }

@@ -4,28 +4,13 @@ using Kestrel.Utils;
 namespace Project.Logic;
 
 /// <summary>Save-backed controller under "RocketTreasure"; its feature behaviour grows on this record.</summary>
-public class RocketTreasureCtrl : BaseSaveCtrl
+public class RocketTreasureCtrl : BaseSaveCtrl<RocketTreasureCtrlSaveData>
 {
-    protected RocketTreasureCtrlSaveData saveData = new();
-
     public override string SaveContentKey => "RocketTreasure";
-
-    public RocketTreasureCtrlSaveData SaveData => saveData;
 
     public override void EnterNewDay()
     {
         saveData.lastNewDayLocalSec = Kestrel.Utils.Timer.TimeUtil.GetLocalDtSec();
         IsNeedSave = true;
     }
-
-    public override string SaveProfile() => ToolJson.SerializeObject(saveData);
-
-    public override bool LoadProfile(string? content)
-    {
-        saveData = SaveRecord.Read(content, saveData, "RocketTreasureCtrl");
-        return true;
-    }
-
-    public override object? Load(string content) =>
-        string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<RocketTreasureCtrlSaveData>(content);
 }
