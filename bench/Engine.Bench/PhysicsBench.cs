@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using TripleTray.Engine;
+using TripleTray.Game.Content.Models;
 
 namespace TripleTray.Bench;
 

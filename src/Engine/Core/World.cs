@@ -50,6 +50,8 @@ public sealed class World
     public AppState App { get; }
     public ScreenInfo Screen { get; }
     public AssetCatalog Assets { get; }
+    /// <summary>Per-world objects by type: what game code would otherwise keep in statics.</summary>
+    public WorldServices Services { get; } = new();
     /// <summary>The player's data folder and preferences; set by the host.</summary>
     public Storage? Storage { get; set; }
     public bool IsShutDown => m_ShutDown;

@@ -162,6 +162,26 @@ public sealed class Camera : Component
         return other.ScreenToWorldPoint(new Vector3(s.X, s.Y, depth));
     }
 
+    /// <summary>
+    /// A world point seen by this camera carried to the same screen spot on a UI camera's canvas plane (a model
+    /// tapped in the pile to the point of the screen UI over it, in one step).
+    /// </summary>
+    public Vector3 WorldToOtherCamera(Vector3 world, UI.IUICamera other)
+    {
+        var s = WorldToScreenPoint(world);
+        return other.ScreenToWorld(new Vector2(s.X, s.Y));
+    }
+
+    /// <summary>
+    /// A world point seen by this camera carried onto a canvas of any kind (overlay, UI camera or world space): the
+    /// canvas-plane point under the same screen spot. False when the spot's ray misses a world-space canvas.
+    /// </summary>
+    public bool WorldToOtherCamera(Vector3 world, UI.Canvas canvas, out Vector3 onCanvas)
+    {
+        var s = WorldToScreenPoint(world);
+        return canvas.ScreenToWorld(new Vector2(s.X, s.Y), out onCanvas);
+    }
+
     /// <summary>The rotation of a camera looking down on a board tilted towards the viewer by <paramref name="tiltDegrees"/>.</summary>
     public static Quaternion LookDownTilted(float tiltDegrees) => MathEx.Euler(90f - tiltDegrees, 0, 0);
 }

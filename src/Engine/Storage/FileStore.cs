@@ -53,7 +53,27 @@ public sealed class FileStore
     /// <summary>Writes a whole file atomically. Returns false (and logs) when the write failed; the old file is then intact.</summary>
     public bool WriteAllBytes(string name, ReadOnlySpan<byte> data)
     {
+        try
+        {
+            Write(name, data, null);
+            return true;
+        }
+        catch (Exception e) when (e is not ArgumentException)
+        {
+            Log.Error($"Writing '{PathOf(name)}' failed: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Writes a whole file atomically; when <paramref name="backupName"/> is given, the file it replaces is kept
+    /// under that name by the same rename, so at every moment a complete copy is on disk. Throws the I/O failure
+    /// (the old file is then intact) and leaves the logging to the caller.
+    /// </summary>
+    public void Write(string name, ReadOnlySpan<byte> data, string? backupName)
+    {
         var path = PathOf(name);
+        var backup = backupName == null ? null : PathOf(backupName);
         var temp = path + ".tmp";
         try
         {
@@ -63,14 +83,13 @@ public sealed class FileStore
                 fs.Write(data);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
-            return true;
+            if (backup != null && File.Exists(path)) File.Replace(temp, path, backup, ignoreMetadataErrors: true);
+            else File.Move(temp, path, overwrite: true);
         }
-        catch (Exception e)
+        catch
         {
-            Log.Error($"Writing '{path}' failed: {e.Message}");
             TryDelete(temp);
-            return false;
+            throw;
         }
     }
 

@@ -1,6 +1,7 @@
 using Kestrel.AASound;
 using Kestrel.Res;
 using TripleTray.Engine;
+using TripleTray.Game.Content.Models;
 using TripleTray.Game.Content.Sounds;
 using TripleTray.Game.Content.Sprites;
 

@@ -2,6 +2,8 @@ using Kestrel.Platform;
 using Kestrel.Utils;
 using Kestrel.Utils.Timer;
 using Project.DictData;
+using TripleTray.Engine;
+using TripleTray.Game;
 
 namespace Project.Logic;
 
@@ -13,29 +15,37 @@ public static class GameLogicServerController
 {
     public const string LogTag = "server";
 
-    static GameCtrl? gameCtrl;
-    static bool dataDirty;
-    static int dirtyCount;
-    static int saveTimeStamp;
+    sealed class State
+    {
+        public GameCtrl? gameCtrl;
+        public bool dataDirty;
+        public int dirtyCount;
+        public int saveTimeStamp;
+        public string Url = "";
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
 
     /// <summary>The backend address given at launch; empty means offline.</summary>
-    public static string ServerAddress { get; set; } = "";
+    public static string ServerAddress => WorldServices.Current.Get<GameBootOptions>()?.ServerAddress ?? "";
 
-    public static string Url { get; private set; } = "";
-    public static bool IsDataDirty => dataDirty;
-    public static int DirtyCount => dirtyCount;
+    public static string Url => S.Url;
+    public static bool IsDataDirty => S.dataDirty;
+    public static int DirtyCount => S.dirtyCount;
 
     public static void Init(GameCtrl gameController)
     {
-        gameCtrl = gameController;
-        Url = ServerAddress.Length > 0 ? ServerAddress
+        var s = S;
+        s.gameCtrl = gameController;
+        s.Url = ServerAddress.Length > 0 ? ServerAddress
             : FeatureConfigMgr.GetValueByKey<string>(BuildSettings.IsDebug ? FeatureConfigEnum.Game_Logic_Server_Beta_Url : FeatureConfigEnum.Game_Logic_Server_Production_Url) ?? "";
-        saveTimeStamp = TimeUtil.GetUtcDtSec();
+        s.saveTimeStamp = TimeUtil.GetUtcDtSec();
         TimeUtil.WaitForSeconds(1f, OneSecondSchedule, -1);
     }
 
     public static void RequestUserLogin(Action? callback)
     {
+        var gameCtrl = S.gameCtrl;
         if (gameCtrl == null) return;
         if (ServerAddress.Length == 0)
         {
@@ -50,30 +60,26 @@ public static class GameLogicServerController
 
     public static void SetDataDirty()
     {
-        dataDirty = true;
-        dirtyCount++;
+        var s = S;
+        s.dataDirty = true;
+        s.dirtyCount++;
     }
 
     public static void OneSecondSchedule()
     {
-        if (!dataDirty || dirtyCount <= 20) return;
-        saveTimeStamp = TimeUtil.GetUtcDtSec();
+        var s = S;
+        if (!s.dataDirty || s.dirtyCount <= 20) return;
+        s.saveTimeStamp = TimeUtil.GetUtcDtSec();
         SaveToServer(null);
-        dataDirty = false;
-        dirtyCount = 0;
+        s.dataDirty = false;
+        s.dirtyCount = 0;
     }
 
     public static void SaveToServer(Action? callback)
     {
+        var gameCtrl = S.gameCtrl;
         if (gameCtrl?.AppService == null || string.IsNullOrEmpty(gameCtrl.AppService.SessionId)) return;
     }
 
-    public static void ResetForTests()
-    {
-        gameCtrl = null;
-        dataDirty = false;
-        dirtyCount = 0;
-        ServerAddress = "";
-        Url = "";
-    }
+    public static void ResetForTests() => WorldServices.Current.Remove<State>();
 }

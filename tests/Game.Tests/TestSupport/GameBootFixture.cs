@@ -9,7 +9,7 @@ namespace TripleTray.Game.Tests.TestSupport;
 
 /// <summary>
 /// Boots the whole game on the headless host with a temporary data folder and a fixed clock. A restart keeps
-/// the folder and the clock and starts a fresh process state.
+/// the folder, the clock and the launch options and starts a fresh process state.
 /// </summary>
 public sealed class GameBootFixture : IDisposable
 {
@@ -20,10 +20,12 @@ public sealed class GameBootFixture : IDisposable
     public LaunchLoading Loading { get; private set; } = null!;
     public DateTime Now { get; private set; } = Start;
     readonly Action m_ResetProcess;
+    readonly GameBootOptions? m_Options;
 
-    public GameBootFixture(Action resetProcess, string[]? commandLine = null)
+    public GameBootFixture(Action resetProcess, string[]? commandLine = null, GameBootOptions? options = null)
     {
         m_ResetProcess = resetProcess;
+        m_Options = options;
         Boot(commandLine);
     }
 
@@ -36,7 +38,7 @@ public sealed class GameBootFixture : IDisposable
     {
         Host = new HeadlessHost(startUtc: Now, dataDir: Dir);
         if (commandLine != null) Host.World.App.CommandLine = commandLine;
-        Loading = GameBoot.Build(Host.World);
+        Loading = GameBoot.Build(Host.World, m_Options);
     }
 
     /// <summary>Steps until the loading screen has entered the game, tapping OK on the consent notice when it shows.</summary>

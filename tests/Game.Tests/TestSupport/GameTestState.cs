@@ -53,13 +53,14 @@ public abstract class GameTestState : IDisposable
         Project.Logic.GameLogicServerController.ResetForTests();
         Project.Logic.NetworkConnectionManager.ResetForTests();
         Project.Launch.GameMain.ResetForTests();
-        Project.Launch.LaunchLoading.IsViewManagerReady = () => true;
         Project.Logic.NotificationCtrl.GetText = Project.Logic.NotificationCtrl.DefaultText;
         if (tables)
         {
             Project.DictData.ConfigManager.Reset();
             Project.DictData.ConfigManager.RemoteConfig = null;
             Project.DictData.FeatureConfigMgr.Clear();
+            Project.DictData.MatchLevelConfigMgr.Clear();
+            Project.DictData.BonusLevelConfigMgr.Clear();
         }
         global::Kestrel.Utils.Timer.TimeUtil.ResetForTests();
         // A booted game leaves the analytics facade and the platform services started.

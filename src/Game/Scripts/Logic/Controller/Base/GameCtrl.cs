@@ -22,19 +22,31 @@ public class GameCtrl
     public const float LoginWaitSeconds = 10f;
     const int maxStep = 100;
 
-    public static GameCtrl? Instance { get; set; }
+    // The root controller and its seams belong to one world, so a second world starts from none.
+    sealed class Seams
+    {
+        public GameCtrl? Instance;
+        public IGameAnalytics Analytics = new NullGameAnalytics();
+        public Action<GameViewConfigEnum, object?> ShowView = (_, _) => { };
+        public Action<bool> SetHomeEnterMark = _ => { };
+        public Func<float?> LevelScreenProgress = () => 1f;
+    }
+
+    static Seams S => WorldServices.Current.GetOrAdd<Seams>();
+
+    public static GameCtrl? Instance { get => S.Instance; set => S.Instance = value; }
 
     /// <summary>The analytics facade the controllers report to.</summary>
-    public static IGameAnalytics Analytics { get; set; } = new NullGameAnalytics();
+    public static IGameAnalytics Analytics { get => S.Analytics; set => S.Analytics = value; }
 
     /// <summary>Opens a view by id with its data; the view manager stands behind it.</summary>
-    public static Action<GameViewConfigEnum, object?> ShowView { get; set; } = (_, _) => { };
+    public static Action<GameViewConfigEnum, object?> ShowView { get => S.ShowView; set => S.ShowView = value; }
 
     /// <summary>The lobby view's "entered straight into a level" mark.</summary>
-    public static Action<bool> SetHomeEnterMark { get; set; } = _ => { };
+    public static Action<bool> SetHomeEnterMark { get => S.SetHomeEnterMark; set => S.SetHomeEnterMark = value; }
 
     /// <summary>Whether the view manager holds the level screen, and its board-building progress (0 to 1).</summary>
-    public static Func<float?> LevelScreenProgress { get; set; } = () => 1f;
+    public static Func<float?> LevelScreenProgress { get => S.LevelScreenProgress; set => S.LevelScreenProgress = value; }
 
     readonly FocusLoseData focusLoseData;
     MainLevelPlayCtrl? mainLevelPlayCtrl;
@@ -353,7 +365,8 @@ public class GameCtrl
     public void InitAfterAppLaunchEvent()
     {
         if (OneOffEventCtrl == null || PlayerPropertyCtrl == null) return;
-        if (OneOffEventCtrl.CheckEventTriggered(OneOffEventType.SendInitCoin)) return;
+        // An inventory that had to start afresh after the grant gets a new player's coins and hearts again.
+        if (OneOffEventCtrl.CheckEventTriggered(OneOffEventType.SendInitCoin) && !PlayerPropertyCtrl.StartedAfresh) return;
         PlayerPropertyCtrl.InitPlayerData();
         OneOffEventCtrl.TriggerEvent(OneOffEventType.SendInitCoin, true);
     }
@@ -479,13 +492,6 @@ public class GameCtrl
 
     public void ShowConversation(int pos) => PlatformManager.Instance.ShowConversation(0, pos);
 
-    /// <summary>Forgets the process-wide instance and seams (tests).</summary>
-    public static void ResetForTests()
-    {
-        Instance = null;
-        Analytics = new NullGameAnalytics();
-        ShowView = (_, _) => { };
-        SetHomeEnterMark = _ => { };
-        LevelScreenProgress = () => 1f;
-    }
+    /// <summary>Forgets this world's instance and seams (tests).</summary>
+    public static void ResetForTests() => WorldServices.Current.Remove<Seams>();
 }

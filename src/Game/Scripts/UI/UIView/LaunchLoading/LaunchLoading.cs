@@ -27,7 +27,7 @@ public class LaunchLoading : Component, IEventObserver
     bool frameworkStarted;
 
     /// <summary>Whether the view manager exists; start-up waits for it.</summary>
-    public static Func<bool> IsViewManagerReady { get; set; } = () => true;
+    public Func<bool> IsViewManagerReady { get; set; } = () => true;
 
     /// <summary>Raised once the framework object has started and the event bus exists.</summary>
     public event Action? FrameworkStarted;

@@ -114,7 +114,7 @@ public class StartUpTests : GameTestState
         m_Boot.BootToGame();
         var level = m_Boot.Game.MainLevelPlayCtrl;
         level.LevelWin();
-        level.EnterLevel();
+        level.EnterLevel(false);
         Assert.True(level.IsEnterLevel2());
 
         m_Boot.Restart(TimeSpan.FromHours(1));
@@ -203,6 +203,32 @@ public class StartUpTests : GameTestState
             Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Warning), l => l.Contains("IsLaunchFromNotification: true. intentData: 42"));
         }
         finally { boot.Dispose(); }
+    }
+
+    [Fact]
+    public void The_backend_address_given_at_launch_serves_that_world_and_not_the_next()
+    {
+        m_Boot.Dispose();
+        const string address = "http://127.0.0.1:9";
+        var online = new GameBootFixture(ResetProcess, options: new GameBootOptions { ServerAddress = address });
+        try
+        {
+            online.BootToGame();
+            Assert.Equal(address, GameLogicServerController.Url);
+            Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Warning), l => l.Contains("login to " + address + " failed"));
+        }
+        finally { online.Dispose(); }
+
+        ResetProcess();
+        Logs.Clear();
+        var offline = new GameBootFixture(ResetProcess);
+        try
+        {
+            offline.BootToGame();
+            Assert.NotEqual(address, GameLogicServerController.Url);
+            Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Warning), l => l.Contains("no backend address; playing offline"));
+        }
+        finally { offline.Dispose(); }
     }
 
     sealed class Recorder : global::Kestrel.Event.IEventObserver

@@ -1,4 +1,0 @@
-namespace TripleTray.Engine;
-
-/// <summary>A built item model: its mesh (about one unit across, centred), its convex hull points and what it was built as.</summary>
-public sealed record ModelDefinition(string Name, string Family, Mesh Mesh, System.Numerics.Vector3[] HullPoints, Color MainColor);

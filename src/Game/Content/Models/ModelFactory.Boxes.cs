@@ -1,0 +1,222 @@
+using System.Numerics;
+using TripleTray.Engine;
+
+namespace TripleTray.Game.Content.Models;
+
+public static partial class ModelFactory
+{
+    static void BoxItem(string k, Ctx c)
+    {
+        var b = c.B;
+        var size = new Vector3(c.Range(0.8f, 1f), c.Range(0.6f, 0.9f), c.Range(0.7f, 1f));
+        switch (k)
+        {
+            case "vinyl":
+                b.Box(new Vector3(0, -0.1f, 0), new Vector3(1f, 0.22f, 0.85f), Wood);
+                b.Cylinder(P(-0.08f, 0.03f, 0, 0.7f, 0.03f, 0.7f), Dark, 28);
+                b.Cylinder(P(-0.08f, 0.05f, 0, 0.22f, 0.02f, 0.22f), c.Main, 16);
+                b.Box(new Vector3(0.33f, 0.08f, 0.1f), new Vector3(0.04f, 0.04f, 0.5f), Metal, Ry(20));
+                return;
+            case "giftbox" or "gift":
+                b.RoundedBox(Matrix4x4.Identity, Vector3.One * 0.8f, 0.05f, c.Main);
+                b.Box(Vector3.Zero, new Vector3(0.82f, 0.82f, 0.16f), c.Accent);
+                b.Box(Vector3.Zero, new Vector3(0.16f, 0.82f, 0.82f), c.Accent);
+                b.Torus(P(-0.12f, 0.45f, 0, 1, 1, 1, Rx(90) * Rz(-30)), 0.12f, 0.04f, c.Accent, 14, 5);
+                b.Torus(P(0.12f, 0.45f, 0, 1, 1, 1, Rx(90) * Rz(30)), 0.12f, 0.04f, c.Accent, 14, 5);
+                return;
+            case "book" or "books" or "openedbook" or "newspaper":
+                int n = k == "books" ? 3 : 1;
+                for (int i = 0; i < n; i++)
+                {
+                    var col = i == 0 ? c.Main : Palette[(int)((c.Hash + (uint)i * 5) % 16)];
+                    b.Box(new Vector3(0, -0.2f + i * 0.22f, 0), new Vector3(0.75f, 0.2f, 1f), col, Ry(i * 9));
+                    b.Box(new Vector3(0.03f, -0.2f + i * 0.22f, 0), new Vector3(0.7f, 0.16f, 0.96f), Cream, Ry(i * 9));
+                }
+                return;
+            case "dice":
+                b.RoundedBox(Matrix4x4.Identity, Vector3.One, 0.15f, c.Main == Color.Hex("#000000") ? Color.White : Shade(c.Main, 0.7f));
+                foreach (var (p, nrm) in new[] { (new Vector3(0, 0.5f, 0), 1), (new Vector3(0, 0, -0.5f), 2), (new Vector3(0.5f, 0, 0), 3) })
+                    for (int i = 0; i < nrm; i++)
+                    {
+                        var off = nrm == 1 ? Vector3.Zero : (i - (nrm - 1) / 2f) * 0.25f * (p.Y != 0 ? Vector3.UnitX : p.Z != 0 ? new Vector3(1, 1, 0) : new Vector3(0, 1, 1));
+                        b.Sphere(p + off, 0.16f, c.Main == Color.Hex("#F5F5F5") ? Dark : c.Main, 8, 6);
+                    }
+                return;
+            case "camera" or "video":
+                b.RoundedBox(Matrix4x4.Identity, new Vector3(1f, 0.6f, 0.4f), 0.08f, c.Main);
+                b.Cylinder(P(0, 0, -0.3f, 0.42f, 0.25f, 0.42f, Rx(90)), Dark);
+                b.Cylinder(P(0, 0, -0.43f, 0.3f, 0.02f, 0.3f, Rx(90)), Color.Hex("#4FC3F7"));
+                b.Box(new Vector3(0.3f, 0.35f, 0), new Vector3(0.2f, 0.1f, 0.2f), c.Accent);
+                if (k == "video") b.Cylinder(P(-0.1f, 0.45f, 0.05f, 0.35f, 0.35f, 0.35f, Rz(90)), Dark);
+                return;
+            case "column" or "radio" or "center" or "transmitter" or "console":
+                bool tall = k == "column";
+                b.RoundedBox(Matrix4x4.Identity, tall ? new Vector3(0.6f, 1f, 0.5f) : new Vector3(1f, 0.6f, 0.4f), 0.05f, c.Main);
+                int cones = tall ? 2 : 2;
+                for (int i = 0; i < cones; i++)
+                {
+                    var at = tall ? new Vector3(0, -0.22f + i * 0.45f, -0.26f) : new Vector3(-0.25f + i * 0.5f, -0.05f, -0.21f);
+                    b.Cylinder(P(at.X, at.Y, at.Z, tall ? 0.4f - i * 0.15f : 0.3f, 0.03f, tall ? 0.4f - i * 0.15f : 0.3f, Rx(90)), Dark);
+                    b.Sphere(at + new Vector3(0, 0, -0.02f), 0.1f, Metal, 8, 6);
+                }
+                if (k is "radio" or "transmitter") b.Cylinder(P(0.35f, 0.55f, 0, 0.03f, 0.6f, 0.03f, Rz(-20)), Metal, 4);
+                return;
+            case "first" or "aid" or "firstaidkit" or "kit":
+                b.RoundedBox(Matrix4x4.Identity, new Vector3(1f, 0.7f, 0.35f), 0.06f, Color.White);
+                b.Box(new Vector3(0, 0, -0.18f), new Vector3(0.45f, 0.14f, 0.02f), Color.Hex("#E53935"));
+                b.Box(new Vector3(0, 0, -0.18f), new Vector3(0.14f, 0.45f, 0.02f), Color.Hex("#E53935"));
+                b.Torus(P(0, 0.38f, 0, 1, 1, 1, Rx(90)), 0.16f, 0.04f, Dark, 12, 4, 0.5f);
+                return;
+            case "pillow" or "kleenex" or "tape":
+                if (k == "tape") { b.Torus(P(0, 0, 0, 1, 1.5f, 1, Rx(90)), 0.3f, 0.16f, c.Main, 20, 10); return; }
+                b.RoundedBox(Matrix4x4.Identity, new Vector3(1f, 0.35f, 0.75f), k == "pillow" ? 0.17f : 0.04f, c.Main);
+                if (k == "kleenex") b.Sphere(P(0, 0.22f, 0, 0.4f, 0.25f, 0.25f), Color.White, 10, 6);
+                else b.Sphere(new Vector3(0, 0.18f, 0), 0.1f, c.Accent, 6, 4);
+                return;
+            case "backpack" or "bag" or "cooler":
+                b.RoundedBox(Matrix4x4.Identity, new Vector3(0.75f, 0.9f, 0.45f), 0.2f, c.Main);
+                b.RoundedBox(P(0, -0.15f, -0.22f, 1, 1, 1), new Vector3(0.5f, 0.35f, 0.16f), 0.07f, c.Main2);
+                b.Torus(P(0, 0.45f, 0, 1, 1, 1, Rx(90)), 0.18f, 0.04f, c.Main2, 12, 4, 0.5f);
+                return;
+            case "chest" or "crate":
+                b.Box(new Vector3(0, -0.1f, 0), new Vector3(1f, 0.55f, 0.65f), c.Main == Color.Hex("#000000") ? Wood : Shade(Wood, c.Range(-0.1f, 0.1f)));
+                b.Cylinder(P(0, 0.18f, 0, 0.65f, 1f, 0.65f, Rz(90)), k == "chest" ? Wood : Shade(Wood, -0.2f));
+                foreach (var x in new[] { -0.35f, 0.35f }) b.Box(new Vector3(x, 0f, 0), new Vector3(0.08f, 0.9f, 0.7f), Color.Hex("#FFC107"));
+                b.Box(new Vector3(0, 0.1f, -0.34f), new Vector3(0.14f, 0.16f, 0.04f), Color.Hex("#FFC107"));
+                return;
+            default:
+                // appliances and other boxes: a body with a door, a panel and knobs
+                b.RoundedBox(Matrix4x4.Identity, size, 0.06f, c.Main);
+                b.Box(new Vector3(-size.X * 0.12f, 0, -size.Z / 2 - 0.01f), new Vector3(size.X * 0.6f, size.Y * 0.7f, 0.02f), Color.Hex("#37474F"));
+                for (int i = 0; i < 3; i++) b.Cylinder(P(size.X * 0.32f, size.Y * 0.25f - i * size.Y * 0.25f, -size.Z / 2 - 0.02f, 0.1f, 0.05f, 0.1f, Rx(90)), c.Accent, 10);
+                return;
+        }
+    }
+
+    static void Symbol(string k, Ctx c)
+    {
+        var b = c.B;
+        switch (k)
+        {
+            case "heart" or "valentine":
+                b.Sphere(new Vector3(-0.2f, 0.12f, 0), 0.55f, c.Main);
+                b.Sphere(new Vector3(0.2f, 0.12f, 0), 0.55f, c.Main);
+                b.Cone(P(0, -0.2f, 0, 0.85f, 0.6f, 0.55f, Rx(180)), c.Main);
+                return;
+            case "rainbow":
+                var bands = new[] { "#E53935", "#FB8C00", "#FDD835", "#43A047", "#1E88E5", "#8E24AA" };
+                for (int i = 0; i < bands.Length; i++) b.Torus(P(0, -0.25f, 0, 1, 1, 1, Rx(90)), 0.5f - i * 0.06f, 0.035f, Color.Hex(bands[i]), 24, 5, 0.5f);
+                b.Sphere(new Vector3(-0.45f, -0.25f, 0), 0.3f, Color.White, 10, 6);
+                b.Sphere(new Vector3(0.45f, -0.25f, 0), 0.3f, Color.White, 10, 6);
+                return;
+            case "leaf" or "falling" or "rose" or "sakura" or "clover":
+                if (k is "leaf" or "falling") { b.Sphere(P(0, 0, 0, 0.6f, 0.08f, 1f), c.Main, 14, 6); b.Box(new Vector3(0, 0.04f, 0.1f), new Vector3(0.03f, 0.02f, 1.1f), c.Main2); return; }
+                int petals = k == "clover" ? 4 : 5;
+                for (int i = 0; i < petals; i++) { float a = i * MathF.Tau / petals; b.Sphere(P(MathF.Cos(a) * 0.25f, 0, MathF.Sin(a) * 0.25f, 0.45f, 0.12f, 0.4f, Ry(-a * MathEx.Rad2Deg)), c.Main, 12, 6); }
+                b.Sphere(new Vector3(0, 0.05f, 0), 0.22f, k == "clover" ? c.Main2 : Color.Hex("#FFEB3B"), 8, 6);
+                b.Cylinder(P(0.1f, -0.05f, 0.35f, 0.05f, 0.45f, 0.05f, Rx(80)), Leaf, 6);
+                return;
+            case "shield" or "medal" or "coin" or "clock" or "compass" or "wheel" or "plate":
+                float thick = k is "coin" or "medal" or "plate" ? 0.12f : 0.2f;
+                if (k == "shield") b.Prism(P(0, 0, 0, 1, 1, 1, Rx(90)), new[] { V(-0.4f, 0.45f), V(0.4f, 0.45f), V(0.4f, 0f), V(0f, -0.5f), V(-0.4f, 0f) }, thick, c.Main);
+                else b.Cylinder(P(0, 0, 0, 1, thick, 1, Rx(90)), c.Main, 28);
+                b.Torus(P(0, 0, 0, 1, 1, 1, Rx(90)), k == "shield" ? 0.3f : 0.47f, 0.04f, c.Light, 28, 5);
+                if (k is "clock" or "compass") { b.Box(new Vector3(0, 0.12f, -0.11f), new Vector3(0.04f, 0.3f, 0.02f), Dark); b.Box(new Vector3(0.1f, 0, -0.11f), new Vector3(0.22f, 0.04f, 0.02f), k == "compass" ? Color.Hex("#E53935") : Dark); }
+                if (k == "medal") { b.Box(new Vector3(-0.12f, 0.55f, 0), new Vector3(0.15f, 0.5f, 0.02f), Color.Hex("#1E88E5"), Rz(-20)); b.Box(new Vector3(0.12f, 0.55f, 0), new Vector3(0.15f, 0.5f, 0.02f), Color.Hex("#E53935"), Rz(20)); }
+                if (k is "coin" or "medal" or "shield") b.Star3(new Vector3(0, 0, -thick / 2), 0.4f, c.Light);
+                if (k == "wheel") for (int i = 0; i < 4; i++) b.Box(Vector3.Zero, new Vector3(0.9f, 0.05f, 0.22f), Metal, Rz(i * 45));
+                return;
+            case "bell" or "umbrella" or "lamp" or "traffic" or "cone" or "top":
+                if (k == "bell") b.Lathe(Matrix4x4.Identity, new[] { V(0.5f, -0.4f), V(0.45f, -0.3f), V(0.3f, 0.1f), V(0.25f, 0.35f), V(0.001f, 0.42f) }, c.Main, 22);
+                else if (k == "umbrella") { b.Lathe(P(0, 0.15f, 0, 1, 1, 1), new[] { V(0.55f, 0f), V(0.4f, 0.2f), V(0.001f, 0.3f) }, c.Main, 8); Handle(b, 0.7f, Dark); }
+                else if (k == "top") { b.Cone(P(0, -0.15f, 0, 0.9f, 0.7f, 0.9f, Rx(180)), c.Main); b.Cylinder(new Vector3(0, 0.25f, 0), 0.9f, 0.1f, c.Accent); b.Cylinder(new Vector3(0, 0.42f, 0), 0.1f, 0.25f, c.Main2); }
+                else if (k == "lamp") { b.Cylinder(new Vector3(0, -0.45f, 0), 0.5f, 0.08f, c.Main2); b.Cylinder(new Vector3(0, -0.15f, 0), 0.07f, 0.55f, Metal, null, 8); b.Lathe(P(0, 0.25f, 0, 1, 1, 1), new[] { V(0.4f, -0.2f), V(0.2f, 0.2f) }, c.Main, 18); }
+                else { b.Box(new Vector3(0, -0.46f, 0), new Vector3(0.8f, 0.08f, 0.8f), Color.Hex("#FF6F00")); b.Cone(P(0, 0, 0, 0.6f, 0.9f, 0.6f), Color.Hex("#FF6F00")); b.Torus(P(0, 0, 0, 1, 1, 1), 0.17f, 0.04f, Color.White, 16, 4); }
+                if (k == "bell") b.Sphere(new Vector3(0, -0.4f, 0), 0.2f, c.Main2, 8, 6);
+                return;
+            case "house" or "castle" or "igloo" or "windmill":
+                if (k == "igloo") { b.Sphere(P(0, -0.2f, 0, 1, 1, 1), c.Main, 20, 12); b.Cylinder(P(0, -0.3f, -0.45f, 0.35f, 0.35f, 0.35f, Rx(90)), c.Main); b.Cylinder(P(0, -0.32f, -0.63f, 0.25f, 0.02f, 0.25f, Rx(90)), Dark); return; }
+                b.Box(new Vector3(0, -0.2f, 0), new Vector3(0.8f, 0.6f, 0.7f), k == "castle" ? Color.Hex("#B0BEC5") : c.Light);
+                if (k == "castle") foreach (var x in new[] { -0.4f, 0.4f }) { b.Cylinder(new Vector3(x, 0, 0), 0.3f, 1f, Color.Hex("#90A4AE")); b.Cone(new Vector3(x, 0.65f, 0), 0.38f, 0.35f, c.Main); }
+                else b.Prism(P(0, 0.1f, 0, 1, 1, 1, Rz(90) * Ry(90)), new[] { V(-0.45f, -0.4f), V(0.45f, -0.4f), V(0f, 0f) }, 0.8f, c.Main);
+                b.Box(new Vector3(0, -0.32f, -0.36f), new Vector3(0.2f, 0.35f, 0.02f), Wood);
+                if (k == "windmill") for (int i = 0; i < 4; i++) b.Box(new Vector3(0, 0.1f, -0.45f), new Vector3(0.1f, 1.1f, 0.02f), Color.White, Rz(i * 45 + 20));
+                return;
+            case "bomb":
+                b.Sphere(Matrix4x4.Identity, c.Main, 20, 14);
+                b.Cylinder(new Vector3(0, 0.48f, 0), 0.25f, 0.12f, Metal);
+                b.Cylinder(P(0.06f, 0.6f, 0, 0.05f, 0.2f, 0.05f, Rz(-25)), Wood, 6);
+                b.Sphere(new Vector3(0.12f, 0.7f, 0), 0.12f, Color.Hex("#FF9800"), 8, 6);
+                return;
+            case "magnet":
+                b.Torus(P(0, 0.1f, 0, 1, 1, 1, Rx(90)), 0.3f, 0.13f, c.Main, 20, 10, 0.5f);
+                foreach (var x in new[] { -0.3f, 0.3f }) { b.Cylinder(new Vector3(x, -0.1f, 0), 0.26f, 0.4f, c.Main); b.Cylinder(new Vector3(x, -0.35f, 0), 0.26f, 0.12f, Metal); }
+                return;
+            case "lightning":
+                b.Prism(P(0, 0, 0, 1, 1, 1, Rx(90)), new[] { V(0.1f, 0.5f), V(-0.3f, -0.05f), V(0f, -0.05f), V(-0.12f, -0.5f), V(0.3f, 0.1f), V(0f, 0.1f) }, 0.15f, c.Main);
+                return;
+            case "ghost" or "robot" or "dummy":
+                if (k == "robot") { b.RoundedBox(P(0, -0.2f, 0, 1, 1, 1), new Vector3(0.6f, 0.55f, 0.4f), 0.05f, c.Main); b.RoundedBox(P(0, 0.28f, 0, 1, 1, 1), new Vector3(0.45f, 0.35f, 0.35f), 0.05f, Metal); b.Cylinder(new Vector3(0, 0.55f, 0), 0.04f, 0.15f, Dark); b.Sphere(new Vector3(0, 0.63f, 0), 0.09f, Color.Hex("#E53935"), 6, 4); Eyes(b, new Vector3(0, 0.25f, -0.05f), 0.17f, 0.6f); return; }
+                b.Capsule(Matrix4x4.Identity, 0.35f, 1f, c.Main);
+                Eyes(b, new Vector3(0, 0.2f, -0.12f), 0.25f, 0.5f);
+                return;
+            case "flag" or "easel" or "palette" or "masks" or "mask" or "searchlight" or "joystick" or "gun" or "laser" or "canon":
+                if (k == "flag") { Handle(b, 1f, Metal); b.Box(new Vector3(0.25f, 0.3f, 0), new Vector3(0.45f, 0.3f, 0.02f), c.Main); return; }
+                if (k == "palette") { b.Sphere(P(0, 0, 0, 1f, 0.08f, 0.75f), Wood, 18, 6); for (int i = 0; i < 5; i++) b.Sphere(new Vector3(MathF.Cos(i * 0.9f) * 0.3f, 0.05f, MathF.Sin(i * 0.9f) * 0.22f), 0.13f, Palette[i * 3], 8, 4); return; }
+                if (k == "joystick") { b.RoundedBox(Matrix4x4.Identity, new Vector3(0.8f, 0.2f, 0.6f), 0.06f, Dark); b.Cylinder(new Vector3(0, 0.25f, 0), 0.06f, 0.4f, Metal, null, 8); b.Sphere(new Vector3(0, 0.48f, 0), 0.2f, c.Main, 10, 6); return; }
+                if (k is "gun" or "laser" or "canon") { b.Cylinder(P(0, 0.1f, 0, 0.3f, 1f, 0.3f, Rz(80)), k == "canon" ? Dark : c.Main); Wheel(b, new Vector3(0, -0.15f, 0), 0.45f, Wood); return; }
+                if (k is "masks" or "mask") { b.Sphere(P(-0.2f, 0, 0, 0.6f, 0.75f, 0.2f, Rz(15)), c.Main, 14, 8); b.Sphere(P(0.22f, 0, 0.05f, 0.6f, 0.75f, 0.2f, Rz(-15)), c.Accent, 14, 8); return; }
+                b.Cylinder(P(0, 0, 0, 0.6f, 0.5f, 0.6f, Rx(70)), c.Main); b.Cylinder(P(0, 0.1f, -0.25f, 0.5f, 0.02f, 0.5f, Rx(70)), Color.Hex("#FFF59D"));
+                return;
+            case "bonfire" or "brazier" or "firework" or "fireworks":
+                if (k.StartsWith("firework", StringComparison.Ordinal)) { for (int i = 0; i < 3; i++) { b.Cylinder(new Vector3(-0.2f + i * 0.2f, -0.1f, 0), 0.18f, 0.8f - i * 0.1f, Palette[(int)((c.Hash + (uint)i * 4) % 16)]); b.Cone(new Vector3(-0.2f + i * 0.2f, 0.38f - i * 0.05f, 0), 0.2f, 0.2f, Color.White); } return; }
+                for (int i = 0; i < 3; i++) b.Cylinder(P(0, -0.35f, 0, 0.14f, 0.9f, 0.14f, Ry(i * 60) * Rz(80)), Wood, 8);
+                b.Cone(new Vector3(0, 0f, 0), 0.55f, 0.7f, Color.Hex("#FF6F00"));
+                b.Cone(new Vector3(0, -0.05f, 0), 0.35f, 0.45f, Color.Hex("#FFD54F"));
+                return;
+            case "chair" or "table":
+                b.Box(new Vector3(0, 0, 0), new Vector3(0.8f, 0.08f, 0.8f), c.Main);
+                for (int i = 0; i < 4; i++) b.Box(new Vector3((i % 2 - 0.5f) * 0.65f, -0.25f, (i / 2 - 0.5f) * 0.65f), new Vector3(0.08f, 0.5f, 0.08f), c.Main2);
+                if (k == "chair") b.Box(new Vector3(0, 0.3f, 0.36f), new Vector3(0.8f, 0.55f, 0.08f), c.Main);
+                return;
+            case "pan" or "frying":
+                b.Lathe(Matrix4x4.Identity, new[] { V(0.001f, -0.08f), V(0.34f, -0.08f), V(0.4f, 0.08f), V(0.37f, 0.08f), V(0.31f, -0.04f), V(0.001f, -0.04f) }, Dark, 24);
+                b.Cylinder(P(0.6f, 0.02f, 0, 0.09f, 0.45f, 0.09f, Rz(80)), c.Main, 8);
+                if (c.Hash % 2 == 0) b.Sphere(P(0, -0.02f, 0, 0.4f, 0.04f, 0.35f), Color.White, 12, 4);
+                return;
+            case "shoes":
+                b.RoundedBox(P(0, -0.05f, 0.05f, 1, 1, 1), new Vector3(0.45f, 0.35f, 1f), 0.16f, c.Main);
+                b.RoundedBox(P(0, 0.12f, 0.32f, 1, 1, 1), new Vector3(0.42f, 0.35f, 0.4f), 0.15f, c.Main);
+                b.Box(new Vector3(0, -0.24f, 0.05f), new Vector3(0.47f, 0.06f, 1.02f), Color.White);
+                for (int i = 0; i < 3; i++) b.Box(new Vector3(0, 0.14f, -0.1f + i * 0.12f), new Vector3(0.3f, 0.03f, 0.03f), Color.White);
+                return;
+            case "queen":
+                b.Lathe(Matrix4x4.Identity, new[] { V(0.001f, -0.5f), V(0.35f, -0.5f), V(0.35f, -0.4f), V(0.2f, -0.3f), V(0.12f, 0.15f), V(0.22f, 0.25f), V(0.14f, 0.32f), V(0.001f, 0.34f) }, c.Main, 20);
+                for (int i = 0; i < 6; i++) b.Sphere(new Vector3(MathF.Cos(i * 1.05f) * 0.15f, 0.36f, MathF.Sin(i * 1.05f) * 0.15f), 0.08f, c.Light, 6, 4);
+                b.Sphere(new Vector3(0, 0.45f, 0), 0.1f, c.Light, 8, 6);
+                return;
+            case "seashell":
+                for (int i = 0; i < 7; i++) b.Sphere(P(0, -0.1f, 0, 1f - i * 0.1f, 0.3f + i * 0.02f, 0.8f - i * 0.08f, Ry(i * 12)), i % 2 == 0 ? c.Main : c.Light, 14, 6);
+                return;
+            default:
+                Trinket(c);
+                return;
+        }
+    }
+
+    /// <summary>Names without a known word: a body, a band and a knob, each chosen by the hash.</summary>
+    static void Trinket(Ctx c)
+    {
+        var b = c.B;
+        switch (c.Pick(5))
+        {
+            case 0: b.RoundedBox(Matrix4x4.Identity, new Vector3(0.9f, 0.6f, 0.7f), 0.15f, c.Main); break;
+            case 1: b.Cylinder(P(0, 0, 0, 0.8f, 0.8f, 0.8f), c.Main); break;
+            case 2: b.Sphere(P(0, 0, 0, 1, 0.8f, 0.9f), c.Main); break;
+            case 3: b.Capsule(P(0, 0, 0, 1, 1, 1, Rz(90)), 0.3f, 1f, c.Main); break;
+            default: b.Torus(Matrix4x4.Identity, 0.33f, 0.15f, c.Main); break;
+        }
+        b.Torus(P(0, 0, 0, 1, 1, 1, Rx(90)), 0.42f, 0.04f, c.Accent, 24, 5);
+        b.Sphere(new Vector3(0, 0.42f, 0), 0.22f, c.Accent, 10, 6);
+    }
+}

@@ -1,0 +1,39 @@
+using Project.Launch;
+using Project.Logic;
+using Project.UI;
+using TripleTray.Engine;
+using TripleTray.Game.Content;
+using TripleTray.Game.Content.Views;
+using TripleTray.Game.Content.Views.LaunchLoading;
+
+namespace TripleTray.Game;
+
+/// <summary>
+/// The composition root: puts the game's first scene into a world (content, the placeholder main view and the
+/// loading screen) and wires the services the game reads from that world.
+/// </summary>
+public static class GameBoot
+{
+    public static Project.Launch.LaunchLoading Build(World world, GameBootOptions? options = null)
+    {
+        world.Services.Set(options ?? new GameBootOptions());
+        GameContent.Register(world.Assets);
+        StartupContent.Register(world.Assets);
+        var launcher = new SceneNode("Launcher", null, world).AddComponent<Launcher>();
+        launcher.gameEntryPrefab = w => new SceneNode(Launcher.GameEntryName, null, w);
+        var placeholder = PlaceholderMainView.Build(world);
+        Content.Effects.FlyItemTemplates.Register(world.Assets);
+        UIRootBuilder.Build(world);
+        // The lobby and the level screen are still the placeholder, which their broadcasts open.
+        GameCtrl.ShowView = (id, data) =>
+        {
+            if (id is GameViewConfigEnum.HomeUI or GameViewConfigEnum.MainGameUI) return;
+            UIManager.Instance?.Show(id, data);
+        };
+        var loading = StartupContent.BuildLoadingScreen(world);
+        loading.IsViewManagerReady = () => UIManager.Instance != null;
+        // The placeholder listens once the framework's event bus exists.
+        loading.FrameworkStarted += placeholder.Register;
+        return loading;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+using TripleTray.Engine;
+using TripleTray.Game.Content.Models;
+
+namespace TripleTray.Game.Tests.Content.Models;
+
+public class ModelFactoryTests
+{
+    static readonly string[] Sample =
+    {
+        "Model_20326_Banana", "Model_20323_Apple_1", "Model_20324_Apple_2", "Model_20487_Basketball", "Model_20561_can",
+        "Model_20572_giftbox", "Model_20667_cat", "Model_20686_panda", "Model_20434_Hammer", "Model_20525_Text_A",
+        "Model_20517_number_2", "Model_20564_car", "Model_20624_car_Green", "Model_20625_car_Red", "Model_21054_Donut",
+        "Model_20456_Cup_1", "Model_20692_star", "Model_20001_Coin", "Model_21043_Crown", "Model_20396_Guitar",
+    };
+
+    [Fact]
+    public void Same_name_gives_the_same_model_every_build()
+    {
+        foreach (var name in Sample)
+        {
+            var a = ModelFactory.Build(name);
+            var b = ModelFactory.Build(name);
+            Assert.Equal(a.Mesh.Vertices, b.Mesh.Vertices);
+            Assert.Equal(a.Mesh.Colors, b.Mesh.Colors);
+            Assert.Equal(a.HullPoints, b.HullPoints);
+        }
+        // The hash is FNV-1a, not the runtime's per-process string hash.
+        Assert.Equal(0x811C9DC5u, StableHash.Fnv1a(""));
+        Assert.Equal(StableHash.Fnv1a("Model_20326_Banana"), StableHash.Fnv1a("Model_20326_Banana"));
+    }
+
+    [Fact]
+    public void Models_are_about_one_unit_centred_with_a_hull()
+    {
+        foreach (var name in Sample)
+        {
+            var d = ModelFactory.Get(name);
+            var size = d.Mesh.BoundsSize;
+            Assert.Equal(1f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)), 3);
+            Assert.True(d.Mesh.BoundsCenter.Length() < 1e-3f, $"{name} is off centre");
+            Assert.InRange(d.HullPoints.Length, 4, ConvexHullCollider.MaxPoints);
+        }
+    }
+
+    [Fact]
+    public void Twenty_models_differ_from_each_other()
+    {
+        // Told apart by shape family or main colour, and never the same geometry.
+        var defs = Sample.Select(ModelFactory.Get).ToList();
+        for (int i = 0; i < defs.Count; i++)
+            for (int j = i + 1; j < defs.Count; j++)
+            {
+                var a = defs[i];
+                var b = defs[j];
+                bool sameGeometry = a.Mesh.Vertices.Count == b.Mesh.Vertices.Count && a.Mesh.Vertices.SequenceEqual(b.Mesh.Vertices) && a.Mesh.Colors.SequenceEqual(b.Mesh.Colors);
+                Assert.False(sameGeometry, $"{a.Name} and {b.Name} are identical");
+            }
+        Assert.True(defs.Select(d => d.Family).Distinct().Count() >= 12);
+    }
+
+    [Theory]
+    [InlineData("Model_20326_Banana", "long")]
+    [InlineData("Model_20345_Orange", "round")]
+    [InlineData("Model_20510_Soccer_ball", "ball")]
+    [InlineData("Model_20669_dog", "animal")]
+    [InlineData("Model_21117_m_ChefHat01", "hat")]
+    [InlineData("Model_20561_can", "container")]
+    [InlineData("Model_20543_Text_S", "glyph")]
+    [InlineData("Model_20603_scissors", "tool")]
+    public void Family_comes_from_the_words_of_the_name(string name, string family) =>
+        Assert.Equal(family, ModelFactory.FamilyOf(name));
+
+    [Fact]
+    public void Instantiate_gives_a_node_with_a_mesh_child()
+    {
+        var host = new HeadlessHost();
+        var node = ModelFactory.Instantiate("Model_20326_Banana", null, host.World);
+        var mesh = node.Find("Mesh");
+        Assert.NotNull(mesh);
+        Assert.Same(ModelFactory.Get("Model_20326_Banana").Mesh, mesh!.GetComponent<MeshRenderer>()!.Mesh);
+    }
+}
