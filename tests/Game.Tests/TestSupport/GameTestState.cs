@@ -59,6 +59,8 @@ public abstract class GameTestState : IDisposable
             Project.DictData.ConfigManager.Reset();
             Project.DictData.ConfigManager.RemoteConfig = null;
             Project.DictData.FeatureConfigMgr.Clear();
+            Project.DictData.MatchLevelConfigMgr.Clear();
+            Project.DictData.BonusLevelConfigMgr.Clear();
         }
         global::Kestrel.Utils.Timer.TimeUtil.ResetForTests();
         // A booted game leaves the analytics facade and the platform services started.
