@@ -4,10 +4,12 @@ namespace TripleTray.Game.Content.Models;
 
 public static partial class ModelFactory
 {
+    public const string GlyphFamily = "glyph";
+
     // Checked in order; the first keyword that a word of the name equals (or starts, for longer keywords) wins.
     static readonly (string Family, string[] Keywords)[] s_Families =
     {
-        ("glyph", new[] { "number", "text" }),
+        (GlyphFamily, new[] { "number", "text" }),
         ("animal", Split("cat dog cow duck fox giraffe hen hippo horse leopard panda monkey mouse owl pig rabbit sheep tiger wolf zebra elephant eagle bird frog hamster ant ladybug butterfly fish whale shark lobster teddy bear bunnyears dinosaur")),
         ("ball", Split("ball basketball volleyball soccer golf bowling earth planet moon globe yarn")),
         ("hat", Split("hat helmet crown cap")),
