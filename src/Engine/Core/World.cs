@@ -15,6 +15,9 @@ public sealed class World
     /// <summary>The world of this flow (the last one created or activated in it), else the last one anywhere.</summary>
     public static World? Current => s_Current.Value ?? s_Last;
 
+    /// <summary>The world created or activated in this flow, without falling back to another flow's.</summary>
+    public static World? CurrentInFlow => s_Current.Value;
+
     readonly List<SceneNode> m_Roots = new();
     readonly ConcurrentQueue<Action> m_MainThreadQueue = new();
     readonly List<object> m_DestroyQueue = new();

@@ -158,7 +158,15 @@ public class LaunchLoading : Component, IEventObserver
         catch (Exception e) { Debugger.LogDError("the crash reporter did not start: " + e.Message); }
     }
 
-    static bool s_CrashHandlerOn;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public bool s_CrashHandlerOn;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static bool s_CrashHandlerOn { get => S.s_CrashHandlerOn; set => S.s_CrashHandlerOn = value; }
 
     static void EnableCrashHandler()
     {
