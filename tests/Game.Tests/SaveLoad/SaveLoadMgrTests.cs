@@ -2,10 +2,11 @@ using System.Text;
 using Kestrel.SaveLoad;
 using Kestrel.Utils;
 using Newtonsoft.Json.Linq;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.SaveLoad;
 
-public class SaveLoadMgrTests
+public class SaveLoadMgrTests : GameTestState
 {
     [Fact]
     public void Written_file_has_the_save_header_and_iv_and_reads_back_in_a_new_store()
