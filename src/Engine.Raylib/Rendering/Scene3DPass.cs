@@ -16,6 +16,10 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
     int m_LocMvp, m_LocModel, m_LocNormal, m_LocExtrude, m_LocCenter, m_LocColor, m_LocLightDir, m_LocLightColor,
         m_LocSky, m_LocGround, m_LocCam, m_LocEmission, m_LocLit, m_LocSpecular, m_LocUseTexture;
     readonly Dictionary<TextMesh3D, (string Text, RenderTexture2D Tex)> m_TextCache = new();
+    readonly WorldCanvasDrawer m_Canvases = new();
+    readonly List<TextMesh3D.Glyph> m_Glyphs = new();
+    readonly List<MeshRenderer> m_OnTop = new();
+    int m_ScreenWidth = 1, m_ScreenHeight = 1;
 
     public int Order => 10;
     /// <summary>Layers drawn by this pass; the UI layer is left to the UI pass.</summary>
@@ -39,16 +43,18 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
     {
         EnsureLoaded();
         var world = host.World;
+        m_ScreenWidth = Math.Max(1, host.FrameWidth);
+        m_ScreenHeight = Math.Max(1, host.FrameHeight);
         foreach (var cam in Camera.AllByDepth(world))
         {
             if (!cam.SeesLayer(0) && (cam.CullingMask & LayerMask) == 0) continue;
             if (cam.ClearFlags == CameraClearFlags.SolidColor) RL.ClearBackground(RaylibHost.ToRaylib(cam.BackgroundColor));
             else if (cam.ClearFlags == CameraClearFlags.Depth) { Rlgl.DrawRenderBatchActive(); Rlgl.ClearScreenBuffers(); }
-            DrawCamera(world, cam.ViewProjection, cam.Node.Position, cam.Node.Forward, cam.CullingMask & LayerMask, null);
+            DrawCamera(world, cam.ViewProjection, cam.Node.Position, cam.Node.Forward, cam.CullingMask & LayerMask, null, cam);
         }
     }
 
-    void DrawCamera(World world, Matrix4x4 viewProj, Vector3 camPos, Vector3 camForward, int mask, SceneNode? only)
+    void DrawCamera(World world, Matrix4x4 viewProj, Vector3 camPos, Vector3 camForward, int mask, SceneNode? only, Camera? cam = null)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -63,9 +69,12 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
 
         var transparent = new List<MeshRenderer>();
         var receivers = new List<MeshRenderer>();
+        var onTop = m_OnTop;
+        onTop.Clear();
         foreach (var r in renderers)
         {
             if (!r.Enabled || r.Mesh == null || !Layers.InMask(r.Node.Layer, mask)) continue;
+            if (only == null && r.IsDrawnOnTop) { onTop.Add(r); continue; }
             if (r.ReceiveShadows) receivers.Add(r);
             if (r.Material.Transparent) { transparent.Add(r); continue; }
             DrawRenderer(r, viewProj, 0, null, r.Material.Lit);
@@ -88,8 +97,25 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
             DrawParticles(world, mask);
             EndImmediate();
             DrawTexts(world, viewProj, camPos, mask);
+            // World-space UI (trays, bars) over the scene, then the models shown on it.
+            m_Canvases.Draw(world, viewProj, cam, cam?.CullingMask ?? mask, m_ScreenHeight);
+            DrawOnTop(onTop, viewProj);
         }
         Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawOnTop(List<MeshRenderer> onTop, Matrix4x4 viewProj)
+    {
+        if (onTop.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        // A fresh depth buffer: the models hide each other but nothing of the scene hides them.
+        if (NativeGL.CanClearDepth) NativeGL.ClearDepth(); else Rlgl.DisableDepthTest();
+        foreach (var r in onTop) DrawRenderer(r, viewProj, 0, null, r.Material.Lit);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
     }
 
     void SetLight(World world, Vector3 camPos)
@@ -187,7 +213,7 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
         Rlgl.Begin(DrawMode.Triangles);
         foreach (var r in renderers)
         {
-            if (!r.Enabled || !r.CastShadows || r.Mesh == null || r.ReceiveShadows || !Layers.InMask(r.Node.Layer, mask)) continue;
+            if (!r.Enabled || !r.CastShadows || r.Mesh == null || r.ReceiveShadows || !Layers.InMask(r.Node.Layer, mask) || m_OnTop.Contains(r)) continue;
             var (min, max) = r.WorldBounds;
             var c = (min + max) / 2;
             float top = float.NegativeInfinity;
@@ -259,6 +285,7 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
         foreach (var t in world.FindAll<TextMesh3D>())
         {
             if (!t.Enabled || t.Text.Length == 0 || !Layers.InMask(t.Node.Layer, mask)) continue;
+            if (!t.Font.IsBuiltIn) { DrawFontText(t, viewProj, camPos); continue; }
             if (!m_TextCache.TryGetValue(t, out var cached) || cached.Text != t.Text)
             {
                 if (cached.Tex.Id != 0) RL.UnloadRenderTexture(cached.Tex);
@@ -295,6 +322,61 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
             Rlgl.TexCoord2f(u, v);
             Rlgl.Vertex3f(p.X, p.Y, p.Z);
         }
+    }
+
+    void DrawFontText(TextMesh3D t, Matrix4x4 viewProj, Vector3 camPos)
+    {
+        var (right, up) = TextBasis(t, camPos);
+        var origin = t.Node.Position;
+        // Pixels per world unit where the text stands, so glyphs are rasterised at the size they show.
+        var o = ToPixels(origin, viewProj);
+        float ppu = MathF.Max((ToPixels(origin + right, viewProj) - o).Length(), (ToPixels(origin + up, viewProj) - o).Length());
+        t.GetGlyphs(float.IsFinite(ppu) ? ppu : 64f, m_Glyphs);
+        if (m_Glyphs.Count == 0) return;
+        BeginImmediate(viewProj);
+        Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        var (cr, cg, cb, ca) = t.Color.ToBytes();
+        foreach (var g in m_Glyphs)
+        {
+            uint tex = UI.UIRenderPass.Upload(g.Page);
+            Rlgl.CheckRenderBatchLimit(8);
+            Rlgl.SetTexture(tex);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(tex);
+            Rlgl.Color4ub(cr, cg, cb, ca);
+            var r = g.Local;
+            // Atlas rows run top down: v grows towards the glyph's bottom.
+            V(origin + right * r.XMin + up * r.YMin, g.UvMin.X, g.UvMax.Y);
+            V(origin + right * r.XMax + up * r.YMin, g.UvMax.X, g.UvMax.Y);
+            V(origin + right * r.XMax + up * r.YMax, g.UvMax.X, g.UvMin.Y);
+            V(origin + right * r.XMin + up * r.YMax, g.UvMin.X, g.UvMin.Y);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        EndImmediate();
+        Rlgl.EnableDepthMask();
+
+        static void V(Vector3 p, float u, float v)
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+    }
+
+    static (Vector3 Right, Vector3 Up) TextBasis(TextMesh3D t, Vector3 camPos)
+    {
+        var right = t.Billboard ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, t.Node.Position - camPos)) : t.Node.Right;
+        var up = t.Billboard ? Vector3.Normalize(Vector3.Cross(t.Node.Position - camPos, right)) : t.Node.Up;
+        if (t.Billboard && Vector3.Dot(up, Vector3.UnitY) < 0) up = -up;
+        return (right, up);
+    }
+
+    Vector2 ToPixels(Vector3 world, Matrix4x4 viewProj)
+    {
+        var c = Vector4.Transform(new Vector4(world, 1), viewProj);
+        float w = MathF.Abs(c.W) < 1e-9f ? 1e-9f : c.W;
+        return new Vector2((c.X / w + 1) / 2 * m_ScreenWidth, (c.Y / w + 1) / 2 * m_ScreenHeight);
     }
 
     // ---- Icons ----------------------------------------------------------------------------------

@@ -12,7 +12,6 @@ namespace TripleTray.Engine.Raylib.UI;
 /// </summary>
 public sealed unsafe class UIRenderPass : IRenderPass
 {
-    readonly HashSet<uint> m_Clamped = new();
     readonly UIMeshBuilder m_Builder = new();
 
     public int Order { get; init; } = 100;
@@ -30,6 +29,7 @@ public sealed unsafe class UIRenderPass : IRenderPass
         {
             if (!item.Visible || item.Graphic.IsDestroyed || !item.Graphic.IsActiveAndEnabled) continue;
             var root = item.Layer.RootCanvas;
+            if (root.RenderMode == CanvasRenderMode.WorldSpace) continue; // drawn by the 3D pass
             b.Begin(item.Graphic, item.Alpha, item.Clip, root.ScaleFactor);
             try { item.Graphic.PopulateMesh(b); }
             catch (Exception e) { Log.Exception(e, $"Drawing {item.Graphic.GetType().Name} on {item.Graphic.Node} failed"); }
@@ -89,7 +89,7 @@ public sealed unsafe class UIRenderPass : IRenderPass
         RL.DrawTextEx(RL.GetFontDefault(), r.Text, pos, r.PixelSize, r.PixelSize / 10f, RaylibHost.ToRaylib(r.Color));
     }
 
-    static void SetScissor(Rect? clip, ref Rect? current, int screenHeight)
+    internal static void SetScissor(Rect? clip, ref Rect? current, int screenHeight)
     {
         if (clip == current) return;
         Rlgl.DrawRenderBatchActive();
@@ -103,11 +103,13 @@ public sealed unsafe class UIRenderPass : IRenderPass
         current = clip;
     }
 
-    uint Upload(Engine.Texture t)
+    static readonly HashSet<uint> s_Clamped = new();
+
+    internal static uint Upload(Engine.Texture t)
     {
         // Shared with the 3D pass: one upload per texture, again when its pixels change.
         var handle = GpuTexture.Get(t);
-        if (m_Clamped.Add(handle.Id)) RL.SetTextureWrap(handle, TextureWrap.Clamp); // no bleeding across sprite edges
+        if (s_Clamped.Add(handle.Id)) RL.SetTextureWrap(handle, TextureWrap.Clamp); // no bleeding across sprite edges
         return handle.Id;
     }
 }

@@ -279,6 +279,16 @@ public sealed class World
 
     // ---- Bookkeeping called by nodes and components --------------------------------------------
 
+    // Roots made by template builds in progress, innermost build last (see NodeTemplate).
+    internal readonly List<List<SceneNode>> m_StagingScopes = new();
+
+    internal bool StageIfBuilding(SceneNode n)
+    {
+        if (m_StagingScopes.Count == 0) return false;
+        m_StagingScopes[^1].Add(n);
+        return true;
+    }
+
     internal void AddRoot(SceneNode n) => m_Roots.Add(n);
     internal void RemoveRoot(SceneNode n) => m_Roots.Remove(n);
     internal int RootIndexOf(SceneNode n) => m_Roots.IndexOf(n);

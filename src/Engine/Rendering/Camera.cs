@@ -23,17 +23,29 @@ public sealed class Camera : Component
     /// <summary>Part of the screen drawn to, in 0..1 from the bottom left.</summary>
     public Rect Viewport { get; set; } = new(0, 0, 1, 1);
 
-    /// <summary>The camera tagged "MainCamera", or else the first enabled camera of the world.</summary>
+    /// <summary>The camera tagged "MainCamera", or else the first enabled camera of the world (the first to be enabled).</summary>
     public static Camera? Main(World world)
     {
+        // Asked on every touch: read the world's enabled cameras, not the scene.
+        var live = Registry.Of(world).Live;
         Camera? first = null;
-        foreach (var c in world.FindAll<Camera>())
+        for (int i = 0; i < live.Count; i++)
         {
-            if (!c.Enabled) continue;
+            var c = live[i];
             if (c.Node.Tag == "MainCamera") return c;
             first ??= c;
         }
         return first;
+    }
+
+    protected internal override void OnEnable() => Registry.Of(World).Live.Add(this);
+    protected internal override void OnDisable() => Registry.Of(World).Live.Remove(this);
+
+    /// <summary>The enabled cameras in active nodes of one world, in the order they were enabled.</summary>
+    sealed class Registry
+    {
+        public readonly List<Camera> Live = new();
+        public static Registry Of(World world) => world.Services.GetOrAdd<Registry>();
     }
 
     /// <summary>Enabled cameras of the world, in drawing order.</summary>
@@ -160,6 +172,26 @@ public sealed class Camera : Component
     {
         var s = WorldToScreenPoint(world);
         return other.ScreenToWorldPoint(new Vector3(s.X, s.Y, depth));
+    }
+
+    /// <summary>
+    /// A world point seen by this camera carried to the same screen spot on a UI camera's canvas plane (a model
+    /// tapped in the pile to the point of the screen UI over it, in one step).
+    /// </summary>
+    public Vector3 WorldToOtherCamera(Vector3 world, UI.IUICamera other)
+    {
+        var s = WorldToScreenPoint(world);
+        return other.ScreenToWorld(new Vector2(s.X, s.Y));
+    }
+
+    /// <summary>
+    /// A world point seen by this camera carried onto a canvas of any kind (overlay, UI camera or world space): the
+    /// canvas-plane point under the same screen spot. False when the spot's ray misses a world-space canvas.
+    /// </summary>
+    public bool WorldToOtherCamera(Vector3 world, UI.Canvas canvas, out Vector3 onCanvas)
+    {
+        var s = WorldToScreenPoint(world);
+        return canvas.ScreenToWorld(new Vector2(s.X, s.Y), out onCanvas);
     }
 
     /// <summary>The rotation of a camera looking down on a board tilted towards the viewer by <paramref name="tiltDegrees"/>.</summary>

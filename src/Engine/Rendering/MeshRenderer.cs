@@ -11,6 +11,27 @@ public sealed class MeshRenderer : Component
     public bool ReceiveShadows { get; set; }
     /// <summary>Higher draws later among transparent renderers.</summary>
     public int SortingOrder { get; set; }
+    /// <summary>Drawn after the scene and its world-space canvases, over them (a model flown into a tray).</summary>
+    public bool DrawOnTop { get; set; }
+
+    /// <summary>
+    /// True when the renderer draws over the scene: asked for, or placed under a world-space canvas (a model shown
+    /// in a tray or bar slot), which it then draws over.
+    /// </summary>
+    public bool IsDrawnOnTop
+    {
+        get
+        {
+            if (DrawOnTop) return true;
+            for (var n = Node.Parent; n != null; n = n.Parent)
+            {
+                var comps = n.Components;
+                for (int i = 0; i < comps.Count; i++)
+                    if (comps[i] is UI.Canvas { RenderMode: UI.CanvasRenderMode.WorldSpace } c && c.Enabled) return true;
+            }
+            return false;
+        }
+    }
 
     /// <summary>World-space axis-aligned bounds of the mesh at the node's current placement.</summary>
     public (Vector3 Min, Vector3 Max) WorldBounds

@@ -17,6 +17,9 @@ public sealed class FileStore
 
     public string Root { get; }
 
+    /// <summary>Runs with the temporary file's path once it is written and flushed, before the rename (tests inject failures here).</summary>
+    internal Action<string>? BeforeRename { get; set; }
+
     /// <summary>The full path of a name; throws for names that would leave the folder.</summary>
     public string PathOf(string name)
     {
@@ -53,24 +56,45 @@ public sealed class FileStore
     /// <summary>Writes a whole file atomically. Returns false (and logs) when the write failed; the old file is then intact.</summary>
     public bool WriteAllBytes(string name, ReadOnlySpan<byte> data)
     {
+        try
+        {
+            Write(name, data, null);
+            return true;
+        }
+        catch (Exception e) when (e is not ArgumentException)
+        {
+            Log.Error($"Writing '{PathOf(name)}' failed: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Writes a whole file atomically; when <paramref name="backupName"/> is given, the file it replaces is kept
+    /// under that name by the same rename, so at every moment a complete copy is on disk. Throws the I/O failure
+    /// (the old file is then intact) and leaves the logging to the caller.
+    /// </summary>
+    public void Write(string name, ReadOnlySpan<byte> data, string? backupName)
+    {
         var path = PathOf(name);
-        var temp = path + ".tmp";
+        var backup = backupName == null ? null : PathOf(backupName);
+        // A name of its own per write: two writers of one file must not write through, or delete, each other's file.
+        var temp = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(data);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
-            return true;
+            BeforeRename?.Invoke(temp);
+            if (backup != null && File.Exists(path)) File.Replace(temp, path, backup, ignoreMetadataErrors: true);
+            else File.Move(temp, path, overwrite: true);
         }
-        catch (Exception e)
+        catch
         {
-            Log.Error($"Writing '{path}' failed: {e.Message}");
             TryDelete(temp);
-            return false;
+            throw;
         }
     }
 

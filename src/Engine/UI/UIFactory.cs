@@ -16,6 +16,22 @@ public static class UIFactory
         return canvas;
     }
 
+    /// <summary>
+    /// A canvas lying in the scene under a 3D node: <paramref name="width"/> × <paramref name="height"/> canvas units,
+    /// each <paramref name="worldPerUnit"/> world units, facing the node's −forward (a camera with the node's rotation
+    /// looks straight at it). Children are placed with rect transforms as on any canvas and drawn in the 3D pass.
+    /// </summary>
+    public static Canvas CreateWorldCanvas(SceneNode parent, string name, float width, float height, float worldPerUnit = 0.01f, Camera? camera = null)
+    {
+        var node = new SceneNode(name, parent) { LocalScale = new Vector3(worldPerUnit) };
+        var rt = node.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(width, height);
+        var canvas = node.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldCamera = camera;
+        return canvas;
+    }
+
     /// <summary>An empty rectangle: centred on its parent's centre with a size, unless placed otherwise.</summary>
     public static RectTransform CreateRect(SceneNode parent, string name, float width = 100, float height = 100)
     {

@@ -2,7 +2,10 @@ using TripleTray.Engine;
 
 namespace Kestrel.SaveLoad;
 
-/// <summary>Save files in the engine's data folder; writes go through a temporary file and a rename.</summary>
+/// <summary>
+/// Save files in the engine's data folder; writes go through a temporary file and a rename, and a failed write
+/// throws its reason, so the save store can report it once instead of on every pass.
+/// </summary>
 public sealed class SaveFileStore : ISaveFileStore
 {
     readonly FileStore m_Files;
@@ -15,7 +18,17 @@ public sealed class SaveFileStore : ISaveFileStore
 
     public byte[] Read(string key) => File.ReadAllBytes(m_Files.PathOf(key));
 
-    public bool Write(string key, byte[] bytes) => m_Files.WriteAllBytes(key, bytes);
+    public bool Write(string key, byte[] bytes)
+    {
+        m_Files.Write(key, bytes, null);
+        return true;
+    }
+
+    public bool Write(string key, byte[] bytes, string backupKey)
+    {
+        m_Files.Write(key, bytes, backupKey);
+        return true;
+    }
 
     public bool Move(string key, string newKey)
     {

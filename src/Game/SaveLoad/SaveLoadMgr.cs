@@ -17,6 +17,7 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
     public const string SAVE_PATH_TEMP = "temp_save.dat";
     public const string SAVE_PATH_BAK = "backup.dat";
     public const string CorruptSuffix = ".corrupt";
+    public const string BackupSuffix = ".bak";
 
     List<string> impontPoint = new();
     List<string> allPoint = new();
@@ -28,6 +29,12 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
     long saveIndex;
     bool filesRead;
     bool saving;
+    // Keys whose text came from the previous version, so a failure of that text leaves nothing more to try.
+    readonly HashSet<string> fromBackup = new();
+    // Keys whose damaged file could not be moved aside: it is overwritten but never kept as the previous version.
+    readonly HashSet<string> damagedOnDisk = new();
+    // Keys whose failed write has been reported this session.
+    readonly HashSet<string> writeFailureReported = new();
     ISaveFileStore? m_Files;
     IDeviceClock? m_Clock;
 
@@ -85,9 +92,11 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
             if (known) allSaveInterfaces[key] = iSaveDelegate;
             else Debugger.LogError(LogTag, $"save key {key} is not a known save key; the record is not kept");
         }
+        string content = known ? GetSaveContent(key) : "";
+        if (content.Length > 0 && !OwnerReads(iSaveDelegate, content)) content = RecoverUnreadable(key, iSaveDelegate);
         try
         {
-            iSaveDelegate.RecoverSaveData(known ? GetSaveContent(key) : "");
+            iSaveDelegate.RecoverSaveData(content);
         }
         catch (Exception e)
         {
@@ -139,11 +148,11 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
             var owner = pair.Value;
             if (!owner.IsNeedSave) continue;
             if (!TryTakeContent(pair.Key, owner, out var text)) continue;
+            // A record that cannot be written stays dirty and does not hold back the ones after it.
             if (!WriteRecord(pair.Key, text))
             {
                 owner.IsNeedSave = true;
-                Debugger.LogError(LogTag, $"write pass stopped at {pair.Key}; it and later records are written by a later pass");
-                break;
+                continue;
             }
             saveData[pair.Key] = text;
             owner.IsNeedSave = false;
@@ -311,16 +320,96 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
         }
     }
 
+    /// <summary>Writes one record, keeping the file it replaces as the previous version; a failure is reported once a session.</summary>
     bool WriteRecord(string key, string text)
     {
+        string reason;
         try
         {
-            return Files.Write(key, EncryptUtility.NewEncrypt(text));
+            var bytes = EncryptUtility.NewEncrypt(text);
+            if (damagedOnDisk.Contains(key) ? Files.Write(key, bytes) : Files.Write(key, bytes, key + BackupSuffix))
+            {
+                damagedOnDisk.Remove(key);
+                writeFailureReported.Remove(key);
+                return true;
+            }
+            reason = "the file store refused the write";
         }
         catch (Exception e)
         {
-            Debugger.LogError(LogTag, $"writing {key} failed: {e.Message}");
+            reason = e.Message;
+        }
+        if (writeFailureReported.Add(key))
+            Debugger.LogError(LogTag, $"writing {key} failed ({reason}); it stays dirty and later passes try again");
+        return false;
+    }
+
+    /// <summary>Whether the owner can read the text as its record.</summary>
+    static bool OwnerReads(ISaveDelegate owner, string text)
+    {
+        try
+        {
+            return owner.Load(text) != null;
+        }
+        catch (Exception e)
+        {
+            Debugger.LogError(LogTag, $"record {owner.SaveContentKey} does not parse: {e.Message}");
             return false;
+        }
+    }
+
+    /// <summary>
+    /// The text to restore when the held one is not a record its owner reads: the file is kept aside and the previous
+    /// version tried; only when that fails too does the owner start afresh.
+    /// </summary>
+    string RecoverUnreadable(string key, ISaveDelegate owner)
+    {
+        Debugger.LogError(LogTag, $"save file {key} holds no record its owner can read");
+        if (fromBackup.Add(key))
+        {
+            KeepAside(key);
+            var previous = ReadBackup(key);
+            if (previous.Length > 0 && OwnerReads(owner, previous))
+            {
+                saveData[key] = previous;
+                return previous;
+            }
+        }
+        Debugger.LogError(LogTag, $"no readable copy of {key} is left; its owner starts afresh");
+        saveData.Remove(key);
+        return "";
+    }
+
+    /// <summary>Moves a damaged file to the first free "KEY.corrupt", "KEY.corrupt.2", ... so no damaged copy is lost.</summary>
+    void KeepAside(string key)
+    {
+        try
+        {
+            if (!Files.Exists(key)) return;
+            string target = key + CorruptSuffix;
+            for (int n = 2; Files.Exists(target); n++) target = $"{key}{CorruptSuffix}.{n}";
+            if (Files.Move(key, target)) return;
+        }
+        catch (Exception e)
+        {
+            Debugger.LogError(LogTag, $"moving save file {key} aside failed: {e.Message}");
+        }
+        damagedOnDisk.Add(key);
+    }
+
+    /// <summary>The previous version's text, or "" when there is none or it cannot be read (logged).</summary>
+    string ReadBackup(string key)
+    {
+        try
+        {
+            var text = ReadFile(key + BackupSuffix);
+            if (text.Length > 0) Debugger.LogError(LogTag, $"save file {key} is restored from its previous version");
+            return text;
+        }
+        catch (Exception e)
+        {
+            Debugger.LogError(LogTag, $"the previous version of {key} could not be read either: {e.Message}");
+            return "";
         }
     }
 
@@ -330,18 +419,26 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
         bool failed = false;
         foreach (var key in allPoint)
         {
+            string text;
             try
             {
-                var text = ReadFile(key);
-                if (text.Length > 0) saveData[key] = text;
+                text = ReadFile(key);
+                // A missing file beside a previous version: a write cut short between its renames, or no file in its place.
+                if (text.Length == 0 && !Files.Exists(key) && Files.Exists(key + BackupSuffix))
+                {
+                    fromBackup.Add(key);
+                    text = ReadBackup(key);
+                }
             }
             catch (Exception e)
             {
                 failed = true;
                 Debugger.LogError(LogTag, $"save file {key} could not be read: {e.Message}");
-                // Kept for inspection; the owner starts from defaults and writes a fresh file.
-                Files.Move(key, key + CorruptSuffix);
+                KeepAside(key);
+                fromBackup.Add(key);
+                text = ReadBackup(key);
             }
+            if (text.Length > 0) saveData[key] = text;
         }
         if (failed) Debugger.LogError(LogTag, "读取  存档失败");
         saveIndex = 0;

@@ -2,21 +2,43 @@ using Kestrel.Utils;
 
 namespace Kestrel.SaveLoad;
 
-/// <summary>Reading a controller's save record the way every controller does it.</summary>
+/// <summary>
+/// How every save-backed object reads its record. One rule for all of them:
+/// no text means no record, and the owner starts from a new player's record;
+/// text that is not the owner's record (not JSON, the wrong shape, a bare null) is refused and logged:
+/// the save store never hands such text over (it keeps the file aside and falls back to the previous version),
+/// and when it comes from elsewhere the record the owner holds is kept, so a bad text never wipes progress.
+/// </summary>
 public static class SaveRecord
 {
-    /// <summary>
-    /// The record in <paramref name="content"/>: a fresh one when there is no text, and <paramref name="current"/>
-    /// when the text cannot be read (logged under <paramref name="owner"/>), so a bad file never wipes progress in memory.
-    /// </summary>
-    public static T Read<T>(string? content, T current, string owner) where T : class, new()
+    /// <summary>The record in <paramref name="content"/>, or null when there is none or it is unreadable (logged under <paramref name="owner"/>).</summary>
+    public static T? Parse<T>(string? content, string owner) where T : class
     {
-        if (string.IsNullOrWhiteSpace(content)) return new T();
-        try { return ToolJson.DeserializeObject<T>(content) ?? new T(); }
+        if (string.IsNullOrWhiteSpace(content)) return null;
+        try
+        {
+            var record = ToolJson.DeserializeObject<T>(content);
+            if (record == null) Debugger.LogError(owner, "record holds no value");
+            return record;
+        }
         catch (Exception e)
         {
-            Debugger.LogError(owner, "record unreadable, the previous one is kept: " + e.Message);
-            return current;
+            Debugger.LogError(owner, "record unreadable: " + e.Message);
+            return null;
         }
+    }
+
+    /// <summary>
+    /// The record to hold after reading <paramref name="content"/>: <paramref name="fresh"/> (a plain new record by
+    /// default) when there is no text, and <paramref name="current"/> (when held) when the text cannot be read.
+    /// </summary>
+    public static T Read<T>(string? content, T? current, string owner, Func<T>? fresh = null) where T : class, new()
+    {
+        if (string.IsNullOrWhiteSpace(content)) return fresh?.Invoke() ?? new T();
+        var record = Parse<T>(content, owner);
+        if (record != null) return record;
+        if (current == null) return fresh?.Invoke() ?? new T();
+        Debugger.LogError(owner, "the previous record is kept");
+        return current;
     }
 }

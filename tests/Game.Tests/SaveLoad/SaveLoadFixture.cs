@@ -1,4 +1,5 @@
 using Kestrel.SaveLoad;
+using Newtonsoft.Json.Linq;
 using TripleTray.Engine;
 
 namespace TripleTray.Game.Tests.SaveLoad;
@@ -27,7 +28,8 @@ sealed class FakeRecord : ISaveDelegate
 
     public bool IsNeedSave { get; set; }
     public bool RecoverSaveData(string recordContent) { Recovered = recordContent; return true; }
-    public object? Load(string recordContent) => recordContent.Length == 0 ? null : recordContent;
+    /// <summary>Like the controllers' reading: a JSON object is a record, anything else raises the reader's error.</summary>
+    public object? Load(string recordContent) => recordContent.Length == 0 ? null : (JToken.Parse(recordContent) as JObject);
 
     public void Change(string content) { Content = content; IsNeedSave = true; }
 }
@@ -55,6 +57,24 @@ sealed class SaveLoadFixture : IDisposable
     }
 
     public string PathOf(string key) => Path.Combine(Dir, key);
+
+    /// <summary>Writes the record's text through a new store, as a session that changed it would.</summary>
+    public void WriteVersion(string key, string text)
+    {
+        var rec = new FakeRecord(key, text);
+        var store = NewStore();
+        store.RegisterAutoSave(rec, true);
+        rec.IsNeedSave = true;
+        store.SaveAll();
+    }
+
+    /// <summary>The record a new session's owner of the key starts from.</summary>
+    public string Boot(string key)
+    {
+        var rec = new FakeRecord(key);
+        NewStore().RegisterAutoSave(rec, true);
+        return rec.Recovered!;
+    }
 
     public void Dispose()
     {

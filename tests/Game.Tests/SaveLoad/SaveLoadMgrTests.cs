@@ -2,6 +2,7 @@ using System.Text;
 using Kestrel.SaveLoad;
 using Kestrel.Utils;
 using Newtonsoft.Json.Linq;
+using TripleTray.Engine;
 using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.SaveLoad;
@@ -105,21 +106,102 @@ public class SaveLoadMgrTests : GameTestState
     }
 
     [Fact]
-    public void Failed_write_ends_the_pass_and_keeps_the_record_dirty()
+    public void A_record_that_cannot_be_written_stays_dirty_without_holding_back_the_others_and_is_reported_once()
     {
         using var f = new SaveLoadFixture();
-        var failing = new FailingStore(f.Store.Files, SaveModleName.MAIN_PLAY);
-        f.Store.Files = failing;
-        var a = new FakeRecord(SaveModleName.MAIN_PLAY) { IsNeedSave = true };
-        var b = new FakeRecord(SaveModleName.PROPERTY) { IsNeedSave = true };
-        f.Store.RegisterAutoSave(a, true);
-        f.Store.RegisterAutoSave(b, true);
-        a.IsNeedSave = b.IsNeedSave = true;
+        var logs = new MemoryLogSink();
+        var previous = Log.Sink;
+        Log.Sink = logs;
+        try
+        {
+            Directory.CreateDirectory(f.PathOf(SaveModleName.MAIN_PLAY));
+            var blocked = new FakeRecord(SaveModleName.MAIN_PLAY, "{\"lvl\":3}");
+            var after = new FakeRecord(SaveModleName.PROPERTY, "{\"c\":1}");
+            f.Store.RegisterAutoSave(blocked, true);
+            f.Store.RegisterAutoSave(after, true);
 
-        f.Store.SaveAll();
-        Assert.True(a.IsNeedSave);
-        Assert.True(b.IsNeedSave);
-        Assert.Equal(0, f.DirtyCalls);
+            for (int pass = 1; pass <= 3; pass++)
+            {
+                blocked.IsNeedSave = true;
+                after.Change("{\"c\":" + pass + "}");
+                f.Store.SaveAll();
+                Assert.True(blocked.IsNeedSave);
+                Assert.False(after.IsNeedSave);
+                Assert.Equal("{\"c\":" + pass + "}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY))));
+            }
+            Assert.Equal(3, f.DirtyCalls);
+            Assert.Single(logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("writing " + SaveModleName.MAIN_PLAY));
+        }
+        finally
+        {
+            Log.Sink = previous;
+        }
+    }
+
+    [Fact]
+    public void Each_write_keeps_the_previous_version_beside_the_record()
+    {
+        using var f = new SaveLoadFixture();
+        f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":1}");
+        Assert.False(File.Exists(f.PathOf(SaveModleName.PROPERTY + SaveLoadMgr.BackupSuffix)));
+        f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":2}");
+        f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":3}");
+        Assert.Equal("{\"c\":3}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY))));
+        Assert.Equal("{\"c\":2}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY + SaveLoadMgr.BackupSuffix))));
+    }
+
+    /// <summary>Ways a save file gets damaged: a flipped byte deciphers into text that is no longer a record.</summary>
+    public static TheoryData<string> Damages => new() { "flipped-byte", "truncated", "not-a-record", "missing" };
+
+    static void Damage(string path, string kind)
+    {
+        var bytes = File.ReadAllBytes(path);
+        switch (kind)
+        {
+            case "flipped-byte": bytes[20] ^= 1; File.WriteAllBytes(path, bytes); break;
+            case "truncated": File.WriteAllBytes(path, bytes[..^3]); break;
+            case "not-a-record": File.WriteAllBytes(path, EncryptUtility.NewEncrypt("[1,2,3]")); break;
+            default: File.Delete(path); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_record_falls_back_to_its_previous_version_and_the_damaged_file_is_kept(string kind)
+    {
+        using var f = new SaveLoadFixture();
+        f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":1}");
+        f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":2}");
+        var path = f.PathOf(SaveModleName.PROPERTY);
+        Damage(path, kind);
+        var damaged = File.Exists(path) ? File.ReadAllBytes(path) : null;
+
+        Assert.Equal("{\"c\":1}", f.Boot(SaveModleName.PROPERTY));
+        if (damaged != null) Assert.Equal(damaged, File.ReadAllBytes(path + SaveLoadMgr.CorruptSuffix));
+        Assert.Equal("{\"c\":1}", EncryptUtility.NewDecrypt(File.ReadAllBytes(path + SaveLoadMgr.BackupSuffix)));
+    }
+
+    [Fact]
+    public void When_both_copies_are_unreadable_the_owner_starts_afresh_and_every_damaged_copy_is_kept()
+    {
+        using var f = new SaveLoadFixture();
+        var path = f.PathOf(SaveModleName.PROPERTY);
+        f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":1}");
+        f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":2}");
+        Damage(path, "flipped-byte");
+        Damage(path + SaveLoadMgr.BackupSuffix, "not-a-record");
+        var first = File.ReadAllBytes(path);
+        Assert.Equal("", f.Boot(SaveModleName.PROPERTY));
+
+        // The next sessions write again and the file is damaged a second time.
+        f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":3}");
+        f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":4}");
+        Damage(path, "truncated");
+        var second = File.ReadAllBytes(path);
+        Assert.Equal("{\"c\":3}", f.Boot(SaveModleName.PROPERTY));
+
+        Assert.Equal(first, File.ReadAllBytes(path + SaveLoadMgr.CorruptSuffix));
+        Assert.Equal(second, File.ReadAllBytes(path + SaveLoadMgr.CorruptSuffix + ".2"));
     }
 
     [Fact]
@@ -216,7 +298,7 @@ public class SaveLoadMgrTests : GameTestState
         Assert.Null(f.Store.LoadRemote(new JArray()));
 
         f.Store.UseRemoteData(records);
-        Assert.Equal("\"{\\\"c\\\":9}\"", prop.Recovered);
+        Assert.Equal("{\"c\":9}", prop.Recovered);
         Assert.Empty(Directory.GetFiles(f.Dir, "*evil*"));
     }
 
@@ -270,6 +352,7 @@ public class SaveLoadMgrTests : GameTestState
         public bool Exists(string key) => m_Inner.Exists(key);
         public byte[] Read(string key) => m_Inner.Read(key);
         public bool Write(string key, byte[] bytes) => key != m_FailKey && m_Inner.Write(key, bytes);
+        public bool Write(string key, byte[] bytes, string backupKey) => key != m_FailKey && m_Inner.Write(key, bytes, backupKey);
         public bool Move(string key, string newKey) => m_Inner.Move(key, newKey);
     }
 }

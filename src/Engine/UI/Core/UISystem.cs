@@ -11,7 +11,7 @@ public sealed class UISystem : IWorldSystem
     readonly World m_World;
     readonly List<Canvas> m_Canvases = new();
     readonly List<UIDrawItem> m_Items = new();
-    readonly List<(Canvas Canvas, int Order, int Seq, int Start, int Count)> m_Layers = new();
+    readonly List<(Canvas Canvas, int Order, int Seq, int Start, int Count, bool InWorld)> m_Layers = new();
     readonly List<UIDrawItem> m_Scratch = new();
     readonly List<(Canvas Canvas, float Alpha, Rect? Clip, bool Blocks, bool Interactable)> m_Pending = new();
     bool m_Dirty = true;
@@ -72,7 +72,9 @@ public sealed class UISystem : IWorldSystem
             {
                 var c = m_Canvases[i];
                 if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
-                if (c.Node.GetComponent<CanvasScaler>() is { } scaler) scaler.Apply(c);
+                // A world-space canvas stays where its node puts it; its scale only sets how sharp text is drawn.
+                if (c.RenderMode == CanvasRenderMode.WorldSpace) c.ScaleFactor = c.MeasureWorldScale();
+                else if (c.Node.GetComponent<CanvasScaler>() is { } scaler) scaler.Apply(c);
                 else CanvasScaler.ApplyPixels(c);
                 m_Pending.Add((c, 1f, null, true, true));
                 m_Root = c;
@@ -82,11 +84,12 @@ public sealed class UISystem : IWorldSystem
                     m_Pending.RemoveAt(0);
                     int start = m_Scratch.Count;
                     Walk(layer.Node, layer, alpha, clip, blocks, inter, true, true);
-                    m_Layers.Add((layer, layer == c ? c.SortingOrder : layer.SortingOrder, seq++, start, m_Scratch.Count - start));
+                    m_Layers.Add((layer, layer == c ? c.SortingOrder : layer.SortingOrder, seq++, start, m_Scratch.Count - start, c.RenderMode == CanvasRenderMode.WorldSpace));
                 }
             }
-            // Stable by sorting order, then by the order the layers were found.
-            m_Layers.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq));
+            // Canvases in the scene lie under every screen canvas; then stable by sorting order and the order found.
+            m_Layers.Sort((a, b) => a.InWorld != b.InWorld ? b.InWorld.CompareTo(a.InWorld)
+                : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq));
             foreach (var l in m_Layers)
                 for (int k = 0; k < l.Count; k++) m_Items.Add(m_Scratch[l.Start + k]);
             m_Scratch.Clear();

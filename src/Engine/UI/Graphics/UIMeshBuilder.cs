@@ -5,6 +5,8 @@ namespace TripleTray.Engine.UI;
 /// <summary>
 /// Collects the triangles of graphics in screen pixels. A graphic adds geometry in its local units; the
 /// builder maps it through the node's world matrix and the canvas camera, multiplies alpha, and batches by texture and clip.
+/// On a world-space canvas the output is the canvas's own plane instead (its local x and y, in canvas units), which
+/// the 3D pass places with the canvas node.
 /// </summary>
 public sealed class UIMeshBuilder
 {
@@ -38,11 +40,15 @@ public sealed class UIMeshBuilder
         m_TextRuns.Clear();
     }
 
+    /// <summary>True while the current graphic is written in its world-space canvas's plane rather than in screen pixels.</summary>
+    public bool InCanvasPlane { get; private set; }
+
     /// <summary>Sets where the next graphic's local units go.</summary>
     public void Begin(Graphic g, float alpha, Rect? clip, float canvasPixelScale)
     {
-        m_LocalToWorld = g.Node.LocalToWorld;
         m_Canvas = g.Canvas;
+        InCanvasPlane = m_Canvas is { RenderMode: CanvasRenderMode.WorldSpace };
+        m_LocalToWorld = InCanvasPlane ? g.Node.LocalToWorld * m_Canvas!.Node.WorldToLocal : g.Node.LocalToWorld;
         m_Multiply = g.StateTint;
         Alpha = alpha;
         Clip = clip;
@@ -51,12 +57,20 @@ public sealed class UIMeshBuilder
         var ax = ToScreen(Vector2.UnitX) - o;
         var ay = ToScreen(Vector2.UnitY) - o;
         PixelScale = MathF.Sqrt(MathF.Abs(ax.X * ay.Y - ax.Y * ay.X));
-        IsUpright = MathF.Abs(ax.Y) < 1e-4f && MathF.Abs(ay.X) < 1e-4f && MathF.Abs(PixelScale - canvasPixelScale) < canvasPixelScale * 0.01f;
+        if (InCanvasPlane)
+        {
+            // Seen at an angle and in perspective, nothing lands on whole pixels.
+            PixelScale *= canvasPixelScale;
+            IsUpright = false;
+        }
+        else IsUpright = MathF.Abs(ax.Y) < 1e-4f && MathF.Abs(ay.X) < 1e-4f && MathF.Abs(PixelScale - canvasPixelScale) < canvasPixelScale * 0.01f;
     }
 
+    /// <summary>A local point of the current graphic in output units (screen pixels, or the world canvas's plane).</summary>
     public Vector2 ToScreen(Vector2 local)
     {
         var w = Vector3.Transform(new Vector3(local, 0), m_LocalToWorld);
+        if (InCanvasPlane) return new Vector2(w.X, w.Y);
         return m_Canvas?.WorldToScreen(w) ?? new Vector2(w.X, w.Y);
     }
 

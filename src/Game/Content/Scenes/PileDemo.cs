@@ -22,7 +22,7 @@ public static class PileDemo
         var camNode = new SceneNode("Main Camera", root) { Tag = "MainCamera", Rotation = Camera.LookDownTilted(15f) };
         var cam = camNode.AddComponent<Camera>();
         cam.Orthographic = true;
-        cam.OrthographicSize = 6.2f;
+        cam.OrthographicSize = 6.9f;
         cam.BackgroundColor = Color.Hex("#2B3A55");
         camNode.Position = new Vector3(0, 0, 0) - camNode.Forward * 30f;
 
@@ -66,10 +66,12 @@ public static class PileDemo
             rb.CollisionDetection = CollisionDetectionMode.ContinuousDynamic;
         }
         _ = physics;
-        var label = new SceneNode("Caption", root) { Position = new Vector3(0, 1f, inner.Z / 2 + 1.1f), Rotation = camNode.Rotation };
+        BoardUIDemo.Build(root, cam, names, barHeight: 5.6f, trayHeight: -5.25f);
+        var label = new SceneNode("Caption", root) { Rotation = camNode.Rotation };
+        label.Position = camNode.Up * -6.4f - camNode.Forward * 6f;
         var text = label.AddComponent<TextMesh3D>();
-        text.Text = "Tap a model";
-        text.Size = 0.7f;
+        text.Text = "Tap a model · モデル · 모델 · 模型";
+        text.Size = 0.5f;
         text.Color = Color.Hex("#FFF3C4");
         root.AddComponent<PilePicker>();
         return root;

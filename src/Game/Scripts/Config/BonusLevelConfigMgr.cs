@@ -18,6 +18,9 @@ public static class BonusLevelConfigMgr
 
     public static void Init() => LoadConfig(null);
 
+    /// <summary>Forgets the loaded table; the next read loads it again (tests, fake reboot).</summary>
+    public static void Clear() => levelConfigData = null;
+
     public static void LoadConfig(List<BonusLevelConfig>? levelConfigs)
     {
         var table = new Dictionary<int, MatchLevelConfigUIData>();

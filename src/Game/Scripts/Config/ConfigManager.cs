@@ -54,34 +54,19 @@ public static class ConfigManager
             loadedCount = 0;
             TOTAL_CONFIG_COUNT = 0;
         }
-        GetTotalConfingCount<byte[]>(ConfigAssetName.FeatureConfig, OnLoadSuccGetStrWithEncrypt);
-        LoadTable<ShopConfigDataList>(ConfigAssetName.ShopConfigDataList);
-        LoadTable<TextConfigDataList>(ConfigAssetName.TextConfigDataList);
-        LoadTable<GameViewConfigDataList>(ConfigAssetName.GameViewConfigDataList);
-        LoadTable<SoundConfigDataList>(ConfigAssetName.SoundConfigDataList);
-        LoadTable<DailyRewardConfigDataList>(ConfigAssetName.DailyRewardConfigDataList);
-        LoadTable<ItemConfigDataList>(ConfigAssetName.ItemConfigDataList);
-        LoadTable<RandomListConfigDataList>(ConfigAssetName.RandomListConfigDataList);
-        LoadTable<MatchLevelConfigDataList>(ConfigAssetName.MatchLevelConfigDataList);
-        LoadTable<BonusLevelConfigDataList>(ConfigAssetName.BonusLevelConfigDataList);
-        LoadTable<ModelConfigDataList>(ConfigAssetName.ModelConfigDataList);
-        LoadTable<LuckyWheelConfigDataList>(ConfigAssetName.LuckyWheelConfigDataList);
-        LoadTable<LobbyModelConfigDataList>(ConfigAssetName.LobbyModelConfigDataList);
-        LoadTable<RocketTreasureConfigDataList>(ConfigAssetName.RocketTreasureConfigDataList);
-        LoadTable<LevelChestConfigDataList>(ConfigAssetName.LevelChestConfigDataList);
-        LoadTable<StarChestConfigDataList>(ConfigAssetName.StarChestConfigDataList);
-        LoadTable<CloverTreasureOldConfigDataList>(ConfigAssetName.CloverTreasureOldConfigDataList);
-        LoadTable<CloverTreasureConfigDataList>(ConfigAssetName.CloverTreasureConfigDataList);
-        LoadTable<CloverTreasureSeasonConfigDataList>(ConfigAssetName.CloverTreasureSeasonConfigDataList);
-        LoadTable<LootAdventureConfigDataList>(ConfigAssetName.LootAdventureConfigDataList);
-        LoadTable<IslandExpeditionConfigDataList>(ConfigAssetName.IslandExpeditionConfigDataList);
-        LoadTable<HarvestChallengeConfigDataList>(ConfigAssetName.HarvestChallengeConfigDataList);
-        LoadTable<MatchRaceConfigDataList>(ConfigAssetName.MatchRaceConfigDataList);
-        LoadTable<WeeklyContestConfigDataList>(ConfigAssetName.WeeklyContestConfigDataList);
-        LoadTable<CensorshipConfigDataList>(ConfigAssetName.CensorshipConfigDataList);
-        LoadTable<MatchRaceNameConfigDataList>(ConfigAssetName.MatchRaceNameConfigDataList);
-        GetTotalConfingCount<byte[]>(ConfigAssetName.WhiteList, OnLoadSuccGetStrWithEncrypt);
-        GetTotalConfingCount<byte[]>(ConfigAssetName.ads_revenue_segment, OnLoadSuccGetStrWithoutEncrypt);
+        foreach (var table in ConfigTables.All) StartLoad(table);
+    }
+
+    static void StartLoad(ConfigTable table)
+    {
+        Action<object?, string> completion = table.Kind switch
+        {
+            ConfigAssetKind.PackedTable => LoadScriptableSuccess,
+            ConfigAssetKind.EncipheredText => OnLoadSuccGetStrWithEncrypt,
+            _ => OnLoadSuccGetStrWithoutEncrypt,
+        };
+        lock (lockObj) TOTAL_CONFIG_COUNT++;
+        Loader.LoadAsync(table.AssetName, bytes => completion(ToAsset(table, bytes), table.AssetName));
     }
 
     public static bool IsLoadOver()
@@ -105,8 +90,6 @@ public static class ConfigManager
         lock (lockObj) TOTAL_CONFIG_COUNT++;
         Loader.LoadAsync(path, bytes => callBack(ToAsset<T>(path, bytes), path));
     }
-
-    static void LoadTable<T>(string path) where T : class => GetTotalConfingCount<T>(path, LoadScriptableSuccess);
 
     public static void LoadScriptableSuccess(object? asset, string address)
     {
@@ -383,6 +366,20 @@ public static class ConfigManager
     {
         if (usePackDecision == null) GetFeatureData();
         return usePackDecision ?? true;
+    }
+
+    static object? ToAsset(ConfigTable table, byte[]? bytes)
+    {
+        if (bytes == null) return null;
+        try
+        {
+            return table.ToAsset(bytes);
+        }
+        catch (Exception e)
+        {
+            Debugger.LogError(LogTag, $"packed table {table.AssetName} could not be read: {e.Message}");
+            return null;
+        }
     }
 
     static object? ToAsset<T>(string path, byte[]? bytes) where T : class

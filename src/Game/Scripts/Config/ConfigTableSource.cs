@@ -34,7 +34,7 @@ public sealed class ConfigTableSource
     {
         var bytes = PackedConfigAssets.Read(assetName);
         if (bytes == null) return null;
-        if (assetName == ConfigAssetName.FeatureConfig || assetName == ConfigAssetName.WhiteList)
+        if (ConfigTables.Find(assetName)?.IsEnciphered == true)
             bytes = EncryptUtility.DecryptDataByAES(bytes, Kestrel.Utils.EncryptKeySettings.ConfigKey);
         return Encoding.UTF8.GetString(bytes);
     }

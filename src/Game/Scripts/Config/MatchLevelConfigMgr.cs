@@ -20,6 +20,9 @@ public static class MatchLevelConfigMgr
 
     public static void Init() => LoadConfig(null);
 
+    /// <summary>Forgets the loaded table; the next read loads it again (tests, fake reboot).</summary>
+    public static void Clear() => levelConfigData = null;
+
     public static void LoadConfig(List<MatchLevelConfig>? levelConfigs)
     {
         var table = new Dictionary<int, MatchLevelConfigUIData>();
@@ -49,7 +52,7 @@ public static class MatchLevelConfigMgr
         RVCoinMultiplier = item.RVCoinMultiplier,
     };
 
-    /// <summary>A copy of every level; the copies share their pile and targets with the table.</summary>
+    /// <summary>A copy of every level, each with its own pile and targets.</summary>
     public static Dictionary<int, MatchLevelConfigUIData> GetMatchLevelConfig()
     {
         if (levelConfigData == null) LoadConfig(null);

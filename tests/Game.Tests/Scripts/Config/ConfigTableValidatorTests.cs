@@ -33,7 +33,20 @@ public class ConfigTableValidatorTests : GameTestState
         { ConfigAssetName.FeatureConfig, new List<FeatureConfig> { new() { Key = "AppConfig_VersionCode", Value = "one" } }, 1, "Value" },
         { ConfigAssetName.SoundConfigDataList, new List<SoundConfig> { new() { AudioName = Project.Logic.SoundConfigEnum.au_none }, new() { AudioName = Project.Logic.SoundConfigEnum.au_model_match } }, 2, "AssetName" },
         { ConfigAssetName.SoundConfigDataList, new List<SoundConfig> { new() { AudioName = Project.Logic.SoundConfigEnum.au_tap_coin, AssetName = "au_no_such_clip" } }, 1, "AssetName" },
+        { ConfigAssetName.FeatureConfig, new List<FeatureConfig> { new() { Key = "AppConfig_VersionCode", Value = "1" }, new() { Key = "Heart_Limit", Value = "-5" } }, 2, "Value" },
+        { ConfigAssetName.FeatureConfig, new List<FeatureConfig> { new() { Key = "AppConfig_VersionCode", Value = "1" }, new() { Key = "Piggy_MinCoins", Value = "750" }, new() { Key = "Piggy_MaxCoins", Value = "250" } }, 3, "Value" },
+        // NaN passes every "x < min || x > max" test, so non-finite numbers are refused on their own.
+        { ConfigAssetName.MatchLevelConfigDataList, new List<MatchLevelConfig> { Level(1), WithLiftRate(Level(2), float.NaN) }, 2, "TargetLiftRate" },
+        { ConfigAssetName.IslandExpeditionConfigDataList, new List<IslandExpeditionConfig> { new() { ID = 1, pass_rate = float.NaN, max = 10, headPos = "0,0" } }, 1, "pass_rate" },
+        { ConfigAssetName.LobbyModelConfigDataList, new List<LobbyModelConfig> { new() { ID = 1, PrefabName = "Model_20323_Apple_1", ModelScale = float.PositiveInfinity } }, 1, "ModelScale" },
+        { ConfigAssetName.ModelConfigDataList, new List<ModelConfig> { new() { ID = 20323, PrefabName = "Model_20323_Apple_1", ModelType = 1, UIScale = 100, UIAngle = "NaN,0,0", UIPosition = "0,0,0" } }, 1, "UIAngle" },
     };
+
+    static MatchLevelConfig WithLiftRate(MatchLevelConfig level, float rate)
+    {
+        level.TargetLiftRate = rate;
+        return level;
+    }
 
     [Theory]
     [MemberData(nameof(BrokenSamples))]
@@ -69,10 +82,35 @@ public class ConfigTableValidatorTests : GameTestState
     [InlineData("Notification_Days", "1,2,x", "no list of integers")]
     [InlineData("treasure_itemnum_easy_level", "1,50;2,x", "no list of integer lists")]
     [InlineData("TA_ServerURL", "anything", null)]
+    [InlineData("CommonConst_InitCoin", "0", null)]
+    [InlineData("Heart_Limit", "-5", "-5 is not 1 to 99")]
+    [InlineData("Heart_Recovery", "0", "0 is not at least 1")]
+    [InlineData("CommonConst_InitCoin", "-1000", "-1000 is not at least 0")]
+    [InlineData("Heart_Fefill_CoinCost", "0", "is not at least 1")]
+    [InlineData("Booster_12001_Price", "120,0", "0 is not at least 1")]
+    [InlineData("Notification_Hour", "24", "24 is not 0 to 23")]
+    [InlineData("GDPR_IsEnable", "2", "2 is not 0 to 1")]
+    [InlineData("InterstitialAds_CDInSecond", "-90", "is not at least 0")]
+    [InlineData("treasure_itemnum_easy_level", "1,50;2,-35", "-35 is not at least 0")]
+    [InlineData("DifficultyControl_Rate", "NaN", "no number")]
+    [InlineData("DifficultyControl_Rate", "Infinity", "no number")]
+    [InlineData("DifficultyControl_Rate", "1e39", "no number")]
+    [InlineData("DifficultyControl_Rate", "1.5", "1.5 is not 0 to 1")]
+    [InlineData("Combo_Duration", "3,-Infinity", "no list of numbers")]
     public void Feature_values_are_checked_in_their_read_type(string key, string value, string? problem)
     {
         var result = ConfigTableValidator.FeatureValueProblem(Enum.Parse<Project.Logic.FeatureConfigEnum>(key), value);
         if (problem == null) Assert.Null(result);
         else Assert.Contains(problem, result);
+    }
+
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("\"NaN\"")]
+    public void Remote_level_text_with_a_non_finite_rate_is_refused(string rate)
+    {
+        var json = $"[{{\"ID\":1,\"Models\":\"20323:2,20345:1\",\"Target\":[20323],\"EndTime\":60,\"Star3EndTime\":20,\"Star2EndTime\":10,\"RVCoinMultiplier\":2,\"FailTime\":3,\"TargetLiftRate\":{rate}}}]";
+        var rows = ConfigTables.ReadRows(ConfigAssetName.MatchLevelConfigDataList, json)!;
+        Assert.Contains(Remote(ConfigAssetName.MatchLevelConfigDataList, rows), p => p.Row == 1 && p.Field == "TargetLiftRate");
     }
 }

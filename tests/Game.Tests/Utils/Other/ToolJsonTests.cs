@@ -60,6 +60,27 @@ public class ToolJsonTests : GameTestState
         Assert.Equal(new[] { 8, 9 }, again.ids);
     }
 
+    public class Held
+    {
+        public List<int> Items { get; } = new() { 1, 2 };
+        public readonly List<string> names = new() { "a" };
+        public HashSet<string> Tags { get; } = new() { "old" };
+        public IReadOnlyList<int> Fixed { get; set; } = new[] { 4 };
+    }
+
+    [Fact]
+    public void Collections_that_cannot_be_replaced_are_filled_with_what_was_read()
+    {
+        var r = ToolJson.DeserializeObject<Held>("{\"Items\":[3],\"names\":[\"b\",\"c\"],\"Tags\":[\"new\"],\"Fixed\":[5,6]}")!;
+        Assert.Equal(new[] { 3 }, r.Items);
+        Assert.Equal(new[] { "b", "c" }, r.names);
+        Assert.Equal(new[] { "new" }, r.Tags);
+        Assert.Equal(new[] { 5, 6 }, r.Fixed);
+
+        var untouched = ToolJson.DeserializeObject<Held>("{}")!;
+        Assert.Equal(new[] { 1, 2 }, untouched.Items);
+    }
+
     [Fact]
     public void A_body_of_another_class_carries_its_type_name()
     {

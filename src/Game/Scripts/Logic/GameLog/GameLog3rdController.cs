@@ -45,25 +45,12 @@ public class GameLog3rdController : ISaveDelegate
     public bool RecoverSaveData(string recordContent)
     {
         IsNeedSave = false;
-        if (string.IsNullOrWhiteSpace(recordContent))
-        {
-            saveData = new GameLog3rdRecordData();
-            return false;
-        }
-        try
-        {
-            saveData = ToolJson.DeserializeObject<GameLog3rdRecordData>(recordContent) ?? new GameLog3rdRecordData();
-            return true;
-        }
-        catch (Exception e)
-        {
-            Debugger.LogDError("error in LoadProfile : " + e.Message);
-            saveData = new GameLog3rdRecordData();
-            return false;
-        }
+        bool any = !string.IsNullOrWhiteSpace(recordContent);
+        saveData = SaveRecord.Read(recordContent, saveData, "gamelog3rd");
+        return any;
     }
 
-    public object? Load(string recordContent) => null;
+    public object? Load(string recordContent) => SaveRecord.Parse<GameLog3rdRecordData>(recordContent, "gamelog3rd");
 
     public void Init(string clientId, GameCtrl? gameCtrl)
     {

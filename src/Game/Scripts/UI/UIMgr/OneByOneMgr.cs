@@ -107,6 +107,7 @@ public class OneByOneMgr
             return;
         }
         var finish = finishCallBack;
+        finishCallBack = null;
         IsOneByOneing = false;
         finish?.Invoke();
     }
@@ -130,6 +131,8 @@ public class OneByOneMgr
 
     public bool StopOneByOne(bool isForce)
     {
+        // A run that has ended has nothing to stop, and its finish has already run.
+        if (!IsOneByOneing) return false;
         int must = IsMustOneByOne();
         bool stop = must < index || isForce;
         if (!stop) return false;

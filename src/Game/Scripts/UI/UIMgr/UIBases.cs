@@ -102,6 +102,9 @@ public partial class UIBases : Component, IEventObserver
 
     public virtual void OnStartCloseUI()
     {
+        // A second request (close button and mask in one frame, or the manager closing a closing view) would
+        // run the closing steps twice and could unregister a newer copy of the same view.
+        if (IsCloseing) return;
         IsCloseing = true;
         UIManager.Instance?.StartCloseMask(baseData, CloseDuration);
         if (CloseDuration > 0f && CommonAnimator != null)
@@ -156,6 +159,21 @@ public partial class UIBases : Component, IEventObserver
 
     /// <summary>Remembers how to undo something attached during this opening.</summary>
     internal void TrackOpening(Action undo) => openingUndo.Add(undo);
+
+    /// <summary>
+    /// The outermost view above <paramref name="node"/>: the one the view manager opens and resets. A sub-panel
+    /// node is itself a view but is never reset on its own, so what its helpers attach is kept by the view around it.
+    /// </summary>
+    internal static UIBases? OpeningOwner(SceneNode node)
+    {
+        UIBases? owner = null;
+        for (var n = node; n != null; n = n.Parent)
+        {
+            var view = n.GetComponent<UIBases>();
+            if (view != null && !view.IsDestroyed) owner = view;
+        }
+        return owner;
+    }
 
     public bool IsOnEventBus => isOnBus;
 

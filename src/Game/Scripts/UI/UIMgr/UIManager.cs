@@ -114,9 +114,11 @@ public class UIManager : Component
         {
             var layer = UILayer[i];
             if (layer == null || layer.ChildCount == 0) continue;
-            foreach (var view in layer.GetComponentsInChildren<UIBases>())
+            // Only the views themselves: a sub-panel inside a dialog is a view component too, but it closes with its dialog.
+            foreach (var child in layer.Children.ToArray())
             {
-                if (view == null || view.IsDestroyed || !view.Node.ActiveInHierarchy || view.IsCloseing) continue;
+                var view = child.GetComponent<UIBases>();
+                if (view == null || view.IsDestroyed || !child.ActiveInHierarchy || view.IsCloseing) continue;
                 view.CloseDuration = 0f;
                 view.OnStartCloseUI();
             }

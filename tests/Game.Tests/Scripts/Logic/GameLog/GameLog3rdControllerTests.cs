@@ -95,7 +95,7 @@ public class GameLog3rdControllerTests : PlatformTestBase
     }
 
     [Fact]
-    public void The_once_only_marks_survive_a_restart_and_a_record_that_cannot_be_read_starts_fresh()
+    public void The_once_only_marks_survive_a_restart_and_a_record_that_cannot_be_read_changes_nothing()
     {
         var c = Start();
         GameLogController.AppLaunch();
@@ -104,8 +104,8 @@ public class GameLog3rdControllerTests : PlatformTestBase
         again.Init("client-1", Game);
         Assert.True(again.saveData.isUserRegistered);
         Assert.Equal(1, again.saveData.launchCount);
-        Assert.False(again.RecoverSaveData("{bad"));
-        Assert.Equal(0, again.saveData.launchCount);
+        again.RecoverSaveData("{bad");
+        Assert.Equal(1, again.saveData.launchCount);
         Assert.False(again.RecoverSaveData(" "));
     }
 

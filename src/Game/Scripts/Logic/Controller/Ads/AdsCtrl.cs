@@ -400,21 +400,14 @@ public class AdsCtrl : BaseSaveCtrl
 
     public override bool LoadProfile(string? text)
     {
-        var record = DeserializeRecord<AdsSaveData>(text);
-        if (record == null)
-        {
-            adsSaveData = new AdsSaveData();
-            IsNeedSave = true;
-        }
-        else
-        {
-            adsSaveData = record;
-            if (adsSaveData.firstWatchInterAdUtcTime == 0 && adsSaveData.firstWatchInterAdTime != DateTime.MinValue)
-                adsSaveData.firstWatchInterAdUtcTime = TimeUtil.DateTimeToSec(adsSaveData.firstWatchInterAdTime);
-            if (adsSaveData.firstWatchRVAdUtcTime == 0 && adsSaveData.firstWatchRVAdTime != DateTime.MinValue)
-                adsSaveData.firstWatchRVAdUtcTime = TimeUtil.DateTimeToSec(adsSaveData.firstWatchRVAdTime);
-        }
+        adsSaveData = SaveRecord.Read(text, adsSaveData, SaveContentKey, NewDirtyRecord<AdsSaveData>);
+        if (adsSaveData.firstWatchInterAdUtcTime == 0 && adsSaveData.firstWatchInterAdTime != DateTime.MinValue)
+            adsSaveData.firstWatchInterAdUtcTime = TimeUtil.DateTimeToSec(adsSaveData.firstWatchInterAdTime);
+        if (adsSaveData.firstWatchRVAdUtcTime == 0 && adsSaveData.firstWatchRVAdTime != DateTime.MinValue)
+            adsSaveData.firstWatchRVAdUtcTime = TimeUtil.DateTimeToSec(adsSaveData.firstWatchRVAdTime);
         lastInsertPlayTime = Now.AddSeconds(-100);
         return true;
     }
+
+    public override object? Load(string content) => SaveRecord.Parse<AdsSaveData>(content, SaveContentKey);
 }

@@ -99,13 +99,9 @@ public class AdsRevenueCtrl : BaseSaveCtrl
 
     public override bool LoadProfile(string? text)
     {
-        var record = DeserializeRecord<AdsRevenueSaveData>(text);
-        if (record == null)
-        {
-            saveData = new AdsRevenueSaveData();
-            IsNeedSave = true;
-        }
-        else saveData = record;
+        saveData = SaveRecord.Read(text, saveData, SaveContentKey, NewDirtyRecord<AdsRevenueSaveData>);
         return true;
     }
+
+    public override object? Load(string content) => SaveRecord.Parse<AdsRevenueSaveData>(content, SaveContentKey);
 }

@@ -45,15 +45,9 @@ public class ForceRvCtrl : BaseSaveCtrl
 
     public override bool LoadProfile(string? text)
     {
-        var record = DeserializeRecord<ForceRvSaveData>(text);
-        if (record == null)
-        {
-            saveData = new ForceRvSaveData();
-            IsNeedSave = true;
-        }
-        else saveData = record;
+        saveData = SaveRecord.Read(text, saveData, SaveContentKey, NewDirtyRecord<ForceRvSaveData>);
         return true;
     }
 
-    public override object? Load(string recordContent) => DeserializeRecord<ForceRvSaveData>(recordContent);
+    public override object? Load(string content) => SaveRecord.Parse<ForceRvSaveData>(content, SaveContentKey);
 }

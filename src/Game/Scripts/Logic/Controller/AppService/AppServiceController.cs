@@ -95,6 +95,8 @@ public class AppServiceController : ISaveDelegate, IAppServiceState
             InstallByUpdate = true;
         }
         r.appLaunchtcTime = now;
+        // The play period runs from launch, so a pause before the loading bar ends closes this session's period.
+        r.sessionBegUtcTime = now;
         StartPlayTimeCounter(fresh: true);
         AppServiceHelper.AddOnSystem("app_onsystem_pureseconds", OnSystemPurePlaySeconds, 0);
         AppServiceHelper.AddFIFOOnSystem("app", OnAppPauseOrResume, 0);
@@ -419,22 +421,21 @@ public class AppServiceController : ISaveDelegate, IAppServiceState
             UserID = recordData.userID;
             return true;
         }
-        AppServiceRecordData? parsed = null;
-        try { parsed = ToolJson.DeserializeObject<AppServiceRecordData>(content); }
-        catch (Exception e) { Debugger.LogError(logTag, "app service record unreadable: " + e.Message); }
+        var parsed = SaveRecord.Parse<AppServiceRecordData>(content, logTag);
         if (parsed == null)
         {
+            // The record held (a new one when there is none) stays.
             Debugger.LogError(logTag, "Record Content error...In AppServiceController RecoverSaveData");
-            recordData = InitRecord();
+            UserID = Record.userID;
             return false;
         }
         recordData = parsed;
-        UserID = parsed.userID ?? "";
+        recordData.userID ??= "";
+        UserID = recordData.userID;
         return true;
     }
 
-    public object? Load(string content) =>
-        string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<AppServiceRecordData>(content);
+    public object? Load(string content) => SaveRecord.Parse<AppServiceRecordData>(content, logTag);
 
     /// <summary>Forgets the cached device id (tests).</summary>
     public static void ResetForTests()

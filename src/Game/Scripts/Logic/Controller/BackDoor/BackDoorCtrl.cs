@@ -63,15 +63,9 @@ public class BackDoorCtrl : ISaveDelegate, IBackDoorState
     public bool RecoverSaveData(string content)
     {
         IsNeedSave = false;
-        if (string.IsNullOrWhiteSpace(content))
-        {
-            saveData = new BackDoorSaveData();
-            return true;
-        }
-        try { saveData = ToolJson.DeserializeObject<BackDoorSaveData>(content) ?? new BackDoorSaveData(); }
-        catch (Exception e) { Debugger.LogError("backdoor", "record unreadable: " + e.Message); }
+        saveData = SaveRecord.Read(content, saveData, "backdoor");
         return true;
     }
 
-    public object? Load(string content) => null;
+    public object? Load(string content) => SaveRecord.Parse<BackDoorSaveData>(content, "backdoor");
 }

@@ -24,8 +24,8 @@ public abstract class BaseSaveCtrl : ISaveDelegate
 
     public virtual bool RecoverSaveData(string content) => GetLoadProfile(content);
 
-    /// <summary>Reads a record without applying it; null for blank text.</summary>
-    public virtual object? Load(string content) => null;
+    /// <summary>Reads a record without applying it; null when the text holds no record this owner can read.</summary>
+    public abstract object? Load(string content);
 
     public virtual void Init(GameCtrl gameController)
     {
@@ -95,18 +95,10 @@ public abstract class BaseSaveCtrl : ISaveDelegate
         }
     }
 
-    /// <summary>Reads a record, logging a parse failure; null for empty text or on failure.</summary>
-    protected static T? DeserializeRecord<T>(string? text, string logPrefix = "error in LoadProfile : ") where T : class
+    /// <summary>A new record that is written at the next pass, for owners whose defaults must reach the file at once.</summary>
+    protected T NewDirtyRecord<T>() where T : new()
     {
-        if (string.IsNullOrWhiteSpace(text)) return null;
-        try
-        {
-            return ToolJson.DeserializeObject<T>(text);
-        }
-        catch (Exception e)
-        {
-            Debugger.LogDError(logPrefix + e.Message);
-            return null;
-        }
+        IsNeedSave = true;
+        return new T();
     }
 }

@@ -365,7 +365,8 @@ public class GameCtrl
     public void InitAfterAppLaunchEvent()
     {
         if (OneOffEventCtrl == null || PlayerPropertyCtrl == null) return;
-        if (OneOffEventCtrl.CheckEventTriggered(OneOffEventType.SendInitCoin)) return;
+        // An inventory that had to start afresh after the grant gets a new player's coins and hearts again.
+        if (OneOffEventCtrl.CheckEventTriggered(OneOffEventType.SendInitCoin) && !PlayerPropertyCtrl.StartedAfresh) return;
         PlayerPropertyCtrl.InitPlayerData();
         OneOffEventCtrl.TriggerEvent(OneOffEventType.SendInitCoin, true);
     }

@@ -4,10 +4,8 @@ using Kestrel.Utils;
 namespace Project.Logic;
 
 /// <summary>The leaderboards; asks the backend only with a login token.</summary>
-public class LeaderBoardCtrl : BaseSaveCtrl
+public class LeaderBoardCtrl : BaseSaveCtrl<LeaderBoardSaveData>
 {
-    LeaderBoardSaveData saveData = new();
-
     public override string SaveContentKey => SaveModleName.LeaderBoard;
 
     public void RequestLeaderBoardInfos(Action<bool>? callback)
@@ -21,15 +19,4 @@ public class LeaderBoardCtrl : BaseSaveCtrl
     {
         if (gameCtrl != null) gameCtrl.Logined = true;
     }
-
-    public override string SaveProfile() => ToolJson.SerializeObject(saveData);
-
-    public override bool LoadProfile(string? content)
-    {
-        saveData = SaveRecord.Read(content, saveData, "leaderboard");
-        return true;
-    }
-
-    public override object? Load(string content) =>
-        string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<LeaderBoardSaveData>(content);
 }

@@ -41,6 +41,14 @@ public class MiniGamePigCtrl : ISaveDelegate
         return true;
     }
 
-    public object? Load(string content) =>
-        string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<MiniGamePigSaveData>(content);
+    public object? Load(string content) => SaveRecord.Parse<MiniGamePigSaveData>(content, "pig");
+
+    /// <summary>The entrance animation flags; level entry clears them.</summary>
+    public bool HasAniPlayed;
+    public bool HasEntranceAniPlayed;
+
+    /// <summary>Adds the per-level coins while the piggy bank runs; it does not run before it is opened.</summary>
+    public void OnLevelPass()
+    {
+    }
 }

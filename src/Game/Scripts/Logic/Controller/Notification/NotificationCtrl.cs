@@ -250,21 +250,12 @@ public partial class NotificationCtrl : ISaveDelegate
     public bool RecoverSaveData(string recordContent)
     {
         IsNeedSave = false;
-        if (string.IsNullOrWhiteSpace(recordContent))
-        {
-            saveData = new NotificationSaveData();
-            return false;
-        }
-        try { saveData = ToolJson.DeserializeObject<NotificationSaveData>(recordContent) ?? new NotificationSaveData(); }
-        catch (Exception e)
-        {
-            Debugger.LogError(LogTag, "notification record unreadable: " + e.Message);
-            saveData = new NotificationSaveData();
-        }
-        return true;
+        bool any = !string.IsNullOrWhiteSpace(recordContent);
+        saveData = SaveRecord.Read(recordContent, saveData, LogTag);
+        return any;
     }
 
-    public object? Load(string recordContent) => throw new NotSupportedException("The notification record stays on the device.");
+    public object? Load(string recordContent) => SaveRecord.Parse<NotificationSaveData>(recordContent, LogTag);
 
     public static string DefaultText(string key) => TextConfigManager.Instance.GetText(key);
 }

@@ -60,7 +60,7 @@ public class FeatureConfigOtaMgr : ISaveDelegate
     }
 
     static bool HasSingleNumberVersion(Dictionary<string, FeatureConfig> rows) =>
-        rows.TryGetValue(nameof(FeatureConfigEnum.AppOta_VersionCode), out var row) && row.Value.Split(',').Length < 2;
+        rows.TryGetValue(nameof(FeatureConfigEnum.AppOta_VersionCode), out var row) && (row.Value ?? "").Split(',').Length < 2;
 
     public Dictionary<string, FeatureConfig> GetFeaturesByContent(string strContent) =>
         OtaRows.ByKey<string, FeatureConfig>(strContent, row => row.Key, "ota feature file unreadable: ");
@@ -71,13 +71,13 @@ public class FeatureConfigOtaMgr : ISaveDelegate
         if (!rows.TryGetValue(nameof(FeatureConfigEnum.AppOta_VersionCode), out var row)) return state;
         try
         {
-            var parts = row.Value.Split(',').Select(p => int.Parse(p.Trim(), System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            var parts = (row.Value ?? "").Split(',').Select(p => int.Parse(p.Trim(), System.Globalization.CultureInfo.InvariantCulture)).ToArray();
             state.otaVerCode = parts[1];
             state.isClientSupport = parts[0] >= (gameCtrl?.GetAppServiceData()?.ver ?? 0);
             state.isNewerThanSaveData = true;
             if (otaFeatureDict.TryGetValue(nameof(FeatureConfigEnum.AppOta_VersionCode), out var held))
             {
-                var heldParts = held.Value.Split(',');
+                var heldParts = (held.Value ?? "").Split(',');
                 if (heldParts.Length >= 2 && int.Parse(heldParts[1].Trim(), System.Globalization.CultureInfo.InvariantCulture) >= state.otaVerCode)
                     state.isNewerThanSaveData = false;
             }
@@ -125,5 +125,6 @@ public class FeatureConfigOtaMgr : ISaveDelegate
         return featureContentFromNet.Length > 0;
     }
 
-    public object? Load(string recordContent) => throw new NotSupportedException("Over-the-air config stays on the device.");
+    /// <summary>The record is the downloaded file itself: a list of feature rows.</summary>
+    public object? Load(string recordContent) => SaveRecord.Parse<List<FeatureConfig>>(recordContent, "ota");
 }

@@ -100,21 +100,15 @@ public abstract class OtaLevelConfigMgr<TRow> : ISaveDelegate where TRow : class
     public bool RecoverSaveData(string recordContent)
     {
         IsNeedSave = false;
-        MatchLevelOtaData? parsed = null;
-        if (!string.IsNullOrWhiteSpace(recordContent))
+        var parsed = SaveRecord.Read(recordContent, saveData, "ota", () =>
         {
-            try { parsed = ToolJson.DeserializeObject<MatchLevelOtaData>(recordContent); }
-            catch (Exception e) { Debugger.LogDError("ota level record unreadable: " + e.Message); }
-        }
-        if (parsed == null)
-        {
-            parsed = new MatchLevelOtaData { VersionCode = InstallVersion };
             IsNeedSave = true;
-        }
+            return new MatchLevelOtaData { VersionCode = InstallVersion };
+        });
         parsed.MatchLevelContentFromNet ??= "";
         saveData = parsed;
         return true;
     }
 
-    public object? Load(string recordContent) => throw new NotSupportedException("Over-the-air config stays on the device.");
+    public object? Load(string recordContent) => SaveRecord.Parse<MatchLevelOtaData>(recordContent, "ota");
 }

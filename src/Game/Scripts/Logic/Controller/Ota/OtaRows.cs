@@ -16,7 +16,8 @@ internal static class OtaRows
         catch (Exception e) { Debugger.LogDError(unreadableText + e.Message); }
         if (list == null || list.Count == 0)
         {
-            Debugger.LogDError("error in GetFeaturesByContent content: " + strContent);
+            // The file carries keys, so only its size goes to the log.
+            Debugger.LogDError($"error in GetFeaturesByContent content: {strContent.Length} characters, no rows");
             return result;
         }
         foreach (var row in list)

@@ -6,15 +6,11 @@ using Kestrel.Utils.Timer;
 namespace Project.Logic;
 
 /// <summary>The player's profile: nickname and avatar, stars, win streaks and the per-day counters and marks.</summary>
-public class PlayerInfoCtrl : BaseSaveCtrl, IPlayerInfoState
+public class PlayerInfoCtrl : BaseSaveCtrl<PlayerInfoSaveData>, IPlayerInfoState
 {
     public const string LogTag = "profile";
 
-    PlayerInfoSaveData saveData = new();
-
     public override string SaveContentKey => SaveModleName.PLAYER_PROFILE;
-
-    public PlayerInfoSaveData SaveData => saveData;
 
     public override void Init(GameCtrl gameController) => base.Init(gameController);
 
@@ -182,22 +178,10 @@ public class PlayerInfoCtrl : BaseSaveCtrl, IPlayerInfoState
     {
     }
 
-    public override string SaveProfile() => ToolJson.SerializeObject(saveData);
-
-    public override bool LoadProfile(string? recordContent)
+    protected override void AfterRead(PlayerInfoSaveData record)
     {
-        if (string.IsNullOrEmpty(recordContent)) saveData = new PlayerInfoSaveData();
-        else
-        {
-            try { saveData = ToolJson.DeserializeObject<PlayerInfoSaveData>(recordContent) ?? new PlayerInfoSaveData(); }
-            catch (Exception e) { Debugger.LogError(LogTag, "exception in RecoverSaveData: " + e.Message); }
-        }
-        saveData.todaySave ??= new();
-        saveData.nickName ??= "";
-        saveData.Version = AppServiceController.Version;
-        return true;
+        record.todaySave ??= new();
+        record.nickName ??= "";
+        record.Version = AppServiceController.Version;
     }
-
-    public override object? Load(string recordContent) =>
-        string.IsNullOrWhiteSpace(recordContent) ? null : ToolJson.DeserializeObject<PlayerInfoSaveData>(recordContent);
 }

@@ -9,7 +9,7 @@ namespace Project.Logic;
 /// Everything the player owns by item id: owned and pending counts, hearts that regenerate on the device clock
 /// (so they keep counting while the game is closed), and timed items as count-downs.
 /// </summary>
-public class PlayerPropertyCtrl : BaseSaveCtrl, IPlayerPropertyState
+public class PlayerPropertyCtrl : BaseSaveCtrl<PlayerPropertySaveData>, IPlayerPropertyState
 {
     public const string LogTag = "property";
     const int DefaultHeartLimit = 5;
@@ -26,7 +26,6 @@ public class PlayerPropertyCtrl : BaseSaveCtrl, IPlayerPropertyState
         ItemConst.Lightning, ItemConst.Clock, ItemConst.Magnet,
     };
 
-    PlayerPropertySaveData saveData = new();
     int heartRecoverySec;
     int heartLimit = DefaultHeartLimit;
 
@@ -293,36 +292,20 @@ public class PlayerPropertyCtrl : BaseSaveCtrl, IPlayerPropertyState
 
     // ---- Record -------------------------------------------------------------------------------
 
-    public override string SaveProfile() => ToolJson.SerializeObject(saveData);
-
     public override bool LoadProfile(string? recordContent)
     {
         ReadHeartSettings();
-        if (string.IsNullOrEmpty(recordContent))
-        {
-            saveData = new PlayerPropertySaveData();
-        }
-        else
-        {
-            try
-            {
-                var parsed = ToolJson.DeserializeObject<PlayerPropertySaveData>(recordContent);
-                if (parsed == null)
-                {
-                    Debugger.LogError(LogTag, "error in player property save data");
-                    parsed = new PlayerPropertySaveData();
-                }
-                Migrate(parsed);
-                saveData = parsed;
-            }
-            catch (Exception e)
-            {
-                // The record held before stays, so a damaged text cannot wipe the inventory.
-                Debugger.LogError(LogTag, "exception in RecoverSaveData: " + e.Message);
-            }
-        }
+        StartedAfresh = string.IsNullOrWhiteSpace(recordContent);
+        return base.LoadProfile(recordContent);
+    }
+
+    /// <summary>Whether the record started empty this session: a first start, or a record lost beyond its previous version.</summary>
+    public bool StartedAfresh { get; private set; }
+
+    protected override void AfterRead(PlayerPropertySaveData record)
+    {
+        Migrate(record);
         CheckHeartRecovery();
-        return true;
     }
 
     static void Migrate(PlayerPropertySaveData record)
@@ -335,9 +318,6 @@ public class PlayerPropertyCtrl : BaseSaveCtrl, IPlayerPropertyState
         }
         record.infiniteLife = null;
     }
-
-    public override object? Load(string recordContent) =>
-        string.IsNullOrWhiteSpace(recordContent) ? null : ToolJson.DeserializeObject<PlayerPropertySaveData>(recordContent);
 
     static void Broadcast(string name, object? body) => GameCtrl.Broadcast(name, body, "");
 }

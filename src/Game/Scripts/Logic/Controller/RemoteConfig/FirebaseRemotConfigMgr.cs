@@ -47,23 +47,7 @@ public class FirebaseRemotConfigMgr : BaseSaveCtrl, IRemoteConfigSource
     public override bool LoadProfile(string? text)
     {
         IsInit = false;
-        FirebaseRemotConfigSaveData? record = null;
-        if (text != null)
-        {
-            try
-            {
-                record = text.Length == 0 ? null : ToolJson.DeserializeObject<FirebaseRemotConfigSaveData>(text);
-            }
-            catch (Exception e)
-            {
-                Debugger.LogDError("error in LoadProfile : " + e);
-            }
-        }
-        if (record == null)
-        {
-            record = new FirebaseRemotConfigSaveData();
-            IsNeedSave = true;
-        }
+        var record = SaveRecord.Read(text, saveData, SaveContentKey, NewDirtyRecord<FirebaseRemotConfigSaveData>);
         record.json ??= new Dictionary<string, string>();
         record.variant_name ??= new Dictionary<string, string>();
         saveData = record;
@@ -73,7 +57,7 @@ public class FirebaseRemotConfigMgr : BaseSaveCtrl, IRemoteConfigSource
 
     public override string? SaveProfile() => SerializeRecord(saveData);
 
-    public override object? Load(string recordContent) => null;
+    public override object? Load(string content) => SaveRecord.Parse<FirebaseRemotConfigSaveData>(content, SaveContentKey);
 
     void FetchDataAsync()
     {

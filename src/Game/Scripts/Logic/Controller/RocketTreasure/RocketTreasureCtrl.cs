@@ -4,13 +4,9 @@ using Kestrel.Utils;
 namespace Project.Logic;
 
 /// <summary>Save-backed controller under "RocketTreasure"; its feature behaviour grows on this record.</summary>
-public class RocketTreasureCtrl : BaseSaveCtrl
+public class RocketTreasureCtrl : BaseSaveCtrl<RocketTreasureCtrlSaveData>
 {
-    protected RocketTreasureCtrlSaveData saveData = new();
-
     public override string SaveContentKey => "RocketTreasure";
-
-    public RocketTreasureCtrlSaveData SaveData => saveData;
 
     public override void EnterNewDay()
     {
@@ -18,14 +14,8 @@ public class RocketTreasureCtrl : BaseSaveCtrl
         IsNeedSave = true;
     }
 
-    public override string SaveProfile() => ToolJson.SerializeObject(saveData);
-
-    public override bool LoadProfile(string? content)
+    /// <summary>Counts a passed level while the rocket treasure is open; it never opens before its season exists.</summary>
+    public void PassLevel()
     {
-        saveData = SaveRecord.Read(content, saveData, "RocketTreasureCtrl");
-        return true;
     }
-
-    public override object? Load(string content) =>
-        string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<RocketTreasureCtrlSaveData>(content);
 }

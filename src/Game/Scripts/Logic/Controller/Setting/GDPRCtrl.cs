@@ -52,20 +52,10 @@ public class GDPRCtrl : ISaveDelegate
     public bool RecoverSaveData(string recordContent)
     {
         IsNeedSave = false;
-        if (string.IsNullOrWhiteSpace(recordContent))
-        {
-            saveData = new GDPRSaveData();
-            return false;
-        }
-        try { saveData = ToolJson.DeserializeObject<GDPRSaveData>(recordContent) ?? new GDPRSaveData(); }
-        catch (Exception e)
-        {
-            // An unreadable answer counts as none given, so the notice is shown again.
-            Debugger.LogError(LogTag, "consent record unreadable: " + e.Message);
-            saveData = new GDPRSaveData();
-        }
-        return true;
+        bool any = !string.IsNullOrWhiteSpace(recordContent);
+        saveData = SaveRecord.Read(recordContent, saveData, LogTag);
+        return any;
     }
 
-    public object? Load(string recordContent) => throw new NotSupportedException("The consent record stays on the device.");
+    public object? Load(string recordContent) => SaveRecord.Parse<GDPRSaveData>(recordContent, LogTag);
 }

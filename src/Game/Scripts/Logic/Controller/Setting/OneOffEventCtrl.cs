@@ -79,21 +79,11 @@ public class OneOffEventCtrl : ISaveDelegate, IOneOffEventState
     public bool RecoverSaveData(string recordContent)
     {
         IsNeedSave = false;
-        if (string.IsNullOrWhiteSpace(recordContent))
-        {
-            saveData = new OneOffEventSaveData();
-            return false;
-        }
-        try { saveData = ToolJson.DeserializeObject<OneOffEventSaveData>(recordContent) ?? new OneOffEventSaveData(); }
-        catch (Exception e)
-        {
-            Debugger.LogError(LogTag, "once-only flags unreadable: " + e.Message);
-            saveData = new OneOffEventSaveData();
-        }
+        bool any = !string.IsNullOrWhiteSpace(recordContent);
+        saveData = SaveRecord.Read(recordContent, saveData, LogTag);
         saveData.eventDictionary ??= new();
-        return true;
+        return any;
     }
 
-    public object? Load(string recordContent) =>
-        string.IsNullOrWhiteSpace(recordContent) ? null : ToolJson.DeserializeObject<OneOffEventSaveData>(recordContent);
+    public object? Load(string recordContent) => SaveRecord.Parse<OneOffEventSaveData>(recordContent, LogTag);
 }

@@ -122,17 +122,12 @@ public class PlayerSettingCtrl : ISaveDelegate
 
     public bool RecoverSaveData(string recordContent)
     {
-        if (string.IsNullOrEmpty(recordContent))
+        if (string.IsNullOrWhiteSpace(recordContent))
         {
             saveData = new PlayerSettingSaveData { LocalizationType = TextConfigManager.GetDefaultLocalizationType() };
             return true;
         }
-        try { saveData = ToolJson.DeserializeObject<PlayerSettingSaveData>(recordContent) ?? new PlayerSettingSaveData(); }
-        catch (Exception e)
-        {
-            Debugger.LogError(LogTag, "settings record unreadable, defaults used: " + e.Message);
-            saveData = new PlayerSettingSaveData();
-        }
+        saveData = SaveRecord.Read(recordContent, saveData, LogTag);
         if (saveData.Version < MULTI_LANS_VERSION)
         {
             saveData.LocalizationType = TextConfigManager.GetDefaultLocalizationType();
@@ -142,6 +137,5 @@ public class PlayerSettingCtrl : ISaveDelegate
         return true;
     }
 
-    public object? Load(string recordContent) =>
-        string.IsNullOrWhiteSpace(recordContent) ? null : ToolJson.DeserializeObject<PlayerSettingSaveData>(recordContent);
+    public object? Load(string recordContent) => SaveRecord.Parse<PlayerSettingSaveData>(recordContent, LogTag);
 }

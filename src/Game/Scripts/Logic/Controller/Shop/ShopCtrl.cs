@@ -5,15 +5,11 @@ using Project.DictData;
 namespace Project.Logic;
 
 /// <summary>The shop: its purchases record and the unlock questions the inventory and profile ask.</summary>
-public class ShopCtrl : BaseSaveCtrl, IShopState
+public class ShopCtrl : BaseSaveCtrl<ShopSaveData>, IShopState
 {
     public const int FirstRechargeProductId = 12;
 
-    ShopSaveData saveData = new();
-
     public override string SaveContentKey => SaveModleName.IAP;
-
-    public ShopSaveData SaveData => saveData;
 
     public override void EnterNewDay()
     {
@@ -35,21 +31,10 @@ public class ShopCtrl : BaseSaveCtrl, IShopState
 
     public int GetPayTimes() => saveData.payTimes;
 
-    public override string SaveProfile() => ToolJson.SerializeObject(saveData);
+    protected override void AfterRead(ShopSaveData record) => record.buyCountDic ??= new();
 
-    public override bool LoadProfile(string? content)
+    /// <summary>Counts a win towards the sale of the day while its dialog has been shown; the sale is not offered yet.</summary>
+    public void InColumbusPassLevel()
     {
-        if (string.IsNullOrWhiteSpace(content))
-        {
-            saveData = new ShopSaveData();
-            return true;
-        }
-        try { saveData = ToolJson.DeserializeObject<ShopSaveData>(content) ?? new ShopSaveData(); }
-        catch (Exception e) { Debugger.LogError("shop", "record unreadable, the previous one is kept: " + e.Message); }
-        saveData.buyCountDic ??= new();
-        return true;
     }
-
-    public override object? Load(string content) =>
-        string.IsNullOrWhiteSpace(content) ? null : ToolJson.DeserializeObject<ShopSaveData>(content);
 }

@@ -199,13 +199,13 @@ public class AdsCtrlTests : PlatformTestBase
     }
 
     [Fact]
-    public void A_corrupt_record_starts_fresh_with_an_error_line()
+    public void A_corrupt_record_keeps_the_held_one_with_an_error_line()
     {
         Saved["ADSSave"] = "{not json";
         var ads = StartAds();
         Assert.Equal(0, ads.GetInterAdSuccessCount());
-        Assert.True(ads.IsNeedSave);
-        Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Error), l => l.Contains("error in LoadProfile"));
+        Assert.False(ads.IsNeedSave);
+        Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Error), l => l.Contains("record unreadable"));
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public class ForceRvCtrlTests : PlatformTestBase
     [Theory]
     [InlineData("", 0, true)]
     [InlineData("   ", 0, true)]
-    [InlineData("{bad", 0, true)]
+    [InlineData("{bad", 0, false)] // unreadable: the held record stays, nothing new to write
     [InlineData("{\"noRvLevelCount\":6,\"ballFreeSpin\":true}", 6, false)]
     public void The_record_is_read_or_started_fresh(string text, int count, bool dirty)
     {

@@ -136,5 +136,14 @@ public class AppServiceControllerTests : ControllerTestBase
     }
 
     [Fact]
+    public void A_first_pause_before_the_loading_bar_ends_counts_from_launch()
+    {
+        var c = Make();
+        Advance(TimeSpan.FromSeconds(40));
+        c.OnAppPauseOrResume(true);
+        Assert.Equal(40, c.GetAppServiceData().totalPlaySec);
+    }
+
+    [Fact]
     public void The_play_day_of_the_root_controller_is_never_0() => Assert.Equal(1, Game.GetPlayDay());
 }

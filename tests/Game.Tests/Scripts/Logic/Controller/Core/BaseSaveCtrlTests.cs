@@ -16,6 +16,7 @@ public class BaseSaveCtrlTests : PlatformTestBase
         public override string SaveContentKey => "ADSSave";
         public override string? SaveProfile() => SerializeRecord(Record);
         public override bool LoadProfile(string? text) => true;
+        public override object? Load(string content) => null;
     }
 
     [Fact]

@@ -180,7 +180,7 @@ public class PlayerPropertyCtrlTests : ControllerTestBase
         var c = Make(Record(3));
         Assert.True(c.LoadProfile("{not json"));
         Assert.Equal(3, c.GetItemCount(ItemConst.Heart, true));
-        Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Error), l => l.Contains("exception in RecoverSaveData"));
+        Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Error), l => l.Contains("record unreadable"));
     }
 
     [Fact]

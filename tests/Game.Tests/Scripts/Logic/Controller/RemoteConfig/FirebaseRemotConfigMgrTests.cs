@@ -120,7 +120,7 @@ public class FirebaseRemotConfigMgrTests : PlatformTestBase
     {
         Saved["firebaseRemotConfig"] = "{broken";
         var mgr = Start(File(values: ("FeatureConfig", "\"v\"")));
-        Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Error), l => l.Contains("error in LoadProfile"));
+        Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Error), l => l.Contains("record unreadable"));
         Advance(1);
         mgr.GetStringValue("FeatureConfig");
         mgr.DiscardValue("FeatureConfig");

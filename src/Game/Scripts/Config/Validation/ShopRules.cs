@@ -1,0 +1,26 @@
+namespace Project.DictData;
+
+public sealed class ShopRules : TableRules<ShopConfig>
+{
+    /// <summary>The remove-ads product grants no items.</summary>
+    const string RemoveAdsKey = "22001";
+
+    public override void Check(TableCheck c, IReadOnlyList<ShopConfig> rows)
+    {
+        c.Unique(rows.Where(r => r.SortId != -1).Select(r => r.SortId).ToList(), "SortId");
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var r = rows[i];
+            int row = i + 1;
+            if (string.IsNullOrEmpty(r.IAPKey)) c.Add(row, "IAPKey", "no product key");
+            if (r.Price < 0) c.Add(row, "Price", "the price is negative");
+            if (string.IsNullOrEmpty(r.DisplayPrice)) c.Add(row, "DisplayPrice", "no price text");
+            c.Rewards(row, "ItemList", r.ItemList, '|', '-', allowEmpty: r.IAPKey == RemoveAdsKey);
+            c.TextKey(row, "ShopItemName", r.ShopItemName);
+            c.TextKey(row, "AppDisplayDescKey", r.AppDisplayDescKey, optional: true);
+            c.TextKey(row, "Bonus", r.Bonus, optional: true);
+            foreach (var (field, value) in new[] { ("CoinIconName", r.CoinIconName), ("iap_id_apple", r.iap_id_apple), ("iap_id_google", r.iap_id_google), ("iap_id_amazon", r.iap_id_amazon), ("position", r.position) })
+                c.NotNull(row, field, value);
+        }
+    }
+}
