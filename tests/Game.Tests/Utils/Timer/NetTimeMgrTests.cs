@@ -59,7 +59,8 @@ public class NetTimeMgrTests : GameTestState
         NetTimeMgr.DaytimePort = port;
         var got = new List<DateTime>();
         var r = NetTimeMgr.GetTime(got.Add);
-        Pump(() => r.IsDone);
+        // Small steps: the answer must beat the timeout even when a busy machine is slow to serve it.
+        Pump(() => r.IsDone, step: 0.001f);
         Assert.Equal(new[] { new DateTime(2024, 1, 15, 10, 20, 30, DateTimeKind.Utc) }, got);
 
         NetTimeMgr.DaytimePort = silentPort;
@@ -96,12 +97,12 @@ public class NetTimeMgrTests : GameTestState
         Assert.Equal(new DateTime(2011, 1, 1), NetTimeMgr.DataStandardTime());
     }
 
-    void Pump(Func<bool> done)
+    void Pump(Func<bool> done, float step = 0.05f)
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!done() && DateTime.UtcNow < deadline)
         {
-            m_Host.Step(1, 0.05f);
+            m_Host.Step(1, step);
             Thread.Sleep(2);
         }
         Assert.True(done());
