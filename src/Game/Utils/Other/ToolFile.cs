@@ -111,10 +111,27 @@ public static class ToolFile
         var root = Path.Combine(AppContext.BaseDirectory, "Resources");
         foreach (var ext in s_ResourceExtensions)
         {
-            var file = Path.Combine(root, path + ext);
+            var file = PathInside(root, path + ext);
+            if (file == null)
+            {
+                Log.Error("a packaged asset path leaves the resources folder: " + path);
+                return null;
+            }
             if (File.Exists(file)) return File.ReadAllBytes(file);
         }
         return null;
+    }
+
+    /// <summary>The full path of <paramref name="relative"/> under <paramref name="root"/>, or null when it would leave that folder.</summary>
+    public static string? PathInside(string root, string relative)
+    {
+        if (string.IsNullOrEmpty(relative) || relative.Contains('\0')) return null;
+        var fullRoot = Path.GetFullPath(root);
+        if (!fullRoot.EndsWith(Path.DirectorySeparatorChar)) fullRoot += Path.DirectorySeparatorChar;
+        string full;
+        try { full = Path.GetFullPath(Path.Combine(fullRoot, relative)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
+        return full.StartsWith(fullRoot, StringComparison.Ordinal) ? full : null;
     }
 
     // ---- Files --------------------------------------------------------------------------------

@@ -96,11 +96,19 @@ public static class NetTimeMgr
         }
     }
 
-    /// <summary>Milliseconds since 1970 from the third character on; the device's time for any other shape.</summary>
+    // A server time outside this century is a broken answer, not a clock to trust.
+    static readonly long s_MinAnswerMs = (long)(new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc) - DateTime.UnixEpoch).TotalMilliseconds;
+    static readonly long s_MaxAnswerMs = (long)(new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc) - DateTime.UnixEpoch).TotalMilliseconds;
+
+    /// <summary>
+    /// Milliseconds since 1970 from the third character on, within this century; the device's time for any other
+    /// shape or a time out of that range.
+    /// </summary>
     internal static DateTime ParseHttpAnswer(string text)
     {
         if (text.Length is < 15 or > 17 ||
-            !long.TryParse(text.AsSpan(2), NumberStyles.None, CultureInfo.InvariantCulture, out var ms))
+            !long.TryParse(text.AsSpan(2), NumberStyles.None, CultureInfo.InvariantCulture, out var ms) ||
+            ms < s_MinAnswerMs || ms >= s_MaxAnswerMs)
         {
             Debugger.Log(LogTag, "CheckError: " + text);
             return TimeUpdateMgr.GetRealCurUTCTime();

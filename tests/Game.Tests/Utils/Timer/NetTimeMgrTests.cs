@@ -36,6 +36,8 @@ public class NetTimeMgrTests : GameTestState
     [InlineData("t=1700000000000", 2023, 11, 14, 22, 13, 20)]
     [InlineData("short", 2026, 1, 5, 9, 0, 0)]
     [InlineData("t=17000000000x0", 2026, 1, 5, 9, 0, 0)]
+    [InlineData("ms999999999999999", 2026, 1, 5, 9, 0, 0)] // beyond any calendar
+    [InlineData("ms17000000000000", 2026, 1, 5, 9, 0, 0)]  // the year 2508
     public void Http_answers(string text, int y, int mo, int d, int h, int mi, int s)
     {
         Assert.Equal(new DateTime(y, mo, d, h, mi, s, DateTimeKind.Utc), NetTimeMgr.ParseHttpAnswer(text));

@@ -61,7 +61,8 @@ public class FirebaseRemotConfigMgr : BaseSaveCtrl, IRemoteConfigSource
 
     void FetchDataAsync()
     {
-        if (!PlatformManager.IsInternetReachability())
+        // Offline nothing is fetched, so there is no failure to log or report.
+        if (!PlatformManager.IsInternetReachability() || !PlatformSdk.RemoteConfig.IsReachable)
         {
             Debugger.LogD("没联网不更新配置");
             IsInit = true;
