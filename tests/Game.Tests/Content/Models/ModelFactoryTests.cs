@@ -2,10 +2,11 @@ using System.Numerics;
 
 using TripleTray.Engine;
 using TripleTray.Game.Content.Models;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Content.Models;
 
-public class ModelFactoryTests
+public class ModelFactoryTests : GameTestState
 {
     static readonly string[] Sample =
     {
