@@ -72,4 +72,30 @@ public static partial class ModelFactory
     };
 
     static Color? KnownColor(string keyword) => s_KnownColors.TryGetValue(keyword, out var hex) ? Color.Hex(hex) : null;
+
+    static void Generate(string family, string k, Ctx c)
+    {
+        switch (family)
+        {
+            case "glyph": Glyph(c); break;
+            case "animal": Animal(k, c); break;
+            case "ball": Ball(k, c); break;
+            case "hat": Hat(k, c); break;
+            case "vehicle": Vehicle(k, c); break;
+            case "music": Music(k, c); break;
+            case "food": Food(k, c); break;
+            case "cup": Cup(k, c); break;
+            case "container": Container(k, c); break;
+            case "round": Round(k, c); break;
+            case "cluster": Cluster(k, c); break;
+            case "cherry": Cherry(c); break;
+            case "long": Long(k, c); break;
+            case "star": Star(c, k == "carambola" ? 5 : 5, k == "carambola" ? 0.35f : 0.2f); break;
+            case "gem": Gem(c); break;
+            case "tool": Tool(k, c); break;
+            case "box": BoxItem(k, c); break;
+            case "symbol": Symbol(k, c); break;
+            default: Trinket(c); break;
+        }
+    }
 }
