@@ -1,4 +1,6 @@
 using System.Globalization;
+using TripleTray.Game.Content.Scenes;
+using TripleTray.Game.Content.Views;
 
 namespace TripleTray.Desktop;
 
@@ -12,19 +14,19 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public bool Headless { get; init; }
     public bool ShowFrameTime { get; init; }
-    public string Mode { get; init; } = "game";
-    public bool Demo => Mode == "demo";
+    /// <summary>The registered scene to run; the game unless a demo is asked for.</summary>
+    public string Scene { get; init; } = SceneRegistry.DefaultName;
+    /// <summary>List the registered scenes and quit.</summary>
+    public bool ListScenes { get; init; }
+    /// <summary>A view id or name to open with its sample data over the running game.</summary>
+    public string? View { get; init; }
     public string? ServerAddress { get; init; }
     public string? FromNotification { get; init; }
     /// <summary>Simulated top and bottom insets in pixels, as a phone's notch and home bar; null for none.</summary>
     public (int Top, int Bottom)? SafeAreaInsets { get; init; }
-    public bool PlaySounds { get; init; }
-    public bool DemoPile => Mode == "demo-pile";
-    public bool AdsDemo => Mode is "ads-demo" or "ads-demo-show";
-    public bool AdsDemoShowVideo => Mode == "ads-demo-show";
 
     public const string Usage =
-        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--gallery] [--ui-demo] [--ads-demo] [--ads-demo-show] [--safe-area TOP,BOTTOM] [--sounds] [--server URL] [--from-notification ID]";
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--gallery] [--ui-demo] [--ads-demo] [--ads-demo-show] [--safe-area TOP,BOTTOM] [--sounds] [--scene NAME] [--scenes] [--view ID] [--server URL] [--from-notification ID]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -37,6 +39,12 @@ public sealed record DesktopOptions
             string? Next()
             {
                 if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            // A forgotten value must not swallow the next option ("--data-dir --headless" is not a folder).
+            if (s_TakesValue.Contains(a) && i + 1 < args.Count && LooksLikeOption(args[i + 1]))
+            {
+                error = $"{a} needs a value, not the option '{args[i + 1]}'";
                 return null;
             }
             switch (a)
@@ -64,9 +72,6 @@ public sealed record DesktopOptions
                 case "--headless":
                     o = o with { Headless = true };
                     break;
-                case "--demo":
-                    o = o with { Mode = "demo" };
-                    break;
                 case "--server":
                     var url = Next();
                     if (string.IsNullOrWhiteSpace(url)) { error = "--server needs an address"; return null; }
@@ -77,15 +82,6 @@ public sealed record DesktopOptions
                     if (string.IsNullOrWhiteSpace(id)) { error = "--from-notification needs a reminder id"; return null; }
                     o = o with { FromNotification = id };
                     break;
-                case "--ads-demo":
-                    o = o with { Mode = "ads-demo" };
-                    break;
-                case "--ads-demo-show":
-                    o = o with { Mode = "ads-demo-show" };
-                    break;
-                case "--demo-pile":
-                    o = o with { Mode = "demo-pile" };
-                    break;
                 case "--fps":
                     o = o with { ShowFrameTime = true };
                     break;
@@ -94,14 +90,32 @@ public sealed record DesktopOptions
                     if (!TryParseInsets(insets, out int top, out int bottom)) { error = $"--safe-area needs TOP,BOTTOM in pixels (for example 90,60), not '{insets}'"; return null; }
                     o = o with { SafeAreaInsets = (top, bottom) };
                     break;
-                case "--sounds":
-                    o = o with { PlaySounds = true };
-                    break;
+                case "--demo":
+                case "--demo-pile":
                 case "--gallery":
-                    o = o with { Mode = "gallery" };
-                    break;
                 case "--ui-demo":
-                    o = o with { Mode = "ui-demo" };
+                case "--ads-demo":
+                case "--ads-demo-show":
+                case "--sounds":
+                    // The older switches name a registered scene.
+                    o = o with { Scene = a[2..] };
+                    break;
+                case "--scene":
+                    var scene = Next();
+                    if (SceneRegistry.Find(scene) is not { } found)
+                    {
+                        error = $"--scene needs one of {string.Join(", ", SceneRegistry.All.Select(x => x.Name))}, not '{scene}'";
+                        return null;
+                    }
+                    o = o with { Scene = found.Name };
+                    break;
+                case "--scenes":
+                    o = o with { ListScenes = true };
+                    break;
+                case "--view":
+                    var view = Next();
+                    if (!ViewSamples.TryResolve(view, out var viewId)) { error = $"--view needs a view id or name (for example 10 or PauseDialog), not '{view}'"; return null; }
+                    o = o with { View = viewId.ToString() };
                     break;
                 case "--help":
                 case "-h":
@@ -113,9 +127,17 @@ public sealed record DesktopOptions
             }
         }
         if (o.SafeAreaInsets is { } s && s.Top + s.Bottom >= o.Height) { error = $"--safe-area insets {s.Top},{s.Bottom} leave nothing of a {o.Height}-pixel-high window"; return null; }
+        if (o.View != null && o.Scene != SceneRegistry.DefaultName) { error = $"--view opens a view over the game; it cannot be used with the '{o.Scene}' scene"; return null; }
         if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window; it cannot be used with --headless"; return null; }
         return o;
     }
+
+    static readonly HashSet<string> s_TakesValue = new(StringComparer.Ordinal)
+    {
+        "--data-dir", "--size", "--frames", "--screenshot", "--server", "--from-notification", "--safe-area", "--scene", "--view",
+    };
+
+    static bool LooksLikeOption(string text) => text.Length > 1 && text[0] == '-';
 
     static bool TryParseInsets(string? text, out int top, out int bottom)
     {

@@ -1,9 +1,8 @@
 using TripleTray.Engine;
 using TripleTray.Engine.Raylib;
-using TripleTray.Game.Content.Scenes;
-using TripleTray.Game.Content.Models;
 using TripleTray.Engine.Raylib.UI;
 using TripleTray.Engine.Raylib.Rendering;
+using TripleTray.Game.Content.Scenes;
 
 namespace TripleTray.Desktop;
 
@@ -16,6 +15,12 @@ public static class Program
         {
             Console.Error.WriteLine($"TripleTray: {error}");
             return 2;
+        }
+
+        if (options.ListScenes)
+        {
+            foreach (var scene in SceneRegistry.All) Console.WriteLine($"{scene.Name,-14} {scene.Summary}");
+            return 0;
         }
 
         var world = new World();
@@ -72,50 +77,27 @@ public static class Program
 
     static void BuildScene(World world, RaylibHost? host, DesktopOptions options)
     {
-        if (options.AdsDemo)
+        var scene = SceneRegistry.Find(options.Scene) ?? SceneRegistry.Default;
+        scene.Build(world, new SceneContext
         {
-            PlatformDemo.Build(world, options.AdsDemoShowVideo);
-            host?.AddPass(new UIRenderPass());
-            return;
-        }
-        if (options.PlaySounds)
+            ServerAddress = options.ServerAddress,
+            View = options.View,
+            AddPasses = host == null ? null : (passes, caption) => AddPasses(world, host, passes, caption),
+            // The window shows adverts and the support chat; headless they stay automatic.
+            AdPresenter = host == null ? null : new TripleTray.Sdk.Ads.WindowAdPresenter(() => world),
+            SupportPresenter = host == null ? null : new TripleTray.Sdk.Support.SupportChatPanel(() => world),
+        });
+    }
+
+    static void AddPasses(World world, RaylibHost host, ScenePasses passes, string? caption)
+    {
+        if (passes.HasFlag(ScenePasses.World3D))
         {
-            TripleTray.Game.Content.GameContent.Register(world.Assets);
-            TripleTray.Game.Content.Sounds.SoundTour.Build(world);
-            host?.AddPass(new UIRenderPass());
-            return;
+            var pass = new Scene3DPass();
+            host.AddPass(pass);
+            if (passes.HasFlag(ScenePasses.ModelIcons)) ModelIcons.Set(world, pass);
         }
-        if (options.Mode == "gallery")
-        {
-            UIGallery.Build(world);
-            host?.AddPass(new UIRenderPass());
-            return;
-        }
-        if (options.DemoPile)
-        {
-            PileDemo.Build(world, DemoModelNames.All);
-            if (host != null)
-            {
-                var pass = new Scene3DPass();
-                host.AddPass(pass);
-                ModelIcons.Set(world, pass);
-            }
-            return;
-        }
-        if (options.Mode == "ui-demo")
-        {
-            TripleTray.Game.Content.Views.Demo.UIDemoScene.Build(world);
-            host?.AddPass(new UIRenderPass());
-            return;
-        }
-        if (options.Demo)
-        {
-            CoreDemo.Build(world);
-            host?.AddPass(new DemoShapePass { Caption = "TripleTray engine demo: tap anywhere" });
-            return;
-        }
-        TripleTray.Game.GameBoot.Build(world, new TripleTray.Game.GameBootOptions { ServerAddress = options.ServerAddress ?? "" });
-        host?.AddPass(new Scene3DPass());
-        host?.AddPass(new UIRenderPass());
+        if (passes.HasFlag(ScenePasses.UI)) host.AddPass(new UIRenderPass());
+        if (passes.HasFlag(ScenePasses.Shapes)) host.AddPass(new DemoShapePass { Caption = caption ?? "" });
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace TripleTray.Engine.UI;
 
-/// <summary>The common view clips in one standard form: pop in, pop out, breathe, appear, show and hide.</summary>
+/// <summary>The common panel clips in one standard form: pop in, pop out, breathe, appear, show and hide.</summary>
 public static class UIClips
 {
     public const string Open = "Open";

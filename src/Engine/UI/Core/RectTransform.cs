@@ -96,7 +96,7 @@ public sealed class RectTransform : Component
     public void SetWidth(float width) => SetSize(width, Height);
     public void SetHeight(float height) => SetSize(Width, height);
 
-    /// <summary>Sets anchors and pivot in one call (common in code-built views).</summary>
+    /// <summary>Sets anchors and pivot in one call (common in code-built layouts).</summary>
     public RectTransform Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
         m_AnchorMin = anchorMin;

@@ -1,6 +1,6 @@
 namespace TripleTray.Engine.UI;
 
-/// <summary>Calls listeners for chosen pointer events of its node, for views that react to presses without a button.</summary>
+/// <summary>Calls listeners for chosen pointer events of its node, for panels that react to presses without a button.</summary>
 public sealed class PointerEventTrigger : Component,
     IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler

@@ -123,7 +123,7 @@ public static class SpriteFactory
     }
 
     /// <summary>
-    /// A symbol of the icon font as a sprite (for images that take sprites, such as page dots or item icons),
+    /// A symbol of the icon font as a sprite (for images that take sprites, such as page dots or badge icons),
     /// drawn white at <paramref name="size"/> design units (tint it with the image colour). A blank sprite when the font is missing.
     /// </summary>
     public static Sprite Icon(string icon, float size)

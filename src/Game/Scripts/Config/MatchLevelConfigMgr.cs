@@ -1,4 +1,5 @@
 using Kestrel.Utils;
+using TripleTray.Engine;
 
 namespace Project.DictData;
 
@@ -7,9 +8,20 @@ public static class MatchLevelConfigMgr
 {
     public const string LogTag = "level";
 
-    static Dictionary<int, MatchLevelConfigUIData>? levelConfigData;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Dictionary<int, MatchLevelConfigUIData>? levelConfigData;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static Dictionary<int, MatchLevelConfigUIData>? levelConfigData { get => S.levelConfigData; set => S.levelConfigData = value; }
 
     public static void Init() => LoadConfig(null);
+
+    /// <summary>Forgets the loaded table; the next read loads it again (tests, fake reboot).</summary>
+    public static void Clear() => levelConfigData = null;
 
     public static void LoadConfig(List<MatchLevelConfig>? levelConfigs)
     {
@@ -40,7 +52,7 @@ public static class MatchLevelConfigMgr
         RVCoinMultiplier = item.RVCoinMultiplier,
     };
 
-    /// <summary>A copy of every level; the copies share their pile and targets with the table.</summary>
+    /// <summary>A copy of every level, each with its own pile and targets.</summary>
     public static Dictionary<int, MatchLevelConfigUIData> GetMatchLevelConfig()
     {
         if (levelConfigData == null) LoadConfig(null);

@@ -19,13 +19,13 @@ public class MatchLevelConfigUIData
 
     public MatchLevelConfigUIData() { }
 
-    /// <summary>Copies every field; the pile and the targets are shared with the source.</summary>
+    /// <summary>Copies every field, with a pile and targets of its own so a change to the copy never reaches the table.</summary>
     public MatchLevelConfigUIData(MatchLevelConfigUIData other)
     {
         ID = other.ID;
         HardLevel = other.HardLevel;
-        Models = other.Models;
-        Target = other.Target;
+        Models = new Dictionary<int, int>(other.Models);
+        Target = new List<int>(other.Target);
         Coins = other.Coins;
         Clovers = other.Clovers;
         EndTime = other.EndTime;

@@ -4,8 +4,8 @@ namespace Project.Logic;
 public static class MessageEventName
 {
     public const string ENTER_MAINGAME = "enter_maingame";
-    public const string ENTER_MAINGAME_CONSOLE = "enter_maingame_console";
-    public const string GET_GRID_CELL_CONSOLE = "get_grid_cell_console";
+    public const string ENTER_MAINGAME_DEBUG = "enter_maingame_debug";
+    public const string GET_GRID_CELL_DEBUG = "get_grid_cell_debug";
     public const string SET_LOBBY_MODEL_CONSOLE = "set_lobby_model_console";
     public const string ENTER_HOME = "enter_home";
     public const string LEAVE_HOME = "leave.home";

@@ -13,4 +13,7 @@ public class CloverTreasureCtrl : BaseSaveCtrl<CloverTreasureCtrlSaveData>
         saveData.lastNewDayLocalSec = Kestrel.Utils.Timer.TimeUtil.GetLocalDtSec();
         IsNeedSave = true;
     }
+
+    /// <summary>The running clover season's row, or none: no season runs before the clover treasure opens one.</summary>
+    public Project.DictData.CloverTreasureSeasonConfig? getCurSeasonData() => null;
 }

@@ -7,4 +7,12 @@ namespace Project.Logic;
 public class LootAdventureCtrl : BaseSaveCtrl<LootAdventureCtrlSaveData>
 {
     public override string SaveContentKey => "LootAdventure";
+
+    /// <summary>True while a loot-adventure season is open (never in this build).</summary>
+    public bool IsOpen => false;
+
+    /// <summary>Adds collected items to the adventure's pending items; nothing is collected while it is closed.</summary>
+    public void AddProgress(int count)
+    {
+    }
 }

@@ -42,4 +42,13 @@ public class MiniGamePigCtrl : ISaveDelegate
     }
 
     public object? Load(string content) => SaveRecord.Parse<MiniGamePigSaveData>(content, "pig");
+
+    /// <summary>The entrance animation flags; level entry clears them.</summary>
+    public bool HasAniPlayed;
+    public bool HasEntranceAniPlayed;
+
+    /// <summary>Adds the per-level coins while the piggy bank runs; it does not run before it is opened.</summary>
+    public void OnLevelPass()
+    {
+    }
 }

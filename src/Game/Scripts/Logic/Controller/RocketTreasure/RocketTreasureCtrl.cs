@@ -13,4 +13,9 @@ public class RocketTreasureCtrl : BaseSaveCtrl<RocketTreasureCtrlSaveData>
         saveData.lastNewDayLocalSec = Kestrel.Utils.Timer.TimeUtil.GetLocalDtSec();
         IsNeedSave = true;
     }
+
+    /// <summary>Counts a passed level while the rocket treasure is open; it never opens before its season exists.</summary>
+    public void PassLevel()
+    {
+    }
 }

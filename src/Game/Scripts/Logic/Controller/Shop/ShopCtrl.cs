@@ -32,4 +32,9 @@ public class ShopCtrl : BaseSaveCtrl<ShopSaveData>, IShopState
     public int GetPayTimes() => saveData.payTimes;
 
     protected override void AfterRead(ShopSaveData record) => record.buyCountDic ??= new();
+
+    /// <summary>Counts a win towards the sale of the day while its dialog has been shown; the sale is not offered yet.</summary>
+    public void InColumbusPassLevel()
+    {
+    }
 }

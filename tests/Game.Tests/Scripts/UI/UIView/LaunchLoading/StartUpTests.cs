@@ -114,7 +114,7 @@ public class StartUpTests : GameTestState
         m_Boot.BootToGame();
         var level = m_Boot.Game.MainLevelPlayCtrl;
         level.LevelWin();
-        level.EnterLevel();
+        level.EnterLevel(false);
         Assert.True(level.IsEnterLevel2());
 
         m_Boot.Restart(TimeSpan.FromHours(1));

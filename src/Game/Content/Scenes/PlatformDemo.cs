@@ -9,14 +9,14 @@ using TripleTray.Sdk.Ads;
 using TripleTray.Sdk.Support;
 using TripleTray.Sdk.Ui;
 
-namespace TripleTray.Desktop;
+namespace TripleTray.Game.Content.Scenes;
 
 /// <summary>
 /// A window to try the platform services before the game's own start-up exists: watch a rewarded video for
 /// coins, see an interstitial and the banner, open the support panel. The analytics files in the data folder
 /// fill as it is used.
 /// </summary>
-static class PlatformDemo
+public static class PlatformDemo
 {
     public static void Build(World world, bool showVideoAtStart)
     {

@@ -1,0 +1,25 @@
+using TripleTray.Engine;
+using TripleTray.Game.Content.Views;
+
+namespace TripleTray.Game.Content.Scenes;
+
+/// <summary>The game: the start-up scene that loads, asks for consent and enters the lobby.</summary>
+public sealed class GameScene : RegisteredScene
+{
+    public const string SceneName = "game";
+
+    public override string Name => SceneName;
+    public override string Summary => "the game (the default)";
+
+    public override void Build(World world, SceneContext context)
+    {
+        var loading = GameBoot.Build(world, new GameBootOptions
+        {
+            ServerAddress = context.ServerAddress ?? "",
+            AdPresenter = context.AdPresenter,
+            SupportPresenter = context.SupportPresenter,
+        });
+        if (context.View != null) ViewSampleOpener.Attach(loading, context.View);
+        context.Draw(ScenePasses.World3D | ScenePasses.UI);
+    }
+}

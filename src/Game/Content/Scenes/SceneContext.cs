@@ -1,0 +1,22 @@
+namespace TripleTray.Game.Content.Scenes;
+
+/// <summary>What a scene is built with: the options of the run and the host's drawing hook.</summary>
+public sealed class SceneContext
+{
+    public string? ServerAddress { get; init; }
+
+    /// <summary>A view id or name to open with its sample data once the game has started; null for none.</summary>
+    public string? View { get; init; }
+
+    /// <summary>The window's advert overlay; null where adverts play through unseen (headless runs and tests).</summary>
+    public TripleTray.Sdk.Ads.IAdPresenter? AdPresenter { get; init; }
+
+    /// <summary>The window's support panel; null where the conversation goes only to the log.</summary>
+    public TripleTray.Sdk.Support.ISupportPresenter? SupportPresenter { get; init; }
+
+    /// <summary>Adds the host's drawing passes; null where nothing is drawn (headless runs and tests).</summary>
+    public Action<ScenePasses, string?>? AddPasses { get; init; }
+
+    /// <summary>Asks the host to draw <paramref name="passes"/>; the caption goes to the shapes pass.</summary>
+    public void Draw(ScenePasses passes, string? caption = null) => AddPasses?.Invoke(passes, caption);
+}

@@ -1,0 +1,45 @@
+using Project.Logic;
+using Project.UI;
+using TripleTray.Engine;
+
+namespace TripleTray.Game.Content.Views;
+
+/// <summary>
+/// Opens one view with its sample data over the running game once the start-up has entered it, accepting the
+/// consent notice on the way so a fresh data folder does not stop there.
+/// </summary>
+public sealed class ViewSampleOpener : Component
+{
+    Project.Launch.LaunchLoading? m_Loading;
+    int m_WaitFrames = 2;
+
+    public GameViewConfigEnum View { get; private set; }
+    public bool Opened { get; private set; }
+
+    /// <summary>Adds the opener to the game's start-up; logs and does nothing for a name that is not a view.</summary>
+    public static ViewSampleOpener? Attach(Project.Launch.LaunchLoading loading, string view)
+    {
+        if (!ViewSamples.TryResolve(view, out var id))
+        {
+            Log.Error($"'{view}' is not a view id or name; the game starts without it");
+            return null;
+        }
+        var opener = new SceneNode("ViewSampleOpener", null, loading.World).AddComponent<ViewSampleOpener>();
+        opener.m_Loading = loading;
+        opener.View = id;
+        return opener;
+    }
+
+    protected override void Update()
+    {
+        if (Opened || m_Loading == null) return;
+        if (m_Loading.TermsNotice is { IsShown: true } notice) notice.ClickOK();
+        if (!m_Loading.Finished || UIManager.Instance is not { } ui) return;
+        // The entered scene opens its own main view first; the sample goes on top of it.
+        if (m_WaitFrames-- > 0) return;
+        Opened = true;
+        var data = ViewSamples.SampleOf(World, View);
+        if (!ViewSamples.All.ContainsKey(View)) Log.Warning($"view {View} has no sample data; it opens without any");
+        ui.Show(View, data);
+    }
+}

@@ -1,0 +1,73 @@
+namespace TripleTray.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Theory]
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--screenshot", "--fps")]
+    [InlineData("--server", "--demo")]
+    [InlineData("--scene", "--scenes")]
+    [InlineData("--view", "-h")]
+    [InlineData("--frames", "-5")]
+    public void A_value_that_looks_like_an_option_is_refused(string option, string value)
+    {
+        Assert.Null(DesktopOptions.Parse(new[] { option, value }, out var error));
+        Assert.Contains($"'{value}'", error);
+    }
+
+    [Fact]
+    public void A_refused_value_exits_with_2_and_makes_no_folder()
+    {
+        var cwd = Directory.GetCurrentDirectory();
+        var dir = Directory.CreateTempSubdirectory("tt-opts-").FullName;
+        try
+        {
+            Directory.SetCurrentDirectory(dir);
+            Assert.Equal(2, Program.Main(new[] { "--data-dir", "--headless" }));
+            Assert.Empty(Directory.EnumerateFileSystemEntries(dir));
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(new string[0], "game")]
+    [InlineData(new[] { "--demo" }, "demo")]
+    [InlineData(new[] { "--gallery" }, "gallery")]
+    [InlineData(new[] { "--demo-pile" }, "demo-pile")]
+    [InlineData(new[] { "--ui-demo" }, "ui-demo")]
+    [InlineData(new[] { "--ads-demo" }, "ads-demo")]
+    [InlineData(new[] { "--ads-demo-show" }, "ads-demo-show")]
+    [InlineData(new[] { "--sounds" }, "sounds")]
+    [InlineData(new[] { "--scene", "Gallery" }, "gallery")]
+    [InlineData(new[] { "--demo", "--scene", "game" }, "game")]
+    public void Scene_switches_name_a_registered_scene(string[] args, string scene)
+    {
+        var o = DesktopOptions.Parse(args, out var error);
+        Assert.True(o != null, error);
+        Assert.Equal(scene, o!.Scene);
+        Assert.NotNull(TripleTray.Game.Content.Scenes.SceneRegistry.Find(o.Scene));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--scene", "nope" }, "--scene needs one of")]
+    [InlineData(new[] { "--scene" }, "--scene needs one of")]
+    [InlineData(new[] { "--view", "NoSuchView" }, "--view needs a view id or name")]
+    [InlineData(new[] { "--view", "10", "--gallery" }, "cannot be used with the 'gallery' scene")]
+    public void Bad_scene_or_view_is_an_error(string[] args, string message)
+    {
+        Assert.Null(DesktopOptions.Parse(args, out var error));
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void A_view_is_kept_by_its_name()
+    {
+        var o = DesktopOptions.Parse(new[] { "--view", "10" }, out _)!;
+        Assert.Equal("PauseDialog", o.View);
+        Assert.True(DesktopOptions.Parse(new[] { "--scenes" }, out _)!.ListScenes);
+    }
+}
