@@ -82,6 +82,7 @@ public static class Program
         {
             ServerAddress = options.ServerAddress,
             View = options.View,
+            Level = options.BoardLevel,
             AddPasses = host == null ? null : (passes, caption) => AddPasses(world, host, passes, caption),
         });
     }
