@@ -2,6 +2,8 @@
 """Writes src/Game/AssetAddress/AAConst.Entries.g.cs from names.txt.
 
 Each line of names.txt is an asset name, optionally followed by its fixed address; '#' lines name a kind.
+names.txt is the one list of asset names: the item models in it are also the rows of the model table
+(scripts/data/author_tables.py reads them from here).
 A name without a fixed address gets the MD5 of its UTF-8 text as its address, so addresses never change
 between runs. Should that ever meet a fixed address or another entry, the name is hashed again with a
 counter ("name#1", "name#2", ...) until the address is free.
@@ -48,6 +50,12 @@ def read_entries():
     names = [n for _, n, _ in entries]
     if len(set(names)) != len(names):
         sys.exit("a name is listed twice")
+    # A heading may give its count, "# Item models (520)"; a stale count is an error, not a comment.
+    for kind in dict.fromkeys(k for k, _, _ in entries):
+        stated = re.search(r"\((\d+)\)$", kind)
+        listed = sum(1 for k, _, _ in entries if k == kind)
+        if stated and int(stated.group(1)) != listed:
+            sys.exit(f"heading {kind!r} counts {stated.group(1)}, {listed} are listed")
     return entries
 
 

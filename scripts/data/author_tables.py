@@ -1,24 +1,27 @@
 #!/usr/bin/env python3
 """Authors the game's config tables into src/Game/Data/ as JSON (and the revenue CSV).
 
-The JSON files are the source of truth that ships; this script is how their larger tables
-(levels, models, texts) were laid out, kept so the ramp can be retuned and regenerated.
-Run from the repository root: python3 scripts/data/author_tables.py
+The JSON files are what ships, and they are written only by this script: change a table here and
+run it again. The model names come from the asset list (scripts/aaconst/names.txt), so a model is
+added in one place. Run with --check to fail when a committed table differs from what this writes.
 """
 import json
 import math
 import os
 import random
+import sys
 
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 DATA = os.path.join(ROOT, "src", "Game", "Data")
 HERE = os.path.dirname(os.path.abspath(__file__))
 
 
+NAMES = os.path.join(ROOT, "scripts", "aaconst", "names.txt")
+OUTPUT = {}  # file name under DATA -> text
+
+
 def write(name, rows):
-    with open(os.path.join(DATA, name + ".json"), "w", encoding="utf-8") as f:
-        json.dump(rows, f, ensure_ascii=False, indent=1)
-        f.write("\n")
+    OUTPUT[name + ".json"] = json.dumps(rows, ensure_ascii=False, indent=1) + "\n"
 
 
 TEXTS = {}
@@ -32,8 +35,12 @@ def text(key, en):
 
 
 # ---------------------------------------------------------------- models
-MODEL_ASSETS = json.load(open(os.path.join(HERE, "model_assets.json")))
-MODEL_ID = {int(n.split("_")[1]): n for n in MODEL_ASSETS}
+def model_assets():
+    with open(NAMES, encoding="utf-8") as f:
+        return [line.split()[0] for line in f if line.startswith("Model_")]
+
+
+MODEL_ID = {int(n.split("_")[1]): n for n in model_assets()}
 SPECIAL = set(range(20001, 20016))
 
 # Long or flat things sit smaller in the tray; round things a little larger.
@@ -825,9 +832,26 @@ def main():
     write("WhiteList", {"GameLogWhiteList": []})
     write("TextConfigDataList", [{"TextKey": k, "en": v, "de": "", "fr": "", "es": "", "pt": "", "jp": "", "kr": ""}
                                  for k, v in TEXTS.items()])
-    with open(os.path.join(DATA, "ads_revenue_segment.csv"), "w", encoding="utf-8", newline="\n") as f:
-        f.write("country,platform,stage1,stage2,stage3,stage4,stage5,note\n")
-        f.write("ALL,desktop,0.05,0.1,0.2,0.4,0.8,daily advert revenue thresholds in USD\n")
+    OUTPUT["ads_revenue_segment.csv"] = ("country,platform,stage1,stage2,stage3,stage4,stage5,note\n"
+                                         "ALL,desktop,0.05,0.1,0.2,0.4,0.8,daily advert revenue thresholds in USD\n")
+    if "--check" in sys.argv:
+        check()
+        return
+    for name, text in OUTPUT.items():
+        with open(os.path.join(DATA, name), "w", encoding="utf-8", newline="\n") as f:
+            f.write(text)
+
+
+def check():
+    stale = []
+    for name, text in OUTPUT.items():
+        path = os.path.join(DATA, name)
+        current = open(path, encoding="utf-8", newline="").read() if os.path.exists(path) else None
+        if current != text:
+            stale.append(name)
+    if stale:
+        sys.exit("differ from what scripts/data/author_tables.py writes (edit the script, not the tables, and run it): "
+                 + ", ".join(stale))
 
 
 if __name__ == "__main__":

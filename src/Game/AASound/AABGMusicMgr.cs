@@ -1,4 +1,5 @@
 using System.Collections;
+using Kestrel.Sound;
 using Kestrel.Utils;
 using TripleTray.Engine;
 
@@ -148,26 +149,11 @@ public class AABGMusicMgr : MonoSingleton<AABGMusicMgr>
 
     IEnumerator Duck()
     {
-        float start = tempSoundCoefficient;
-        const float phase = 0.4f;
-        float t = 0f;
-        while (t < phase)
+        yield return MusicDuck.Run(tempSoundCoefficient, k =>
         {
-            yield return null;
-            t += Time.UnscaledDeltaTime;
-            tempSoundCoefficient = start + (0.5f - start) * Math.Clamp(t / phase, 0f, 1f);
+            tempSoundCoefficient = k;
             WriteVolume();
-        }
-        tempSoundCoefficient = 0.5f;
-        t = 0f;
-        while (t < phase)
-        {
-            yield return null;
-            t += Time.UnscaledDeltaTime;
-            tempSoundCoefficient = 0.5f + 0.5f * Math.Clamp(t / phase, 0f, 1f);
-            WriteVolume();
-        }
-        tempSoundCoefficient = 1f;
+        }, () => Time.UnscaledDeltaTime);
         m_Duck = null;
     }
 

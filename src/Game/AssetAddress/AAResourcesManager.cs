@@ -12,9 +12,19 @@ public class AAResourcesManager
 {
     public const float FAR_AWARY_DISTANCE = 2000.0f;
 
-    static Dictionary<string, IUpdateable>? loadingTasks;
-    static InstantiationParameters defaultInstantParam;
-    static InstantiationParameters farAwayInstantInstantParam;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Dictionary<string, IUpdateable>? loadingTasks;
+        public InstantiationParameters defaultInstantParam;
+        public InstantiationParameters farAwayInstantInstantParam;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static Dictionary<string, IUpdateable>? loadingTasks { get => S.loadingTasks; set => S.loadingTasks = value; }
+    static InstantiationParameters defaultInstantParam { get => S.defaultInstantParam; set => S.defaultInstantParam = value; }
+    static InstantiationParameters farAwayInstantInstantParam { get => S.farAwayInstantInstantParam; set => S.farAwayInstantInstantParam = value; }
 
     public AAResourcesManager() { }
 

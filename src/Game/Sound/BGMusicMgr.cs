@@ -1,5 +1,7 @@
+using System.Collections;
 using Kestrel.Sound;
 using Kestrel.Utils;
+using TripleTray.Engine;
 
 namespace Kestrel.BGMusic;
 
@@ -15,9 +17,13 @@ public class BGMusicMgr : MonoSingleton<BGMusicMgr>
     float tempSoundCoefficient = 1f;
     float curSoundCoefficient = 1f;
     float allATimer;
+    Func<bool>? musicState;
+    Routine? m_Duck;
 
     public BGMusicState State => curBGMusicState;
     public SoundItem? MusicItem => bgMusicItem;
+    public float SoundCoefficient => soundCoefficient;
+    public float TempSoundCoefficient => tempSoundCoefficient;
 
     public void Init()
     {
@@ -84,8 +90,52 @@ public class BGMusicMgr : MonoSingleton<BGMusicMgr>
             }
         }
         else return;
+        WriteVolume();
+    }
+
+    void WriteVolume()
+    {
         if (bgMusicItem == null || bgMusicItem.IsDestroyed) return;
         float volume = soundCoefficient * tempSoundCoefficient;
         if (Math.Abs(bgMusicItem.Volume - volume) > 1e-6f) bgMusicItem.SetVolume(volume);
     }
+
+    /// <summary>Dips the music to half and back (restarting a dip in progress).</summary>
+    public void SetTempSoundCoefficient()
+    {
+        if (m_Duck != null) StopRoutine(m_Duck);
+        m_Duck = IsActiveAndEnabled ? StartRoutine(Duck()) : null;
+    }
+
+    IEnumerator Duck()
+    {
+        yield return MusicDuck.Run(tempSoundCoefficient, k =>
+        {
+            tempSoundCoefficient = k;
+            WriteVolume();
+        }, () => Time.UnscaledDeltaTime);
+        m_Duck = null;
+    }
+
+    public void ChangeState(BGMusicState state)
+    {
+        if (state == curBGMusicState) return;
+        curBGMusicState = state;
+        if (state == BGMusicState.Play)
+        {
+            allATimer = 0f;
+            curSoundCoefficient = soundCoefficient;
+            MusicStart();
+        }
+        else if (state == BGMusicState.None) MusicStart();
+    }
+
+    public void SetPlayerSetting(Func<bool>? musicOn)
+    {
+        musicState = musicOn;
+        ApplicationMgr.Instance.RegisterApplicationPause(OnPause);
+    }
+
+    void OnPause(bool pause) =>
+        Debugger.LogWarningFormat(Debugger.logTagDefault, "EnvironmentMgr OnPause. pause:{0}, isMusicOn:{1}", pause, musicState?.Invoke() ?? false);
 }

@@ -14,9 +14,14 @@ public class OneItemBase : Component
     public Image? image;
     public SceneNode? endExplodeEffect;
     Routine? flight;
+    Routine? fadeIn;
 
-    // A copy flies on its own routine.
-    protected override void OnCloned(Component source) => flight = null;
+    // A copy flies on its own routines.
+    protected override void OnCloned(Component source)
+    {
+        flight = null;
+        fadeIn = null;
+    }
 
     public virtual void Init()
     {
@@ -48,12 +53,15 @@ public class OneItemBase : Component
     void StopFlight()
     {
         if (flight != null) StopRoutine(flight);
+        if (fadeIn != null) StopRoutine(fadeIn);
         flight = null;
+        fadeIn = null;
     }
 
     IEnumerator Flight(Action? finish, Vector3 target, float delay, AnimationCurveForFlyItem curves)
     {
-        if (canvasGroup != null) yield return Fade(0f, 1f, Ease.InQuart);
+        // The fade-in runs beside the wait, so each icon leaves at its own delay and not a fade later.
+        if (canvasGroup != null) fadeIn = StartRoutine(Fade(0f, 1f, Ease.InQuart));
         if (delay > 0) yield return new WaitForSeconds(delay);
         var start = Node.Position;
         float elapsed = 0f;
@@ -67,6 +75,8 @@ public class OneItemBase : Component
         Place(start, target, curves, 1f);
         finish?.Invoke();
         if (IsDestroyed || !Node.ActiveInHierarchy) yield break;
+        if (fadeIn != null) StopRoutine(fadeIn);
+        fadeIn = null;
         if (endExplodeEffect != null) endExplodeEffect.SetActive(true);
         if (canvasGroup != null) yield return Fade(1f, 0f, Ease.OutQuart);
         if (image != null) image.Node.SetActive(false);

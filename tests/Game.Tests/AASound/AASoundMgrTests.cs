@@ -82,6 +82,21 @@ public class AASoundMgrTests : AssetTestState
     }
 
     [Fact]
+    public void AOneShotPausedLongerThanItsClipResumes()
+    {
+        m_Mgr.PlayAudio("au_common_tap_btn");
+        Host.Step(3);
+        var item = Assert.Single(m_Mgr.SoundItems);
+        m_Mgr.PauseAllAudio();
+        Host.StepSeconds(2f);
+        m_Mgr.UnPauseAllAudio();
+        Assert.True(item.IsPlaying());
+        Assert.Equal("au_common_tap_btn", item.Clip?.Name);
+        Host.StepSeconds(1f);
+        Assert.Null(item.Clip);
+    }
+
+    [Fact]
     public void UnknownNameLogsOnceAndTakesNoItem()
     {
         m_Mgr.PlayAudio("au_common_tap_btn");

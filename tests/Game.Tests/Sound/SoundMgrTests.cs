@@ -71,4 +71,64 @@ public class SoundMgrTests : GameTestState
         m_Host.StepSeconds(1.2f);
         Assert.Equal(1f, music.MusicItem.Volume, 4);
     }
+
+    [Fact]
+    public void A_one_shot_paused_longer_than_its_clip_resumes_and_is_released_after_it_has_played_out()
+    {
+        m_Mgr.PlayAudio("beep");
+        var item = Assert.Single(m_Mgr.SoundItems);
+        m_Host.StepSeconds(0.05f);
+        m_Mgr.PauseAllAudio();
+        m_Host.StepSeconds(1f);
+        m_Mgr.UnPauseAllAudio();
+        Assert.True(item.IsPlaying());
+        Assert.Equal("beep", item.Clip?.Name);
+        m_Host.StepSeconds(0.3f);
+        Assert.Null(item.Clip);
+    }
+
+    [Fact]
+    public void The_music_ducks_to_half_and_back()
+    {
+        var music = BGMusicMgr.Instance;
+        music.Init();
+        music.Play("song");
+        m_Host.StepSeconds(1.2f);
+        music.SetTempSoundCoefficient();
+        m_Host.StepSeconds(0.42f);
+        Assert.InRange(music.TempSoundCoefficient, 0.5f, 0.56f);
+        Assert.Equal(music.TempSoundCoefficient, music.MusicItem!.Volume, 4);
+        m_Host.StepSeconds(0.45f);
+        Assert.Equal(1f, music.TempSoundCoefficient);
+        Assert.Equal(1f, music.MusicItem.Volume, 4);
+    }
+
+    [Fact]
+    public void ChangeState_to_play_restarts_the_piece_with_a_fade_in_and_an_equal_state_changes_nothing()
+    {
+        var music = BGMusicMgr.Instance;
+        music.Init();
+        music.Play("song");
+        m_Host.StepSeconds(1.2f);
+        music.ChangeState(BGMusicState.Play);
+        Assert.Equal(1f, music.MusicItem!.Volume, 4);
+
+        music.ChangeState(BGMusicState.Change);
+        Assert.Equal(BGMusicState.Change, music.State);
+        music.ChangeState(BGMusicState.Play);
+        Assert.Equal(BGMusicState.Play, music.State);
+        Assert.Equal(0f, music.MusicItem.Volume);
+        Assert.True(music.MusicItem.IsPlaying());
+        m_Host.StepSeconds(1.2f);
+        Assert.Equal(1f, music.MusicItem.Volume, 4);
+    }
+
+    [Fact]
+    public void The_player_setting_is_reported_when_the_app_pauses()
+    {
+        BGMusicMgr.Instance.SetPlayerSetting(() => true);
+        m_Host.World.App.SetPaused(true);
+        m_Host.Step();
+        Assert.Contains(LinesAt(LogLevel.Warning), l => l.Contains("EnvironmentMgr OnPause. pause:True, isMusicOn:True", StringComparison.Ordinal));
+    }
 }

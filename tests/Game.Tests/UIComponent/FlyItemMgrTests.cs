@@ -40,13 +40,35 @@ public class FlyItemMgrTests : UITestState
     }
 
     [Fact]
-    public void The_icons_leave_last_created_first_after_the_given_delay()
+    public void The_icons_leave_last_created_first_at_their_delays_without_waiting_for_the_fade()
     {
-        Fly(nameof(AAConst.FlyCoinItem), 1, delay: 0.5f);
-        Host.StepSeconds(0.6f);
-        Assert.Empty(m_Arrivals);
-        Host.StepSeconds(1.2f);
-        Assert.Equal(new[] { (1, 1) }, m_Arrivals);
+        const float frame = 1f / 60f;
+        Fly(nameof(AAConst.FlyCoinItem), 3, delay: 0.5f);
+        var seen = new Dictionary<OneItemBase, (float At, Vector3 From)>();
+        var departed = new Dictionary<OneItemBase, float>();
+        float now = 0f;
+        List<OneItemBase>? icons = null;
+        for (int i = 0; i < 120 && departed.Count < 3; i++)
+        {
+            Host.Step(1, frame);
+            now += frame;
+            icons ??= FlyItemMgr.Instance!.flyItem?.items is { Count: 3 } list ? list.ToList() : null;
+            if (icons == null) continue;
+            foreach (var icon in icons)
+            {
+                if (!seen.TryGetValue(icon, out var first)) seen[icon] = (now, icon.Node.Position);
+                else if (!departed.ContainsKey(icon) && icon.Node.Position != first.From) departed[icon] = now - first.At;
+            }
+        }
+
+        Assert.NotNull(icons);
+        Assert.Equal(3, departed.Count);
+        // The last created (drawn on top) leaves first, then one every 0.06 s; none waits for its 0.08 s fade.
+        var expected = new[] { 0.62f, 0.56f, 0.50f };
+        for (int i = 0; i < 3; i++)
+            Assert.InRange(departed[icons![i]], expected[i] - 0.001f, expected[i] + 2 * frame);
+        Host.StepSeconds(2f);
+        Assert.Equal(new[] { (1, 3), (2, 3), (3, 3) }, m_Arrivals);
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kestrel.Localization;
 using Project.UI;
 using TripleTray.Engine;
@@ -63,11 +62,7 @@ public static class UIRootBuilder
         mgr.Mask = maskCtrl;
         mgr.UIMask = blockerRt.Node;
         mgr.UIRoot = root;
-        mgr.ui_camera = new OrthographicUICamera(world.Screen)
-        {
-            Center = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f),
-            OrthographicSize = world.Screen.Height / 2f,
-        };
+        mgr.ui_camera = new ScreenUICamera();
         mgr.BindLayers();
         canvasNode.SetActive(true);
         return mgr;

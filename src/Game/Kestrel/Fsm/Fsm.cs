@@ -173,6 +173,8 @@ public sealed class Fsm<T> : FsmBase, IReference, IFsm<T> where T : class
     /// <summary>Goes back to the reference pool, which clears the machine.</summary>
     internal override void Shutdown() => ReferencePool.Release(this);
 
+    internal override void Leave() => Clear();
+
     internal void ChangeState<TState>() where TState : FsmState<T> => ChangeState(typeof(TState));
 
     internal void ChangeState(Type stateType)

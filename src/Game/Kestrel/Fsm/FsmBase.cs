@@ -28,4 +28,7 @@ public abstract class FsmBase
     internal abstract void Update(float elapseSeconds, float realElapseSeconds);
 
     internal abstract void Shutdown();
+
+    /// <summary>Leaves the current state and destroys the states at once, without going back to the pool yet.</summary>
+    internal abstract void Leave();
 }

@@ -5,22 +5,44 @@ public sealed class FsmManager : KestrelModule, IFsmManager
 {
     readonly Dictionary<TypeNamePair, FsmBase> m_Fsms = new();
     readonly List<FsmBase> m_TempFsms = new();
+    readonly List<FsmBase> m_ReleasedDuringUpdate = new();
+    bool m_Updating;
 
     public override int Priority => 60;
 
     public int Count => m_Fsms.Count;
 
-    /// <summary>Updates a copy of the machine list, so states may create and destroy machines as they run.</summary>
+    /// <summary>
+    /// Updates a copy of the machine list, so states may create and destroy machines as they run. A machine
+    /// destroyed meanwhile goes back to the pool only after the walk: a machine created in the same walk then never
+    /// gets its pooled object, which the walk would still update this frame.
+    /// </summary>
     public override void Update(float elapseSeconds, float realElapseSeconds)
     {
         m_TempFsms.Clear();
         if (m_Fsms.Count <= 0) return;
         m_TempFsms.AddRange(m_Fsms.Values);
-        foreach (var fsm in m_TempFsms)
+        m_Updating = true;
+        try
         {
-            if (fsm.IsDestroyed) continue;
-            fsm.Update(elapseSeconds, realElapseSeconds);
+            foreach (var fsm in m_TempFsms)
+            {
+                if (fsm.IsDestroyed) continue;
+                fsm.Update(elapseSeconds, realElapseSeconds);
+            }
         }
+        finally
+        {
+            m_Updating = false;
+            m_TempFsms.Clear();
+            ReleaseDestroyed();
+        }
+    }
+
+    void ReleaseDestroyed()
+    {
+        foreach (var fsm in m_ReleasedDuringUpdate) fsm.Shutdown();
+        m_ReleasedDuringUpdate.Clear();
     }
 
     public override void Shutdown()
@@ -28,6 +50,7 @@ public sealed class FsmManager : KestrelModule, IFsmManager
         foreach (var fsm in m_Fsms.Values.ToArray()) fsm.Shutdown();
         m_Fsms.Clear();
         m_TempFsms.Clear();
+        ReleaseDestroyed();
     }
 
     public bool HasFsm<T>() where T : class => m_Fsms.ContainsKey(new TypeNamePair(typeof(T)));
@@ -102,7 +125,12 @@ public sealed class FsmManager : KestrelModule, IFsmManager
         if (!m_Fsms.TryGetValue(key, out var fsm)) return false;
         // Out of the table first: a state that reacts to its own destruction must not find the machine.
         m_Fsms.Remove(key);
-        fsm.Shutdown();
+        if (m_Updating)
+        {
+            fsm.Leave();
+            m_ReleasedDuringUpdate.Add(fsm);
+        }
+        else fsm.Shutdown();
         return true;
     }
 

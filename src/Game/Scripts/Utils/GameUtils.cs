@@ -8,10 +8,13 @@ public static partial class GameUtils
 {
     static readonly string[] s_Suffixes = { "", "K", "M", "B", "T", "Q" };
 
-    [GeneratedRegex(@"^\d+$", RegexOptions.CultureInvariant)]
+    // ASCII digits up to the true end (not before a final line break, not other scripts' digits).
+    [GeneratedRegex(@"\A[0-9]+\z", RegexOptions.CultureInvariant)]
     private static partial Regex DigitsOnly();
 
-    public static bool ValidateInteger(string? text) => !string.IsNullOrEmpty(text) && DigitsOnly().IsMatch(text);
+    /// <summary>True for a non-empty text of decimal digits that also parses as an int, so callers may parse it.</summary>
+    public static bool ValidateInteger(string? text) =>
+        !string.IsNullOrEmpty(text) && DigitsOnly().IsMatch(text) && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _);
 
     /// <summary>Moves from <paramref name="min"/> towards <paramref name="max"/> as the design height grows past 1360 (unclamped).</summary>
     public static float GetCurScreenUIPosY(float min, float max)

@@ -1,5 +1,6 @@
 using System.Text;
 using Kestrel.Platform;
+using TripleTray.Engine;
 
 namespace Kestrel.Utils;
 
@@ -15,8 +16,17 @@ public static class EncryptKeySettings
     /// <summary>32 characters: the AES-256 key of the enciphered config assets and over-the-air files.</summary>
     public const string DefaultConfigKey = "q7mz4tkv0bwr8hxn2cjp6yfd9sue3ago";
 
-    static string? s_SaveKey;
-    static string? s_ConfigKey;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public string? s_SaveKey;
+        public string? s_ConfigKey;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static string? s_SaveKey { get => S.s_SaveKey; set => S.s_SaveKey = value; }
+    static string? s_ConfigKey { get => S.s_ConfigKey; set => S.s_ConfigKey = value; }
 
     public static string SaveKey => s_SaveKey ??= Pick(ReadBuildSetting(() => BuildSettings.SaveKey), DefaultSaveKey, n => n == 16, "save key");
 

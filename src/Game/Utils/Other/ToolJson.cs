@@ -71,14 +71,39 @@ public static class ToolJson
         {
             var property = base.CreateProperty(member, memberSerialization);
             var t = property.PropertyType;
-            if (t != null && t != typeof(string) && typeof(IEnumerable).IsAssignableFrom(t) && !IsDictionary(t))
+            if (t == null || t == typeof(string) || !typeof(IEnumerable).IsAssignableFrom(t) || IsDictionary(t)) return property;
+            if (property.Writable)
                 property.ObjectCreationHandling = ObjectCreationHandling.Replace;
+            else if (property.Readable && property.ValueProvider != null)
+                // A collection that cannot be replaced (get-only, or a read-only field) is emptied and filled in place.
+                property.ValueProvider = new EmptyingValueProvider(property.ValueProvider);
             return property;
         }
 
         static bool IsDictionary(Type t) =>
             typeof(IDictionary).IsAssignableFrom(t) ||
             t.GetInterfaces().Append(t).Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDictionary<,>));
+    }
+
+    /// <summary>Hands the reader the held collection emptied, so it is filled with what was read and nothing else.</summary>
+    sealed class EmptyingValueProvider(IValueProvider inner) : IValueProvider
+    {
+        public void SetValue(object target, object? value) => inner.SetValue(target, value);
+
+        public object? GetValue(object target)
+        {
+            var value = inner.GetValue(target);
+            if (value is IList list)
+            {
+                if (!list.IsReadOnly && !list.IsFixedSize) list.Clear();
+                return value;
+            }
+            var collection = value?.GetType().GetInterfaces()
+                .FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>));
+            if (collection != null && !(bool)collection.GetProperty(nameof(ICollection<int>.IsReadOnly))!.GetValue(value)!)
+                collection.GetMethod(nameof(ICollection<int>.Clear))!.Invoke(value, null);
+            return value;
+        }
     }
 
     sealed class PublicFieldsResolver : DefaultContractResolver

@@ -122,6 +122,31 @@ public class FsmManagerTests : GameTestState
     }
 
     [Fact]
+    public void A_machine_created_in_place_of_one_destroyed_in_the_same_update_gets_its_own_object_and_waits_a_frame()
+    {
+        var doomed = new Owner();
+        var late = new Owner();
+        m_Fsms.CreateFsm("a", m_Owner, new Idle()).Start<Idle>();
+        var old = m_Fsms.CreateFsm("b", doomed, new Idle());
+        old.Start<Idle>();
+        IFsm<Owner>? created = null;
+        m_Owner.OnUpdateOf = (_, _) =>
+        {
+            if (created != null) return;
+            m_Fsms.DestroyFsm<Owner>("b");
+            created = m_Fsms.CreateFsm("c", late, new Idle());
+            created.Start<Idle>();
+        };
+
+        m_Fsms.Update(0.1f, 0.1f);
+        Assert.NotSame(old, created);
+        Assert.DoesNotContain("update Idle", late.Log);
+        Assert.DoesNotContain("update Idle", doomed.Log);
+        m_Fsms.Update(0.1f, 0.1f);
+        Assert.Single(late.Log, "update Idle");
+    }
+
+    [Fact]
     public void Machines_are_keyed_by_owner_type_and_name()
     {
         var a = m_Fsms.CreateFsm("a", m_Owner, new Idle());

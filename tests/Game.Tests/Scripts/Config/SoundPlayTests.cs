@@ -12,11 +12,12 @@ namespace TripleTray.Game.Tests.Scripts.Config;
 /// <summary>Sounds played by id go through the table to the sound and music managers.</summary>
 public class SoundPlayTests : AssetTestState
 {
-    readonly ConfigFixture m_Config = new(remote: false);
+    readonly ConfigFixture m_Config;
     readonly SoundConfigManager m_Sounds;
 
     public SoundPlayTests()
     {
+        m_Config = new ConfigFixture(remote: false);
         UseBuild(true);
         Singleton<AASoundMgr>.ResetInstance();
         Singleton<SoundConfigManager>.ResetInstance();

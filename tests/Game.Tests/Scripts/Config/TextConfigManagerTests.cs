@@ -18,11 +18,12 @@ public class TextConfigManagerTests : GameTestState
         ]
         """;
 
-    readonly ConfigFixture m_Config = new(load: false, remote: false);
+    readonly ConfigFixture m_Config;
     LocalizationType m_Player = LocalizationType.fr;
 
     public TextConfigManagerTests()
     {
+        m_Config = new ConfigFixture(load: false, remote: false);
         Singleton<TextLocalizaionMgr>.ResetInstance();
         Singleton<TextConfigManager>.ResetInstance();
         m_Config.Loader.Overrides[ConfigAssetName.TextConfigDataList] = Encoding.UTF8.GetBytes(Table);

@@ -13,6 +13,12 @@ public class GameUtilsTests : UITestState
     [InlineData("-1", false)]
     [InlineData("1.5", false)]
     [InlineData("12 ", false)]
+    [InlineData("12\n", false)]
+    [InlineData("\u0661\u0662", false)]
+    [InlineData("\uFF11\uFF12", false)]
+    [InlineData("2147483647", true)]
+    [InlineData("2147483648", false)]
+    [InlineData("99999999999", false)]
     public void ValidateInteger_accepts_digits_only(string? text, bool expected) => Assert.Equal(expected, GameUtils.ValidateInteger(text));
 
     [Theory]

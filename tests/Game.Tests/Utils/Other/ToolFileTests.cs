@@ -17,6 +17,19 @@ public class ToolFileTests : GameTestState
         base.Dispose();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_packaged_asset_path_cannot_leave_the_resources_folder(bool absolute)
+    {
+        Directory.CreateDirectory(m_Dir);
+        var secret = Path.Combine(m_Dir, "secret");
+        File.WriteAllText(secret + ".txt", "not packaged");
+        var path = absolute ? secret : Path.GetRelativePath(Path.Combine(AppContext.BaseDirectory, "Resources"), secret);
+        Assert.Null(ToolFile.loadText(path));
+        Assert.Contains(LinesAt(LogLevel.Error), l => l.Contains("leaves the resources folder"));
+    }
+
     [Fact]
     public void Reading_a_missing_file_creates_its_directory()
     {

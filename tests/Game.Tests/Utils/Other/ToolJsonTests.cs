@@ -1,9 +1,10 @@
 using Kestrel.Utils;
 using Newtonsoft.Json.Linq;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Utils.Other;
 
-public class ToolJsonTests
+public class ToolJsonTests : GameTestState
 {
     public class Record
     {
@@ -57,6 +58,27 @@ public class ToolJsonTests
         // Saving and loading again does not grow the list.
         var again = ToolJson.DeserializeObject<Record>(ToolJson.SerializeObject(r))!;
         Assert.Equal(new[] { 8, 9 }, again.ids);
+    }
+
+    public class Held
+    {
+        public List<int> Items { get; } = new() { 1, 2 };
+        public readonly List<string> names = new() { "a" };
+        public HashSet<string> Tags { get; } = new() { "old" };
+        public IReadOnlyList<int> Fixed { get; set; } = new[] { 4 };
+    }
+
+    [Fact]
+    public void Collections_that_cannot_be_replaced_are_filled_with_what_was_read()
+    {
+        var r = ToolJson.DeserializeObject<Held>("{\"Items\":[3],\"names\":[\"b\",\"c\"],\"Tags\":[\"new\"],\"Fixed\":[5,6]}")!;
+        Assert.Equal(new[] { 3 }, r.Items);
+        Assert.Equal(new[] { "b", "c" }, r.names);
+        Assert.Equal(new[] { "new" }, r.Tags);
+        Assert.Equal(new[] { 5, 6 }, r.Fixed);
+
+        var untouched = ToolJson.DeserializeObject<Held>("{}")!;
+        Assert.Equal(new[] { 1, 2 }, untouched.Items);
     }
 
     [Fact]
@@ -126,5 +148,20 @@ public class ToolJsonTests
         Assert.Equal("kid", deep.children[0].name);
         Assert.Same(n.children, shallow.children);
         Assert.Single(deep.children);
+    }
+
+    public class Bag : IMyCloneable<Bag>
+    {
+        public Dictionary<string, object> items = new();
+    }
+
+    [Fact]
+    public void Deep_clones_never_build_the_class_a_type_member_names()
+    {
+        var bag = new Bag();
+        bag.items["x"] = Newtonsoft.Json.Linq.JObject.Parse("{\"$type\":\"System.IO.FileInfo, System.IO.FileSystem\",\"fileName\":\"/etc/passwd\"}");
+        var copy = bag.DeepClone()!;
+        Assert.IsNotType<FileInfo>(copy.items["x"]);
+        Assert.Contains("passwd", copy.items["x"].ToString());
     }
 }

@@ -1,4 +1,5 @@
 using Kestrel.Utils;
+using TripleTray.Engine;
 
 namespace Project.UI;
 
@@ -9,7 +10,15 @@ namespace Project.UI;
 /// </summary>
 public class OneByOneMgr
 {
-    static OneByOneMgr? s_Instance;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public OneByOneMgr? s_Instance;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static OneByOneMgr? s_Instance { get => S.s_Instance; set => S.s_Instance = value; }
 
     public static OneByOneMgr Instance => s_Instance ??= new OneByOneMgr();
 
@@ -98,6 +107,7 @@ public class OneByOneMgr
             return;
         }
         var finish = finishCallBack;
+        finishCallBack = null;
         IsOneByOneing = false;
         finish?.Invoke();
     }
@@ -121,6 +131,8 @@ public class OneByOneMgr
 
     public bool StopOneByOne(bool isForce)
     {
+        // A run that has ended has nothing to stop, and its finish has already run.
+        if (!IsOneByOneing) return false;
         int must = IsMustOneByOne();
         bool stop = must < index || isForce;
         if (!stop) return false;

@@ -102,6 +102,9 @@ public partial class UIBases : Component, IEventObserver
 
     public virtual void OnStartCloseUI()
     {
+        // A second request (close button and mask in one frame, or the manager closing a closing view) would
+        // run the closing steps twice and could unregister a newer copy of the same view.
+        if (IsCloseing) return;
         IsCloseing = true;
         UIManager.Instance?.StartCloseMask(baseData, CloseDuration);
         if (CloseDuration > 0f && CommonAnimator != null)
@@ -157,6 +160,21 @@ public partial class UIBases : Component, IEventObserver
     /// <summary>Remembers how to undo something attached during this opening.</summary>
     internal void TrackOpening(Action undo) => openingUndo.Add(undo);
 
+    /// <summary>
+    /// The outermost view above <paramref name="node"/>: the one the view manager opens and resets. A sub-panel
+    /// node is itself a view but is never reset on its own, so what its helpers attach is kept by the view around it.
+    /// </summary>
+    internal static UIBases? OpeningOwner(SceneNode node)
+    {
+        UIBases? owner = null;
+        for (var n = node; n != null; n = n.Parent)
+        {
+            var view = n.GetComponent<UIBases>();
+            if (view != null && !view.IsDestroyed) owner = view;
+        }
+        return owner;
+    }
+
     public bool IsOnEventBus => isOnBus;
 
     // ---- Children -----------------------------------------------------------------------------
@@ -194,7 +212,16 @@ public partial class UIBases : Component, IEventObserver
     }
 
     /// <summary>The game's main scene root, under which loads without a parent go; set by the start-up.</summary>
-    public static SceneNode? MainSceneRoot { get; set; }
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public SceneNode? MainSceneRoot;
+        public Func<string?>? CloverSeasonFlyItem;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static SceneNode? MainSceneRoot { get => S.MainSceneRoot; set => S.MainSceneRoot = value; }
 
     public Routine GetGameObjects(Dictionary<string, int> dic, Action<Dictionary<string, List<SceneNode>>, bool>? callBack,
         Action<float>? process, int loop) => StartRoutine(AAGameObjectPool.GetGameObjects(dic, callBack, process, loop));

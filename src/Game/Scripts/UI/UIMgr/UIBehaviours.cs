@@ -60,5 +60,5 @@ public partial class UIBehaviours : Component, IEventObserver
     }
 
     /// <summary>The view this child belongs to, which undoes the child's listeners before it is reused.</summary>
-    internal UIBases? OwnerView => Node.GetComponentInParent<UIBases>(true);
+    internal UIBases? OwnerView => UIBases.OpeningOwner(Node);
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrel.Localization;
 using Kestrel.Res;
 using Kestrel.Utils.Timer;
@@ -12,7 +13,15 @@ namespace Project.UI;
 public static class UICommonFun
 {
     /// <summary>Plays a sound effect; the sound table's player unless a test listens instead.</summary>
-    public static Action<SoundConfigEnum> PlaySound { get; set; } = DefaultPlaySound;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Action<SoundConfigEnum> PlaySound = DefaultPlaySound;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static Action<SoundConfigEnum> PlaySound { get => S.PlaySound; set => S.PlaySound = value; }
 
     public static void DefaultPlaySound(SoundConfigEnum sound) => SoundConfigManager.Instance.PlayAudio(sound);
 
@@ -115,13 +124,21 @@ public static class UICommonFun
         node?.GetOrAddComponent<SimpleCountDownFromSever>().Init(TimeUtil.GetCurUtcDateTime(), completeTimePoint, onComplete, textFix, overTex,
             m_text, color, interval, UpdateColorTiem);
 
-    /// <summary>Loads the sprite by key; a missing image reports (none, none) at once so callers can hide a placeholder.</summary>
+    /// <summary>The newest sprite request of each image; an older one that arrives later is dropped.</summary>
+    static readonly ConditionalWeakTable<Image, StrongBox<int>> s_SpriteRequests = new();
+
+    /// <summary>
+    /// Loads the sprite by key; a missing image reports (none, none) at once so callers can hide a placeholder.
+    /// The last request for an image wins, so a slow load cannot overwrite a newer icon in a reused list cell.
+    /// </summary>
     public static void SetImageSprite(Image? image, string spriteName, Action<Image?, Sprite?>? action)
     {
         if (image == null) { action?.Invoke(null, null); return; }
+        var box = s_SpriteRequests.GetOrCreateValue(image);
+        int request = ++box.Value;
         AAGameObjectPool.GetObjectByKey<Sprite>(spriteName, (sprite, _) =>
         {
-            if (image.IsDestroyed) return;
+            if (image.IsDestroyed || box.Value != request) return;
             image.Sprite = sprite;
             action?.Invoke(image, sprite);
         });

@@ -16,10 +16,19 @@ public class UIManager : Component
 {
     public const string CloneSuffix = "(Clone)";
 
-    public static UIManager? Instance { get; private set; }
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public UIManager? Instance;
+        public Func<List<GameViewConfig>?> ViewTableSource = () => ConfigManager.GetGameViewData();
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static UIManager? Instance { get => S.Instance; private set => S.Instance = value; }
 
     /// <summary>Where the view table comes from; the config tables unless a test or tool gives rows.</summary>
-    public static Func<List<GameViewConfig>?> ViewTableSource { get; set; } = () => ConfigManager.GetGameViewData();
+    public static Func<List<GameViewConfig>?> ViewTableSource { get => S.ViewTableSource; set => S.ViewTableSource = value; }
 
     public IUICamera? ui_camera;
     public SceneNode? MainCavas;
@@ -105,9 +114,11 @@ public class UIManager : Component
         {
             var layer = UILayer[i];
             if (layer == null || layer.ChildCount == 0) continue;
-            foreach (var view in layer.GetComponentsInChildren<UIBases>())
+            // Only the views themselves: a sub-panel inside a dialog is a view component too, but it closes with its dialog.
+            foreach (var child in layer.Children.ToArray())
             {
-                if (view == null || view.IsDestroyed || !view.Node.ActiveInHierarchy || view.IsCloseing) continue;
+                var view = child.GetComponent<UIBases>();
+                if (view == null || view.IsDestroyed || !child.ActiveInHierarchy || view.IsCloseing) continue;
                 view.CloseDuration = 0f;
                 view.OnStartCloseUI();
             }

@@ -50,26 +50,54 @@ public class UISubManager : Component
 
     T? Control<T>(string tmpName) where T : class => GetChildGameObject(tmpName)?.GetComponent<T>();
 
+    void Track(Action undo) => UIBases.OpeningOwner(Node)?.TrackOpening(undo);
+
     public void AddButtonLisenter(string tmpName, Action action, bool isOnce = false, bool isNoPlayAudio = false)
     {
         var button = Control<Button>(tmpName);
         var added = UICommonFun.AddButtonLisenter(button, action, isOnce, isNoPlayAudio);
-        if (button != null && added != null) Node.GetComponentInParent<UIBases>(true)?.TrackOpening(() => UICommonFun.Unwire(button, added, isOnce));
+        if (button != null && added != null) Track(() => UICommonFun.Unwire(button, added, isOnce));
     }
 
     public void SetButtonInteractable(string tmpName, bool interactable) => Control<Button>(tmpName).SetInteractable(interactable);
 
-    public void AddButtonDownLisenter(string tmpName, Action<PointerEventData> action) =>
-        GetChildGameObject(tmpName)?.GetOrAddComponent<PointerEventTrigger>().AddListener(PointerEventKind.PointerDown, action);
+    public void AddButtonDownLisenter(string tmpName, Action<PointerEventData> action) => AddPointer(tmpName, PointerEventKind.PointerDown, action);
 
-    public void AddButtonUpLisenter(string tmpName, Action<PointerEventData> action) =>
-        GetChildGameObject(tmpName)?.GetOrAddComponent<PointerEventTrigger>().AddListener(PointerEventKind.PointerUp, action);
+    public void AddButtonUpLisenter(string tmpName, Action<PointerEventData> action) => AddPointer(tmpName, PointerEventKind.PointerUp, action);
 
-    public void AddSliderLisenter(string tmpName, Action<float> action) => Control<Slider>(tmpName)?.ValueChanged.AddListener(action);
+    // The sub-panel's press entries call the action directly, without the tap sound.
+    void AddPointer(string tmpName, PointerEventKind kind, Action<PointerEventData> action)
+    {
+        var child = GetChildGameObject(tmpName);
+        if (child == null || action == null) return;
+        var trigger = child.GetOrAddComponent<PointerEventTrigger>();
+        trigger.AddListener(kind, action);
+        Track(() => { if (!trigger.IsDestroyed) trigger[kind].RemoveListener(action); });
+    }
 
-    public void AddInputFiledLisenter(string tmpName, Action<string> action) => Control<TextInput>(tmpName)?.ValueChanged.AddListener(action);
+    public void AddSliderLisenter(string tmpName, Action<float> action)
+    {
+        var slider = Control<Slider>(tmpName);
+        if (slider == null || action == null) return;
+        slider.ValueChanged.AddListener(action);
+        Track(() => slider.ValueChanged.RemoveListener(action));
+    }
 
-    public void AddToggleLisenter(string tmpName, Action<bool> action) => Control<Toggle>(tmpName)?.ValueChanged.AddListener(action);
+    public void AddInputFiledLisenter(string tmpName, Action<string> action)
+    {
+        var input = Control<TextInput>(tmpName);
+        if (input == null || action == null) return;
+        input.ValueChanged.AddListener(action);
+        Track(() => input.ValueChanged.RemoveListener(action));
+    }
+
+    public void AddToggleLisenter(string tmpName, Action<bool> action)
+    {
+        var toggle = Control<Toggle>(tmpName);
+        if (toggle == null || action == null) return;
+        toggle.ValueChanged.AddListener(action);
+        Track(() => toggle.ValueChanged.RemoveListener(action));
+    }
 
     public void SetTextMeshProUGUI(string tmpName, string str, params string[] param)
     {

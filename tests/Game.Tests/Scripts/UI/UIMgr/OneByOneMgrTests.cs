@@ -93,6 +93,22 @@ public class OneByOneMgrTests : GameTestState
         Assert.Equal(1, finished);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stop_after_the_run_has_ended_refuses_and_never_finishes_twice(bool isForce)
+    {
+        Add(100);
+        Add(90);
+        int finished = 0;
+        m_Queue.OneByOne(new OneByOneData(), () => finished++);
+        Assert.False(m_Queue.IsOneByOneing);
+
+        Assert.False(m_Queue.StopOneByOne(isForce));
+        Assert.Equal(1, finished);
+        Assert.DoesNotContain(m_Log, l => l.StartsWith("stop", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Starting_again_while_running_cancels_the_old_run_so_its_late_continuation_advances_nothing()
     {

@@ -66,6 +66,26 @@ public class UIBasesTests : UITestState
         Assert.Null(Mgr.GetUIBases(Animated));
     }
 
+    [Theory]
+    [InlineData(Animated)]
+    [InlineData(Plain)]
+    public void A_second_close_request_runs_the_closing_steps_once_and_leaves_a_new_copy_alone(GameViewConfigEnum id)
+    {
+        var view = Open<RecordingView>(id);
+        view.OnStartCloseUI();
+        view.OnStartCloseUI();
+        Host.StepSeconds(0.3f);
+        Assert.Single(view.Calls, "OnCloseUI");
+        Assert.Single(view.Calls, "CloseView");
+
+        var again = Open<RecordingView>(id);
+        Assert.NotSame(view, again);
+        view.OnStartCloseUI();
+        Host.Step();
+        Assert.Same(again, Mgr.GetUIBases(id));
+        Assert.NotNull(Mgr.GetGameObject((int)id, UIBases.CloseBtnName));
+    }
+
     [Fact]
     public void A_view_hears_events_only_while_open()
     {
@@ -139,6 +159,91 @@ public class UIBasesTests : UITestState
         Assert.NotNull(panel.GetComponent<Node>()!.GetGameObject("Price"));
         Assert.Same(panel, view.GetGameObject("Panel"));
         Assert.Empty(LinesAt(LogLevel.Error));
+    }
+
+    /// <summary>Wires every kind of control through the view, a sub-panel node and a sub-panel on every opening.</summary>
+    sealed class WiringView : UIBases
+    {
+        public readonly List<string> Fired = new();
+
+        public override void Initial()
+        {
+            AddToggleLisenter("ViewToggle", _ => Fired.Add("view toggle"));
+            AddButtonDownLisenter("ViewToggle", _ => Fired.Add("view press"));
+            var node = GetUIComponent<Node>("NodePanel")!;
+            node.AddToggleLisenter("NodeToggle", _ => Fired.Add("node toggle"));
+            node.AddSliderLisenter("NodeToggle", _ => Fired.Add("node slider"));
+            node.AddButtonUpLisenter("NodeToggle", _ => Fired.Add("node release"));
+            var sub = GetSubManager("SubPanel")!;
+            sub.AddToggleLisenter("Toggle_n", _ => Fired.Add("sub toggle"));
+            sub.AddSliderLisenter("Slider_n", _ => Fired.Add("sub slider"));
+            sub.AddInputFiledLisenter("Input_n", _ => Fired.Add("sub input"));
+            sub.AddButtonLisenter("Button_n", () => Fired.Add("sub click"), isNoPlayAudio: true);
+            sub.AddButtonDownLisenter("Button_n", _ => Fired.Add("sub press"));
+            sub.AddButtonUpLisenter("Button_n", _ => Fired.Add("sub release"));
+        }
+    }
+
+    [Fact]
+    public void A_pooled_view_undoes_every_listener_its_openings_added_through_views_nodes_and_sub_panels()
+    {
+        const GameViewConfigEnum id = GameViewConfigEnum.ChestRewardDialog;
+        Row(id, 1, recycle: true);
+        World.Assets.RegisterTemplate(global::Kestrel.Res.AAConst.GetUIAddress(id.ToString()), id.ToString(), w =>
+        {
+            var root = new SceneNode(id.ToString(), null, w);
+            root.SetActive(false);
+            root.AddComponent<RectTransform>();
+            var viewToggle = new SceneNode("ViewToggle", root);
+            viewToggle.AddComponent<Toggle>();
+            viewToggle.AddComponent<UIBehaviours>();
+            var nodePanel = new SceneNode("NodePanel", root);
+            nodePanel.AddComponent<UIBehaviours>();
+            nodePanel.AddComponent<Node>();
+            var nodeToggle = new SceneNode("NodeToggle", nodePanel);
+            nodeToggle.AddComponent<Toggle>();
+            nodeToggle.AddComponent<Slider>();
+            nodeToggle.AddComponent<UIBehaviours>();
+            var sub = new SceneNode("SubPanel", root);
+            new SceneNode("Toggle_n", sub).AddComponent<Toggle>();
+            new SceneNode("Slider_n", sub).AddComponent<Slider>();
+            new SceneNode("Input_n", sub).AddComponent<TextInput>();
+            new SceneNode("Button_n", sub).AddComponent<Button>();
+            sub.AddComponent<UISubManager>();
+            root.AddComponent<WiringView>();
+            root.SetActive(true);
+            return root;
+        });
+
+        WiringView view = null!;
+        for (int opening = 0; opening < 4; opening++)
+        {
+            view = Open<WiringView>(id);
+            if (opening < 3) Mgr.CloseUIView(id);
+        }
+
+        var root = view.Node;
+        var sub = root.Find("SubPanel")!;
+        var press = new PointerEventData();
+        root.Find("ViewToggle")!.GetComponent<Toggle>()!.ValueChanged.Invoke(true);
+        root.Find("ViewToggle")!.GetComponent<PointerEventTrigger>()![PointerEventKind.PointerDown].Invoke(press);
+        var nodeToggle = root.Find("NodePanel/NodeToggle")!;
+        nodeToggle.GetComponent<Toggle>()!.ValueChanged.Invoke(true);
+        nodeToggle.GetComponent<Slider>()!.ValueChanged.Invoke(0.5f);
+        nodeToggle.GetComponent<PointerEventTrigger>()![PointerEventKind.PointerUp].Invoke(press);
+        sub.Find("Toggle_n")!.GetComponent<Toggle>()!.ValueChanged.Invoke(true);
+        sub.Find("Slider_n")!.GetComponent<Slider>()!.ValueChanged.Invoke(0.5f);
+        sub.Find("Input_n")!.GetComponent<TextInput>()!.ValueChanged.Invoke("x");
+        var button = sub.Find("Button_n")!;
+        button.GetComponent<Button>()!.Clicked.Invoke();
+        button.GetComponent<PointerEventTrigger>()![PointerEventKind.PointerDown].Invoke(press);
+        button.GetComponent<PointerEventTrigger>()![PointerEventKind.PointerUp].Invoke(press);
+
+        Assert.Equal(new[]
+        {
+            "view toggle", "view press", "node toggle", "node slider", "node release",
+            "sub toggle", "sub slider", "sub input", "sub click", "sub press", "sub release",
+        }, view.Fired);
     }
 
     [Theory]

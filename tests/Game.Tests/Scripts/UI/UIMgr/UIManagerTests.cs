@@ -28,6 +28,23 @@ public class UIManagerTests : UITestState
     SceneNode MaskNode => Mgr.Mask!.Node;
 
     [Fact]
+    public void The_ui_camera_follows_the_screen_after_a_resize()
+    {
+        var corner = TripleTray.Engine.UI.UIFactory.CreateImage(Mgr.MainUI!, "Corner", null, Color.White, 100, 100).RectTransform;
+        corner.AnchorMin = corner.AnchorMax = new System.Numerics.Vector2(1, 1);
+        corner.Pivot = new System.Numerics.Vector2(1, 1);
+        World.Screen.SetSize(720, 1280);
+        Host.Step();
+
+        var cam = Mgr.ui_camera!;
+        var screen = corner.ScreenRect;
+        Assert.Equal(new System.Numerics.Vector2(720, 1280), new System.Numerics.Vector2(screen.XMax, screen.YMax));
+        var world = corner.Node.Position;
+        Assert.Equal(corner.WorldToScreen(world), cam.WorldToScreen(world));
+        Assert.Equal(world, cam.ScreenToWorld(cam.WorldToScreen(world)));
+    }
+
+    [Fact]
     public void Views_open_on_their_layers_stack_and_close_with_the_mask_behind_the_top_dialog()
     {
         var main = Open<RecordingView>(Main);
@@ -76,7 +93,7 @@ public class UIManagerTests : UITestState
     [Fact]
     public void Opening_a_main_view_by_asset_name_closes_every_dialog_above_it_at_once()
     {
-        Open<RecordingView>(DialogA);
+        var panel = new SceneNode("Panel", Open<RecordingView>(DialogA).Node).AddComponent<ClosingPanel>();
         Open<RecordingView>(Confirm);
         Open<RecordingView>(Shop);
         Mgr.Show(nameof(GameViewConfigEnum.HomeUI), Main, null);
@@ -87,6 +104,24 @@ public class UIManagerTests : UITestState
         Assert.Null(Mgr.GetUIBases(Shop));
         Assert.Empty(Mgr.uiStack);
         Assert.False(MaskNode.ActiveSelf);
+        Assert.Equal(0, panel.CloseCalls); // a sub-panel closes with its dialog, not on its own
+    }
+
+    sealed class ClosingPanel : UINodeBase
+    {
+        public int CloseCalls;
+
+        public override void OnStartCloseUI()
+        {
+            CloseCalls++;
+            base.OnStartCloseUI();
+        }
+
+        public override void CloseView()
+        {
+            CloseCalls++;
+            base.CloseView();
+        }
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Kestrel.SaveLoad;
 using Kestrel.Utils;
 using Project.DictData;
 using Project.UI;
+using TripleTray.Engine;
 
 namespace Project.Logic;
 

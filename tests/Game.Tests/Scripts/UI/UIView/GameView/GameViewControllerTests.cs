@@ -53,13 +53,30 @@ public class GameViewControllerTests : PlatformTestBase
         Assert.Equal(before + 1, InterRequests);
     }
 
-    [Fact]
-    public void Missing_callbacks_are_skipped()
+    [Theory]
+    [InlineData(false, false, 0, 0)] // refused by the rules: nothing asked for
+    [InlineData(true, false, 1, 0)]  // allowed but not loaded: the next one is asked for
+    [InlineData(true, true, 1, 1)]   // shown and closed
+    public void Missing_callbacks_are_skipped(bool allowed, bool loaded, int requested, int watched)
     {
-        SetFeature(FeatureConfigEnum.InterstitialAds_IsEnable, "0");
-        SetFeature(FeatureConfigEnum.InterstitialAds_SpecialEnableLevel, "999");
-        Game.adsCtrl!.Init(Game);
+        if (!allowed)
+        {
+            SetFeature(FeatureConfigEnum.InterstitialAds_IsEnable, "0");
+            SetFeature(FeatureConfigEnum.InterstitialAds_SpecialEnableLevel, "999");
+            Game.adsCtrl!.Init(Game);
+        }
+        AdSettings.Interstitial.NeverReady = !loaded;
+        if (loaded) Advance(AdSettings.Interstitial.LoadDelaySeconds + 0.1);
+        int before = InterRequests;
         m_View.ShowInterstitialAds(InterstitialAdsSourceType.inv_fail, null, null);
+        Advance();
+        Assert.Equal(loaded, Presenter.Current != null);
+        if (Presenter.Current != null) Presenter.Close(true);
+        Advance();
+
+        Assert.Equal(before + requested, InterRequests);
+        Assert.Equal(watched, Game.adsCtrl!.GetInterAdSuccessCount());
+        Assert.Empty(LinesAt(TripleTray.Engine.LogLevel.Error));
     }
 
     [Fact]
