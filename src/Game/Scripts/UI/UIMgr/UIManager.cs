@@ -172,14 +172,17 @@ public class UIManager : Component
     }
 
     /// <summary>
-    /// A view lies inside the safe area, so its controls stay clear of notches; the pictures laid directly on its
-    /// root (its backgrounds, a top bar's panel) carry on past the safe line to the window's edges.
+    /// A view lies inside the safe area, so its controls stay clear of notches; the plain pictures laid directly on
+    /// its root (backgrounds, a bar's backdrop) carry on past the safe line to the window's edges. A picture with
+    /// children keeps its place, since growing it would carry its contents into the unsafe strip.
     /// </summary>
     static void LetBackgroundsBleed(SceneNode root)
     {
         foreach (var child in root.Children)
-            if ((child.GetComponent<Image>() != null || child.GetComponent<RawImage>() != null) && child.GetComponent<SafeAreaBleed>() == null)
-                child.AddComponent<SafeAreaBleed>();
+        {
+            if (child.ChildCount > 0 || child.GetComponent<SafeAreaBleed>() != null) continue;
+            if (child.GetComponent<Image>() != null || child.GetComponent<RawImage>() != null) child.AddComponent<SafeAreaBleed>();
+        }
     }
 
     static void Discard(SceneNode go, TvUIBaseData data)
