@@ -43,6 +43,7 @@ public static class UIRootBuilder
         maskRt.Node.SetActive(false);
 
         var tips = ViewStyle.Stretch(canvasNode, "TipsUI").Node;
+        tips.AddComponent<SafeAreaFitter>(); // toasts and tooltips stay clear of the unsafe strips too
         var fly = ViewStyle.Stretch(tips, "FlyItemMgr").Node;
         fly.AddComponent<FlyItemMgr>();
         CommonBannerTemplate.Build(tips);
