@@ -82,7 +82,11 @@ public static class Program
         {
             ServerAddress = options.ServerAddress,
             View = options.View,
+            Level = options.BoardLevel,
             AddPasses = host == null ? null : (passes, caption) => AddPasses(world, host, passes, caption),
+            // The window shows adverts and the support chat; headless they stay automatic.
+            AdPresenter = host == null ? null : new TripleTray.Sdk.Ads.WindowAdPresenter(() => world),
+            SupportPresenter = host == null ? null : new TripleTray.Sdk.Support.SupportChatPanel(() => world),
         });
     }
 

@@ -16,7 +16,12 @@ public static class GameBoot
 {
     public static Project.Launch.LaunchLoading Build(World world, GameBootOptions? options = null)
     {
-        world.Services.Set(options ?? new GameBootOptions());
+        options ??= new GameBootOptions();
+        world.Services.Set(options);
+        if (options.AdPresenter != null) Kestrel.Platform.PlatformSdk.AdPresenter = options.AdPresenter;
+        if (options.SupportPresenter != null) Kestrel.Platform.PlatformSdk.SupportPresenter = options.SupportPresenter;
+        // Every write pass that wrote an uploaded record tells the backend client there is something to upload.
+        Kestrel.SaveLoad.SaveLoadMgr.DataDirty = GameLogicServerController.SetDataDirty;
         GameContent.Register(world.Assets);
         StartupContent.Register(world.Assets);
         var launcher = new SceneNode("Launcher", null, world).AddComponent<Launcher>();

@@ -36,12 +36,42 @@ public static class SdkFiles
                 }
                 return fresh;
             }
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), Json) ?? new T();
+            var read = JsonSerializer.Deserialize<T>(File.ReadAllText(path), Json) ?? new T();
+            FillNulls(read, new T());
+            return read;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Error($"Settings file {path} is unreadable ({e.Message}); the defaults are used.");
             return new T();
+        }
+    }
+
+    /// <summary>
+    /// Gives every member a file set to null its default, recursively through the stand-ins' own settings classes,
+    /// and drops null entries from tables, so a hand-edited file cannot leave a null for the service to trip on.
+    /// </summary>
+    public static void FillNulls(object target, object defaults)
+    {
+        foreach (var p in target.GetType().GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            if (!p.CanRead || !p.CanWrite || p.GetIndexParameters().Length > 0 || p.PropertyType.IsValueType) continue;
+            var value = p.GetValue(target);
+            var fallback = p.GetValue(defaults);
+            if (value == null)
+            {
+                p.SetValue(target, fallback);
+                continue;
+            }
+            if (value is System.Collections.IDictionary table)
+            {
+                foreach (var key in table.Keys.Cast<object>().ToList())
+                    if (table[key] == null) table.Remove(key);
+            }
+            else if (fallback != null && p.PropertyType.Namespace?.StartsWith("TripleTray.Sdk", StringComparison.Ordinal) == true)
+            {
+                FillNulls(value, fallback);
+            }
         }
     }
 }

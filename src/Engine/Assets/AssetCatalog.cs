@@ -16,18 +16,45 @@ public sealed class NodeTemplate
     public string Name { get; }
 
     /// <summary>Builds a new instance now, under <paramref name="parent"/> keeping its local placement.</summary>
-    public SceneNode Instantiate(World world, SceneNode? parent = null)
+    public SceneNode Instantiate(World world, SceneNode? parent = null) => Build(world, parent, null);
+
+    public SceneNode Instantiate(World world, Vector3 position, Quaternion rotation, SceneNode? parent = null) =>
+        Build(world, parent, n => n.SetPositionAndRotation(position, rotation));
+
+    // The tree is built inactive, attached and placed, and only then activated, so its components wake once,
+    // in their final place (under an inactive parent they stay asleep). A build that throws leaves nothing behind.
+    SceneNode Build(World world, SceneNode? parent, Action<SceneNode>? place)
     {
-        var node = m_Build(world);
-        if (parent != null) node.SetParent(parent, keepWorldPlacement: false);
+        var made = new List<SceneNode>();
+        world.m_StagingScopes.Add(made);
+        SceneNode node;
+        try
+        {
+            node = m_Build(world) ?? throw new InvalidOperationException($"Template '{Name}' built no node.");
+            if (parent != null) node.SetParent(parent, keepWorldPlacement: false);
+            place?.Invoke(node);
+        }
+        catch
+        {
+            Pop(world, made);
+            foreach (var n in made) n.DestroyImmediate();
+            throw;
+        }
+        Pop(world, made);
+        if (world.m_StagingScopes.Count > 0)
+        {
+            // Built inside another template's build: that one activates everything when it is done.
+            world.m_StagingScopes[^1].AddRange(made);
+            return node;
+        }
+        foreach (var n in made) n.Unstage();
         return node;
     }
 
-    public SceneNode Instantiate(World world, Vector3 position, Quaternion rotation, SceneNode? parent = null)
+    static void Pop(World world, List<SceneNode> made)
     {
-        var node = Instantiate(world, parent);
-        node.SetPositionAndRotation(position, rotation);
-        return node;
+        int i = world.m_StagingScopes.LastIndexOf(made);
+        if (i >= 0) world.m_StagingScopes.RemoveAt(i);
     }
 }
 

@@ -15,6 +15,8 @@ public sealed class SceneNode
     SceneNode? m_Parent;
     bool m_ActiveSelf = true;
     bool m_ActiveInHierarchy;
+    bool m_Staged;     // held inactive while the template that made it builds
+    bool m_Destroying; // destruction has begun: callbacks may run, but the node takes no part in the tree any more
 
     Vector3 m_LocalPosition;
     Quaternion m_LocalRotation = Quaternion.Identity;
@@ -38,6 +40,7 @@ public sealed class SceneNode
         if (parent != null)
         {
             if (parent.World != World) throw new ArgumentException("Parent belongs to another world.", nameof(parent));
+            if (parent.IsGone) throw new ArgumentException($"Cannot create {name} under destroyed node {parent}.", nameof(parent));
             m_Parent = parent;
             parent.m_Children.Add(this);
             m_ActiveInHierarchy = parent.m_ActiveInHierarchy;
@@ -45,7 +48,9 @@ public sealed class SceneNode
         else
         {
             World.AddRoot(this);
-            m_ActiveInHierarchy = true;
+            // A root made while a template builds stays inactive until the whole tree is built and placed.
+            m_Staged = World.StageIfBuilding(this);
+            m_ActiveInHierarchy = !m_Staged;
         }
     }
 
@@ -56,6 +61,7 @@ public sealed class SceneNode
     public string Tag { get; set; } = "Untagged";
     public int Layer { get; set; }
     public bool IsDestroyed { get; private set; }
+    bool IsGone => IsDestroyed || m_Destroying;
     /// <summary>Destroy was asked for; the node goes at the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
@@ -87,12 +93,19 @@ public sealed class SceneNode
 
     public void SetActive(bool value)
     {
-        if (IsDestroyed || m_ActiveSelf == value) return;
+        if (IsGone || m_ActiveSelf == value) return;
         m_ActiveSelf = value;
-        bool parentActive = m_Parent == null || m_Parent.m_ActiveInHierarchy;
-        UpdateActiveInHierarchy(parentActive && value);
+        RefreshActive();
     }
 
+    /// <summary>What the effective active state must be, from the flag, the parent and staging.</summary>
+    bool ShouldBeActive => m_ActiveSelf && !m_Staged && !IsGone && (m_Parent == null || m_Parent.m_ActiveInHierarchy);
+
+    void RefreshActive() => UpdateActiveInHierarchy(ShouldBeActive);
+
+    // Callbacks (OnEnable, OnDisable, listeners) may re-parent, re-activate or destroy nodes while this runs:
+    // components and children are walked from snapshots, and each child's state is worked out again from
+    // the tree as it is when its turn comes, so no child is skipped or left out of step with its parent.
     void UpdateActiveInHierarchy(bool active)
     {
         if (m_ActiveInHierarchy == active) return;
@@ -100,16 +113,59 @@ public sealed class SceneNode
         if (active)
         {
             World.OnNodeActivated(this);
-            for (int i = 0; i < m_Components.Count; i++) m_Components[i].NodeActivated();
-            for (int i = 0; i < m_Children.Count; i++)
-                if (m_Children[i].m_ActiveSelf) m_Children[i].UpdateActiveInHierarchy(true);
+            ForEachComponent(static (n, c) => { if (n.m_ActiveInHierarchy) c.NodeActivated(); });
         }
         else
         {
-            for (int i = 0; i < m_Children.Count; i++) m_Children[i].UpdateActiveInHierarchy(false);
-            for (int i = 0; i < m_Components.Count; i++) m_Components[i].NodeDeactivated();
+            ForEachChild(static (n, c) => c.RefreshActive());
+            ForEachComponent(static (n, c) => { if (!n.m_ActiveInHierarchy) c.NodeDeactivated(); });
             World.OnNodeDeactivated(this);
+            return;
         }
+        ForEachChild(static (n, c) => c.RefreshActive());
+    }
+
+    void ForEachChild(Action<SceneNode, SceneNode> visit)
+    {
+        int n = m_Children.Count;
+        if (n == 0) return;
+        var snapshot = System.Buffers.ArrayPool<SceneNode>.Shared.Rent(n);
+        m_Children.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                if (snapshot[i].m_Parent == this) visit(this, snapshot[i]); // moved away meanwhile: not ours to change
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<SceneNode>.Shared.Return(snapshot);
+        }
+    }
+
+    void ForEachComponent(Action<SceneNode, Component> visit)
+    {
+        int n = m_Components.Count;
+        if (n == 0) return;
+        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        m_Components.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++) visit(this, snapshot[i]);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(snapshot);
+        }
+    }
+
+    /// <summary>Ends the hold on a root made by a template build: it takes part in the tree from now on.</summary>
+    internal void Unstage()
+    {
+        if (!m_Staged) return;
+        m_Staged = false;
+        RefreshActive();
     }
 
     // ---- Hierarchy ----------------------------------------------------------------------------
@@ -118,10 +174,11 @@ public sealed class SceneNode
     /// <param name="keepWorldPlacement">true keeps the world position, rotation and scale; false keeps the local values.</param>
     public void SetParent(SceneNode? parent, bool keepWorldPlacement = true)
     {
-        if (IsDestroyed || parent == m_Parent) return;
+        if (IsGone || parent == m_Parent) return;
         if (parent != null)
         {
             if (parent.World != World) throw new ArgumentException("Parent belongs to another world.", nameof(parent));
+            if (parent.IsGone) throw new ArgumentException($"Cannot move {this} under destroyed node {parent}.", nameof(parent));
             for (var p = parent; p != null; p = p.m_Parent)
                 if (p == this) throw new InvalidOperationException($"Cannot parent {this} under its own descendant {parent}.");
         }
@@ -150,8 +207,7 @@ public sealed class SceneNode
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
 
-        bool parentActive = parent == null || parent.m_ActiveInHierarchy;
-        UpdateActiveInHierarchy(parentActive && m_ActiveSelf);
+        RefreshActive();
         World.OnHierarchyChanged(this);
     }
 
@@ -162,6 +218,7 @@ public sealed class SceneNode
 
     public void SetSiblingIndex(int index)
     {
+        if (IsGone) return; // a destroyed root must not find its way back into the roots
         var list = m_Parent != null ? m_Parent.m_Children : World.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
@@ -231,7 +288,7 @@ public sealed class SceneNode
 
     internal Component AddComponent(Component component)
     {
-        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed node {this}.");
+        if (IsGone) throw new InvalidOperationException($"Cannot add a component to destroyed node {this}.");
         component.Attach(this);
         m_Components.Add(component);
         World.OnComponentAdded(component);
@@ -324,8 +381,9 @@ public sealed class SceneNode
     /// <summary>Destroys the node and its subtree now.</summary>
     public void DestroyImmediate()
     {
-        if (IsDestroyed) return;
+        if (IsGone) return;
         if (m_ActiveInHierarchy) UpdateActiveInHierarchy(false);
+        if (IsGone) return; // a disable callback destroyed it already
         DestroySubtree();
         if (m_Parent != null) m_Parent.m_Children.Remove(this);
         else World.RemoveRoot(this);
@@ -333,10 +391,20 @@ public sealed class SceneNode
         World.OnHierarchyChanged(this);
     }
 
+    // Marked first, so a destroy callback that reaches this node again (directly or through an ancestor) finds it gone.
     void DestroySubtree()
     {
-        for (int i = m_Children.Count - 1; i >= 0; i--) m_Children[i].DestroySubtree();
-        for (int i = m_Components.Count - 1; i >= 0; i--) m_Components[i].DestroyNow(fromNode: true);
+        if (m_Destroying) return;
+        m_Destroying = true;
+        m_ActiveInHierarchy = false;
+        for (int i = m_Children.Count - 1; i >= 0; i--)
+        {
+            if (i >= m_Children.Count) continue; // a callback removed children meanwhile
+            var child = m_Children[i];
+            if (child.m_Parent == this) child.DestroySubtree();
+        }
+        for (int i = m_Components.Count - 1; i >= 0; i--)
+            if (i < m_Components.Count) m_Components[i].DestroyNow(fromNode: true);
         m_Components.Clear();
         IsDestroyed = true;
         World.OnNodeDestroyed(this);

@@ -23,17 +23,29 @@ public sealed class Camera : Component
     /// <summary>Part of the screen drawn to, in 0..1 from the bottom left.</summary>
     public Rect Viewport { get; set; } = new(0, 0, 1, 1);
 
-    /// <summary>The camera tagged "MainCamera", or else the first enabled camera of the world.</summary>
+    /// <summary>The camera tagged "MainCamera", or else the first enabled camera of the world (the first to be enabled).</summary>
     public static Camera? Main(World world)
     {
+        // Asked on every touch: read the world's enabled cameras, not the scene.
+        var live = Registry.Of(world).Live;
         Camera? first = null;
-        foreach (var c in world.FindAll<Camera>())
+        for (int i = 0; i < live.Count; i++)
         {
-            if (!c.Enabled) continue;
+            var c = live[i];
             if (c.Node.Tag == "MainCamera") return c;
             first ??= c;
         }
         return first;
+    }
+
+    protected internal override void OnEnable() => Registry.Of(World).Live.Add(this);
+    protected internal override void OnDisable() => Registry.Of(World).Live.Remove(this);
+
+    /// <summary>The enabled cameras in active nodes of one world, in the order they were enabled.</summary>
+    sealed class Registry
+    {
+        public readonly List<Camera> Live = new();
+        public static Registry Of(World world) => world.Services.GetOrAdd<Registry>();
     }
 
     /// <summary>Enabled cameras of the world, in drawing order.</summary>
@@ -154,7 +166,7 @@ public sealed class Camera : Component
 
     /// <summary>
     /// A world point seen by this camera carried to the same screen spot of <paramref name="other"/> at
-    /// distance <paramref name="depth"/> (for flying 3D items onto the UI).
+    /// distance <paramref name="depth"/> (for flying 3D objects onto the UI).
     /// </summary>
     public Vector3 WorldToOtherCamera(Vector3 world, Camera other, float depth)
     {

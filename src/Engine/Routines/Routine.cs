@@ -97,7 +97,8 @@ public sealed class Routine
                 WaitForFixedUpdate => Phase.Fixed,
                 _ => Phase.Frame,
             };
-            m_ResumeFrame = world.Time.FrameCount + 1;
+            // Frames count from the one that yielded, wherever in the frame that was: 1 means the next frame.
+            m_ResumeFrame = world.Time.FrameCount + (current is WaitFrames f ? Math.Max(1, f.Frames) : 1);
             return true;
         }
         return false;
@@ -128,6 +129,7 @@ public sealed class Routine
         switch (m_Waiting)
         {
             case null:
+            case WaitFrames:
                 return world.Time.FrameCount >= m_ResumeFrame;
             case IWaitInstruction w:
                 return !w.KeepWaiting(world);

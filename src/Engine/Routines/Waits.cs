@@ -28,7 +28,7 @@ public sealed class WaitForSeconds : IWaitInstruction
     }
 }
 
-/// <summary>Waits unscaled seconds; shareable between routines like <see cref="WaitForSeconds"/>.</summary>
+/// <summary>Waits real seconds (the host's clock, long frames counted in full); shareable between routines like <see cref="WaitForSeconds"/>.</summary>
 public sealed class WaitForSecondsRealtime : IWaitInstruction
 {
     readonly float m_Seconds;
@@ -43,12 +43,21 @@ public sealed class WaitForSecondsRealtime : IWaitInstruction
     }
 }
 
-/// <summary>Waits a number of frames (1 is the same as yielding null).</summary>
+/// <summary>
+/// Waits a number of frames (1 is the same as yielding null). Routines count them from the frame that yielded;
+/// checked directly, the count starts at the first check.
+/// </summary>
 public sealed class WaitFrames : IWaitInstruction
 {
-    int m_Left;
-    public WaitFrames(int frames) => m_Left = frames;
-    public bool KeepWaiting(World world) => --m_Left > 0;
+    int m_End = -1;
+    public WaitFrames(int frames) => Frames = frames;
+    public int Frames { get; }
+
+    public bool KeepWaiting(World world)
+    {
+        if (m_End < 0) m_End = world.Time.FrameCount + Math.Max(1, Frames);
+        return world.Time.FrameCount < m_End;
+    }
 }
 
 public sealed class WaitUntil : IWaitInstruction

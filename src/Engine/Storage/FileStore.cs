@@ -17,6 +17,9 @@ public sealed class FileStore
 
     public string Root { get; }
 
+    /// <summary>Runs with the temporary file's path once it is written and flushed, before the rename (tests inject failures here).</summary>
+    internal Action<string>? BeforeRename { get; set; }
+
     /// <summary>The full path of a name; throws for names that would leave the folder.</summary>
     public string PathOf(string name)
     {
@@ -74,15 +77,17 @@ public sealed class FileStore
     {
         var path = PathOf(name);
         var backup = backupName == null ? null : PathOf(backupName);
-        var temp = path + ".tmp";
+        // A name of its own per write: two writers of one file must not write through, or delete, each other's file.
+        var temp = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(data);
                 fs.Flush(flushToDisk: true);
             }
+            BeforeRename?.Invoke(temp);
             if (backup != null && File.Exists(path)) File.Replace(temp, path, backup, ignoreMetadataErrors: true);
             else File.Move(temp, path, overwrite: true);
         }

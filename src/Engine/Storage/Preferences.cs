@@ -72,24 +72,57 @@ public sealed class Preferences
         return ok;
     }
 
+    // Whatever cannot be used is skipped, and the file as found is kept aside, so nothing the player had is
+    // lost and the next save does not overwrite the only copy. Nothing here may stop the game from starting.
     void Load()
     {
-        var bytes = m_Store.ReadAllBytes(FileName);
+        byte[]? bytes;
+        try { bytes = m_Store.ReadAllBytes(FileName); }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Reading preferences '{FileName}' failed; starting empty");
+            return;
+        }
         if (bytes == null) return;
-        try
-        {
-            var doc = JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string>>>(bytes);
-            if (doc == null) return;
-            foreach (var (section, kind) in new[] { ("int", Kind.Int), ("float", Kind.Float), ("string", Kind.String) })
-                if (doc.TryGetValue(section, out var values))
-                    foreach (var (k, v) in values) m_Values[k] = (kind, v);
-        }
-        catch (JsonException e)
-        {
-            // Keep the unreadable file aside rather than overwriting it on the next save.
-            var aside = FileName + ".corrupt";
-            m_Store.WriteAllBytes(aside, bytes);
-            Log.Error($"Preferences file '{m_Store.PathOf(FileName)}' is not valid JSON ({e.Message}); starting empty, the old file is kept as '{aside}'.");
-        }
+        string? problem;
+        try { problem = Read(bytes); }
+        catch (Exception e) { problem = e is JsonException ? $"it is not valid JSON ({e.Message})" : e.Message; }
+        if (problem == null) return;
+        var aside = FileName + ".corrupt";
+        bool kept = m_Store.WriteAllBytes(aside, bytes);
+        Log.Error($"Preferences file '{m_Store.PathOf(FileName)}' could not be used in full: {problem}; " +
+                  $"{m_Values.Count} values were read" + (kept ? $", the old file is kept as '{aside}'." : " and the old file could not be kept aside."));
     }
+
+    /// <summary>Takes every usable value; returns what was wrong, or null when all of it was usable.</summary>
+    string? Read(ReadOnlySpan<byte> bytes)
+    {
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        if (bytes.StartsWith(bom)) bytes = bytes[bom.Length..];
+        using var doc = JsonDocument.Parse(bytes.ToArray());
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) return $"the top level is {doc.RootElement.ValueKind}, not an object";
+        string? problem = null;
+        foreach (var section in doc.RootElement.EnumerateObject())
+        {
+            Kind? kind = section.Name switch { "int" => Kind.Int, "float" => Kind.Float, "string" => Kind.String, _ => null };
+            if (kind == null) { problem ??= $"unknown section '{section.Name}'"; continue; }
+            if (section.Value.ValueKind != JsonValueKind.Object) { problem ??= $"section '{section.Name}' is {section.Value.ValueKind}"; continue; }
+            foreach (var entry in section.Value.EnumerateObject())
+            {
+                if (entry.Value.ValueKind == JsonValueKind.String && Usable(kind.Value, entry.Value.GetString()!))
+                    m_Values[entry.Name] = (kind.Value, entry.Value.GetString()!);
+                else problem ??= $"'{entry.Name}' in '{section.Name}' is {Describe(entry.Value)}";
+            }
+        }
+        return problem;
+    }
+
+    static bool Usable(Kind kind, string value) => kind switch
+    {
+        Kind.Int => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
+        Kind.Float => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
+        _ => true,
+    };
+
+    static string Describe(JsonElement e) => e.ValueKind == JsonValueKind.String ? $"\"{e.GetString()}\"" : e.ValueKind.ToString();
 }

@@ -10,9 +10,10 @@ public sealed class GameTime
     /// <summary>Scaled duration of the current frame (the fixed step while inside a fixed step).</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
     public float FrameDeltaTime { get; private set; }
+    /// <summary>The frame's step for animation that ignores the time scale; capped like the scaled one, so one stall is not one jump.</summary>
     public float UnscaledDeltaTime { get; private set; }
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
-    /// <summary>Longest frame that counts, so a stall does not explode into hundreds of fixed steps.</summary>
+    /// <summary>Longest frame that counts for game time and animation steps, so a stall does not explode into hundreds of fixed steps.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     public float TimeScale
@@ -23,6 +24,7 @@ public sealed class GameTime
 
     /// <summary>Scaled seconds since the world started.</summary>
     public double Time { get; private set; }
+    /// <summary>Real seconds since the world started, as of this frame: long frames count in full (real-time waits and delays run on it).</summary>
     public double UnscaledTime { get; private set; }
     public double FixedTime { get; private set; }
     /// <summary>Seconds on the host's monotonic clock since start; not affected by the time scale.</summary>
@@ -36,12 +38,14 @@ public sealed class GameTime
 
     internal void BeginFrame(float unscaledDelta)
     {
-        if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
-        unscaledDelta = MathF.Min(unscaledDelta, MaximumDeltaTime);
-        UnscaledDeltaTime = unscaledDelta;
-        FrameDeltaTime = unscaledDelta * m_TimeScale;
-        Time += FrameDeltaTime;
+        if (unscaledDelta < 0 || !float.IsFinite(unscaledDelta)) unscaledDelta = 0;
+        // A phone back from the background after a minute must see a minute in real time; game time
+        // and animation steps take at most the cap.
         UnscaledTime += unscaledDelta;
+        float capped = MathF.Min(unscaledDelta, MaximumDeltaTime);
+        UnscaledDeltaTime = capped;
+        FrameDeltaTime = capped * m_TimeScale;
+        Time += FrameDeltaTime;
         FrameCount++;
     }
 

@@ -134,7 +134,11 @@ public abstract class Tween : IWaitInstruction
     public void Kill(bool complete = false)
     {
         if (m_Killed) return;
-        if (complete && !m_Complete && m_Parent == null) GotoEnd();
+        if (complete && !m_Complete && m_Parent == null)
+        {
+            GotoEnd();
+            if (m_Killed) return; // the target was gone, or a callback killed it: that kill said it all
+        }
         m_Killed = true;
         m_Playing = false;
         KillChildren();

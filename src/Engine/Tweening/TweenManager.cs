@@ -56,7 +56,9 @@ public sealed class TweenManager : IWorldSystem
     {
         ArgumentNullException.ThrowIfNull(target);
         int n = 0;
-        for (int i = 0; i < m_Tweens.Count; i++)
+        // Only the tweens there when the call began: a completion callback may start new ones on the same target.
+        int count = m_Tweens.Count;
+        for (int i = 0; i < count; i++)
         {
             var t = m_Tweens[i];
             if (t != null && t.IsActive && Matches(t, target))
@@ -72,7 +74,8 @@ public sealed class TweenManager : IWorldSystem
     public int KillAll(bool complete = false)
     {
         int n = 0;
-        for (int i = 0; i < m_Tweens.Count; i++)
+        int count = m_Tweens.Count;
+        for (int i = 0; i < count; i++)
         {
             var t = m_Tweens[i];
             if (t == null || !t.IsActive) continue;
@@ -85,7 +88,8 @@ public sealed class TweenManager : IWorldSystem
     public int CompleteAll(object target)
     {
         int n = 0;
-        for (int i = 0; i < m_Tweens.Count; i++)
+        int count = m_Tweens.Count;
+        for (int i = 0; i < count; i++)
         {
             var t = m_Tweens[i];
             if (t != null && t.IsActive && Matches(t, target)) { t.Complete(); n++; }
@@ -121,7 +125,8 @@ public sealed class TweenManager : IWorldSystem
     int ForTarget(object target, Action<Tween> action)
     {
         int n = 0;
-        for (int i = 0; i < m_Tweens.Count; i++)
+        int count = m_Tweens.Count;
+        for (int i = 0; i < count; i++)
         {
             var t = m_Tweens[i];
             if (t != null && t.IsActive && Matches(t, target)) { action(t); n++; }

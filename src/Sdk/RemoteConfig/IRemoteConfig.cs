@@ -4,6 +4,8 @@ namespace TripleTray.Sdk.RemoteConfig;
 public interface IRemoteConfig
 {
     ConfigSettings ConfigSettings { get; }
+    /// <summary>Whether the service can be reached at all; while it cannot, there is nothing to fetch (the offline case).</summary>
+    bool IsReachable { get; }
     void SetConfigSettingsAsync(ConfigSettings settings, Action done);
     void FetchAsync(TimeSpan cacheExpiration, Action<FetchResult> done);
     void ActivateAsync(Action<bool> done);

@@ -20,6 +20,9 @@ public sealed class LocalRemoteConfig : IRemoteConfig
     public RemoteConfigFile? File { get; set; }
     public ConfigSettings ConfigSettings { get; private set; } = new();
 
+    /// <summary>No file, or its offline switch, is a service that cannot be reached.</summary>
+    public bool IsReachable => File is { Offline: false };
+
     public void SetConfigSettingsAsync(ConfigSettings settings, Action done)
     {
         ConfigSettings = settings;

@@ -110,11 +110,21 @@ public sealed class LocalStore : IStore
         try
         {
             if (!File.Exists(m_PendingPath)) return new List<PendingPurchase>();
-            return JsonSerializer.Deserialize<List<PendingPurchase>>(File.ReadAllText(m_PendingPath)) ?? new List<PendingPurchase>();
+            var read = JsonSerializer.Deserialize<List<PendingPurchase?>>(File.ReadAllText(m_PendingPath)) ?? new List<PendingPurchase?>();
+            // An entry without its ids cannot be replayed; the others still are.
+            return read.Where(p => p is { ProductId: not null, TransactionId: not null }).Select(p => p!).ToList();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Pending purchases in {m_PendingPath} are unreadable ({e.Message}); none are replayed.");
+            // Kept aside, so the purchases in it are not lost when the next pending one is written.
+            string aside = m_PendingPath + ".corrupt";
+            for (int n = 2; File.Exists(aside); n++) aside = $"{m_PendingPath}.corrupt.{n}";
+            try { File.Move(m_PendingPath, aside); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Unreadable pending purchases could not be moved aside: {moveError.Message}");
+            }
+            Log.Error($"Pending purchases in {m_PendingPath} are unreadable ({e.Message}); kept as {Path.GetFileName(aside)}, none are replayed.");
             return new List<PendingPurchase>();
         }
     }

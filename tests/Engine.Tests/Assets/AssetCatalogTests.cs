@@ -99,6 +99,88 @@ public class AssetCatalogTests
         Assert.Equal(new Vector3(10, 0, 0), second.Result!.Position);
     }
 
+    sealed class Recorder : Component
+    {
+        public static readonly List<string> Calls = new();
+        protected internal override void Awake() => Calls.Add($"Awake {Node.Name} at {Node.Position.X}");
+        protected internal override void OnEnable() => Calls.Add($"OnEnable {Node.Name} under {Node.Parent?.Name ?? "-"}");
+        protected internal override void OnDisable() => Calls.Add($"OnDisable {Node.Name}");
+    }
+
+    static NodeTemplate Recorded(Action<SceneNode>? afterRoot = null) => new("Rec", w =>
+    {
+        var root = new SceneNode("Root", null, w);
+        root.AddComponent<Recorder>();
+        new SceneNode("Part", root).AddComponent<Recorder>();
+        afterRoot?.Invoke(root);
+        return root;
+    });
+
+    [Fact]
+    public void A_template_wakes_once_it_is_built_and_placed_and_not_at_all_under_an_inactive_parent()
+    {
+        var host = new HeadlessHost();
+        var shown = new SceneNode("Shown", null, host.World) { LocalPosition = new Vector3(5, 0, 0) };
+        var hidden = new SceneNode("Hidden", null, host.World);
+        hidden.SetActive(false);
+        Recorder.Calls.Clear();
+
+        Recorded().Instantiate(host.World, new Vector3(7, 0, 0), Quaternion.Identity, shown);
+        Assert.Equal(new[] { "Awake Root at 7", "OnEnable Root under Shown", "Awake Part at 7", "OnEnable Part under Root" }, Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        var asleep = Recorded().Instantiate(host.World, hidden);
+        Assert.Empty(Recorder.Calls);
+        Assert.False(asleep.ActiveInHierarchy);
+        hidden.SetActive(true);
+        Assert.Equal(4, Recorder.Calls.Count);
+    }
+
+    [Fact]
+    public void A_template_built_inside_another_wakes_with_the_outer_one()
+    {
+        var host = new HeadlessHost();
+        var hidden = new SceneNode("Hidden", null, host.World);
+        hidden.SetActive(false);
+        Recorder.Calls.Clear();
+        var inner = Recorded();
+        var outer = new NodeTemplate("Outer", w =>
+        {
+            var root = new SceneNode("Outer", null, w);
+            inner.Instantiate(w).SetParent(root, keepWorldPlacement: false);
+            return root;
+        });
+
+        var made = outer.Instantiate(host.World, hidden);
+
+        Assert.Empty(Recorder.Calls);
+        Assert.Equal(new[] { "Hidden" }, host.World.Roots.Select(r => r.Name));
+        hidden.SetActive(true);
+        Assert.True(made.Find("Root/Part")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_template_that_fails_midway_leaves_nothing_in_the_world()
+    {
+        var host = WithBox();
+        var parent = new SceneNode("Parent", null, host.World);
+        Recorder.Calls.Clear();
+        host.World.Assets.Register("broken", Recorded(_ => throw new InvalidOperationException("missing art")));
+        var sink = new MemoryLogSink();
+        using var capture = Log.Capture(sink);
+
+        var direct = Recorded(_ => throw new InvalidOperationException("missing art"));
+        Assert.Throws<InvalidOperationException>(() => direct.Instantiate(host.World));
+        var req = host.World.Assets.Instantiate("broken", parent);
+        host.Step();
+
+        Assert.Null(req.Result);
+        Assert.Empty(parent.Children);
+        Assert.Equal(new[] { "Parent" }, host.World.Roots.Select(r => r.Name));
+        Assert.Empty(Recorder.Calls); // nothing half-built ever woke
+        Assert.True(sink.Contains(LogLevel.Error, "broken"));
+    }
+
     [Fact]
     public void Instantiate_under_a_parent_destroyed_meanwhile_reports_failure()
     {

@@ -13,6 +13,38 @@ public class CameraTests
         return cam;
     }
 
+    [Fact]
+    public void Main_follows_cameras_as_they_come_and_go_and_costs_no_scene_walk()
+    {
+        var host = new HeadlessHost(540, 960);
+        Assert.Null(Camera.Main(host.World));
+        var ui = new SceneNode("UI Camera", null, host.World).AddComponent<Camera>();
+        Assert.Same(ui, Camera.Main(host.World)); // no tagged camera: the first enabled one
+        var board = BoardCamera(host);
+        Assert.Same(board, Camera.Main(host.World));
+
+        board.Enabled = false;
+        Assert.Same(ui, Camera.Main(host.World));
+        board.Enabled = true;
+        board.Node.SetActive(false);
+        Assert.Same(ui, Camera.Main(host.World));
+        board.Node.SetActive(true);
+        Assert.Same(board, Camera.Main(host.World));
+        board.Node.Tag = "Untagged";
+        ui.Node.Tag = "MainCamera";
+        Assert.Same(ui, Camera.Main(host.World));
+        ui.Node.DestroyImmediate();
+        Assert.Same(board, Camera.Main(host.World));
+
+        // A big scene around it: asking must not walk it (nor allocate).
+        var root = new SceneNode("Pile", null, host.World);
+        for (int i = 0; i < 2000; i++) new SceneNode($"n{i}", root);
+        Camera.Main(host.World);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Camera.Main(host.World);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(2f, 0.5f, -3f)]

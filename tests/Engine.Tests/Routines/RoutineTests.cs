@@ -133,6 +133,63 @@ public class RoutineTests
         }
     }
 
+    sealed class StartsInUpdate : Component
+    {
+        public Func<object?> Wait = () => null;
+        public int StartedOn;
+        public int? DoneOn;
+        protected internal override void Update()
+        {
+            if (StartedOn != 0) return;
+            StartedOn = Time.FrameCount;
+            StartRoutine(Body());
+        }
+
+        IEnumerator Body()
+        {
+            yield return Wait();
+            DoneOn = Time.FrameCount;
+        }
+    }
+
+    public static TheoryData<string, int> FrameWaits => new() { { "null", 1 }, { "frames 1", 1 }, { "frames 2", 2 }, { "frames 0", 1 } };
+
+    [Theory]
+    [MemberData(nameof(FrameWaits))]
+    public void Frame_waits_yielded_in_update_count_from_the_frame_that_yielded(string wait, int frames)
+    {
+        var (host, owner) = Scene();
+        var c = owner.Node.AddComponent<StartsInUpdate>();
+        c.Wait = () => wait == "null" ? null : new WaitFrames(int.Parse(wait[^1..]));
+        host.Step();
+        Assert.Null(c.DoneOn);
+        host.Step(frames);
+        Assert.Equal(c.StartedOn + frames, c.DoneOn);
+    }
+
+    [Fact]
+    public void A_long_frame_counts_in_full_in_real_time_and_up_to_the_cap_in_game_time()
+    {
+        var (host, owner) = Scene();
+        var real = new List<string>();
+        var scaled = new List<string>();
+        bool delayed = false, invoked = false;
+        owner.StartRoutine(WaitThen(new WaitForSecondsRealtime(3f), real, "real"));
+        owner.StartRoutine(WaitThen(new WaitForSeconds(3f), scaled, "scaled"));
+        host.World.Timers.Delay(3f, () => delayed = true, realtime: true);
+        owner.Invoke(() => invoked = true, 3f, realtime: true);
+        double realStart = host.World.Time.RealtimeSinceStartup, gameStart = host.World.Time.Time;
+
+        host.Step(1, 5f); // back from the background after five seconds
+
+        Assert.Equal(5.0, host.World.Time.RealtimeSinceStartup - realStart, 3);
+        Assert.Equal(host.World.Time.MaximumDeltaTime, host.World.Time.Time - gameStart, 3);
+        Assert.Contains("real", real);
+        Assert.True(delayed);
+        Assert.True(invoked);
+        Assert.DoesNotContain("scaled", scaled);
+    }
+
     [Fact]
     public void Frame_waits_and_conditions()
     {

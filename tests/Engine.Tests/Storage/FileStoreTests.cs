@@ -24,13 +24,13 @@ public class FileStoreTests
         using var dir = new TempFolder();
         var store = new FileStore(dir.Path);
         store.WriteAllText("data.json", "old");
-        // The temporary file cannot be made: the write fails before touching the real file.
-        Directory.CreateDirectory(store.PathOf("data.json") + ".tmp");
+        store.BeforeRename = _ => throw new IOException("disk full");
         var sink = new MemoryLogSink();
         using (Log.Capture(sink))
             Assert.False(store.WriteAllText("data.json", "new"));
         Assert.Equal("old", store.ReadAllText("data.json"));
         Assert.True(sink.Contains(LogLevel.Error, "data.json"));
+        Assert.Equal(new[] { "data.json" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -53,11 +53,42 @@ public class FileStoreTests
         using var dir = new TempFolder();
         var store = new FileStore(dir.Path);
         store.WriteAllText("data.json", "complete");
-        File.WriteAllText(store.PathOf("data.json") + ".tmp", "{\"half"); // left by a crash
-        Assert.Equal("complete", store.ReadAllText("data.json"));
-        Assert.DoesNotContain(store.List(), n => n.EndsWith(".tmp"));
-        Assert.True(store.WriteAllText("data.json", "next"));
-        Assert.Equal("next", store.ReadAllText("data.json"));
+        string? leftover = null;
+        // The process dies with the new text fully in the temporary file and the rename not done.
+        store.BeforeRename = temp =>
+        {
+            leftover = temp + ".left";
+            File.Copy(temp, leftover);
+            throw new IOException("power cut");
+        };
+        using (Log.Capture(new MemoryLogSink()))
+            Assert.False(store.WriteAllText("data.json", "next"));
+        File.Move(leftover!, leftover![..^".left".Length]); // what the crash leaves on disk
+
+        var afterRestart = new FileStore(dir.Path);
+        Assert.Equal("complete", afterRestart.ReadAllText("data.json"));
+        Assert.Equal(new[] { "data.json" }, afterRestart.List());
+        Assert.True(afterRestart.WriteAllText("data.json", "again"));
+        Assert.Equal("again", afterRestart.ReadAllText("data.json"));
+    }
+
+    [Fact]
+    public void Writers_of_one_file_on_several_threads_all_succeed_and_leave_a_whole_file()
+    {
+        using var dir = new TempFolder();
+        var store = new FileStore(dir.Path);
+        int failed = 0;
+        using (Log.Capture(new MemoryLogSink()))
+        {
+            Parallel.For(0, 4, new ParallelOptions { MaxDegreeOfParallelism = 4 }, t =>
+            {
+                for (int i = 0; i < 300; i++)
+                    if (!store.WriteAllText("shared.json", $"{{\"writer\":{t},\"n\":{i}}}")) Interlocked.Increment(ref failed);
+            });
+        }
+        Assert.Equal(0, failed);
+        Assert.Matches("^\\{\"writer\":[0-3],\"n\":299\\}$", store.ReadAllText("shared.json"));
+        Assert.Equal(new[] { "shared.json" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
     }
 
     [Theory]

@@ -59,6 +59,44 @@ public class PreferencesTests
         Assert.Equal(content, store.ReadAllText(Preferences.FileName + ".corrupt"));
     }
 
+    public static TheoryData<string, string, string> Damaged => new()
+    {
+        // content beside a usable "name", the damaged key, what reading it gives
+        { "{\"string\":{\"k\":null,\"name\":\"Ann\"}}", "k", "default" },
+        { "{\"int\":null,\"string\":{\"name\":\"Ann\"}}", "k", "default" },
+        { "{\"int\":{\"k\":\"many\"},\"string\":{\"name\":\"Ann\"}}", "k", "-1" },
+        { "{\"int\":[1],\"float\":7,\"string\":{\"name\":\"Ann\"}}", "k", "default" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void Unusable_content_is_skipped_and_kept_aside_while_the_rest_is_read(string content, string key, string reads)
+    {
+        using var dir = new TempFolder();
+        var store = new FileStore(dir.Path);
+        store.WriteAllText(Preferences.FileName, content);
+        var sink = new MemoryLogSink();
+        Storage storage;
+        using (Log.Capture(sink)) storage = new Storage(dir.Path);
+        var prefs = storage.Preferences;
+
+        Assert.Equal("Ann", prefs.GetString("name"));
+        Assert.Equal(reads, reads == "-1" ? prefs.GetInt(key, -1).ToString() : prefs.GetString(key, "default"));
+        Assert.True(sink.Contains(LogLevel.Error, Preferences.FileName));
+        Assert.Equal(content, store.ReadAllText(Preferences.FileName + ".corrupt"));
+    }
+
+    [Fact]
+    public void A_file_starting_with_a_byte_order_mark_is_read()
+    {
+        using var dir = new TempFolder();
+        var store = new FileStore(dir.Path);
+        store.WriteAllBytes(Preferences.FileName, [0xEF, 0xBB, 0xBF, .. "{\"int\":{\"level\":\"12\"}}"u8]);
+        var storage = new Storage(dir.Path);
+        Assert.Equal(12, storage.Preferences.GetInt("level"));
+        Assert.False(store.Exists(Preferences.FileName + ".corrupt"));
+    }
+
     [Fact]
     public void A_failed_save_keeps_the_old_file_and_the_changes_pending()
     {
@@ -68,13 +106,13 @@ public class PreferencesTests
         prefs.SetInt("coins", 10);
         prefs.Save();
         prefs.SetInt("coins", 20);
-        Directory.CreateDirectory(store.PathOf(Preferences.FileName) + ".tmp");
+        store.BeforeRename = _ => throw new IOException("disk full");
         using (Log.Capture(new MemoryLogSink()))
             Assert.False(prefs.Save());
         Assert.True(prefs.IsDirty);
         Assert.Equal(10, new Preferences(store).GetInt("coins"));
 
-        Directory.Delete(store.PathOf(Preferences.FileName) + ".tmp");
+        store.BeforeRename = null;
         Assert.True(prefs.Save());
         Assert.Equal(20, new Preferences(store).GetInt("coins"));
     }

@@ -33,6 +33,40 @@ public class TweenTests
     }
 
     [Fact]
+    public void Killing_with_completion_kills_only_the_tweens_there_before_the_call()
+    {
+        var (host, node) = Scene();
+        int completions = 0;
+        void Chain() => node.LocalMoveTo(new Vector3(completions, 0, 0), 1f).OnComplete(() =>
+        {
+            completions++;
+            if (completions < 1000) Chain(); // each completion starts the next move of the same node
+        });
+        Chain();
+
+        Assert.Equal(1, host.World.Tweens.KillAll(node, complete: true));
+        Assert.Equal(1, completions);
+        Assert.Equal(1, host.World.Tweens.Count); // the follow-up lives on
+        Assert.Equal(1, host.World.Tweens.KillAll(complete: true));
+        Assert.Equal(2, completions);
+    }
+
+    [Fact]
+    public void Killing_with_completion_a_tween_whose_node_is_gone_fires_on_kill_once()
+    {
+        var (host, node) = Scene();
+        var calls = new List<string>();
+        var tw = node.LocalMoveTo(new Vector3(10, 0, 0), 1f).OnComplete(() => calls.Add("complete")).OnKill(() => calls.Add("kill"));
+        host.Step(2, Frame);
+        node.DestroyImmediate();
+
+        tw.Kill(complete: true);
+
+        Assert.Equal(new[] { "kill" }, calls);
+        Assert.False(tw.IsActive);
+    }
+
+    [Fact]
     public void Generic_value_tween_uses_getter_and_setter_with_the_chosen_ease()
     {
         var host = new HeadlessHost();

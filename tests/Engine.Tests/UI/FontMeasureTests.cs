@@ -2,9 +2,20 @@ using TripleTray.Engine.UI;
 
 namespace TripleTray.Engine.Tests.UI;
 
-/// <summary>Measuring with the installed faces (the set-up installs them; without them these check the fallback).</summary>
+/// <summary>
+/// Measuring with the installed faces. The set-up installs them; on a machine without them these check only the
+/// fallback, but in CI a missing face is a failure, so a broken font set-up cannot pass unnoticed.
+/// </summary>
 public class FontMeasureTests
 {
+    static bool Installed(Font font)
+    {
+        if (!font.IsBuiltIn) return true;
+        if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
+            Assert.Fail($"The fonts are missing (built-in fallback in use for {font}); CI must run scripts/fonts.sh first.");
+        return false;
+    }
+
     static TextLayoutResult Lay(string text, float width, float size = 32) =>
         TextLayout.Layout(new TextSettings(text, Fonts.Default, size, new Rect(0, 0, width, 1000), TextAlignment.TopLeft));
 
@@ -16,7 +27,7 @@ public class FontMeasureTests
         var r = Lay(text, 10_000);
         Assert.Single(r.Lines);
         Assert.True(r.Width > 0);
-        if (Fonts.Default.IsBuiltIn) return;
+        if (!Installed(Fonts.Default)) return;
         var wide = r.Glyphs.Where(g => g.Codepoint > 0x3000).ToList();
         Assert.NotEmpty(wide);
         Assert.All(wide, g => { Assert.Equal(face, g.Face!.Name); Assert.NotEqual(0, g.Glyph); });
@@ -40,7 +51,7 @@ public class FontMeasureTests
     [Fact]
     public void Latin_text_uses_the_display_face_with_kerning()
     {
-        if (Fonts.Default.IsBuiltIn) return;
+        if (!Installed(Fonts.Default)) return;
         var r = Lay("AVATAR", 10_000);
         Assert.All(r.Glyphs, g => Assert.Equal("Fredoka-SemiBold", g.Face!.Name));
         float sum = r.Glyphs.Sum(g => g.Advance);
@@ -51,7 +62,8 @@ public class FontMeasureTests
     public void Glyphs_are_rasterised_on_first_use_at_the_asked_size()
     {
         var face = Fonts.Face(Fonts.DisplayFile);
-        if (face == null) return;
+        if (!Installed(Fonts.Default)) return;
+        Assert.NotNull(face);
         int g = face.GlyphIndex('Q');
         var small = GlyphAtlas.Get(face, g, 20);
         var large = GlyphAtlas.Get(face, g, 60);
@@ -68,7 +80,7 @@ public class FontMeasureTests
     {
         var sprite = SpriteFactory.Icon(Icons.Star, 32);
         Assert.Equal(new System.Numerics.Vector2(32, 32), sprite.Size);
-        if (Fonts.IconFont.IsBuiltIn) return;
+        if (!Installed(Fonts.IconFont)) return;
         var px = sprite.Texture.Pixels;
         int covered = 0;
         for (int i = 3; i < px.Length; i += 4) if (px[i] > 128) covered++;
@@ -79,7 +91,7 @@ public class FontMeasureTests
     [Fact]
     public void A_glyph_effect_moves_and_tints_each_glyph_as_it_is_drawn()
     {
-        if (Fonts.Default.IsBuiltIn) return;
+        if (!Installed(Fonts.Default)) return;
         var s = new UITestScene();
         var label = UITestScene.At(UIFactory.CreateLabel(s.Root, "L", "Wave", 40), 300, 300, 400, 100);
         s.Layout();

@@ -13,7 +13,12 @@ public sealed class GameScene : RegisteredScene
 
     public override void Build(World world, SceneContext context)
     {
-        var loading = GameBoot.Build(world, new GameBootOptions { ServerAddress = context.ServerAddress ?? "" });
+        var loading = GameBoot.Build(world, new GameBootOptions
+        {
+            ServerAddress = context.ServerAddress ?? "",
+            AdPresenter = context.AdPresenter,
+            SupportPresenter = context.SupportPresenter,
+        });
         if (context.View != null) ViewSampleOpener.Attach(loading, context.View);
         context.Draw(ScenePasses.World3D | ScenePasses.UI);
     }

@@ -188,9 +188,13 @@ public class AssetsPool : MonoSingleton<AssetsPool>
         callback?.Invoke(gameBgSpriteFromStreamingPool[fileName]);
     }
 
+    /// <summary>A background picture; only files inside the streaming folder's "BG" folder are read.</summary>
     (Texture? Texture, string? Error) Fetch(string url)
     {
-        var path = url.StartsWith("file://", StringComparison.Ordinal) ? url["file://".Length..] : url;
+        var local = url.StartsWith("file://", StringComparison.Ordinal) ? url["file://".Length..] : url;
+        // Relative to the working folder, as the streaming folder itself may be.
+        var path = ToolFile.PathInside(Path.Combine(StreamingAssetsPath, "BG"), Path.Combine(Directory.GetCurrentDirectory(), local));
+        if (path == null) return (null, "the picture is outside the streaming folder");
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

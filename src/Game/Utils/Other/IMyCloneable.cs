@@ -5,10 +5,11 @@ namespace Kestrel.Utils;
 /// <summary>Shallow and deep copies of a record.</summary>
 public abstract class IMyCloneable<T> where T : class
 {
-    // The copy is our own text in memory, so its type names may be honoured to keep derived classes.
+    // No type names are written or honoured: a "$type" inside a record stays an ordinary member and builds nothing.
     static readonly JsonSerializerSettings s_CloneSettings = new()
     {
-        TypeNameHandling = TypeNameHandling.Auto,
+        TypeNameHandling = TypeNameHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
         ObjectCreationHandling = ObjectCreationHandling.Replace,
     };
 

@@ -1,16 +1,17 @@
 using System.Text;
 using Project.DictData;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.Config;
 
-public class ConfigManagerTests
+public class ConfigManagerTests : GameTestState
 {
-    /// <summary>The shipped feature table with another version code and 7 hearts.</summary>
-    static string Feature(int version) => Newtonsoft.Json.JsonConvert.SerializeObject(
+    /// <summary>The shipped feature table with another version code and 7 hearts (or another heart limit).</summary>
+    static string Feature(int version, string hearts = "7") => Newtonsoft.Json.JsonConvert.SerializeObject(
         ConfigTableSource.Packed.Rows<FeatureConfig>(ConfigAssetName.FeatureConfig).Select(r => new FeatureConfig
         {
             Key = r.Key,
-            Value = r.Key switch { "AppConfig_VersionCode" => version.ToString(), "Heart_Limit" => "7", _ => r.Value },
+            Value = r.Key switch { "AppConfig_VersionCode" => version.ToString(), "Heart_Limit" => hearts, _ => r.Value },
         }));
 
     const string RemoteShop = "[{\"SortId\":1,\"IAPKey\":\"remote\",\"DisplayPrice\":\"$1\",\"Price\":100,\"ItemList\":\"10001-10\",\"ShopItemName\":\"Shop_Name_Coins_1000\"}]";
@@ -60,6 +61,8 @@ public class ConfigManagerTests
         { Feature(1), "[]", true, "remote" },
         // A remote feature table that lacks keys the game reads is no table at all.
         { "[{\"Key\":\"AppConfig_VersionCode\",\"Value\":\"5\"},{\"Key\":\"Heart_Limit\",\"Value\":\"7\"}]", null, false, "coins_1000" },
+        // So is one with a value out of its range: the packed table and the packed shop stay.
+        { Feature(1, hearts: "-5"), null, false, "coins_1000" },
     };
 
     [Theory]
@@ -104,6 +107,7 @@ public class ConfigManagerTests
     [InlineData("null")]
     [InlineData("{\"ID\":1}")]
     [InlineData("[{\"ID\":1,\"Models\":\"20323:x\",\"Target\":[20323],\"EndTime\":60,\"RVCoinMultiplier\":2,\"FailTime\":3}]")]
+    [InlineData("[{\"ID\":1,\"Models\":\"20323:2,20345:1\",\"Target\":[20323],\"EndTime\":60,\"Star3EndTime\":20,\"Star2EndTime\":10,\"RVCoinMultiplier\":2,\"FailTime\":3,\"TargetLiftRate\":NaN}]")]
     [InlineData("[{\"ID\":1,\"Models\":\"99999:1\",\"Target\":[99999],\"EndTime\":60,\"RVCoinMultiplier\":2,\"FailTime\":3}]")]
     [InlineData("[{\"ID\":1,\"Models\":\"20323:1\",\"Target\":[20323],\"EndTime\":60,\"RVCoinMultiplier\":2,\"FailTime\":3},{\"ID\":1,\"Models\":\"20323:1\",\"Target\":[20323],\"EndTime\":60,\"RVCoinMultiplier\":2,\"FailTime\":3}]")]
     public void Malformed_remote_level_table_falls_back_and_is_not_kept(string remoteLevels)

@@ -14,7 +14,6 @@ public class AssetsPoolTests : GameTestState
 
     public AssetsPoolTests()
     {
-        Resources.ResetForTests();
         m_Pool = AssetsPool.Instance;
         m_Pool.StreamingAssetsPath = m_Folder;
         m_Pool.PictureDecoder = bytes => new Texture(2, 2, null, "pic" + bytes.Length);
@@ -107,6 +106,18 @@ public class AssetsPoolTests : GameTestState
         m_Pool.CleanResources();
         Assert.Equal(1, m_Pool.BgSpriteCount);
         Assert.Contains(Logs.Lines, l => l.Message.Contains("try clear gameBgSpriteFromStreamingPool "));
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("../../outside")]
+    public void A_background_name_cannot_reach_a_file_outside_the_streaming_folder(string name)
+    {
+        File.WriteAllBytes(Path.Combine(m_Folder, "outside.jpg"), new byte[3]);
+        var sprite = Run<Sprite>(cb => m_Pool.LoadGameBgFromStreamingWebRequest(name, cb), out bool called);
+        Assert.Null(sprite);
+        Assert.False(called);
+        Assert.Contains(LinesAt(LogLevel.Error), l => l.Contains("outside the streaming folder"));
     }
 
     [Fact]

@@ -8,13 +8,24 @@ namespace TripleTray.Game.Tests.Utils.Other;
 public class ToolFileTests : GameTestState
 {
     readonly string m_Dir = Path.Combine(Path.GetTempPath(), "tt-toolfile-" + Guid.NewGuid().ToString("N"));
-    readonly Func<string, byte[]?> m_Reader = ToolFile.ResourceReader;
 
     public override void Dispose()
     {
-        ToolFile.ResourceReader = m_Reader;
         if (Directory.Exists(m_Dir)) Directory.Delete(m_Dir, true);
         base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_packaged_asset_path_cannot_leave_the_resources_folder(bool absolute)
+    {
+        Directory.CreateDirectory(m_Dir);
+        var secret = Path.Combine(m_Dir, "secret");
+        File.WriteAllText(secret + ".txt", "not packaged");
+        var path = absolute ? secret : Path.GetRelativePath(Path.Combine(AppContext.BaseDirectory, "Resources"), secret);
+        Assert.Null(ToolFile.loadText(path));
+        Assert.Contains(LinesAt(LogLevel.Error), l => l.Contains("leaves the resources folder"));
     }
 
     [Fact]

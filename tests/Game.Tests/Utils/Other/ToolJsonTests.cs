@@ -1,9 +1,10 @@
 using Kestrel.Utils;
 using Newtonsoft.Json.Linq;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Utils.Other;
 
-public class ToolJsonTests
+public class ToolJsonTests : GameTestState
 {
     public class Record
     {
@@ -147,5 +148,20 @@ public class ToolJsonTests
         Assert.Equal("kid", deep.children[0].name);
         Assert.Same(n.children, shallow.children);
         Assert.Single(deep.children);
+    }
+
+    public class Bag : IMyCloneable<Bag>
+    {
+        public Dictionary<string, object> items = new();
+    }
+
+    [Fact]
+    public void Deep_clones_never_build_the_class_a_type_member_names()
+    {
+        var bag = new Bag();
+        bag.items["x"] = Newtonsoft.Json.Linq.JObject.Parse("{\"$type\":\"System.IO.FileInfo, System.IO.FileSystem\",\"fileName\":\"/etc/passwd\"}");
+        var copy = bag.DeepClone()!;
+        Assert.IsNotType<FileInfo>(copy.items["x"]);
+        Assert.Contains("passwd", copy.items["x"].ToString());
     }
 }

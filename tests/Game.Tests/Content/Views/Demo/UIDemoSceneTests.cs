@@ -8,14 +8,6 @@ namespace TripleTray.Game.Tests.Content.Views.Demo;
 
 public class UIDemoSceneTests : AssetTestState
 {
-    public override void Dispose()
-    {
-        UIManager.ViewTableSource = () => ConfigManager.GetGameViewData();
-        ConfigManager.Reset();
-        FeatureConfigMgr.Clear();
-        base.Dispose();
-    }
-
     [Fact]
     public void The_demo_shows_the_dialog_with_a_tooltip_then_claims_the_coins_closes_and_toasts()
     {

@@ -3,6 +3,7 @@ using Kestrel.SaveLoad;
 using Kestrel.Utils;
 using Project.DictData;
 using Project.UI;
+using TripleTray.Engine;
 
 namespace Project.Logic;
 
@@ -471,13 +472,10 @@ public partial class MainLevelPlayCtrl : BaseSaveCtrl<MainPlaySaveData>, IMainLe
         set { saveData.ModelBounciness = value; IsNeedSave = true; UpdateModelRigidbody(); }
     }
 
-    /// <summary>Told with the main scene when the model physics settings change, so every model cell takes them.</summary>
-    public static Action<TripleTray.Engine.SceneNode>? ModelSettingsChanged;
-
     void UpdateModelRigidbody()
     {
         var scene = gameCtrl?.MainScene;
         if (scene == null || scene.IsDestroyed) return;
-        ModelSettingsChanged?.Invoke(scene);
+        foreach (var cell in scene.GetComponentsInChildren<MainGameCell>(true)) cell.UpdateModelRigidbody();
     }
 }

@@ -158,16 +158,41 @@ public class LaunchLoading : Component, IEventObserver
         catch (Exception e) { Debugger.LogDError("the crash reporter did not start: " + e.Message); }
     }
 
-    static bool s_CrashHandlerOn;
+    // The hooks are the process's, installed once; each report goes to the crash reporter of the world it came from.
+    static int s_CrashHandlerOn;
 
+    /// <summary>
+    /// Sends the crash reporter what escapes every handler and also what the engine caught and logged (a failing
+    /// update, timer or routine goes on without it, so it would otherwise leave no report).
+    /// </summary>
     static void EnableCrashHandler()
     {
-        if (s_CrashHandlerOn) return;
-        s_CrashHandlerOn = true;
-        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-        {
-            if (e.ExceptionObject is Exception ex) PlatformSdk.Crash.RecordException(ex);
-        };
+        if (Interlocked.Exchange(ref s_CrashHandlerOn, 1) == 1) return;
+        TripleTray.Engine.Log.ExceptionLogged += OnEngineCaught;
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+        TaskScheduler.UnobservedTaskException += OnUnobserved;
+    }
+
+    /// <summary>Takes the crash handler off again.</summary>
+    public static void DisableCrashHandler()
+    {
+        if (Interlocked.Exchange(ref s_CrashHandlerOn, 0) == 0) return;
+        TripleTray.Engine.Log.ExceptionLogged -= OnEngineCaught;
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+        TaskScheduler.UnobservedTaskException -= OnUnobserved;
+    }
+
+    static void OnEngineCaught(Exception e, string context) => PlatformSdk.Crash.RecordException(e);
+
+    static void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception ex) PlatformSdk.Crash.RecordException(ex);
+    }
+
+    static void OnUnobserved(object? sender, UnobservedTaskExceptionEventArgs e)
+    {
+        PlatformSdk.Crash.RecordException(e.Exception);
+        e.SetObserved();
     }
 
     void StartLoadData(Action<int, int> progress)

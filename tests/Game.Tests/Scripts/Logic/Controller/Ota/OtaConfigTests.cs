@@ -91,6 +91,19 @@ public class OtaConfigTests : ControllerTestBase
         Assert.Equal(0, mgr.RowCount);
     }
 
+    [Theory]
+    [InlineData("[{\"Key\":\"AppOta_VersionCode\",\"Value\":null}]")]
+    [InlineData("{\"Key\":\"AppOta_VersionCode\",\"Value\":\"sk-secret-1234\"}")]
+    [InlineData("[]")]
+    public void A_broken_saved_feature_file_starts_without_it_and_is_not_logged_whole(string saved)
+    {
+        Saved["FeautreConfigFromNet"] = saved;
+        var mgr = new FeatureConfigOtaMgr();
+        mgr.Init(Game);
+        Assert.Equal(0, mgr.RowCount);
+        Assert.DoesNotContain(Logs.Lines, l => l.Message.Contains("sk-secret-1234"));
+    }
+
     [Fact]
     public void A_failed_request_is_logged_and_applies_nothing()
     {

@@ -84,12 +84,14 @@ public class FirebaseRemotConfigMgrTests : PlatformTestBase
     }
 
     [Fact]
-    public void No_remote_file_counts_as_offline_and_is_answered_at_once()
+    public void No_remote_file_is_the_offline_case_answered_at_once_with_no_download_events()
     {
         var mgr = Start(null);
-        Assert.False(mgr.IsInit);
-        Advance();
         Assert.True(mgr.IsInit);
+        StartAnalytics();
+        Advance(1);
+        Assert.Empty(Downloads);
+        Assert.DoesNotContain(LinesAt(TripleTray.Engine.LogLevel.Error), l => l.Contains("FetchComplete"));
     }
 
     [Fact]

@@ -1,0 +1,156 @@
+using Kestrel.Platform;
+using Kestrel.SaveLoad;
+using Kestrel.Utils;
+using Project.Launch;
+using Project.Logic;
+using TripleTray.Engine;
+using TripleTray.Game.Tests.TestSupport;
+using TripleTray.Game.Tests.TestSupport.Platform;
+using TripleTray.Sdk.Support;
+
+namespace TripleTray.Game.Tests;
+
+public class GameBootTests : GameTestState
+{
+    sealed class RecordingSupportPresenter : ISupportPresenter
+    {
+        public readonly List<string> Opened = new();
+        public void OpenConversation(string entranceId, string welcomeMessage, string? userName) => Opened.Add(entranceId);
+    }
+
+    sealed class Throwing : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("update went wrong");
+    }
+
+    GameBootFixture? m_Boot;
+
+    GameBootFixture Boot(GameBootOptions? options = null) => m_Boot = new GameBootFixture(options: options);
+
+
+    public override void Dispose()
+    {
+        m_Boot?.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void The_presenters_given_at_start_up_show_the_rewarded_video_and_the_support_chat()
+    {
+        var ads = new TestAdPresenter();
+        var support = new RecordingSupportPresenter();
+        var boot = Boot(new GameBootOptions { AdPresenter = ads, SupportPresenter = support });
+        boot.BootToGame();
+        Assert.True(boot.Host.StepUntil(() => boot.Game.adsCtrl!.IsRewardVideoAvailable() && PlatformManager.Instance.isInitSupport, maxFrames: 1200));
+
+        boot.Game.adsCtrl!.ShowRewardVideoAd(RVAdsSourceType.rv_shop, null, null);
+        boot.Host.Step(5);
+        Assert.Equal(1, ads.Presented);
+
+        PlatformManager.Instance.ShowConversation(false, 1);
+        boot.Host.Step(5);
+        Assert.Single(support.Opened);
+    }
+
+    [Fact]
+    public void An_exception_the_engine_catches_in_an_update_leaves_a_crash_report()
+    {
+        var boot = Boot();
+        boot.BootToGame();
+        new SceneNode("Faulty", null, boot.World).AddComponent<Throwing>();
+        boot.Host.Step(2);
+        var reports = Directory.GetFiles(Path.Combine(boot.Dir, TripleTray.Sdk.Crash.LocalCrashReporter.FolderName));
+        Assert.Contains(reports, r => File.ReadAllText(r).Contains("update went wrong"));
+    }
+
+    [Fact]
+    public void A_write_pass_of_the_inventory_tells_the_backend_client_that_data_changed()
+    {
+        var boot = Boot();
+        boot.BootToGame();
+        boot.Host.StepSeconds(1);
+        int before = GameLogicServerController.DirtyCount;
+        boot.Game.PlayerPropertyCtrl!.AddItem(ItemConst.GoldID, 5, ItemGotSourceType.none, false);
+        boot.Host.StepSeconds(1);
+        Assert.True(GameLogicServerController.IsDataDirty);
+        Assert.Equal(before + 1, GameLogicServerController.DirtyCount);
+    }
+
+    [Fact]
+    public void Without_a_remote_config_file_the_start_is_offline_and_reports_no_failed_download()
+    {
+        var boot = Boot();
+        boot.BootToGame();
+        boot.Host.StepSeconds(5);
+        Assert.DoesNotContain(LinesAt(LogLevel.Error), l => l.Contains("FetchComplete"));
+        var bi = Path.Combine(boot.Dir, "bi_events.jsonl");
+        if (File.Exists(bi)) Assert.DoesNotContain("\"fail\"", File.ReadAllText(bi));
+        Assert.True(FirebaseRemotConfigMgr.Instance!.IsInit);
+    }
+
+    /// <summary>The records a player's coins and hearts depend on, directly or through the first-start grant.</summary>
+    public static TheoryData<string, string> DamagedSaves()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var key in new[]
+        {
+            SaveModleName.PROPERTY, SaveModleName.ONE_OFF, SaveModleName.AppService, SaveModleName.PLAYER_PROFILE,
+            SaveModleName.GDPR_MODEL,
+        })
+        {
+            data.Add(key, "flipped-byte");
+            data.Add(key, "truncated");
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedSaves))]
+    public void A_boot_with_one_damaged_save_file_keeps_the_coins_and_hearts(string key, string damage)
+    {
+        var boot = Boot();
+        boot.BootToGame();
+        var inventory = boot.Game.PlayerPropertyCtrl!;
+        inventory.AddItem(ItemConst.GoldID, 321, ItemGotSourceType.none, false);
+        Assert.True(inventory.UseItem(ItemConst.Heart, 2, SpendCoinTargetType.None, false));
+        int coins = inventory.GetItemCount(ItemConst.GoldID, true);
+        int hearts = inventory.GetItemCount(ItemConst.Heart, true);
+        // Two sessions, so each record that is written at every start has its previous version too.
+        boot.Restart(TimeSpan.FromSeconds(5));
+        boot.BootToGame();
+        boot.Restart(TimeSpan.FromSeconds(5));
+
+        var path = Path.Combine(boot.Dir, key);
+        Assert.True(File.Exists(path), key + " was never written");
+        var bytes = File.ReadAllBytes(path);
+        if (damage == "flipped-byte") bytes[20] ^= 0x20;
+        else bytes = bytes[..(bytes.Length / 2)];
+        File.WriteAllBytes(path, bytes);
+
+        boot.BootToGame();
+        var after = boot.Game.PlayerPropertyCtrl!;
+        Assert.Equal(coins, after.GetItemCount(ItemConst.GoldID, true));
+        Assert.Equal(hearts, after.GetItemCount(ItemConst.Heart, true));
+        Assert.True(File.Exists(path + SaveLoadMgr.CorruptSuffix) || !EncryptUtility.CheckIsNewEncrypt(bytes));
+    }
+
+    [Fact]
+    public void An_inventory_lost_with_its_previous_version_starts_from_a_new_players_coins_and_full_hearts()
+    {
+        var boot = Boot();
+        boot.BootToGame();
+        var inventory = boot.Game.PlayerPropertyCtrl!;
+        int startCoins = inventory.GetItemCount(ItemConst.GoldID, true);
+        Assert.True(inventory.UseItem(ItemConst.Heart, 2, SpendCoinTargetType.None, false));
+        boot.Restart(TimeSpan.FromSeconds(5));
+        boot.BootToGame();
+        boot.Restart(TimeSpan.FromSeconds(5));
+        foreach (var name in new[] { SaveModleName.PROPERTY, SaveModleName.PROPERTY + SaveLoadMgr.BackupSuffix })
+            File.WriteAllBytes(Path.Combine(boot.Dir, name), EncryptUtility.NewEncrypt("{\"playerPropertyDic\":"));
+
+        boot.BootToGame();
+        var after = boot.Game.PlayerPropertyCtrl!;
+        Assert.Equal(startCoins, after.GetItemCount(ItemConst.GoldID, true));
+        Assert.Equal(after.HeartLimit, after.GetItemCount(ItemConst.Heart, true));
+    }
+}
