@@ -174,13 +174,18 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
             if (o.Mode != OutlineMode.OutlineVisible) Rlgl.DisableDepthTest();
             Rlgl.DisableDepthMask();
             DrawRenderer(r, viewProj, width / s, o.OutlineColor, false);
+            // Where other models hide it, a flat fill of its shape shows through; drawn without depth, so it must
+            // stay flat: drawing the lit model that way would paint its hidden insides over its own front.
+            if (o.Mode == OutlineMode.OutlineAndSilhouette) DrawRenderer(r, viewProj, 0, SilhouetteColor(o.OutlineColor), false);
             Rlgl.EnableDepthMask();
-            // The model over its own outline: through other models for the silhouette mode.
-            if (o.Mode == OutlineMode.OutlineAndSilhouette) Rlgl.DisableDepthTest(); else Rlgl.EnableDepthTest();
-            DrawRenderer(r, viewProj, 0, null, r.Material.Lit);
+            // The model over its outline and silhouette, tested against the depth it left in the opaque pass.
             Rlgl.EnableDepthTest();
+            DrawRenderer(r, viewProj, 0, null, r.Material.Lit);
         }
     }
+
+    // Opaque: a see-through fill drawn without depth would darken where the model's own triangles overlap.
+    static Color SilhouetteColor(Color outline) => Color.Lerp(outline, Color.Black, 0.3f).WithAlpha(1f);
 
     // ---- Immediate-mode extras (world-space triangles through the default shader) ----------------
 

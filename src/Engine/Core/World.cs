@@ -8,11 +8,15 @@ namespace TripleTray.Engine;
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic] static World? t_Current;
+    // Per flow of execution (a thread and the work it awaits or starts), so worlds side by side each find their own.
+    static readonly AsyncLocal<World?> s_Current = new();
     static volatile World? s_Last;
 
-    /// <summary>The world of this thread (the last one created or activated on it).</summary>
-    public static World? Current => t_Current ?? s_Last;
+    /// <summary>The world of this flow (the last one created or activated in it), else the last one anywhere.</summary>
+    public static World? Current => s_Current.Value ?? s_Last;
+
+    /// <summary>The world created or activated in this flow, without falling back to another flow's.</summary>
+    public static World? CurrentInFlow => s_Current.Value;
 
     readonly List<SceneNode> m_Roots = new();
     readonly ConcurrentQueue<Action> m_MainThreadQueue = new();
@@ -61,7 +65,7 @@ public sealed class World
 
     public void MakeCurrent()
     {
-        t_Current = this;
+        s_Current.Value = this;
         s_Last = this;
     }
 

@@ -9,20 +9,16 @@ public sealed class WorldServices
     // Code that runs before any world exists (a tool, a static initialiser) still gets one store.
     static readonly WorldServices s_Detached = new();
 
-    readonly object m_Lock = new();
-    readonly Dictionary<Type, object> m_Items = new();
+    readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> m_Items = new();
 
     /// <summary>The current world's store, or the one kept for code running while no world exists.</summary>
     public static WorldServices Current => World.Current?.Services ?? s_Detached;
 
-    public T? Get<T>() where T : class
-    {
-        lock (m_Lock) return m_Items.TryGetValue(typeof(T), out var o) ? (T)o : null;
-    }
+    public T? Get<T>() where T : class => m_Items.TryGetValue(typeof(T), out var o) ? (T)o : null;
 
     /// <summary>The kept object of this type, made by <paramref name="create"/> on first use.</summary>
     /// <remarks>
-    /// The lock is not held while creating, so a constructor may use other services; when two threads race, the
+    /// Nothing is locked while creating, so a constructor may use other services; when two threads race, the
     /// first stored wins and both get it.
     /// </remarks>
     public T GetOrAdd<T>(Func<T> create) where T : class
@@ -30,12 +26,7 @@ public sealed class WorldServices
         var existing = Get<T>();
         if (existing != null) return existing;
         var made = create() ?? throw new InvalidOperationException("The factory for " + typeof(T).Name + " returned null.");
-        lock (m_Lock)
-        {
-            if (m_Items.TryGetValue(typeof(T), out var o)) return (T)o;
-            m_Items[typeof(T)] = made;
-            return made;
-        }
+        return (T)m_Items.GetOrAdd(typeof(T), made);
     }
 
     public T GetOrAdd<T>() where T : class, new() => GetOrAdd(static () => new T());
@@ -43,15 +34,9 @@ public sealed class WorldServices
     /// <summary>Keeps <paramref name="value"/> for its type; null forgets it.</summary>
     public void Set<T>(T? value) where T : class
     {
-        lock (m_Lock)
-        {
-            if (value == null) m_Items.Remove(typeof(T));
-            else m_Items[typeof(T)] = value;
-        }
+        if (value == null) m_Items.TryRemove(typeof(T), out _);
+        else m_Items[typeof(T)] = value;
     }
 
-    public bool Remove<T>() where T : class
-    {
-        lock (m_Lock) return m_Items.Remove(typeof(T));
-    }
+    public bool Remove<T>() where T : class => m_Items.TryRemove(typeof(T), out _);
 }

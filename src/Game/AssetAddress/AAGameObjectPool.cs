@@ -15,16 +15,29 @@ public static class AAGameObjectPool
 {
     public const string PoolRootName = "AAPoolRoot";
 
-    static readonly Dictionary<string, List<SceneNode>> inActivedPool = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, List<SceneNode>> activePool = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, object?> assetsPool = new(StringComparer.Ordinal);
-    static readonly Dictionary<long, string> goAddressMap = new();
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public readonly Dictionary<string, List<SceneNode>> inActivedPool = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, List<SceneNode>> activePool = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, object?> assetsPool = new(StringComparer.Ordinal);
+        public readonly Dictionary<long, string> goAddressMap = new();
+        public readonly Dictionary<PreloadType, PreloadStep> preloadInfo = new();
+        public SceneNode? _aaPoolRoot;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static Dictionary<string, List<SceneNode>> inActivedPool => S.inActivedPool;
+    static Dictionary<string, List<SceneNode>> activePool => S.activePool;
+    static Dictionary<string, object?> assetsPool => S.assetsPool;
+    static Dictionary<long, string> goAddressMap => S.goAddressMap;
     static readonly object lockObjActive = new();
     static readonly object lockInActive = new();
     static readonly object lockgoAddress = new();
     static readonly object lockPreload = new();
-    static readonly Dictionary<PreloadType, PreloadStep> preloadInfo = new();
-    static SceneNode? _aaPoolRoot;
+    static Dictionary<PreloadType, PreloadStep> preloadInfo => S.preloadInfo;
+    static SceneNode? _aaPoolRoot { get => S._aaPoolRoot; set => S._aaPoolRoot = value; }
 
     /// <summary>The parking root, made on first use (again when the world it belonged to is gone).</summary>
     public static SceneNode AAPoolRoot
@@ -367,16 +380,5 @@ public static class AAGameObjectPool
     internal static bool IsRecorded(SceneNode go)
     {
         lock (lockgoAddress) return goAddressMap.ContainsKey(go.Id);
-    }
-
-    /// <summary>Back to the state of a fresh process.</summary>
-    internal static void ResetForTests()
-    {
-        lock (lockInActive) inActivedPool.Clear();
-        lock (lockObjActive) activePool.Clear();
-        lock (assetsPool) assetsPool.Clear();
-        lock (lockgoAddress) goAddressMap.Clear();
-        lock (lockPreload) preloadInfo.Clear();
-        _aaPoolRoot = null;
     }
 }

@@ -12,9 +12,19 @@ public class AAResourcesManager
 {
     public const float FAR_AWARY_DISTANCE = 2000.0f;
 
-    static Dictionary<string, IUpdateable>? loadingTasks;
-    static InstantiationParameters defaultInstantParam;
-    static InstantiationParameters farAwayInstantInstantParam;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Dictionary<string, IUpdateable>? loadingTasks;
+        public InstantiationParameters defaultInstantParam;
+        public InstantiationParameters farAwayInstantInstantParam;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static Dictionary<string, IUpdateable>? loadingTasks { get => S.loadingTasks; set => S.loadingTasks = value; }
+    static InstantiationParameters defaultInstantParam { get => S.defaultInstantParam; set => S.defaultInstantParam = value; }
+    static InstantiationParameters farAwayInstantInstantParam { get => S.farAwayInstantInstantParam; set => S.farAwayInstantInstantParam = value; }
 
     public AAResourcesManager() { }
 
@@ -31,14 +41,6 @@ public class AAResourcesManager
         loadingTasks = new Dictionary<string, IUpdateable>();
         defaultInstantParam = new InstantiationParameters(Vector3.Zero, Quaternion.Identity, null);
         farAwayInstantInstantParam = new InstantiationParameters(-Vector3.UnitY * FAR_AWARY_DISTANCE, Quaternion.Identity, null);
-    }
-
-    /// <summary>Back to the state of a fresh process (tests).</summary>
-    internal static void ResetForTests()
-    {
-        loadingTasks = null;
-        defaultInstantParam = default;
-        farAwayInstantInstantParam = default;
     }
 
     public static void InstanciateAsync(string key, Action<SceneNode?>? callBack) =>
@@ -94,7 +96,7 @@ public class AAResourcesManager
         return true;
     }
 
-    // The catalogue keeps what it has made for the life of the process; there is nothing to hand back.
+    // The catalogue keeps what it has made for the life of its world; there is nothing to hand back.
     public static void ReleaseAssets<T>(AALoadAssetTask<T>? loadAssetTask) where T : class => loadAssetTask?.Clear();
 
     public static void ReleaseAssetsRes<T>(T? asset) where T : class { }

@@ -8,7 +8,15 @@ public static class TrackingLogCacheManager
 {
     public const string PrefKey = "tracking.log.cache.key";
 
-    public static int CachedCount { get; private set; }
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public int CachedCount;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static int CachedCount { get => S.CachedCount; private set => S.CachedCount = value; }
 
     public static void InitManager()
     {

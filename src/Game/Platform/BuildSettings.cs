@@ -1,5 +1,6 @@
 using Kestrel.Utils;
 using Newtonsoft.Json;
+using TripleTray.Engine;
 
 namespace Kestrel.Platform;
 
@@ -14,7 +15,15 @@ public sealed class BuildSettings
     public const string BuildSettingsAssetName = "BuildSettings";
 
     static readonly object s_Lock = new();
-    static BuildSettings? s_Instance;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public BuildSettings? s_Instance;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static BuildSettings? s_Instance { get => S.s_Instance; set => S.s_Instance = value; }
 
     [JsonProperty] string debugLogTags = "";
     [JsonProperty] DistChannel distChannel = DistChannel.Google;

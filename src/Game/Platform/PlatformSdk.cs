@@ -5,6 +5,7 @@ using TripleTray.Sdk.Crash;
 using TripleTray.Sdk.RemoteConfig;
 using TripleTray.Sdk.Store;
 using TripleTray.Sdk.Support;
+using TripleTray.Engine;
 
 namespace Kestrel.Platform;
 
@@ -14,23 +15,43 @@ namespace Kestrel.Platform;
 /// </summary>
 public static class PlatformSdk
 {
-    static IAdMediation? s_Ads;
-    static IBiAnalytics? s_Bi;
-    static IAttribution? s_Attribution;
-    static IFirebaseAnalytics? s_Firebase;
-    static IFacebookAppEvents? s_Facebook;
-    static ICrashReporter? s_Crash;
-    static IRemoteConfig? s_RemoteConfig;
-    static ISupportChat? s_Support;
-    static IUrlOpener? s_UrlOpener;
-    static IStore? s_Store;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public IAdMediation? s_Ads;
+        public IBiAnalytics? s_Bi;
+        public IAttribution? s_Attribution;
+        public IFirebaseAnalytics? s_Firebase;
+        public IFacebookAppEvents? s_Facebook;
+        public ICrashReporter? s_Crash;
+        public IRemoteConfig? s_RemoteConfig;
+        public ISupportChat? s_Support;
+        public IUrlOpener? s_UrlOpener;
+        public IStore? s_Store;
+        public ISdkScheduler Scheduler = WorldScheduler.Instance;
+        public IAdPresenter? AdPresenter;
+        public ISupportPresenter? SupportPresenter;
+    }
 
-    public static ISdkScheduler Scheduler { get; set; } = WorldScheduler.Instance;
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static IAdMediation? s_Ads { get => S.s_Ads; set => S.s_Ads = value; }
+    static IBiAnalytics? s_Bi { get => S.s_Bi; set => S.s_Bi = value; }
+    static IAttribution? s_Attribution { get => S.s_Attribution; set => S.s_Attribution = value; }
+    static IFirebaseAnalytics? s_Firebase { get => S.s_Firebase; set => S.s_Firebase = value; }
+    static IFacebookAppEvents? s_Facebook { get => S.s_Facebook; set => S.s_Facebook = value; }
+    static ICrashReporter? s_Crash { get => S.s_Crash; set => S.s_Crash = value; }
+    static IRemoteConfig? s_RemoteConfig { get => S.s_RemoteConfig; set => S.s_RemoteConfig = value; }
+    static ISupportChat? s_Support { get => S.s_Support; set => S.s_Support = value; }
+    static IUrlOpener? s_UrlOpener { get => S.s_UrlOpener; set => S.s_UrlOpener = value; }
+    static IStore? s_Store { get => S.s_Store; set => S.s_Store = value; }
+
+    public static ISdkScheduler Scheduler { get => S.Scheduler; set => S.Scheduler = value; }
 
     /// <summary>What puts shown adverts on screen; the window sets its overlay, otherwise they play to their end.</summary>
-    public static IAdPresenter? AdPresenter { get; set; }
+    public static IAdPresenter? AdPresenter { get => S.AdPresenter; set => S.AdPresenter = value; }
 
-    public static ISupportPresenter? SupportPresenter { get; set; }
+    public static ISupportPresenter? SupportPresenter { get => S.SupportPresenter; set => S.SupportPresenter = value; }
 
     public static IAdMediation Ads
     {

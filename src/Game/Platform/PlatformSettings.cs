@@ -1,3 +1,4 @@
+using TripleTray.Engine;
 namespace Kestrel.Platform;
 
 /// <summary>
@@ -6,7 +7,17 @@ namespace Kestrel.Platform;
 /// </summary>
 public static class PlatformSettings
 {
-    public static string SupportAppKey { get; set; } = "KESTREL_app_00000000000000000000000000000000";
-    public static string SupportDomain { get; set; } = "support.localhost";
-    public static string SupportAppId { get; set; } = "kestrel_platform_00000000000000000000000000000000";
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public string SupportAppKey = "KESTREL_app_00000000000000000000000000000000";
+        public string SupportDomain = "support.localhost";
+        public string SupportAppId = "kestrel_platform_00000000000000000000000000000000";
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static string SupportAppKey { get => S.SupportAppKey; set => S.SupportAppKey = value; }
+    public static string SupportDomain { get => S.SupportDomain; set => S.SupportDomain = value; }
+    public static string SupportAppId { get => S.SupportAppId; set => S.SupportAppId = value; }
 }

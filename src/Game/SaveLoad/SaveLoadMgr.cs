@@ -39,7 +39,15 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
     IDeviceClock? m_Clock;
 
     /// <summary>Called once after each write pass that wrote an uploaded record; the backend client counts these.</summary>
-    public static Action? DataDirty { get; set; }
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Action? DataDirty;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static Action? DataDirty { get => S.DataDirty; set => S.DataDirty = value; }
 
     /// <summary>The file store; defaults to the world's data folder.</summary>
     public ISaveFileStore Files

@@ -9,7 +9,15 @@ public class CommonBannerMgr : Component
 {
     public const float ShowTime = 1.867f;
 
-    public static CommonBannerMgr? Instance { get; private set; }
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public CommonBannerMgr? Instance;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static CommonBannerMgr? Instance { get => S.Instance; private set => S.Instance = value; }
 
     public CommonBannerItem? item;
     public readonly List<CommonBannerItem> pool = new();

@@ -9,7 +9,15 @@ namespace Project.UI;
 /// <summary>Starts fly-to-counter effects from effect assets, loaded and recycled through the functions it is given.</summary>
 public class FlyItemMgr : Component
 {
-    public static FlyItemMgr? Instance { get; private set; }
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public FlyItemMgr? Instance;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static FlyItemMgr? Instance { get => S.Instance; private set => S.Instance = value; }
 
     public Action<string, Action<SceneNode?>>? GetGameObjectFun;
     public Action<SceneNode>? RecycleGameObjectFun;

@@ -19,7 +19,15 @@ public class GlobalRewardsTip : Component
     public const float STAY_TIME = 2.0f;
     const float DesignAspect = 0.5622189f;
 
-    public static GlobalRewardsTip? Instance { get; private set; }
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public GlobalRewardsTip? Instance;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static GlobalRewardsTip? Instance { get => S.Instance; private set => S.Instance = value; }
 
     public RectTransform? parentLayer;
     public RectTransform? rewardItemLayer;

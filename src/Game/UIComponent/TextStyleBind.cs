@@ -15,7 +15,15 @@ public class TextStyleBind : Component
     public Label? text;
 
     /// <summary>Finds a font face by name; the default face unless the start-up knows more.</summary>
-    public static Func<string, Font?> FontLoader { get; set; } = _ => null;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Func<string, Font?> FontLoader = _ => null;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static Func<string, Font?> FontLoader { get => S.FontLoader; set => S.FontLoader = value; }
 
     protected override void OnEnable() => LoadTextConfig();
 

@@ -1,8 +1,9 @@
 using Kestrel.Platform;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Platform;
 
-public class AdsManagerTests
+public class AdsManagerTests : GameTestState
 {
     sealed class Wrapper : AdsBaseManager
     {

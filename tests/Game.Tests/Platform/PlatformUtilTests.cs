@@ -1,20 +1,15 @@
 using Kestrel.Platform;
 using TripleTray.Sdk.NativeTool;
+using TripleTray.Game.Tests.TestSupport;
 using VodoRuzidod;
 
 namespace TripleTray.Game.Tests.Platform;
 
-public class PlatformUtilTests : IDisposable
+public class PlatformUtilTests : GameTestState
 {
     readonly RecordingPlugin m_Plugin = new();
 
     public PlatformUtilTests() => NativeToolPlugin.Current = m_Plugin;
-
-    public void Dispose()
-    {
-        NativeToolPlugin.Current = null!;
-        global::Kestrel.Utils.Singleton<VibrationMgr>.ResetInstance();
-    }
 
     [Theory]
     [InlineData(0, -1)]

@@ -3,10 +3,11 @@ using Kestrel.SaveLoad;
 using Kestrel.Utils;
 using Newtonsoft.Json.Linq;
 using TripleTray.Engine;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.SaveLoad;
 
-public class SaveLoadMgrTests
+public class SaveLoadMgrTests : GameTestState
 {
     [Fact]
     public void Written_file_has_the_save_header_and_iv_and_reads_back_in_a_new_store()
@@ -108,33 +109,23 @@ public class SaveLoadMgrTests
     public void A_record_that_cannot_be_written_stays_dirty_without_holding_back_the_others_and_is_reported_once()
     {
         using var f = new SaveLoadFixture();
-        var logs = new MemoryLogSink();
-        var previous = Log.Sink;
-        Log.Sink = logs;
-        try
-        {
-            Directory.CreateDirectory(f.PathOf(SaveModleName.MAIN_PLAY));
-            var blocked = new FakeRecord(SaveModleName.MAIN_PLAY, "{\"lvl\":3}");
-            var after = new FakeRecord(SaveModleName.PROPERTY, "{\"c\":1}");
-            f.Store.RegisterAutoSave(blocked, true);
-            f.Store.RegisterAutoSave(after, true);
+        Directory.CreateDirectory(f.PathOf(SaveModleName.MAIN_PLAY));
+        var blocked = new FakeRecord(SaveModleName.MAIN_PLAY, "{\"lvl\":3}");
+        var after = new FakeRecord(SaveModleName.PROPERTY, "{\"c\":1}");
+        f.Store.RegisterAutoSave(blocked, true);
+        f.Store.RegisterAutoSave(after, true);
 
-            for (int pass = 1; pass <= 3; pass++)
-            {
-                blocked.IsNeedSave = true;
-                after.Change("{\"c\":" + pass + "}");
-                f.Store.SaveAll();
-                Assert.True(blocked.IsNeedSave);
-                Assert.False(after.IsNeedSave);
-                Assert.Equal("{\"c\":" + pass + "}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY))));
-            }
-            Assert.Equal(3, f.DirtyCalls);
-            Assert.Single(logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("writing " + SaveModleName.MAIN_PLAY));
-        }
-        finally
+        for (int pass = 1; pass <= 3; pass++)
         {
-            Log.Sink = previous;
+            blocked.IsNeedSave = true;
+            after.Change("{\"c\":" + pass + "}");
+            f.Store.SaveAll();
+            Assert.True(blocked.IsNeedSave);
+            Assert.False(after.IsNeedSave);
+            Assert.Equal("{\"c\":" + pass + "}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY))));
         }
+        Assert.Equal(3, f.DirtyCalls);
+        Assert.Single(Logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("writing " + SaveModleName.MAIN_PLAY));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Kestrel.Utils;
+using TripleTray.Engine;
 
 namespace Kestrel;
 
@@ -10,7 +11,15 @@ public static class KestrelEntry
 {
     const string LogTag = "kestrel";
 
-    static readonly KestrelLinkedList<KestrelModule> s_KestrelModules = new();
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public readonly KestrelLinkedList<KestrelModule> s_KestrelModules = new();
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static KestrelLinkedList<KestrelModule> s_KestrelModules => S.s_KestrelModules;
 
     /// <summary>The modules in update order (for diagnostics).</summary>
     public static IReadOnlyList<KestrelModule> Modules => s_KestrelModules.ToArray();

@@ -1,3 +1,4 @@
+using TripleTray.Engine;
 namespace Kestrel;
 
 /// <summary>
@@ -6,7 +7,15 @@ namespace Kestrel;
 /// </summary>
 public static partial class KestrelLog
 {
-    static ILogHelper? s_LogHelper;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public ILogHelper? s_LogHelper;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static ILogHelper? s_LogHelper { get => S.s_LogHelper; set => S.s_LogHelper = value; }
 
     /// <summary>Installs the helper that takes every line; none removes it.</summary>
     public static void SetLogHelper(ILogHelper? logHelper) => s_LogHelper = logHelper;

@@ -1,12 +1,22 @@
+using TripleTray.Engine;
 namespace Kestrel;
 
-/// <summary>A process-wide pool of reusable objects, one queue of idle objects per concrete type.</summary>
+/// <summary>A pool of reusable objects for each world, one queue of idle objects per concrete type.</summary>
 public static partial class ReferencePool
 {
-    static readonly Dictionary<Type, ReferenceCollection> s_ReferenceCollections = new();
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public readonly Dictionary<Type, ReferenceCollection> s_ReferenceCollections = new();
+        public bool EnableStrictCheck;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static Dictionary<Type, ReferenceCollection> s_ReferenceCollections => S.s_ReferenceCollections;
 
     /// <summary>Also checks the types handed to the untyped operations.</summary>
-    public static bool EnableStrictCheck { get; set; }
+    public static bool EnableStrictCheck { get => S.EnableStrictCheck; set => S.EnableStrictCheck = value; }
 
     /// <summary>Number of types seen so far.</summary>
     public static int Count

@@ -6,7 +6,8 @@ public static partial class Utility
     public static class Assembly
     {
         static readonly System.Reflection.Assembly[] s_Assemblies = AppDomain.CurrentDomain.GetAssemblies();
-        static readonly Dictionary<string, Type> s_CachedTypes = new(StringComparer.Ordinal);
+        // Worlds on several threads look types up at once.
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Type> s_CachedTypes = new(StringComparer.Ordinal);
 
         public static System.Reflection.Assembly[] GetAssemblies() => s_Assemblies;
 

@@ -13,13 +13,22 @@ public static class GameEntry
     /// <summary>The scene a restart starts from.</summary>
     public const int KestrelSceneId = 0;
 
-    static readonly KestrelLinkedList<KestrelComponent> s_KestrelComponents = new();
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public readonly KestrelLinkedList<KestrelComponent> s_KestrelComponents = new();
+        public Action<IReadOnlyList<string>> LaunchAgain = s_StartNewProcess;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static KestrelLinkedList<KestrelComponent> s_KestrelComponents => S.s_KestrelComponents;
 
     const string HeadlessPlatform = "Headless";
     static readonly Action<IReadOnlyList<string>> s_StartNewProcess = StartNewProcess;
 
     /// <summary>Starts the program again with these arguments; tests replace it.</summary>
-    internal static Action<IReadOnlyList<string>> LaunchAgain { get; set; } = s_StartNewProcess;
+    internal static Action<IReadOnlyList<string>> LaunchAgain { get => S.LaunchAgain; set => S.LaunchAgain = value; }
 
     public static T? GetComponent<T>() where T : KestrelComponent => GetComponent(typeof(T)) as T;
 
@@ -43,8 +52,7 @@ public static class GameEntry
 
     /// <summary>
     /// Shuts the framework down. A restart starts the program again with the same arguments and ends
-    /// this process, since the game's singletons live as long as the process; a quit ends the process.
-    /// Both end after this frame's quit handling.
+    /// this process; a quit ends the process. Both end after this frame's quit handling.
     /// </summary>
     public static void Shutdown(ShutdownType shutdownType)
     {

@@ -1,11 +1,20 @@
 using Kestrel.Utils;
+using TripleTray.Engine;
 
 namespace Project.DictData;
 
 /// <summary>The bonus levels by id; every model of a bonus level is a target.</summary>
 public static class BonusLevelConfigMgr
 {
-    static Dictionary<int, MatchLevelConfigUIData>? levelConfigData;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Dictionary<int, MatchLevelConfigUIData>? levelConfigData;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static Dictionary<int, MatchLevelConfigUIData>? levelConfigData { get => S.levelConfigData; set => S.levelConfigData = value; }
 
     public static void Init() => LoadConfig(null);
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Kestrel.Utils;
 using Project.DictData;
+using TripleTray.Engine;
 
 namespace Project.Logic;
 
@@ -9,7 +10,15 @@ public static class BuildInfoMgr
 {
     public const string AssetName = "BuildInfo";
 
-    static BuildInfo? config;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public BuildInfo? config;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static BuildInfo? config { get => S.config; set => S.config = value; }
 
     public static BuildInfo? Config => config;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Kestrel.Utils;
 using Newtonsoft.Json.Linq;
+using TripleTray.Engine;
 
 namespace Project.DictData;
 
@@ -13,18 +14,33 @@ public static class ConfigManager
     public const string LogTag = "config";
 
     static readonly object lockObj = new();
-    static int loadedCount;
-    static int TOTAL_CONFIG_COUNT = 35;
-    static bool loadLoged;
-    static bool? usePackDecision;
-    static readonly Dictionary<string, string> configDataCache = new();
-    static readonly Dictionary<string, object?> configAssets = new();
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public int loadedCount;
+        public int TOTAL_CONFIG_COUNT = 35;
+        public bool loadLoged;
+        public bool? usePackDecision;
+        public readonly Dictionary<string, string> configDataCache = new();
+        public readonly Dictionary<string, object?> configAssets = new();
+        public IConfigAssetLoader Loader = new PackedConfigAssetLoader();
+        public IRemoteConfigSource? RemoteConfig;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static int loadedCount { get => S.loadedCount; set => S.loadedCount = value; }
+    static int TOTAL_CONFIG_COUNT { get => S.TOTAL_CONFIG_COUNT; set => S.TOTAL_CONFIG_COUNT = value; }
+    static bool loadLoged { get => S.loadLoged; set => S.loadLoged = value; }
+    static bool? usePackDecision { get => S.usePackDecision; set => S.usePackDecision = value; }
+    static Dictionary<string, string> configDataCache => S.configDataCache;
+    static Dictionary<string, object?> configAssets => S.configAssets;
 
     /// <summary>Where the assets come from; the packed assets by default.</summary>
-    public static IConfigAssetLoader Loader { get; set; } = new PackedConfigAssetLoader();
+    public static IConfigAssetLoader Loader { get => S.Loader; set => S.Loader = value; }
 
     /// <summary>The remote-config values, once the remote-config manager exists.</summary>
-    public static IRemoteConfigSource? RemoteConfig { get; set; }
+    public static IRemoteConfigSource? RemoteConfig { get => S.RemoteConfig; set => S.RemoteConfig = value; }
 
     /// <summary>True when the packed tables won over the remote ones.</summary>
     public static bool isUsePack => usePackDecision ?? false;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kestrel.Utils;
 using Newtonsoft.Json.Linq;
 using Project.Logic;
+using TripleTray.Engine;
 
 namespace Project.DictData;
 
@@ -10,7 +11,15 @@ public static class FeatureConfigMgr
 {
     public const string LogTag = "feature";
 
-    static readonly Dictionary<string, FeatureConfig> featureDict = new();
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public readonly Dictionary<string, FeatureConfig> featureDict = new();
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static Dictionary<string, FeatureConfig> featureDict => S.featureDict;
 
     public static void Init() => LoadConfig();
 

@@ -23,8 +23,17 @@ public class FontMaterialManager : Component
         public int isOriginalMaterial;
     }
 
-    static FontMaterialManager? s_intance;
-    static bool s_Requested;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public FontMaterialManager? s_intance;
+        public bool s_Requested;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static FontMaterialManager? s_intance { get => S.s_intance; set => S.s_intance = value; }
+    static bool s_Requested { get => S.s_Requested; set => S.s_Requested = value; }
 
     public Font? specialFontAsset;
     public FontMaterial? specialFontMaterial_Origin;
@@ -155,12 +164,5 @@ public class FontMaterialManager : Component
     protected override void OnDestroy()
     {
         if (s_intance == this) s_intance = null;
-    }
-
-    /// <summary>Forgets the instance (tests only).</summary>
-    internal static void ResetInstance()
-    {
-        s_intance = null;
-        s_Requested = false;
     }
 }

@@ -1,11 +1,20 @@
 using Kestrel.Utils;
+using TripleTray.Engine;
 
 namespace Project.DictData;
 
 /// <summary>The item table by id.</summary>
 public static class ItemConfigMgr
 {
-    static Dictionary<int, ItemConfig> idConfigDic = new();
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Dictionary<int, ItemConfig> idConfigDic = new();
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static Dictionary<int, ItemConfig> idConfigDic { get => S.idConfigDic; set => S.idConfigDic = value; }
 
     public static void Init() => LoadDictData(false);
 

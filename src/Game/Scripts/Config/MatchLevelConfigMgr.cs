@@ -1,4 +1,5 @@
 using Kestrel.Utils;
+using TripleTray.Engine;
 
 namespace Project.DictData;
 
@@ -7,7 +8,15 @@ public static class MatchLevelConfigMgr
 {
     public const string LogTag = "level";
 
-    static Dictionary<int, MatchLevelConfigUIData>? levelConfigData;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Dictionary<int, MatchLevelConfigUIData>? levelConfigData;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static Dictionary<int, MatchLevelConfigUIData>? levelConfigData { get => S.levelConfigData; set => S.levelConfigData = value; }
 
     public static void Init() => LoadConfig(null);
 

@@ -1,13 +1,22 @@
 using Kestrel.Utils;
 using Newtonsoft.Json.Linq;
 using Project.DictData;
+using TripleTray.Engine;
 
 namespace Project.Logic;
 
 /// <summary>The analytics white list of test devices.</summary>
 public static class WhiteListMgr
 {
-    static readonly List<string> gameLogWhiteList = new();
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public readonly List<string> gameLogWhiteList = new();
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static List<string> gameLogWhiteList => S.gameLogWhiteList;
 
     public static IReadOnlyList<string> GameLogWhiteList => gameLogWhiteList;
 

@@ -6,10 +6,21 @@ namespace Project.Launch;
 /// <summary>The framework's root object: base, event bus, state machines and procedures, started in that order.</summary>
 public class GameMain : Component
 {
-    public static BaseComponent? Base { get; private set; }
-    public static EventComponent? Event { get; private set; }
-    public static FsmComponent? Fsm { get; private set; }
-    public static ProcedureComponent? Procedure { get; private set; }
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public BaseComponent? Base;
+        public EventComponent? Event;
+        public FsmComponent? Fsm;
+        public ProcedureComponent? Procedure;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static BaseComponent? Base { get => S.Base; private set => S.Base = value; }
+    public static EventComponent? Event { get => S.Event; private set => S.Event = value; }
+    public static FsmComponent? Fsm { get => S.Fsm; private set => S.Fsm = value; }
+    public static ProcedureComponent? Procedure { get => S.Procedure; private set => S.Procedure = value; }
 
     public void Init()
     {
@@ -32,14 +43,5 @@ public class GameMain : Component
 
     void InitCustomComponents()
     {
-    }
-
-    /// <summary>Forgets the components of an earlier run (tests).</summary>
-    public static void ResetForTests()
-    {
-        Base = null;
-        Event = null;
-        Fsm = null;
-        Procedure = null;
     }
 }

@@ -1,12 +1,22 @@
 using Kestrel.Utils;
+using TripleTray.Engine;
 
 namespace Project.Logic;
 
 /// <summary>The websocket connection to the club server.</summary>
 public static class NetworkConnectionManager
 {
-    public static bool IsOpen { get; private set; }
-    public static int CloseCount { get; private set; }
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public bool IsOpen;
+        public int CloseCount;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static bool IsOpen { get => S.IsOpen; private set => S.IsOpen = value; }
+    public static int CloseCount { get => S.CloseCount; private set => S.CloseCount = value; }
 
     public static void BuildWebSocket(GameCtrl gameCtrl)
     {
@@ -19,11 +29,5 @@ public static class NetworkConnectionManager
         CloseCount++;
         if (!IsOpen) return;
         IsOpen = false;
-    }
-
-    public static void ResetForTests()
-    {
-        IsOpen = false;
-        CloseCount = 0;
     }
 }

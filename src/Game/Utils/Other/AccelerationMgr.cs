@@ -1,4 +1,5 @@
 using System.Numerics;
+using TripleTray.Engine;
 
 namespace Kestrel.Utils;
 
@@ -9,7 +10,15 @@ public class AccelerationMgr : MonoSingleton<AccelerationMgr>
     public const float DEFAULT_GRAVITY_SCALE = 9.81f;
 
     /// <summary>The 2D physics world's gravity.</summary>
-    public static Vector2 Physics2DGravity { get; set; } = new(0f, -9.81f);
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Vector2 Physics2DGravity = new(0f, -9.81f);
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static Vector2 Physics2DGravity { get => S.Physics2DGravity; set => S.Physics2DGravity = value; }
 
     public float ShuffleScaleBaseValue = 0.7f;
     bool deviceAccelerationEnable = true;

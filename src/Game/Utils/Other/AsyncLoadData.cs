@@ -1,9 +1,12 @@
 using TripleTray.Engine;
 
-/// <summary>One asynchronous preload of the object pool, with a process-wide id.</summary>
+/// <summary>One asynchronous preload of the object pool, with an id unique in its world.</summary>
 public class AsyncLoadData
 {
-    public static int count;
+    // The pools are per world, so their ids are too.
+    sealed class Ids { public int count; }
+
+    public static int count => TripleTray.Engine.WorldServices.Current.GetOrAdd<Ids>().count;
 
     public int id;
     public string path = string.Empty;
@@ -11,7 +14,7 @@ public class AsyncLoadData
     public int instanceCount = 1;
 
     /// <summary>The next id; the first is 1 and ids are never reused within a run.</summary>
-    public static int GetNewID() => Interlocked.Increment(ref count);
+    public static int GetNewID() => Interlocked.Increment(ref TripleTray.Engine.WorldServices.Current.GetOrAdd<Ids>().count);
 
     public void Clear()
     {

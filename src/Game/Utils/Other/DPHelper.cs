@@ -7,8 +7,17 @@ public class DPHelper : Component
 {
     public const float MIN_BANNER_HEIGHT = 105f;
 
-    static float? s_ScreenAdaptValueHeight;
-    static float? s_ScreenAdaptValueWidth;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public float? s_ScreenAdaptValueHeight;
+        public float? s_ScreenAdaptValueWidth;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static float? s_ScreenAdaptValueHeight { get => S.s_ScreenAdaptValueHeight; set => S.s_ScreenAdaptValueHeight = value; }
+    static float? s_ScreenAdaptValueWidth { get => S.s_ScreenAdaptValueWidth; set => S.s_ScreenAdaptValueWidth = value; }
 
     // Fixed at first use: the game runs in portrait and does not expect rotation.
     public static float screenAdaptValueHeight => s_ScreenAdaptValueHeight ??= ScreenInfo.DESIGN_SCREEN_HEIGHT / Screen.Height;

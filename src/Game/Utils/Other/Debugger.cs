@@ -17,11 +17,22 @@ public static class Debugger
     // The native log class of Android builds; this game runs on no Android device.
     const string nativeLogClassName = "com.tovik.kestrel.Log";
 
-    static readonly List<string> logEnableTags = new();
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public readonly List<string> logEnableTags = new();
+        public string internalStoragePath = string.Empty;
+        public bool logMessageReceived = true;
+        public bool logAlreadyOn;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static List<string> logEnableTags => S.logEnableTags;
     static readonly string[] s_LogTagNames = Enum.GetNames<LogTag>().Select(n => n.ToLowerInvariant()).ToArray();
-    static string internalStoragePath = string.Empty;
-    static bool logMessageReceived = true;
-    static bool logAlreadyOn;
+    static string internalStoragePath { get => S.internalStoragePath; set => S.internalStoragePath = value; }
+    static bool logMessageReceived { get => S.logMessageReceived; set => S.logMessageReceived = value; }
+    static bool logAlreadyOn { get => S.logAlreadyOn; set => S.logAlreadyOn = value; }
 
     // ---- Tags -----------------------------------------------------------------------------------
 
@@ -234,15 +245,6 @@ public static class Debugger
     }
 
     // ---- Internals ------------------------------------------------------------------------------
-
-    /// <summary>Forgets the enabled tags and the cached folder (between tests, or a restart in one process).</summary>
-    internal static void ResetState()
-    {
-        logEnableTags.Clear();
-        internalStoragePath = string.Empty;
-        logMessageReceived = true;
-        logAlreadyOn = false;
-    }
 
     static string TextOf(object? message) => message?.ToString() ?? string.Empty;
 

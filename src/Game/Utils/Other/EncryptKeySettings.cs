@@ -1,5 +1,6 @@
 using System.Text;
 using Kestrel.Platform;
+using TripleTray.Engine;
 
 namespace Kestrel.Utils;
 
@@ -15,19 +16,21 @@ public static class EncryptKeySettings
     /// <summary>32 characters: the AES-256 key of the enciphered config assets and over-the-air files.</summary>
     public const string DefaultConfigKey = "q7mz4tkv0bwr8hxn2cjp6yfd9sue3ago";
 
-    static string? s_SaveKey;
-    static string? s_ConfigKey;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public string? s_SaveKey;
+        public string? s_ConfigKey;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static string? s_SaveKey { get => S.s_SaveKey; set => S.s_SaveKey = value; }
+    static string? s_ConfigKey { get => S.s_ConfigKey; set => S.s_ConfigKey = value; }
 
     public static string SaveKey => s_SaveKey ??= Pick(ReadBuildSetting(() => BuildSettings.SaveKey), DefaultSaveKey, n => n == 16, "save key");
 
     public static string ConfigKey => s_ConfigKey ??= Pick(ReadBuildSetting(() => BuildSettings.ConfigKey), DefaultConfigKey, n => n is 16 or 24 or 32, "config key");
-
-    /// <summary>Reads the keys again on next use (tests).</summary>
-    internal static void ResetForTests()
-    {
-        s_SaveKey = null;
-        s_ConfigKey = null;
-    }
 
     static string? ReadBuildSetting(Func<string?> read)
     {

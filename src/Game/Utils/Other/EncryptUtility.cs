@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using CryptoMD5 = System.Security.Cryptography.MD5;
+using TripleTray.Engine;
 
 namespace Kestrel.Utils;
 
@@ -27,7 +28,15 @@ public static class EncryptUtility
         public uint[] Words { get; } = words;
     }
 
-    static DerivedKeys? s_Keys;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public DerivedKeys? s_Keys;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static DerivedKeys? s_Keys { get => S.s_Keys; set => S.s_Keys = value; }
 
     public static string EncodeKey => EncryptKeySettings.SaveKey;
 

@@ -11,13 +11,27 @@ public static class GameObjectPool
     public const int MAX = 250;
     public const string PoolRootName = "PoolRoot";
 
-    static readonly Dictionary<string, NodeTemplate?> prefabDictionary = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, AsyncLoadData> asyncLoadingPrefab = new(StringComparer.Ordinal);
-    static readonly List<string> asyncLoadingPrefabsTmpKeys = new(16);
-    static SceneNode? poolRoot;
-    static readonly Dictionary<NodeTemplate, List<SceneNode>> inactiveDic = new(ReferenceEqualityComparer.Instance);
-    static readonly Dictionary<SceneNode, NodeTemplate> activeDic = new(ReferenceEqualityComparer.Instance);
-    static readonly List<GameObjectInfo> enterInfoLs = new();
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public readonly Dictionary<string, NodeTemplate?> prefabDictionary = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, AsyncLoadData> asyncLoadingPrefab = new(StringComparer.Ordinal);
+        public readonly List<string> asyncLoadingPrefabsTmpKeys = new(16);
+        public SceneNode? poolRoot;
+        public readonly Dictionary<NodeTemplate, List<SceneNode>> inactiveDic = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<SceneNode, NodeTemplate> activeDic = new(ReferenceEqualityComparer.Instance);
+        public readonly List<GameObjectInfo> enterInfoLs = new();
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static Dictionary<string, NodeTemplate?> prefabDictionary => S.prefabDictionary;
+    static Dictionary<string, AsyncLoadData> asyncLoadingPrefab => S.asyncLoadingPrefab;
+    static List<string> asyncLoadingPrefabsTmpKeys => S.asyncLoadingPrefabsTmpKeys;
+    static SceneNode? poolRoot { get => S.poolRoot; set => S.poolRoot = value; }
+    static Dictionary<NodeTemplate, List<SceneNode>> inactiveDic => S.inactiveDic;
+    static Dictionary<SceneNode, NodeTemplate> activeDic => S.activeDic;
+    static List<GameObjectInfo> enterInfoLs => S.enterInfoLs;
 
     public static int RecordCount => enterInfoLs.Count;
     public static SceneNode? PoolRoot => poolRoot;
@@ -220,15 +234,4 @@ public static class GameObjectPool
 
     // A destroy waits for the end of the frame; a node already on its way out counts as gone.
     static bool Gone(SceneNode o) => o.IsDestroyed || o.IsDestroyPending;
-
-    internal static void ResetForTests()
-    {
-        prefabDictionary.Clear();
-        asyncLoadingPrefab.Clear();
-        asyncLoadingPrefabsTmpKeys.Clear();
-        inactiveDic.Clear();
-        activeDic.Clear();
-        enterInfoLs.Clear();
-        poolRoot = null;
-    }
 }

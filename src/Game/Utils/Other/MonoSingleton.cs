@@ -10,24 +10,27 @@ public class MonoSingleton<T> : Component where T : Component, new()
 {
     public const string PARENT_NAME = "_MonoSingletonRoot";
 
-    static T? instance;
+    // Each world keeps its own instance.
+    sealed class Slot { public T? instance; }
 
     public static T Instance
     {
         get
         {
             var world = World.Current ?? throw new InvalidOperationException("No world exists to hold " + typeof(T).Name + ".");
+            var slot = world.Services.GetOrAdd<Slot>();
             var root = world.Find(PARENT_NAME) ?? new SceneNode(PARENT_NAME, null, world);
 
-            if (IsLive(instance, world)) return instance!;
+            if (IsLive(slot.instance, world)) return slot.instance!;
 
-            instance = world.FindFirst<T>();
+            var instance = world.FindFirst<T>();
             if (instance == null)
             {
                 var node = new SceneNode("_" + typeof(T).Name, null, world);
                 instance = node.AddComponent<T>();
             }
             instance.Node.SetParent(root, keepWorldPlacement: true);
+            slot.instance = instance;
             return instance;
         }
     }
@@ -35,13 +38,9 @@ public class MonoSingleton<T> : Component where T : Component, new()
     /// <summary>Managers that override this call the base, or a stale instance outlives the quit.</summary>
     protected override void OnApplicationQuit()
     {
-        instance = null;
+        World?.Services.Remove<Slot>();
     }
 
-    /// <summary>Forgets the instance, so the next use searches again (tests only).</summary>
-    internal static void ResetInstance() => instance = null;
-
-    // An instance left by another world (a finished test, a restart) is as good as destroyed.
     static bool IsLive(T? component, World world) =>
         component != null && !component.IsDestroyed && component.World == world && !world.IsShutDown;
 }

@@ -9,7 +9,15 @@ namespace Kestrel.Utils;
 /// </summary>
 public static class Resources
 {
-    public static int UnloadCount { get; private set; }
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public int UnloadCount;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static int UnloadCount { get => S.UnloadCount; private set => S.UnloadCount = value; }
 
     static AssetCatalog? Catalog => World.Current is { IsShutDown: false } w ? w.Assets : null;
 
@@ -30,6 +38,4 @@ public static class Resources
 
     /// <summary>The store keeps its packed assets for the run, so this only counts the call.</summary>
     public static void UnloadUnusedAssets() => UnloadCount++;
-
-    internal static void ResetForTests() => UnloadCount = 0;
 }

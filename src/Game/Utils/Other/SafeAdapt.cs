@@ -7,9 +7,19 @@ namespace Kestrel.Utils;
 /// <summary>Keeps a panel's top edge (and on an iPhone its bottom edge) inside the screen's safe area.</summary>
 public class SafeAdapt : Component
 {
-    public static float screenAdaptValue = 1f;
-    public static CanvasScaler? scaler;
-    public static RectTransform? scalerRectTransform;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public float screenAdaptValue = 1f;
+        public CanvasScaler? scaler;
+        public RectTransform? scalerRectTransform;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static float screenAdaptValue { get => S.screenAdaptValue; set => S.screenAdaptValue = value; }
+    public static CanvasScaler? scaler { get => S.scaler; set => S.scaler = value; }
+    public static RectTransform? scalerRectTransform { get => S.scalerRectTransform; set => S.scalerRectTransform = value; }
 
     RectTransform? rectTransform;
 

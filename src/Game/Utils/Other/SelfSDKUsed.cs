@@ -22,15 +22,28 @@ public static class SelfSDKUsed
     public const string maxVolume = "getStreamMaxVolume";
     public const string NativeMessageTarget = "_NativeMessageTarget";
 
-    public static long ShockTime = 10;
-    public static int power = 100;
-    public static string CPShow = string.Empty;
-    public static string CPClick = string.Empty;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public long ShockTime = 10;
+        public int power = 100;
+        public string CPShow = string.Empty;
+        public string CPClick = string.Empty;
+        public INativeToolPlugin? currentActivity;
+        public string InternetCheckUrl = "https://example.com/";
+    }
 
-    static INativeToolPlugin? currentActivity;
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static long ShockTime { get => S.ShockTime; set => S.ShockTime = value; }
+    public static int power { get => S.power; set => S.power = value; }
+    public static string CPShow { get => S.CPShow; set => S.CPShow = value; }
+    public static string CPClick { get => S.CPClick; set => S.CPClick = value; }
+
+    static INativeToolPlugin? currentActivity { get => S.currentActivity; set => S.currentActivity = value; }
 
     /// <summary>A well-known host that answers a HEAD request with 200.</summary>
-    public static string InternetCheckUrl { get; set; } = "https://example.com/";
+    public static string InternetCheckUrl { get => S.InternetCheckUrl; set => S.InternetCheckUrl = value; }
 
     static INativeToolPlugin Plugin
     {
@@ -42,9 +55,6 @@ public static class SelfSDKUsed
     }
 
     public static void Init() => currentActivity ??= NativeToolPlugin.Current;
-
-    /// <summary>Forgets the plugin, so the next call picks up the current one (tests).</summary>
-    internal static void ResetForTests() => currentActivity = null;
 
     public static void ShowOpenSorces() => Init();
 

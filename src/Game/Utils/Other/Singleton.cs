@@ -1,12 +1,12 @@
+using TripleTray.Engine;
+
 namespace Kestrel.Utils;
 
-/// <summary>The base of a plain manager: one instance for the process, made on first use.</summary>
+/// <summary>The base of a plain manager: one instance for the world, made on first use.</summary>
 public class Singleton<T> where T : class, new()
 {
-    static T? instance;
+    public static T Instance => WorldServices.Current.GetOrAdd<T>();
 
-    public static T Instance => instance ??= new T();
-
-    /// <summary>Forgets the instance, so a fresh one is made on next use (tests only).</summary>
-    internal static void ResetInstance() => instance = null;
+    /// <summary>Forgets this world's instance, so a fresh one is made on next use (tests only).</summary>
+    internal static void ResetInstance() => WorldServices.Current.Remove<T>();
 }

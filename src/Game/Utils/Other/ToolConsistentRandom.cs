@@ -1,9 +1,18 @@
+using TripleTray.Engine;
 namespace Kestrel.Utils;
 
 /// <summary>A reproducible sequence: the same <see cref="Seed"/> always gives the same draws.</summary>
 public static class ToolConsistentRandom
 {
-    public static int Seed { get; set; }
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public int Seed;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static int Seed { get => S.Seed; set => S.Seed = value; }
 
     /// <summary>A value from 0 up to but excluding 1.</summary>
     public static double Random()

@@ -13,7 +13,16 @@ public static class ToolFile
     /// Where packaged assets are read from: by default the running world's asset catalogue (text or bytes under
     /// the path), then the files under "Resources" next to the program. Tests replace it.
     /// </summary>
-    public static Func<string, byte[]?> ResourceReader { get; set; } = ReadPackaged;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Func<string, byte[]?> ResourceReader = ReadPackaged;
+        public Func<string, Font?> FontReader = ReadPackagedFont;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static Func<string, byte[]?> ResourceReader { get => S.ResourceReader; set => S.ResourceReader = value; }
 
     /// <summary>The persistent data directory: the world's data folder, else the program's.</summary>
     public static string PersistentDataPath => World.Current?.Storage?.Root ?? AppContext.BaseDirectory;
@@ -40,7 +49,7 @@ public static class ToolFile
     }
 
     /// <summary>Where packaged fonts come from; tests replace it.</summary>
-    public static Func<string, Font?> FontReader { get; set; } = ReadPackagedFont;
+    public static Func<string, Font?> FontReader { get => S.FontReader; set => S.FontReader = value; }
 
     static Font? ReadPackagedFont(string path)
     {

@@ -3,15 +3,30 @@ using System.Runtime.InteropServices;
 namespace Kestrel.Utils;
 
 /// <summary>
-/// Converts fixed-layout structures to and from bytes through one cached unmanaged block,
+/// Converts fixed-layout structures to and from bytes through one cached unmanaged block per world,
 /// grown in 4096-byte steps so conversions stop allocating once it is large enough. Main thread only.
 /// </summary>
 public static class ToolMarshal
 {
     const int BlockSize = 4096;
 
-    static IntPtr s_CachedHGlobalPtr = IntPtr.Zero;
-    static int s_CachedHGlobalSize;
+    // One block per world, so worlds side by side never write into each other's; a world dropped without a
+    // shutdown still gives its block back.
+    sealed class Block
+    {
+        public IntPtr Ptr = IntPtr.Zero;
+        public int Size;
+
+        ~Block()
+        {
+            if (Ptr != IntPtr.Zero) Marshal.FreeHGlobal(Ptr);
+        }
+    }
+
+    static Block S => TripleTray.Engine.WorldServices.Current.GetOrAdd<Block>();
+
+    static IntPtr s_CachedHGlobalPtr { get => S.Ptr; set => S.Ptr = value; }
+    static int s_CachedHGlobalSize { get => S.Size; set => S.Size = value; }
 
     public static int CachedHGlobalSize => s_CachedHGlobalSize;
 

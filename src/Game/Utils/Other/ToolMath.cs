@@ -10,7 +10,15 @@ public static class ToolMath
     public const float MIN_VALUE = 0.00001f;
 
     /// <summary>The game's one random source; tests replace it with a seeded one.</summary>
-    public static Random RandomSource { get; set; } = new();
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Random RandomSource = new();
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static Random RandomSource { get => S.RandomSource; set => S.RandomSource = value; }
 
     public static bool floatEquals(float p_fA, float p_fB) => MathF.Abs(p_fA - p_fB) < MIN_VALUE;
 

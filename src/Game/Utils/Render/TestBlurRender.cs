@@ -10,7 +10,15 @@ namespace Kestrel.Utils;
 /// </summary>
 public class TestBlurRender : PostEffectBase
 {
-    public static TestBlurRender? Instance { get; private set; }
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public TestBlurRender? Instance;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static TestBlurRender? Instance { get => S.Instance; private set => S.Instance = value; }
 
     public float BlurRadius = 1f;
     public int downSample = 1;

@@ -14,7 +14,15 @@ public static class CoroutineStarter
     {
     }
 
-    static _CoroutineStarter? _instance;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public _CoroutineStarter? _instance;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static _CoroutineStarter? _instance { get => S._instance; set => S._instance = value; }
     static readonly ConditionalWeakTable<IEnumerator, Routine> s_ByBody = new();
 
     static _CoroutineStarter Host

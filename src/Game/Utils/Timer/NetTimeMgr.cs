@@ -13,20 +13,32 @@ public static class NetTimeMgr
     const string LogTag = "test";
 
     /// <summary>Seconds after the start at which the merged fetch gives up.</summary>
-    public static float outTime = 5f;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public float outTime = 5f;
+        public string HttpTimeUrl = string.Empty;
+        public List<string> DaytimeServers = new() { "129.6.15.28", "129.6.15.29", "129.6.15.30", "132.163.97.1", "132.163.97.2" };
+        public int DaytimePort = 13;
+        public Action<DateTime>? targetCallback;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static float outTime { get => S.outTime; set => S.outTime = value; }
 
     /// <summary>
     /// An HTTP service whose answer is "t=" or similar followed by the milliseconds since 1970 (15 to 17
     /// characters in all). None is configured by default; a build that wants one sets it.
     /// </summary>
-    public static string HttpTimeUrl { get; set; } = string.Empty;
+    public static string HttpTimeUrl { get => S.HttpTimeUrl; set => S.HttpTimeUrl = value; }
 
     /// <summary>Public daytime-protocol servers, by IPv4 address.</summary>
-    public static List<string> DaytimeServers { get; } = new() { "129.6.15.28", "129.6.15.29", "129.6.15.30", "132.163.97.1", "132.163.97.2" };
+    public static List<string> DaytimeServers { get => S.DaytimeServers; set => S.DaytimeServers = value; }
 
-    public static int DaytimePort { get; set; } = 13;
+    public static int DaytimePort { get => S.DaytimePort; set => S.DaytimePort = value; }
 
-    static Action<DateTime>? targetCallback;
+    static Action<DateTime>? targetCallback { get => S.targetCallback; set => S.targetCallback = value; }
 
     /// <summary>Starts the fetch on the tick dispatcher's node; the callback may be called once per answering source.</summary>
     public static Routine GetTime(Action<DateTime>? callback)

@@ -29,9 +29,19 @@ public sealed class TimeUpdateMgr : MonoSingleton<TimeUpdateMgr>
 
     // ---- The offset clock (nothing in the game sets it) -----------------------------------------
 
-    public static DateTime beginGameUtcTime = TimeUtil.DeviceClock.UtcNow;
-    public static DateTime beginGameTime = TimeUtil.DeviceClock.Now;
-    public static TimeSpan timeOffset = TimeSpan.Zero;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public DateTime beginGameUtcTime = TimeUtil.DeviceClock.UtcNow;
+        public DateTime beginGameTime = TimeUtil.DeviceClock.Now;
+        public TimeSpan timeOffset = TimeSpan.Zero;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static DateTime beginGameUtcTime { get => S.beginGameUtcTime; set => S.beginGameUtcTime = value; }
+    public static DateTime beginGameTime { get => S.beginGameTime; set => S.beginGameTime = value; }
+    public static TimeSpan timeOffset { get => S.timeOffset; set => S.timeOffset = value; }
 
     public static DateTime GetRealCurUTCTime() => TimeUtil.DeviceClock.UtcNow;
     public static DateTime GetRealCurTime() => TimeUtil.DeviceClock.Now;

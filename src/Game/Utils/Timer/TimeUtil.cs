@@ -24,8 +24,17 @@ public static partial class TimeUtil
     static readonly DateTime s_Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
     static readonly Stopwatch s_ProcessClock = Stopwatch.StartNew();
 
-    static long timeGap;
-    static string type = string.Empty;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public long timeGap;
+        public string type = string.Empty;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static long timeGap { get => S.timeGap; set => S.timeGap = value; }
+    static string type { get => S.type; set => S.type = value; }
 
     /// <summary>The device's wall clock: the running world's (a manual clock in tests), else the system's.</summary>
     public static IDeviceClock DeviceClock => World.Current?.Clock ?? SystemClock.Instance;
@@ -62,13 +71,6 @@ public static partial class TimeUtil
     public static long GetTimeStamp() => (long)Math.Floor((DeviceClock.UtcNow - DateTime.UnixEpoch).TotalMilliseconds);
 
     public static int GetElapsedRealtime() => Environment.TickCount / 1000;
-
-    /// <summary>Drops the anchor; for tests that start a fresh run in the same process.</summary>
-    internal static void ResetForTests()
-    {
-        timeGap = 0;
-        type = string.Empty;
-    }
 
     // ---- Conversions --------------------------------------------------------------------------
 

@@ -7,12 +7,22 @@ public static class Yielders
 {
     const float Tolerance = 0.00001f;
 
-    public static bool Enabled = true;
-    public static int _internalCounter;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public bool Enabled = true;
+        public int _internalCounter;
+        public readonly List<(float Seconds, WaitForSeconds Wait)> _waitForSecondsYielders = new(100);
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static bool Enabled { get => S.Enabled; set => S.Enabled = value; }
+    public static int _internalCounter { get => S._internalCounter; set => S._internalCounter = value; }
 
     static readonly WaitForEndOfFrame _endOfFrame = WaitForEndOfFrame.Instance;
     static readonly WaitForFixedUpdate _fixedUpdate = WaitForFixedUpdate.Instance;
-    static readonly List<(float Seconds, WaitForSeconds Wait)> _waitForSecondsYielders = new(100);
+    static List<(float Seconds, WaitForSeconds Wait)> _waitForSecondsYielders => S._waitForSecondsYielders;
 
     public static WaitForEndOfFrame EndOfFrame
     {

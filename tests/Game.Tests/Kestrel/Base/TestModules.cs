@@ -2,9 +2,12 @@
 // only serves framework interfaces, and their names follow its interface-to-module rule.
 namespace Kestrel.Testing;
 
+/// <summary>What the modules of the running test's world did.</summary>
 public static class ModuleLog
 {
-    public static readonly List<string> Calls = new();
+    sealed class Lines { public readonly List<string> Calls = new(); }
+
+    public static List<string> Calls => TripleTray.Engine.WorldServices.Current.GetOrAdd<Lines>().Calls;
 }
 
 public abstract class RecordingModule : KestrelModule

@@ -1,9 +1,10 @@
 using Kestrel;
 using TripleTray.Engine;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Kestrel.Utility;
 
-public class UtilityAssemblyTests
+public class UtilityAssemblyTests : GameTestState
 {
     [Fact]
     public void A_type_of_another_assembly_is_found_by_its_qualified_form_and_cached()

@@ -3,9 +3,12 @@ using Kestrel.Procedure;
 
 namespace TripleTray.Game.Tests.KestrelHost.Procedure;
 
+/// <summary>What the procedures of the running test's world did.</summary>
 public static class ProcedureLog
 {
-    public static readonly List<string> Calls = new();
+    sealed class Lines { public readonly List<string> Calls = new(); }
+
+    public static List<string> Calls => TripleTray.Engine.WorldServices.Current.GetOrAdd<Lines>().Calls;
 }
 
 public abstract class RecordingProcedure : ProcedureBase
@@ -28,7 +31,13 @@ public abstract class RecordingProcedure : ProcedureBase
 
     protected internal override void OnDestroy(IFsm<IProcedureManager> procedureOwner) => ProcedureLog.Calls.Add("destroy " + Tag);
 
-    public static Action<RecordingProcedure, IFsm<IProcedureManager>>? NextUpdate;
+    sealed class Hook { public Action<RecordingProcedure, IFsm<IProcedureManager>>? NextUpdate; }
+
+    public static Action<RecordingProcedure, IFsm<IProcedureManager>>? NextUpdate
+    {
+        get => TripleTray.Engine.WorldServices.Current.GetOrAdd<Hook>().NextUpdate;
+        set => TripleTray.Engine.WorldServices.Current.GetOrAdd<Hook>().NextUpdate = value;
+    }
 
     public void Go<T>(IFsm<IProcedureManager> fsm) where T : ProcedureBase => ChangeState<T>(fsm);
 }

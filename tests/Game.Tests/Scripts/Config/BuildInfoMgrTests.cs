@@ -1,9 +1,10 @@
 using Project.DictData;
 using Project.Logic;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.Config;
 
-public class BuildInfoMgrTests
+public class BuildInfoMgrTests : GameTestState
 {
     [Fact]
     public void Build_record_is_packed_and_printed_after_an_asynchronous_load()

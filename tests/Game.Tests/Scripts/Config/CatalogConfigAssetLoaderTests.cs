@@ -1,9 +1,10 @@
 using Project.DictData;
 using TripleTray.Engine;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.Config;
 
-public class CatalogConfigAssetLoaderTests
+public class CatalogConfigAssetLoaderTests : GameTestState
 {
     [Fact]
     public void Tables_load_through_the_asset_catalogue_on_later_frames()

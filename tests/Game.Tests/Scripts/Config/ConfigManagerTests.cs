@@ -1,9 +1,10 @@
 using System.Text;
 using Project.DictData;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.Config;
 
-public class ConfigManagerTests
+public class ConfigManagerTests : GameTestState
 {
     /// <summary>The shipped feature table with another version code and 7 hearts (or another heart limit).</summary>
     static string Feature(int version, string hearts = "7") => Newtonsoft.Json.JsonConvert.SerializeObject(

@@ -1,9 +1,10 @@
 using System.Collections;
 using Project.DictData;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.Config;
 
-public class ConfigTableValidatorTests
+public class ConfigTableValidatorTests : GameTestState
 {
     static MatchLevelConfig Level(int id, string models = "20323:2,20345:1", int end = 60) => new()
     {

@@ -3,10 +3,11 @@ using System.Text;
 using Kestrel.Utils;
 using Project.DictData;
 using Project.Logic;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.Config;
 
-public class FeatureConfigMgrTests
+public class FeatureConfigMgrTests : GameTestState
 {
     static ConfigFixture Load(params (FeatureConfigEnum Key, string Value)[] rows)
     {

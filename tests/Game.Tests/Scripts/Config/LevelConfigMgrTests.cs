@@ -1,8 +1,9 @@
 using Project.DictData;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.Config;
 
-public class LevelConfigMgrTests
+public class LevelConfigMgrTests : GameTestState
 {
     [Theory]
     [InlineData("101:2,205:1", new[] { 101, 6, 205, 3 })]

@@ -1,9 +1,10 @@
 using Project.DictData;
 using Project.Logic;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.Config;
 
-public class ShippedTablesTests
+public class ShippedTablesTests : GameTestState
 {
     [Fact]
     public void Every_shipped_table_passes_the_validator()

@@ -1,10 +1,11 @@
 using System.Text;
 using Project.DictData;
 using Project.Logic;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.Config;
 
-public class SoundConfigManagerTests
+public class SoundConfigManagerTests : GameTestState
 {
     [Fact]
     public void Every_sound_has_its_name_and_a_repeated_row_keeps_the_first()

@@ -12,15 +12,13 @@ namespace TripleTray.Game.Tests.Scripts.Config;
 /// <summary>Sounds played by id go through the table to the sound and music managers.</summary>
 public class SoundPlayTests : AssetTestState
 {
-    readonly ConfigFixture m_Config = new(remote: false);
+    readonly ConfigFixture m_Config;
     readonly SoundConfigManager m_Sounds;
 
     public SoundPlayTests()
     {
+        m_Config = new ConfigFixture(remote: false);
         UseBuild(true);
-        Singleton<AASoundMgr>.ResetInstance();
-        Singleton<SoundConfigManager>.ResetInstance();
-        MonoSingleton<AABGMusicMgr>.ResetInstance();
         GameContent.Register(World.Assets);
         AASoundMgr.Instance.Init();
         m_Sounds = SoundConfigManager.Instance;
@@ -29,9 +27,6 @@ public class SoundPlayTests : AssetTestState
 
     public override void Dispose()
     {
-        Singleton<AASoundMgr>.ResetInstance();
-        Singleton<SoundConfigManager>.ResetInstance();
-        MonoSingleton<AABGMusicMgr>.ResetInstance();
         m_Config.Dispose();
         base.Dispose();
     }

@@ -18,13 +18,12 @@ public class TextConfigManagerTests : GameTestState
         ]
         """;
 
-    readonly ConfigFixture m_Config = new(load: false, remote: false);
+    readonly ConfigFixture m_Config;
     LocalizationType m_Player = LocalizationType.fr;
 
     public TextConfigManagerTests()
     {
-        Singleton<TextLocalizaionMgr>.ResetInstance();
-        Singleton<TextConfigManager>.ResetInstance();
+        m_Config = new ConfigFixture(load: false, remote: false);
         m_Config.Loader.Overrides[ConfigAssetName.TextConfigDataList] = Encoding.UTF8.GetBytes(Table);
         ConfigManager.LoadAllConfig();
         m_Config.Loader.CompleteAll();
@@ -32,8 +31,6 @@ public class TextConfigManagerTests : GameTestState
 
     public override void Dispose()
     {
-        Singleton<TextLocalizaionMgr>.ResetInstance();
-        Singleton<TextConfigManager>.ResetInstance();
         m_Config.Dispose();
         base.Dispose();
     }

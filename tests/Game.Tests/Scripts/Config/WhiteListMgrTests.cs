@@ -2,10 +2,11 @@ using System.Text;
 using Kestrel.Utils;
 using Project.DictData;
 using Project.Logic;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.Config;
 
-public class WhiteListMgrTests
+public class WhiteListMgrTests : GameTestState
 {
     static ConfigFixture Load(string whiteList)
     {

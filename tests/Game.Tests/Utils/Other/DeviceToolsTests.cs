@@ -19,15 +19,6 @@ public class DeviceToolsTests : GameTestState
     {
         DeviceInfo.Current = m_Device;
         NativeToolPlugin.Current = m_Plugin;
-        SelfSDKUsed.ResetForTests();
-    }
-
-    public override void Dispose()
-    {
-        DeviceInfo.Current = null!;
-        NativeToolPlugin.Current = null!;
-        SelfSDKUsed.ResetForTests();
-        base.Dispose();
     }
 
     sealed class FakePlugin : INativeToolPlugin
@@ -232,10 +223,10 @@ public class DeviceToolsTests : GameTestState
     public void The_internet_check_wants_a_200(int status, bool expected)
     {
         using var listener = StartServer(status, out var url);
+        var host = new HeadlessHost();
         SelfSDKUsed.InternetCheckUrl = url;
         try
         {
-            var host = new HeadlessHost();
             bool? result = null;
             CoroutineStarter.StartCoroutine(SelfSDKUsed.CheckInternetConnection(ok => result = ok));
             var deadline = DateTime.UtcNow.AddSeconds(10);

@@ -1,10 +1,11 @@
 using Kestrel.Utils;
 using TripleTray.Engine;
 using TripleTray.Engine.UI;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Utils.Other;
 
-public class EngineObjectExtensionsTests
+public class EngineObjectExtensionsTests : GameTestState
 {
     readonly HeadlessHost m_Host = new();
 

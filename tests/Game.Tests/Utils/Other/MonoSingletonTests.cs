@@ -7,13 +7,9 @@ public sealed class SampleMgr : MonoSingleton<SampleMgr>
 {
 }
 
-public class MonoSingletonTests : IDisposable
+public class MonoSingletonTests
 {
     readonly HeadlessHost m_Host = new();
-
-    public MonoSingletonTests() => SampleMgr.ResetInstance();
-
-    public void Dispose() => SampleMgr.ResetInstance();
 
     [Fact]
     public void The_first_access_makes_the_holder_and_a_named_node()
@@ -78,5 +74,19 @@ public class MonoSingletonTests : IDisposable
 
         Assert.NotSame(old, fresh);
         Assert.Same(next.World, fresh.World);
+    }
+
+    [Fact]
+    public void Two_worlds_side_by_side_each_keep_their_own_instance()
+    {
+        var first = SampleMgr.Instance;
+        var other = new HeadlessHost();
+        var second = SampleMgr.Instance;
+        Assert.Same(other.World, second.World);
+
+        m_Host.World.MakeCurrent();
+        Assert.Same(first, SampleMgr.Instance);
+        other.World.MakeCurrent();
+        Assert.Same(second, SampleMgr.Instance);
     }
 }

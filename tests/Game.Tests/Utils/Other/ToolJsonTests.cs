@@ -1,9 +1,10 @@
 using Kestrel.Utils;
 using Newtonsoft.Json.Linq;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Utils.Other;
 
-public class ToolJsonTests
+public class ToolJsonTests : GameTestState
 {
     public class Record
     {

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Kestrel.Utils;
 using TripleTray.Engine;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Utils.Render;
 
-public class PostEffectTests
+public class PostEffectTests : GameTestState
 {
     readonly HeadlessHost m_Host = new();
 

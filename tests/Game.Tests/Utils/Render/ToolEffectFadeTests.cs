@@ -2,10 +2,11 @@ using System.Collections;
 using Kestrel.Utils;
 using TripleTray.Engine;
 using TripleTray.Engine.UI;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Utils.Render;
 
-public class ToolEffectFadeTests
+public class ToolEffectFadeTests : GameTestState
 {
     const float Frame = 0.02f;
     readonly HeadlessHost m_Host = new();

@@ -2,10 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Kestrel.Utils;
 using TripleTray.Engine;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Utils.Render;
 
-public class ToolEffectTests
+public class ToolEffectTests : GameTestState
 {
     const float Frame = 0.02f;
     readonly HeadlessHost m_Host = new();

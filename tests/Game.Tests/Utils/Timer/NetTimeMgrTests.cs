@@ -11,26 +11,9 @@ public class NetTimeMgrTests : GameTestState
 {
     static readonly DateTime DeviceNow = new(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc);
     readonly HeadlessHost m_Host = new(startUtc: DeviceNow);
-    readonly List<string> m_Servers;
-    readonly string m_Url;
-    readonly int m_Port;
 
-    public NetTimeMgrTests()
-    {
-        m_Servers = NetTimeMgr.DaytimeServers.ToList();
-        m_Url = NetTimeMgr.HttpTimeUrl;
-        m_Port = NetTimeMgr.DaytimePort;
-        NetTimeMgr.DaytimeServers.Clear();
-    }
-
-    public override void Dispose()
-    {
-        NetTimeMgr.DaytimeServers.Clear();
-        NetTimeMgr.DaytimeServers.AddRange(m_Servers);
-        NetTimeMgr.HttpTimeUrl = m_Url;
-        NetTimeMgr.DaytimePort = m_Port;
-        base.Dispose();
-    }
+    // Only the loopback servers a test adds are asked.
+    public NetTimeMgrTests() => NetTimeMgr.DaytimeServers.Clear();
 
     [Theory]
     [InlineData("t=1700000000000", 2023, 11, 14, 22, 13, 20)]
@@ -61,7 +44,8 @@ public class NetTimeMgrTests : GameTestState
         NetTimeMgr.DaytimePort = port;
         var got = new List<DateTime>();
         var r = NetTimeMgr.GetTime(got.Add);
-        Pump(() => r.IsDone);
+        // Small steps: the answer must beat the timeout even when a busy machine is slow to serve it.
+        Pump(() => r.IsDone, step: 0.001f);
         Assert.Equal(new[] { new DateTime(2024, 1, 15, 10, 20, 30, DateTimeKind.Utc) }, got);
 
         NetTimeMgr.DaytimePort = silentPort;
@@ -98,12 +82,12 @@ public class NetTimeMgrTests : GameTestState
         Assert.Equal(new DateTime(2011, 1, 1), NetTimeMgr.DataStandardTime());
     }
 
-    void Pump(Func<bool> done)
+    void Pump(Func<bool> done, float step = 0.05f)
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!done() && DateTime.UtcNow < deadline)
         {
-            m_Host.Step(1, 0.05f);
+            m_Host.Step(1, step);
             Thread.Sleep(2);
         }
         Assert.True(done());

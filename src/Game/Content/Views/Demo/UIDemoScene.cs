@@ -15,6 +15,9 @@ public static class UIDemoScene
         GameContent.Register(world.Assets);
         FlyItemTemplates.Register(world.Assets);
         UIDemoTemplates.Register(world.Assets);
+        // The views' labels read the text table, which no start-up has loaded here.
+        ConfigManager.LoadAllConfig();
+        TextConfigManager.Instance.Init(TextConfigManager.GetDefaultLocalizationType);
         UIManager.ViewTableSource = DemoRows;
         var mgr = UIRootBuilder.Build(world);
         FlyItemMgr.Instance?.Init(FlyItemMgr.PooledLoader, AAGameObjectPool.RecycleGameObject);

@@ -4,6 +4,7 @@ using Kestrel.Utils;
 using Kestrel.Utils.Timer;
 using Project.DictData;
 using TripleTray.Sdk.Ads;
+using TripleTray.Engine;
 
 namespace Project.Logic;
 
@@ -13,11 +14,23 @@ namespace Project.Logic;
 /// </summary>
 public static class GameLogController
 {
-    public static GameLogImplement? logImplement;
-    public static GameCtrl? gameCtrl;
-    public static GameLog3rdController? thirdLogSDKController;
-    public static bool isAppLaunchFinished;
-    public static string adjust_campaign_option = "";
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public GameLogImplement? logImplement;
+        public GameCtrl? gameCtrl;
+        public GameLog3rdController? thirdLogSDKController;
+        public bool isAppLaunchFinished;
+        public string adjust_campaign_option = "";
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static GameLogImplement? logImplement { get => S.logImplement; set => S.logImplement = value; }
+    public static GameCtrl? gameCtrl { get => S.gameCtrl; set => S.gameCtrl = value; }
+    public static GameLog3rdController? thirdLogSDKController { get => S.thirdLogSDKController; set => S.thirdLogSDKController = value; }
+    public static bool isAppLaunchFinished { get => S.isAppLaunchFinished; set => S.isAppLaunchFinished = value; }
+    public static string adjust_campaign_option { get => S.adjust_campaign_option; set => S.adjust_campaign_option = value; }
 
     static readonly Dictionary<int, SpendCoinTargetType> propSpendTarRevertDic = new()
     {
@@ -397,14 +410,4 @@ public static class GameLogController
     }
 
     public static void PurchaseFailOrCancel(ShopItemData item) => thirdLogSDKController?.PurchaseFailOrCancel(item);
-
-    /// <summary>Forgets the started sinks (tests start each case afresh).</summary>
-    public static void Reset()
-    {
-        logImplement = null;
-        gameCtrl = null;
-        thirdLogSDKController = null;
-        isAppLaunchFinished = false;
-        adjust_campaign_option = "";
-    }
 }

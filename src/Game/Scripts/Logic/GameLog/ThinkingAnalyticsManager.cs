@@ -27,11 +27,23 @@ public static class ThinkingAnalyticsManager
 
     public const int AutoTrackAll = 1 | 2 | 16 | 32;
 
-    static IBiAnalytics? taInstance;
-    static SDKNeedData? configData;
-    static bool init;
-    static DynamicCommonPropertyGetter? _DynamicCommonPropertyGetter;
-    static IDataProviderDelegates? commonDataProvider;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public IBiAnalytics? taInstance;
+        public SDKNeedData? configData;
+        public bool init;
+        public DynamicCommonPropertyGetter? _DynamicCommonPropertyGetter;
+        public IDataProviderDelegates? commonDataProvider;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static IBiAnalytics? taInstance { get => S.taInstance; set => S.taInstance = value; }
+    static SDKNeedData? configData { get => S.configData; set => S.configData = value; }
+    static bool init { get => S.init; set => S.init = value; }
+    static DynamicCommonPropertyGetter? _DynamicCommonPropertyGetter { get => S._DynamicCommonPropertyGetter; set => S._DynamicCommonPropertyGetter = value; }
+    static IDataProviderDelegates? commonDataProvider { get => S.commonDataProvider; set => S.commonDataProvider = value; }
 
     public static bool IsInit => init;
     public static bool IsStarted => taInstance != null;
@@ -134,16 +146,6 @@ public static class ThinkingAnalyticsManager
         targetDict[CommonPropertyKey.cm_user_coin] = p.GetInt(CommonPropertyKey.cm_user_coin);
         targetDict[CommonPropertyKey.cm_user_lives] = p.GetInt(CommonPropertyKey.cm_user_lives);
         targetDict[CommonPropertyKey.cm_user_stars] = p.GetInt(CommonPropertyKey.cm_user_stars);
-    }
-
-    /// <summary>Forgets the started service (tests start each case afresh).</summary>
-    public static void Reset()
-    {
-        taInstance = null;
-        configData = null;
-        init = false;
-        _DynamicCommonPropertyGetter = null;
-        commonDataProvider = null;
     }
 
     static string VariantName => FirebaseRemotConfigMgr.Instance?.GetVariantName("FeatureConfig") ?? "normal";

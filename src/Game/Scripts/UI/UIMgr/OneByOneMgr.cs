@@ -1,4 +1,5 @@
 using Kestrel.Utils;
+using TripleTray.Engine;
 
 namespace Project.UI;
 
@@ -9,12 +10,17 @@ namespace Project.UI;
 /// </summary>
 public class OneByOneMgr
 {
-    static OneByOneMgr? s_Instance;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public OneByOneMgr? s_Instance;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static OneByOneMgr? s_Instance { get => S.s_Instance; set => S.s_Instance = value; }
 
     public static OneByOneMgr Instance => s_Instance ??= new OneByOneMgr();
-
-    /// <summary>Forgets the process-wide queue (tests and a fresh start).</summary>
-    public static void ResetInstance() => s_Instance = null;
 
     public readonly List<int> m_EventManager = new();
     public readonly Dictionary<int, OneByOneDelgate> nextAction = new();

@@ -100,7 +100,7 @@ public partial class UIBases
     }
 
     /// <summary>The current clover season's fly effect, or null; set by the clover treasure once it exists.</summary>
-    public static Func<string?>? CloverSeasonFlyItem { get; set; }
+    public static Func<string?>? CloverSeasonFlyItem { get => S.CloverSeasonFlyItem; set => S.CloverSeasonFlyItem = value; }
 
     /// <summary>A "+count" pop-up; with a multiplier it shows "+count/multiple" and "xmultiple", then "+count".</summary>
     public void FlyNum(string address, int num, float delay, int count, int multiple)

@@ -212,7 +212,16 @@ public partial class UIBases : Component, IEventObserver
     }
 
     /// <summary>The game's main scene root, under which loads without a parent go; set by the start-up.</summary>
-    public static SceneNode? MainSceneRoot { get; set; }
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public SceneNode? MainSceneRoot;
+        public Func<string?>? CloverSeasonFlyItem;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static SceneNode? MainSceneRoot { get => S.MainSceneRoot; set => S.MainSceneRoot = value; }
 
     public Routine GetGameObjects(Dictionary<string, int> dic, Action<Dictionary<string, List<SceneNode>>, bool>? callBack,
         Action<float>? process, int loop) => StartRoutine(AAGameObjectPool.GetGameObjects(dic, callBack, process, loop));

@@ -13,7 +13,15 @@ namespace Project.UI;
 public static class UICommonFun
 {
     /// <summary>Plays a sound effect; the sound table's player unless a test listens instead.</summary>
-    public static Action<SoundConfigEnum> PlaySound { get; set; } = DefaultPlaySound;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Action<SoundConfigEnum> PlaySound = DefaultPlaySound;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static Action<SoundConfigEnum> PlaySound { get => S.PlaySound; set => S.PlaySound = value; }
 
     public static void DefaultPlaySound(SoundConfigEnum sound) => SoundConfigManager.Instance.PlayAudio(sound);
 

@@ -16,10 +16,19 @@ public class UIManager : Component
 {
     public const string CloneSuffix = "(Clone)";
 
-    public static UIManager? Instance { get; private set; }
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public UIManager? Instance;
+        public Func<List<GameViewConfig>?> ViewTableSource = () => ConfigManager.GetGameViewData();
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static UIManager? Instance { get => S.Instance; private set => S.Instance = value; }
 
     /// <summary>Where the view table comes from; the config tables unless a test or tool gives rows.</summary>
-    public static Func<List<GameViewConfig>?> ViewTableSource { get; set; } = () => ConfigManager.GetGameViewData();
+    public static Func<List<GameViewConfig>?> ViewTableSource { get => S.ViewTableSource; set => S.ViewTableSource = value; }
 
     public IUICamera? ui_camera;
     public SceneNode? MainCavas;

@@ -8,14 +8,6 @@ namespace TripleTray.Game.Tests.Content.Views.Demo;
 
 public class UIDemoSceneTests : AssetTestState
 {
-    public override void Dispose()
-    {
-        UIManager.ViewTableSource = () => ConfigManager.GetGameViewData();
-        ConfigManager.Reset();
-        FeatureConfigMgr.Clear();
-        base.Dispose();
-    }
-
     [Fact]
     public void The_demo_shows_the_dialog_over_the_main_view_and_coins_reach_the_counter()
     {

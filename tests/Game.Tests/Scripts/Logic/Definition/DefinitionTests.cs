@@ -1,9 +1,10 @@
 using System.Reflection;
 using Project.Logic;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.Logic.Definition;
 
-public class DefinitionTests
+public class DefinitionTests : GameTestState
 {
     [Fact]
     public void Event_names_are_157_distinct_texts()

@@ -1,10 +1,11 @@
 using Project.DictData;
 using Project.Logic;
 using TripleTray.Game.Tests.Scripts.Config;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.Logic.Definition;
 
-public class ItemHelperTests
+public class ItemHelperTests : GameTestState
 {
     [Theory]
     [InlineData(11001, 11002)]

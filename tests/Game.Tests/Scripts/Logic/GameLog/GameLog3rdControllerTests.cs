@@ -11,7 +11,7 @@ public class GameLog3rdControllerTests : PlatformTestBase
     {
         if (whiteListed)
         {
-            var list = (List<string>)typeof(WhiteListMgr).GetField("gameLogWhiteList", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
+            var list = (List<string>)typeof(WhiteListMgr).GetProperty("gameLogWhiteList", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
             list.Add("client-1");
         }
         StartAnalytics();

@@ -5,6 +5,7 @@ using Kestrel.Utils;
 using Kestrel.Utils.Timer;
 using Project.DictData;
 using TripleTray.Sdk.Ads;
+using TripleTray.Engine;
 
 namespace Project.Logic;
 
@@ -30,7 +31,15 @@ public class AdsCtrl : BaseSaveCtrl
     public override string SaveContentKey => SaveModleName.ADS;
 
     /// <summary>Makes the SDK wrapper; tests hand in one over their own mediation.</summary>
-    public static Func<MaxSdkManager> CreateWrapper { get; set; } = () => new MaxSdkManager();
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Func<MaxSdkManager> CreateWrapper = () => new MaxSdkManager();
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static Func<MaxSdkManager> CreateWrapper { get => S.CreateWrapper; set => S.CreateWrapper = value; }
 
     static DateTime Now => TimeUtil.DeviceClock.Now;
 

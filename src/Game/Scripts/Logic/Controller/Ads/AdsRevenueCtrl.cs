@@ -2,6 +2,7 @@ using System.Globalization;
 using Kestrel.SaveLoad;
 using Kestrel.Utils;
 using Project.DictData;
+using TripleTray.Engine;
 
 namespace Project.Logic;
 
@@ -17,7 +18,15 @@ public class AdsRevenueCtrl : BaseSaveCtrl
     public override string SaveContentKey => SaveModleName.AdsRevenue;
 
     /// <summary>The segment table's text; the config store unless a test sets its own.</summary>
-    public static Func<string?> SegmentText { get; set; } = () => ConfigManager.GetConfigStr(ConfigAssetName.ads_revenue_segment);
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Func<string?> SegmentText = () => ConfigManager.GetConfigStr(ConfigAssetName.ads_revenue_segment);
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static Func<string?> SegmentText { get => S.SegmentText; set => S.SegmentText = value; }
 
     public override void Init(GameCtrl gameCtrl)
     {

@@ -19,7 +19,16 @@ public class AppServiceController : ISaveDelegate, IAppServiceState
 {
     public const string LastCloseTagRate = "rate";
     static readonly string logTag = "app";
-    static string? deviceIdCache;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public string? deviceIdCache;
+        public Func<string?>? NativeAndroidId;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static string? deviceIdCache { get => S.deviceIdCache; set => S.deviceIdCache = value; }
 
     AppServiceRecordData? recordData;
     readonly List<Action> newDayIction = new();
@@ -39,7 +48,7 @@ public class AppServiceController : ISaveDelegate, IAppServiceState
     public bool AutoTrack;
 
     /// <summary>The Android id when the native plugin gives one; set by the platform layer.</summary>
-    public static Func<string?>? NativeAndroidId { get; set; }
+    public static Func<string?>? NativeAndroidId { get => S.NativeAndroidId; set => S.NativeAndroidId = value; }
 
     public bool IsNeedSave { get; set; }
 
@@ -427,11 +436,4 @@ public class AppServiceController : ISaveDelegate, IAppServiceState
     }
 
     public object? Load(string content) => SaveRecord.Parse<AppServiceRecordData>(content, logTag);
-
-    /// <summary>Forgets the cached device id (tests).</summary>
-    public static void ResetForTests()
-    {
-        deviceIdCache = null;
-        NativeAndroidId = null;
-    }
 }

@@ -15,21 +15,41 @@ public class AppServiceHelper : Component
     const float NetworkCheckSeconds = 60f;
     const float DayCheckSeconds = 10f;
 
-    static AppServiceHelper? instance;
-    static int OnSystemActionCallCount;
-    static readonly List<Action<bool>> OnSystemActionList = new();
-    static readonly List<AppHelperAction<bool>> OnSystemActionSortedList = new();
-    static readonly List<AppHelperAction<bool>> OnSystemActionFIFOSortedList = new();
-    static DateTime lastUtcTickTime;
-    static DateTime lastLocalTickTime;
-    static readonly List<AppHelperAction<int>> OnUtcDayActionSortedList = new();
-    static readonly List<AppHelperAction<int>> OnLocalDayActionSortedList = new();
-    static readonly List<AppHelperAction> OnInputTouchList = new();
-    static float timeForCheckNetwork;
-    static bool isInternectConnect = true;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public AppServiceHelper? instance;
+        public int OnSystemActionCallCount;
+        public readonly List<Action<bool>> OnSystemActionList = new();
+        public readonly List<AppHelperAction<bool>> OnSystemActionSortedList = new();
+        public readonly List<AppHelperAction<bool>> OnSystemActionFIFOSortedList = new();
+        public DateTime lastUtcTickTime;
+        public DateTime lastLocalTickTime;
+        public readonly List<AppHelperAction<int>> OnUtcDayActionSortedList = new();
+        public readonly List<AppHelperAction<int>> OnLocalDayActionSortedList = new();
+        public readonly List<AppHelperAction> OnInputTouchList = new();
+        public float timeForCheckNetwork;
+        public bool isInternectConnect = true;
+        public Action? OnQuitAfterPause;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    static AppServiceHelper? instance { get => S.instance; set => S.instance = value; }
+    static int OnSystemActionCallCount { get => S.OnSystemActionCallCount; set => S.OnSystemActionCallCount = value; }
+    static List<Action<bool>> OnSystemActionList => S.OnSystemActionList;
+    static List<AppHelperAction<bool>> OnSystemActionSortedList => S.OnSystemActionSortedList;
+    static List<AppHelperAction<bool>> OnSystemActionFIFOSortedList => S.OnSystemActionFIFOSortedList;
+    static DateTime lastUtcTickTime { get => S.lastUtcTickTime; set => S.lastUtcTickTime = value; }
+    static DateTime lastLocalTickTime { get => S.lastLocalTickTime; set => S.lastLocalTickTime = value; }
+    static List<AppHelperAction<int>> OnUtcDayActionSortedList => S.OnUtcDayActionSortedList;
+    static List<AppHelperAction<int>> OnLocalDayActionSortedList => S.OnLocalDayActionSortedList;
+    static List<AppHelperAction> OnInputTouchList => S.OnInputTouchList;
+    static float timeForCheckNetwork { get => S.timeForCheckNetwork; set => S.timeForCheckNetwork = value; }
+    static bool isInternectConnect { get => S.isInternectConnect; set => S.isInternectConnect = value; }
 
     /// <summary>Called after the quit's pause notice; the websocket client closes its connection here.</summary>
-    public static Action? OnQuitAfterPause { get; set; }
+    public static Action? OnQuitAfterPause { get => S.OnQuitAfterPause; set => S.OnQuitAfterPause = value; }
 
     public static AppServiceHelper? Instance => IsLive(instance) ? instance : null;
 
@@ -236,21 +256,5 @@ public class AppServiceHelper : Component
             StartCheckInternetConnect();
             timeForCheckNetwork = 0;
         }
-    }
-
-    /// <summary>Forgets every listener and the notice count (a fresh process in tests).</summary>
-    public static void ResetForTests()
-    {
-        instance = null;
-        OnSystemActionCallCount = 0;
-        OnSystemActionList.Clear();
-        OnSystemActionSortedList.Clear();
-        OnSystemActionFIFOSortedList.Clear();
-        OnUtcDayActionSortedList.Clear();
-        OnLocalDayActionSortedList.Clear();
-        OnInputTouchList.Clear();
-        timeForCheckNetwork = 0;
-        isInternectConnect = true;
-        OnQuitAfterPause = null;
     }
 }

@@ -2,6 +2,7 @@ using Kestrel.Platform;
 using Kestrel.SaveLoad;
 using Kestrel.Utils;
 using Project.DictData;
+using TripleTray.Engine;
 
 namespace Project.Logic;
 
@@ -13,7 +14,15 @@ public class BackDoorCtrl : ISaveDelegate, IBackDoorState
     List<int> code = new();
 
     /// <summary>Starts the debug console; the developer tools set it.</summary>
-    public static Action? StartConsole { get; set; }
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Action? StartConsole;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static Action? StartConsole { get => S.StartConsole; set => S.StartConsole = value; }
 
     public bool ConsoleStarted { get; private set; }
 

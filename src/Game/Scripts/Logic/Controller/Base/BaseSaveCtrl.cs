@@ -1,5 +1,6 @@
 using Kestrel.SaveLoad;
 using Kestrel.Utils;
+using TripleTray.Engine;
 
 namespace Project.Logic;
 
@@ -70,7 +71,15 @@ public abstract class BaseSaveCtrl : ISaveDelegate
     public abstract bool LoadProfile(string? content);
 
     /// <summary>Where controllers register: the save store, which restores the record at once. Tests replace it.</summary>
-    public static Action<ISaveDelegate>? SaveRegistry { get; set; } = d => SaveLoadMgr.Instance.RegisterAutoSave(d, true);
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Action<ISaveDelegate>? SaveRegistry = d => SaveLoadMgr.Instance.RegisterAutoSave(d, true);
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static Action<ISaveDelegate>? SaveRegistry { get => S.SaveRegistry; set => S.SaveRegistry = value; }
 
     /// <summary>Serialises a record, logging instead of throwing; null on failure.</summary>
     protected static string? SerializeRecord(object record, string logPrefix = "error in SaveContent : ")

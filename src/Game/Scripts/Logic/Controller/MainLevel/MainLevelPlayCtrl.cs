@@ -3,6 +3,7 @@ using Kestrel.SaveLoad;
 using Kestrel.Utils;
 using Project.DictData;
 using Project.UI;
+using TripleTray.Engine;
 
 namespace Project.Logic;
 
@@ -472,7 +473,15 @@ public partial class MainLevelPlayCtrl : BaseSaveCtrl<MainPlaySaveData>, IMainLe
     }
 
     /// <summary>Told with the main scene when the model physics settings change, so every model cell takes them.</summary>
-    public static Action<TripleTray.Engine.SceneNode>? ModelSettingsChanged;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Action<TripleTray.Engine.SceneNode>? ModelSettingsChanged;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static Action<TripleTray.Engine.SceneNode>? ModelSettingsChanged { get => S.ModelSettingsChanged; set => S.ModelSettingsChanged = value; }
 
     void UpdateModelRigidbody()
     {

@@ -32,7 +32,15 @@ public partial class NotificationCtrl : ISaveDelegate
     GameCtrl? gameController;
 
     /// <summary>The text of a key in the player's language; the text table stands behind it.</summary>
-    public static Func<string, string> GetText { get; set; } = DefaultText;
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Func<string, string> GetText = DefaultText;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static Func<string, string> GetText { get => S.GetText; set => S.GetText = value; }
 
     public bool IsNeedSave { get; set; }
     public string SaveContentKey => SaveModleName.NOTIFICATION;

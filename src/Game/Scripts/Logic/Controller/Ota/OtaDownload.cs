@@ -2,6 +2,7 @@ using System.Collections;
 using System.Net.Http;
 using Kestrel.Platform;
 using Kestrel.Utils;
+using TripleTray.Engine;
 
 namespace Project.Logic;
 
@@ -14,10 +15,19 @@ public static class OtaDownload
     static readonly HttpClient s_Http = new() { Timeout = TimeSpan.FromSeconds(TimeOutSeconds) };
 
     /// <summary>The HTTPS base address of the over-the-air server; empty (the default) switches the fetch off.</summary>
-    public static string ServerBaseUrl { get; set; } = "";
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public string ServerBaseUrl = "";
+        public Func<string, Task<(int Status, byte[]? Body, string Error)>> Get = DefaultGet;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static string ServerBaseUrl { get => S.ServerBaseUrl; set => S.ServerBaseUrl = value; }
 
     /// <summary>The HTTP GET; tests replace it.</summary>
-    public static Func<string, Task<(int Status, byte[]? Body, string Error)>> Get { get; set; } = DefaultGet;
+    public static Func<string, Task<(int Status, byte[]? Body, string Error)>> Get { get => S.Get; set => S.Get = value; }
 
     public static string PlatformName(DistChannel channel) => channel == DistChannel.Apple ? "ios" : "google";
 

@@ -6,6 +6,7 @@ using Newtonsoft.Json.Linq;
 using Project.DictData;
 using Project.Logic;
 using TripleTray.Sdk.RemoteConfig;
+using TripleTray.Engine;
 
 /// <summary>
 /// Fetches the remote configuration at start-up, tells the start-up when it may go on, and answers the remote
@@ -16,7 +17,15 @@ public class FirebaseRemotConfigMgr : BaseSaveCtrl, IRemoteConfigSource
     public const int FetchTimeoutMs = 5000;
     const string VariantKey = "variant_name";
 
-    public static FirebaseRemotConfigMgr? Instance { get; private set; }
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public FirebaseRemotConfigMgr? Instance;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static FirebaseRemotConfigMgr? Instance { get => S.Instance; private set => S.Instance = value; }
 
     public FirebaseRemotConfigSaveData saveData = new();
     public bool IsInit { get; set; }
@@ -185,7 +194,4 @@ public class FirebaseRemotConfigMgr : BaseSaveCtrl, IRemoteConfigSource
         saveData.json.Clear();
         IsNeedSave = true;
     }
-
-    /// <summary>Forgets the instance (tests start each case afresh).</summary>
-    public static void ResetInstance() => Instance = null;
 }

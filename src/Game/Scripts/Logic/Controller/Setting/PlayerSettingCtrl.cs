@@ -4,6 +4,7 @@ using Kestrel.Localization;
 using Kestrel.SaveLoad;
 using Kestrel.Utils;
 using Project.DictData;
+using TripleTray.Engine;
 
 namespace Project.Logic;
 
@@ -18,10 +19,19 @@ public class PlayerSettingCtrl : ISaveDelegate
     public bool SupportChatEnabled;
 
     /// <summary>The device vibration: length in milliseconds and amplitude. The platform layer sets it.</summary>
-    public static Action<long, int>? Vibrate { get; set; } = (ms, amplitude) => VibrationMgr.Instance.Vibrate(ms, amplitude, false);
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Action<long, int>? Vibrate = (ms, amplitude) => VibrationMgr.Instance.Vibrate(ms, amplitude, false);
+        public Action? SmallVibrate = () => VibrationMgr.Instance.SmallVibrate();
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static Action<long, int>? Vibrate { get => S.Vibrate; set => S.Vibrate = value; }
 
     /// <summary>The short haptic tick.</summary>
-    public static Action? SmallVibrate { get; set; } = () => VibrationMgr.Instance.SmallVibrate();
+    public static Action? SmallVibrate { get => S.SmallVibrate; set => S.SmallVibrate = value; }
 
     public bool IsNeedSave { get; set; }
 

@@ -158,7 +158,8 @@ public class LaunchLoading : Component, IEventObserver
         catch (Exception e) { Debugger.LogDError("the crash reporter did not start: " + e.Message); }
     }
 
-    static bool s_CrashHandlerOn;
+    // The hooks are the process's, installed once; each report goes to the crash reporter of the world it came from.
+    static int s_CrashHandlerOn;
 
     /// <summary>
     /// Sends the crash reporter what escapes every handler and also what the engine caught and logged (a failing
@@ -166,18 +167,16 @@ public class LaunchLoading : Component, IEventObserver
     /// </summary>
     static void EnableCrashHandler()
     {
-        if (s_CrashHandlerOn) return;
-        s_CrashHandlerOn = true;
+        if (Interlocked.Exchange(ref s_CrashHandlerOn, 1) == 1) return;
         TripleTray.Engine.Log.ExceptionLogged += OnEngineCaught;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         TaskScheduler.UnobservedTaskException += OnUnobserved;
     }
 
-    /// <summary>Takes the crash handler off again (tests, which start many games in one process).</summary>
+    /// <summary>Takes the crash handler off again.</summary>
     public static void DisableCrashHandler()
     {
-        if (!s_CrashHandlerOn) return;
-        s_CrashHandlerOn = false;
+        if (Interlocked.Exchange(ref s_CrashHandlerOn, 0) == 0) return;
         TripleTray.Engine.Log.ExceptionLogged -= OnEngineCaught;
         AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         TaskScheduler.UnobservedTaskException -= OnUnobserved;

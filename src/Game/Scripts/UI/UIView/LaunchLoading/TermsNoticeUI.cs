@@ -12,7 +12,15 @@ public class TermsNoticeUI : Component
     Action? finishCallback;
 
     /// <summary>Opens a web address; the platform's URL opener stands behind it.</summary>
-    public static Action<string> OpenUrl { get; set; } = url => Kestrel.Platform.PlatformSdk.UrlOpener.Open(url);
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public Action<string> OpenUrl = url => Kestrel.Platform.PlatformSdk.UrlOpener.Open(url);
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static Action<string> OpenUrl { get => S.OpenUrl; set => S.OpenUrl = value; }
 
     public bool IsShown => Node.ActiveSelf;
 
