@@ -160,11 +160,15 @@ def level_rows(rng):
         star3 = max(0, int((end - 2.4 * total) // 5 * 5))
         star2 = max(0, min(star3, int((end - 3.6 * total) // 5 * 5)))
         coins = (10 + min(15, n // 20)) * (2 if hard else 1)
+        # Level 1 stands in neat rows without physics: nothing may lie loose beside them.
+        clovers = 2 if hard else 1
+        if n == 1:
+            coins = clovers = 0
         rows.append({
             "ID": n, "HardLevel": 1 if hard else 0,
             "Models": ",".join(f"{m}:{c}" for m, c in pile),
             "Target": targets,
-            "Coins": coins, "Clovers": 2 if hard else 1,
+            "Coins": coins, "Clovers": clovers,
             "EndTime": end, "Star3EndTime": star3, "Star2EndTime": star2,
             "ExtraRVSlot": 1 if hard and n > 20 else 0,
             "RVCoinMultiplier": 3 if hard else 2,
