@@ -154,7 +154,7 @@ public static class StartupContent
         label.FontSize = CaptionSize;
         label.Color = Color.White;
         label.OutlineWidth = CaptionOutline;
-        label.OutlineColor = Color.Lerp(color, Color.Black, 0.45f);
+        label.OutlineColor = Color.Lerp(color, Color.Black, 0.62f); // dark enough on every button colour to read as one weight
         return button;
     }
 

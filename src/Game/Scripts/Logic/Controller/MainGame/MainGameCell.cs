@@ -45,7 +45,17 @@ public class MainGameCell : Component
     public Vector3 UILocalScale = Vector3.One;
     public Vector3 UIAngle;
     public Vector3 UIOffest;
-    public static PhysicsMaterial? physic;
+
+    // Kept per world, so worlds side by side (tests, a restart) never share it.
+    sealed class State
+    {
+        public PhysicsMaterial? physic;
+    }
+
+    static State S => WorldServices.Current.GetOrAdd<State>();
+
+    public static PhysicsMaterial? physic { get => S.physic; set => S.physic = value; }
+
     public bool isItem;
     public bool isMagnetSelect;
     public bool isMoveing;
