@@ -15,10 +15,17 @@ public class CurveTextComponent : Component
     public float old_CurveScale;
     public AnimationCurve? old_curve;
 
-    readonly Dictionary<int, Matrix3x2> m_Matrices = new();
+    Dictionary<int, Matrix3x2> m_Matrices = new();
     string? m_WarpedText;
     float m_WarpedSize;
     bool m_Changed;
+
+    protected override void OnCloned(Component source)
+    {
+        m_Matrices = new Dictionary<int, Matrix3x2>();
+        m_Changed = true;
+        m_WarpedText = null;
+    }
 
     protected override void Awake() => m_TextComponent = GetComponent<Label>();
 

@@ -1,3 +1,4 @@
+using Kestrel.Utils;
 using System.Numerics;
 using TripleTray.Engine;
 
@@ -16,11 +17,15 @@ public class PathObjectGenerator : Component
         // Nothing to spread along, or nothing to spread.
         if (path.Length == 0 || numOfObjects <= 0) return path;
         float length = FindPathLength();
+        // All points first: the path's own objects move as they are placed.
+        var points = new Vector3[numOfObjects];
+        for (int i = 0; i < numOfObjects; i++)
+            // A single object has no spacing: it goes to the path's end.
+            points[i] = numOfObjects == 1 ? path[^1].LocalPosition : GetPointAtDistance(length / (numOfObjects - 1) * i);
         var placed = new SceneNode[numOfObjects];
         for (int i = 0; i < numOfObjects; i++)
         {
-            // A single object has no spacing: it goes to the path's end.
-            var point = numOfObjects == 1 ? path[^1].LocalPosition : GetPointAtDistance(length / (numOfObjects - 1) * i);
+            var point = points[i];
             SceneNode obj;
             if (i < path.Length) obj = path[i];
             else if (prefab != null)
@@ -34,7 +39,7 @@ public class PathObjectGenerator : Component
                 Array.Resize(ref placed, i);
                 break;
             }
-            obj.LocalPosition = point;
+            obj.PlaceLocal(point);
             obj.SetActive(true);
             placed[i] = obj;
         }

@@ -48,6 +48,16 @@ public class CircleScrollViewBase : Component, IBeginDragHandler, IDragHandler, 
     public bool m_CanScroll = true;
     public Stack<SceneNode> poolsObj = new();
 
+    // A copy keeps its own pool and list.
+    protected override void OnCloned(Component source)
+    {
+        poolsObj = new Stack<SceneNode>();
+        m_CellInfos = null;
+        m_IsInited = false;
+        m_isScrollViewInited = false;
+        m_MaxCount = -1;
+    }
+
     protected bool IsVertical => m_Direction == CircleScrollView_Direction.Vertical;
 
     // ---- Drag entries -----------------------------------------------------------------------------

@@ -24,6 +24,15 @@ public class CircleScrollViewCustomStartEnd : CircleScrollViewBase
     public Stack<SceneNode> poolsCellCenter = new();
     public Stack<SceneNode> poolsCellEnd = new();
 
+    protected override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        poolsCellStart = new Stack<SceneNode>();
+        poolsCellCenter = new Stack<SceneNode>();
+        poolsCellEnd = new Stack<SceneNode>();
+        m_CustomCellInfos = null;
+    }
+
     public override void Init(Action<SceneNode, int>? callBack, Action<SceneNode, int>? onClickCallBack)
     {
         DisposeAll();

@@ -17,7 +17,9 @@ public class CircleImage : BaseImage
     public List<Vector3> innerVertices = new();
     public List<Vector3> outterVertices = new();
 
-    readonly VertexHelper m_Mesh = new();
+    VertexHelper m_Mesh = new();
+
+    protected override void OnCloned(Component source) => m_Mesh = new VertexHelper();
 
     /// <summary>The mesh of the last rebuild.</summary>
     public VertexHelper Mesh => m_Mesh;

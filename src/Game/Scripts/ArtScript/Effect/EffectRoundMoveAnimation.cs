@@ -1,3 +1,4 @@
+using Kestrel.Utils;
 using System.Numerics;
 using TripleTray.Engine;
 
@@ -56,7 +57,7 @@ public class EffectRoundMoveAnimation : Component
             if (t == 0) continue;
             int s = Math.Clamp((int)MathF.Ceiling(t / lineSpeed) - 1, 0, n - 1);
             float f = Math.Clamp((t - lineSpeed * s) / lineSpeed, 0, 1);
-            NowMoveList[k].LocalPosition = Vector3.Lerp(PathPoint[s], PathPoint[(s + 1) % n], f);
+            NowMoveList[k].PlaceLocal(Vector3.Lerp(PathPoint[s], PathPoint[(s + 1) % n], f));
         }
     }
 
