@@ -1,11 +1,16 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using TripleTray.Engine;
 using TripleTray.Game.Content.Models;
 
 namespace TripleTray.Bench;
 
-/// <summary>Physics of three boards of 150 item models each: step time while the piles settle and once they rest.</summary>
+/// <summary>
+/// Physics of level boards of 150 item models dealt to four spawn points and dropped into their box at once:
+/// one board settling until every body sleeps, three boards settling together, a board at rest, and a hidden
+/// board entering again. The old settings and the new run in the same process after a warm-up, side by side.
+/// </summary>
 public static class PhysicsBench
 {
     static readonly string[] Names =
@@ -16,57 +21,165 @@ public static class PhysicsBench
         "Model_20335_Grape_1", "Model_20609_treasure_chest", "Model_20686_panda", "Model_20602_rocket", "Model_20596_pizza",
     };
 
-    public static void Run()
+    public static readonly Vector3 Inner = new(6.4f, 20f, 9f);
+    const float Dt = 0.02f;
+
+    public sealed record Settings(string Name, int HullPoints, bool Auxiliary, float SleepSpeed, float SleepTime, bool KeepHidden, bool Deterministic = true)
     {
-        var host = new HeadlessHost();
-        var world = host.World;
-        var physics = PhysicsWorld.Of(world);
-        var rng = new Random(3);
-        var inner = new Vector3(6.4f, 20f, 9f);
-        for (int board = 0; board < 3; board++)
-        {
-            var box = new SceneNode($"Board{board}", null, world) { Position = new Vector3(board * 20f, 0, 0) };
-            OpenBox.Build(box, inner);
-            for (int i = 0; i < 150; i++)
-            {
-                var name = Names[rng.Next(Names.Length)];
-                var model = new SceneNode(name, box)
-                {
-                    LocalPosition = new Vector3((float)(rng.NextDouble() - 0.5) * (inner.X - 1.2f), 1.2f + i * 0.12f, (float)(rng.NextDouble() - 0.5) * (inner.Z - 1.2f)),
-                    Rotation = MathEx.Euler(rng.Next(360), rng.Next(360), rng.Next(360)),
-                };
-                var mesh = new SceneNode("Mesh", model) { Layer = 8 };
-                mesh.AddComponent<ConvexHullCollider>().SetPoints(ModelFactory.Get(name).HullPoints);
-                var rb = model.AddComponent<Rigidbody>();
-                rb.Drag = 0.5f;
-                rb.CollisionDetection = CollisionDetectionMode.ContinuousDynamic;
-            }
-        }
-        physics.Sync();
-        const float dt = 0.02f;
-        var settle = new List<double>();
-        var rest = new List<double>();
-        var sw = new Stopwatch();
-        for (int step = 0; step < 500; step++)
-        {
-            sw.Restart();
-            physics.FixedStep(dt);
-            double ms = sw.Elapsed.TotalMilliseconds;
-            if (step < 100) settle.Add(ms);
-            else if (step >= 400) rest.Add(ms);
-        }
-        Console.WriteLine($"physics, 3 boards x 150 models: settling (first 2 s) median {Median(settle):0.000} ms, p95 {P95(settle):0.000} ms per step");
-        Console.WriteLine($"physics, 3 boards x 150 models: at rest (8-10 s) median {Median(rest):0.000} ms, p95 {P95(rest):0.000} ms per step; awake bodies {physics.AwakeCount}");
-        int outside = 0;
-        foreach (var root in world.Roots)
-            foreach (var m in root.Children.Where(c => c.Name.StartsWith("Model_", StringComparison.Ordinal)))
-            {
-                var p = m.LocalPosition;
-                if (MathF.Abs(p.X) > inner.X / 2 || MathF.Abs(p.Z) > inner.Z / 2 || p.Y < -0.1f) outside++;
-            }
-        Console.WriteLine($"models outside their box after 10 s: {outside}");
+        public static readonly Settings Old = new("old settings", 24, true, 0.316f, 1f, false);
     }
 
-    static double Median(List<double> v) { var a = v.OrderBy(x => x).ToArray(); return a[a.Length / 2]; }
-    static double P95(List<double> v) { var a = v.OrderBy(x => x).ToArray(); return a[(int)(a.Length * 0.95)]; }
+    /// <summary>The old settings, then each saving added in turn (the last is the new default), then the solver question.</summary>
+    static List<Settings> Steps()
+    {
+        using var defaults = new PhysicsWorld(new World());
+        var hull = Settings.Old with { Name = "+ 12-point hulls", HullPoints = ConvexHullCollider.MaxPoints };
+        var aux = hull with { Name = "+ no auxiliary contacts", Auxiliary = defaults.AuxiliaryContacts };
+        var sleep = aux with { Name = "+ sleeping sooner", SleepSpeed = defaults.SleepSpeed, SleepTime = defaults.SleepTime };
+        var keep = sleep with { Name = "+ keeping hidden bodies (new)", KeepHidden = defaults.KeepHiddenBodies };
+        var regular = keep with { Name = "  new, regular solver", Deterministic = false };
+        return new List<Settings> { Settings.Old, hull, aux, sleep, keep, regular };
+    }
+
+    sealed record Figures(Stats Settle, double AwakeSeconds, Stats Rest, double ReEnter, double AfterReEnter, int AwakeAfterReEnter, Stats Three, double ThreeAwake, int Outside);
+
+    public readonly record struct Stats(double Median, double P95, double Max)
+    {
+        public static Stats Of(List<double> v)
+        {
+            if (v.Count == 0) return default;
+            var a = v.OrderBy(x => x).ToArray();
+            return new Stats(a[a.Length / 2], a[Math.Min(a.Length - 1, (int)(a.Length * 0.95))], a[^1]);
+        }
+        public override string ToString() => $"median {Median,6:0.000} ms, p95 {P95,6:0.000} ms";
+    }
+
+    public static void Run() => Run(Array.Empty<string>());
+
+    public static void Run(string[] args)
+    {
+        var steps = Steps();
+        int rounds = 3;
+        // Warm up every code path (JIT) before anything is timed.
+        foreach (var s in steps) Measure(s, 1);
+        // Rounds interleave the settings; each keeps its least disturbed round (the machine may be shared).
+        var best = new Figures?[steps.Count];
+        for (int r = 0; r < rounds; r++)
+            for (int i = 0; i < steps.Count; i++)
+            {
+                var f = Measure(steps[i], 7);
+                if (best[i] == null || f.Settle.Median + f.Three.P95 < best[i]!.Settle.Median + best[i]!.Three.P95) best[i] = f;
+            }
+        var old = best[0]!;
+        Console.WriteLine($"physics, boards of 150 models dropped from four spawn points, best of {rounds} rounds after a warm-up:");
+        for (int i = 0; i < steps.Count; i++)
+        {
+            var f = best[i]!;
+            Console.WriteLine($"{steps[i].Name}: {steps[i]}");
+            Console.WriteLine($"  one board settling until all sleep : {f.Settle} ({f.AwakeSeconds:0.0} s awake)  median x{old.Settle.Median / f.Settle.Median:0.00}, p95 x{old.Settle.P95 / f.Settle.P95:0.00} of old");
+            Console.WriteLine($"  three boards settling together     : {f.Three} ({f.ThreeAwake:0.0} s awake)  median x{old.Three.Median / f.Three.Median:0.00}, p95 x{old.Three.P95 / f.Three.P95:0.00} of old");
+            Console.WriteLine($"  one board at rest                  : {f.Rest}");
+            Console.WriteLine($"  hidden board shown again           : {f.ReEnter:0.000} ms for that step (x{old.ReEnter / f.ReEnter:0.00} of old); the next 50 steps at most {f.AfterReEnter:0.000} ms, {f.AwakeAfterReEnter} bodies awake after them");
+            Console.WriteLine($"  models outside their box           : {f.Outside}");
+        }
+    }
+
+    static Figures Measure(Settings s, int seed)
+    {
+        var (host, boards) = Build(s, 1, seed);
+        var physics = PhysicsWorld.Of(host.World);
+        var settle = new List<double>();
+        int steps = SettleSteps(physics, settle);
+        var rest = new List<double>();
+        for (int i = 0; i < 200; i++) rest.Add(Time(physics));
+        // Hide the board for a while, then show it again: its bodies leave the world and come back.
+        boards[0].SetActive(false);
+        for (int i = 0; i < 10; i++) physics.FixedStep(Dt);
+        boards[0].SetActive(true);
+        double reEnter = Time(physics);
+        double after = 0;
+        for (int i = 0; i < 50; i++) after = Math.Max(after, Time(physics));
+        int awakeAfter = physics.AwakeCount;
+        int outside = Outside(boards);
+
+        var (host3, boards3) = Build(s, 3, seed);
+        var physics3 = PhysicsWorld.Of(host3.World);
+        var three = new List<double>();
+        int steps3 = SettleSteps(physics3, three);
+        outside += Outside(boards3);
+        return new Figures(Stats.Of(settle), steps * Dt, Stats.Of(rest), reEnter, after, awakeAfter, Stats.Of(three), steps3 * Dt, outside);
+    }
+
+    static int SettleSteps(PhysicsWorld physics, List<double> times)
+    {
+        int steps = 0;
+        do { times.Add(Time(physics)); steps++; }
+        while (physics.AwakeCount > 0 && steps < 60 * 50);
+        return steps;
+    }
+
+    static double Time(PhysicsWorld physics)
+    {
+        long t = Stopwatch.GetTimestamp();
+        physics.FixedStep(Dt);
+        return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+    }
+
+    /// <summary>Boards side by side, each a box with 150 models dealt in turn to four spawn points and released at once.</summary>
+    public static (HeadlessHost Host, List<SceneNode> Boards) Build(Settings s, int count, int seed)
+    {
+        var host = new HeadlessHost();
+        var physics = PhysicsWorld.Of(host.World);
+        physics.Deterministic = s.Deterministic;
+        physics.SleepSpeed = s.SleepSpeed;
+        physics.SleepTime = s.SleepTime;
+        physics.AuxiliaryContacts = s.Auxiliary;
+        physics.KeepHiddenBodies = s.KeepHidden;
+        var rng = new Random(seed);
+        var boards = new List<SceneNode>();
+        for (int b = 0; b < count; b++)
+        {
+            var board = new SceneNode($"Board{b}", null, host.World) { Position = new Vector3(b * 20f, 0, 0) };
+            boards.Add(board);
+            Populate(board, s.HullPoints, rng);
+        }
+        physics.Sync();
+        return (host, boards);
+    }
+
+    /// <summary>A box and 150 models at four spawn points (a quarter of the box's width and depth from its centre, 2 up).</summary>
+    public static void Populate(SceneNode board, int hullPoints, Random rng)
+    {
+        OpenBox.Build(board, Inner);
+        float w = Inner.X + 0.6f, h = Inner.Z + 1.07f;
+        var spawns = new[] { new Vector3(w / 4, 2, h / 4), new Vector3(-w / 4, 2, h / 4), new Vector3(w / 4, 2, -h / 4), new Vector3(-w / 4, 2, -h / 4) };
+        for (int i = 0; i < 150; i++)
+        {
+            var name = Names[i / 9 % Names.Length];
+            var model = new SceneNode(name, board)
+            {
+                LocalPosition = spawns[i % 4],
+                Rotation = MathEx.Euler(rng.Next(360), rng.Next(360), rng.Next(360)),
+            };
+            var mesh = new SceneNode("Mesh", model) { Layer = 8 };
+            var hull = mesh.AddComponent<ConvexHullCollider>();
+            hull.PointLimit = hullPoints;
+            hull.SetPoints(ConvexHullCollider.Thin(ModelFactory.Get(name).Mesh.Vertices, hullPoints));
+            var rb = model.AddComponent<Rigidbody>();
+            rb.Drag = 0.5f;
+            rb.CollisionDetection = CollisionDetectionMode.ContinuousDynamic;
+        }
+    }
+
+    public static int Outside(IEnumerable<SceneNode> boards)
+    {
+        int outside = 0;
+        foreach (var board in boards)
+            foreach (var m in board.Children.Where(c => c.Name.StartsWith("Model_", StringComparison.Ordinal)))
+            {
+                var p = m.LocalPosition;
+                if (MathF.Abs(p.X) > Inner.X / 2 || MathF.Abs(p.Z) > Inner.Z / 2 || p.Y < -0.1f) outside++;
+            }
+        return outside;
+    }
 }

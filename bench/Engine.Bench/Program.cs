@@ -2,11 +2,13 @@ using TripleTray.Bench;
 
 // Stopwatch harness: each benchmark reports the median and 95th percentile of its measured frames.
 var which = args.Length > 0 ? args[0] : "all";
+if (which == "draw-one") { DrawBench.RunOne(args); return 0; }
+if (which == "draw") { DrawBench.Run(args); return 0; }
 var benches = new Dictionary<string, Action>
 {
     ["frame"] = FrameBench.Run,
     ["ui"] = UIBench.Run,
-    ["physics"] = PhysicsBench.Run,
+    ["physics"] = () => PhysicsBench.Run(args),
 };
 int ran = 0;
 foreach (var (name, run) in benches)

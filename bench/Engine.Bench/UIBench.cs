@@ -40,14 +40,29 @@ public static class UIBench
         var points = new[] { new Vector2(100, 1200), new Vector2(375, 667), new Vector2(700, 100), new Vector2(20, 20) };
         int frame = 0;
         var moving = grid.Node.GetChild(0).GetComponent<RectTransform>()!;
-        Measure.Frames("UI layout + 4 hit-tests, 2,000 elements", () =>
+        // Each case runs as laid out now (only what changed) and with the whole tree laid out every frame, as
+        // before dirty tracking: marking the UI dirty forces the full walk.
+        void Compare(string label, Action frameWork)
         {
-            // A moving panel each frame, as during an animation: rectangles are recomputed, not cached.
+            var now = Measure.Frames($"{label}, changed parts only", frameWork);
+            var full = Measure.Frames($"{label}, whole tree", () => { ui.MarkDirty(); frameWork(); });
+            Console.WriteLine($"  -> {full.Median / now.Median:0.0}x faster (median), {full.P95 / now.P95:0.0}x (p95)");
+        }
+        Compare("UI layout + 4 hit-tests, one panel resized each frame, 2,000 elements", () =>
+        {
+            // A panel resized each frame, as during an animation: its group and the grid around it are laid out again.
             moving.SizeDelta = new Vector2(120 + frame++ % 10, 300);
             ui.Layout();
             foreach (var pt in points) ui.RaycastAll(pt, hits);
         });
-        Measure.Frames("UI full headless frame (events, layout), 2,000 elements", () => host.Step());
+        var label = grid.Node.GetChild(3).GetChild(2).Find("Name")!.GetComponent<Label>()!;
+        Compare("UI layout, one label's text changed each frame, 2,000 elements", () =>
+        {
+            label.Text = $"Player {frame++ % 100}";
+            ui.Layout();
+        });
+        Compare("UI layout at rest, 2,000 elements", ui.Layout);
+        Compare("UI full headless frame at rest (events, layout), 2,000 elements", () => host.Step());
     }
 
     static int CountNodes(SceneNode n)

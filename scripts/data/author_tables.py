@@ -61,6 +61,9 @@ def model_rows():
         elif any(w in name for w in BIG_WORDS):
             scale = 120
         angle = "-20,0,0" if mid not in SPECIAL else "0,0,0"
+        if 20515 <= mid <= 20550:
+            # Flat block letters: in the tray and the targets bar they face the camera, which looks down at 75°.
+            angle = "75,0,0"
         rows.append({
             "ID": mid, "PrefabName": name, "ModelType": 2 if mid in SPECIAL else 1,
             "UIScale": scale, "UIAngle": angle, "UIPosition": "0,0,0",
@@ -160,11 +163,15 @@ def level_rows(rng):
         star3 = max(0, int((end - 2.4 * total) // 5 * 5))
         star2 = max(0, min(star3, int((end - 3.6 * total) // 5 * 5)))
         coins = (10 + min(15, n // 20)) * (2 if hard else 1)
+        # Level 1 stands in neat rows without physics: nothing may lie loose beside them.
+        clovers = 2 if hard else 1
+        if n == 1:
+            coins = clovers = 0
         rows.append({
             "ID": n, "HardLevel": 1 if hard else 0,
             "Models": ",".join(f"{m}:{c}" for m, c in pile),
             "Target": targets,
-            "Coins": coins, "Clovers": 2 if hard else 1,
+            "Coins": coins, "Clovers": clovers,
             "EndTime": end, "Star3EndTime": star3, "Star2EndTime": star2,
             "ExtraRVSlot": 1 if hard and n > 20 else 0,
             "RVCoinMultiplier": 3 if hard else 2,

@@ -47,14 +47,37 @@ public sealed class RaylibHost
     public void Open()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        RL.InitWindow(Options.Width, Options.Height, Options.Title);
+        bool msaa = Options.Multisampling != Multisampling.Off;
+        InitWindow(msaa);
+        Renderer = Rendering.NativeGL.Renderer();
+        if (msaa && Options.Multisampling == Multisampling.Auto && Rendering.NativeGL.IsSoftwareRenderer(Renderer))
+        {
+            // Drawn on the processor, 4× multisampling costs about a third of the frame: open again without it.
+            RL.CloseWindow();
+            msaa = false;
+            InitWindow(msaa);
+            Log.Info($"Software renderer ({Renderer}): multisampling is off.");
+        }
+        Multisampled = msaa;
         RL.SetExitKey(KeyboardKey.Null); // Escape is the phone's back key, not "close the window"
         RL.SetWindowMinSize(240, 320);
         ApplyFrameRate();
         UpdateScreen();
         var audio = Audio.RaylibAudioDevice.TryOpen();
         if (audio != null) AudioMixer.Of(World).Device = audio;
+    }
+
+    /// <summary>The graphics driver's vendor and renderer names (empty when unknown).</summary>
+    public string Renderer { get; private set; } = "";
+    public bool Multisampled { get; private set; }
+
+    void InitWindow(bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (!Options.UnlimitedFrameRate) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Options.Width, Options.Height, Options.Title);
     }
 
     /// <summary>Runs until the window closes, the game quits, or the frame limit is reached. Returns the exit code.</summary>
@@ -89,7 +112,25 @@ public sealed class RaylibHost
         return 0;
     }
 
-    void ApplyFrameRate() => RL.SetTargetFPS(World.App.TargetFrameRate > 0 ? World.App.TargetFrameRate : 60);
+    void ApplyFrameRate() => RL.SetTargetFPS(Options.UnlimitedFrameRate ? 0 : World.App.TargetFrameRate > 0 ? World.App.TargetFrameRate : 60);
+
+    /// <summary>One frame outside <see cref="Run"/> (benchmarks): input, the world's frame and drawing, optionally a screenshot.</summary>
+    public void Step(float dt, string? screenshotPath = null)
+    {
+        PollWindow();
+        PollInput();
+        World.RunFrame(dt, () =>
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(ClearColor);
+            foreach (var p in m_Passes) p.Render(this);
+            if (screenshotPath != null) WriteScreenshot(screenshotPath);
+            RL.EndDrawing();
+        });
+    }
+
+    /// <summary>Closes the window opened by <see cref="Open"/> (when not closed by <see cref="Run"/>).</summary>
+    public void Close() => RL.CloseWindow();
 
     void UpdateScreen()
     {

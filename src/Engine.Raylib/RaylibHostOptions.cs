@@ -10,4 +10,10 @@ public sealed record RaylibHostOptions
     /// <summary>Write a PNG of the last frame here before quitting.</summary>
     public string? ScreenshotPath { get; init; }
     public bool ShowFrameTime { get; init; }
+    /// <summary>4× multisampling; by default on, except on a renderer that draws on the processor.</summary>
+    public Multisampling Multisampling { get; init; } = Multisampling.Auto;
+    /// <summary>Draw as fast as possible (benchmarks) instead of at the app's target frame rate.</summary>
+    public bool UnlimitedFrameRate { get; init; }
 }
+
+public enum Multisampling { Auto, On, Off }

@@ -20,13 +20,15 @@ public sealed record DesktopOptions
     public bool ListScenes { get; init; }
     /// <summary>A view id or name to open with its sample data over the running game.</summary>
     public string? View { get; init; }
+    /// <summary>The level whose board the board scene builds.</summary>
+    public int? BoardLevel { get; init; }
     public string? ServerAddress { get; init; }
     public string? FromNotification { get; init; }
     /// <summary>Simulated top and bottom insets in pixels, as a phone's notch and home bar; null for none.</summary>
     public (int Top, int Bottom)? SafeAreaInsets { get; init; }
 
     public const string Usage =
-        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--gallery] [--ui-demo] [--ads-demo] [--ads-demo-show] [--safe-area TOP,BOTTOM] [--sounds] [--scene NAME] [--scenes] [--view ID] [--server URL] [--from-notification ID]";
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--gallery] [--ui-demo] [--ads-demo] [--ads-demo-show] [--safe-area TOP,BOTTOM] [--sounds] [--scene NAME] [--scenes] [--view ID] [--board LEVEL] [--server URL] [--from-notification ID]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -112,6 +114,15 @@ public sealed record DesktopOptions
                 case "--scenes":
                     o = o with { ListScenes = true };
                     break;
+                case "--board":
+                    var levelText = Next();
+                    if (!int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 1)
+                    {
+                        error = $"--board needs a level number from 1, not '{levelText}'";
+                        return null;
+                    }
+                    o = o with { Scene = BoardScene.SceneName, BoardLevel = level };
+                    break;
                 case "--view":
                     var view = Next();
                     if (!ViewSamples.TryResolve(view, out var viewId)) { error = $"--view needs a view id or name (for example 10 or PauseDialog), not '{view}'"; return null; }
@@ -134,7 +145,7 @@ public sealed record DesktopOptions
 
     static readonly HashSet<string> s_TakesValue = new(StringComparer.Ordinal)
     {
-        "--data-dir", "--size", "--frames", "--screenshot", "--server", "--from-notification", "--safe-area", "--scene", "--view",
+        "--data-dir", "--size", "--frames", "--screenshot", "--server", "--from-notification", "--safe-area", "--scene", "--view", "--board",
     };
 
     static bool LooksLikeOption(string text) => text.Length > 1 && text[0] == '-';

@@ -82,6 +82,7 @@ public static class Program
         {
             ServerAddress = options.ServerAddress,
             View = options.View,
+            Level = options.BoardLevel,
             AddPasses = host == null ? null : (passes, caption) => AddPasses(world, host, passes, caption),
             // The window shows adverts and the support chat; headless they stay automatic.
             AdPresenter = host == null ? null : new TripleTray.Sdk.Ads.WindowAdPresenter(() => world),

@@ -20,6 +20,8 @@ public static class GameBoot
         world.Services.Set(options);
         if (options.AdPresenter != null) Kestrel.Platform.PlatformSdk.AdPresenter = options.AdPresenter;
         if (options.SupportPresenter != null) Kestrel.Platform.PlatformSdk.SupportPresenter = options.SupportPresenter;
+        // Records go to the save store, whatever a demo scene built earlier in this process left there.
+        BaseSaveCtrl.SaveRegistry = d => Kestrel.SaveLoad.SaveLoadMgr.Instance.RegisterAutoSave(d, true);
         // Every write pass that wrote an uploaded record tells the backend client there is something to upload.
         Kestrel.SaveLoad.SaveLoadMgr.DataDirty = GameLogicServerController.SetDataDirty;
         GameContent.Register(world.Assets);

@@ -25,17 +25,8 @@ public class GameBootTests : GameTestState
 
     GameBootFixture? m_Boot;
 
-    GameBootFixture Boot(GameBootOptions? options = null) => m_Boot = new GameBootFixture(ResetProcess, options: options);
+    GameBootFixture Boot(GameBootOptions? options = null) => m_Boot = new GameBootFixture(options: options);
 
-    static void ResetProcess()
-    {
-        GameCtrl.ResetForTests();
-        AppServiceHelper.ResetForTests();
-        AppServiceController.ResetForTests();
-        GameMain.ResetForTests();
-        Project.DictData.ConfigManager.Reset();
-        Project.DictData.FeatureConfigMgr.Clear();
-    }
 
     public override void Dispose()
     {

@@ -33,6 +33,30 @@ internal static class LitShader
         }
         """;
 
+    /// <summary>The same model shader with the model matrix per instance (one draw for many copies of a mesh).</summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        uniform mat4 uViewProj;
+        out vec3 vNormal;
+        out vec3 vWorld;
+        out vec4 vColor;
+        out vec2 vUv;
+        void main() {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // Instances are scaled evenly (others are drawn one by one), so the model matrix turns normals too.
+            vNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            vWorld = world.xyz;
+            vColor = vertexColor;
+            vUv = vertexTexCoord;
+            gl_Position = uViewProj * world;
+        }
+        """;
+
     public const string Fragment = """
         #version 330
         in vec3 vNormal;

@@ -19,9 +19,22 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
     readonly WorldCanvasDrawer m_Canvases = new();
     readonly List<TextMesh3D.Glyph> m_Glyphs = new();
     readonly List<MeshRenderer> m_OnTop = new();
+    readonly List<MeshRenderer> m_Opaque = new();
+    readonly List<(MeshRenderer Renderer, Mesh Mesh, float Depth)> m_Draws = new();
+    readonly Dictionary<(Mesh, Color, Color, float, bool, Texture?), List<Matrix4x4>> m_Batches = new();
+    readonly List<List<Matrix4x4>> m_FreeLists = new();
+    readonly List<(Mesh, Color, Color, float, bool, Texture?)> m_BatchOrder = new();
+    Matrix4x4[] m_InstanceScratch = new Matrix4x4[64];
+    Shader m_InstShader;
+    Raylib_cs.Material m_InstMaterial;
+    int m_InstViewProj, m_InstColor, m_InstLightDir, m_InstLightColor, m_InstSky, m_InstGround, m_InstCam, m_InstEmission,
+        m_InstLit, m_InstSpecular, m_InstUseTexture;
     int m_ScreenWidth = 1, m_ScreenHeight = 1;
 
     public int Order => 10;
+    public Scene3DSettings Settings { get; set; } = new();
+    /// <summary>Triangles of the opaque models drawn last frame (diagnostics).</summary>
+    public int LastOpaqueTriangles { get; private set; }
     /// <summary>Layers drawn by this pass; the UI layer is left to the UI pass.</summary>
     public int LayerMask { get; set; } = ~(1 << Layers.UI);
 
@@ -37,6 +50,19 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
         m_LocCenter = L("uCenter"); m_LocColor = L("uColor"); m_LocLightDir = L("uLightDir"); m_LocLightColor = L("uLightColor");
         m_LocSky = L("uSky"); m_LocGround = L("uGround"); m_LocCam = L("uCamPos"); m_LocEmission = L("uEmission");
         m_LocLit = L("uLit"); m_LocSpecular = L("uSpecular"); m_LocUseTexture = L("uUseTexture");
+
+        m_InstShader = RL.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
+        m_InstMaterial = RL.LoadMaterialDefault();
+        m_InstMaterial.Shader = m_InstShader;
+        int I(string n) => RL.GetShaderLocation(m_InstShader, n);
+        m_InstViewProj = I("uViewProj"); m_InstColor = I("uColor"); m_InstLightDir = I("uLightDir"); m_InstLightColor = I("uLightColor");
+        m_InstSky = I("uSky"); m_InstGround = I("uGround"); m_InstCam = I("uCamPos"); m_InstEmission = I("uEmission");
+        m_InstLit = I("uLit"); m_InstSpecular = I("uSpecular"); m_InstUseTexture = I("uUseTexture");
+        unsafe
+        {
+            // The window library feeds per-instance matrices to the attribute at this slot.
+            m_InstShader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(m_InstShader, "instanceTransform");
+        }
     }
 
     public void Render(RaylibHost host)
@@ -69,6 +95,8 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
 
         var transparent = new List<MeshRenderer>();
         var receivers = new List<MeshRenderer>();
+        var opaque = m_Opaque;
+        opaque.Clear();
         var onTop = m_OnTop;
         onTop.Clear();
         foreach (var r in renderers)
@@ -77,8 +105,9 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
             if (only == null && r.IsDrawnOnTop) { onTop.Add(r); continue; }
             if (r.ReceiveShadows) receivers.Add(r);
             if (r.Material.Transparent) { transparent.Add(r); continue; }
-            DrawRenderer(r, viewProj, 0, null, r.Material.Lit);
+            opaque.Add(r);
         }
+        DrawOpaque(opaque, viewProj, camPos, camForward, cam);
 
         if (only == null) DrawBlobShadows(world, renderers, receivers, viewProj, mask);
 
@@ -130,14 +159,116 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
         SetVec3(m_LocSky, new Vector3(sky.R, sky.G, sky.B));
         SetVec3(m_LocGround, new Vector3(ground.R, ground.G, ground.B));
         SetVec3(m_LocCam, camPos);
+        RL.SetShaderValue(m_InstShader, m_InstLightDir, dir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(m_InstShader, m_InstLightColor, new Vector3(lc.R, lc.G, lc.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(m_InstShader, m_InstSky, new Vector3(sky.R, sky.G, sky.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(m_InstShader, m_InstGround, new Vector3(ground.R, ground.G, ground.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(m_InstShader, m_InstCam, camPos, ShaderUniformDataType.Vec3);
+    }
+
+    // ---- Opaque models: nearest first, small ones simplified, shared meshes in one draw ---------------
+
+    void DrawOpaque(List<MeshRenderer> opaque, Matrix4x4 viewProj, Vector3 camPos, Vector3 camForward, Camera? cam)
+    {
+        var draws = m_Draws;
+        draws.Clear();
+        var settings = Settings;
+        foreach (var r in opaque)
+        {
+            var mesh = settings.LevelOfDetail && cam != null ? PickLevel(r, viewProj, cam) : r.Mesh!;
+            float depth = settings.FrontToBack ? Vector3.Dot(r.Node.Position - camPos, camForward) : 0f;
+            draws.Add((r, mesh, depth));
+        }
+        if (settings.FrontToBack) draws.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        int tris = 0;
+        foreach (var d in draws) tris += d.Mesh.TriangleCount;
+        LastOpaqueTriangles = tris;
+        if (!settings.Instancing)
+        {
+            foreach (var d in draws) DrawRenderer(d.Renderer, viewProj, 0, null, d.Renderer.Material.Lit, d.Mesh);
+            return;
+        }
+        // Groups keep the order of their nearest member, so drawing stays roughly front to back.
+        var batches = m_Batches;
+        var order = m_BatchOrder;
+        order.Clear();
+        foreach (var d in draws)
+        {
+            var m = d.Renderer.Material;
+            var world = d.Renderer.Node.LocalToWorld;
+            if (!EvenlyScaled(world)) { DrawRenderer(d.Renderer, viewProj, 0, null, m.Lit, d.Mesh); continue; }
+            var key = (d.Mesh, m.Color, m.Emission, m.Specular, m.Lit, m.Texture);
+            if (!batches.TryGetValue(key, out var list))
+            {
+                list = m_FreeLists.Count > 0 ? m_FreeLists[^1] : new List<Matrix4x4>();
+                if (m_FreeLists.Count > 0) m_FreeLists.RemoveAt(m_FreeLists.Count - 1);
+                batches[key] = list;
+                order.Add(key);
+            }
+            list.Add(world);
+        }
+        foreach (var key in order)
+        {
+            var list = batches[key];
+            DrawInstanced(key.Item1, key.Item2, key.Item3, key.Item4, key.Item5, key.Item6, list, viewProj);
+            list.Clear();
+            m_FreeLists.Add(list);
+        }
+        batches.Clear();
+    }
+
+    static bool EvenlyScaled(Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Abs(x - y) <= 1e-3f * x && MathF.Abs(x - z) <= 1e-3f * x;
+    }
+
+    // About one grid cell per this many pixels of a model's size on screen: finer detail would not show.
+    const float PixelsPerCell = 12f;
+    static readonly int[] s_LodCells = { 6, 8, 10, 12, 16, 20, 24 };
+
+    Mesh PickLevel(MeshRenderer r, Matrix4x4 viewProj, Camera cam)
+    {
+        var mesh = r.Mesh!;
+        if (mesh.TriangleCount < 200) return mesh;
+        var (min, max) = r.WorldBounds;
+        var c = (min + max) / 2;
+        float radius = (max - min).Length() / 2;
+        float px = 2 * (ToPixels(c + cam.Node.Up * radius, viewProj) - ToPixels(c, viewProj)).Length();
+        if (!float.IsFinite(px)) return mesh;
+        float want = px / PixelsPerCell;
+        foreach (int cells in s_LodCells)
+            if (want <= cells) return MeshSimplifier.Get(mesh, cells);
+        return mesh;
+    }
+
+    void DrawInstanced(Mesh mesh, Color color, Color emission, float specular, bool lit, Texture? texture, List<Matrix4x4> models, Matrix4x4 viewProj)
+    {
+        var gpu = GpuMesh.Get(mesh);
+        int n = models.Count;
+        if (m_InstanceScratch.Length < n) m_InstanceScratch = new Matrix4x4[Math.Max(n, m_InstanceScratch.Length * 2)];
+        for (int i = 0; i < n; i++) m_InstanceScratch[i] = Matrix4x4.Transpose(models[i]);
+        RL.SetShaderValueMatrix(m_InstShader, m_InstViewProj, Matrix4x4.Transpose(viewProj));
+        RL.SetShaderValue(m_InstShader, m_InstColor, color.ToVector4(), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(m_InstShader, m_InstEmission, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(m_InstShader, m_InstLit, lit ? 1f : 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(m_InstShader, m_InstSpecular, specular, ShaderUniformDataType.Float);
+        RL.SetShaderValue(m_InstShader, m_InstUseTexture, texture != null ? 1f : 0f, ShaderUniformDataType.Float);
+        unsafe
+        {
+            m_InstMaterial.Maps[0].Texture = texture != null ? GpuTexture.Get(texture) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            fixed (Matrix4x4* p = m_InstanceScratch) RL.DrawMeshInstanced(gpu.Handle, m_InstMaterial, p, n);
+        }
     }
 
     void SetVec3(int loc, Vector3 v) => RL.SetShaderValue(m_Shader, loc, v, ShaderUniformDataType.Vec3);
     void SetFloat(int loc, float v) => RL.SetShaderValue(m_Shader, loc, v, ShaderUniformDataType.Float);
 
-    void DrawRenderer(MeshRenderer r, Matrix4x4 viewProj, float extrude, Color? flat, bool lit)
+    void DrawRenderer(MeshRenderer r, Matrix4x4 viewProj, float extrude, Color? flat, bool lit, Mesh? mesh = null)
     {
-        var gpu = GpuMesh.Get(r.Mesh!);
+        var gpu = GpuMesh.Get(mesh ?? r.Mesh!);
         var model = r.Node.LocalToWorld;
         var normal = Matrix4x4.Invert(model, out var inv) ? Matrix4x4.Transpose(inv) : model;
         RL.SetShaderValueMatrix(m_Shader, m_LocMvp, Matrix4x4.Transpose(model * viewProj));
@@ -174,13 +305,18 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
             if (o.Mode != OutlineMode.OutlineVisible) Rlgl.DisableDepthTest();
             Rlgl.DisableDepthMask();
             DrawRenderer(r, viewProj, width / s, o.OutlineColor, false);
+            // Where other models hide it, a flat fill of its shape shows through; drawn without depth, so it must
+            // stay flat: drawing the lit model that way would paint its hidden insides over its own front.
+            if (o.Mode == OutlineMode.OutlineAndSilhouette) DrawRenderer(r, viewProj, 0, SilhouetteColor(o.OutlineColor), false);
             Rlgl.EnableDepthMask();
-            // The model over its own outline: through other models for the silhouette mode.
-            if (o.Mode == OutlineMode.OutlineAndSilhouette) Rlgl.DisableDepthTest(); else Rlgl.EnableDepthTest();
-            DrawRenderer(r, viewProj, 0, null, r.Material.Lit);
+            // The model over its outline and silhouette, tested against the depth it left in the opaque pass.
             Rlgl.EnableDepthTest();
+            DrawRenderer(r, viewProj, 0, null, r.Material.Lit);
         }
     }
+
+    // Opaque: a see-through fill drawn without depth would darken where the model's own triangles overlap.
+    static Color SilhouetteColor(Color outline) => Color.Lerp(outline, Color.Black, 0.3f).WithAlpha(1f);
 
     // ---- Immediate-mode extras (world-space triangles through the default shader) ----------------
 

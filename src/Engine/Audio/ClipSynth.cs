@@ -55,7 +55,7 @@ public static class ClipSynth
         return Normalise(new AudioClip(name, s));
     }
 
-    /// <summary>A very short tick (taps on items and buttons).</summary>
+    /// <summary>A very short tick (taps on objects and buttons).</summary>
     public static AudioClip Click(string name, float frequency = 1800f, float volume = 0.5f) =>
         Tone(name, frequency, 0.035f, Waveform.Triangle, volume, 0.001f, 0.03f, frequency * 0.5f);
 

@@ -40,5 +40,24 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => PhysicsWorld.Of(World).AddCollider(this);
     protected internal override void OnDisable() => PhysicsWorld.Of(World).RemoveCollider(this);
 
-    protected internal override void OnCloned(Component source) => m_ShapeVersion = 0;
+    protected internal override void OnCloned(Component source)
+    {
+        m_ShapeVersion = 0;
+        m_Kept = null;
+    }
+
+    // Shapes of a body that left the world (its node hidden), taken again when it comes back unchanged: building a
+    // hull shape computes its volume, the bulk of bringing a hidden pile back.
+    (int Version, Matrix4x4 Placement, RigidBodyShape[] Shapes)? m_Kept;
+
+    internal void KeepShapes(Matrix4x4 placement, RigidBodyShape[] shapes) => m_Kept = (ShapeVersion, placement, shapes);
+
+    internal RigidBodyShape[]? TakeKeptShapes(Matrix4x4 placement)
+    {
+        if (m_Kept is not { } k) return null;
+        m_Kept = null;
+        if (k.Version != ShapeVersion || !PhysicsWorld.Near(k.Placement, placement)) return null;
+        foreach (var s in k.Shapes) if (s.RigidBody != null) return null;
+        return k.Shapes;
+    }
 }

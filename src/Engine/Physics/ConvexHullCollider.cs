@@ -7,10 +7,21 @@ namespace TripleTray.Engine;
 /// <summary>The convex hull of a point set (for example a model's mesh), scaled and placed with its node.</summary>
 public sealed class ConvexHullCollider : Collider
 {
-    /// <summary>More points than this are thinned to the extremes of a fixed set of directions.</summary>
-    public const int MaxPoints = 24;
+    /// <summary>
+    /// More points than this are thinned to the extremes of a fixed set of directions. Twelve keep a pile's shapes
+    /// (contacts find the extremes of the hull many times per step, so each point costs).
+    /// </summary>
+    public const int MaxPoints = 12;
 
     Vector3[] m_Points = DefaultPoints();
+    int m_MaxPoints = MaxPoints;
+
+    /// <summary>The most points this hull keeps (4 to 64); set before the points.</summary>
+    public int PointLimit
+    {
+        get => m_MaxPoints;
+        set => m_MaxPoints = Math.Clamp(value, 4, 64);
+    }
 
     public IReadOnlyList<Vector3> Points => m_Points;
 
@@ -21,7 +32,7 @@ public sealed class ConvexHullCollider : Collider
             Log.Warning($"A convex hull needs at least 4 points, got {points.Count}; using a unit box.");
             m_Points = DefaultPoints();
         }
-        else m_Points = Thin(points);
+        else m_Points = Thin(points, m_MaxPoints);
         Changed();
     }
 
@@ -32,7 +43,7 @@ public sealed class ConvexHullCollider : Collider
     {
         if (!s_MeshHulls.TryGetValue(mesh, out var cached) || cached.Item1 != mesh.Version)
         {
-            cached = Tuple.Create(mesh.Version, mesh.Vertices.Count >= 4 ? Thin(mesh.Vertices) : Array.Empty<Vector3>());
+            cached = Tuple.Create(mesh.Version, mesh.Vertices.Count >= 4 ? Thin(mesh.Vertices, 64) : Array.Empty<Vector3>());
             s_MeshHulls.AddOrUpdate(mesh, cached);
         }
         SetPoints(cached.Item2);
@@ -67,16 +78,16 @@ public sealed class ConvexHullCollider : Collider
         return list;
     }
 
-    static readonly Vector3[] s_Directions = BuildDirections();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Vector3[]> s_Directions = new();
 
-    static Vector3[] BuildDirections()
+    static Vector3[] BuildDirections(int count)
     {
         // Points spread evenly over the sphere (golden spiral); extremes along them keep the hull's shape.
-        var dirs = new Vector3[MaxPoints];
+        var dirs = new Vector3[count];
         float golden = MathF.PI * (3f - MathF.Sqrt(5f));
-        for (int i = 0; i < MaxPoints; i++)
+        for (int i = 0; i < count; i++)
         {
-            float y = 1f - 2f * (i + 0.5f) / MaxPoints;
+            float y = 1f - 2f * (i + 0.5f) / count;
             float r = MathF.Sqrt(1f - y * y);
             float a = golden * i;
             dirs[i] = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
@@ -85,11 +96,14 @@ public sealed class ConvexHullCollider : Collider
     }
 
     /// <summary>At most <see cref="MaxPoints"/> distinct points, the extremes of the point set.</summary>
-    public static Vector3[] Thin(IReadOnlyList<Vector3> points)
+    public static Vector3[] Thin(IReadOnlyList<Vector3> points) => Thin(points, MaxPoints);
+
+    /// <summary>At most <paramref name="max"/> distinct points, the extremes of the point set along as many directions.</summary>
+    public static Vector3[] Thin(IReadOnlyList<Vector3> points, int max)
     {
-        if (points.Count <= MaxPoints) return points.Distinct().ToArray();
+        if (points.Count <= max) return points.Distinct().ToArray();
         var chosen = new HashSet<Vector3>();
-        foreach (var d in s_Directions)
+        foreach (var d in s_Directions.GetOrAdd(max, BuildDirections))
         {
             int best = 0;
             float bestDot = float.MinValue;

@@ -23,6 +23,8 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         public readonly List<Matrix4x4> BuiltPlacement = new();
         public readonly List<RigidBodyShape> Shapes = new();
         public int NodeVersion = -1;
+        // Shapes per collider, in collider order (for keeping them when the body leaves the world).
+        public readonly List<RigidBodyShape[]> ShapesByCollider = new();
         public bool ShapesDirty = true;
         // Farthest shape point from the body origin, for the swept-contact test.
         public float Radius;
@@ -47,6 +49,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         // The regular solver's contact order changes from process to process, so the same scene could
         // settle differently (and a body end up in a wall) on one run only.
         m_World.SolveMode = Jitter2.SolveMode.Deterministic;
+        // Extra points between flat faces cost a third of a settling pile's contact work, and their small pushes
+        // kept some piles from ever sleeping.
+        m_World.EnableAuxiliaryContactPoints = false;
         owner.HierarchyChanged += _ => m_TopologyDirty = true;
     }
 
@@ -82,6 +87,36 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
 
     /// <summary>Speed above which continuous bodies use swept contacts.</summary>
     public float CcdSpeed { get; set; } = 10f;
+
+    /// <summary>
+    /// Solve contacts in a fixed order, so the same scene settles the same way in every process (the regular
+    /// solver's order depends on the process and let a body end up in a wall on one run only). Costs time per step.
+    /// </summary>
+    public bool Deterministic
+    {
+        get => m_World.SolveMode == Jitter2.SolveMode.Deterministic;
+        set => m_World.SolveMode = value ? Jitter2.SolveMode.Deterministic : Jitter2.SolveMode.Regular;
+    }
+
+    /// <summary>
+    /// A body whose node is hidden keeps its shapes and mass properties for when it comes back, and a pile that slept
+    /// comes back asleep (bringing a hidden board back costs a fifth of building it anew).
+    /// </summary>
+    public bool KeepHiddenBodies { get; set; } = true;
+
+    /// <summary>Extra contact points between touching flat faces (steadier resting, more contact work).</summary>
+    public bool AuxiliaryContacts
+    {
+        get => m_World.EnableAuxiliaryContactPoints;
+        set => m_World.EnableAuxiliaryContactPoints = value;
+    }
+
+    /// <summary>
+    /// A body slower than this (units and radians per second) for <see cref="SleepTime"/> seconds may sleep. A
+    /// pile sleeps only as a whole, so these decide how long a settling board keeps costing.
+    /// </summary>
+    public float SleepSpeed { get; set; } = 0.5f;
+    public float SleepTime { get; set; } = 0.5f;
 
     /// <summary>Bodies now in the simulation (static colliders included).</summary>
     public int BodyCount => m_Entries.Count;
@@ -255,7 +290,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         e.Radius = radius;
     }
 
-    static bool Near(Matrix4x4 a, Matrix4x4 b)
+    internal static bool Near(Matrix4x4 a, Matrix4x4 b)
     {
         const float eps = 1e-4f;
         return MathF.Abs(a.M11 - b.M11) < eps && MathF.Abs(a.M12 - b.M12) < eps && MathF.Abs(a.M13 - b.M13) < eps
@@ -279,6 +314,8 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         var toBody = BodyFrameInverse(e.Node);
         var newShapes = new List<RigidBodyShape>();
         PhysicsMaterial? material = null;
+        bool allKept = e.Colliders.Count > 0;
+        e.ShapesByCollider.Clear();
         for (int i = 0; i < e.Colliders.Count; i++)
         {
             var c = e.Colliders[i];
@@ -286,17 +323,20 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
             e.BuiltPlacement[i] = placement;
             e.ShapeVersions[i] = c.ShapeVersion;
             material ??= c.Material;
-            try
-            {
-                foreach (var s in c.CreateShapes(placement))
-                {
-                    newShapes.Add(s);
-                    m_ShapeOwner[s] = c;
-                }
-            }
+            var kept = c.TakeKeptShapes(placement);
+            allKept &= kept != null;
+            RigidBodyShape[] shapes;
+            try { shapes = kept ?? c.CreateShapes(placement).ToArray(); }
             catch (Exception ex)
             {
                 Log.Exception(ex, $"Building the collision shape of {c.Node} failed; it has no collision");
+                shapes = Array.Empty<RigidBodyShape>();
+            }
+            e.ShapesByCollider.Add(shapes);
+            foreach (var s in shapes)
+            {
+                newShapes.Add(s);
+                m_ShapeOwner[s] = c;
             }
         }
         e.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
@@ -310,7 +350,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         {
             try
             {
-                if (newShapes.Count > 0) e.Body.SetMassInertia(e.Rigidbody.Mass);
+                // The same shapes as before it left: the same mass properties, without computing them again.
+                if (allKept && e.Rigidbody.TakeKeptInertia() is { } inertia) e.Body.SetMassInertia(inertia, 1f / e.Rigidbody.Mass, true);
+                else if (newShapes.Count > 0) e.Body.SetMassInertia(e.Rigidbody.Mass);
             }
             catch (InvalidOperationException ex)
             {
@@ -346,6 +388,8 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
             if (!m_ByNode.TryGetValue(node, out var e))
             {
                 var body = m_World.CreateRigidBody();
+                body.DeactivationThreshold = (SleepSpeed, SleepSpeed);
+                body.DeactivationTime = TimeSpan.FromSeconds(SleepTime);
                 e = new BodyEntry { Node = node, Rigidbody = d.Rb, Body = body };
                 body.Tag = node;
                 body.Position = node.Position.ToJ();
@@ -401,8 +445,15 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     void RemoveEntry(int index)
     {
         var e = m_Entries[index];
-        e.Rigidbody?.Detach();
+        if (e.Rigidbody != null && KeepHiddenBodies) e.Rigidbody.KeepInertia(e.Body.InverseInertia);
+        e.Rigidbody?.Detach(KeepHiddenBodies);
         foreach (var s in e.Shapes) m_ShapeOwner.Remove(s);
+        if (KeepHiddenBodies && !e.Node.IsDestroyed && !e.ShapesDirty && e.ShapesByCollider.Count == e.Colliders.Count)
+        {
+            e.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            for (int i = 0; i < e.Colliders.Count; i++)
+                if (!e.Colliders[i].IsDestroyed) e.Colliders[i].KeepShapes(e.BuiltPlacement[i], e.ShapesByCollider[i]);
+        }
         m_World.Remove(e.Body);
         m_ByNode.Remove(e.Node);
         m_Entries.RemoveAt(index);

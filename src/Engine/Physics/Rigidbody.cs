@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace TripleTray.Engine;
 
@@ -74,6 +75,7 @@ public sealed class Rigidbody : Component
         set
         {
             m_Velocity = value;
+            m_WasSleeping = false;
             if (Body != null && !m_IsKinematic) { Body.Velocity = value.ToJ(); Wake(); }
         }
     }
@@ -85,6 +87,7 @@ public sealed class Rigidbody : Component
         set
         {
             m_AngularVelocity = value;
+            m_WasSleeping = false;
             if (Body != null && !m_IsKinematic) { Body.AngularVelocity = value.ToJ(); Wake(); }
         }
     }
@@ -140,22 +143,46 @@ public sealed class Rigidbody : Component
         {
             body.Velocity = m_Velocity.ToJ();
             body.AngularVelocity = m_AngularVelocity.ToJ();
+            // A pile that slept when it was hidden comes back asleep instead of settling all over again (unless moved).
+            if (m_WasSleeping && Vector3.DistanceSquared(body.Position.ToNumerics(), m_SleptAt.Position) < 1e-8f
+                && MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), m_SleptAt.Rotation)) > 0.99999f)
+                body.SetActivationState(false);
         }
+        m_WasSleeping = false;
     }
 
-    /// <summary>Keeps the motion when the body leaves the world, so it resumes when it comes back.</summary>
-    internal void Detach()
+    /// <summary>Keeps the motion when the body leaves the world, so it resumes when it comes back (asleep if it slept).</summary>
+    internal void Detach(bool keepSleep = true)
     {
         if (Body != null && !m_IsKinematic)
         {
             m_Velocity = Body.Velocity.ToNumerics();
             m_AngularVelocity = Body.AngularVelocity.ToNumerics();
+            m_WasSleeping = keepSleep && !Body.IsActive;
+            m_SleptAt = (Body.Position.ToNumerics(), Body.Orientation.ToNumerics());
         }
         Body = null;
+    }
+
+    bool m_WasSleeping;
+    (Vector3 Position, Quaternion Rotation) m_SleptAt;
+    (JSymmetricMatrix InverseInertia, float Mass)? m_KeptInertia;
+
+    internal void KeepInertia(JSymmetricMatrix inverseInertia) => m_KeptInertia = (inverseInertia, m_Mass);
+
+    internal JSymmetricMatrix? TakeKeptInertia()
+    {
+        var k = m_KeptInertia;
+        m_KeptInertia = null;
+        return k is { } v && v.Mass == m_Mass ? v.InverseInertia : null;
     }
 
     protected internal override void OnEnable() => PhysicsWorld.Of(World).AddRigidbody(this);
     protected internal override void OnDisable() => PhysicsWorld.Of(World).RemoveRigidbody(this);
 
-    protected internal override void OnCloned(Component source) => Body = null;
+    protected internal override void OnCloned(Component source)
+    {
+        Body = null;
+        m_KeptInertia = null;
+    }
 }

@@ -166,7 +166,7 @@ public sealed class Camera : Component
 
     /// <summary>
     /// A world point seen by this camera carried to the same screen spot of <paramref name="other"/> at
-    /// distance <paramref name="depth"/> (for flying 3D items onto the UI).
+    /// distance <paramref name="depth"/> (for flying 3D objects onto the UI).
     /// </summary>
     public Vector3 WorldToOtherCamera(Vector3 world, Camera other, float depth)
     {

@@ -381,15 +381,4 @@ public static class AAGameObjectPool
     {
         lock (lockgoAddress) return goAddressMap.ContainsKey(go.Id);
     }
-
-    /// <summary>Back to the state of a fresh process.</summary>
-    internal static void ResetForTests()
-    {
-        lock (lockInActive) inActivedPool.Clear();
-        lock (lockObjActive) activePool.Clear();
-        lock (assetsPool) assetsPool.Clear();
-        lock (lockgoAddress) goAddressMap.Clear();
-        lock (lockPreload) preloadInfo.Clear();
-        _aaPoolRoot = null;
-    }
 }

@@ -43,14 +43,6 @@ public class AAResourcesManager
         farAwayInstantInstantParam = new InstantiationParameters(-Vector3.UnitY * FAR_AWARY_DISTANCE, Quaternion.Identity, null);
     }
 
-    /// <summary>Back to the state of a fresh process (tests).</summary>
-    internal static void ResetForTests()
-    {
-        loadingTasks = null;
-        defaultInstantParam = default;
-        farAwayInstantInstantParam = default;
-    }
-
     public static void InstanciateAsync(string key, Action<SceneNode?>? callBack) =>
         InstanciateAsync(key, callBack, defaultInstantParam);
 
@@ -104,7 +96,7 @@ public class AAResourcesManager
         return true;
     }
 
-    // The catalogue keeps what it has made for the life of the process; there is nothing to hand back.
+    // The catalogue keeps what it has made for the life of its world; there is nothing to hand back.
     public static void ReleaseAssets<T>(AALoadAssetTask<T>? loadAssetTask) where T : class => loadAssetTask?.Clear();
 
     public static void ReleaseAssetsRes<T>(T? asset) where T : class { }

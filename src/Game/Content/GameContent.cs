@@ -9,8 +9,8 @@ namespace TripleTray.Game.Content;
 
 /// <summary>
 /// Fills a world's asset catalogue under the address table's addresses: item models from the model factory,
-/// synthesised sounds, code-drawn icons and the pooled sound item. Assets are made on first load and kept.
-/// Views, effects and the main object register themselves with their own code.
+/// synthesised sounds, code-drawn icons, the pooled sound item and the board with its effects. Assets are made on
+/// first load and kept. Views, the fly-to-counter effects and the main object register themselves with their own code.
 /// </summary>
 public static class GameContent
 {
@@ -41,6 +41,8 @@ public static class GameContent
         }
         catalog.RegisterTemplate(AAConst.AASoundItem, nameof(AAConst.AASoundItem), BuildSoundItem);
         catalog.RegisterTemplate(AAConst.FontMaterialItem, nameof(AAConst.FontMaterialItem), Fonts.FontMaterialItemTemplate.Build);
+        Board.Duziz3ITemplate.Register(catalog);
+        Effects.BoardEffectTemplates.Register(catalog);
     }
 
     static SceneNode BuildSoundItem(World world)

@@ -80,6 +80,4 @@ public static class GameLogicServerController
         var gameCtrl = S.gameCtrl;
         if (gameCtrl?.AppService == null || string.IsNullOrEmpty(gameCtrl.AppService.SessionId)) return;
     }
-
-    public static void ResetForTests() => WorldServices.Current.Remove<State>();
 }

@@ -56,4 +56,16 @@ public class WorldServicesTests
         Parallel.For(0, seen.Length, i => seen[i] = world.Services.GetOrAdd(() => { Thread.Sleep(5); return new Counter(); }));
         Assert.All(seen, c => Assert.Same(seen[0], c));
     }
+
+    [Fact]
+    public async Task Work_a_world_starts_finds_it_and_a_world_made_in_other_work_stays_there()
+    {
+        var mine = new World();
+        Assert.Same(mine, await Task.Run(() => World.Current));
+
+        var other = await Task.Run(() => new World());
+        Assert.NotSame(mine, other);
+        Assert.Same(mine, World.Current);
+        Assert.Same(mine, World.CurrentInFlow);
+    }
 }

@@ -23,6 +23,19 @@ public class HitTestTests
     }
 
     [Fact]
+    public void A_graphic_moved_or_resized_since_the_last_layout_is_hit_where_it_is_now()
+    {
+        var s = new UITestScene();
+        var box = s.Box("Box", 200, 200, 100, 100);
+        Assert.Equal("Box", Top(s, 200, 200));
+        box.Node.LocalPosition += new Vector3(300, 0, 0); // a tween moves it during the frame
+        Assert.Equal("Box", s.UI.Raycast(new Vector2(500, 200))?.Node.Name);
+        Assert.Null(s.UI.Raycast(new Vector2(200, 200)));
+        box.RectTransform.SetSize(300, 100);
+        Assert.Equal("Box", s.UI.Raycast(new Vector2(620, 200))?.Node.Name);
+    }
+
+    [Fact]
     public void Masks_clip_hits_to_their_rectangle()
     {
         var s = new UITestScene();

@@ -11,18 +11,11 @@ public class AABGMusicMgrTests : AssetTestState
 
     public AABGMusicMgrTests()
     {
-        Singleton<AASoundMgr>.ResetInstance();
         GameContent.Register(World.Assets);
         AASoundMgr.Instance.Init();
         m_Music = AABGMusicMgr.Instance;
         m_Music.Init();
         Host.Step(2);
-    }
-
-    public override void Dispose()
-    {
-        Singleton<AASoundMgr>.ResetInstance();
-        base.Dispose();
     }
 
     [Fact]
@@ -90,7 +83,6 @@ public class AABGMusicMgrTests : AssetTestState
     public void PlayBeforeTheItemArrivesStartsOnceItDoes()
     {
         var host = new TripleTray.Engine.HeadlessHost();
-        global::Kestrel.Res.AAGameObjectPool.ResetForTests();
         GameContent.Register(host.World.Assets);
         var music = AABGMusicMgr.Instance;
         music.Init();

@@ -13,16 +13,9 @@ public class AASoundMgrTests : AssetTestState
 
     public AASoundMgrTests()
     {
-        Singleton<AASoundMgr>.ResetInstance();
         GameContent.Register(World.Assets);
         m_Mgr = AASoundMgr.Instance;
         m_Mgr.Init();
-    }
-
-    public override void Dispose()
-    {
-        Singleton<AASoundMgr>.ResetInstance();
-        base.Dispose();
     }
 
     [Fact]

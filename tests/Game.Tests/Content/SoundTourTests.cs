@@ -8,13 +8,6 @@ namespace TripleTray.Game.Tests.Content;
 
 public class SoundTourTests : AssetTestState
 {
-    public SoundTourTests() => Singleton<AASoundMgr>.ResetInstance();
-
-    public override void Dispose()
-    {
-        Singleton<AASoundMgr>.ResetInstance();
-        base.Dispose();
-    }
 
     [Fact]
     public void TourPlaysTheSoundsInTurn()

@@ -13,8 +13,6 @@ public class SoundMgrTests : GameTestState
 
     public SoundMgrTests()
     {
-        Singleton<SoundMgr>.ResetInstance();
-        GameObjectPool.ResetForTests();
         Resources.Register("Prefabs/SoundPrefabs/SoundItem", new NodeTemplate("SoundItem", w =>
         {
             var n = new SceneNode("SoundItem", null, w);
@@ -27,13 +25,6 @@ public class SoundMgrTests : GameTestState
         m_Mgr = SoundMgr.Instance;
         m_Mgr.InitPath("Prefabs/SoundPrefabs/SoundItem", "Sound/");
         m_Mgr.Init();
-    }
-
-    public override void Dispose()
-    {
-        Singleton<SoundMgr>.ResetInstance();
-        GameObjectPool.ResetForTests();
-        base.Dispose();
     }
 
     [Fact]

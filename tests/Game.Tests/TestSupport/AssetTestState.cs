@@ -1,17 +1,11 @@
-using Kestrel.Res;
 using TripleTray.Engine;
 
 namespace TripleTray.Game.Tests.TestSupport;
 
-/// <summary>A headless world with the asset pools reset before and after each test.</summary>
+/// <summary>A headless world of the test's own, with its own asset pools.</summary>
 public abstract class AssetTestState : GameTestState
 {
-    protected AssetTestState()
-    {
-        AAGameObjectPool.ResetForTests();
-        AAResourcesManager.ResetForTests();
-        Host = new HeadlessHost();
-    }
+    protected AssetTestState() => Host = new HeadlessHost();
 
     protected HeadlessHost Host { get; }
     protected World World => Host.World;
@@ -19,11 +13,4 @@ public abstract class AssetTestState : GameTestState
     /// <summary>Registers a template that builds an empty node named after it.</summary>
     protected void AddTemplate(string address, string name = "Item") =>
         World.Assets.RegisterTemplate(address, name, w => new SceneNode(name, null, w));
-
-    public override void Dispose()
-    {
-        AAGameObjectPool.ResetForTests();
-        AAResourcesManager.ResetForTests();
-        base.Dispose();
-    }
 }

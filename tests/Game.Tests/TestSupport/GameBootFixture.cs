@@ -9,7 +9,7 @@ namespace TripleTray.Game.Tests.TestSupport;
 
 /// <summary>
 /// Boots the whole game on the headless host with a temporary data folder and a fixed clock. A restart keeps
-/// the folder, the clock and the launch options and starts a fresh process state.
+/// the folder, the clock and the launch options; its new world starts from no state, as a new process would.
 /// </summary>
 public sealed class GameBootFixture : IDisposable
 {
@@ -19,12 +19,10 @@ public sealed class GameBootFixture : IDisposable
     public HeadlessHost Host { get; private set; } = null!;
     public LaunchLoading Loading { get; private set; } = null!;
     public DateTime Now { get; private set; } = Start;
-    readonly Action m_ResetProcess;
     readonly GameBootOptions? m_Options;
 
-    public GameBootFixture(Action resetProcess, string[]? commandLine = null, GameBootOptions? options = null)
+    public GameBootFixture(string[]? commandLine = null, GameBootOptions? options = null)
     {
-        m_ResetProcess = resetProcess;
         m_Options = options;
         Boot(commandLine);
     }
@@ -59,13 +57,12 @@ public sealed class GameBootFixture : IDisposable
         Host.Tap(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
     }
 
-    /// <summary>Quits (a pause and a save), then starts a new process on the same data folder.</summary>
+    /// <summary>Quits (a pause and a save), then starts the game again in a new world on the same data folder.</summary>
     public void Restart(TimeSpan later)
     {
         Host.Quit();
         Host.Step();
         World.Shutdown();
-        m_ResetProcess();
         Now = Host.Clock.UtcNow + later;
         Boot();
     }

@@ -21,21 +21,12 @@ public abstract class UITestState : AssetTestState
         FrameworkNode.Add<EventComponent>(b);
         UIManager.ViewTableSource = () => Rows;
         UICommonFun.PlaySound = Sounds.Add;
-        OneByOneMgr.ResetInstance();
         Mgr = UIRootBuilder.Build(World);
     }
 
     protected UIManager Mgr { get; }
 
     protected EventComponent Events => GameEntry.GetComponent<EventComponent>()!;
-
-    public override void Dispose()
-    {
-        UIManager.ViewTableSource = () => ConfigManager.GetGameViewData();
-        UICommonFun.PlaySound = UICommonFun.DefaultPlaySound;
-        OneByOneMgr.ResetInstance();
-        base.Dispose();
-    }
 
     protected void Row(GameViewConfigEnum id, int type, bool dark = false, bool tapCloses = false, bool recycle = false, bool events = false) =>
         Rows.Add(new GameViewConfig

@@ -21,10 +21,6 @@ public class TextMeshBindTests : AssetTestState
     public TextMeshBindTests()
     {
         UseBuild(true);
-        FontMaterialManager.ResetInstance();
-        Singleton<TextConfigManager>.ResetInstance();
-        Singleton<TextLocalizaionMgr>.ResetInstance();
-        Singleton<EventManagerSimple>.ResetInstance();
         GameContent.Register(World.Assets);
         using (var f = new ConfigFixture(load: false, remote: false))
         {
@@ -37,15 +33,6 @@ public class TextMeshBindTests : AssetTestState
         m_Canvas = UIFactory.CreateCanvas(World, "Canvas");
         FontMaterialManager.CreateInstance();
         Host.StepUntil(() => FontMaterialManager.InstanceOrNull != null, 10);
-    }
-
-    public override void Dispose()
-    {
-        FontMaterialManager.ResetInstance();
-        Singleton<TextConfigManager>.ResetInstance();
-        Singleton<TextLocalizaionMgr>.ResetInstance();
-        Singleton<EventManagerSimple>.ResetInstance();
-        base.Dispose();
     }
 
     TextMeshBind Bound(string key)

@@ -10,4 +10,8 @@ public sealed class CanvasGroup : Component
     public bool BlocksRaycasts { get; set; } = true;
     /// <summary>When set, groups above this one do not affect it.</summary>
     public bool IgnoreParentGroups { get; set; }
+
+    // Its values are read every frame; only its coming and going changes what the UI is made of.
+    protected internal override void OnEnable() => UISystem.For(World).MarkDirty();
+    protected internal override void OnDisable() => UISystem.For(World).MarkDirty();
 }

@@ -7,4 +7,7 @@ public sealed class Mask : Component
     public bool ShowMaskGraphic { get; set; } = true;
 
     public RectTransform RectTransform => Node.GetOrAddComponent<RectTransform>();
+
+    protected internal override void OnEnable() => UISystem.For(World).MarkDirty();
+    protected internal override void OnDisable() => UISystem.For(World).MarkDirty();
 }

@@ -28,11 +28,14 @@ public sealed class RectTransform : Component
     Vector2 m_WrittenPosition;
     bool m_HasWritten;
 
-    public Vector2 AnchorMin { get => m_AnchorMin; set => Set(ref m_AnchorMin, value); }
-    public Vector2 AnchorMax { get => m_AnchorMax; set => Set(ref m_AnchorMax, value); }
-    public Vector2 Pivot { get => m_Pivot; set => Set(ref m_Pivot, value); }
-    public Vector2 AnchoredPosition { get { SyncFromNode(); return m_AnchoredPosition; } set => Set(ref m_AnchoredPosition, value); }
-    public Vector2 SizeDelta { get => m_SizeDelta; set => Set(ref m_SizeDelta, value); }
+    internal bool m_LayoutQueued;
+    internal int m_VisitPass, m_ArrangedPass; // the layout passes that last laid this out and arranged its children
+
+    public Vector2 AnchorMin { get => m_AnchorMin; set => Set(ref m_AnchorMin, value, true); }
+    public Vector2 AnchorMax { get => m_AnchorMax; set => Set(ref m_AnchorMax, value, true); }
+    public Vector2 Pivot { get => m_Pivot; set => Set(ref m_Pivot, value, true); }
+    public Vector2 AnchoredPosition { get { SyncFromNode(); return m_AnchoredPosition; } set => Set(ref m_AnchoredPosition, value, false); }
+    public Vector2 SizeDelta { get => m_SizeDelta; set => Set(ref m_SizeDelta, value, true); }
 
     /// <summary>Lower left corner relative to the lower left anchor.</summary>
     public Vector2 OffsetMin
@@ -105,7 +108,7 @@ public sealed class RectTransform : Component
         SyncFromNode();
         m_AnchoredPosition = anchoredPosition;
         m_SizeDelta = sizeDelta;
-        Changed();
+        Changed(true);
         return this;
     }
 
@@ -234,31 +237,46 @@ public sealed class RectTransform : Component
         }
     }
 
-    void Set(ref Vector2 field, Vector2 value)
+    void Set(ref Vector2 field, Vector2 value, bool reshapes)
     {
         SyncFromNode();
         if (field == value) return;
         field = value;
-        Changed();
+        Changed(reshapes);
     }
 
-    void Changed()
+    // A move alone is written to the node at once and changes nothing else (children sit in the rectangle's own
+    // units); a change of size, anchors or pivot moves the children and may rearrange the parent's group.
+    void Changed(bool reshapes)
     {
         Touch();
-        if (NodeOrNull != null)
+        if (NodeOrNull == null) return;
+        bool placed = m_HasWritten || ParentRect != null;
+        if (placed) Apply();
+        int pass = UISystem.CurrentPass;
+        if (pass != 0)
         {
-            UISystem.For(World).MarkDirty();
-            if (m_HasWritten || ParentRect != null) Apply();
+            // Inside a layout pass: what it has not reached yet it will still lay out; what it has, it must redo.
+            if (reshapes && (m_VisitPass == pass || ParentRect?.m_ArrangedPass == pass)) UISystem.Unsettle();
+            return;
         }
+        if (reshapes || !placed) UISystem.For(World).QueueLayout(this);
     }
 
     protected internal override void OnEnable() => UISystem.For(World).MarkDirty();
-    protected internal override void OnDisable() => Touch();
+
+    protected internal override void OnDisable()
+    {
+        Touch();
+        UISystem.For(World).MarkDirty(); // a group closes the gap it leaves
+    }
 
     protected internal override void OnCloned(Component source)
     {
         m_ParentNode = null;
         m_ParentRect = null;
         m_SizeStamp = 0;
+        m_LayoutQueued = false;
+        m_VisitPass = m_ArrangedPass = 0;
     }
 }

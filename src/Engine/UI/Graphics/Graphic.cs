@@ -13,7 +13,17 @@ public abstract class Graphic : Component
     /// <summary>Multiplies the colour when drawn; controls set it for their pressed and disabled looks.</summary>
     public Color StateTint { get; set; } = Color.White;
     /// <summary>Whether pointer events can hit this graphic.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => m_RaycastTarget;
+        set
+        {
+            if (m_RaycastTarget == value) return;
+            m_RaycastTarget = value;
+            if (NodeOrNull != null) UISystem.For(World).GraphicFlagsChanged();
+        }
+    }
+    bool m_RaycastTarget = true;
 
     public RectTransform RectTransform => Node.GetOrAddComponent<RectTransform>();
     public Canvas? Canvas => RectTransform.Canvas;

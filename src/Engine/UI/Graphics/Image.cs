@@ -6,8 +6,19 @@ namespace TripleTray.Engine.UI;
 public class Image : Graphic, ILayoutElement
 {
     float m_FillAmount = 1f;
+    Sprite? m_Sprite;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => m_Sprite;
+        set
+        {
+            if (ReferenceEquals(m_Sprite, value)) return;
+            var before = m_Sprite?.Size;
+            m_Sprite = value;
+            if (before != value?.Size) UISystem.QueueLayout(this); // the preferred size is the sprite's
+        }
+    }
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     public int FillOrigin { get; set; }

@@ -3,10 +3,22 @@ namespace TripleTray.Engine.UI;
 /// <summary>Sizes its own rectangle to what its contents ask for (a label's text, a layout group's children).</summary>
 public sealed class ContentSizeFitter : Component, ILayoutController
 {
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    FitMode m_HorizontalFit, m_VerticalFit;
+
+    public FitMode HorizontalFit { get => m_HorizontalFit; set => Set(ref m_HorizontalFit, value); }
+    public FitMode VerticalFit { get => m_VerticalFit; set => Set(ref m_VerticalFit, value); }
 
     bool ILayoutController.ControlsSelf => true;
+
+    protected internal override void OnEnable() => UISystem.For(World).MarkDirty();
+    protected internal override void OnDisable() => UISystem.For(World).MarkDirty();
+
+    void Set(ref FitMode field, FitMode value)
+    {
+        if (field == value) return;
+        field = value;
+        UISystem.QueueLayout(this);
+    }
 
     public void ApplyLayout()
     {

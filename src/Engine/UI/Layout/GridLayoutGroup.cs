@@ -5,10 +5,13 @@ namespace TripleTray.Engine.UI;
 /// <summary>Children in cells of one size, row by row from the top left; a fixed column count, or as many as fit.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
+    Vector2 m_CellSize = new(100, 100), m_Spacing;
+    int m_ColumnCount;
+
+    public Vector2 CellSize { get => m_CellSize; set => Arrange(ref m_CellSize, value); }
+    public Vector2 Spacing { get => m_Spacing; set => Arrange(ref m_Spacing, value); }
     /// <summary>0: as many columns as fit the width.</summary>
-    public int ColumnCount { get; set; }
+    public int ColumnCount { get => m_ColumnCount; set => Arrange(ref m_ColumnCount, value); }
 
     int Columns(int count)
     {

@@ -9,13 +9,25 @@ namespace TripleTray.Engine.UI;
 public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
 {
     protected readonly List<RectTransform> m_Children = new();
+    Padding m_Padding;
+    TextAnchor m_ChildAlignment = TextAnchor.UpperLeft;
 
-    public Padding Padding { get; set; }
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public Padding Padding { get => m_Padding; set => Arrange(ref m_Padding, value); }
+    public TextAnchor ChildAlignment { get => m_ChildAlignment; set => Arrange(ref m_ChildAlignment, value); }
 
     public RectTransform RectTransform => Node.GetOrAddComponent<RectTransform>();
 
     protected internal override void Awake() => Node.GetOrAddComponent<RectTransform>();
+    protected internal override void OnEnable() => UISystem.For(World).MarkDirty();
+    protected internal override void OnDisable() => UISystem.For(World).MarkDirty();
+
+    /// <summary>Sets a setting of the arrangement; the group lays its children out again at the next layout.</summary>
+    protected void Arrange<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        UISystem.QueueLayout(this);
+    }
 
     protected List<RectTransform> GatherChildren()
     {

@@ -3,12 +3,15 @@ namespace TripleTray.Engine.UI;
 /// <summary>Children in a row (horizontal) or a column (vertical, top to bottom).</summary>
 public abstract class LinearLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
-    public bool ControlChildWidth { get; set; }
-    public bool ControlChildHeight { get; set; }
-    public bool ChildForceExpandWidth { get; set; }
-    public bool ChildForceExpandHeight { get; set; }
-    public bool ReverseArrangement { get; set; }
+    float m_Spacing;
+    bool m_ControlChildWidth, m_ControlChildHeight, m_ChildForceExpandWidth, m_ChildForceExpandHeight, m_ReverseArrangement;
+
+    public float Spacing { get => m_Spacing; set => Arrange(ref m_Spacing, value); }
+    public bool ControlChildWidth { get => m_ControlChildWidth; set => Arrange(ref m_ControlChildWidth, value); }
+    public bool ControlChildHeight { get => m_ControlChildHeight; set => Arrange(ref m_ControlChildHeight, value); }
+    public bool ChildForceExpandWidth { get => m_ChildForceExpandWidth; set => Arrange(ref m_ChildForceExpandWidth, value); }
+    public bool ChildForceExpandHeight { get => m_ChildForceExpandHeight; set => Arrange(ref m_ChildForceExpandHeight, value); }
+    public bool ReverseArrangement { get => m_ReverseArrangement; set => Arrange(ref m_ReverseArrangement, value); }
 
     protected abstract int Axis { get; }
 
@@ -56,9 +59,43 @@ public abstract class LinearLayoutGroup : LayoutGroup
         if (kids.Count == 0) return;
         var rect = RectTransform.Rect;
         int main = Axis, cross = 1 - Axis;
-        // Cross axis first: a wrapped label's height depends on the width it gets.
         float crossSpace = (cross == 0 ? rect.Width - Padding.Horizontal : rect.Height - Padding.Vertical);
+        float mainSpace = main == 0 ? rect.Width - Padding.Horizontal : rect.Height - Padding.Vertical;
         var crossSizes = Scratch(ref m_Cross, kids.Count);
+        var sizes = Scratch(ref m_Sizes, kids.Count);
+        // Widths before heights: a wrapped label's height depends on the width it gets.
+        if (main == 0)
+        {
+            MainSizes(kids, mainSpace, sizes);
+            if (Controls(0))
+                for (int i = 0; i < kids.Count; i++) kids[i].SetSize(sizes[i], kids[i].Height);
+            CrossSizes(kids, cross, crossSpace, crossSizes);
+        }
+        else
+        {
+            CrossSizes(kids, cross, crossSpace, crossSizes);
+            MainSizes(kids, mainSpace, sizes);
+        }
+
+        float used = Spacing * (kids.Count - 1);
+        for (int i = 0; i < kids.Count; i++) used += sizes[i];
+        float pos = (main == 0 ? Padding.Left : Padding.Top) + MathF.Max(0, mainSpace - used) * (main == 0 ? AlignFactor(0) : 1 - AlignFactor(1));
+
+        for (int n = 0; n < kids.Count; n++)
+        {
+            int i = ReverseArrangement ? kids.Count - 1 - n : n;
+            var c = kids[i];
+            float mainSize = sizes[i];
+            float crossSize = crossSizes[i];
+            float crossPos = (cross == 0 ? Padding.Left : Padding.Top) + MathF.Max(0, crossSpace - crossSize) * (cross == 0 ? AlignFactor(0) : 1 - AlignFactor(1));
+            if (main == 0) PlaceChild(c, pos, crossPos, Controls(0) ? mainSize : c.Width, Controls(1) ? crossSize : c.Height);
+            else PlaceChild(c, crossPos, pos, Controls(0) ? crossSize : c.Width, Controls(1) ? mainSize : c.Height);
+            pos += mainSize + Spacing;
+        }
+    }
+
+    void CrossSizes(List<RectTransform> kids, int cross, float crossSpace, float[] crossSizes)
+    {
         for (int i = 0; i < kids.Count; i++)
         {
             var c = kids[i];
@@ -71,9 +108,11 @@ public abstract class LinearLayoutGroup : LayoutGroup
                 if (cross == 0) c.SetSize(size, c.Height); else c.SetSize(c.Width, size);
             }
         }
+    }
 
-        float mainSpace = main == 0 ? rect.Width - Padding.Horizontal : rect.Height - Padding.Vertical;
-        var sizes = Scratch(ref m_Sizes, kids.Count);
+    void MainSizes(List<RectTransform> kids, float mainSpace, float[] sizes)
+    {
+        int main = Axis;
         float total = Spacing * (kids.Count - 1), flexTotal = 0;
         var flex = Scratch(ref m_Flex, kids.Count);
         for (int i = 0; i < kids.Count; i++)
@@ -94,21 +133,6 @@ public abstract class LinearLayoutGroup : LayoutGroup
             for (int i = 0; i < kids.Count; i++) { mins[i] = LayoutUtility.GetMinSize(kids[i], main); minTotal += mins[i]; }
             float k = total - minTotal <= 0 ? 0 : Math.Clamp((mainSpace - minTotal) / (total - minTotal), 0, 1);
             for (int i = 0; i < kids.Count; i++) sizes[i] = mins[i] + (sizes[i] - mins[i]) * k;
-        }
-        float used = Spacing * (kids.Count - 1);
-        for (int i = 0; i < kids.Count; i++) used += sizes[i];
-        float pos = (main == 0 ? Padding.Left : Padding.Top) + MathF.Max(0, mainSpace - used) * (main == 0 ? AlignFactor(0) : 1 - AlignFactor(1));
-
-        for (int n = 0; n < kids.Count; n++)
-        {
-            int i = ReverseArrangement ? kids.Count - 1 - n : n;
-            var c = kids[i];
-            float mainSize = sizes[i];
-            float crossSize = crossSizes[i];
-            float crossPos = (cross == 0 ? Padding.Left : Padding.Top) + MathF.Max(0, crossSpace - crossSize) * (cross == 0 ? AlignFactor(0) : 1 - AlignFactor(1));
-            if (main == 0) PlaceChild(c, pos, crossPos, Controls(0) ? mainSize : c.Width, Controls(1) ? crossSize : c.Height);
-            else PlaceChild(c, crossPos, pos, Controls(0) ? crossSize : c.Width, Controls(1) ? mainSize : c.Height);
-            pos += mainSize + Spacing;
         }
     }
 }

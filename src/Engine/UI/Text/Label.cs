@@ -14,17 +14,29 @@ public class Label : Graphic, ILayoutElement
     float m_CachedMin, m_CachedMax;
     bool m_CachedBestFit;
 
-    public string Text { get => m_Text; set => m_Text = value ?? ""; }
-    public Font Font { get; set; } = Fonts.Default;
-    public float FontSize { get; set; } = 32f;
+    Font m_Font = Fonts.Default;
+    float m_FontSize = 32f, m_LineSpacing = 1f, m_CharacterSpacing, m_MinSize = 10f, m_MaxSize = 40f;
+    bool m_WordWrap = true, m_BestFit;
+
+    // What the text asks of layout (its preferred size) changes with these: fitters and groups must measure again.
+    public string Text { get => m_Text; set => Measured(ref m_Text, value ?? ""); }
+    public Font Font { get => m_Font; set => Measured(ref m_Font, value); }
+    public float FontSize { get => m_FontSize; set => Measured(ref m_FontSize, value); }
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
-    public float LineSpacing { get; set; } = 1f;
-    public float CharacterSpacing { get; set; }
-    public bool WordWrap { get; set; } = true;
+    public float LineSpacing { get => m_LineSpacing; set => Measured(ref m_LineSpacing, value); }
+    public float CharacterSpacing { get => m_CharacterSpacing; set => Measured(ref m_CharacterSpacing, value); }
+    public bool WordWrap { get => m_WordWrap; set => Measured(ref m_WordWrap, value); }
     public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
-    public bool BestFit { get; set; }
-    public float MinSize { get; set; } = 10f;
-    public float MaxSize { get; set; } = 40f;
+    public bool BestFit { get => m_BestFit; set => Measured(ref m_BestFit, value); }
+    public float MinSize { get => m_MinSize; set => Measured(ref m_MinSize, value); }
+    public float MaxSize { get => m_MaxSize; set => Measured(ref m_MaxSize, value); }
+
+    void Measured<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        UISystem.QueueLayout(this);
+    }
     public Color OutlineColor { get; set; } = Color.Black;
     /// <summary>Outline thickness in design units (0: none).</summary>
     public float OutlineWidth { get; set; }

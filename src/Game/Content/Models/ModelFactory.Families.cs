@@ -4,10 +4,12 @@ namespace TripleTray.Game.Content.Models;
 
 public static partial class ModelFactory
 {
+    public const string GlyphFamily = "glyph";
+
     // Checked in order; the first keyword that a word of the name equals (or starts, for longer keywords) wins.
     static readonly (string Family, string[] Keywords)[] s_Families =
     {
-        ("glyph", new[] { "number", "text" }),
+        (GlyphFamily, new[] { "number", "text" }),
         ("animal", Split("cat dog cow duck fox giraffe hen hippo horse leopard panda monkey mouse owl pig rabbit sheep tiger wolf zebra elephant eagle bird frog hamster ant ladybug butterfly fish whale shark lobster teddy bear bunnyears dinosaur")),
         ("ball", Split("ball basketball volleyball soccer golf bowling earth planet moon globe yarn")),
         ("hat", Split("hat helmet crown cap")),
@@ -70,4 +72,30 @@ public static partial class ModelFactory
     };
 
     static Color? KnownColor(string keyword) => s_KnownColors.TryGetValue(keyword, out var hex) ? Color.Hex(hex) : null;
+
+    static void Generate(string family, string k, Ctx c)
+    {
+        switch (family)
+        {
+            case "glyph": Glyph(c); break;
+            case "animal": Animal(k, c); break;
+            case "ball": Ball(k, c); break;
+            case "hat": Hat(k, c); break;
+            case "vehicle": Vehicle(k, c); break;
+            case "music": Music(k, c); break;
+            case "food": Food(k, c); break;
+            case "cup": Cup(k, c); break;
+            case "container": Container(k, c); break;
+            case "round": Round(k, c); break;
+            case "cluster": Cluster(k, c); break;
+            case "cherry": Cherry(c); break;
+            case "long": Long(k, c); break;
+            case "star": Star(c, k == "carambola" ? 5 : 5, k == "carambola" ? 0.35f : 0.2f); break;
+            case "gem": Gem(c); break;
+            case "tool": Tool(k, c); break;
+            case "box": BoxItem(k, c); break;
+            case "symbol": Symbol(k, c); break;
+            default: Trinket(c); break;
+        }
+    }
 }

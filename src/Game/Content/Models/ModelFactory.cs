@@ -61,11 +61,22 @@ public static partial class ModelFactory
     /// <summary>The shape family a name falls in ("fruit", "ball", "animal", ... or "trinket").</summary>
     public static string FamilyOf(string name) => Match(Words(name)).Family;
 
+    /// <summary>The model of a name, set apart from the kinds it shares a board with.</summary>
     public static ModelDefinition Build(string name)
+    {
+        var look = ModelLooks.Of(name);
+        return BuildLook(name, look.Main, look.Spots, look.Tint);
+    }
+
+    /// <summary>
+    /// The model of a name with another main colour (null: its own), a number of spots, and with every part
+    /// tinted towards the main colour when <paramref name="tint"/> (for models whose main colour covers little).
+    /// </summary>
+    internal static ModelDefinition BuildLook(string name, Color? main, int spots, bool tint = false)
     {
         var words = Words(name);
         var (family, keyword) = Match(words);
-        var ctx = new Ctx(name, words, keyword);
+        var ctx = new Ctx(name, words, keyword, main);
         try
         {
             Generate(family, keyword, ctx);
@@ -73,15 +84,58 @@ public static partial class ModelFactory
         catch (Exception e)
         {
             Log.Exception(e, $"Building model '{name}' failed; using a plain box");
-            ctx = new Ctx(name, words, keyword);
+            ctx = new Ctx(name, words, keyword, main);
             ctx.B.RoundedBox(Matrix4x4.Identity, Vector3.One, 0.15f, ctx.Main);
         }
         if (ctx.B.VertexCount == 0) ctx.B.RoundedBox(Matrix4x4.Identity, Vector3.One, 0.15f, ctx.Main);
+        Spots(ctx, spots);
         Fit(ctx.B);
         var mesh = ctx.B.ToMesh(name);
+        if (tint) Tint(mesh, ctx.Main);
         var hull = ConvexHullCollider.Thin(mesh.Vertices);
         return new ModelDefinition(name, family, mesh, hull, ctx.Main);
     }
+
+    static readonly Vector3[] s_SpotDirections =
+    {
+        Vector3.UnitY,
+        Vector3.Normalize(new Vector3(1, 0.5f, 0)), Vector3.Normalize(new Vector3(-1, 0.5f, 0)),
+        Vector3.Normalize(new Vector3(0, 0.5f, 1)), Vector3.Normalize(new Vector3(0, 0.5f, -1)),
+        Vector3.Normalize(new Vector3(0.7f, -0.3f, 0.7f)), Vector3.Normalize(new Vector3(-0.7f, -0.3f, -0.7f)),
+    };
+
+    /// <summary>Round studs on the model's outermost points, in a colour that stands out from its main one.</summary>
+    static void Spots(Ctx c, int count)
+    {
+        if (count <= 0) return;
+        var b = c.B;
+        var (min, max) = b.Bounds();
+        var size = max - min;
+        float d = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 0.16f;
+        var centre = (min + max) / 2;
+        var colour = Luminance(c.Main) > 0.55f ? Color.Hex("#37474F") : Color.Hex("#FFF8E1");
+        var points = b.Positions;
+        for (int i = 0; i < Math.Min(count, s_SpotDirections.Length); i++)
+        {
+            var dir = s_SpotDirections[i];
+            var at = points[0];
+            float far = float.NegativeInfinity;
+            foreach (var p in points)
+            {
+                float f = Vector3.Dot(p - centre, dir);
+                if (f > far) { far = f; at = p; }
+            }
+            b.Sphere(at, d, colour, 8, 6);
+        }
+    }
+
+    static void Tint(Mesh mesh, Color towards)
+    {
+        var colours = mesh.Colors.Select(c => Color.Lerp(c, towards, 0.55f) with { A = c.A }).ToArray();
+        mesh.Set(mesh.Vertices.ToArray(), mesh.Normals, colours, mesh.Uvs, mesh.Indices);
+    }
+
+    static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
     static void Fit(MeshBuilder b)
     {
@@ -97,15 +151,17 @@ public static partial class ModelFactory
     {
         uint m_State;
 
-        public Ctx(string name, List<string> words, string keyword)
+        public Ctx(string name, List<string> words, string keyword, Color? main = null)
         {
             Name = name;
             Words = words;
             Hash = StableHash.Fnv1a(name);
             m_State = Hash == 0 ? 0x9E3779B9u : Hash;
             var baseColor = KnownColor(keyword) ?? Palette[(int)(Hash % (uint)Palette.Length)];
-            // Small shifts of hue and value set apart models that share a keyword ("Apple_1", "Apple_2").
-            Main = Shade(NamedColor(words) ?? baseColor, Range(-0.08f, 0.08f));
+            // A small shift of value per name; kinds of one board that still look alike get a colour of their own.
+            // The shift is drawn either way, so the details that follow come out the same.
+            float shade = Range(-0.08f, 0.08f);
+            Main = main ?? Shade(NamedColor(words) ?? baseColor, shade);
             Accent = Palette[(int)((Hash >> 8) % (uint)Palette.Length)];
             if (Close(Accent, Main)) Accent = Palette[(int)((Hash >> 8) + 5) % Palette.Length];
         }

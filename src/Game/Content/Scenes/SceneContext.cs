@@ -8,6 +8,9 @@ public sealed class SceneContext
     /// <summary>A view id or name to open with its sample data once the game has started; null for none.</summary>
     public string? View { get; init; }
 
+    /// <summary>The level number whose board the board scene builds; null for level 1.</summary>
+    public int? Level { get; init; }
+
     /// <summary>The window's advert overlay; null where adverts play through unseen (headless runs and tests).</summary>
     public TripleTray.Sdk.Ads.IAdPresenter? AdPresenter { get; init; }
 

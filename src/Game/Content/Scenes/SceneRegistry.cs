@@ -17,6 +17,7 @@ public static class SceneRegistry
         new AdsDemoScene(showVideo: false),
         new AdsDemoScene(showVideo: true),
         new SoundTourScene(),
+        new BoardScene(),
     };
 
     public static RegisteredScene Default => All[0];

@@ -28,9 +28,12 @@ public static class UIGallery
         bg.RectTransform.Stretch();
         bg.Type = ImageType.Sliced;
 
-        TopBar(root);
+        // The background fills the window; the bar and the cards keep to the safe area.
+        var safe = UIFactory.CreateRect(root, "Safe").Stretch().Node;
+        safe.AddComponent<SafeAreaFitter>();
+        TopBar(safe);
         // A design-wide column in the middle, so wide windows show the same layout centred.
-        var column = UIFactory.CreateRect(root, "Column").Place(new(0.5f, 0), new(0.5f, 1), new(0.5f, 1), Vector2.Zero, new(750, 0)).Node;
+        var column = UIFactory.CreateRect(safe, "Column").Place(new(0.5f, 0), new(0.5f, 1), new(0.5f, 1), Vector2.Zero, new(750, 0)).Node;
         Title(column);
         TextCard(column);
         ControlsCard(column);
@@ -61,8 +64,11 @@ public static class UIGallery
 
     static void TopBar(SceneNode root)
     {
-        var bar = UIFactory.CreatePanel(root, "TopBar", 0, 110, new Color(0.12f, 0.1f, 0.35f, 0.55f), new Color(0.12f, 0.1f, 0.35f, 0.25f), 1);
-        bar.RectTransform.Place(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 110));
+        var bar = UIFactory.CreateRect(root, "TopBar").Place(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 110));
+        // The backdrop runs on up behind a notch; the counters stay below it.
+        var backdrop = UIFactory.CreatePanel(bar.Node, "Backdrop", 0, 110, new Color(0.12f, 0.1f, 0.35f, 0.55f), new Color(0.12f, 0.1f, 0.35f, 0.25f), 1);
+        backdrop.RectTransform.Stretch();
+        backdrop.Node.AddComponent<SafeAreaBleed>();
 
         var inner = UIFactory.CreateRect(bar.Node, "Inner").Place(new(0.5f, 0), new(0.5f, 1), new(0.5f, 1), Vector2.Zero, new(750, 0)).Node;
         Counter(inner, "Coins", 24, Icons.Coins, Gold, "12,450");
@@ -308,11 +314,21 @@ public static class UIGallery
     /// <summary>Moves things along so a screenshot shows a scrolled list, a ticking bar and a running clip.</summary>
     sealed class GalleryDriver : Component
     {
+        // The column's content reaches this far down (design units); below the bar, a shorter safe area shows it smaller.
+        const float ContentHeight = 1324f;
+        const float BarHeight = 110f;
         int m_Frames;
 
         protected override void Update()
         {
             m_Frames++;
+            if (Node.Find("Safe/Column") is { } column && column.Parent?.GetComponent<RectTransform>() is { } safe)
+            {
+                float k = Math.Clamp((safe.Height - BarHeight) / (ContentHeight - BarHeight), 0.1f, 1f);
+                column.LocalScale = new Vector3(k, k, 1f);
+                // Shrink about the bar's lower edge, so the title stays clear of the bar.
+                if (column.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = new Vector2(0, -BarHeight * (1f - k));
+            }
             if (m_Frames == 3 && Node.FindDeep("List")?.GetComponent<ScrollView>() is { } list) list.VerticalNormalizedPosition = 0.62f;
             if (Node.FindDeep("Timer")?.GetComponent<Image>() is { } timer) timer.FillAmount = 0.7f - 0.1f * MathF.Sin(m_Frames / 60f);
         }

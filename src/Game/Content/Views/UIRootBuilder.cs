@@ -21,7 +21,9 @@ public static class UIRootBuilder
         var canvasNode = canvas.Node;
         canvasNode.SetActive(false);
 
+        // The views' controls keep to the safe area; their backgrounds and the mask reach the window's edges.
         var root = ViewStyle.Stretch(canvasNode, "UIRoot");
+        root.Node.AddComponent<SafeAreaFitter>();
         var main = ViewStyle.Stretch(root.Node, "MainUI").Node;
         var dialog = ViewStyle.Stretch(root.Node, "DialogUI").Node;
         var confirm = ViewStyle.Stretch(root.Node, "ConfirmUI").Node;
@@ -34,12 +36,14 @@ public static class UIRootBuilder
         maskImage.Color = new Color(0, 0, 0, 0);
         var maskButton = maskRt.Node.AddComponent<Button>();
         maskButton.Transition = SelectableTransition.None;
+        maskRt.Node.AddComponent<SafeAreaBleed>();
         var maskCtrl = maskRt.Node.AddComponent<UIMaskCtrl>();
         maskCtrl.mask = maskImage;
         maskCtrl.btn = maskButton;
         maskRt.Node.SetActive(false);
 
         var tips = ViewStyle.Stretch(canvasNode, "TipsUI").Node;
+        tips.AddComponent<SafeAreaFitter>(); // toasts and tooltips stay clear of the unsafe strips too
         var fly = ViewStyle.Stretch(tips, "FlyItemMgr").Node;
         fly.AddComponent<FlyItemMgr>();
         CommonBannerTemplate.Build(tips);

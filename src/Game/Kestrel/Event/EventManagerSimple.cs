@@ -2,7 +2,7 @@ using Kestrel.Utils;
 
 namespace Kestrel.Event;
 
-/// <summary>A second bus with the same rules, outside the module registry; its table lives for the process.</summary>
+/// <summary>A second bus with the same rules, outside the module registry; its table lives as long as its world.</summary>
 public sealed class EventManagerSimple : Singleton<EventManagerSimple>
 {
     readonly EventObserverTable m_Table = new();

@@ -52,8 +52,7 @@ public static class GameEntry
 
     /// <summary>
     /// Shuts the framework down. A restart starts the program again with the same arguments and ends
-    /// this process, since the game's singletons live as long as the process; a quit ends the process.
-    /// Both end after this frame's quit handling.
+    /// this process; a quit ends the process. Both end after this frame's quit handling.
     /// </summary>
     public static void Shutdown(ShutdownType shutdownType)
     {

@@ -165,11 +165,4 @@ public class FontMaterialManager : Component
     {
         if (s_intance == this) s_intance = null;
     }
-
-    /// <summary>Forgets the instance (tests only).</summary>
-    internal static void ResetInstance()
-    {
-        s_intance = null;
-        s_Requested = false;
-    }
 }

@@ -44,13 +44,4 @@ public class GameMain : Component
     void InitCustomComponents()
     {
     }
-
-    /// <summary>Forgets the components of an earlier run (tests).</summary>
-    public static void ResetForTests()
-    {
-        Base = null;
-        Event = null;
-        Fsm = null;
-        Procedure = null;
-    }
 }

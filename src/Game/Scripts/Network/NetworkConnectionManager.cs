@@ -30,10 +30,4 @@ public static class NetworkConnectionManager
         if (!IsOpen) return;
         IsOpen = false;
     }
-
-    public static void ResetForTests()
-    {
-        IsOpen = false;
-        CloseCount = 0;
-    }
 }

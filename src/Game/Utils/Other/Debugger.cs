@@ -246,15 +246,6 @@ public static class Debugger
 
     // ---- Internals ------------------------------------------------------------------------------
 
-    /// <summary>Forgets the enabled tags and the cached folder (between tests, or a restart in one process).</summary>
-    internal static void ResetState()
-    {
-        logEnableTags.Clear();
-        internalStoragePath = string.Empty;
-        logMessageReceived = true;
-        logAlreadyOn = false;
-    }
-
     static string TextOf(object? message) => message?.ToString() ?? string.Empty;
 
     /// <summary>Composite formatting; a broken format is kept as it stands, with a warning, instead of throwing.</summary>

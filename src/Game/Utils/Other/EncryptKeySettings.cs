@@ -32,13 +32,6 @@ public static class EncryptKeySettings
 
     public static string ConfigKey => s_ConfigKey ??= Pick(ReadBuildSetting(() => BuildSettings.ConfigKey), DefaultConfigKey, n => n is 16 or 24 or 32, "config key");
 
-    /// <summary>Reads the keys again on next use (tests).</summary>
-    internal static void ResetForTests()
-    {
-        s_SaveKey = null;
-        s_ConfigKey = null;
-    }
-
     static string? ReadBuildSetting(Func<string?> read)
     {
         try { return read(); }

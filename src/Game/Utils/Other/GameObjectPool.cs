@@ -234,15 +234,4 @@ public static class GameObjectPool
 
     // A destroy waits for the end of the frame; a node already on its way out counts as gone.
     static bool Gone(SceneNode o) => o.IsDestroyed || o.IsDestroyPending;
-
-    internal static void ResetForTests()
-    {
-        prefabDictionary.Clear();
-        asyncLoadingPrefab.Clear();
-        asyncLoadingPrefabsTmpKeys.Clear();
-        inactiveDic.Clear();
-        activeDic.Clear();
-        enterInfoLs.Clear();
-        poolRoot = null;
-    }
 }

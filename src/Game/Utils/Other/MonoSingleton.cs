@@ -41,9 +41,6 @@ public class MonoSingleton<T> : Component where T : Component, new()
         World?.Services.Remove<Slot>();
     }
 
-    /// <summary>Forgets this world's instance, so the next use searches again (tests only).</summary>
-    internal static void ResetInstance() => World.Current?.Services.Remove<Slot>();
-
     static bool IsLive(T? component, World world) =>
         component != null && !component.IsDestroyed && component.World == world && !world.IsShutDown;
 }

@@ -38,6 +38,4 @@ public static class Resources
 
     /// <summary>The store keeps its packed assets for the run, so this only counts the call.</summary>
     public static void UnloadUnusedAssets() => UnloadCount++;
-
-    internal static void ResetForTests() => UnloadCount = 0;
 }

@@ -56,9 +56,6 @@ public static class SelfSDKUsed
 
     public static void Init() => currentActivity ??= NativeToolPlugin.Current;
 
-    /// <summary>Forgets the plugin, so the next call picks up the current one (tests).</summary>
-    internal static void ResetForTests() => currentActivity = null;
-
     public static void ShowOpenSorces() => Init();
 
     /// <summary>The media volume as a percentage, rounded half to even.</summary>

@@ -72,13 +72,6 @@ public static partial class TimeUtil
 
     public static int GetElapsedRealtime() => Environment.TickCount / 1000;
 
-    /// <summary>Drops the anchor; for tests that start a fresh run in the same process.</summary>
-    internal static void ResetForTests()
-    {
-        timeGap = 0;
-        type = string.Empty;
-    }
-
     // ---- Conversions --------------------------------------------------------------------------
 
     public static DateTime SecToDateTime(int sec) => s_Epoch.AddSeconds(sec);

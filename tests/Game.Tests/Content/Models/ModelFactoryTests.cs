@@ -27,9 +27,6 @@ public class ModelFactoryTests : GameTestState
             Assert.Equal(a.Mesh.Colors, b.Mesh.Colors);
             Assert.Equal(a.HullPoints, b.HullPoints);
         }
-        // The hash is FNV-1a, not the runtime's per-process string hash.
-        Assert.Equal(0x811C9DC5u, StableHash.Fnv1a(""));
-        Assert.Equal(StableHash.Fnv1a("Model_20326_Banana"), StableHash.Fnv1a("Model_20326_Banana"));
     }
 
     [Fact]

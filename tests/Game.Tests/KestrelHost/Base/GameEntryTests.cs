@@ -11,15 +11,8 @@ public sealed class SampleComponent : KestrelComponent { }
 public class GameEntryTests : GameTestState
 {
     readonly HeadlessHost m_Host = new();
-    readonly Action<IReadOnlyList<string>> m_DefaultLaunch = GameEntry.LaunchAgain;
 
     public GameEntryTests() => ModuleLog.Calls.Clear();
-
-    public override void Dispose()
-    {
-        GameEntry.LaunchAgain = m_DefaultLaunch;
-        base.Dispose();
-    }
 
     [Fact]
     public void A_second_component_of_a_type_is_refused_and_the_first_stays()
@@ -106,7 +99,6 @@ public class GameEntryTests : GameTestState
     [Fact]
     public void A_headless_restart_only_ends_the_run()
     {
-        Assert.Same(m_DefaultLaunch, GameEntry.LaunchAgain);
         FrameworkNode.AddBase(m_Host.World);
 
         GameEntry.Shutdown(ShutdownType.Restart);

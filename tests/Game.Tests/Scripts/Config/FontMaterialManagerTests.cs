@@ -18,20 +18,9 @@ public class FontMaterialManagerTests : AssetTestState
     public FontMaterialManagerTests()
     {
         UseBuild(true);
-        FontMaterialManager.ResetInstance();
-        Singleton<TextConfigManager>.ResetInstance();
-        Singleton<EventManagerSimple>.ResetInstance();
         GameContent.Register(World.Assets);
         using (new ConfigFixture(remote: false)) TextConfigManager.Instance.Init(() => m_Player);
         m_Canvas = UIFactory.CreateCanvas(World, "Canvas");
-    }
-
-    public override void Dispose()
-    {
-        FontMaterialManager.ResetInstance();
-        Singleton<TextConfigManager>.ResetInstance();
-        Singleton<EventManagerSimple>.ResetInstance();
-        base.Dispose();
     }
 
     FontMaterialManager Manager()

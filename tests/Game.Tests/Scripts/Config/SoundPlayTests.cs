@@ -19,9 +19,6 @@ public class SoundPlayTests : AssetTestState
     {
         m_Config = new ConfigFixture(remote: false);
         UseBuild(true);
-        Singleton<AASoundMgr>.ResetInstance();
-        Singleton<SoundConfigManager>.ResetInstance();
-        MonoSingleton<AABGMusicMgr>.ResetInstance();
         GameContent.Register(World.Assets);
         AASoundMgr.Instance.Init();
         m_Sounds = SoundConfigManager.Instance;
@@ -30,9 +27,6 @@ public class SoundPlayTests : AssetTestState
 
     public override void Dispose()
     {
-        Singleton<AASoundMgr>.ResetInstance();
-        Singleton<SoundConfigManager>.ResetInstance();
-        MonoSingleton<AABGMusicMgr>.ResetInstance();
         m_Config.Dispose();
         base.Dispose();
     }

@@ -24,8 +24,6 @@ public class TextConfigManagerTests : GameTestState
     public TextConfigManagerTests()
     {
         m_Config = new ConfigFixture(load: false, remote: false);
-        Singleton<TextLocalizaionMgr>.ResetInstance();
-        Singleton<TextConfigManager>.ResetInstance();
         m_Config.Loader.Overrides[ConfigAssetName.TextConfigDataList] = Encoding.UTF8.GetBytes(Table);
         ConfigManager.LoadAllConfig();
         m_Config.Loader.CompleteAll();
@@ -33,8 +31,6 @@ public class TextConfigManagerTests : GameTestState
 
     public override void Dispose()
     {
-        Singleton<TextLocalizaionMgr>.ResetInstance();
-        Singleton<TextConfigManager>.ResetInstance();
         m_Config.Dispose();
         base.Dispose();
     }

@@ -13,7 +13,7 @@ namespace TripleTray.Game.Tests.TestSupport.Platform;
 
 /// <summary>
 /// A world, the packed config tables, the game controller over fakes, recording analytics sinks and the local
-/// ad mediation on a hand-moved scheduler. Everything process-wide is put back afterwards.
+/// ad mediation on a hand-moved scheduler, all in the test's own world.
 /// </summary>
 public abstract class PlatformTestBase : GameTestState
 {
@@ -43,8 +43,6 @@ public abstract class PlatformTestBase : GameTestState
         Host = new HeadlessHost(dataDir: m_Dir);
         m_Config = new ConfigFixture();
         FeatureConfigMgr.LoadConfig();
-        WhiteListMgr.Clear();
-        PlatformSdk.Reset();
         PlatformSdk.Scheduler = Scheduler;
         PlatformSdk.Bi = Sinks.Bi;
         PlatformSdk.Attribution = Sinks.Attribution;
@@ -94,22 +92,6 @@ public abstract class PlatformTestBase : GameTestState
 
     public override void Dispose()
     {
-        GameCtrl.Instance = null;
-        GameLogController.Reset();
-        ThinkingAnalyticsManager.Reset();
-        FirebaseRemotConfigMgr.ResetInstance();
-        Singleton<FirebaseEventTracking>.ResetInstance();
-        Singleton<FacebookEventTracking>.ResetInstance();
-        Singleton<AdjustEventTracking>.ResetInstance();
-        MonoSingleton<PlatformManager>.ResetInstance();
-        MonoSingleton<ApplicationMgr>.ResetInstance();
-        AdsCtrl.CreateWrapper = () => new MaxSdkManager();
-        AdsRevenueCtrl.SegmentText = () => ConfigManager.GetConfigStr(ConfigAssetName.ads_revenue_segment);
-        BaseSaveCtrl.SaveRegistry = d => SaveLoadMgr.Instance.RegisterAutoSave(d, true);
-        DeviceInfo.Current = null!;
-        NativeToolPlugin.Current = null!;
-        PlatformSdk.Reset();
-        WhiteListMgr.Clear();
         m_Config.Dispose();
         Host.World.Shutdown();
         try { Directory.Delete(m_Dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -10,14 +10,6 @@ public class AccelerationMgrTests : GameTestState
     readonly HeadlessHost m_Host = new();
     readonly AccelerationMgr m_Mgr = AccelerationMgr.Instance;
 
-    public AccelerationMgrTests() => AccelerationMgr.Physics2DGravity = new Vector2(0, -9.81f);
-
-    public override void Dispose()
-    {
-        AccelerationMgr.Physics2DGravity = new Vector2(0, -9.81f);
-        base.Dispose();
-    }
-
     sealed class Fixed(Vector3 a) : IDeviceAccelerometer
     {
         public Vector3 Acceleration => a;

@@ -14,7 +14,6 @@ public class AssetsPoolTests : GameTestState
 
     public AssetsPoolTests()
     {
-        Resources.ResetForTests();
         m_Pool = AssetsPool.Instance;
         m_Pool.StreamingAssetsPath = m_Folder;
         m_Pool.PictureDecoder = bytes => new Texture(2, 2, null, "pic" + bytes.Length);

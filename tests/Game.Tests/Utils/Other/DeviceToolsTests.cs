@@ -19,15 +19,6 @@ public class DeviceToolsTests : GameTestState
     {
         DeviceInfo.Current = m_Device;
         NativeToolPlugin.Current = m_Plugin;
-        SelfSDKUsed.ResetForTests();
-    }
-
-    public override void Dispose()
-    {
-        DeviceInfo.Current = null!;
-        NativeToolPlugin.Current = null!;
-        SelfSDKUsed.ResetForTests();
-        base.Dispose();
     }
 
     sealed class FakePlugin : INativeToolPlugin

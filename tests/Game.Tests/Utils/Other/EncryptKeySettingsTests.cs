@@ -7,13 +7,6 @@ namespace TripleTray.Game.Tests.Utils.Other;
 
 public class EncryptKeySettingsTests : GameTestState
 {
-    public EncryptKeySettingsTests() => EncryptKeySettings.ResetForTests();
-
-    public override void Dispose()
-    {
-        EncryptKeySettings.ResetForTests();
-        base.Dispose();
-    }
 
     [Fact]
     public void Without_build_keys_the_shipped_keys_apply()

@@ -10,19 +10,6 @@ public class GameObjectPoolTests : GameTestState
     readonly HeadlessHost m_Host = new();
     readonly NodeTemplate m_Prefab = new("Crate", w => new SceneNode("anything", null, w));
 
-    public GameObjectPoolTests()
-    {
-        GameObjectPool.ResetForTests();
-        Resources.ResetForTests();
-    }
-
-    public override void Dispose()
-    {
-        GameObjectPool.ResetForTests();
-        Resources.ResetForTests();
-        base.Dispose();
-    }
-
     [Fact]
     public void ParkedInstancesComeBackOldestFirstAtTheSceneRoot()
     {

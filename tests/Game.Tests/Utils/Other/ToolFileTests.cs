@@ -8,11 +8,9 @@ namespace TripleTray.Game.Tests.Utils.Other;
 public class ToolFileTests : GameTestState
 {
     readonly string m_Dir = Path.Combine(Path.GetTempPath(), "tt-toolfile-" + Guid.NewGuid().ToString("N"));
-    readonly Func<string, byte[]?> m_Reader = ToolFile.ResourceReader;
 
     public override void Dispose()
     {
-        ToolFile.ResourceReader = m_Reader;
         if (Directory.Exists(m_Dir)) Directory.Delete(m_Dir, true);
         base.Dispose();
     }

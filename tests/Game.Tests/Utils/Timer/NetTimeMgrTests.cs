@@ -11,26 +11,9 @@ public class NetTimeMgrTests : GameTestState
 {
     static readonly DateTime DeviceNow = new(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc);
     readonly HeadlessHost m_Host = new(startUtc: DeviceNow);
-    readonly List<string> m_Servers;
-    readonly string m_Url;
-    readonly int m_Port;
 
-    public NetTimeMgrTests()
-    {
-        m_Servers = NetTimeMgr.DaytimeServers.ToList();
-        m_Url = NetTimeMgr.HttpTimeUrl;
-        m_Port = NetTimeMgr.DaytimePort;
-        NetTimeMgr.DaytimeServers.Clear();
-    }
-
-    public override void Dispose()
-    {
-        NetTimeMgr.DaytimeServers.Clear();
-        NetTimeMgr.DaytimeServers.AddRange(m_Servers);
-        NetTimeMgr.HttpTimeUrl = m_Url;
-        NetTimeMgr.DaytimePort = m_Port;
-        base.Dispose();
-    }
+    // Only the loopback servers a test adds are asked.
+    public NetTimeMgrTests() => NetTimeMgr.DaytimeServers.Clear();
 
     [Theory]
     [InlineData("t=1700000000000", 2023, 11, 14, 22, 13, 20)]

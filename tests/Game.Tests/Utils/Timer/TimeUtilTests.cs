@@ -11,14 +11,7 @@ public class TimeUtilTests : GameTestState
 
     public TimeUtilTests()
     {
-        TimeUtil.ResetForTests();
         m_Host = new HeadlessHost(startUtc: Start);
-    }
-
-    public override void Dispose()
-    {
-        TimeUtil.ResetForTests();
-        base.Dispose();
     }
 
     static int Sec(DateTime utc) => (int)(utc - DateTime.UnixEpoch).TotalSeconds;

@@ -2,10 +2,11 @@ using System.Collections;
 using Project.Logic;
 using Project.UI;
 using TripleTray.Engine;
+using TripleTray.Engine.UI;
 
 namespace TripleTray.Game.Content.Views.Demo;
 
-/// <summary>Plays the demo: the main view, then the gift dialog over it, coins flying to the counter, a toast and a tooltip, on repeat.</summary>
+/// <summary>Plays the demo on repeat: the main view, the gift dialog over it with a tooltip, the claim flying the coins to the counter, then a toast.</summary>
 public class UIDemoRunner : Component
 {
     protected override void Start() => StartRoutine(Run());
@@ -23,25 +24,20 @@ public class UIDemoRunner : Component
         mgr.SafeAdapt();
         mgr.Show(GameViewConfigEnum.HomeUI, null);
         yield return new WaitForSeconds(0.15f);
-        mgr.Show(GameViewConfigEnum.PauseDialog, null);
-        yield return new WaitForSeconds(0.5f);
         while (true)
         {
-            yield return new WaitForSeconds(0.1f);
-            var main0 = mgr.GetUIBases<UIDemoMainView>(GameViewConfigEnum.HomeUI);
-            mgr.GetUIBases(GameViewConfigEnum.PauseDialog)?.ShowBanner("+500 coins collected!");
-            yield return new WaitForSeconds(0.1f);
-            var heart = main0?.GetGameObject("HeartPill");
-            if (main0 != null && heart != null) main0.ShowTextContent(heart.Position, "Lives refill one every 20 minutes", null, 0f);
-            yield return new WaitForSeconds(0.55f);
-            var main = mgr.GetUIBases<UIDemoMainView>(GameViewConfigEnum.HomeUI);
+            mgr.Show(GameViewConfigEnum.PauseDialog, null);
+            yield return new WaitForSeconds(0.6f);
+            // A tooltip over the lives tile, shown above it so it covers neither the close button nor Claim.
             var dialog = mgr.GetUIBases<UIDemoDialog>(GameViewConfigEnum.PauseDialog);
-            if (main != null && dialog != null)
-            {
-                var from = dialog.WorldOf(UIDemoDialog.CoinReward);
-                dialog.FlyItem(ItemConst.GoldID, from, main.CoinTarget, (cur, total) => main.OnCoinLanded(cur, total, 500), 8, 0f);
-            }
-            yield return new WaitForSeconds(2.2f);
+            if (dialog != null)
+                dialog.ShowTextContent(dialog.TopOf(UIDemoDialog.LivesReward), "Unlimited lives for 30 minutes", null, World.Screen.Height);
+            yield return new WaitForSeconds(1.4f);
+            // Claim as a player would: the coins fly to the counter, then the dialog closes.
+            dialog?.GetUIComponent<Button>(UIDemoDialog.ClaimBtn)?.Clicked.Invoke();
+            for (float t = 0; t < 5f && mgr.IsOpenOrLoading(GameViewConfigEnum.PauseDialog); t += World.Time.DeltaTime) yield return null;
+            mgr.GetUIBases(GameViewConfigEnum.HomeUI)?.ShowBanner("+500 coins collected!");
+            yield return new WaitForSeconds(2.4f);
         }
     }
 }

@@ -57,9 +57,13 @@ public static class UIDemoTemplates
         title.ShadowOffset = new Vector2(0, -6);
         title.ShadowColor = new Color(0.15f, 0.05f, 0.4f, 0.55f);
         ViewStyle.Named(title);
-        ViewStyle.At(title, 0, 455);
+        // Under the top bar, whatever the window's height, so it never runs over the counters.
+        title.RectTransform.AnchorMin = title.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        title.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        ViewStyle.At(title, 0, -166);
 
-        var card = ViewStyle.Card(root, "LevelCard", 0, -170, 560, 380, 44);
+        // High enough that its Play button clears the toasts, which rise from just above the bottom bar.
+        var card = ViewStyle.Card(root, "LevelCard", 0, -50, 560, 380, 44);
         var level = ViewStyle.Named(ViewStyle.Text(card.Node, "LevelText", "Level 12", 64, ViewStyle.Ink, 500, 90));
         ViewStyle.At(level, 0, 95);
         for (int i = 0; i < 3; i++)

@@ -11,6 +11,17 @@ public static class StartupContent
 {
     public const string LoadingNodeName = "LaunchLoading";
 
+    // Every caption on the loading screen (buttons and the bar's figure) is one kind of label: one size, one outline.
+    const float CaptionSize = 32f;
+    const float CaptionOutline = 2.5f;
+
+    // One column about the middle of the safe area (design units from its centre): the title, the notice, then the
+    // bar with its figure above it. It stays clear of itself down to a landscape window with phone-sized insets.
+    const float TitleY = 370f;
+    const float NoticeY = 20f;
+    const float NoticeHeight = 520f;
+    const float BarY = -330f;
+
     static readonly string[] s_Procedures = { typeof(ProcedureLaunch).FullName!, typeof(ProcedureLoading).FullName!, typeof(ProcedureMain).FullName! };
 
     public static void Register(AssetCatalog catalog) =>
@@ -45,8 +56,13 @@ public static class StartupContent
         bgImage.Sprite = SpriteFactory.RoundedPanel(1, Color.Hex("#6A5CFF"), Color.Hex("#3A2C9E"));
         bgImage.Type = ImageType.Sliced;
 
-        var title = Child(root, "Title");
-        title.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.8f), new Vector2(0.5f, 0.8f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 120));
+        // The background fills the window; everything the player reads or taps keeps to the safe area.
+        var safe = Child(root, "Safe");
+        safe.AddComponent<RectTransform>().Stretch();
+        safe.AddComponent<SafeAreaFitter>();
+
+        var title = Child(safe, "Title");
+        title.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, TitleY), new Vector2(640, 120));
         var titleLabel = title.AddComponent<Label>();
         titleLabel.Text = "TripleTray";
         titleLabel.FontSize = 96;
@@ -59,8 +75,8 @@ public static class StartupContent
         flash.Interval = 1.2f;
         flash.Speed = 0.9f;
 
-        var barBg = Child(root, "BarBg");
-        barBg.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(636, 44));
+        var barBg = Child(safe, "BarBg");
+        barBg.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, BarY), new Vector2(636, 44));
         var barImage = barBg.AddComponent<Image>();
         barImage.Sprite = SpriteFactory.Pill(44, Color.Hex("#241A66"), Color.Hex("#2E2380"), Color.Hex("#FFFFFF").WithAlpha(0.35f), 2f);
         barImage.Type = ImageType.Sliced;
@@ -72,12 +88,13 @@ public static class StartupContent
         fillImage.Type = ImageType.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
 
+        // Above the bar rather than on it, so the figure never straddles the fill's edge (white on yellow).
         var text = Child(barBg, "Percent");
-        text.AddComponent<RectTransform>().Stretch();
+        text.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(0, 44));
         var percent = text.AddComponent<Label>();
-        percent.FontSize = 30;
+        percent.FontSize = CaptionSize;
         percent.Color = Color.White;
-        percent.OutlineWidth = 2.5f;
+        percent.OutlineWidth = CaptionOutline;
         percent.OutlineColor = Color.Hex("#3B2A6B");
 
         var bar = barBg.AddComponent<LoadingProcessItem>();
@@ -86,7 +103,7 @@ public static class StartupContent
         bar.bgImgRectTransform = barBg.GetComponent<RectTransform>();
         bar.processImgRectTransform = fill.GetComponent<RectTransform>();
 
-        var support = MakeButton(root, "ContactSupport", "Contact us", Vector2.Zero, Color.Hex("#5B4BD6"));
+        var support = MakeButton(safe, "ContactSupport", "Contact us", Vector2.Zero, Color.Hex("#5B4BD6"));
         support.Node.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -24), new Vector2(230, 64));
 
         var notice = BuildNotice(root);
@@ -104,10 +121,13 @@ public static class StartupContent
     {
         var node = Child(root, "TermsNotice");
         node.AddComponent<RectTransform>().Stretch();
-        // Invisible, but it swallows taps so nothing behind the notice reacts.
+        // Invisible, but it swallows taps anywhere on the window so nothing behind the notice reacts.
         node.AddComponent<Image>().Color = new Color(0, 0, 0, 0f);
-        var panel = Child(node, "Panel");
-        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 520));
+        var safe = Child(node, "Safe");
+        safe.AddComponent<RectTransform>().Stretch();
+        safe.AddComponent<SafeAreaFitter>();
+        var panel = Child(safe, "Panel");
+        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, NoticeY), new Vector2(620, NoticeHeight));
         var panelImage = panel.AddComponent<Image>();
         panelImage.Sprite = SpriteFactory.RoundedPanel(36, Color.Hex("#FFFFFF"), Color.Hex("#EEF0FB"), Color.Hex("#D7DBF2"), 3f);
         panelImage.Type = ImageType.Sliced;
@@ -139,10 +159,10 @@ public static class StartupContent
         text.AddComponent<RectTransform>().Stretch();
         var label = text.AddComponent<Label>();
         label.Text = caption;
-        label.FontSize = 30;
+        label.FontSize = CaptionSize;
         label.Color = Color.White;
-        label.OutlineWidth = 2f;
-        label.OutlineColor = Color.Lerp(color, Color.Black, 0.45f);
+        label.OutlineWidth = CaptionOutline;
+        label.OutlineColor = Color.Lerp(color, Color.Black, 0.62f); // dark enough on every button colour to read as one weight
         return button;
     }
 

@@ -410,14 +410,4 @@ public static class GameLogController
     }
 
     public static void PurchaseFailOrCancel(ShopItemData item) => thirdLogSDKController?.PurchaseFailOrCancel(item);
-
-    /// <summary>Forgets the started sinks (tests start each case afresh).</summary>
-    public static void Reset()
-    {
-        logImplement = null;
-        gameCtrl = null;
-        thirdLogSDKController = null;
-        isAppLaunchFinished = false;
-        adjust_campaign_option = "";
-    }
 }

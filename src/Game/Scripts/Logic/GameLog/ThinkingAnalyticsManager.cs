@@ -148,16 +148,6 @@ public static class ThinkingAnalyticsManager
         targetDict[CommonPropertyKey.cm_user_stars] = p.GetInt(CommonPropertyKey.cm_user_stars);
     }
 
-    /// <summary>Forgets the started service (tests start each case afresh).</summary>
-    public static void Reset()
-    {
-        taInstance = null;
-        configData = null;
-        init = false;
-        _DynamicCommonPropertyGetter = null;
-        commonDataProvider = null;
-    }
-
     static string VariantName => FirebaseRemotConfigMgr.Instance?.GetVariantName("FeatureConfig") ?? "normal";
 
     static Dictionary<string, object?> Send(string eventName, Dictionary<string, object?> map)

@@ -22,9 +22,6 @@ public class OneByOneMgr
 
     public static OneByOneMgr Instance => s_Instance ??= new OneByOneMgr();
 
-    /// <summary>Forgets the process-wide queue (tests and a fresh start).</summary>
-    public static void ResetInstance() => s_Instance = null;
-
     public readonly List<int> m_EventManager = new();
     public readonly Dictionary<int, OneByOneDelgate> nextAction = new();
     public readonly Dictionary<int, OneByOneObserver> oneByOneObj = new();

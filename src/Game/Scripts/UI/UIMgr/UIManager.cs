@@ -173,10 +173,25 @@ public class UIManager : Component
         }
         allUI_Load[viewID] = true;
         allUI[viewID] = view;
+        LetBackgroundsBleed(go);
         if (data.ViewType != 0) uiStack.Add(viewID);
         view.Init(data);
         view.OnData(param);
         view.Show();
+    }
+
+    /// <summary>
+    /// A view lies inside the safe area, so its controls stay clear of notches; the plain pictures laid directly on
+    /// its root (backgrounds, a bar's backdrop) carry on past the safe line to the window's edges. A picture with
+    /// children keeps its place, since growing it would carry its contents into the unsafe strip.
+    /// </summary>
+    static void LetBackgroundsBleed(SceneNode root)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.ChildCount > 0 || child.GetComponent<SafeAreaBleed>() != null) continue;
+            if (child.GetComponent<Image>() != null || child.GetComponent<RawImage>() != null) child.AddComponent<SafeAreaBleed>();
+        }
     }
 
     static void Discard(SceneNode go, TvUIBaseData data)
@@ -354,11 +369,7 @@ public class UIManager : Component
         float banner = FeatureConfigMgr.GetValueByKey<int>(FeatureConfigEnum.BannerAds_IsEnable) == 0 ? 75f : 0f;
         Hight3D = (banner + safeHight - 275f - 370f - 47f + 100f) * 0.01f;
         MainCameraSize = size;
-        if (UIRoot != null)
-        {
-            UIRoot.OffsetMax = new Vector2(0, -safeTop);
-            UIRoot.OffsetMin = Vector2.Zero;
-        }
+        // UIRoot itself keeps to the safe area through its fitter, which follows every resize.
     }
 
     /// <summary>The orthographic size the main camera gets from <see cref="SafeAdapt"/>.</summary>

@@ -226,6 +226,38 @@ public class UIManagerTests : UITestState
         Assert.Equal(safeHight, Mgr.safeHight, 1);
         Assert.Equal(ortho, Mgr.MainCameraSize, 2);
         Assert.Equal(width, Mgr.width, 1);
-        Assert.Equal(-safeTop, Mgr.UIRoot!.OffsetMax.Y, 1);
+    }
+
+    [Fact]
+    public void Views_keep_their_controls_in_the_safe_area_and_their_backgrounds_and_the_mask_reach_the_window_edges()
+    {
+        World.Assets.RegisterTemplate(AAConst.GetUIAddress(Main.ToString()), Main.ToString(), w =>
+        {
+            var root = new SceneNode(Main.ToString(), null, w);
+            root.SetActive(false);
+            root.AddComponent<TripleTray.Engine.UI.RectTransform>().Stretch();
+            TripleTray.Engine.UI.UIFactory.CreateImage(root, "Background", null, Color.White).RectTransform.Stretch();
+            var bar = TripleTray.Engine.UI.UIFactory.CreateImage(root, "TopBar", null, Color.White).RectTransform;
+            bar.Place(new(0, 1), new(1, 1), new(0.5f, 1), System.Numerics.Vector2.Zero, new(0, 100));
+            var coins = TripleTray.Engine.UI.UIFactory.CreateRect(root, "Coins", 200, 60);
+            coins.Place(new(0, 1), new(0, 1), new(0, 1), System.Numerics.Vector2.Zero, new(200, 60));
+            root.AddComponent<RecordingView>();
+            root.SetActive(true);
+            return root;
+        });
+        World.Screen.SafeArea = new Rect(0, 60, 540, 960 - 80 - 60);
+        var main = Open<RecordingView>(Main);
+        Open<RecordingView>(DialogA);
+        Host.Step();
+
+        static TripleTray.Engine.UI.RectTransform Rt(SceneNode n) => n.GetComponent<TripleTray.Engine.UI.RectTransform>()!;
+        static void Near(Rect expected, Rect actual) =>
+            Assert.True(Math.Abs(expected.XMin - actual.XMin) + Math.Abs(expected.YMin - actual.YMin) + Math.Abs(expected.XMax - actual.XMax)
+                + Math.Abs(expected.YMax - actual.YMax) < 0.5f, $"{actual} is not {expected}");
+        Near(new Rect(0, 60, 540, 820), Mgr.UIRoot!.ScreenRect);
+        Near(new Rect(0, 0, 540, 960), Rt(main.Node.Find("Background")!).ScreenRect);
+        Near(new Rect(0, 880 - 100 * 540f / 750f, 540, 80 + 100 * 540f / 750f), Rt(main.Node.Find("TopBar")!).ScreenRect);
+        Assert.Equal(880f, Rt(main.Node.Find("Coins")!).ScreenRect.YMax, 1);
+        Near(new Rect(0, 0, 540, 960), Rt(MaskNode).ScreenRect);
     }
 }

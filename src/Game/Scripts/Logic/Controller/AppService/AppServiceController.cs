@@ -436,11 +436,4 @@ public class AppServiceController : ISaveDelegate, IAppServiceState
     }
 
     public object? Load(string content) => SaveRecord.Parse<AppServiceRecordData>(content, logTag);
-
-    /// <summary>Forgets the cached device id (tests).</summary>
-    public static void ResetForTests()
-    {
-        deviceIdCache = null;
-        NativeAndroidId = null;
-    }
 }

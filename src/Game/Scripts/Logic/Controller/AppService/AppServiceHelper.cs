@@ -257,20 +257,4 @@ public class AppServiceHelper : Component
             timeForCheckNetwork = 0;
         }
     }
-
-    /// <summary>Forgets every listener and the notice count (a fresh process in tests).</summary>
-    public static void ResetForTests()
-    {
-        instance = null;
-        OnSystemActionCallCount = 0;
-        OnSystemActionList.Clear();
-        OnSystemActionSortedList.Clear();
-        OnSystemActionFIFOSortedList.Clear();
-        OnUtcDayActionSortedList.Clear();
-        OnLocalDayActionSortedList.Clear();
-        OnInputTouchList.Clear();
-        timeForCheckNetwork = 0;
-        isInternectConnect = true;
-        OnQuitAfterPause = null;
-    }
 }

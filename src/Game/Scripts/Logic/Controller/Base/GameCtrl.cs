@@ -13,7 +13,7 @@ namespace Project.Logic;
 
 /// <summary>
 /// The root controller: builds every controller in a fixed order over two routines (before and after the consent
-/// notice) and holds them for the life of the process.
+/// notice) and holds them for the life of its world.
 /// </summary>
 public class GameCtrl
 {
@@ -491,7 +491,4 @@ public class GameCtrl
     public void RefreshBannerStatus() { }
 
     public void ShowConversation(int pos) => PlatformManager.Instance.ShowConversation(0, pos);
-
-    /// <summary>Forgets this world's instance and seams (tests).</summary>
-    public static void ResetForTests() => WorldServices.Current.Remove<Seams>();
 }

@@ -472,21 +472,10 @@ public partial class MainLevelPlayCtrl : BaseSaveCtrl<MainPlaySaveData>, IMainLe
         set { saveData.ModelBounciness = value; IsNeedSave = true; UpdateModelRigidbody(); }
     }
 
-    /// <summary>Told with the main scene when the model physics settings change, so every model cell takes them.</summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
-    sealed class State
-    {
-        public Action<TripleTray.Engine.SceneNode>? ModelSettingsChanged;
-    }
-
-    static State S => WorldServices.Current.GetOrAdd<State>();
-
-    public static Action<TripleTray.Engine.SceneNode>? ModelSettingsChanged { get => S.ModelSettingsChanged; set => S.ModelSettingsChanged = value; }
-
     void UpdateModelRigidbody()
     {
         var scene = gameCtrl?.MainScene;
         if (scene == null || scene.IsDestroyed) return;
-        ModelSettingsChanged?.Invoke(scene);
+        foreach (var cell in scene.GetComponentsInChildren<MainGameCell>(true)) cell.UpdateModelRigidbody();
     }
 }

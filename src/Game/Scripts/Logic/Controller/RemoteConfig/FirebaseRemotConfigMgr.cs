@@ -194,7 +194,4 @@ public class FirebaseRemotConfigMgr : BaseSaveCtrl, IRemoteConfigSource
         saveData.json.Clear();
         IsNeedSave = true;
     }
-
-    /// <summary>Forgets the instance (tests start each case afresh).</summary>
-    public static void ResetInstance() => Instance = null;
 }

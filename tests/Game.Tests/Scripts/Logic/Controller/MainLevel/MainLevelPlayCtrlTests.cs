@@ -10,15 +10,8 @@ namespace TripleTray.Game.Tests.Scripts.Logic.Controller.MainLevel;
 public class MainLevelPlayCtrlTests : ControllerTestBase
 {
     const int TableRows = 400;
-    readonly Random m_PreviousRandom = ToolMath.RandomSource;
 
     public MainLevelPlayCtrlTests() => ToolMath.RandomSource = new Random(7);
-
-    public override void Dispose()
-    {
-        ToolMath.RandomSource = m_PreviousRandom;
-        base.Dispose();
-    }
 
     static void SetFeature(FeatureConfigEnum key, string value) =>
         FeatureConfigMgr.RewriteValueByOtaConfig(new Dictionary<string, FeatureConfig> { [key.ToString()] = new FeatureConfig { Key = key.ToString(), Value = value } });

@@ -9,17 +9,7 @@ public class StartUpTests : GameTestState
 {
     readonly GameBootFixture m_Boot;
 
-    public StartUpTests() => m_Boot = new GameBootFixture(ResetProcess);
-
-    void ResetProcess()
-    {
-        GameCtrl.ResetForTests();
-        AppServiceHelper.ResetForTests();
-        AppServiceController.ResetForTests();
-        GameMain.ResetForTests();
-        Project.DictData.ConfigManager.Reset();
-        Project.DictData.FeatureConfigMgr.Clear();
-    }
+    public StartUpTests() => m_Boot = new GameBootFixture();
 
     public override void Dispose()
     {
@@ -196,7 +186,7 @@ public class StartUpTests : GameTestState
     public void A_launch_from_a_reminder_is_recognised()
     {
         m_Boot.Dispose();
-        var boot = new GameBootFixture(ResetProcess, new[] { "--from-notification", "42" });
+        var boot = new GameBootFixture(new[] { "--from-notification", "42" });
         try
         {
             boot.BootToGame();
@@ -206,29 +196,32 @@ public class StartUpTests : GameTestState
     }
 
     [Fact]
-    public void The_backend_address_given_at_launch_serves_that_world_and_not_the_next()
+    public void Two_games_side_by_side_keep_their_own_backend_address_and_controllers()
     {
         m_Boot.Dispose();
         const string address = "http://127.0.0.1:9";
-        var online = new GameBootFixture(ResetProcess, options: new GameBootOptions { ServerAddress = address });
+        var online = new GameBootFixture(options: new GameBootOptions { ServerAddress = address });
+        var offline = new GameBootFixture();
         try
         {
             online.BootToGame();
-            Assert.Equal(address, GameLogicServerController.Url);
-            Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Warning), l => l.Contains("login to " + address + " failed"));
-        }
-        finally { online.Dispose(); }
-
-        ResetProcess();
-        Logs.Clear();
-        var offline = new GameBootFixture(ResetProcess);
-        try
-        {
             offline.BootToGame();
+            var offlineGame = offline.Game;
             Assert.NotEqual(address, GameLogicServerController.Url);
-            Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Warning), l => l.Contains("no backend address; playing offline"));
+
+            online.World.MakeCurrent();
+            Assert.Equal(address, GameLogicServerController.Url);
+            Assert.NotSame(offlineGame, online.Game);
+            Assert.Same(online.World, Project.UI.UIManager.Instance?.World);
+            var warnings = LinesAt(TripleTray.Engine.LogLevel.Warning);
+            Assert.Contains(warnings, l => l.Contains("login to " + address + " failed"));
+            Assert.Contains(warnings, l => l.Contains("no backend address; playing offline"));
         }
-        finally { offline.Dispose(); }
+        finally
+        {
+            online.Dispose();
+            offline.Dispose();
+        }
     }
 
     sealed class Recorder : global::Kestrel.Event.IEventObserver

@@ -3,6 +3,7 @@ using TripleTray.Engine;
 
 namespace TripleTray.Game.Content.Models;
 
+// Block letters and digits.
 public static partial class ModelFactory
 {
     // 5 × 7 bitmaps, top row first; each row's five bits read left to right.

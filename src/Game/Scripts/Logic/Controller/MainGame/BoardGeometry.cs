@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Project.Logic;
+
+/// <summary>
+/// Where the board puts its box and spawn points for a screen. The box measures 10 units per unit of scale in x
+/// and z, so it spans (width − 0.6) by (height − 1.0717968) world units; 1 world unit is 100 UI design units.
+/// </summary>
+public static class BoardGeometry
+{
+    /// <summary>A 9:16 phone's measures, for a board built without a view manager.</summary>
+    public const float PhoneHight = 1360f;
+    public const float PhoneScreenWidth = 13.6f * 9f / 16f;
+    public const float PhoneHight3D = 8.43f;
+
+    /// <summary>The board leans 15° towards the viewer.</summary>
+    public const float TiltDegrees = 15f;
+
+    public static Vector3 BoxScale(float width, float hight3D) => new((width - 0.6f) * 0.1f, 2f, hight3D * 0.1f - 0.10717968f);
+
+    /// <summary>The box's z: its far edge sits under the top bar whatever the screen's height and top inset.</summary>
+    public static float BoxZ(float uiHight, float hight3D, float safeTop) =>
+        uiHight * 0.5f * 0.01f - hight3D * 0.5f - 2.48f - safeTop * 0.01f - 0.5358984f + 0.5f;
+
+    /// <summary>Spawn point <paramref name="index"/> (0 to 3) relative to "Point": the four quarters of the play area.</summary>
+    public static Vector3 SpawnPoint(int index, float width, float hight3D)
+    {
+        float x = width / 4f, z = hight3D / 4f;
+        return index switch
+        {
+            0 => new Vector3(x, 0, z),
+            1 => new Vector3(-x, 0, z),
+            2 => new Vector3(x, 0, -z),
+            _ => new Vector3(-x, 0, -z),
+        };
+    }
+
+    /// <summary>The main camera's half height in world units for a UI height.</summary>
+    public static float CameraSize(float uiHight) => MathF.Max(uiHight / 200f, 6.8f);
+}
