@@ -26,7 +26,7 @@ public class CommandBufferBlur : Component
     public bool Initialized => _CommandBuffer != null;
 
     /// <summary>Shaders the host's separable blur serves; a name it does not know is missing.</summary>
-    public static Func<string, bool> ShaderExists { get; set; } = name => name == ShaderName || BlurEffect.IsSupported(name);
+    public Func<string, bool> ShaderExists { get; set; } = name => name == ShaderName || BlurEffect.IsSupported(name);
 
     protected override void OnEnable()
     {

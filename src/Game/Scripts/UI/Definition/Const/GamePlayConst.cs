@@ -3,5 +3,5 @@ namespace Project.UI;
 /// <summary>Tunings of card and letter screens this game does not have; kept for the views that name them.</summary>
 public static class GamePlayConst
 {
-    public static readonly List<string> ComboResPathList = new();
+    public static IReadOnlyList<string> ComboResPathList { get; } = new List<string>();
 }
