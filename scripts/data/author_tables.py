@@ -61,6 +61,9 @@ def model_rows():
         elif any(w in name for w in BIG_WORDS):
             scale = 120
         angle = "-20,0,0" if mid not in SPECIAL else "0,0,0"
+        if 20515 <= mid <= 20550:
+            # Flat block letters: in the tray and the targets bar they face the camera, which looks down at 75°.
+            angle = "75,0,0"
         rows.append({
             "ID": mid, "PrefabName": name, "ModelType": 2 if mid in SPECIAL else 1,
             "UIScale": scale, "UIAngle": angle, "UIPosition": "0,0,0",
