@@ -46,7 +46,9 @@ public static class UIBench
         {
             var now = Measure.Frames($"{label}, changed parts only", frameWork);
             var full = Measure.Frames($"{label}, whole tree", () => { ui.MarkDirty(); frameWork(); });
-            Console.WriteLine($"  -> {full.Median / now.Median:0.0}x faster (median), {full.P95 / now.P95:0.0}x (p95)");
+            // A tenth of a microsecond stands for "below the timer", so a ratio is always printed.
+            static double Floor(double ms) => Math.Max(ms, 0.0001);
+            Console.WriteLine($"  -> {full.Median / Floor(now.Median):0.0}x faster (median), {full.P95 / Floor(now.P95):0.0}x (p95)");
         }
         Compare("UI layout + 4 hit-tests, one panel resized each frame, 2,000 elements", () =>
         {
