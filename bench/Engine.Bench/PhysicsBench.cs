@@ -24,17 +24,21 @@ public static class PhysicsBench
     public static readonly Vector3 Inner = new(6.4f, 20f, 9f);
     const float Dt = 0.02f;
 
-    public sealed record Settings(string Name, int HullPoints, bool Deterministic, float SleepSpeed, float SleepTime, float CcdSpeed, bool Auxiliary, bool Threads = false, int CcdIterations = 4)
+    public sealed record Settings(string Name, int HullPoints, bool Auxiliary, float SleepSpeed, float SleepTime, bool KeepHidden, bool Deterministic = true)
     {
-        public static readonly Settings Old = new("old", 24, true, 0.316f, 1f, 10f, true);
-        public static Settings New
-        {
-            get
-            {
-                using var p = new PhysicsWorld(new World());
-                return new("new", ConvexHullCollider.MaxPoints, p.Deterministic, p.SleepSpeed, p.SleepTime, p.CcdSpeed, p.AuxiliaryContacts);
-            }
-        }
+        public static readonly Settings Old = new("old settings", 24, true, 0.316f, 1f, false);
+    }
+
+    /// <summary>The old settings, then each saving added in turn (the last is the new default), then the solver question.</summary>
+    static List<Settings> Steps()
+    {
+        using var defaults = new PhysicsWorld(new World());
+        var hull = Settings.Old with { Name = "+ 12-point hulls", HullPoints = ConvexHullCollider.MaxPoints };
+        var aux = hull with { Name = "+ no auxiliary contacts", Auxiliary = defaults.AuxiliaryContacts };
+        var sleep = aux with { Name = "+ sleeping sooner", SleepSpeed = defaults.SleepSpeed, SleepTime = defaults.SleepTime };
+        var keep = sleep with { Name = "+ keeping hidden bodies (new)", KeepHidden = defaults.KeepHiddenBodies };
+        var regular = keep with { Name = "  new, regular solver", Deterministic = false };
+        return new List<Settings> { Settings.Old, hull, aux, sleep, keep, regular };
     }
 
     sealed record Figures(Stats Settle, double AwakeSeconds, Stats Rest, double ReEnter, double AfterReEnter, int AwakeAfterReEnter, Stats Three, double ThreeAwake, int Outside);
@@ -47,39 +51,35 @@ public static class PhysicsBench
             var a = v.OrderBy(x => x).ToArray();
             return new Stats(a[a.Length / 2], a[Math.Min(a.Length - 1, (int)(a.Length * 0.95))], a[^1]);
         }
-        public override string ToString() => $"median {Median,6:0.000} ms, p95 {P95,6:0.000} ms, max {Max,6:0.00} ms";
+        public override string ToString() => $"median {Median,6:0.000} ms, p95 {P95,6:0.000} ms";
     }
 
     public static void Run() => Run(Array.Empty<string>());
 
     public static void Run(string[] args)
     {
-        var settings = new List<Settings> { Settings.Old, Settings.New };
-        var n = Settings.New;
-        if (Environment.GetEnvironmentVariable("EXPERIMENT") != null)
-            settings.AddRange(new[]
-            {
-                n with { Name = "ccd1", CcdIterations = 1 },
-                n with { Name = "noaux ccd1", Auxiliary = false, CcdIterations = 1 },
-                n with { Name = "noaux ccd1 sleep", Auxiliary = false, CcdIterations = 1, SleepSpeed = 0.5f, SleepTime = 0.5f },
-            });
+        var steps = Steps();
+        int rounds = 3;
         // Warm up every code path (JIT) before anything is timed.
-        foreach (var s in settings) { Measure(s, 1); }
-        var results = new List<(Settings, Figures)>();
-        foreach (var s in settings)
+        foreach (var s in steps) Measure(s, 1);
+        // Rounds interleave the settings; each keeps its least disturbed round (the machine may be shared).
+        var best = new Figures?[steps.Count];
+        for (int r = 0; r < rounds; r++)
+            for (int i = 0; i < steps.Count; i++)
+            {
+                var f = Measure(steps[i], 7);
+                if (best[i] == null || f.Settle.Median + f.Three.P95 < best[i]!.Settle.Median + best[i]!.Three.P95) best[i] = f;
+            }
+        var old = best[0]!;
+        Console.WriteLine($"physics, boards of 150 models dropped from four spawn points, best of {rounds} rounds after a warm-up:");
+        for (int i = 0; i < steps.Count; i++)
         {
-            Phases.Clear();
-            results.Add((s, Measure(s, 7)));
-            if (Environment.GetEnvironmentVariable("PHASES") != null) Console.WriteLine(s.Name + ": " + string.Join(", ", Phases.Select(p => $"{p.Key} {p.Value:0}")));
-        }
-        var (_, old) = results[0];
-        foreach (var (s, f) in results)
-        {
-            Console.WriteLine($"physics [{s.Name}] {s}");
-            Console.WriteLine($"  one board settling until all sleep : {f.Settle}  ({f.AwakeSeconds:0.0} s awake)  median x{old.Settle.Median / f.Settle.Median:0.00}, p95 x{old.Settle.P95 / f.Settle.P95:0.00} faster");
-            Console.WriteLine($"  three boards settling together     : {f.Three}  ({f.ThreeAwake:0.0} s awake)  p95 x{old.Three.P95 / f.Three.P95:0.00} faster");
+            var f = best[i]!;
+            Console.WriteLine($"{steps[i].Name}: {steps[i]}");
+            Console.WriteLine($"  one board settling until all sleep : {f.Settle} ({f.AwakeSeconds:0.0} s awake)  median x{old.Settle.Median / f.Settle.Median:0.00}, p95 x{old.Settle.P95 / f.Settle.P95:0.00} of old");
+            Console.WriteLine($"  three boards settling together     : {f.Three} ({f.ThreeAwake:0.0} s awake)  median x{old.Three.Median / f.Three.Median:0.00}, p95 x{old.Three.P95 / f.Three.P95:0.00} of old");
             Console.WriteLine($"  one board at rest                  : {f.Rest}");
-            Console.WriteLine($"  hidden board entering again        : {f.ReEnter:0.000} ms for that step  x{old.ReEnter / f.ReEnter:0.00} faster; the next 50 steps at most {f.AfterReEnter:0.000} ms, {f.AwakeAfterReEnter} bodies awake after them");
+            Console.WriteLine($"  hidden board shown again           : {f.ReEnter:0.000} ms for that step (x{old.ReEnter / f.ReEnter:0.00} of old); the next 50 steps at most {f.AfterReEnter:0.000} ms, {f.AwakeAfterReEnter} bodies awake after them");
             Console.WriteLine($"  models outside their box           : {f.Outside}");
         }
     }
@@ -90,11 +90,6 @@ public static class PhysicsBench
         var physics = PhysicsWorld.Of(host.World);
         var settle = new List<double>();
         int steps = SettleSteps(physics, settle);
-        if (Environment.GetEnvironmentVariable("TRACE") != null && seed == 7)
-        {
-            Console.WriteLine(s.Name + " first: " + string.Join(" ", settle.Take(30).Select(x => x.ToString("0.0"))));
-            for (int w = 0; w < settle.Count; w += 25) Console.WriteLine($"  steps {w}-{w + 24}: median {Stats.Of(settle.Skip(w).Take(25).ToList()).Median:0.00} max {Stats.Of(settle.Skip(w).Take(25).ToList()).Max:0.00}");
-        }
         var rest = new List<double>();
         for (int i = 0; i < 200; i++) rest.Add(Time(physics));
         // Hide the board for a while, then show it again: its bodies leave the world and come back.
@@ -115,11 +110,10 @@ public static class PhysicsBench
         return new Figures(Stats.Of(settle), steps * Dt, Stats.Of(rest), reEnter, after, awakeAfter, Stats.Of(three), steps3 * Dt, outside);
     }
 
-    public static Dictionary<string, double> Phases = new();
     static int SettleSteps(PhysicsWorld physics, List<double> times)
     {
         int steps = 0;
-        do { times.Add(Time(physics)); steps++; foreach (var (n, ms) in physics.LastStepTimings) Phases[n] = Phases.GetValueOrDefault(n) + ms; }
+        do { times.Add(Time(physics)); steps++; }
         while (physics.AwakeCount > 0 && steps < 60 * 50);
         return steps;
     }
@@ -139,10 +133,8 @@ public static class PhysicsBench
         physics.Deterministic = s.Deterministic;
         physics.SleepSpeed = s.SleepSpeed;
         physics.SleepTime = s.SleepTime;
-        physics.CcdSpeed = s.CcdSpeed;
         physics.AuxiliaryContacts = s.Auxiliary;
-        physics.MultiThreaded = s.Threads;
-        physics.CcdIterations = s.CcdIterations;
+        physics.KeepHiddenBodies = s.KeepHidden;
         var rng = new Random(seed);
         var boards = new List<SceneNode>();
         for (int b = 0; b < count; b++)

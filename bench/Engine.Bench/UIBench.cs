@@ -44,9 +44,14 @@ public static class UIBench
         // before dirty tracking: marking the UI dirty forces the full walk.
         void Compare(string label, Action frameWork)
         {
+            // Long enough for the runtime to finish optimising both ways of working, so neither pays for it.
+            var warm = System.Diagnostics.Stopwatch.StartNew();
+            while (warm.ElapsedMilliseconds < 500) { frameWork(); ui.MarkDirty(); frameWork(); }
             var now = Measure.Frames($"{label}, changed parts only", frameWork);
             var full = Measure.Frames($"{label}, whole tree", () => { ui.MarkDirty(); frameWork(); });
-            Console.WriteLine($"  -> {full.Median / now.Median:0.0}x faster (median), {full.P95 / now.P95:0.0}x (p95)");
+            // A tenth of a microsecond stands for "below the timer", so a ratio is always printed.
+            static double Floor(double ms) => Math.Max(ms, 0.0001);
+            Console.WriteLine($"  -> {full.Median / Floor(now.Median):0.0}x faster (median), {full.P95 / Floor(now.P95):0.0}x (p95)");
         }
         Compare("UI layout + 4 hit-tests, one panel resized each frame, 2,000 elements", () =>
         {

@@ -48,23 +48,48 @@ public sealed class BlurPostProcess : IFrameCapture
     bool m_ShaderTried, m_ShaderOk;
     int m_OffsetsLoc, m_TexelLoc;
     List<BlurEffect> m_Effects = new();
+    readonly Targets m_BackdropTargets = new();
+    bool m_Capturing;
 
     public int? BeginCapture(RaylibHost host)
     {
         var stack = host.World.GetSystem<PostEffectStack>();
         ReleaseUnused(stack);
-        if (stack == null || stack.Active.Count == 0 || !EnsureShader()) return null;
+        if (stack == null || (stack.Active.Count == 0 && stack.BackdropCount == 0) || !EnsureShader()) return null;
         m_Effects = stack.Active.ToList();
 
         EnsureFrame(host.FrameWidth, host.FrameHeight);
         RL.BeginTextureMode(m_Frame);
         RL.ClearBackground(RaylibHost.ClearColor);
-        return m_Effects.Min(e => e.CaptureBelowOrder);
+        m_Capturing = true;
+        // Blurred UI backdrops read the frame drawn so far, so the whole frame is kept in the texture.
+        return m_Effects.Count == 0 || stack.BackdropCount > 0 ? int.MaxValue : m_Effects.Min(e => e.CaptureBelowOrder);
+    }
+
+    /// <summary>
+    /// Blurs the frame drawn so far and draws it inside the backdrop's rectangle. False when the frame is not
+    /// being kept (no blur shader): the caller then draws the plain backdrop.
+    /// </summary>
+    public bool DrawBackdrop(RaylibHost host, Engine.UI.UIBackdrop d)
+    {
+        if (!m_Capturing) return false;
+        RL.EndTextureMode();
+        int w = m_FrameWidth, h = m_FrameHeight;
+        int down = Math.Clamp(d.DownSample, 0, 8);
+        var t = Get(m_BackdropTargets, Math.Max(1, w >> down), Math.Max(1, h >> down));
+        Blur(m_Frame.Texture, new Rectangle(0, 0, w, h), t, d.Radius, d.Iterations);
+        RL.BeginTextureMode(m_Frame);
+        var r = d.ScreenRect;
+        float sx = t.Width / (float)w, sy = t.Height / (float)h;
+        RL.DrawTexturePro(t.A.Texture, new Rectangle(r.X * sx, r.Y * sy, r.Width * sx, -r.Height * sy),
+            new Rectangle(r.X, h - r.YMax, r.Width, r.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        return true;
     }
 
     public void EndCapture(RaylibHost host)
     {
         RL.EndTextureMode();
+        m_Capturing = false;
         int w = m_FrameWidth, h = m_FrameHeight;
         var shown = m_Frame.Texture;
         bool blurredWhole = false;
@@ -76,7 +101,7 @@ public sealed class BlurPostProcess : IFrameCapture
             {
                 var kept = Get(m_Kept.TryGetValue(effect, out var k) ? k : m_Kept[effect] = new Targets(), Reduced(w, effect), Reduced(h, effect));
                 var src = new Rectangle(region.X * w, region.Y * h, region.Width * w, region.Height * h);
-                Blur(m_Frame.Texture, src, kept, effect);
+                Blur(m_Frame.Texture, src, kept, effect.Radius, effect.Iterations);
                 effect.Output ??= new BlurOutput();
                 effect.Output.Width = kept.Width;
                 effect.Output.Height = kept.Height;
@@ -86,7 +111,7 @@ public sealed class BlurPostProcess : IFrameCapture
             else if (!blurredWhole)
             {
                 var temp = Get(m_Temp, Reduced(w, effect), Reduced(h, effect));
-                Blur(m_Frame.Texture, new Rectangle(0, 0, w, h), temp, effect);
+                Blur(m_Frame.Texture, new Rectangle(0, 0, w, h), temp, effect.Radius, effect.Iterations);
                 shown = temp.A.Texture;
                 blurredWhole = true;
             }
@@ -97,7 +122,7 @@ public sealed class BlurPostProcess : IFrameCapture
     }
 
     /// <summary>Copies a region of the source into A, then blurs A through B and back.</summary>
-    void Blur(Texture2D source, Rectangle region, Targets t, BlurEffect effect)
+    void Blur(Texture2D source, Rectangle region, Targets t, float radius, int iterations)
     {
         RL.BeginTextureMode(t.A);
         RL.ClearBackground(Raylib_cs.Color.Blank);
@@ -107,10 +132,10 @@ public sealed class BlurPostProcess : IFrameCapture
 
         var texel = new Vector2(1f / t.Width, 1f / t.Height);
         RL.SetShaderValue(m_Shader, m_TexelLoc, texel, ShaderUniformDataType.Vec2);
-        for (int i = 0; i < Math.Max(0, effect.Iterations); i++)
+        for (int i = 0; i < Math.Max(0, iterations); i++)
         {
-            Pass(t.A, t.B, new Vector4(0, effect.Radius, 0, 0));
-            Pass(t.B, t.A, new Vector4(effect.Radius, 0, 0, 0));
+            Pass(t.A, t.B, new Vector4(0, radius, 0, 0));
+            Pass(t.B, t.A, new Vector4(radius, 0, 0, 0));
         }
     }
 

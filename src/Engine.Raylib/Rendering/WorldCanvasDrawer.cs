@@ -40,7 +40,7 @@ internal sealed class WorldCanvasDrawer
             var item = list[i];
             if (!item.Visible || item.Graphic.IsDestroyed || !item.Graphic.IsActiveAndEnabled) continue;
             b.Begin(item.Graphic, item.Alpha, item.Clip, root.ScaleFactor);
-            try { item.Graphic.PopulateMesh(b); }
+            try { item.Graphic.Populate(b); }
             catch (Exception e) { Log.Exception(e, $"Drawing {item.Graphic.GetType().Name} on {item.Graphic.Node} failed"); }
         }
         if (b.Vertices.Count == 0) return;

@@ -31,17 +31,18 @@ public sealed unsafe class UIRenderPass : IRenderPass
             var root = item.Layer.RootCanvas;
             if (root.RenderMode == CanvasRenderMode.WorldSpace) continue; // drawn by the 3D pass
             b.Begin(item.Graphic, item.Alpha, item.Clip, root.ScaleFactor);
-            try { item.Graphic.PopulateMesh(b); }
+            try { item.Graphic.Populate(b); }
             catch (Exception e) { Log.Exception(e, $"Drawing {item.Graphic.GetType().Name} on {item.Graphic.Node} failed"); }
         }
-        Draw(b, host.FrameHeight);
+        Draw(b, host.FrameHeight, host);
     }
 
-    void Draw(UIMeshBuilder b, int screenHeight)
+    void Draw(UIMeshBuilder b, int screenHeight, RaylibHost? host = null)
     {
         var verts = b.Vertices;
         var runs = b.TextRuns;
-        int run = 0;
+        var backdrops = b.Backdrops;
+        int run = 0, backdrop = 0;
         Rect? scissor = null;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -50,6 +51,7 @@ public sealed unsafe class UIRenderPass : IRenderPass
         foreach (var cmd in b.Commands)
         {
             while (run < runs.Count && runs[run].AfterVertex <= cmd.FirstVertex) DrawRun(runs[run++], ref scissor, screenHeight);
+            while (backdrop < backdrops.Count && backdrops[backdrop].AfterVertex <= cmd.FirstVertex) DrawBackdrop(host, backdrops[backdrop++], ref scissor, screenHeight);
             SetScissor(cmd.Clip, ref scissor, screenHeight);
             var tex = Upload(cmd.Texture);
             // The batch must not fill up inside a Begin/End pair of triangles, so runs go in chunks that fit.
@@ -76,10 +78,26 @@ public sealed unsafe class UIRenderPass : IRenderPass
             Rlgl.SetTexture(0);
         }
         while (run < runs.Count) DrawRun(runs[run++], ref scissor, screenHeight);
+        while (backdrop < backdrops.Count) DrawBackdrop(host, backdrops[backdrop++], ref scissor, screenHeight);
         Rlgl.DrawRenderBatchActive();
         if (scissor != null) RL.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>What was drawn so far, blurred, in the backdrop's rectangle; then its tint over it (alone without a blur).</summary>
+    static void DrawBackdrop(RaylibHost? host, UIBackdrop d, ref Rect? scissor, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        SetScissor(null, ref scissor, screenHeight);
+        var blur = host?.FrameCapture as Effects.BlurPostProcess;
+        blur?.DrawBackdrop(host!, d);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        SetScissor(d.Clip, ref scissor, screenHeight);
+        var r = d.ScreenRect;
+        RL.DrawRectangleRec(new Rectangle(r.X, screenHeight - r.YMax, r.Width, r.Height), RaylibHost.ToRaylib(d.Tint));
+        Rlgl.DrawRenderBatchActive();
     }
 
     static void DrawRun(BuiltInTextRun r, ref Rect? scissor, int screenHeight)

@@ -25,8 +25,8 @@ public sealed class NodeTemplate
     // in their final place (under an inactive parent they stay asleep). A build that throws leaves nothing behind.
     SceneNode Build(World world, SceneNode? parent, Action<SceneNode>? place)
     {
-        var made = new List<SceneNode>();
-        world.m_StagingScopes.Add(made);
+        var scope = new World.BuildScope();
+        world.m_BuildScopes.Add(scope);
         SceneNode node;
         try
         {
@@ -36,25 +36,25 @@ public sealed class NodeTemplate
         }
         catch
         {
-            Pop(world, made);
-            foreach (var n in made) n.DestroyImmediate();
+            Pop(world, scope);
+            foreach (var n in scope.Held) n.DestroyImmediate();
             throw;
         }
-        Pop(world, made);
-        if (world.m_StagingScopes.Count > 0)
+        Pop(world, scope);
+        if (world.m_BuildScopes.Count > 0)
         {
             // Built inside another template's build: that one activates everything when it is done.
-            world.m_StagingScopes[^1].AddRange(made);
+            world.m_BuildScopes[^1].Held.AddRange(scope.Held);
             return node;
         }
-        foreach (var n in made) n.Unstage();
+        foreach (var n in scope.Held) n.Unstage();
         return node;
     }
 
-    static void Pop(World world, List<SceneNode> made)
+    static void Pop(World world, World.BuildScope scope)
     {
-        int i = world.m_StagingScopes.LastIndexOf(made);
-        if (i >= 0) world.m_StagingScopes.RemoveAt(i);
+        int i = world.m_BuildScopes.LastIndexOf(scope);
+        if (i >= 0) world.m_BuildScopes.RemoveAt(i);
     }
 }
 

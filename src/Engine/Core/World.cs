@@ -279,13 +279,22 @@ public sealed class World
 
     // ---- Bookkeeping called by nodes and components --------------------------------------------
 
-    // Roots made by template builds in progress, innermost build last (see NodeTemplate).
-    internal readonly List<List<SceneNode>> m_StagingScopes = new();
+    /// <summary>A template build in progress: the root it made, held inactive, and what builds inside it handed up.</summary>
+    internal sealed class BuildScope
+    {
+        public SceneNode? Root;
+        public readonly List<SceneNode> Held = new();
+    }
 
+    // Template builds in progress, innermost last (see NodeTemplate).
+    internal readonly List<BuildScope> m_BuildScopes = new();
+
+    // Only a build's first root is its own: a root made later (a manager created on first use) is not held back.
     internal bool StageIfBuilding(SceneNode n)
     {
-        if (m_StagingScopes.Count == 0) return false;
-        m_StagingScopes[^1].Add(n);
+        if (m_BuildScopes.Count == 0 || m_BuildScopes[^1].Root != null) return false;
+        m_BuildScopes[^1].Root = n;
+        m_BuildScopes[^1].Held.Add(n);
         return true;
     }
 

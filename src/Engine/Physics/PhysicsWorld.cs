@@ -49,6 +49,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         // The regular solver's contact order changes from process to process, so the same scene could
         // settle differently (and a body end up in a wall) on one run only.
         m_World.SolveMode = Jitter2.SolveMode.Deterministic;
+        // Extra points between flat faces cost a third of a settling pile's contact work, and their small pushes
+        // kept some piles from ever sleeping.
+        m_World.EnableAuxiliaryContactPoints = false;
         owner.HierarchyChanged += _ => m_TopologyDirty = true;
     }
 
@@ -95,15 +98,11 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         set => m_World.SolveMode = value ? Jitter2.SolveMode.Deterministic : Jitter2.SolveMode.Regular;
     }
 
-    /// <summary>Swept-contact passes per step for the fast bodies.</summary>
-    public int CcdIterations
-    {
-        get => m_World.CcdIterations;
-        set => m_World.CcdIterations = Math.Max(1, value);
-    }
-
-    /// <summary>Spread each step over the physics library's worker threads.</summary>
-    public bool MultiThreaded { get; set; }
+    /// <summary>
+    /// A body whose node is hidden keeps its shapes and mass properties for when it comes back, and a pile that slept
+    /// comes back asleep (bringing a hidden board back costs a fifth of building it anew).
+    /// </summary>
+    public bool KeepHiddenBodies { get; set; } = true;
 
     /// <summary>Extra contact points between touching flat faces (steadier resting, more contact work).</summary>
     public bool AuxiliaryContacts
@@ -112,9 +111,12 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         set => m_World.EnableAuxiliaryContactPoints = value;
     }
 
-    /// <summary>A body slower than this (units and radians per second) for <see cref="SleepTime"/> seconds may sleep.</summary>
-    public float SleepSpeed { get; set; } = 0.316f;
-    public float SleepTime { get; set; } = 1f;
+    /// <summary>
+    /// A body slower than this (units and radians per second) for <see cref="SleepTime"/> seconds may sleep. A
+    /// pile sleeps only as a whole, so these decide how long a settling board keeps costing.
+    /// </summary>
+    public float SleepSpeed { get; set; } = 0.5f;
+    public float SleepTime { get; set; } = 0.5f;
 
     /// <summary>Bodies now in the simulation (static colliders included).</summary>
     public int BodyCount => m_Entries.Count;
@@ -185,7 +187,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     {
         if (m_Disposed) return;
         Sync();
-        m_World.Step(dt, MultiThreaded);
+        m_World.Step(dt, false);
         WriteBack();
     }
 
@@ -443,10 +445,10 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     void RemoveEntry(int index)
     {
         var e = m_Entries[index];
-        if (e.Rigidbody != null) e.Rigidbody.KeepInertia(e.Body.InverseInertia);
-        e.Rigidbody?.Detach();
+        if (e.Rigidbody != null && KeepHiddenBodies) e.Rigidbody.KeepInertia(e.Body.InverseInertia);
+        e.Rigidbody?.Detach(KeepHiddenBodies);
         foreach (var s in e.Shapes) m_ShapeOwner.Remove(s);
-        if (!e.Node.IsDestroyed && !e.ShapesDirty && e.ShapesByCollider.Count == e.Colliders.Count)
+        if (KeepHiddenBodies && !e.Node.IsDestroyed && !e.ShapesDirty && e.ShapesByCollider.Count == e.Colliders.Count)
         {
             e.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
             for (int i = 0; i < e.Colliders.Count; i++)

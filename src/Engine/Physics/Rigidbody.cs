@@ -143,25 +143,29 @@ public sealed class Rigidbody : Component
         {
             body.Velocity = m_Velocity.ToJ();
             body.AngularVelocity = m_AngularVelocity.ToJ();
-            // A pile that slept when it was hidden comes back asleep instead of settling all over again.
-            if (m_WasSleeping) body.SetActivationState(false);
+            // A pile that slept when it was hidden comes back asleep instead of settling all over again (unless moved).
+            if (m_WasSleeping && Vector3.DistanceSquared(body.Position.ToNumerics(), m_SleptAt.Position) < 1e-8f
+                && MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), m_SleptAt.Rotation)) > 0.99999f)
+                body.SetActivationState(false);
         }
         m_WasSleeping = false;
     }
 
     /// <summary>Keeps the motion when the body leaves the world, so it resumes when it comes back (asleep if it slept).</summary>
-    internal void Detach()
+    internal void Detach(bool keepSleep = true)
     {
         if (Body != null && !m_IsKinematic)
         {
             m_Velocity = Body.Velocity.ToNumerics();
             m_AngularVelocity = Body.AngularVelocity.ToNumerics();
-            m_WasSleeping = !Body.IsActive;
+            m_WasSleeping = keepSleep && !Body.IsActive;
+            m_SleptAt = (Body.Position.ToNumerics(), Body.Orientation.ToNumerics());
         }
         Body = null;
     }
 
     bool m_WasSleeping;
+    (Vector3 Position, Quaternion Rotation) m_SleptAt;
     (JSymmetricMatrix InverseInertia, float Mass)? m_KeptInertia;
 
     internal void KeepInertia(JSymmetricMatrix inverseInertia) => m_KeptInertia = (inverseInertia, m_Mass);

@@ -51,8 +51,10 @@ public sealed class Camera : Component
     /// <summary>Enabled cameras of the world, in drawing order.</summary>
     public static List<Camera> AllByDepth(World world)
     {
-        var list = world.FindAll<Camera>().Where(c => c.Enabled).ToList();
-        list.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        // Stable, so cameras of equal depth draw in the order they were enabled.
+        var live = Registry.Of(world).Live;
+        var list = new List<Camera>(live.Count);
+        foreach (var c in live.OrderBy(c => c.Depth)) list.Add(c);
         return list;
     }
 

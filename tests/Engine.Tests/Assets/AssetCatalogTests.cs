@@ -160,6 +160,26 @@ public class AssetCatalogTests
     }
 
     [Fact]
+    public void A_manager_a_template_creates_on_first_use_is_neither_held_back_nor_lost_with_a_failed_build()
+    {
+        var host = new HeadlessHost();
+        Recorder.Calls.Clear();
+        SceneNode? manager = null;
+        var template = Recorded(root =>
+        {
+            manager = new SceneNode("Manager", null, root.World);
+            manager.AddComponent<Recorder>();
+            throw new InvalidOperationException("missing art");
+        });
+
+        Assert.Throws<InvalidOperationException>(() => template.Instantiate(host.World));
+
+        Assert.Equal(new[] { "Awake Manager at 0", "OnEnable Manager under -" }, Recorder.Calls);
+        Assert.Equal(new[] { "Manager" }, host.World.Roots.Select(r => r.Name));
+        Assert.True(manager!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_template_that_fails_midway_leaves_nothing_in_the_world()
     {
         var host = WithBox();

@@ -33,8 +33,13 @@ public class CameraTests
         board.Node.Tag = "Untagged";
         ui.Node.Tag = "MainCamera";
         Assert.Same(ui, Camera.Main(host.World));
+        ui.Depth = 10;
+        var hidden = new SceneNode("Hidden Camera", null, host.World).AddComponent<Camera>();
+        hidden.Enabled = false;
+        Assert.Equal(new[] { board, ui }, Camera.AllByDepth(host.World));
         ui.Node.DestroyImmediate();
         Assert.Same(board, Camera.Main(host.World));
+        Assert.Equal(new[] { board }, Camera.AllByDepth(host.World));
 
         // A big scene around it: asking must not walk it (nor allocate).
         var root = new SceneNode("Pile", null, host.World);

@@ -82,7 +82,6 @@ public abstract class ControllerTestBase : GameTestState
 
     public override void Dispose()
     {
-        BaseSaveCtrl.SaveRegistry = d => SaveLoadMgr.Instance.RegisterAutoSave(d, true);
         m_Config.Dispose();
         Host.World.Shutdown();
         try { Directory.Delete(Dir, true); } catch (IOException) { }

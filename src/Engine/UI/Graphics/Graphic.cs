@@ -28,8 +28,22 @@ public abstract class Graphic : Component
     public RectTransform RectTransform => Node.GetOrAddComponent<RectTransform>();
     public Canvas? Canvas => RectTransform.Canvas;
 
+    /// <summary>Shader parameters and stencil state for graphics that read them; none draws plainly.</summary>
+    public UIMaterial? Material { get; set; }
+
     /// <summary>Adds the graphic's triangles in local units.</summary>
     public abstract void PopulateMesh(UIMeshBuilder builder);
+
+    /// <summary>Builds the triangles, then lets the node's mesh modifiers change them (what the drawing passes call).</summary>
+    public void Populate(UIMeshBuilder builder)
+    {
+        int first = builder.Vertices.Count;
+        PopulateMesh(builder);
+        var comps = Node.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IMeshModifier m && comps[i].Enabled && builder.Vertices.Count > first)
+                m.ModifyMesh(builder, first);
+    }
 
     /// <summary>Whether a local point (already inside the rectangle) counts as a hit; shapes narrow it.</summary>
     public virtual bool IsRaycastLocationValid(Vector2 local) => true;

@@ -13,6 +13,7 @@ public sealed class UIMeshBuilder
     readonly List<UIVertex> m_Vertices = new();
     readonly List<UIDrawCommand> m_Commands = new();
     readonly List<BuiltInTextRun> m_TextRuns = new();
+    readonly List<UIBackdrop> m_Backdrops = new();
     Matrix4x4 m_LocalToWorld = Matrix4x4.Identity;
     Canvas? m_Canvas;
 
@@ -23,6 +24,10 @@ public sealed class UIMeshBuilder
     public IReadOnlyList<UIDrawCommand> Commands => m_Commands;
     /// <summary>Text drawn with the host's built-in font (when no font face could be loaded).</summary>
     public IReadOnlyList<BuiltInTextRun> TextRuns => m_TextRuns;
+    /// <summary>Blurred backdrops, each drawn before the vertices that follow it.</summary>
+    public IReadOnlyList<UIBackdrop> Backdrops => m_Backdrops;
+    /// <summary>Screen rectangles cut out of the triangles added while set (holes of a cut-out graphic).</summary>
+    public IReadOnlyList<Rect>? Cutouts { get; set; }
 
     public float Alpha { get; set; } = 1f;
     public Rect? Clip { get; set; }
@@ -38,6 +43,8 @@ public sealed class UIMeshBuilder
         m_Vertices.Clear();
         m_Commands.Clear();
         m_TextRuns.Clear();
+        m_Backdrops.Clear();
+        Cutouts = null;
     }
 
     /// <summary>True while the current graphic is written in its world-space canvas's plane rather than in screen pixels.</summary>
@@ -50,6 +57,7 @@ public sealed class UIMeshBuilder
         InCanvasPlane = m_Canvas is { RenderMode: CanvasRenderMode.WorldSpace };
         m_LocalToWorld = InCanvasPlane ? g.Node.LocalToWorld * m_Canvas!.Node.WorldToLocal : g.Node.LocalToWorld;
         m_Multiply = g.StateTint;
+        Cutouts = null;
         Alpha = alpha;
         Clip = clip;
         CanvasPixelScale = canvasPixelScale;
@@ -91,6 +99,12 @@ public sealed class UIMeshBuilder
     {
         var c = Tint(color);
         if (c.A <= 0.001f) return;
+        if (Cutouts is { Count: > 0 })
+        {
+            AddScreenTriangle(new UIVertex(bl, uvBl, c), new UIVertex(tl, uvTl, c), new UIVertex(tr, uvTr, c), texture);
+            AddScreenTriangle(new UIVertex(bl, uvBl, c), new UIVertex(tr, uvTr, c), new UIVertex(br, uvBr, c), texture);
+            return;
+        }
         Use(texture ?? UIMeshBuilder.WhiteTexture, 6);
         m_Vertices.Add(new UIVertex(bl, uvBl, c));
         m_Vertices.Add(new UIVertex(tl, uvTl, c));
@@ -105,11 +119,51 @@ public sealed class UIMeshBuilder
     {
         var col = Tint(color);
         if (col.A <= 0.001f) return;
-        Use(texture ?? UIMeshBuilder.WhiteTexture, 3);
-        m_Vertices.Add(new UIVertex(ToScreen(a), uvA, col));
-        m_Vertices.Add(new UIVertex(ToScreen(b), uvB, col));
-        m_Vertices.Add(new UIVertex(ToScreen(c), uvC, col));
+        AddScreenTriangle(new UIVertex(ToScreen(a), uvA, col), new UIVertex(ToScreen(b), uvB, col), new UIVertex(ToScreen(c), uvC, col), texture);
     }
+
+    /// <summary>A triangle in local units with a colour per corner (multiplied like any other colour).</summary>
+    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color colA, Color colB, Color colC, Texture? texture)
+    {
+        AddScreenTriangle(new UIVertex(ToScreen(a), uvA, Tint(colA)), new UIVertex(ToScreen(b), uvB, Tint(colB)), new UIVertex(ToScreen(c), uvC, Tint(colC)), texture);
+    }
+
+    /// <summary>A triangle in output units, cut by <see cref="Cutouts"/>.</summary>
+    public void AddScreenTriangle(UIVertex a, UIVertex b, UIVertex c, Texture? texture)
+    {
+        if (Cutouts is not { Count: > 0 } holes)
+        {
+            Use(texture ?? UIMeshBuilder.WhiteTexture, 3);
+            m_Vertices.Add(a);
+            m_Vertices.Add(b);
+            m_Vertices.Add(c);
+            return;
+        }
+        var pieces = new List<List<UIVertex>> { new() { a, b, c } };
+        foreach (var hole in holes) pieces = CutoutClip.Subtract(pieces, hole);
+        foreach (var poly in pieces)
+            for (int i = 1; i + 1 < poly.Count; i++)
+            {
+                Use(texture ?? UIMeshBuilder.WhiteTexture, 3);
+                m_Vertices.Add(poly[0]);
+                m_Vertices.Add(poly[i]);
+                m_Vertices.Add(poly[i + 1]);
+            }
+    }
+
+    /// <summary>Replaces the colour of one vertex already added (mesh modifiers).</summary>
+    public void SetVertexColor(int index, Color color)
+    {
+        var v = m_Vertices[index];
+        m_Vertices[index] = v with { Color = color };
+    }
+
+    /// <summary>
+    /// Asks for what was drawn before this point to be shown blurred inside a screen rectangle, then covered with
+    /// the tint. A host without a blur draws only the tint.
+    /// </summary>
+    public void AddBackdrop(Rect screenRect, float radius, int downSample, int iterations, Color tint) =>
+        m_Backdrops.Add(new UIBackdrop(screenRect, radius, downSample, iterations, Tint(tint), Clip, m_Vertices.Count));
 
     public void AddBuiltInText(string text, Vector2 screenTopLeft, float pixelSize, Color color)
     {

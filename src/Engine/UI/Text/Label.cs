@@ -47,6 +47,8 @@ public class Label : Graphic, ILayoutElement
     public bool RichText => false;
     /// <summary>Changes each glyph as it is drawn (wave, bounce, curved text): offset in local units, colour and scale.</summary>
     public Func<GlyphPlacement, (Vector2 Offset, Color Color, float Scale)>? GlyphEffect { get; set; }
+    /// <summary>Moves and turns each glyph's quad in local units (text bent along a curve); none leaves them flat.</summary>
+    public Func<GlyphPlacement, Matrix3x2>? GlyphMatrix { get; set; }
 
     public Label() => RaycastTarget = false;
 
@@ -159,7 +161,19 @@ public class Label : Graphic, ILayoutElement
             float tw = e.Page.Width, th = e.Page.Height;
             var uvMin = new Vector2(e.X / tw, e.Y / th);
             var uvMax = new Vector2((e.X + e.Width) / tw, (e.Y + e.Height) / th);
-            if (b.IsUpright && scale == 1f)
+            var matrix = GlyphMatrix;
+            if (matrix != null)
+            {
+                float k = layout.Size / px * scale;
+                var r = new Rect(pen.X + e.OffsetX * k, pen.Y - (e.OffsetY + e.Height) * k, e.Width * k, e.Height * k);
+                var m = matrix(g);
+                var bl = b.ToScreen(Vector2.Transform(new Vector2(r.XMin, r.YMin), m));
+                var tl = b.ToScreen(Vector2.Transform(new Vector2(r.XMin, r.YMax), m));
+                var tr = b.ToScreen(Vector2.Transform(new Vector2(r.XMax, r.YMax), m));
+                var br = b.ToScreen(Vector2.Transform(new Vector2(r.XMax, r.YMin), m));
+                b.AddQuadScreen(bl, tl, tr, br, new(uvMin.X, uvMax.Y), uvMin, new(uvMax.X, uvMin.Y), uvMax, col, e.Page);
+            }
+            else if (b.IsUpright && scale == 1f)
             {
                 // Whole pixels: the bitmap lands texel for pixel.
                 var o = b.ToScreen(pen);

@@ -10,6 +10,8 @@ public static class SceneRegistry
         new GameScene(),
         new CoreDemoScene(),
         new GalleryScene(),
+        new WidgetsScene(openDialog: false),
+        new WidgetsScene(openDialog: true),
         new PileDemoScene(),
         new ViewsDemoScene(),
         new AdsDemoScene(showVideo: false),

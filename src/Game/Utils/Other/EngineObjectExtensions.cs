@@ -9,6 +9,20 @@ namespace Kestrel.Utils;
 /// </summary>
 public static class EngineObjectExtensions
 {
+    /// <summary>
+    /// Moves a node to a local position; a UI node's anchored position follows, so the next layout keeps the
+    /// move even before the node was first laid out.
+    /// </summary>
+    public static void PlaceLocal(this SceneNode node, System.Numerics.Vector3 position)
+    {
+        if (node.GetComponent<TripleTray.Engine.UI.RectTransform>() is { } rt)
+        {
+            var now = rt.LocalPivotPosition;
+            rt.AnchoredPosition += new System.Numerics.Vector2(position.X, position.Y) - now;
+        }
+        node.LocalPosition = position;
+    }
+
     public static void SetLocalPositionX(this SceneNode node, float x) => node.LocalPosition = node.LocalPosition with { X = x };
     public static void SetLocalPositionY(this SceneNode node, float y) => node.LocalPosition = node.LocalPosition with { Y = y };
     public static void SetLocalPositionZ(this SceneNode node, float z) => node.LocalPosition = node.LocalPosition with { Z = z };

@@ -47,8 +47,11 @@ public static class StartupContent
         root.AddComponent<Canvas>().SortingOrder = 100;
         root.AddComponent<CanvasScaler>();
 
+        // The art is drawn for the design screen and scaled to cover the window whatever its shape.
         var bg = Child(root, "Bg");
-        bg.AddComponent<RectTransform>().Stretch();
+        bg.AddComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero,
+            new Vector2(Project.UI.CommonUIConst.DESIGN_SCREEN_WIDTH, Project.UI.CommonUIConst.DESIGN_SCREEN_HEIGHT));
+        bg.AddComponent<Project.UI.LoadingScreenBgAdapter>();
         var bgImage = bg.AddComponent<Image>();
         bgImage.Sprite = SpriteFactory.RoundedPanel(1, Color.Hex("#6A5CFF"), Color.Hex("#3A2C9E"));
         bgImage.Type = ImageType.Sliced;
@@ -66,6 +69,11 @@ public static class StartupContent
         titleLabel.Color = Color.White;
         titleLabel.OutlineWidth = 4f;
         titleLabel.OutlineColor = Color.Hex("#3B2A6B");
+        title.AddComponent<LogoScripts.LogoSweepShading>();
+        var flash = title.AddComponent<LogoScripts.FlashEffectController>();
+        flash.TargetRender = titleLabel;
+        flash.Interval = 1.2f;
+        flash.Speed = 0.9f;
 
         var barBg = Child(safe, "BarBg");
         barBg.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, BarY), new Vector2(636, 44));
@@ -134,6 +142,8 @@ public static class StartupContent
         var ui = node.AddComponent<TermsNoticeUI>();
         ui.ServiceButton = service;
         ui.OKButton = ok;
+        var policy = PolicyTextView.Build(node, PolicyTextView.ShippedText());
+        ui.ShowShippedPolicy = policy.Show;
         node.SetActive(false);
         return ui;
     }
@@ -154,7 +164,7 @@ public static class StartupContent
         label.FontSize = CaptionSize;
         label.Color = Color.White;
         label.OutlineWidth = CaptionOutline;
-        label.OutlineColor = Color.Lerp(color, Color.Black, 0.45f);
+        label.OutlineColor = Color.Lerp(color, Color.Black, 0.62f); // dark enough on every button colour to read as one weight
         return button;
     }
 

@@ -1,0 +1,7 @@
+namespace Effect;
+
+public class WaitCellData
+{
+    public string ItemName = "";
+    public float WaitTime;
+}

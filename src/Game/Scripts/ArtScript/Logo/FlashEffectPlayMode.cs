@@ -1,0 +1,7 @@
+namespace LogoScripts;
+
+public enum FlashEffectPlayMode
+{
+    Once = 0,
+    Repeat = 1,
+}
