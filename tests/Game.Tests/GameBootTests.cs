@@ -153,4 +153,31 @@ public class GameBootTests : GameTestState
         Assert.Equal(startCoins, after.GetItemCount(ItemConst.GoldID, true));
         Assert.Equal(after.HeartLimit, after.GetItemCount(ItemConst.Heart, true));
     }
+
+    static void Tap(GameBootFixture boot, Component target)
+    {
+        var r = target.Node.GetComponent<TripleTray.Engine.UI.RectTransform>()!.ScreenRect;
+        boot.Host.Tap(new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        boot.Host.Step(2);
+    }
+
+    [Fact]
+    public void Privacy_policy_on_the_consent_notice_shows_the_shipped_text_and_closes_back_to_the_notice()
+    {
+        var boot = Boot();
+        Assert.True(boot.Host.StepUntil(() => boot.Loading.TermsNotice!.Node.ActiveInHierarchy, maxFrames: 1200));
+        var notice = boot.Loading.TermsNotice!;
+        Tap(boot, notice.ServiceButton!);
+
+        var view = notice.Node.GetComponentInChildren<TripleTray.Game.Content.Views.LaunchLoading.PolicyTextView>(includeInactive: true)!;
+        Assert.True(view.Node.ActiveInHierarchy);
+        var text = string.Join("\n", view.Scroll!.Content!.Node.GetComponentsInChildren<TripleTray.Engine.UI.Label>().Select(l => l.Text));
+        Assert.Contains("Privacy policy", text);
+        Assert.Contains("Terms of service", text);
+
+        Tap(boot, view.CloseButton!);
+        Assert.False(view.Node.ActiveInHierarchy);
+        Assert.True(notice.Node.ActiveInHierarchy);
+        Assert.Equal(Project.Logic.GDPRPrivacyState.NotSet, boot.Game.GdprCtrl!.GetPrivacyState());
+    }
 }

@@ -142,6 +142,8 @@ public static class StartupContent
         var ui = node.AddComponent<TermsNoticeUI>();
         ui.ServiceButton = service;
         ui.OKButton = ok;
+        var policy = PolicyTextView.Build(node, PolicyTextView.ShippedText());
+        ui.ShowShippedPolicy = policy.Show;
         node.SetActive(false);
         return ui;
     }

@@ -11,6 +11,9 @@ public class TermsNoticeUI : Component
     public Button? OKButton;
     Action? finishCallback;
 
+    /// <summary>Shows the privacy policy and terms shipped with the game, for a build whose table gives no web address.</summary>
+    public Action? ShowShippedPolicy;
+
     /// <summary>Opens a web address; the platform's URL opener stands behind it.</summary>
     // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
@@ -39,6 +42,7 @@ public class TermsNoticeUI : Component
     {
         string url = GameCtrl.Instance?.GetPrivateUrl() ?? "";
         if (url.Length > 0) OpenUrl(url);
+        else ShowShippedPolicy?.Invoke();
     }
 
     public void ClickOK()

@@ -1,0 +1,223 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using TripleTray.Server.Storage;
+
+namespace TripleTray.Server;
+
+/// <summary>
+/// The answers of the game's calls. The caller is the player its session token belongs to: a "playerId" in a
+/// payload is never read, so nobody writes into another account. Every value taken in is bounded.
+/// </summary>
+public sealed class GameApi
+{
+    public const int MaxEntries = 500;
+    public const int MaxLevel = 100_000;
+    public const int MaxScore = 100_000;
+    public const int MaxNicknameLength = 32;
+    public const int MaxRecords = 64;
+    public const int MaxRecordKeyLength = 64;
+    public const int MaxRecordChars = 256 * 1024;
+
+    public const string ErrorBadRequest = "BadRequest";
+    public const string ErrorInvalidToken = "InvalidToken";
+    public const string ErrorNotFound = "NotFoundLeaderboard";
+    public const string ErrorNotRacing = "NotRacing";
+    public const string ErrorNotJoined = "NotJoined";
+    public const string ErrorBadNickname = "BadNickname";
+
+    readonly IGameStore m_Store;
+    readonly ServerClock m_Clock;
+    readonly ContestSchedule m_Schedule;
+    readonly ServerOptions m_Options;
+
+    public GameApi(IGameStore store, ServerClock clock, ContestSchedule schedule, ServerOptions options)
+    {
+        m_Store = store;
+        m_Clock = clock;
+        m_Schedule = schedule;
+        m_Options = options;
+    }
+
+    public static string HashToken(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+
+    public Task<string?> PlayerOfTokenAsync(string? token) =>
+        string.IsNullOrEmpty(token) || token.Length > 128 ? Task.FromResult<string?>(null) : m_Store.FindPlayerByTokenAsync(HashToken(token));
+
+    // ---- /player ----------------------------------------------------------------------------------
+
+    public async Task<JsonObject> LoginAsync(JsonObject p)
+    {
+        var deviceId = Text(p, "deviceId", 128);
+        if (string.IsNullOrEmpty(deviceId)) return Envelope.Error(ErrorBadRequest);
+        var token = Base64Url(RandomNumberGenerator.GetBytes(32));
+        var newId = "p" + Convert.ToHexString(RandomNumberGenerator.GetBytes(6)).ToLowerInvariant();
+        long now = m_Clock.NowMs;
+        var login = await m_Store.LoginAsync(deviceId, newId, HashToken(token), now);
+        return new JsonObject
+        {
+            ["playerId"] = login.PlayerId,
+            ["token"] = token,
+            ["serverTime"] = now,
+            ["playerData"] = login.SaveJson == null ? new JsonObject() : JsonNode.Parse(login.SaveJson),
+        };
+    }
+
+    public async Task<JsonObject> UploadAsync(string playerId, JsonObject p)
+    {
+        // The account clear sends no level.
+        var level = p["level"] == null ? 0 : Int(p, "level", 0, MaxLevel);
+        var head = Int(p, "headImg", 0, 1_000_000) ?? 0;
+        if (level == null || p["playerData"] is not JsonObject save || !ValidSave(save)) return Envelope.Error(ErrorBadRequest);
+        var nick = Nickname(p, "nickname");
+        if (nick == null) return Envelope.Error(ErrorBadNickname);
+        long now = m_Clock.NowMs;
+        await m_Store.SaveAsync(playerId, save.ToJsonString(), level.Value, nick, head, now);
+        return new JsonObject { ["playerId"] = playerId, ["savedAt"] = now };
+    }
+
+    public async Task<JsonObject> UploadLevelAsync(string playerId, JsonObject p)
+    {
+        var level = Int(p, "level", 0, MaxLevel);
+        if (level == null) return Envelope.Error(ErrorBadRequest);
+        var nick = Nickname(p, "nickname");
+        if (nick == null) return Envelope.Error(ErrorBadNickname);
+        var head = Int(p, "headId", 0, 1_000_000) ?? Int(p, "headImg", 0, 1_000_000) ?? 0;
+        await m_Store.SetLevelAsync(playerId, level.Value, nick, head, m_Clock.NowMs);
+        return new JsonObject { ["playerId"] = playerId, ["level"] = level.Value };
+    }
+
+    // Each member is a record's JSON text; it is kept as text and never turned into a type here.
+    static bool ValidSave(JsonObject save)
+    {
+        if (save.Count > MaxRecords) return false;
+        foreach (var (key, value) in save)
+        {
+            if (key.Length == 0 || key.Length > MaxRecordKeyLength || key.Any(char.IsControl)) return false;
+            if (value is not JsonValue v || !v.TryGetValue<string>(out var text) || text.Length > MaxRecordChars) return false;
+            try { using var _ = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 32 }); }
+            catch (JsonException) { return false; }
+        }
+        return true;
+    }
+
+    // ---- /leaderboard -----------------------------------------------------------------------------
+
+    public async Task<JsonObject> AdvanceAsync(string playerId)
+    {
+        long now = m_Clock.NowMs;
+        int number = m_Schedule.NumberAt(now);
+        var list = new JsonArray { Info(m_Schedule.Global, now, false), Info(m_Schedule.Local, now, false) };
+        var joined = await m_Store.FindWeeklyBoardAsync(playerId, number);
+        var board = joined == null ? null : await m_Store.GetBoardAsync(joined);
+        if (board != null) list.Add(Info(board, now, false));
+        else
+        {
+            var (begin, award, end) = m_Schedule.TimesOf(number);
+            list.Add(Info(new BoardRecord(ContestSchedule.UnjoinedWeeklyId(number), ContestSchedule.TypeWeek, number, begin, award, end), now, true));
+        }
+        return new JsonObject { ["leaderboardList"] = list };
+    }
+
+    public async Task<JsonObject> JoinAsync(string playerId, JsonObject p)
+    {
+        var nick = Nickname(p["extraData"] as JsonObject, "nickname");
+        if (nick == null) return Envelope.Error(ErrorBadNickname);
+        var avatar = Text(p["extraData"] as JsonObject, "avatar", 256) ?? "";
+        long now = m_Clock.NowMs;
+        int number = m_Schedule.NumberAt(now);
+        var (begin, award, end) = m_Schedule.TimesOf(number);
+        if (ContestSchedule.StatusAt(begin, award, end, now) != ContestSchedule.StatusRacing) return Envelope.Error(ErrorNotRacing);
+        var extra = new JsonObject { ["nickname"] = nick, ["avatar"] = avatar, ["headID"] = 0 }.ToJsonString();
+        var id = await m_Store.JoinWeeklyAsync(playerId, number, m_Options.GroupSize, g => m_Schedule.Weekly(number, g), extra, now);
+        return new JsonObject { ["playerId"] = playerId, ["leaderboardId"] = id };
+    }
+
+    public async Task<JsonObject> QueryAsync(JsonObject p)
+    {
+        var id = Text(p, "leaderboardId", 64);
+        if (string.IsNullOrEmpty(id)) return Envelope.Error(ErrorBadRequest);
+        long now = m_Clock.NowMs;
+        var board = await m_Store.GetBoardAsync(id);
+        if (board == null || m_Schedule.IsPurged(board, now)) return Envelope.Error(ErrorNotFound);
+        var entries = new JsonArray();
+        foreach (var e in await m_Store.TopAsync(id, MaxEntries))
+        {
+            entries.Add(new JsonObject
+            {
+                ["playerId"] = e.PlayerId,
+                ["score"] = e.Score,
+                ["clubId"] = "",
+                ["clubBadgeId"] = 0,
+                ["clubName"] = "",
+                ["extraData"] = JsonNode.Parse(e.ExtraJson),
+            });
+        }
+        var header = Info(board, now, false);
+        header.Remove("needJoin");
+        return new JsonObject { ["leaderboard"] = header, ["entryList"] = entries };
+    }
+
+    public async Task<JsonObject> UpdateAsync(string playerId, JsonObject p)
+    {
+        var id = Text(p, "leaderboardId", 64);
+        var score = Int(p, "score", 0, MaxScore);
+        if (string.IsNullOrEmpty(id) || score == null) return Envelope.Error(ErrorBadRequest);
+        var extraIn = p["extraData"] as JsonObject;
+        var nick = Nickname(extraIn, "nickname");
+        if (nick == null) return Envelope.Error(ErrorBadNickname);
+        long now = m_Clock.NowMs;
+        var board = await m_Store.GetBoardAsync(id);
+        if (board == null || m_Schedule.IsPurged(board, now)) return Envelope.Error(ErrorNotFound);
+        if (board.Type == ContestSchedule.TypeWeek)
+        {
+            if (!await m_Store.HasEntryAsync(id, playerId)) return Envelope.Error(ErrorNotJoined);
+            if (ContestSchedule.StatusAt(board.BeginMs, board.AwardBeginMs, board.EndMs, now) != ContestSchedule.StatusRacing)
+                return Envelope.Error(ErrorNotRacing);
+        }
+        var extra = new JsonObject { ["nickname"] = nick, ["avatar"] = "", ["headID"] = Int(extraIn, "headID", 0, 1_000_000) ?? 0 };
+        await m_Store.SetScoreAsync(id, playerId, score.Value, extra.ToJsonString(), now);
+        return new JsonObject { ["score"] = score.Value, ["leaderboardId"] = id };
+    }
+
+    static JsonObject Info(BoardRecord b, long now, bool needJoin) => new()
+    {
+        ["type"] = b.Type,
+        ["id"] = b.Id,
+        ["number"] = b.Number,
+        ["status"] = ContestSchedule.StatusAt(b.BeginMs, b.AwardBeginMs, b.EndMs, now),
+        ["beginAt"] = b.BeginMs,
+        ["endAt"] = b.EndMs,
+        ["awardBeginAt"] = b.AwardBeginMs,
+        ["needJoin"] = needJoin,
+    };
+
+    // ---- Bounded reads ----------------------------------------------------------------------------
+
+    static string? Text(JsonObject? p, string name, int maxLength)
+    {
+        if (p?[name] is not JsonValue v || !v.TryGetValue<string>(out var s)) return null;
+        return s.Length > maxLength || s.Any(char.IsControl) ? null : s;
+    }
+
+    static int? Int(JsonObject? p, string name, int min, int max)
+    {
+        if (p?[name] is not JsonValue v) return null;
+        // Whole numbers only: 1.5 or a number written as text is refused.
+        if (v.GetValueKind() != JsonValueKind.Number || !int.TryParse(v.ToJsonString(), out var i)) return null;
+        return i >= min && i <= max ? i : null;
+    }
+
+    /// <summary>The trimmed nickname; empty when absent; none when too long or holding control characters.</summary>
+    static string? Nickname(JsonObject? p, string name)
+    {
+        var node = p?[name];
+        if (node == null) return "";
+        if (node is not JsonValue v || !v.TryGetValue<string>(out var s)) return null;
+        s = s.Trim();
+        return s.Length > MaxNicknameLength || s.Any(char.IsControl) ? null : s;
+    }
+
+    static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+}

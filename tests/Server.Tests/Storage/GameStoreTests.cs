@@ -1,0 +1,137 @@
+using TripleTray.Server.Storage;
+using TripleTray.Server.Tests.TestSupport;
+
+namespace TripleTray.Server.Tests.Storage;
+
+/// <summary>The same cases against every store.</summary>
+public sealed class GameStoreTests : IDisposable
+{
+    readonly TempStore m_Temp = new();
+
+    public void Dispose() => m_Temp.Dispose();
+
+    async Task<IGameStore> Open(string kind)
+    {
+        var store = m_Temp.Open(kind);
+        await store.InitAsync();
+        return store;
+    }
+
+    static BoardRecord Week(int number, int group) => new($"weekly_{number}_{group}", 3, number, 1000, 2000, 3000);
+
+    [Theory]
+    [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
+    public async Task A_device_keeps_its_player_and_each_login_token_finds_it(string kind)
+    {
+        await using var store = await Open(kind);
+        var first = await store.LoginAsync("device-a", "p1", "hash-1", 10);
+        var again = await store.LoginAsync("device-a", "p-unused", "hash-2", 20);
+        var other = await store.LoginAsync("device-b", "p2", "hash-3", 30);
+
+        Assert.Equal(new LoginRecord("p1", true, null), first);
+        Assert.Equal(new LoginRecord("p1", false, null), again);
+        Assert.Equal("p2", other.PlayerId);
+        Assert.Equal("p1", await store.FindPlayerByTokenAsync("hash-1"));
+        Assert.Equal("p1", await store.FindPlayerByTokenAsync("hash-2"));
+        Assert.Null(await store.FindPlayerByTokenAsync("hash-x"));
+        Assert.Equal("p2", await store.FindPlayerByTokenAsync("hash-3"));
+
+        // A login a month later drops that player's old sessions.
+        await store.LoginAsync("device-a", "p-unused", "hash-4", 20 + SqlGameStore.SessionLifetimeMs + 1);
+        Assert.Null(await store.FindPlayerByTokenAsync("hash-2"));
+        Assert.Equal("p1", await store.FindPlayerByTokenAsync("hash-4"));
+        Assert.Equal("p2", await store.FindPlayerByTokenAsync("hash-3"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
+    public async Task A_save_comes_back_at_the_next_login_and_a_level_upload_keeps_it(string kind)
+    {
+        await using var store = await Open(kind);
+        await store.LoginAsync("device-a", "p1", "h1", 10);
+        const string save = "{\"MainPlay\":\"{\\\"CurrLevelId\\\":7}\"}";
+        await store.SaveAsync("p1", save, 6, "Ann", 3, 20);
+        await store.SetLevelAsync("p1", 8, "Ann B", 4, 30);
+
+        Assert.Equal(save, (await store.LoginAsync("device-a", "px", "h2", 40)).SaveJson);
+        Assert.Equal(new PlayerRecord("p1", "Ann B", 4, 8, save), await store.GetPlayerAsync("p1"));
+        Assert.Null(await store.GetPlayerAsync("nobody"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
+    public async Task Joins_fill_a_group_before_opening_the_next_and_a_second_join_keeps_the_board(string kind)
+    {
+        await using var store = await Open(kind);
+        var ids = new List<string>();
+        foreach (var p in new[] { "a", "b", "c" })
+            ids.Add(await store.JoinWeeklyAsync(p, 5, 2, g => Week(5, g), "{}", 1));
+
+        Assert.Equal(new[] { "weekly_5_1", "weekly_5_1", "weekly_5_2" }, ids);
+        Assert.Equal("weekly_5_1", await store.JoinWeeklyAsync("a", 5, 2, g => Week(5, g), "{}", 2));
+        Assert.Equal("weekly_5_2", await store.FindWeeklyBoardAsync("c", 5));
+        Assert.Null(await store.FindWeeklyBoardAsync("c", 6));
+        Assert.Equal(Week(5, 2), await store.GetBoardAsync("weekly_5_2"));
+        Assert.True(await store.HasEntryAsync("weekly_5_1", "b"));
+        Assert.False(await store.HasEntryAsync("weekly_5_1", "c"));
+        // A new contest starts its groups again.
+        Assert.Equal("weekly_6_1", await store.JoinWeeklyAsync("c", 6, 2, g => Week(6, g), "{}", 3));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
+    public async Task Many_joins_at_once_never_overfill_a_group(string kind)
+    {
+        await using var store = await Open(kind);
+        var joins = Enumerable.Range(0, 40).Select(i => store.JoinWeeklyAsync("p" + i, 9, 7, g => Week(9, g), "{}", i));
+        var ids = await Task.WhenAll(joins);
+        var sizes = ids.GroupBy(x => x).Select(g => g.Count()).OrderByDescending(n => n).ToArray();
+        Assert.Equal(new[] { 7, 7, 7, 7, 7, 5 }, sizes);
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
+    public async Task The_top_is_best_first_ties_by_who_got_there_first_and_bounded(string kind)
+    {
+        await using var store = await Open(kind);
+        await store.EnsureBoardAsync(new BoardRecord("global", 1, 0, 0, 9, 9));
+        await store.SetScoreAsync("global", "late", 5, "{\"nickname\":\"L\"}", 30);
+        await store.SetScoreAsync("global", "early", 5, "{\"nickname\":\"E\"}", 20);
+        await store.SetScoreAsync("global", "best", 9, "{}", 40);
+        await store.SetScoreAsync("global", "low", 1, "{}", 10);
+        // The same score again keeps its time; a new score moves it.
+        await store.SetScoreAsync("global", "early", 5, "{\"nickname\":\"E2\"}", 50);
+
+        var top = await store.TopAsync("global", 3);
+        Assert.Equal(new[] { "best", "early", "late" }, top.Select(e => e.PlayerId));
+        Assert.Equal("{\"nickname\":\"E2\"}", top[1].ExtraJson);
+
+        await store.SetScoreAsync("global", "early", 4, "{}", 60);
+        Assert.Equal(new[] { "best", "late", "early", "low" }, (await store.TopAsync("global", 10)).Select(e => e.PlayerId));
+        Assert.Empty(await store.TopAsync("nothing", 10));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
+    public async Task Data_outlives_the_store_object(string kind)
+    {
+        await using (var store = await Open(kind))
+        {
+            await store.LoginAsync("device-a", "p1", "h1", 10);
+            await store.EnsureBoardAsync(new BoardRecord("global", 1, 0, 0, 9, 9));
+            // A second add of the same board keeps the first.
+            await store.EnsureBoardAsync(new BoardRecord("global", 1, 5, 5, 5, 5));
+        }
+        await using var reopened = await Open(kind);
+        Assert.Equal("p1", await reopened.FindPlayerByTokenAsync("h1"));
+        Assert.Equal(new BoardRecord("global", 1, 0, 0, 9, 9), await reopened.GetBoardAsync("global"));
+    }
+
+    [PostgresFact]
+    public async Task PostgreSQL_is_at_hand_for_the_storage_tests()
+    {
+        Assert.True(Stores.PostgresConnection != null, Stores.PostgresVariable + " must name a PostgreSQL database in CI");
+        await using var store = await Open("postgres");
+        Assert.Null(await store.FindPlayerByTokenAsync("none"));
+    }
+}

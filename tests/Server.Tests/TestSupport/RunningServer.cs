@@ -1,0 +1,67 @@
+using System.Text.Json.Nodes;
+
+namespace TripleTray.Server.Tests.TestSupport;
+
+/// <summary>The real server on a free loopback port with a fresh store, and clients that speak to it.</summary>
+public sealed class RunningServer : IAsyncDisposable
+{
+    readonly TempStore m_Temp;
+    readonly HttpClient m_Http;
+
+    RunningServer(TempStore temp, ServerHost host, ServerOptions options)
+    {
+        m_Temp = temp;
+        Host = host;
+        Options = options;
+        m_Http = new HttpClient { BaseAddress = new Uri(host.Url) };
+    }
+
+    public ServerHost Host { get; }
+    public ServerOptions Options { get; }
+    public string Url => Host.Url;
+    public ContestSchedule Schedule => new(Options);
+
+    public static async Task<RunningServer> StartAsync(string kind = "sqlite", Action<ServerOptions>? configure = null)
+    {
+        var temp = new TempStore();
+        var options = Stores.Options(kind, temp);
+        configure?.Invoke(options);
+        try
+        {
+            return new RunningServer(temp, await ServerHost.StartAsync(options, log: Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance), options);
+        }
+        catch
+        {
+            temp.Dispose();
+            throw;
+        }
+    }
+
+    public WireClient Client(bool debug = false) => new(m_Http, Options.PayloadKey, debug);
+
+    public async Task<WireClient> LoggedIn(string deviceId, bool debug = false)
+    {
+        var c = Client(debug);
+        var a = await c.LoginAsync(deviceId);
+        Assert.Null(a.Error);
+        return c;
+    }
+
+    public HttpClient Http => m_Http;
+
+    /// <summary>Moves the server's clock through its loopback-only test path.</summary>
+    public async Task SetClockAsync(long serverNowMs)
+    {
+        long offset = serverNowMs - DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        using var r = await m_Http.PostAsync(ServerHost.PathTestClock,
+            new StringContent(new JsonObject { ["offsetMs"] = offset }.ToJsonString()));
+        r.EnsureSuccessStatusCode();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        m_Http.Dispose();
+        await Host.DisposeAsync();
+        m_Temp.Dispose();
+    }
+}
