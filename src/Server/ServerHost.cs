@@ -84,7 +84,7 @@ public sealed class ServerHost : IAsyncDisposable
             var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("TripleTray.Server");
             var cipher = new PayloadCipher(options.PayloadKey);
 
-            void Map(string path, bool needsPlayer, Func<string?, JsonObject, Task<JsonObject>> handle) =>
+            void Map(string path, bool needsPlayer, Func<string?, JsonObject, Task<ApiResult>> handle) =>
                 app.MapPost(path, ctx => Answer(ctx, cipher, logger, needsPlayer ? api : null, handle));
 
             Map(PathLogin, false, (_, p) => api.LoginAsync(p));
@@ -108,10 +108,10 @@ public sealed class ServerHost : IAsyncDisposable
     }
 
     // Always 200: the game reads an error from the answer's payload.
-    static async Task Answer(HttpContext ctx, PayloadCipher cipher, ILogger logger, GameApi? players, Func<string?, JsonObject, Task<JsonObject>> handle)
+    static async Task Answer(HttpContext ctx, PayloadCipher cipher, ILogger logger, GameApi? players, Func<string?, JsonObject, Task<ApiResult>> handle)
     {
         bool debug = false;
-        JsonObject result;
+        ApiResult result;
         try
         {
             var body = await Envelope.ReadBodyAsync(ctx.Request.Body, ctx.RequestAborted);
