@@ -5,8 +5,10 @@ using TripleTray.Server;
 
 // Load run of the game's server on loopback: N simulated players at once, each logging in, sending a save,
 // its level and scores, joining the weekly contest and reading the boards. Prints throughput and latency
-// per store. Usage: [--players N] [--rounds R] [--save-kb K] [--store sqlite|postgres|both]
-int players = 500, rounds = 2, saveKb = 20;
+// per store, twice: as a burst (every call right after the one before, all players at once: the server's
+// ceiling) and as players who pause between calls (a random 0 to --think-ms ms, far busier than a person
+// playing). Usage: [--players N] [--rounds R] [--save-kb K] [--think-ms T] [--store sqlite|postgres|both]
+int players = 500, rounds = 2, saveKb = 20, thinkMs = 500;
 string stores = "both";
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
@@ -16,23 +18,25 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         case "--rounds": rounds = int.Parse(args[i + 1]); break;
         case "--save-kb": saveKb = int.Parse(args[i + 1]); break;
         case "--store": stores = args[i + 1]; break;
+        case "--think-ms": thinkMs = int.Parse(args[i + 1]); break;
         default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
     }
 }
-if (players < 1 || players > 5000 || rounds < 1 || rounds > 20 || saveKb < 0 || saveKb > 512)
+if (players < 1 || players > 5000 || rounds < 1 || rounds > 20 || saveKb < 0 || saveKb > 512 || thinkMs < 0 || thinkMs > 10_000)
 {
-    Console.Error.WriteLine("players 1..5000, rounds 1..20, save-kb 0..512");
+    Console.Error.WriteLine("players 1..5000, rounds 1..20, save-kb 0..512, think-ms 0..10000");
     return 2;
 }
 
+ThreadPool.SetMinThreads(Math.Max(64, Environment.ProcessorCount * 8), 64);
 var postgres = Environment.GetEnvironmentVariable("TRIPLETRAY_BENCH_POSTGRES") ?? Environment.GetEnvironmentVariable("TRIPLETRAY_TEST_POSTGRES");
 Console.WriteLine($"{players} players at once, {rounds} rounds each, {saveKb} KB saves, {Environment.ProcessorCount} cores, enciphered envelope");
 int failed = 0;
-if (stores is "sqlite" or "both") failed += await LoadRun.Run("SQLite", null, players, rounds, saveKb);
+if (stores is "sqlite" or "both") failed += await LoadRun.Run("SQLite", null, players, rounds, saveKb, thinkMs);
 if (stores is "postgres" or "both")
 {
     if (postgres == null) Console.WriteLine("PostgreSQL: skipped (set TRIPLETRAY_BENCH_POSTGRES to a connection string)");
-    else failed += await LoadRun.Run("PostgreSQL", postgres, players, rounds, saveKb);
+    else failed += await LoadRun.Run("PostgreSQL", postgres, players, rounds, saveKb, thinkMs);
 }
 return failed == 0 ? 0 : 1;
 
@@ -40,7 +44,7 @@ static class LoadRun
 {
     const string Path = "path";
 
-    public static async Task<int> Run(string name, string? postgres, int players, int rounds, int saveKb)
+    public static async Task<int> Run(string name, string? postgres, int players, int rounds, int saveKb, int thinkMs)
     {
         var dir = Directory.CreateTempSubdirectory("tt-bench-").FullName;
         var schema = "bench_" + Guid.NewGuid().ToString("N");
@@ -48,7 +52,7 @@ static class LoadRun
         {
             Url = "http://127.0.0.1:0",
             DataDir = dir,
-            Postgres = postgres == null ? null : new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = 100 }.ConnectionString,
+            Postgres = postgres == null ? null : new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = 40 }.ConnectionString,
             PayloadKey = "k3vq8zt1mw5rb0xj",
         };
         var clock = new ServerClock();
@@ -66,13 +70,18 @@ static class LoadRun
         try
         {
             // Warm-up: JIT, connection pools and the store's pages, with players of their own.
-            await Wave(http, options.PayloadKey, "warm", Math.Min(players, 100), 1, save, new Latencies());
+            await Wave(http, options.PayloadKey, "warm", Math.Min(players, 100), 1, save, new Latencies(), 0);
 
-            var lat = new Latencies();
-            var wall = Stopwatch.StartNew();
-            int errors = await Wave(http, options.PayloadKey, "p", players, rounds, save, lat);
-            wall.Stop();
-            lat.Report(name, wall.Elapsed, errors, players);
+            int errors = 0;
+            foreach (var (mode, think) in new[] { ("burst", 0), ($"paced 0-{thinkMs} ms", thinkMs) })
+            {
+                var lat = new Latencies();
+                var wall = Stopwatch.StartNew();
+                int e = await Wave(http, options.PayloadKey, "p-" + think, players, rounds, save, lat, think);
+                wall.Stop();
+                lat.Report(name + ", " + mode, wall.Elapsed, e, players);
+                errors += e;
+            }
             return errors;
         }
         finally
@@ -101,7 +110,7 @@ static class LoadRun
     }
 
     /// <summary>All players start together; each plays its session <paramref name="rounds"/> times. Returns the number of failed calls.</summary>
-    static async Task<int> Wave(HttpClient http, string key, string prefix, int players, int rounds, JsonObject save, Latencies lat)
+    static async Task<int> Wave(HttpClient http, string key, string prefix, int players, int rounds, JsonObject save, Latencies lat, int thinkMs)
     {
         var start = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         int errors = 0;
@@ -109,9 +118,12 @@ static class LoadRun
         {
             await start.Task;
             var c = new WireClient(http, key, debug: false);
+            var random = new Random(i);
+            Task Think() => thinkMs == 0 ? Task.CompletedTask : Task.Delay(random.Next(thinkMs + 1));
             for (int r = 0; r < rounds; r++)
             {
                 int level = 20 + r;
+                await Think();
                 if (!await Call(lat, "login", () => c.LoginAsync(prefix + "-device-" + i))) { Interlocked.Increment(ref errors); return; }
                 var calls = new (string Path, JsonObject Payload)[]
                 {
@@ -124,6 +136,7 @@ static class LoadRun
                 string weekly = "";
                 foreach (var (path, payload) in calls)
                 {
+                    await Think();
                     WireClient.Answer? answer = null;
                     if (!await Call(lat, path, async () => answer = await c.PostAsync(path, payload))) Interlocked.Increment(ref errors);
                     if (path == ServerHost.PathJoin) weekly = answer?.Data?["leaderboardId"]?.GetValue<string>() ?? "";
@@ -136,6 +149,7 @@ static class LoadRun
                 };
                 foreach (var (path, payload) in after)
                 {
+                    await Think();
                     var label = path == ServerHost.PathQuery ? path + (payload["leaderboardType"]!.GetValue<int>() == 1 ? " global" : " weekly") : path + (path == ServerHost.PathUpdate ? " weekly" : "");
                     if (!await Call(lat, label, () => c.PostAsync(path, payload))) Interlocked.Increment(ref errors);
                 }

@@ -72,13 +72,20 @@ public sealed class GameApi
         var newId = "p" + Convert.ToHexString(RandomNumberGenerator.GetBytes(6)).ToLowerInvariant();
         long now = m_Clock.NowMs;
         var login = await m_Store.LoginAsync(deviceId, newId, HashToken(token), now);
-        return new JsonObject
+        // The stored save goes back as the text it was stored as (checked when it came in).
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
         {
-            ["playerId"] = login.PlayerId,
-            ["token"] = token,
-            ["serverTime"] = now,
-            ["playerData"] = login.SaveJson == null ? new JsonObject() : JsonNode.Parse(login.SaveJson),
-        };
+            w.WriteStartObject();
+            w.WriteString("playerId", login.PlayerId);
+            w.WriteString("token", token);
+            w.WriteNumber("serverTime", now);
+            w.WritePropertyName("playerData");
+            if (login.SaveJson == null) w.WriteRawValue("{}");
+            else w.WriteRawValue(login.SaveJson);
+            w.WriteEndObject();
+        }
+        return new ApiResult(Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length), null);
     }
 
     public async Task<ApiResult> UploadAsync(string playerId, JsonObject p)

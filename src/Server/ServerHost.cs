@@ -158,6 +158,9 @@ public sealed class ServerHost : IAsyncDisposable
         await ctx.Response.WriteAsync(new JsonObject { ["offsetMs"] = clock.OffsetMs, ["nowMs"] = clock.NowMs }.ToJsonString());
     }
 
+    /// <summary>Completes when the process is asked to stop (Ctrl+C, SIGTERM).</summary>
+    public Task WaitForShutdownAsync() => m_App.WaitForShutdownAsync();
+
     public async ValueTask DisposeAsync()
     {
         await m_App.StopAsync();
