@@ -46,7 +46,7 @@ public sealed class LocalStore : IStore
 
     public IReadOnlyDictionary<string, string> GetLocalizedPrices()
     {
-        var culture = Settings.Culture;
+        var culture = Settings.GetCulture();
         var map = new Dictionary<string, string>();
         foreach (var (id, cents) in m_Products)
             map[id] = Settings.Prices.TryGetValue(id, out var price) && !string.IsNullOrEmpty(price)

@@ -33,12 +33,10 @@ public sealed class StoreSettings
         _ => StoreResultCode.Failure,
     };
 
-    public CultureInfo Culture
+    /// <summary>The price culture, en-US when the file names none the system knows.</summary>
+    public CultureInfo GetCulture()
     {
-        get
-        {
-            try { return CultureInfo.GetCultureInfo(string.IsNullOrWhiteSpace(PriceCulture) ? "en-US" : PriceCulture, predefinedOnly: true); }
-            catch (CultureNotFoundException) { return CultureInfo.GetCultureInfo("en-US"); }
-        }
+        try { return CultureInfo.GetCultureInfo(string.IsNullOrWhiteSpace(PriceCulture) ? "en-US" : PriceCulture, predefinedOnly: true); }
+        catch (CultureNotFoundException) { return CultureInfo.GetCultureInfo("en-US"); }
     }
 }

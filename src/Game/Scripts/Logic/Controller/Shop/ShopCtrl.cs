@@ -36,6 +36,9 @@ public partial class ShopCtrl : BaseSaveCtrl<ShopSaveData>, IShopState
     List<ShopItemData> DailySaleShopItemData = new();
     List<ShopConfig> shopConfigs = new();
 
+    /// <summary>Where the shop table's rows come from.</summary>
+    public Func<List<ShopConfig>?> ShopTable = ConfigManager.GetShopData;
+
     public int IAPShopRV_Enable_level;
     public int IAPShopRV_RewardedCoinNum;
     public int IAPShopRV_WatchLimt;
@@ -62,7 +65,7 @@ public partial class ShopCtrl : BaseSaveCtrl<ShopSaveData>, IShopState
         allShopItemData.Clear();
         allowPurchaseShopItemDatas.Clear();
         var daily = new List<ShopItemData>();
-        shopConfigs = (ConfigManager.GetShopData() ?? new List<ShopConfig>()).Where(r => r != null).ToList();
+        shopConfigs = ReadTable();
         foreach (var row in shopConfigs)
         {
             var item = new ShopItemData(row) { itemType = KindOf(row) };
@@ -79,6 +82,8 @@ public partial class ShopCtrl : BaseSaveCtrl<ShopSaveData>, IShopState
         // OrderBy is stable, so equal prices keep table order.
         DailySaleShopItemData = daily.OrderBy(i => i.Price).ToList();
     }
+
+    List<ShopConfig> ReadTable() => (ShopTable() ?? new List<ShopConfig>()).Where(r => r != null).ToList();
 
     static SHOPITEMTYPE KindOf(ShopConfig row)
     {
@@ -100,7 +105,7 @@ public partial class ShopCtrl : BaseSaveCtrl<ShopSaveData>, IShopState
 
     public ShopConfig? GetShopConfigById(int id)
     {
-        if (shopConfigs.Count == 0) shopConfigs = (ConfigManager.GetShopData() ?? new List<ShopConfig>()).Where(r => r != null).ToList();
+        if (shopConfigs.Count == 0) shopConfigs = ReadTable();
         // An id without a row (the table was replaced remotely) matches nothing, so it is valued at nothing.
         return shopConfigs.FirstOrDefault(r => r.SortId == id);
     }
