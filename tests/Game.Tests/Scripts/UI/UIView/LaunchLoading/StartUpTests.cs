@@ -213,9 +213,9 @@ public class StartUpTests : GameTestState
             Assert.Equal(address, GameLogicServerController.Url);
             Assert.NotSame(offlineGame, online.Game);
             Assert.Same(online.World, Project.UI.UIManager.Instance?.World);
-            var warnings = LinesAt(TripleTray.Engine.LogLevel.Warning);
-            Assert.Contains(warnings, l => l.Contains("login to " + address + " failed"));
-            Assert.Contains(warnings, l => l.Contains("no backend address; playing offline"));
+            // Nothing listens on the online game's address: its login fails and start-up goes on.
+            Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Error), l => l.Contains("NetWork ERROR:"));
+            Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Warning), l => l.Contains("no backend address; playing offline"));
         }
         finally
         {
