@@ -44,6 +44,9 @@ public static class UIBench
         // before dirty tracking: marking the UI dirty forces the full walk.
         void Compare(string label, Action frameWork)
         {
+            // Long enough for the runtime to finish optimising both ways of working, so neither pays for it.
+            var warm = System.Diagnostics.Stopwatch.StartNew();
+            while (warm.ElapsedMilliseconds < 500) { frameWork(); ui.MarkDirty(); frameWork(); }
             var now = Measure.Frames($"{label}, changed parts only", frameWork);
             var full = Measure.Frames($"{label}, whole tree", () => { ui.MarkDirty(); frameWork(); });
             // A tenth of a microsecond stands for "below the timer", so a ratio is always printed.

@@ -78,6 +78,9 @@ public sealed class RaylibHost
         if (!Options.UnlimitedFrameRate) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Options.Width, Options.Height, Options.Title);
+        // A display that cannot be opened leaves the library without a window; running on would spin on errors.
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened (is the display reachable?)");
     }
 
     /// <summary>Runs until the window closes, the game quits, or the frame limit is reached. Returns the exit code.</summary>

@@ -53,10 +53,9 @@ public static class Program
     static int RunWindow(World world, DesktopOptions options)
     {
         // Without a display the window library crashes the process; say what is wrong instead.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine("TripleTray: no display to open a window on (DISPLAY is not set); run it on a desktop, under Xvfb, or with --headless");
+            Console.Error.WriteLine($"TripleTray: {problem}; run it on a desktop, under Xvfb, or with --headless");
             return 2;
         }
         var host = new RaylibHost(world, new RaylibHostOptions
@@ -67,7 +66,15 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ShowFrameTime = options.ShowFrameTime,
         });
-        host.Open();
+        try
+        {
+            host.Open();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"TripleTray: {e.Message}");
+            return 2;
+        }
         host.FrameCapture = new TripleTray.Engine.Raylib.Effects.BlurPostProcess();
         BuildScene(world, host, options);
         int code = host.Run();

@@ -66,7 +66,8 @@ public sealed class GameApi
 
     public async Task<JsonObject> UploadAsync(string playerId, JsonObject p)
     {
-        var level = Int(p, "level", 0, MaxLevel);
+        // The account clear sends no level.
+        var level = p["level"] == null ? 0 : Int(p, "level", 0, MaxLevel);
         var head = Int(p, "headImg", 0, 1_000_000) ?? 0;
         if (level == null || p["playerData"] is not JsonObject save || !ValidSave(save)) return Envelope.Error(ErrorBadRequest);
         var nick = Nickname(p, "nickname");
@@ -203,10 +204,9 @@ public sealed class GameApi
     static int? Int(JsonObject? p, string name, int min, int max)
     {
         if (p?[name] is not JsonValue v) return null;
-        if (v.TryGetValue<int>(out var i)) return i >= min && i <= max ? i : null;
-        if (v.TryGetValue<long>(out _) || v.TryGetValue<double>(out _)) return null;
-        if (v.GetValueKind() == JsonValueKind.Number && int.TryParse(v.ToJsonString(), out i)) return i >= min && i <= max ? i : null;
-        return null;
+        // Whole numbers only: 1.5 or a number written as text is refused.
+        if (v.GetValueKind() != JsonValueKind.Number || !int.TryParse(v.ToJsonString(), out var i)) return null;
+        return i >= min && i <= max ? i : null;
     }
 
     /// <summary>The trimmed nickname; empty when absent; none when too long or holding control characters.</summary>

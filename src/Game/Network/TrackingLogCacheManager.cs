@@ -3,7 +3,7 @@ using TripleTray.Engine;
 
 namespace Project.Logic;
 
-/// <summary>The cached backend-log records kept in the preferences.</summary>
+/// <summary>The cache of backend-log records kept in the preferences; only its start-up loading runs.</summary>
 public static class TrackingLogCacheManager
 {
     public const string PrefKey = "tracking.log.cache.key";
@@ -11,19 +11,26 @@ public static class TrackingLogCacheManager
     // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
-        public int CachedCount;
+        public Dictionary<string, TrackingLogRecordWrapper> cacheRecords = new();
+        public Dictionary<string, bool> skipCacheRecords = new();
     }
 
     static State S => WorldServices.Current.GetOrAdd<State>();
 
-    public static int CachedCount { get => S.CachedCount; private set => S.CachedCount = value; }
+    public static IReadOnlyDictionary<string, TrackingLogRecordWrapper> cacheRecords => S.cacheRecords;
 
     public static void InitManager()
     {
         var text = World.Current?.Storage?.Preferences.GetString(PrefKey, "") ?? "";
-        CachedCount = 0;
+        S.cacheRecords = new();
         if (text.Length == 0) return;
-        try { CachedCount = Newtonsoft.Json.Linq.JArray.Parse(text).Count; }
-        catch (Newtonsoft.Json.JsonException) { Debugger.LogError("tracking", "file format is not match"); }
+        try
+        {
+            S.cacheRecords = ToolJson.DeserializeObject<Dictionary<string, TrackingLogRecordWrapper>>(text) ?? new();
+        }
+        catch (Newtonsoft.Json.JsonException e)
+        {
+            Debugger.LogError(LogTag.BILog, "file format is not match " + e.Message);
+        }
     }
 }

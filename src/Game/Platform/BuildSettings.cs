@@ -33,6 +33,8 @@ public sealed class BuildSettings
     // Cipher keys of this build; none means the keys the shipped files were written with.
     [JsonProperty] string? saveKey = null;
     [JsonProperty] string? configKey = null;
+    // The backend's payload key; the server's configuration holds the same text.
+    [JsonProperty] string? payloadKey = null;
 
     public BuildSettings()
     {
@@ -79,6 +81,9 @@ public sealed class BuildSettings
 
     /// <summary>The config tables' AES key of this build, when the build sets one.</summary>
     public static string? ConfigKey => Instance.configKey;
+
+    /// <summary>The backend payload key of this build, when the build sets one.</summary>
+    public static string? PayloadKey => Instance.payloadKey;
 
     /// <summary>The last segment of a path split at '/' and '\'.</summary>
     public static string SplitFileName(string? fullPath)

@@ -22,7 +22,7 @@ public sealed class UISystem : IWorldSystem
     // Rectangles changed since the last layout; only the subtrees they affect are laid out again.
     readonly List<RectTransform> m_LayoutQueue = new();
     readonly HashSet<SceneNode> m_LayoutRoots = new(ReferenceEqualityComparer.Instance);
-    readonly List<(Canvas Root, bool Hit, Vector2 Local)> m_RayPoints = new();
+    readonly List<(Canvas Root, bool Hit, Vector2 Local, Matrix4x4 WorldToRoot)> m_RayPoints = new();
     bool m_Dirty = true; // the tree's make-up changed: lay out everything and rebuild the drawing order
     bool m_FlagsChanged; // a graphic's own hit-test flag changed: the graphics' values are worked out again
     Canvas? m_Root; // the root canvas being walked
@@ -42,8 +42,11 @@ public sealed class UISystem : IWorldSystem
     struct ItemState
     {
         public int Scope;
+        public RectTransform Rect;
+        public Canvas Root;
         public bool Own; // the graphic sits on the scope's own node: its clip comes from above, its mask may hide it
-        public int NodeVersion, RectVersion;
+        public int NodeVersion;
+        public Rect LastRect;
         public Rect LocalBounds; // in the root canvas's units, for a quick reject
         public bool BoundsValid;
     }
@@ -389,7 +392,7 @@ public sealed class UISystem : IWorldSystem
                 if (comps[i] is Graphic gr && gr.IsActiveAndEnabled)
                 {
                     m_Scratch.Add(new UIDrawItem(gr, layer, sc.Alpha, clip, visible, sc.Blocks && gr.RaycastTarget, sc.Interactable));
-                    m_ScratchStates.Add(new ItemState { Scope = scope, Own = own });
+                    m_ScratchStates.Add(new ItemState { Scope = scope, Own = own, Rect = rt, Root = m_Root! });
                 }
         }
         var children = node.Children;
@@ -403,6 +406,10 @@ public sealed class UISystem : IWorldSystem
         hits.Clear();
         m_RayPoints.Clear();
         var states = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_States);
+        Canvas? root = null;
+        bool onPlane = false;
+        Vector2 onRoot = default;
+        Matrix4x4 worldToRoot = default;
         for (int i = m_Items.Count - 1; i >= 0; i--)
         {
             var it = m_Items[i];
@@ -411,40 +418,45 @@ public sealed class UISystem : IWorldSystem
             if (g.IsDestroyed || !g.IsActiveAndEnabled) continue;
             if (it.Clip is { } clip && !clip.Contains(screen)) continue;
             ref var st = ref states[i];
-            var root = m_Scopes[st.Scope].Root;
-            if (root.IsDestroyed || !PointOn(root, screen, out var onRoot)) continue;
-            if (!Bounds(g.RectTransform, root, ref st).Contains(onRoot)) continue;
-            if (!g.RectTransform.ScreenToLocal(screen, out var local)) continue;
-            if (!g.RectTransform.Rect.Contains(local) || !g.IsRaycastLocationValid(local)) continue;
+            if (!ReferenceEquals(st.Root, root))
+            {
+                root = st.Root;
+                onPlane = !root.IsDestroyed && PointOn(root, screen, out onRoot, out worldToRoot);
+            }
+            if (!onPlane || st.Rect.IsDestroyed) continue;
+            if (!Bounds(st.Rect, worldToRoot, ref st).Contains(onRoot)) continue;
+            if (!st.Rect.ScreenToLocal(screen, out var local)) continue;
+            if (!st.Rect.Rect.Contains(local) || !g.IsRaycastLocationValid(local)) continue;
             hits.Add(new UIRaycastHit(g.Node, g, hits.Count, screen, it.Interactable));
         }
     }
 
     /// <summary>The screen point in a root canvas's own units (once per canvas and query); false when it misses its plane.</summary>
-    bool PointOn(Canvas root, Vector2 screen, out Vector2 local)
+    bool PointOn(Canvas root, Vector2 screen, out Vector2 local, out Matrix4x4 worldToRoot)
     {
-        foreach (var (r, hit, l) in m_RayPoints)
-            if (ReferenceEquals(r, root)) { local = l; return hit; }
+        foreach (var (r, hit, l, m) in m_RayPoints)
+            if (ReferenceEquals(r, root)) { local = l; worldToRoot = m; return hit; }
         local = default;
+        worldToRoot = root.Node.WorldToLocal;
         bool ok = root.ScreenToWorld(screen, out var world);
         if (ok)
         {
-            var p = root.Node.InverseTransformPoint(world);
+            var p = Vector3.Transform(world, worldToRoot);
             local = new Vector2(p.X, p.Y);
         }
-        m_RayPoints.Add((root, ok, local));
+        m_RayPoints.Add((root, ok, local, worldToRoot));
         return ok;
     }
 
     // Kept in the root canvas's units, so they hold however the canvas is seen, and made again only when the
-    // node moved (its transform version) or any rectangle changed (sizes).
-    static Rect Bounds(RectTransform rt, Canvas root, ref ItemState st)
+    // node or an ancestor moved (its transform version) or its rectangle changed.
+    static Rect Bounds(RectTransform rt, in Matrix4x4 worldToRoot, ref ItemState st)
     {
         var node = rt.Node;
-        int v = node.TransformVersion, rv = RectTransform.Version;
-        if (st.BoundsValid && st.NodeVersion == v && st.RectVersion == rv) return st.LocalBounds;
+        int v = node.TransformVersion;
         var r = rt.Rect;
-        var m = node.LocalToWorld * root.Node.WorldToLocal;
+        if (st.BoundsValid && st.NodeVersion == v && st.LastRect == r) return st.LocalBounds;
+        var m = node.LocalToWorld * worldToRoot;
         var a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
         var b = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m);
         var c = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
@@ -454,7 +466,7 @@ public sealed class UISystem : IWorldSystem
         // A hair wider than the rectangle: the exact test decides at the very edge.
         st.LocalBounds = Rect.FromMinMax(min - new Vector2(1e-3f), max + new Vector2(1e-3f));
         st.NodeVersion = v;
-        st.RectVersion = rv;
+        st.LastRect = r;
         st.BoundsValid = true;
         return st.LocalBounds;
     }

@@ -20,6 +20,8 @@ public sealed class BoardEffect : Component
     float m_Age;
 
     public SpriteRenderer? Flash;
+    /// <summary>A ring that runs out from the flash, faster and wider.</summary>
+    public SpriteRenderer? Ring;
     public float FlashSize = 2.4f;
     public float FlashTime = 0.45f;
     public ParticleBurst3D? Sparks;
@@ -62,6 +64,14 @@ public sealed class BoardEffect : Component
             Flash.Node.LocalScale = new Vector3(FlashSize * (0.35f + 0.65f * grow));
             Flash.Color = Flash.Color.WithAlpha(1f - k);
             Flash.Node.SetActive(k < 1f);
+        }
+        if (Ring != null)
+        {
+            float k = Math.Clamp(m_Age / (FlashTime * 0.8f), 0f, 1f);
+            float grow = 1f - (1f - k) * (1f - k) * (1f - k);
+            Ring.Node.LocalScale = new Vector3(FlashSize * (0.3f + 1.1f * grow));
+            Ring.Color = Ring.Color.WithAlpha((1f - k) * 0.9f);
+            Ring.Node.SetActive(k < 1f);
         }
         float t = m_Age;
         float fade = Math.Clamp(1f - t / PieceTime, 0f, 1f);

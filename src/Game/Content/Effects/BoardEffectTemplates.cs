@@ -56,6 +56,11 @@ public static class BoardEffectTemplates
         glow.LocalScale = new Vector3(size / sprite.Sprite.Size.X);
         fx.Flash = sprite;
         fx.FlashSize = size / sprite.Sprite.Size.X;
+        var ringNode = new SceneNode("Ring", root) { LocalRotation = FacingCamera };
+        var ring = ringNode.AddComponent<SpriteRenderer>();
+        ring.Sprite = SpriteFactory.Ring(128, 9, Color.White);
+        ring.Color = flash;
+        fx.Ring = ring;
         var burst = root.AddComponent<ParticleBurst3D>();
         burst.Count = count;
         burst.Speed = 3.5f + size * 0.6f;
@@ -71,7 +76,7 @@ public static class BoardEffectTemplates
     /// <summary>A pick-up: the burst, and a few small copies of the item popping out and up the screen.</summary>
     static SceneNode PickUp(World world, string name, Color flash, Color[] sparks, Func<SceneNode, SceneNode> piece)
     {
-        var root = Burst(world, name, flash, sparks, 2.2f, 22);
+        var root = Burst(world, name, flash, sparks, 2.8f, 24);
         var fx = root.GetComponent<BoardEffect>()!;
         var rng = new Random(name.Length);
         for (int i = 0; i < 4; i++)

@@ -16,11 +16,15 @@ public static class EncryptKeySettings
     /// <summary>32 characters: the AES-256 key of the enciphered config assets and over-the-air files.</summary>
     public const string DefaultConfigKey = "q7mz4tkv0bwr8hxn2cjp6yfd9sue3ago";
 
+    /// <summary>16 characters: the backend payload key when the build sets none; the server ships the same one.</summary>
+    public const string DefaultPayloadKey = "k3vq8zt1mw5rb0xj";
+
     // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public string? s_SaveKey;
         public string? s_ConfigKey;
+        public string? s_PayloadKey;
     }
 
     static State S => WorldServices.Current.GetOrAdd<State>();
@@ -31,6 +35,8 @@ public static class EncryptKeySettings
     public static string SaveKey => s_SaveKey ??= Pick(ReadBuildSetting(() => BuildSettings.SaveKey), DefaultSaveKey, n => n == 16, "save key");
 
     public static string ConfigKey => s_ConfigKey ??= Pick(ReadBuildSetting(() => BuildSettings.ConfigKey), DefaultConfigKey, n => n is 16 or 24 or 32, "config key");
+
+    public static string PayloadKey => S.s_PayloadKey ??= Pick(ReadBuildSetting(() => BuildSettings.PayloadKey), DefaultPayloadKey, n => n == 16, "payload key");
 
     static string? ReadBuildSetting(Func<string?> read)
     {

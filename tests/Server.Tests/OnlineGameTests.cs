@@ -1,0 +1,123 @@
+using System.Text.Json.Nodes;
+using Project.Logic;
+using TripleTray.Server.Tests.TestSupport;
+
+namespace TripleTray.Server.Tests;
+
+/// <summary>The game booted headless against the real server on a free loopback port.</summary>
+public sealed class OnlineGameTests : IAsyncLifetime
+{
+    RunningServer m_Server = null!;
+    readonly List<GameInstall> m_Installs = new();
+
+    public async Task InitializeAsync()
+    {
+        m_Server = await RunningServer.StartAsync();
+        // Every contest of these tests runs on the server's clock, from the racing part of the current one.
+        await m_Server.SetClockAsync(m_Server.Schedule.TimesOf(CurrentNumber).Begin + 60_000);
+    }
+
+    public async Task DisposeAsync()
+    {
+        foreach (var i in m_Installs) i.Dispose();
+        await m_Server.DisposeAsync();
+    }
+
+    int CurrentNumber => m_Server.Schedule.NumberAt(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+
+    GameInstall Install(string deviceId, DateTime? start = null, bool debugBuild = false)
+    {
+        var i = new GameInstall(m_Server.Url, deviceId, start, debugBuild);
+        m_Installs.Add(i);
+        return i;
+    }
+
+    async Task<string> PlayerOf(string deviceId) =>
+        (await m_Server.Client().LoginAsync(deviceId)).Data!["playerId"]!.GetValue<string>();
+
+    static JsonObject SaveOf(JsonObject login) => login["playerData"]!.AsObject();
+
+    static int LevelIn(JsonObject save) => JsonNode.Parse(save[global::Kestrel.SaveLoad.SaveModleName.MAIN_PLAY]!.GetValue<string>())!["CurrLevelId"]!.GetValue<int>();
+
+    [Fact]
+    public async Task The_game_logs_in_wins_a_level_and_the_server_keeps_level_save_and_weekly_score()
+    {
+        var game = Install("device-e2e");
+        game.BootToGame();
+        Assert.Equal(new[] { GameLogicServerController.URL_PATH_LOGIN, GameLogicServerController.URL_PATH_USER_DATA_SYNC }, game.Sent.Take(2));
+        Assert.Equal(GameLogicServerController.CloudSaveDecision.UploadLocal, GameLogicServerController.LastDecision);
+        var playerId = game.Game.AppService!.UserID;
+        Assert.Equal(await PlayerOf("device-e2e"), playerId);
+        Assert.Equal("Player " + playerId, game.Game.PlayerInfoCtrl!.GetNickName());
+
+        // Past the weekly contest's unlock level; the next start fetches the boards and joins the running contest.
+        game.Game.MainLevelPlayCtrl.ToLevel(21);
+        game.Settle();
+        game.Restart(TimeSpan.FromMinutes(5));
+        game.BootToGame();
+        game.Settle();
+        var boards = game.Game.LeaderBoardCtrl!;
+        Assert.True(boards.HasJoinWeekly(), "joined the running contest");
+        var weeklyId = boards.GetWeeklyID();
+        Assert.Equal($"weekly_{CurrentNumber}_1", weeklyId);
+
+        Assert.Equal(21, game.WinLevel());
+        game.Settle();
+
+        var store = m_Server.Host.Store;
+        Assert.Equal(21, (await store.GetPlayerAsync(playerId))!.Level);
+        Assert.Equal(21, LevelIn(SaveOf((await m_Server.Client().LoginAsync("device-e2e")).Data!)));
+        Assert.Equal(1, (await store.TopAsync(weeklyId, 10)).Single(e => e.PlayerId == playerId).Score);
+        Assert.Equal(21, (await store.TopAsync("global", 10)).Single(e => e.PlayerId == playerId).Score);
+        Assert.True(boards.IsJoinGlobal() && boards.IsJoinLocal());
+
+        // The next start sends the save of the won level; a second install of the same device reads it back.
+        game.Restart(TimeSpan.FromMinutes(5));
+        game.BootToGame();
+        game.Settle();
+        Assert.Equal(22, LevelIn(SaveOf((await m_Server.Client().LoginAsync("device-e2e")).Data!)));
+        var second = Install("device-e2e", new DateTime(2026, 3, 10, 9, 30, 0, DateTimeKind.Utc));
+        second.BootToGame();
+        second.Settle();
+        Assert.Equal(GameLogicServerController.CloudSaveDecision.TakeOver, GameLogicServerController.LastDecision);
+        Assert.Equal(22, second.Game.MainLevelPlayCtrl.GetCurrLevelId());
+        Assert.Equal(1, second.Game.LeaderBoardCtrl!.GetWeeklyScore());
+        Assert.Equal(playerId, second.Game.AppService!.UserID);
+    }
+
+    [Fact]
+    public async Task A_debug_build_plays_in_plain_form_and_its_console_clears_the_server_account_for_the_rest_of_the_run()
+    {
+        var game = Install("device-debug", debugBuild: true);
+        game.BootToGame();
+        game.Settle();
+        Assert.True(game.Game.BackDoorCtrl!.ConsoleStarted);
+        Assert.Equal(GameLogicServerController.CloudSaveDecision.UploadLocal, GameLogicServerController.LastDecision);
+        Assert.NotEmpty(SaveOf((await m_Server.Client().LoginAsync("device-debug")).Data!));
+
+        GameLogicServerController.ClearServerAccount();
+        game.Settle();
+        Assert.Empty(SaveOf((await m_Server.Client().LoginAsync("device-debug")).Data!));
+        int sent = game.Sent.Count;
+        GameLogicServerController.UpLoadLevel(5);
+        GameLogicServerController.SaveToServer(null);
+        game.Settle();
+        Assert.Equal(sent, game.Sent.Count);
+        Assert.True(GameLogicServerController.NoLogin);
+    }
+
+    [Fact]
+    public void Outside_the_developer_console_the_account_clear_does_nothing()
+    {
+        var game = Install("device-release");
+        game.BootToGame();
+        game.Settle();
+        Assert.False(game.Game.BackDoorCtrl!.ConsoleStarted);
+        int sent = game.Sent.Count;
+        GameLogicServerController.ClearServerAccount();
+        GameLogicServerController.UpLoadLevel(2);
+        game.Settle();
+        Assert.False(GameLogicServerController.NoLogin);
+        Assert.Equal(sent + 1, game.Sent.Count);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Project.Logic;
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
+using TripleTray.Game;
+
+namespace TripleTray.Server.Tests.TestSupport;
+
+/// <summary>
+/// One install of the game (a data folder on a device) booted headless against a backend address. Frames are
+/// stepped with a short real pause, so answers from the server arrive within the game's waits as they would on
+/// a phone. A restart keeps the folder and the device, as a new process would.
+/// </summary>
+public sealed class GameInstall : IDisposable
+{
+    public readonly string Dir = Directory.CreateTempSubdirectory("tt-install-").FullName;
+    readonly string m_ServerUrl;
+    readonly string m_DeviceId;
+    DateTime m_Now;
+
+    readonly bool m_DebugBuild;
+
+    public GameInstall(string serverUrl, string deviceId, DateTime? startUtc = null, bool debugBuild = false)
+    {
+        m_DebugBuild = debugBuild;
+        m_ServerUrl = serverUrl;
+        m_DeviceId = deviceId;
+        m_Now = startUtc ?? new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
+        Boot();
+    }
+
+    public HeadlessHost Host { get; private set; } = null!;
+    public Project.Launch.LaunchLoading Loading { get; private set; } = null!;
+    public World World => Host.World;
+
+    /// <summary>The paths of the requests this run sent, in order.</summary>
+    public ConcurrentQueue<string> Sent { get; private set; } = new();
+
+    /// <summary>Runs before each request leaves (on the sending thread); tests hold answers back with it.</summary>
+    public Func<HttpRequestMessage, Task>? BeforeSend { get; set; }
+
+    public GameCtrl Game
+    {
+        get
+        {
+            World.MakeCurrent();
+            return GameCtrl.Instance ?? throw new InvalidOperationException("no root controller yet");
+        }
+    }
+
+    void Boot()
+    {
+        Host = new HeadlessHost(startUtc: m_Now, dataDir: Dir);
+        Sent = new ConcurrentQueue<string>();
+        if (m_DebugBuild) Kestrel.Platform.BuildSettings.SetInstance(new Kestrel.Platform.BuildSettings(isDebug: true));
+        AppServiceController.NativeAndroidId = () => m_DeviceId;
+        var send = TvNetwork.Transport;
+        TvNetwork.Transport = async (request, ct) =>
+        {
+            Sent.Enqueue(request.RequestUri!.AbsolutePath);
+            if (BeforeSend != null) await BeforeSend(request);
+            return await send(request, ct);
+        };
+        Loading = GameBoot.Build(Host.World, new GameBootOptions { ServerAddress = m_ServerUrl });
+    }
+
+    /// <summary>Steps frames until the condition holds; false when it did not within the frames.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 1200)
+    {
+        World.MakeCurrent();
+        return Host.StepUntil(() =>
+        {
+            Thread.Sleep(1);
+            return condition();
+        }, maxFrames);
+    }
+
+    public void StepSeconds(float seconds) => StepUntil(() => false, (int)MathF.Ceiling(seconds * 60));
+
+    /// <summary>Steps until the loading screen has entered the game, accepting the consent notice.</summary>
+    public void BootToGame()
+    {
+        bool entered = StepUntil(() =>
+        {
+            var notice = Loading.TermsNotice;
+            if (notice != null && notice.Node.ActiveInHierarchy) TapOk(notice);
+            return Loading.Finished;
+        }, 3000);
+        if (!entered) throw new InvalidOperationException("the game was not entered");
+    }
+
+    void TapOk(Project.Launch.TermsNoticeUI notice)
+    {
+        var r = notice.OKButton!.Node.GetComponent<RectTransform>()!.ScreenRect;
+        Host.Tap(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+    }
+
+    /// <summary>Steps until every request sent so far has been answered and handled.</summary>
+    public void Settle() => StepSeconds(0.3f);
+
+    public void Restart(TimeSpan later)
+    {
+        World.MakeCurrent();
+        Host.Quit();
+        Host.Step();
+        World.Shutdown();
+        m_Now = Host.Clock.UtcNow + later;
+        Boot();
+    }
+
+    /// <summary>A won main level: the level advances, then the uploads the level-won dialog makes.</summary>
+    public int WinLevel()
+    {
+        var game = Game;
+        int won = game.MainLevelPlayCtrl.GetCurrLevelId();
+        game.MainLevelPlayCtrl.LevelWin();
+        var boards = game.LeaderBoardCtrl!;
+        if (!string.IsNullOrEmpty(game.AppService!.SessionId))
+        {
+            if (boards.HasJoinWeekly() && !boards.IsWeeklyLeaderCanClaim() && !boards.IsWeeklyLeaderOverDue())
+            {
+                boards.AddWeeklyScore();
+                GameLogicServerController.UpLoadLeaderInfo(boards.GetWeeklyID(), boards.GetWeeklyScore());
+            }
+            GameLogicServerController.UpLoadLeaderInfo(boards.GetGlobalRankID(), won);
+            GameLogicServerController.UpLoadLeaderInfo(boards.GetLocalRankID(), won);
+            GameLogicServerController.UpLoadLevel(won);
+        }
+        return won;
+    }
+
+    public void Dispose()
+    {
+        if (!World.IsShutDown) World.Shutdown();
+        try { Directory.Delete(Dir, true); } catch (IOException) { }
+    }
+}
