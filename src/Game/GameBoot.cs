@@ -30,13 +30,18 @@ public static class GameBoot
         launcher.gameEntryPrefab = w => new SceneNode(Launcher.GameEntryName, null, w);
         var placeholder = PlaceholderMainView.Build(world);
         Content.Effects.FlyItemTemplates.Register(world.Assets);
-        UIRootBuilder.Build(world);
-        // The lobby and the level screen are still the placeholder, which their broadcasts open.
+        var ui = UIRootBuilder.Build(world);
+        // The scene the level boards are built in, with the camera that looks at them.
+        var mainScene = new SceneNode("MainScene", null, world);
+        Content.Board.BoardCamera.Build(mainScene, ui);
+        // The lobby is still the placeholder, which its broadcast opens; until it exists the in-level screen is
+        // the root view after start-up.
         GameCtrl.ShowView = (id, data) =>
         {
-            if (id is GameViewConfigEnum.HomeUI or GameViewConfigEnum.MainGameUI) return;
+            if (id is GameViewConfigEnum.HomeUI) id = GameViewConfigEnum.MainGameUI;
             UIManager.Instance?.Show(id, data);
         };
+        GameCtrl.LevelScreenProgress = () => UIManager.Instance?.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI)?.GetProgress();
         var loading = StartupContent.BuildLoadingScreen(world);
         loading.IsViewManagerReady = () => UIManager.Instance != null;
         // The placeholder listens once the framework's event bus exists.

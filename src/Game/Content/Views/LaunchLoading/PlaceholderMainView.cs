@@ -8,8 +8,7 @@ using TripleTray.Engine.UI;
 namespace TripleTray.Game.Content.Views.LaunchLoading;
 
 /// <summary>
-/// Stands in for the lobby and the level screen until their views exist: a plain main view saying which screen
-/// the start-up opened.
+/// Stands in for the lobby until its view exists: a plain main view saying the lobby would open.
 /// </summary>
 public class PlaceholderMainView : Component, IEventObserver
 {
@@ -39,14 +38,14 @@ public class PlaceholderMainView : Component, IEventObserver
 
     public void Register() => GameMain.Event?.RegisterObserver(this);
 
-    public List<string>? ListEventInterests() => new() { MessageEventName.ENTER_HOME, MessageEventName.ENTER_MAINGAME };
+    public List<string>? ListEventInterests() => new() { MessageEventName.ENTER_HOME };
 
     public void HandleEvent(EventData e)
     {
-        int level = GameCtrl.Instance?.MainLevelPlayCtrl.GetCurrLevelId() ?? 1;
-        OpenedScreen = e.Name == MessageEventName.ENTER_HOME ? "HomeUI" : "MainGameUI";
-        if (caption != null)
-            caption.Text = e.Name == MessageEventName.ENTER_HOME ? "The lobby would open here" : $"Level {level} would open here";
+        // A level being left goes on by the in-level screen's own route; only the start-up shows the lobby.
+        if (e.Body is not "Loading" && GameCtrl.Instance?.MainLevelPlayCtrl.IsEnterLevel() == true) return;
+        OpenedScreen = "HomeUI";
+        if (caption != null) caption.Text = "The lobby would open here";
         Node.SetActive(true);
     }
 }
