@@ -19,6 +19,7 @@ public sealed class StoreSettings
     /// <summary>Price texts by store product id that replace the ones made from the product's price.</summary>
     public Dictionary<string, string> Prices { get; set; } = new();
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public StoreResultCode ResultCode => Result?.Trim().ToLowerInvariant() switch
     {
         "success" => StoreResultCode.Success,
