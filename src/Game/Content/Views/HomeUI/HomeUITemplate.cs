@@ -170,8 +170,11 @@ public static class HomeUITemplate
         var bonus = PlayButton(page, "Bonus_Btn", Color.Hex("#F7A531"), "Numb_Txt3", null);
         bonus.Node.SetActive(false);
         var bonusStar = UIFactory.CreateIcon(bonus.Node, "Star", Icons.Star, 56, Color.White);
-        ViewStyle.At(bonusStar, -170, 6);
-        bonus.Node.Find("Numb_Txt3")!.GetComponent<Label>()!.Text = Project.DictData.TextConfigManager.Instance.GetText("Common_Bonus_Level");
+        ViewStyle.At(bonusStar, -168, 6);
+        var bonusText = bonus.Node.Find("Numb_Txt3")!.GetComponent<Label>()!;
+        bonusText.Text = Project.DictData.TextConfigManager.Instance.GetText("Common_Bonus_Level");
+        bonusText.RectTransform.SizeDelta = new Vector2(300, 90);
+        ViewStyle.At(bonusText, 34, 4);
         var coming = PlayButton(page, "Coming_Btn", Color.Hex("#A6A3C2"), "Numb_Txt4", null);
         coming.Node.SetActive(false);
 
