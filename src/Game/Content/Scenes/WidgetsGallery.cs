@@ -332,13 +332,6 @@ public static class WidgetsGallery
         var backdrop = dialog.Node.AddComponent<BlurredBackdrop>();
         backdrop.Color = new Color(0.08f, 0.06f, 0.25f, 0.25f);
 
-        var panel = UIFactory.CreatePanel(dialog.Node, "Panel", 560, 380, Color.White, Color.Hex("#EEF1FA"), 34, Color.Hex("#D5DBEE"), 3);
-        panel.RectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 120), new(560, 380));
-        var title = UIFactory.CreateLabel(panel.Node, "Title", "Frosted glass", 44, Ink);
-        title.RectTransform.Place(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -28), new(-40, 60));
-        var body = UIFactory.CreateLabel(panel.Node, "Body", "What lies behind is blurred. Tap the lit button below to close.", 28, Color.Hex("#7A82A8"));
-        body.RectTransform.Place(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -100), new(-80, 150));
-
         // The tutorial highlight: a hole the size of the target in a dark overlay.
         var hole = UIFactory.CreateRect(dialog.Node, "Highlight", 0, 0);
         var mask = hole.Node.AddComponent<UnMask>();
@@ -350,6 +343,13 @@ public static class WidgetsGallery
         var darkImage = dark.Node.AddComponent<CutoutImage>();
         darkImage.Color = new Color(0, 0, 0, 0.55f);
         darkImage.RaycastTarget = true;
+        var panel = UIFactory.CreatePanel(dialog.Node, "Panel", 560, 380, Color.White, Color.Hex("#EEF1FA"), 34, Color.Hex("#D5DBEE"), 3);
+        panel.RectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 120), new(560, 380));
+        var title = UIFactory.CreateLabel(panel.Node, "Title", "Frosted glass", 44, Ink);
+        title.RectTransform.Place(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -28), new(-40, 60));
+        var body = UIFactory.CreateLabel(panel.Node, "Body", "What lies behind is blurred. Tap the lit button below to close.", 28, Color.Hex("#7A82A8"));
+        body.RectTransform.Place(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -100), new(-80, 150));
+
         dialog.Node.AddComponent<HighlightFollower>().Set(hole, dark, highlightTarget.GetComponent<RectTransform>()!);
         highlightTarget.GetComponent<Button>()!.Clicked.AddListener(() =>
         {

@@ -71,6 +71,45 @@ public class Duziz3ICtrlTests : ControllerTestBase
     }
 
     [Fact]
+    public void Each_model_gets_its_hull_on_the_cell_layer_and_the_saved_body_settings_and_takes_changed_ones()
+    {
+        var preview = Build(12, c => c.Init(Game));
+        var board = preview.Board!;
+        var cell = board.PileCells.First(c => !c.isItem);
+        Assert.Equal(MainGameCell.CellLayerName, Layers.LayerToName(cell.meshCollider!.Node.Layer));
+        Assert.Equal((4f, 1f, 0.4f), (cell.mRigidbody!.Mass, cell.mRigidbody.Drag, cell.meshCollider.Material!.Bounciness));
+        Assert.Equal(CollisionDetectionMode.ContinuousDynamic, cell.mRigidbody.CollisionDetection);
+        // The walls and floor are static and never on the models' layer, so a tap's ray cast sees only models.
+        var walls = board.Box!.GetComponentsInChildren<Collider>(true);
+        Assert.NotEmpty(walls);
+        Assert.All(walls, w => Assert.NotEqual(cell.meshCollider.Node.Layer, w.Node.Layer));
+        Assert.All(walls, w => Assert.Null(w.Node.GetComponentInParent<Rigidbody>()));
+
+        Game.MainScene = Host.World.Find("MainScene");
+        preview.Level!.ModelMass = 6f;
+        preview.Level.ModelDrag = 2f;
+        Assert.All(board.PileCells, c => Assert.Equal((6f, 2f), (c.mRigidbody!.Mass, c.mRigidbody.Drag)));
+    }
+
+    [Fact]
+    public void A_hidden_board_is_out_of_physics_and_ray_casts()
+    {
+        var board = Build(12).Board!;
+        var physics = PhysicsWorld.Of(Host.World);
+        physics.Sync();
+        Assert.Equal(0, physics.BodyCount);
+        var cell = board.PileCells.First(c => !c.isItem);
+        var above = cell.Node.Position + new Vector3(0, 30, 0);
+        Assert.False(physics.Raycast(above, -Vector3.UnitY, out _, 100f, Layers.GetMask(MainGameCell.CellLayerName)));
+
+        board.Node.SetActive(true);
+        physics.Sync();
+        Assert.True(physics.BodyCount > board.PileCells.Count());
+        Assert.True(physics.Raycast(above, -Vector3.UnitY, out var hit, 100f, Layers.GetMask(MainGameCell.CellLayerName)));
+        Assert.NotNull(hit.Collider.Node.GetComponentInParent<MainGameCell>());
+    }
+
+    [Fact]
     public void Models_are_dealt_to_the_four_spawn_points_in_turn_across_the_level_streak_and_currency_loads()
     {
         SetFeature(FeatureConfigEnum.HardDifficultyControl_StreakTimes, "1,30");
