@@ -28,6 +28,8 @@ public class MiniGamePigCtrl : ISaveDelegate
     MiniGamePigSaveData saveData = NewRecord();
     GameCtrl? gameCtrl;
     bool purchasing;
+    // Counts cycle starts in this run, so a purchase can tell that its late store completion already paid the pig.
+    int cycleStarts;
 
     int initCoin = DefaultInitCoin;
     int levelRewardCoin = DefaultLevelRewardCoin;
@@ -243,6 +245,7 @@ public class MiniGamePigCtrl : ISaveDelegate
             LoadAmounts();
         }
         saveData.ClearCycle();
+        cycleStarts++;
         levelPass = levelFullPass = 0;
         IsNeedSave = true;
         if (!IsConfigSound)
@@ -369,7 +372,7 @@ public class MiniGamePigCtrl : ISaveDelegate
 
     public bool IsPurchasing => purchasing;
 
-    public int GetPiggyProductId() => GetVersion > 0 ? 28 : 13;
+    public int GetPiggyProductId() => GetVersion > 0 ? ShopCtrl.NewPigProductId : ShopCtrl.OldPigProductId;
 
     /// <summary>
     /// The buy button: one purchase at a time, none offline. A paid purchase pays the pig's coins out as pending
@@ -387,30 +390,35 @@ public class MiniGamePigCtrl : ISaveDelegate
             return false;
         }
         purchasing = true;
-        void Start() => (PurchaseEntry ?? DefaultPurchase)(item, paid => OnPurchased(paid, done));
+        int coins = GetCoinCount(true), cycle = cycleStarts;
+        void Start() => (PurchaseEntry ?? DefaultPurchase)(item, paid => OnPurchased(paid, coins, cycle, done));
         if (World.Current is { } world) world.Timers.Delay(PurchaseDelaySeconds, Start, realtime: true);
         else Start();
         return true;
     }
 
-    void OnPurchased(bool paid, Action<bool>? done)
+    void OnPurchased(bool paid, int coins, int cycle, Action<bool>? done)
     {
         purchasing = false;
         if (paid)
         {
-            int coins = GetCoinCount(true);
-            AddReward(true);
-            StartNewMiniGameCycle();
+            // When the store's late completion of this purchase came first, it has paid the pig and started the next cycle.
+            if (cycle == cycleStarts)
+            {
+                coins = GetCoinCount(true);
+                AddReward(true);
+                StartNewMiniGameCycle();
+            }
             GameCtrl.ShowView(GameViewConfigEnum.PiggyTapUI, coins);
         }
         done?.Invoke(paid);
     }
 
-    ShopItemData? DefaultPiggyProduct() => null;
+    ShopItemData? DefaultPiggyProduct() => gameCtrl?.ShopCtrl?.GetMiniGameIAPPigItem(GetVersion > 0);
 
     void DefaultPurchase(ShopItemData item, Action<bool> paid)
     {
-        Debugger.LogError(LogTag, "the shop takes no purchases");
-        paid(false);
+        if (gameCtrl?.ShopCtrl is { } shop) shop.StartPurchase(item, paid, false);
+        else paid(false);
     }
 }
