@@ -215,7 +215,7 @@ public class StartUpTests : GameTestState
             Assert.Same(online.World, Project.UI.UIManager.Instance?.World);
             // Nothing listens on the online game's address: its login fails and start-up goes on. The refusal
             // comes back from another thread, so the game may be entered before it is heard.
-            Assert.True(online.Host.StepUntil(() => LinesAt(TripleTray.Engine.LogLevel.Error).Any(l => l.Contains("NetWork ERROR:")), 600),
+            Assert.True(online.Host.StepUntilRealTime(() => LinesAt(TripleTray.Engine.LogLevel.Error).Any(l => l.Contains("NetWork ERROR:")), TimeSpan.FromSeconds(20)),
                 "the failed login was never reported");
             Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Warning), l => l.Contains("no backend address; playing offline"));
         }
