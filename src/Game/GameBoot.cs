@@ -34,18 +34,27 @@ public static class GameBoot
         // The scene the level boards are built in, with the camera that looks at them.
         var mainScene = new SceneNode("MainScene", null, world);
         Content.Board.BoardCamera.Build(mainScene, ui);
-        // The lobby is still the placeholder, which its broadcast opens; until it exists the in-level screen is
-        // the root view after start-up.
+        Content.Views.HomeUI.HomeViews.Register(world.Assets);
+        // Until the level screen has a template, the placeholder stands in for it and its broadcast opens it.
+        bool hasLevelScreen = world.Assets.Contains(Kestrel.Res.AAConst.MainGameUI);
         GameCtrl.ShowView = (id, data) =>
         {
-            if (id is GameViewConfigEnum.HomeUI) id = GameViewConfigEnum.MainGameUI;
+            if (id == GameViewConfigEnum.MainGameUI && !hasLevelScreen) return;
             UIManager.Instance?.Show(id, data);
         };
-        GameCtrl.LevelScreenProgress = () => UIManager.Instance?.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI)?.GetProgress();
+        // The start-up enters the game once the lobby is open, so the first arrival finds it listening, and once
+        // the level screen has built its first boards, which fill the bar from 65 to 90 %.
+        GameCtrl.LevelScreenProgress = () =>
+        {
+            var mgr = UIManager.Instance;
+            if (mgr?.GetUIBases(GameViewConfigEnum.HomeUI) == null) return null;
+            if (!hasLevelScreen) return 1f;
+            return mgr.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI)?.GetProgress();
+        };
         var loading = StartupContent.BuildLoadingScreen(world);
         loading.IsViewManagerReady = () => UIManager.Instance != null;
         // The placeholder listens once the framework's event bus exists.
-        loading.FrameworkStarted += placeholder.Register;
+        if (!hasLevelScreen) loading.FrameworkStarted += placeholder.Register;
         return loading;
     }
 }

@@ -8,7 +8,7 @@ using TripleTray.Engine.UI;
 namespace TripleTray.Game.Content.Views.LaunchLoading;
 
 /// <summary>
-/// Stands in for the lobby until its view exists: a plain main view saying the lobby would open.
+/// Stands in for the level screen until its view exists: a plain main view saying which level would open.
 /// </summary>
 public class PlaceholderMainView : Component, IEventObserver
 {
@@ -38,14 +38,13 @@ public class PlaceholderMainView : Component, IEventObserver
 
     public void Register() => GameMain.Event?.RegisterObserver(this);
 
-    public List<string>? ListEventInterests() => new() { MessageEventName.ENTER_HOME };
+    public List<string>? ListEventInterests() => new() { MessageEventName.ENTER_MAINGAME };
 
     public void HandleEvent(EventData e)
     {
-        // A level being left goes on by the in-level screen's own route; only the start-up shows the lobby.
-        if (e.Body is not "Loading" && GameCtrl.Instance?.MainLevelPlayCtrl.IsEnterLevel() == true) return;
-        OpenedScreen = "HomeUI";
-        if (caption != null) caption.Text = "The lobby would open here";
+        int level = GameCtrl.Instance?.MainLevelPlayCtrl.GetCurrLevelId() ?? 1;
+        OpenedScreen = "MainGameUI";
+        if (caption != null) caption.Text = $"Level {level} would open here";
         Node.SetActive(true);
     }
 }

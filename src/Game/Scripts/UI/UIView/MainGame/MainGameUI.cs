@@ -262,8 +262,8 @@ public partial class MainGameUI : UIBases
     }
 
     /// <summary>
-    /// A level whose end dialog the game does not have yet goes on by itself: a win to the next level, a loss
-    /// to a retry, both through "game.again".
+    /// A level whose end dialog the game does not have yet is left as that dialog would leave it, back to the
+    /// lobby, so the player is never held on an ended level.
     /// </summary>
     void MoveOnWithoutDialog()
     {
@@ -277,7 +277,7 @@ public partial class MainGameUI : UIBases
         movingOn = board;
         DelayCall(NoDialogDelay, () =>
         {
-            if (duziz3ICtrl == board) GameCtrl.Broadcast(MessageEventName.GAME_AGAIN, null, "");
+            if (duziz3ICtrl == board) GameCtrl.Broadcast(MessageEventName.ENTER_HOME, "Level", "");
         });
     }
 

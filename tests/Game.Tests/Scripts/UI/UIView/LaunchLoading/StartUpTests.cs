@@ -41,7 +41,6 @@ public class StartUpTests : GameTestState
         Assert.True(m_Boot.Host.StepUntil(() => screen.duziz3ICtrl is { isEnterLevel: true }, maxFrames: 600));
         Assert.Equal(1, screen.levelId);
         Assert.True(screen.GetGameObject("UI")!.ActiveSelf);
-        Assert.Null(m_Boot.MainView.OpenedScreen);
         Assert.Equal(new[] { 0, 0, 0 }, m_Boot.Game.MainLevelPlayCtrl.selectPropDic.Values);
         Assert.False(m_Boot.Loading.Node.ActiveSelf);
         Assert.NotNull(m_Boot.World.Find("GameEntry"));
@@ -119,7 +118,7 @@ public class StartUpTests : GameTestState
         m_Boot.Loading.FrameworkStarted += () => GameMain.Event!.RegisterObserver(new Recorder(seen));
         m_Boot.BootToGame();
 
-        Assert.Equal("HomeUI", m_Boot.MainView.OpenedScreen);
+        Assert.True(Project.UI.UIManager.Instance!.GetUIBases(GameViewConfigEnum.HomeUI)!.Node.ActiveInHierarchy);
         Assert.Contains((MessageEventName.ENTER_HOME, (object?)"Loading"), seen);
         Assert.DoesNotContain(seen, e => e.Item1 == MessageEventName.ENTER_MAINGAME);
     }
@@ -222,7 +221,7 @@ public class StartUpTests : GameTestState
             Assert.Same(online.World, Project.UI.UIManager.Instance?.World);
             // Nothing listens on the online game's address: its login fails and start-up goes on. The refusal
             // comes back from another thread, so the game may be entered before it is heard.
-            Assert.True(online.Host.StepUntil(() => LinesAt(TripleTray.Engine.LogLevel.Error).Any(l => l.Contains("NetWork ERROR:")), 600),
+            Assert.True(online.Host.StepUntilRealTime(() => LinesAt(TripleTray.Engine.LogLevel.Error).Any(l => l.Contains("NetWork ERROR:")), TimeSpan.FromSeconds(20)),
                 "the failed login was never reported");
             Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Warning), l => l.Contains("no backend address; playing offline"));
         }
