@@ -25,9 +25,9 @@ public sealed class OnlineGameTests : IAsyncLifetime
 
     int CurrentNumber => m_Server.Schedule.NumberAt(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
 
-    GameInstall Install(string deviceId, DateTime? start = null)
+    GameInstall Install(string deviceId, DateTime? start = null, bool debugBuild = false)
     {
-        var i = new GameInstall(m_Server.Url, deviceId, start);
+        var i = new GameInstall(m_Server.Url, deviceId, start, debugBuild);
         m_Installs.Add(i);
         return i;
     }
@@ -83,5 +83,41 @@ public sealed class OnlineGameTests : IAsyncLifetime
         Assert.Equal(22, second.Game.MainLevelPlayCtrl.GetCurrLevelId());
         Assert.Equal(1, second.Game.LeaderBoardCtrl!.GetWeeklyScore());
         Assert.Equal(playerId, second.Game.AppService!.UserID);
+    }
+
+    [Fact]
+    public async Task A_debug_build_plays_in_plain_form_and_its_console_clears_the_server_account_for_the_rest_of_the_run()
+    {
+        var game = Install("device-debug", debugBuild: true);
+        game.BootToGame();
+        game.Settle();
+        Assert.True(game.Game.BackDoorCtrl!.ConsoleStarted);
+        Assert.Equal(GameLogicServerController.CloudSaveDecision.UploadLocal, GameLogicServerController.LastDecision);
+        Assert.NotEmpty(SaveOf((await m_Server.Client().LoginAsync("device-debug")).Data!));
+
+        GameLogicServerController.ClearServerAccount();
+        game.Settle();
+        Assert.Empty(SaveOf((await m_Server.Client().LoginAsync("device-debug")).Data!));
+        int sent = game.Sent.Count;
+        GameLogicServerController.UpLoadLevel(5);
+        GameLogicServerController.SaveToServer(null);
+        game.Settle();
+        Assert.Equal(sent, game.Sent.Count);
+        Assert.True(GameLogicServerController.NoLogin);
+    }
+
+    [Fact]
+    public void Outside_the_developer_console_the_account_clear_does_nothing()
+    {
+        var game = Install("device-release");
+        game.BootToGame();
+        game.Settle();
+        Assert.False(game.Game.BackDoorCtrl!.ConsoleStarted);
+        int sent = game.Sent.Count;
+        GameLogicServerController.ClearServerAccount();
+        GameLogicServerController.UpLoadLevel(2);
+        game.Settle();
+        Assert.False(GameLogicServerController.NoLogin);
+        Assert.Equal(sent + 1, game.Sent.Count);
     }
 }

@@ -71,6 +71,9 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
         var world = host.World;
         m_ScreenWidth = Math.Max(1, host.FrameWidth);
         m_ScreenHeight = Math.Max(1, host.FrameHeight);
+        // The passes after this one (the screen UI) draw with the window's own 2D matrices.
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
         foreach (var cam in Camera.AllByDepth(world))
         {
             if (!cam.SeesLayer(0) && (cam.CullingMask & LayerMask) == 0) continue;
@@ -78,6 +81,10 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
             else if (cam.ClearFlags == CameraClearFlags.Depth) { Rlgl.DrawRenderBatchActive(); Rlgl.ClearScreenBuffers(); }
             DrawCamera(world, cam.ViewProjection, cam.Node.Position, cam.Node.Forward, cam.CullingMask & LayerMask, null, cam);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        Rlgl.DisableDepthTest();
     }
 
     void DrawCamera(World world, Matrix4x4 viewProj, Vector3 camPos, Vector3 camForward, int mask, SceneNode? only, Camera? cam = null)

@@ -144,7 +144,9 @@ public class PlatformManager : MonoSingleton<PlatformManager>
     {
         try
         {
-            PlatformSdk.Store.Initialize(request.userData.Keys, () => request.userInitSuccessCallback?.Invoke(),
+            var prices = new Dictionary<string, int>();
+            foreach (var id in request.userData.Keys) prices[id] = request.userPrices.GetValueOrDefault(id);
+            PlatformSdk.Store.Initialize(prices, () => request.userInitSuccessCallback?.Invoke(),
                 (productId, tx) =>
                 {
                     PlatformLogicBridge.LogIAP("replenishment " + productId + " " + tx);
@@ -161,20 +163,48 @@ public class PlatformManager : MonoSingleton<PlatformManager>
     public void SDKPay(SDKPayUserDefineData request)
     {
         PlatformLogicBridge.LogIAP("pay " + request.platformProductId);
-        PlatformSdk.Store.Purchase(request.platformProductId, (code, tx) =>
+        try
         {
-            var result = code switch
+            PlatformSdk.Store.Purchase(request.platformProductId ?? "", (code, tx) =>
             {
-                TripleTray.Sdk.Store.StoreResultCode.Success => SDKPurchaseResult.ePurchaseResult_Success,
-                TripleTray.Sdk.Store.StoreResultCode.Pending => SDKPurchaseResult.ePurchaseResult_Purching,
-                TripleTray.Sdk.Store.StoreResultCode.Cancelled => SDKPurchaseResult.ePurchaseResult_UserCancelled,
-                TripleTray.Sdk.Store.StoreResultCode.Unavailable => SDKPurchaseResult.ePurchaseResult_UnavailableProduct,
-                TripleTray.Sdk.Store.StoreResultCode.Busy => SDKPurchaseResult.ePurchaseResult_Error,
-                _ => SDKPurchaseResult.ePurchaseResult_Failure,
-            };
-            PlatformLogicBridge.LogIAP("pay result " + request.platformProductId + " " + result);
-            request.userPurchaseCallback?.Invoke(request.userData, result, tx);
-        });
+                var result = ToPurchaseResult(code);
+                PlatformLogicBridge.LogIAP("pay result " + request.platformProductId + " " + result);
+                request.userPurchaseCallback?.Invoke(request.userData, result, tx);
+            });
+        }
+        catch (Exception e)
+        {
+            // The caller still hears exactly once, on a later frame like every other answer.
+            PlatformLogicBridge.LogIAP("pay failed: " + e.Message);
+            PlatformSdk.Scheduler.After(0f, () => request.userPurchaseCallback?.Invoke(request.userData, SDKPurchaseResult.ePurchaseResult_Error, null));
+        }
+    }
+
+    public static SDKPurchaseResult ToPurchaseResult(TripleTray.Sdk.Store.StoreResultCode code) => code switch
+    {
+        TripleTray.Sdk.Store.StoreResultCode.Success => SDKPurchaseResult.ePurchaseResult_Success,
+        TripleTray.Sdk.Store.StoreResultCode.Pending => SDKPurchaseResult.ePurchaseResult_Purching,
+        TripleTray.Sdk.Store.StoreResultCode.Cancelled => SDKPurchaseResult.ePurchaseResult_UserCancelled,
+        TripleTray.Sdk.Store.StoreResultCode.Unavailable => SDKPurchaseResult.ePurchaseResult_UnavailableProduct,
+        TripleTray.Sdk.Store.StoreResultCode.Busy or TripleTray.Sdk.Store.StoreResultCode.Error => SDKPurchaseResult.ePurchaseResult_Error,
+        TripleTray.Sdk.Store.StoreResultCode.InitFailure => SDKPurchaseResult.ePurchaseResult_InitFail,
+        TripleTray.Sdk.Store.StoreResultCode.Unknown => SDKPurchaseResult.ePurchaseResult_Unknown,
+        TripleTray.Sdk.Store.StoreResultCode.Restored => SDKPurchaseResult.ePurchaseResult_RestoreSuccess,
+        TripleTray.Sdk.Store.StoreResultCode.RestoreFailure => SDKPurchaseResult.ePurchaseResult_RestoreFailure,
+        _ => SDKPurchaseResult.ePurchaseResult_Failure,
+    };
+
+    /// <summary>Tells the store the game has kept what a transaction gave (saved), so it is not reported again.</summary>
+    public void SDKFinishTransaction(string transactionId)
+    {
+        try
+        {
+            PlatformSdk.Store.FinishTransaction(transactionId);
+        }
+        catch (Exception e)
+        {
+            PlatformLogicBridge.LogIAP("finishing " + transactionId + " failed: " + e.Message);
+        }
     }
 
     public Dictionary<string, string> SDKGetLocalizedProducts() => new(PlatformSdk.Store.GetLocalizedPrices());

@@ -4,9 +4,18 @@ namespace TripleTray.Sdk.Store;
 public interface IStore
 {
     bool IsReady { get; }
-    /// <summary>Registers the products; <paramref name="completed"/> receives purchases that finished while no flow waited for them.</summary>
-    void Initialize(IEnumerable<string> productIds, Action ready, Action<string, string> completed);
+
+    /// <summary>
+    /// Registers the products with their prices in US cents; <paramref name="completed"/> (product id, transaction id)
+    /// receives purchases that finished while no flow waited for them, and those the game never finished.
+    /// </summary>
+    void Initialize(IReadOnlyDictionary<string, int> productPrices, Action ready, Action<string, string> completed);
+
     IReadOnlyDictionary<string, string> GetLocalizedPrices();
+
     /// <summary>One purchase at a time; the callback receives the result and, when paid or pending, a transaction id.</summary>
     void Purchase(string productId, Action<StoreResultCode, string?> done);
+
+    /// <summary>The game has safely kept what the transaction gave, so the store stops reporting it.</summary>
+    void FinishTransaction(string transactionId);
 }

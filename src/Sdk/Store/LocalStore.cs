@@ -1,12 +1,12 @@
-using System.Globalization;
 using System.Text.Json;
 using TripleTray.Engine;
 
 namespace TripleTray.Sdk.Store;
 
 /// <summary>
-/// A store that sells at local prices and answers with the developer's chosen result. A pending purchase is
-/// kept in "store_pending.json" until it completes, so one the game never heard of is replayed at the next start.
+/// A store that sells at the products' own prices and answers with the developer's chosen result. Every paid or
+/// pending purchase is kept in "store_pending.json" until the game finishes it, so one the game never kept (it
+/// quit, or was killed, before its grant was saved) is replayed at the next start.
 /// </summary>
 public sealed class LocalStore : IStore
 {
@@ -14,10 +14,9 @@ public sealed class LocalStore : IStore
 
     readonly ISdkScheduler m_Scheduler;
     readonly string m_PendingPath;
-    readonly HashSet<string> m_Products = new();
+    readonly Dictionary<string, int> m_Products = new();
     Action<string, string>? m_Completed;
     bool m_Busy;
-    int m_Counter;
 
     public LocalStore(ISdkScheduler scheduler, StoreSettings? settings = null, string? folder = null)
     {
@@ -30,71 +29,89 @@ public sealed class LocalStore : IStore
     public StoreSettings Settings { get; }
     public bool IsReady { get; private set; }
 
-    public void Initialize(IEnumerable<string> productIds, Action ready, Action<string, string> completed)
+    float Latency => Math.Max(0f, Settings.PurchaseDelaySeconds);
+
+    public void Initialize(IReadOnlyDictionary<string, int> productPrices, Action ready, Action<string, string> completed)
     {
-        foreach (var id in productIds) if (!string.IsNullOrEmpty(id)) m_Products.Add(id);
+        foreach (var (id, cents) in productPrices)
+            if (!string.IsNullOrEmpty(id)) m_Products[id] = cents;
         m_Completed = completed;
         m_Scheduler.After(0f, () =>
         {
             IsReady = true;
             ready();
-            foreach (var p in ReadPending()) CompletePending(p.ProductId, p.TransactionId);
+            foreach (var p in ReadPending()) m_Completed?.Invoke(p.ProductId, p.TransactionId);
         });
     }
 
     public IReadOnlyDictionary<string, string> GetLocalizedPrices()
     {
+        var culture = Settings.GetCulture();
         var map = new Dictionary<string, string>();
-        foreach (var id in m_Products)
-            map[id] = Settings.Prices.TryGetValue(id, out var price) ? price : "";
+        foreach (var (id, cents) in m_Products)
+            map[id] = Settings.Prices.TryGetValue(id, out var price) && !string.IsNullOrEmpty(price)
+                ? price
+                : (cents / 100m).ToString("C", culture);
         return map;
     }
 
     public void Purchase(string productId, Action<StoreResultCode, string?> done)
     {
-        if (!IsReady || !m_Products.Contains(productId))
+        if (!IsReady || string.IsNullOrEmpty(productId) || !m_Products.ContainsKey(productId))
         {
-            m_Scheduler.After(0f, () => done(StoreResultCode.Unavailable, null));
+            m_Scheduler.After(Latency, () => done(IsReady ? StoreResultCode.Unavailable : StoreResultCode.InitFailure, null));
             return;
         }
         if (m_Busy)
         {
-            m_Scheduler.After(0f, () => done(StoreResultCode.Busy, null));
+            m_Scheduler.After(Latency, () => done(StoreResultCode.Busy, null));
             return;
         }
         m_Busy = true;
         var result = Settings.ResultCode;
-        m_Scheduler.After(Settings.PurchaseDelaySeconds, () =>
+        m_Scheduler.After(Latency, () =>
         {
             m_Busy = false;
             string tx = NewTransactionId();
             switch (result)
             {
                 case StoreResultCode.Success:
-                    done(result, tx);
+                case StoreResultCode.Restored:
+                    // The money has moved: kept before the answer, so a game that dies before its grant hears of it again.
+                    AddPending(productId, tx);
+                    Deliver(() => done(result, tx));
                     break;
                 case StoreResultCode.Pending:
                     AddPending(productId, tx);
-                    done(result, tx);
-                    m_Scheduler.After(Settings.PendingCompletesAfterSeconds, () => CompletePending(productId, tx));
+                    Deliver(() => done(result, tx));
+                    m_Scheduler.After(Math.Max(0f, Settings.PendingCompletesAfterSeconds), () => CompletePending(productId, tx));
                     break;
                 default:
-                    done(result, null);
+                    Deliver(() => done(result, null));
                     break;
             }
         });
     }
 
+    public void FinishTransaction(string transactionId)
+    {
+        if (string.IsNullOrEmpty(transactionId)) return;
+        var all = ReadPending();
+        if (all.RemoveAll(p => p.TransactionId == transactionId) > 0) WritePending(all);
+    }
+
+    // The answer reaches the game on a later frame, as a real store's callback does after the payment sheet closes.
+    void Deliver(Action answer) => m_Scheduler.After(0f, answer);
+
     void CompletePending(string productId, string tx)
     {
-        var all = ReadPending();
-        if (all.RemoveAll(p => p.TransactionId == tx) == 0) return;
-        WritePending(all);
+        // A purchase the game already finished (or that an earlier start replayed and finished) is not reported again.
+        if (!ReadPending().Any(p => p.TransactionId == tx)) return;
         m_Completed?.Invoke(productId, tx);
     }
 
-    string NewTransactionId() =>
-        "local-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture) + "-" + (++m_Counter).ToString(CultureInfo.InvariantCulture);
+    // Unique across starts and devices; a replay reports the id the purchase was given.
+    static string NewTransactionId() => "local-" + Guid.NewGuid().ToString("N");
 
     public sealed record PendingPurchase(string ProductId, string TransactionId);
 

@@ -1,6 +1,6 @@
 namespace TripleTray.Sdk.Store;
 
-/// <summary>How the local store ends a purchase.</summary>
+/// <summary>How the store ends a purchase.</summary>
 public enum StoreResultCode
 {
     Success = 0,
@@ -9,4 +9,9 @@ public enum StoreResultCode
     Pending = 3,
     Unavailable = 4,
     Busy = 5,
+    InitFailure = 6,
+    Error = 7,
+    Unknown = 8,
+    Restored = 9,
+    RestoreFailure = 10,
 }

@@ -19,8 +19,11 @@ public sealed class GameInstall : IDisposable
     readonly string m_DeviceId;
     DateTime m_Now;
 
-    public GameInstall(string serverUrl, string deviceId, DateTime? startUtc = null)
+    readonly bool m_DebugBuild;
+
+    public GameInstall(string serverUrl, string deviceId, DateTime? startUtc = null, bool debugBuild = false)
     {
+        m_DebugBuild = debugBuild;
         m_ServerUrl = serverUrl;
         m_DeviceId = deviceId;
         m_Now = startUtc ?? new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
@@ -50,6 +53,7 @@ public sealed class GameInstall : IDisposable
     {
         Host = new HeadlessHost(startUtc: m_Now, dataDir: Dir);
         Sent = new ConcurrentQueue<string>();
+        if (m_DebugBuild) Kestrel.Platform.BuildSettings.SetInstance(new Kestrel.Platform.BuildSettings(isDebug: true));
         AppServiceController.NativeAndroidId = () => m_DeviceId;
         var send = TvNetwork.Transport;
         TvNetwork.Transport = async (request, ct) =>

@@ -51,5 +51,11 @@ public sealed class BoardPreview : Component
         Board.Node.SetActive(true);
         Board.Light?.SetActive(true);
         foreach (var cell in Board.PileCells) cell.Node.Position += new Vector3(0, EntryLift, 0);
+        // The level is entered: a fresh level record, a seven-slot tray, and taps are read.
+        Level?.CreateLevelTempData();
+        Board.GridNum = MainGameCollectGrid.SlotCount;
+        Board.Grids?.EnterLevel(false);
+        Board.playState = Duziz3ICtrl.StatePlaying;
+        Board.isEnterLevel = true;
     }
 }

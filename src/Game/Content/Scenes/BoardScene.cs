@@ -4,6 +4,7 @@ using Project.Logic;
 using Project.UI;
 using TripleTray.Engine;
 using TripleTray.Game.Content.Board;
+using TripleTray.Game.Content.Views;
 
 namespace TripleTray.Game.Content.Scenes;
 
@@ -29,8 +30,10 @@ public sealed class BoardScene : RegisteredScene
     {
         LoadTables();
         GameContent.Register(world.Assets);
-        var ui = new SceneNode("UIManager", null, world).AddComponent<UIManager>();
+        // A view layer over the board, so the end of the level opens its dialog as in the game.
+        var ui = UIRootBuilder.Build(world);
         ui.SafeAdapt();
+        BoardEndMessage.RegisterMissing(world.Assets);
         var scene = new SceneNode("MainScene", null, world);
         BoardCamera.Build(scene, ui);
 

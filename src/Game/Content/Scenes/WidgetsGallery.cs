@@ -27,7 +27,11 @@ public static class WidgetsGallery
         bg.RectTransform.Stretch();
         bg.Type = ImageType.Sliced;
 
-        var column = UIFactory.CreateRect(root, "Column").Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(750, 1334)).Node;
+        // The background fills the window; the design-sized column keeps to the safe area, shrunk to fit it.
+        var safe = UIFactory.CreateRect(root, "Safe").Stretch().Node;
+        safe.AddComponent<SafeAreaFitter>();
+        var column = UIFactory.CreateRect(safe, "Column").Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(750, 1334)).Node;
+        column.AddComponent<FitInParent>();
         Title(column);
         Shapes(column);
         var pager = Pager(column);
@@ -306,7 +310,7 @@ public static class WidgetsGallery
     /// <summary>A 4 × 2 sheet of coloured frames with a growing bar, for the flip-book.</summary>
     static Sprite NumberSheet()
     {
-        const int cell = 32;
+        const int cell = 64;
         var t = new Texture(cell * 4, cell * 2, null, "sheet");
         for (int f = 0; f < 8; f++)
         {
@@ -315,9 +319,10 @@ public static class WidgetsGallery
             for (int y = 0; y < cell; y++)
                 for (int x = 0; x < cell; x++)
                 {
-                    bool bar = y > cell - 8 && x < 4 + (f + 1) * 3;
+                    bool bar = y > cell - 12 && y < cell - 4 && x > 6 && x < 8 + (f + 1) * 6;
                     float dx = x - cell / 2f + 0.5f, dy = y - cell / 2f + 0.5f;
-                    bool disc = dx * dx + dy * dy < (6 + f * 1.2f) * (6 + f * 1.2f);
+                    float r = 10 + f * 2.4f;
+                    bool disc = dx * dx + (dy + 4) * (dy + 4) < r * r;
                     t.SetPixel(cx + x, cy + y, bar ? Color.White : disc ? c : Color.Hex("#EEF1FA"));
                 }
         }
@@ -331,13 +336,8 @@ public static class WidgetsGallery
         dialog.Stretch();
         var backdrop = dialog.Node.AddComponent<BlurredBackdrop>();
         backdrop.Color = new Color(0.08f, 0.06f, 0.25f, 0.25f);
-
-        var panel = UIFactory.CreatePanel(dialog.Node, "Panel", 560, 380, Color.White, Color.Hex("#EEF1FA"), 34, Color.Hex("#D5DBEE"), 3);
-        panel.RectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 120), new(560, 380));
-        var title = UIFactory.CreateLabel(panel.Node, "Title", "Frosted glass", 44, Ink);
-        title.RectTransform.Place(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -28), new(-40, 60));
-        var body = UIFactory.CreateLabel(panel.Node, "Body", "What lies behind is blurred. Tap the lit button below to close.", 28, Color.Hex("#7A82A8"));
-        body.RectTransform.Place(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -100), new(-80, 150));
+        backdrop.Radius = 1f;
+        backdrop.Iterations = 3;
 
         // The tutorial highlight: a hole the size of the target in a dark overlay.
         var hole = UIFactory.CreateRect(dialog.Node, "Highlight", 0, 0);
@@ -350,6 +350,13 @@ public static class WidgetsGallery
         var darkImage = dark.Node.AddComponent<CutoutImage>();
         darkImage.Color = new Color(0, 0, 0, 0.55f);
         darkImage.RaycastTarget = true;
+        var panel = UIFactory.CreatePanel(dialog.Node, "Panel", 560, 280, Color.White, Color.Hex("#EEF1FA"), 34, Color.Hex("#D5DBEE"), 3);
+        panel.RectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 120), new(560, 280));
+        var title = UIFactory.CreateLabel(panel.Node, "Title", "Frosted glass", 44, Ink);
+        title.RectTransform.Place(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -28), new(-40, 60));
+        var body = UIFactory.CreateLabel(panel.Node, "Body", "What lies behind is blurred. Tap the lit button below to close.", 28, Color.Hex("#7A82A8"));
+        body.RectTransform.Place(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -104), new(-80, 140));
+
         dialog.Node.AddComponent<HighlightFollower>().Set(hole, dark, highlightTarget.GetComponent<RectTransform>()!);
         highlightTarget.GetComponent<Button>()!.Clicked.AddListener(() =>
         {
@@ -357,6 +364,19 @@ public static class WidgetsGallery
         });
         dialog.Node.SetActive(false);
         return dialog.Node;
+    }
+
+    /// <summary>Scales the column down uniformly when its parent is smaller than the design.</summary>
+    sealed class FitInParent : Component
+    {
+        protected override void LateUpdate()
+        {
+            var parent = Node.Parent?.GetComponent<RectTransform>();
+            if (parent == null) return;
+            var size = parent.Rect.Size;
+            float k = MathF.Min(1f, MathF.Min(size.X / 750f, size.Y / 1334f));
+            if (k > 0 && MathF.Abs(Node.LocalScale.X - k) > 1e-4f) Node.LocalScale = new Vector3(k, k, 1);
+        }
     }
 
     /// <summary>Keeps the highlight hole over its target and the dark overlay over the whole screen.</summary>

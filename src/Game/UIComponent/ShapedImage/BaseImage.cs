@@ -29,7 +29,8 @@ public class BaseImage : Graphic, ILayoutElement
         get
         {
             float sprite = m_Sprite?.PixelsPerUnit ?? 100f;
-            float reference = Canvas?.RootCanvas.GetComponent<CanvasScaler>() is { } ? CommonUIConst.PIXELS_PER_UNIT : 100f;
+            // A canvas here lays sprites out at one design unit per texel at a sprite's pixels per unit of 1.
+            float reference = Canvas != null ? 1f : CommonUIConst.PIXELS_PER_UNIT;
             return sprite / reference;
         }
     }

@@ -25,6 +25,8 @@ public class ConfigTableValidatorTests : GameTestState
         { ConfigAssetName.MatchLevelConfigDataList, new List<MatchLevelConfig> { Level(1), Level(2, end: 15) }, 2, "Star3EndTime" },
         { ConfigAssetName.ItemConfigDataList, new List<ItemConfig> { new() { ID = 10001, ItemClass = 10, IconName = "Item_Coin", IconScale = 100, ItemName = "No_Such_Key", ItemDescription = "Item_Desc_10001" } }, 1, "ItemName" },
         { ConfigAssetName.ShopConfigDataList, new List<ShopConfig> { new() { SortId = 1, IAPKey = "a", DisplayPrice = "$1", ItemList = "10001-5|77777-1", ShopItemName = "Shop_Name_Coins_1000" } }, 1, "ItemList" },
+        { ConfigAssetName.ShopConfigDataList, new List<ShopConfig> { Shop(1, "com.a"), Shop(2, "com.b"), Shop(3, "com.a") }, 3, "iap_id_google" },
+        { ConfigAssetName.FeatureConfig, new List<FeatureConfig> { new() { Key = "AppConfig_VersionCode", Value = "1" }, new() { Key = "InfinityBundle_Loop_Days", Value = "0" } }, 2, "Value" },
         { ConfigAssetName.RocketTreasureConfigDataList, new List<RocketTreasureConfig> { new() { RewardLevel = 1, PayedRewardID = 999, RewardType = "10001-5" } }, 1, "PayedRewardID" },
         { ConfigAssetName.RandomListConfigDataList, new List<RandomListConfig> { new() { ID = 5000, IsHard = 1 }, new() { ID = 10, IsHard = 1 }, new() { ID = 11 }, new() { ID = 12 } }, 1, "ID" },
         { ConfigAssetName.DailyRewardConfigDataList, new List<DailyRewardConfig> { new() { ID = 1, Days = 1, Round = 1, Reward = "10001-50" }, new() { ID = 2, Days = 3, Round = 1, Reward = "10001-50" } }, 2, "Days" },
@@ -40,6 +42,12 @@ public class ConfigTableValidatorTests : GameTestState
         { ConfigAssetName.IslandExpeditionConfigDataList, new List<IslandExpeditionConfig> { new() { ID = 1, pass_rate = float.NaN, max = 10, headPos = "0,0" } }, 1, "pass_rate" },
         { ConfigAssetName.LobbyModelConfigDataList, new List<LobbyModelConfig> { new() { ID = 1, PrefabName = "Model_20323_Apple_1", ModelScale = float.PositiveInfinity } }, 1, "ModelScale" },
         { ConfigAssetName.ModelConfigDataList, new List<ModelConfig> { new() { ID = 20323, PrefabName = "Model_20323_Apple_1", ModelType = 1, UIScale = 100, UIAngle = "NaN,0,0", UIPosition = "0,0,0" } }, 1, "UIAngle" },
+    };
+
+    static ShopConfig Shop(int id, string storeId) => new()
+    {
+        SortId = id, IAPKey = "k" + id, DisplayPrice = "$1", ItemList = "10001-5", ShopItemName = "Shop_Name_Coins_1000",
+        iap_id_google = storeId, iap_id_apple = storeId + ".ios",
     };
 
     static MatchLevelConfig WithLiftRate(MatchLevelConfig level, float rate)

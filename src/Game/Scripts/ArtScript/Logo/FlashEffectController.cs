@@ -42,7 +42,8 @@ public class FlashEffectController : Component
         SetFloat(MoveValueName, 0);
     }
 
-    protected override void Update() => Step(Time.DeltaTime);
+    // The logo keeps shining while the game's clock is paused behind the start-up notice.
+    protected override void Update() => Step(Time.UnscaledDeltaTime);
 
     /// <summary>One frame of the sweep.</summary>
     public void Step(float dt)
@@ -96,6 +97,7 @@ public class FlashEffectController : Component
         float to = isFadeIn ? 1 : 0;
         float value = from;
         m_Fade = World.Tweens.To(() => value, v => { value = v; SetFloat(AlphaName, v); }, to, duration)
+            .SetUnscaled(true)
             .OnComplete(() =>
             {
                 SetFloat(AlphaName, to);

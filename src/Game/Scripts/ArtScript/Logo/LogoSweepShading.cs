@@ -11,7 +11,7 @@ namespace LogoScripts;
 public class LogoSweepShading : Component
 {
     public float BandWidth = 0.18f;
-    public Color LightColor = new(1f, 0.97f, 0.8f);
+    public Color LightColor = new(1f, 0.86f, 0.4f);
 
     protected override void Awake()
     {

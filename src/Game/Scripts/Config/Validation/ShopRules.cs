@@ -22,5 +22,17 @@ public sealed class ShopRules : TableRules<ShopConfig>
             foreach (var (field, value) in new[] { ("CoinIconName", r.CoinIconName), ("iap_id_apple", r.iap_id_apple), ("iap_id_google", r.iap_id_google), ("iap_id_amazon", r.iap_id_amazon), ("position", r.position) })
                 c.NotNull(row, field, value);
         }
+        // The store is set up by store id, so two products under one id in a channel cannot both be sold.
+        foreach (var (field, idOf) in new (string, Func<ShopConfig, string>)[] { ("iap_id_google", r => r.iap_id_google), ("iap_id_apple", r => r.iap_id_apple) })
+        {
+            var firstRow = new Dictionary<string, int>();
+            for (int i = 0; i < rows.Count; i++)
+            {
+                string id = idOf(rows[i]) ?? "";
+                if (id.Length == 0) continue;
+                if (firstRow.TryGetValue(id, out int first)) c.Add(i + 1, field, $"store id {id} is already used by row {first}");
+                else firstRow[id] = i + 1;
+            }
+        }
     }
 }

@@ -65,7 +65,12 @@ public partial class Duziz3ICtrl : Component
     public bool IsShowUI
     {
         get => isShowUI;
-        set => isShowUI = value;
+        set
+        {
+            if (value == isShowUI) return;
+            isShowUI = value;
+            mainGameUI?.SetPause(value);
+        }
     }
 
     // ---- Set-up ----------------------------------------------------------------------------------

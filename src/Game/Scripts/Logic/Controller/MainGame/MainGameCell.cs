@@ -372,6 +372,17 @@ public class MainGameCell : Component
         return isUndoing;
     }
 
+    /// <summary>Seconds an undone model may fly before it is put back at its spawn point.</summary>
+    public const float UndoTimeLimit = 3f;
+
+    void BackToSpawnPoint()
+    {
+        Node.Position = Node.Parent?.Position ?? duziz3ICtrl?.Node.Position ?? Node.Position;
+        if (mRigidbody == null) return;
+        mRigidbody.Velocity = Vector3.Zero;
+        mRigidbody.AngularVelocity = Vector3.Zero;
+    }
+
     public void StartUndo()
     {
         isUndoing = true;
@@ -391,7 +402,18 @@ public class MainGameCell : Component
             mRigidbody.AngularVelocity = Vector3.One;
         }
         Node.LocalScale = Vector3.One;
-        while (Node.Position.Z < maxZ.X) yield return null;
+        // A throw that never makes it back into the box would lose the model and leave the level unwinnable.
+        float flown = 0f;
+        while (Node.Position.Z < maxZ.X)
+        {
+            flown += Time.DeltaTime;
+            if (flown >= UndoTimeLimit)
+            {
+                BackToSpawnPoint();
+                break;
+            }
+            yield return null;
+        }
         isFall = 0;
         isUndoing = false;
         SetMeshColliderEnabled(true);

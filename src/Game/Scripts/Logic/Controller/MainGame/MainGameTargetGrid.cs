@@ -15,6 +15,8 @@ public class MainGameTargetGrid : Component
     public const float SlotSpacing = 1.148f;
     /// <summary>How far the bar stands out towards the camera, so it draws over the pile.</summary>
     public const float TowardsCamera = 20f;
+    /// <summary>How long a finished slot shows its finish before it leaves the bar.</summary>
+    public const float FinishTime = 1.333f;
 
     public MatchGameTopItem?[] items = new MatchGameTopItem?[SlotCount];
     public List<MatchGameTopItem> activeItems = new();
@@ -88,6 +90,37 @@ public class MainGameTargetGrid : Component
     }
 
     public int GetTargetModelNum() => num;
+
+    /// <summary>A model of a kind still in the pile left it (−1) or came back (+1); a finished kind takes no more changes.</summary>
+    public void TargetModelChangeNum(int modelId, int change)
+    {
+        if (!modelsNumData.TryGetValue(modelId, out var item)) return;
+        item.TargetModelChangeNum(change);
+        num += change;
+        if (item.num == 0) modelsNumData.Remove(modelId);
+    }
+
+    /// <summary>Refreshes a kind's count; a finished kind plays its finish, then leaves the bar and the others close up.</summary>
+    public void UpdateMatchNumb(int modelId)
+    {
+        if (!modelsNum.TryGetValue(modelId, out var item)) return;
+        if (!item.UpdateNumb()) return;
+        item.PlayFinish();
+        modelsNum.Remove(modelId);
+        duziz3ICtrl?.DelayCall(FinishTime, () =>
+        {
+            item.Node.SetActive(false);
+            activeItems.Remove(item);
+            for (int j = 0; j < activeItems.Count; j++) activeItems[j].Node.LocalPosition = new Vector3(GetPos(activeItems.Count, j), 0, 0);
+        });
+    }
+
+    /// <summary>A target kind with at least three models left in the pile, drawn uniformly; −1 when none.</summary>
+    public int GetRandomTargetID()
+    {
+        var ids = modelsNumData.Where(p => p.Value.num >= 3).Select(p => p.Key).ToList();
+        return ids.Count == 0 ? -1 : ids[ToolMath.GetRandom(0, ids.Count)];
+    }
 
     public bool IsHasTargetModle(int modelId) => modelsNumData.ContainsKey(modelId);
 

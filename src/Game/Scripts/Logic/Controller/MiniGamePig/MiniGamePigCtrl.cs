@@ -47,6 +47,16 @@ public class MiniGamePigCtrl : ISaveDelegate
     public bool HasAniPlayed;
     public bool HasEntranceAniPlayed;
 
+    /// <summary>Pays out the pig's coins (with the cache, never above its capacity).</summary>
+    public void AddReward(bool isAddTemp)
+    {
+        int coins = GetCoinCount(true);
+        if (coins > 0) gameCtrl?.PlayerPropertyCtrl?.AddItem(ItemConst.GoldID, coins, ItemGotSourceType.piggy, isAddTemp);
+    }
+
+    /// <summary>Starts the pig's next cycle; the piggy bank keeps no cycles before it is opened.</summary>
+    public bool StartNewMiniGameCycle() => true;
+
     /// <summary>Adds the per-level coins while the piggy bank runs; it does not run before it is opened.</summary>
     public void OnLevelPass()
     {

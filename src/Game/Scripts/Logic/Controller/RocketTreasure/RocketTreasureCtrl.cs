@@ -14,6 +14,17 @@ public class RocketTreasureCtrl : BaseSaveCtrl<RocketTreasureCtrlSaveData>
         IsNeedSave = true;
     }
 
+    /// <summary>The current paid step was bought and is not claimed yet.</summary>
+    public bool IsPay
+    {
+        get => saveData.IsPay;
+        set
+        {
+            saveData.IsPay = value;
+            IsNeedSave = true;
+        }
+    }
+
     /// <summary>Counts a passed level while the rocket treasure is open; it never opens before its season exists.</summary>
     public void PassLevel()
     {

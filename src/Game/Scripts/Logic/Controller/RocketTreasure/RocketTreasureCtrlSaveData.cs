@@ -5,4 +5,5 @@ public class RocketTreasureCtrlSaveData
 {
     public int Version;
     public int lastNewDayLocalSec;
+    public bool IsPay;
 }

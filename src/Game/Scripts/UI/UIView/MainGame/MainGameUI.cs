@@ -8,9 +8,15 @@ namespace Project.UI;
 public class MainGameUI : UIBases
 {
     public Duziz3ICtrl? duziz3ICtrl;
-    public int FinishCount;
+    public int levelId;
+    public bool isWin;
     public bool isCurLevelLoaded;
     public bool isInit;
+    public MainGameGuideCtrl? guideCtrl;
+    public int FinishCount;
+    public bool isStopCountDown;
+    public bool isAutoPlay;
+    public int endId;
 
     /// <summary>A board's pile is built: it waits hidden at the world origin until its level is entered.</summary>
     public void Finish(Duziz3ICtrl board)
@@ -21,4 +27,7 @@ public class MainGameUI : UIBases
         board.Node.Position = Vector3.Zero;
         if (FinishCount == 3) isInit = true;
     }
+
+    /// <summary>Stops or resumes the level timer; the count-down itself comes with the screen's timer.</summary>
+    public virtual void SetPause(bool pause) => isStopCountDown = pause;
 }

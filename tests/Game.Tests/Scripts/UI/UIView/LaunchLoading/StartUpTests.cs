@@ -213,8 +213,10 @@ public class StartUpTests : GameTestState
             Assert.Equal(address, GameLogicServerController.Url);
             Assert.NotSame(offlineGame, online.Game);
             Assert.Same(online.World, Project.UI.UIManager.Instance?.World);
-            // Nothing listens on the online game's address: its login fails and start-up goes on.
-            Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Error), l => l.Contains("NetWork ERROR:"));
+            // Nothing listens on the online game's address: its login fails and start-up goes on. The refusal
+            // comes back from another thread, so the game may be entered before it is heard.
+            Assert.True(online.Host.StepUntil(() => LinesAt(TripleTray.Engine.LogLevel.Error).Any(l => l.Contains("NetWork ERROR:")), 600),
+                "the failed login was never reported");
             Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Warning), l => l.Contains("no backend address; playing offline"));
         }
         finally
