@@ -3,5 +3,6 @@
 # data in ./server-data (or $TRIPLETRAY_SERVER_DATA). Extra arguments go to the server (see README.md).
 set -euo pipefail
 cd "$(dirname "$0")"
-dotnet restore src/Server --nologo -v quiet
-exec dotnet run --project src/Server -c Release --no-restore -- --DataDir "${TRIPLETRAY_SERVER_DATA:-$PWD/server-data}" "$@"
+dotnet build src/Server -c Release --nologo -v quiet >/dev/null
+# The server itself takes the place of this script, so Ctrl+C and kill reach it.
+exec dotnet src/Server/bin/Release/net10.0/TripleTray.Server.dll --DataDir "${TRIPLETRAY_SERVER_DATA:-$PWD/server-data}" "$@"

@@ -39,15 +39,11 @@ public static class Envelope
     }
 
     /// <summary>The answer body: the payload in the request's form, its error (if any) also outside.</summary>
-    public static string Write(JsonObject payload, bool debug, PayloadCipher cipher)
+    public static string Write(ApiResult payload, bool debug, PayloadCipher cipher)
     {
-        var error = payload["error"]?.GetValue<string>();
-        var answer = new JsonObject
-        {
-            ["data"] = debug ? payload : JsonValue.Create(cipher.Encrypt(payload.ToJsonString())),
-            ["error"] = error,
-        };
-        return answer.ToJsonString();
+        var error = payload.Error == null ? "null" : JsonSerializer.Serialize(payload.Error);
+        var data = debug ? payload.Json : JsonSerializer.Serialize(cipher.Encrypt(payload.Json));
+        return "{\"data\":" + data + ",\"error\":" + error + "}";
     }
 
     public static JsonObject Error(string code) => new() { ["error"] = code };

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -31,6 +32,12 @@ public sealed class GameApi
     readonly ServerClock m_Clock;
     readonly ContestSchedule m_Schedule;
     readonly ServerOptions m_Options;
+    // Session token hash -> player, for a while: most calls would otherwise read the sessions table first.
+    readonly ConcurrentDictionary<string, (string Player, long Until)> m_Sessions = new();
+    // Board id -> its answer text, for BoardCacheMs: a board read by many players at once is built once.
+    readonly ConcurrentDictionary<string, (ApiResult Answer, long Until)> m_Boards = new();
+    const long SessionCacheMs = 10 * 60_000;
+    const int MaxCachedSessions = 200_000;
 
     public GameApi(IGameStore store, ServerClock clock, ContestSchedule schedule, ServerOptions options)
     {
@@ -42,12 +49,22 @@ public sealed class GameApi
 
     public static string HashToken(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 
-    public Task<string?> PlayerOfTokenAsync(string? token) =>
-        string.IsNullOrEmpty(token) || token.Length > 128 ? Task.FromResult<string?>(null) : m_Store.FindPlayerByTokenAsync(HashToken(token));
+    public async Task<string?> PlayerOfTokenAsync(string? token)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > 128) return null;
+        var hash = HashToken(token);
+        long now = Environment.TickCount64;
+        if (m_Sessions.TryGetValue(hash, out var known) && known.Until > now) return known.Player;
+        var player = await m_Store.FindPlayerByTokenAsync(hash);
+        if (player == null) return null;
+        if (m_Sessions.Count > MaxCachedSessions) m_Sessions.Clear();
+        m_Sessions[hash] = (player, now + SessionCacheMs);
+        return player;
+    }
 
     // ---- /player ----------------------------------------------------------------------------------
 
-    public async Task<JsonObject> LoginAsync(JsonObject p)
+    public async Task<ApiResult> LoginAsync(JsonObject p)
     {
         var deviceId = Text(p, "deviceId", 128);
         if (string.IsNullOrEmpty(deviceId)) return Envelope.Error(ErrorBadRequest);
@@ -55,16 +72,23 @@ public sealed class GameApi
         var newId = "p" + Convert.ToHexString(RandomNumberGenerator.GetBytes(6)).ToLowerInvariant();
         long now = m_Clock.NowMs;
         var login = await m_Store.LoginAsync(deviceId, newId, HashToken(token), now);
-        return new JsonObject
+        // The stored save goes back as the text it was stored as (checked when it came in).
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
         {
-            ["playerId"] = login.PlayerId,
-            ["token"] = token,
-            ["serverTime"] = now,
-            ["playerData"] = login.SaveJson == null ? new JsonObject() : JsonNode.Parse(login.SaveJson),
-        };
+            w.WriteStartObject();
+            w.WriteString("playerId", login.PlayerId);
+            w.WriteString("token", token);
+            w.WriteNumber("serverTime", now);
+            w.WritePropertyName("playerData");
+            if (login.SaveJson == null) w.WriteRawValue("{}");
+            else w.WriteRawValue(login.SaveJson);
+            w.WriteEndObject();
+        }
+        return new ApiResult(Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length), null);
     }
 
-    public async Task<JsonObject> UploadAsync(string playerId, JsonObject p)
+    public async Task<ApiResult> UploadAsync(string playerId, JsonObject p)
     {
         // The account clear sends no level.
         var level = p["level"] == null ? 0 : Int(p, "level", 0, MaxLevel);
@@ -77,7 +101,7 @@ public sealed class GameApi
         return new JsonObject { ["playerId"] = playerId, ["savedAt"] = now };
     }
 
-    public async Task<JsonObject> UploadLevelAsync(string playerId, JsonObject p)
+    public async Task<ApiResult> UploadLevelAsync(string playerId, JsonObject p)
     {
         var level = Int(p, "level", 0, MaxLevel);
         if (level == null) return Envelope.Error(ErrorBadRequest);
@@ -104,7 +128,7 @@ public sealed class GameApi
 
     // ---- /leaderboard -----------------------------------------------------------------------------
 
-    public async Task<JsonObject> AdvanceAsync(string playerId)
+    public async Task<ApiResult> AdvanceAsync(string playerId)
     {
         long now = m_Clock.NowMs;
         int number = m_Schedule.NumberAt(now);
@@ -120,7 +144,7 @@ public sealed class GameApi
         return new JsonObject { ["leaderboardList"] = list };
     }
 
-    public async Task<JsonObject> JoinAsync(string playerId, JsonObject p)
+    public async Task<ApiResult> JoinAsync(string playerId, JsonObject p)
     {
         var nick = Nickname(p["extraData"] as JsonObject, "nickname");
         if (nick == null) return Envelope.Error(ErrorBadNickname);
@@ -134,32 +158,58 @@ public sealed class GameApi
         return new JsonObject { ["playerId"] = playerId, ["leaderboardId"] = id };
     }
 
-    public async Task<JsonObject> QueryAsync(JsonObject p)
+    public async Task<ApiResult> QueryAsync(JsonObject p)
     {
         var id = Text(p, "leaderboardId", 64);
         if (string.IsNullOrEmpty(id)) return Envelope.Error(ErrorBadRequest);
+        long tick = Environment.TickCount64;
+        if (m_Options.BoardCacheMs > 0 && m_Boards.TryGetValue(id, out var cached) && cached.Until > tick) return cached.Answer;
         long now = m_Clock.NowMs;
         var board = await m_Store.GetBoardAsync(id);
         if (board == null || m_Schedule.IsPurged(board, now)) return Envelope.Error(ErrorNotFound);
-        var entries = new JsonArray();
-        foreach (var e in await m_Store.TopAsync(id, MaxEntries))
-        {
-            entries.Add(new JsonObject
-            {
-                ["playerId"] = e.PlayerId,
-                ["score"] = e.Score,
-                ["clubId"] = "",
-                ["clubBadgeId"] = 0,
-                ["clubName"] = "",
-                ["extraData"] = JsonNode.Parse(e.ExtraJson),
-            });
-        }
-        var header = Info(board, now, false);
-        header.Remove("needJoin");
-        return new JsonObject { ["leaderboard"] = header, ["entryList"] = entries };
+        var entries = await m_Store.TopAsync(id, MaxEntries);
+        var answer = new ApiResult(RankingJson(board, now, entries), null);
+        if (m_Options.BoardCacheMs > 0) m_Boards[id] = (answer, tick + m_Options.BoardCacheMs);
+        return answer;
     }
 
-    public async Task<JsonObject> UpdateAsync(string playerId, JsonObject p)
+    // Written straight to text: a full board is 500 entries, read by every player who opens it.
+    static string RankingJson(BoardRecord b, long now, IReadOnlyList<EntryRecord> entries)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("leaderboard");
+            w.WriteNumber("type", b.Type);
+            w.WriteString("id", b.Id);
+            w.WriteNumber("number", b.Number);
+            w.WriteNumber("status", ContestSchedule.StatusAt(b.BeginMs, b.AwardBeginMs, b.EndMs, now));
+            w.WriteNumber("beginAt", b.BeginMs);
+            w.WriteNumber("endAt", b.EndMs);
+            w.WriteNumber("awardBeginAt", b.AwardBeginMs);
+            w.WriteEndObject();
+            w.WriteStartArray("entryList");
+            foreach (var e in entries)
+            {
+                w.WriteStartObject();
+                w.WriteString("playerId", e.PlayerId);
+                w.WriteNumber("score", e.Score);
+                w.WriteString("clubId", "");
+                w.WriteNumber("clubBadgeId", 0);
+                w.WriteString("clubName", "");
+                // The server wrote this text itself from bounded fields.
+                w.WritePropertyName("extraData");
+                w.WriteRawValue(e.ExtraJson);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
+    public async Task<ApiResult> UpdateAsync(string playerId, JsonObject p)
     {
         var id = Text(p, "leaderboardId", 64);
         var score = Int(p, "score", 0, MaxScore);

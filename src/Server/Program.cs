@@ -15,14 +15,20 @@ if (problem != null)
     Console.Error.WriteLine("TripleTray server: " + problem);
     return 2;
 }
-await using var host = await ServerHost.StartAsync(options);
-Console.WriteLine($"TripleTray server listening on {host.Url} ({host.StoreName}); Ctrl+C stops it.");
-var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) =>
+ServerHost host;
+try
 {
-    e.Cancel = true;
-    stop.TrySetResult();
-};
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-await stop.Task;
+    host = await ServerHost.StartAsync(options);
+}
+catch (IOException e)
+{
+    Console.Error.WriteLine("TripleTray server: cannot listen on " + options.Url + ": " + e.Message);
+    return 2;
+}
+await using (host)
+{
+    Console.WriteLine($"TripleTray server listening on {host.Url} ({host.StoreName}); Ctrl+C stops it.");
+    // Ctrl+C and SIGTERM end the wait.
+    await host.WaitForShutdownAsync();
+}
 return 0;

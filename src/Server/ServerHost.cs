@@ -84,7 +84,7 @@ public sealed class ServerHost : IAsyncDisposable
             var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("TripleTray.Server");
             var cipher = new PayloadCipher(options.PayloadKey);
 
-            void Map(string path, bool needsPlayer, Func<string?, JsonObject, Task<JsonObject>> handle) =>
+            void Map(string path, bool needsPlayer, Func<string?, JsonObject, Task<ApiResult>> handle) =>
                 app.MapPost(path, ctx => Answer(ctx, cipher, logger, needsPlayer ? api : null, handle));
 
             Map(PathLogin, false, (_, p) => api.LoginAsync(p));
@@ -108,10 +108,10 @@ public sealed class ServerHost : IAsyncDisposable
     }
 
     // Always 200: the game reads an error from the answer's payload.
-    static async Task Answer(HttpContext ctx, PayloadCipher cipher, ILogger logger, GameApi? players, Func<string?, JsonObject, Task<JsonObject>> handle)
+    static async Task Answer(HttpContext ctx, PayloadCipher cipher, ILogger logger, GameApi? players, Func<string?, JsonObject, Task<ApiResult>> handle)
     {
         bool debug = false;
-        JsonObject result;
+        ApiResult result;
         try
         {
             var body = await Envelope.ReadBodyAsync(ctx.Request.Body, ctx.RequestAborted);
@@ -157,6 +157,9 @@ public sealed class ServerHost : IAsyncDisposable
         ctx.Response.ContentType = "application/json";
         await ctx.Response.WriteAsync(new JsonObject { ["offsetMs"] = clock.OffsetMs, ["nowMs"] = clock.NowMs }.ToJsonString());
     }
+
+    /// <summary>Completes when the process is asked to stop (Ctrl+C, SIGTERM).</summary>
+    public Task WaitForShutdownAsync() => m_App.WaitForShutdownAsync();
 
     public async ValueTask DisposeAsync()
     {

@@ -36,6 +36,9 @@ public sealed class ServerOptions
     public int ClaimSeconds { get; set; } = 86400;
     public int BoardRetentionDays { get; set; } = 28;
 
+    /// <summary>How long a board's ranking is answered from memory before it is read again (0: always read).</summary>
+    public int BoardCacheMs { get; set; } = 1000;
+
     public static ServerOptions From(IConfiguration config)
     {
         var o = new ServerOptions();

@@ -104,6 +104,7 @@ public sealed class ContestTests : IAsyncLifetime
         Assert.Equal(0, Boards.GetWeeklyScore());
         await Rivals("b", 5, 0);
         m_Game.WinLevel();
+        m_Game.Settle();
         m_Game.WinLevel();
         m_Game.Settle();
 

@@ -23,6 +23,13 @@ public class ScrollRectExecuteEvent : ScrollView
         m_Direction = Horizontal ? Direction.Horizontal : Direction.Vertical;
     }
 
+    // Lists built in code set their axis and parent after creation; take them again before the first drag.
+    protected override void Start()
+    {
+        if (m_Parent == null && parentScrollRectTransform != null) m_Parent = parentScrollRectTransform.GetComponent<ScrollRectExecuteEvent>();
+        m_Direction = Horizontal ? Direction.Horizontal : Direction.Vertical;
+    }
+
     public void Init(SceneNode? parentScroll)
     {
         parentScrollRectTransform = parentScroll;

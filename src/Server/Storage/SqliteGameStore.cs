@@ -1,17 +1,22 @@
 using System.Data.Common;
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace TripleTray.Server.Storage;
 
 /// <summary>
-/// The store in one SQLite file. One long-lived connection writes, one write at a time (SQLite allows one
-/// writer; queueing here is cheaper than its busy retries); reads use pooled connections beside it (WAL).
+/// The store in one SQLite file. SQLite has one writer, so one long-lived connection does every write: the
+/// writes waiting at a moment go into one transaction (each in a savepoint of its own, so a failing one is
+/// undone alone), which makes a crowd of players cost one commit instead of one each. Reads use pooled
+/// connections beside it (WAL).
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
     readonly string m_ConnectionString;
-    readonly SemaphoreSlim m_WriteTurn = new(1, 1);
+    const int MaxBatch = 256;
+    readonly Channel<WriteItem> m_Queue = Channel.CreateUnbounded<WriteItem>(new UnboundedChannelOptions { SingleReader = true });
     SqliteConnection? m_Writer;
+    Task? m_WriterLoop;
 
     public SqliteGameStore(string path)
     {
@@ -49,6 +54,7 @@ public sealed class SqliteGameStore : SqlGameStore
             cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000;";
             await cmd.ExecuteNonQueryAsync();
         }
+        m_WriterLoop = Task.Factory.StartNew(() => WriteLoop(m_Writer), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
         await base.InitAsync();
     }
 
@@ -59,25 +65,74 @@ public sealed class SqliteGameStore : SqlGameStore
         return c;
     }
 
-    protected override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
+    protected override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
-        var writer = m_Writer ?? throw new InvalidOperationException("the store is not initialised");
-        await m_WriteTurn.WaitAsync();
-        try
+        if (m_Writer == null) throw new InvalidOperationException("the store is not initialised");
+        var item = new WriteItem<T>(work);
+        if (!m_Queue.Writer.TryWrite(item)) throw new ObjectDisposedException(nameof(SqliteGameStore));
+        return item.Task;
+    }
+
+    async Task WriteLoop(SqliteConnection writer)
+    {
+        var batch = new List<WriteItem>(MaxBatch);
+        var done = new List<WriteItem>(MaxBatch);
+        while (await m_Queue.Reader.WaitToReadAsync())
         {
-            await using var tx = await writer.BeginTransactionAsync();
-            var result = await work(writer, tx);
-            await tx.CommitAsync();
-            return result;
+            batch.Clear();
+            done.Clear();
+            while (batch.Count < MaxBatch && m_Queue.Reader.TryRead(out var item)) batch.Add(item);
+            try
+            {
+                await using var tx = await writer.BeginTransactionAsync();
+                foreach (var item in batch)
+                {
+                    await Exec(writer, tx, "SAVEPOINT w");
+                    try
+                    {
+                        await item.Run(writer, tx);
+                        await Exec(writer, tx, "RELEASE w");
+                        done.Add(item);
+                    }
+                    catch (Exception e)
+                    {
+                        await Exec(writer, tx, "ROLLBACK TO w");
+                        await Exec(writer, tx, "RELEASE w");
+                        item.Fail(e);
+                    }
+                }
+                await tx.CommitAsync();
+                foreach (var item in done) item.Succeed();
+            }
+            catch (Exception e)
+            {
+                foreach (var item in batch) item.Fail(e);
+            }
         }
-        finally
-        {
-            m_WriteTurn.Release();
-        }
+    }
+
+    abstract class WriteItem
+    {
+        public abstract Task Run(DbConnection c, DbTransaction tx);
+        public abstract void Succeed();
+        public abstract void Fail(Exception e);
+    }
+
+    sealed class WriteItem<T>(Func<DbConnection, DbTransaction, Task<T>> work) : WriteItem
+    {
+        readonly TaskCompletionSource<T> m_Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        T m_Result = default!;
+
+        public Task<T> Task => m_Done.Task;
+        public override async Task Run(DbConnection c, DbTransaction tx) => m_Result = await work(c, tx);
+        public override void Succeed() => m_Done.TrySetResult(m_Result);
+        public override void Fail(Exception e) => m_Done.TrySetException(e);
     }
 
     public override async ValueTask DisposeAsync()
     {
+        m_Queue.Writer.TryComplete();
+        if (m_WriterLoop != null) await m_WriterLoop;
         if (m_Writer != null) await m_Writer.DisposeAsync();
         m_Writer = null;
         SqliteConnection.ClearAllPools();

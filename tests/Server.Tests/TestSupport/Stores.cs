@@ -33,6 +33,8 @@ public static class Stores
         Postgres = kind == "postgres" ? temp.PostgresConnection : null,
         PayloadKey = ServerDefaults.PayloadKey,
         TestClock = true,
+        // Tests read a board right after writing it.
+        BoardCacheMs = 0,
     };
 }
 

@@ -37,6 +37,8 @@ public abstract class Graphic : Component
     /// <summary>Builds the triangles, then lets the node's mesh modifiers change them (what the drawing passes call).</summary>
     public void Populate(UIMeshBuilder builder)
     {
+        // A stencil-only material (colour writes off) draws nothing visible.
+        if (Material?.Stencil is { ColorWriteMask: 0 }) return;
         int first = builder.Vertices.Count;
         PopulateMesh(builder);
         var comps = Node.Components;

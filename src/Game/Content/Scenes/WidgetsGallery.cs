@@ -75,6 +75,13 @@ public static class WidgetsGallery
         flash.TargetRender = title;
         flash.Interval = 0.6f;
         flash.Speed = 1f;
+        // The title pops in, then the flash begins its pauses and sweeps.
+        var pop = column.AddComponent<EffectScaleAnimation>();
+        pop.ScaleTarget = title.Node;
+        pop.delay = 0.15f;
+        pop.playTime = 0.45f;
+        pop.curve = AnimationCurve.Smooth((0, 0.2f), (0.7f, 1.12f), (1, 1));
+        pop.PlayAnimation();
     }
 
     /// <summary>A sprite with a diagonal two-colour blend, so texture mapping on shapes shows.</summary>

@@ -140,6 +140,18 @@ public class EffectScriptTests : GameTestState
     }
 
     [Fact]
+    public void A_streamed_picture_without_a_raw_image_reports_failure()
+    {
+        var bind = Node("Stream").AddComponent<SpriteInStreamBind>();
+        bool? result = null;
+        bind.SetPath("ui_background_02", "ui_background_02");
+        Assert.Equal("ui_background_02/ui_background_02", bind.GetPath());
+        bind.LoadTextureFromSteamingAssets(ok => result = ok);
+        Assert.False(result);
+        Assert.Contains(LinesAt(LogLevel.Error), l => l.Contains(SpriteInStreamBind.NoImageError));
+    }
+
+    [Fact]
     public void A_particle_canvas_sorts_above_the_target_layer_by_its_base()
     {
         var node = Node("Particles");

@@ -124,6 +124,23 @@ public class ShapedImageTests : GameTestState
     }
 
     [Fact]
+    public void A_hidden_mask_graphic_is_not_drawn_but_still_cuts_its_hole()
+    {
+        var canvas = UIFactory.CreateCanvas(m_Host.World, "C");
+        var hole = UIFactory.CreateImage(canvas.Node, "Hole", null, Color.White, 120, 120);
+        var mask = hole.Node.AddComponent<UnMask>();
+        mask.showMaskGraphic = false;
+        m_Host.Step();
+        var b = new UIMeshBuilder();
+        b.Begin(hole, 1, null, 1);
+        hole.Populate(b);
+        Assert.Empty(b.Vertices);
+        mask.showMaskGraphic = true;
+        hole.Populate(b);
+        Assert.NotEmpty(b.Vertices);
+    }
+
+    [Fact]
     public void An_unmask_cuts_its_rectangle_out_of_the_dark_overlay_below_it_so_taps_reach_the_button()
     {
         var canvas = UIFactory.CreateCanvas(m_Host.World, "C");

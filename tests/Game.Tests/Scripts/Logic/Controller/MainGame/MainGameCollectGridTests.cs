@@ -253,4 +253,22 @@ public class MainGameCollectGridTests : ControllerTestBase
         Assert.False(v.Node.ActiveSelf);
         Assert.Equal(new[] { -1.148f, 0f, 1.148f }, bar.activeItems.Select(i => MathF.Round(i.Node.LocalPosition.X, 3)));
     }
+
+    [Fact]
+    public void The_low_on_space_warning_shows_with_one_slot_left_and_hides_on_an_undo_or_a_match()
+    {
+        var warning = new SceneNode(MainGameCollectGrid.LowOnSpaceName, m_Board.Node);
+        m_Tray.LowOnSpace = warning;
+        SendAll("AABBC");
+        Assert.False(warning.ActiveSelf);
+        var last = Send('D');
+        Assert.True(warning.ActiveSelf);
+        m_Tray.Undo(last);
+        Assert.False(warning.ActiveSelf);
+        Send('C');
+        Assert.True(warning.ActiveSelf);
+        Send('C');
+        Assert.False(warning.ActiveSelf);
+        Assert.False(m_Board.isGameOver);
+    }
 }
