@@ -31,16 +31,20 @@ public static class GameBoot
         var placeholder = PlaceholderMainView.Build(world);
         Content.Effects.FlyItemTemplates.Register(world.Assets);
         UIRootBuilder.Build(world);
-        // The lobby and the level screen are still the placeholder, which their broadcasts open.
+        Content.Views.HomeUI.HomeViews.Register(world.Assets);
+        // Until the level screen has a template, the placeholder stands in for it and its broadcast opens it.
+        bool hasLevelScreen = world.Assets.Contains(Kestrel.Res.AAConst.MainGameUI);
         GameCtrl.ShowView = (id, data) =>
         {
-            if (id is GameViewConfigEnum.HomeUI or GameViewConfigEnum.MainGameUI) return;
+            if (id == GameViewConfigEnum.MainGameUI && !hasLevelScreen) return;
             UIManager.Instance?.Show(id, data);
         };
+        // The start-up enters the game once the lobby is open, so the first arrival finds it listening.
+        GameCtrl.LevelScreenProgress = () => UIManager.Instance?.GetUIBases(GameViewConfigEnum.HomeUI) == null ? null : 1f;
         var loading = StartupContent.BuildLoadingScreen(world);
         loading.IsViewManagerReady = () => UIManager.Instance != null;
         // The placeholder listens once the framework's event bus exists.
-        loading.FrameworkStarted += placeholder.Register;
+        if (!hasLevelScreen) loading.FrameworkStarted += placeholder.Register;
         return loading;
     }
 }

@@ -20,6 +20,6 @@ public sealed class GameScene : RegisteredScene
             SupportPresenter = context.SupportPresenter,
         });
         if (context.View != null) ViewSampleOpener.Attach(loading, context.View);
-        context.Draw(ScenePasses.World3D | ScenePasses.UI);
+        context.Draw(ScenePasses.World3D | ScenePasses.UI | ScenePasses.ModelIcons);
     }
 }

@@ -138,6 +138,7 @@ public static class FeatureConfigTypes
         [FeatureConfigEnum.MiniGameSaveFish_ScissorCosts] = FeatureValueType.IntList,
         [FeatureConfigEnum.RateUs_GoogleUrl] = FeatureValueType.Text,
         [FeatureConfigEnum.RateUs_AppleUrl] = FeatureValueType.Text,
+        [FeatureConfigEnum.RateUs_StoreHosts] = FeatureValueType.TextList,
         [FeatureConfigEnum.Weekly_Race_Enable_Level] = FeatureValueType.Int,
         [FeatureConfigEnum.TeamCreate_Cost] = FeatureValueType.Int,
         [FeatureConfigEnum.CloverTreasure_EnableLevel] = FeatureValueType.Int,

@@ -22,7 +22,9 @@ public class ViewSampleTests : GameTestState
             var host = new HeadlessHost(dataDir: dir);
             new GameScene().Build(host.World, new SceneContext { View = view });
             var id = Enum.Parse<GameViewConfigEnum>(view);
-            bool open = host.StepUntil(() => UIManager.Instance?.GetUIBases(id) is { Node.ActiveInHierarchy: true }, maxFrames: 2500);
+            // The lobby is open before its sample is applied, so wait for both.
+            bool open = host.StepUntil(() => UIManager.Instance?.GetUIBases(id) is { Node.ActiveInHierarchy: true }
+                && host.World.FindFirst<ViewSampleOpener>() is { Opened: true }, maxFrames: 2500);
             Assert.True(open, $"{view} did not open; errors: {string.Join(" | ", LinesAt(LogLevel.Error))}");
             Assert.Equal(GDPRPrivacyState.Accept, GameCtrl.Instance!.GdprCtrl!.GetPrivacyState());
             Assert.True(host.World.FindFirst<ViewSampleOpener>()!.Opened);

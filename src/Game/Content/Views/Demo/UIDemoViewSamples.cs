@@ -6,18 +6,11 @@ using TripleTray.Engine;
 namespace TripleTray.Game.Content.Views.Demo;
 
 /// <summary>
-/// Sample data for the demo's two views. Until the game builds its own lobby and pause dialog, the demo's
-/// templates stand in under their addresses when the running game has none.
+/// Sample data for the demo's pause dialog. Until the game builds its own, the demo's template stands in under
+/// its address when the running game has none.
 /// </summary>
 static class UIDemoViewSamples
 {
-    [ViewSample(GameViewConfigEnum.HomeUI)]
-    static object? MainView(World world)
-    {
-        RegisterMissing(world.Assets, AAConst.HomeUI, UIDemoTemplates.MainViewName, UIDemoTemplates.BuildMainView);
-        return null;
-    }
-
     /// <summary>Claiming closes the dialog.</summary>
     [ViewSample(GameViewConfigEnum.PauseDialog)]
     static object? Dialog(World world)

@@ -8,8 +8,7 @@ using TripleTray.Engine.UI;
 namespace TripleTray.Game.Content.Views.LaunchLoading;
 
 /// <summary>
-/// Stands in for the lobby and the level screen until their views exist: a plain main view saying which screen
-/// the start-up opened.
+/// Stands in for the level screen until its view exists: a plain main view saying which level would open.
 /// </summary>
 public class PlaceholderMainView : Component, IEventObserver
 {
@@ -39,14 +38,13 @@ public class PlaceholderMainView : Component, IEventObserver
 
     public void Register() => GameMain.Event?.RegisterObserver(this);
 
-    public List<string>? ListEventInterests() => new() { MessageEventName.ENTER_HOME, MessageEventName.ENTER_MAINGAME };
+    public List<string>? ListEventInterests() => new() { MessageEventName.ENTER_MAINGAME };
 
     public void HandleEvent(EventData e)
     {
         int level = GameCtrl.Instance?.MainLevelPlayCtrl.GetCurrLevelId() ?? 1;
-        OpenedScreen = e.Name == MessageEventName.ENTER_HOME ? "HomeUI" : "MainGameUI";
-        if (caption != null)
-            caption.Text = e.Name == MessageEventName.ENTER_HOME ? "The lobby would open here" : $"Level {level} would open here";
+        OpenedScreen = "MainGameUI";
+        if (caption != null) caption.Text = $"Level {level} would open here";
         Node.SetActive(true);
     }
 }

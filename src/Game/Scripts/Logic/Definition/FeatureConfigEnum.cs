@@ -376,4 +376,5 @@ public enum FeatureConfigEnum
     BalloonBoost_Last = 370,
     BalloonBoost_Cold = 371,
     BalloonBoost_Group_Level = 372,
+    RateUs_StoreHosts = 373,
 }

@@ -7,6 +7,7 @@ public static class MessageEventName
     public const string ENTER_MAINGAME_DEBUG = "enter_maingame_debug";
     public const string GET_GRID_CELL_DEBUG = "get_grid_cell_debug";
     public const string SET_LOBBY_MODEL_CONSOLE = "set_lobby_model_console";
+    public const string SET_LOBBY_MODEL_DEBUG = "set_lobby_model_debug";
     public const string ENTER_HOME = "enter_home";
     public const string LEAVE_HOME = "leave.home";
     public const string GAME_AGAIN = "game.again";

@@ -7,18 +7,18 @@ namespace TripleTray.Game.Tests.Scripts.Logic.Definition;
 public class DefinitionTests : GameTestState
 {
     [Fact]
-    public void Event_names_are_157_distinct_texts()
+    public void Event_names_are_158_distinct_texts()
     {
         var texts = typeof(MessageEventName).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Select(f => (string)f.GetRawConstantValue()!).ToList();
-        Assert.Equal(157, texts.Count);
+        Assert.Equal(158, texts.Count);
         Assert.Equal(texts.Count, texts.Distinct().Count());
         Assert.Equal("enter_home", MessageEventName.ENTER_HOME);
         Assert.Equal("shop_reward_cloe", MessageEventName.SHOP_REWARD_CLOSE);
     }
 
     [Theory]
-    [InlineData(typeof(FeatureConfigEnum), 373)]
+    [InlineData(typeof(FeatureConfigEnum), 374)]
     [InlineData(typeof(GameViewConfigEnum), 72)]
     [InlineData(typeof(SoundConfigEnum), 62)]
     [InlineData(typeof(ItemGotSourceType), 31)]

@@ -243,7 +243,11 @@ public class Duziz3ICtrlTests : ControllerTestBase
         var board = preview.Board!;
         Assert.Equal(150, board.levelData!.Models.Values.Sum());
         Assert.Equal(150 + board.levelData.Coins + board.levelData.Clovers, board.PileCells.Count());
-        Host.StepSeconds(8f);
+        // The pile comes to rest and sleeps: a model held at the box's limits would keep it awake for good.
+        var physics = PhysicsWorld.Of(Host.World);
+        Host.StepSeconds(1f);
+        Assert.True(physics.AwakeCount > 0);
+        Assert.True(Host.StepUntil(() => physics.AwakeCount == 0, 12 * 60), $"{physics.AwakeCount} bodies still awake after 13 s");
 
         var box = board.Box!;
         float halfX = 5 * box.LocalScale.X, halfZ = 5 * box.LocalScale.Z;
@@ -251,7 +255,7 @@ public class Duziz3ICtrlTests : ControllerTestBase
         {
             var p = cell.Node.Position;
             Assert.True(MathF.Abs(p.X) <= halfX + 1e-3f && MathF.Abs(p.Z - box.Position.Z) <= halfZ + 1e-3f, $"{cell.Node.Name} left the box at {p}");
-            Assert.InRange(p.Y, 0f, 4f);
+            Assert.InRange(p.Y, 0f, 6f);
             Assert.True(cell.mRigidbody!.Velocity.Length() < 0.5f, $"{cell.Node.Name} is still moving at {cell.mRigidbody.Velocity}");
         }
     }

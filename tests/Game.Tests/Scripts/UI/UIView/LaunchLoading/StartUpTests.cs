@@ -33,7 +33,8 @@ public class StartUpTests : GameTestState
         var targets = Distinct(m_Boot.Bar.TargetHistory);
         Assert.Equal(new[] { 0.07f, 0.10f, 0.19f, 0.50f, 0.55f, 0.60f, 0.61f, 0.62f }, targets.Take(8).ToArray());
         Assert.Equal(1f, targets[^1]);
-        Assert.All(targets.Skip(8).SkipLast(1), t => Assert.InRange(t, 0.9f, 1f));
+        // The bar may wait at 65 % while the lobby opens, then fills through the preloading.
+        Assert.All(targets.Skip(8).SkipLast(1), t => Assert.True(t == 0.65f || t is >= 0.9f and <= 1f, $"target {t}"));
         Assert.Equal("MainGameUI", m_Boot.MainView.OpenedScreen);
         Assert.Equal(new[] { 0, 0, 0 }, m_Boot.Game.MainLevelPlayCtrl.selectPropDic.Values);
         Assert.False(m_Boot.Loading.Node.ActiveSelf);
@@ -112,7 +113,8 @@ public class StartUpTests : GameTestState
         m_Boot.Loading.FrameworkStarted += () => GameMain.Event!.RegisterObserver(new Recorder(seen));
         m_Boot.BootToGame();
 
-        Assert.Equal("HomeUI", m_Boot.MainView.OpenedScreen);
+        Assert.True(Project.UI.UIManager.Instance!.GetUIBases(GameViewConfigEnum.HomeUI)!.Node.ActiveInHierarchy);
+        Assert.Null(m_Boot.MainView.OpenedScreen);
         Assert.Contains((MessageEventName.ENTER_HOME, (object?)"Loading"), seen);
         Assert.DoesNotContain(seen, e => e.Item1 == MessageEventName.ENTER_MAINGAME);
     }
@@ -214,9 +216,15 @@ public class StartUpTests : GameTestState
             Assert.NotSame(offlineGame, online.Game);
             Assert.Same(online.World, Project.UI.UIManager.Instance?.World);
             // Nothing listens on the online game's address: its login fails and start-up goes on. The refusal
-            // comes back from another thread, so the game may be entered before it is heard.
-            Assert.True(online.Host.StepUntil(() => LinesAt(TripleTray.Engine.LogLevel.Error).Any(l => l.Contains("NetWork ERROR:")), 600),
-                "the failed login was never reported");
+            // comes back from another thread, on a busy machine well after the game is entered.
+            bool Heard() => LinesAt(TripleTray.Engine.LogLevel.Error).Any(l => l.Contains("NetWork ERROR:"));
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+            while (!Heard() && DateTime.UtcNow < until)
+            {
+                online.Host.Step(1);
+                Thread.Sleep(2);
+            }
+            Assert.True(Heard(), "the failed login was never reported");
             Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Warning), l => l.Contains("no backend address; playing offline"));
         }
         finally

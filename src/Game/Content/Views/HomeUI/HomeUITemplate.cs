@@ -1,0 +1,391 @@
+using System.Numerics;
+using Kestrel.Res;
+using Project.UI;
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
+
+namespace TripleTray.Game.Content.Views.HomeUI;
+
+/// <summary>
+/// The lobby's node tree: a sky backdrop, the five-page strip (four "coming soon" pages around the home page),
+/// the tab bar, the arrival cover and the connecting overlay.
+/// </summary>
+public static class HomeUITemplate
+{
+    public const string Name = "HomeUI";
+    static readonly Color SkyTop = Color.Hex("#6FB7FF");
+    static readonly Color SkyBottom = Color.Hex("#8A6CF0");
+    static readonly Color TabInk = Color.Hex("#8C86B8");
+    static readonly Color TabAccent = Color.Hex("#FF9F43");
+
+    public static void Register(AssetCatalog catalog) => catalog.RegisterTemplate(AAConst.HomeUI, Name, Build);
+
+    static RectTransform Place(SceneNode parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var rt = UIFactory.CreateRect(parent, name, size.X, size.Y);
+        rt.Place(anchor, anchor, new Vector2(0.5f, 0.5f), pos, size);
+        return rt;
+    }
+
+    static T Anchor<T>(T c, Vector2 anchor, float x, float y) where T : Component
+    {
+        var rt = c.Node.GetComponent<RectTransform>()!;
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.AnchoredPosition = new Vector2(x, y);
+        return c;
+    }
+
+    public static SceneNode Build(World world)
+    {
+        var root = new SceneNode(Name, null, world);
+        root.SetActive(false);
+        root.AddComponent<RectTransform>().Stretch();
+
+        // Childless backdrops on the root reach the window's edges around a safe area.
+        var sky = ViewStyle.Named(ViewStyle.Stretch(root, "Background").Node.AddComponent<Image>());
+        sky.Sprite = SpriteFactory.RoundedPanel(1, SkyTop, SkyBottom);
+        sky.Type = ImageType.Sliced;
+        sky.RaycastTarget = false;
+        var navBack = UIFactory.CreateImage(root, "NavBackdrop", SpriteFactory.RoundedPanel(1, Color.White, Color.Hex("#ECEBFA")), Color.White, 0, 150);
+        navBack.Type = ImageType.Sliced;
+        ViewStyle.Named(navBack);
+        navBack.RaycastTarget = false;
+        navBack.RectTransform.Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 150));
+
+        var ui = ViewStyle.Named(ViewStyle.Stretch(root, "UI").Node);
+        foreach (var (x, y, d) in new[] { (-0.2f, 0.78f, 460f), (1.05f, 0.45f, 560f), (0.1f, 0.18f, 380f) })
+        {
+            var glow = UIFactory.CreateImage(ui, "Glow", SpriteFactory.Glow(d, Color.White.WithAlpha(0.14f)), Color.White, d, d);
+            glow.RaycastTarget = false;
+            glow.RectTransform.AnchorMin = glow.RectTransform.AnchorMax = new Vector2(x, y);
+        }
+
+        var strip = UIFactory.CreateImage(ui, "ScrollView_Home", null, Color.Clear);
+        strip.RectTransform.Stretch();
+        strip.Node.AddComponent<HomeScrollRect>();
+        var content = UIFactory.CreateRect(strip.Node, "Content", 750 * 5, 0);
+        content.Place(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(750 * 5, 0));
+        strip.Node.GetComponent<HomeScrollRect>()!.Content = content;
+        var scroll = strip.Node.AddComponent<ScrollView_Home>();
+
+        SoonPage(content.Node, 0, Icons.Cart, Color.Hex("#3CC46B"), "Home_Soon_Shop_Title", "Home_Soon_Shop_Line");
+        SoonPage(content.Node, 1, Icons.Heart, Color.Hex("#F2545B"), "Common_Lives", "Home_Soon_Lives_Line");
+        var home = HomePage(content.Node);
+        SoonPage(content.Node, 3, Icons.Users, Color.Hex("#4C8DFF"), "Home_Soon_Team_Title", "Home_Soon_Team_Line");
+        SoonPage(content.Node, 4, Icons.Trophy, Color.Hex("#FFB020"), "Home_Soon_Leader_Title", "Home_Soon_Leader_Line");
+
+        var nav = NavBar(ui);
+
+        // Shown while the arrival runs; it draws nothing and lets taps through to Play.
+        var mask = ViewStyle.Named(ViewStyle.Stretch(root, "HomeMask").Node);
+        mask.SetActive(false);
+
+        var connecting = ViewStyle.Stretch(root, "GlobalConnecting").Node.AddComponent<GlobalConnecting>();
+        var cover = UIFactory.CreateImage(connecting.Node, "Cover", null, new Color(0.08f, 0.05f, 0.2f, 0.55f));
+        cover.RectTransform.Stretch();
+        var spinner = UIFactory.CreateIcon(cover.Node, "Spinner", Icons.Rotate, 96, Color.White);
+        ViewStyle.At(spinner, 0, 0);
+        connecting.uiObj = cover.Node;
+        cover.Node.SetActive(false);
+
+        var view = root.AddComponent<Project.UI.HomeUI>();
+        view.scrollView = scroll;
+        view.navigation = nav;
+        view.top = home.Top;
+        view.obj3d = home.Model;
+        root.AddComponent<ActiveManager>();
+        root.SetActive(true);
+        return root;
+    }
+
+    static RectTransform Page(SceneNode content, int index)
+    {
+        var page = UIFactory.CreateRect(content, ScrollView_Home.PageNames[index], 750, 0);
+        page.Place(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(750 * index, 0), new Vector2(750, 0));
+        return page;
+    }
+
+    static void SoonPage(SceneNode content, int index, string icon, Color accent, string titleKey, string lineKey)
+    {
+        var page = Page(content, index);
+        var view = page.Node.AddComponent<HomeComingSoonPage>();
+        view.titleKey = titleKey;
+        view.lineKey = lineKey;
+
+        var card = ViewStyle.Card(page.Node, "Card", 0, 60, 600, 640, 48);
+        var halo = UIFactory.CreateImage(card.Node, "Halo", SpriteFactory.Glow(360, accent.WithAlpha(0.45f)), Color.White, 360, 360);
+        halo.RaycastTarget = false;
+        ViewStyle.At(halo, 0, 150);
+        var disc = UIFactory.CreateImage(card.Node, "Disc", SpriteFactory.Circle(200, Color.Lerp(accent, Color.White, 0.15f), Color.White, 8), Color.White, 200, 200);
+        disc.RaycastTarget = false;
+        ViewStyle.At(disc, 0, 150);
+        var symbol = UIFactory.CreateIcon(disc.Node, "Icon", icon, 110, Color.White);
+        symbol.ShadowOffset = new Vector2(0, -4);
+        symbol.ShadowColor = new Color(0, 0, 0, 0.2f);
+        disc.Node.AddComponent<Animator>().AddStandardStates(CommonAnimalName.Appear);
+        view.icon = disc.Node;
+
+        var title = ViewStyle.Text(card.Node, "Title", "", 64, ViewStyle.Ink, 540, 90);
+        ViewStyle.At(title, 0, -10);
+        view.title = title;
+        var line = ViewStyle.Text(card.Node, "Line", "", 32, Color.Hex("#7A72A8"), 520, 100);
+        line.WordWrap = true;
+        ViewStyle.At(line, 0, -100);
+        view.line = line;
+
+        var pill = UIFactory.CreatePanel(card.Node, "Badge", 300, 76, Color.Lerp(accent, Color.White, 0.2f), accent, 38, Color.Lerp(accent, Color.Black, 0.25f), 3);
+        ViewStyle.At(pill, 0, -220);
+        var clock = UIFactory.CreateIcon(pill.Node, "Clock", Icons.Clock, 34, Color.White);
+        ViewStyle.At(clock, -105, 0);
+        var badge = ViewStyle.Text(pill.Node, "Text", "", 32, Color.White, 210, 60, 2f, Color.Lerp(accent, Color.Black, 0.35f));
+        badge.BestFit = true;
+        badge.MinSize = 18;
+        badge.MaxSize = 32;
+        ViewStyle.At(badge, 22, 0);
+        view.badge = badge;
+    }
+
+    sealed record HomeParts(HomeUI_Top Top, HomeModelView Model);
+
+    static HomeParts HomePage(SceneNode content)
+    {
+        var page = Page(content, ScrollView_Home.HomePage).Node;
+        ViewStyle.Named(page);
+        var top = TopBar(page);
+
+        var other = UIFactory.CreateRect(page, "TopOther", 700, 120);
+        other.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(700, 120));
+        ViewStyle.Named(other);
+
+        var model = ModelStand(page);
+
+        var center = Place(page, "center", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(10, 10));
+        ViewStyle.Named(center);
+        top.center = center.Node;
+
+        // The play buttons sit above the tab bar, whatever the window's height.
+        var normal = PlayButton(page, HomeUI_NormalName, ViewStyle.Green, "Numb_Txt1", null);
+        var hard = PlayButton(page, "Hard_Btn", Color.Hex("#E0457B"), "Numb_Txt2", Project.DictData.TextConfigManager.Instance.GetText("Common_Hard_Level"));
+        hard.Node.SetActive(false);
+        var bonus = PlayButton(page, "Bonus_Btn", Color.Hex("#F7A531"), "Numb_Txt3", null);
+        bonus.Node.SetActive(false);
+        var bonusStar = UIFactory.CreateIcon(bonus.Node, "Star", Icons.Star, 56, Color.White);
+        ViewStyle.At(bonusStar, -170, 6);
+        bonus.Node.Find("Numb_Txt3")!.GetComponent<Label>()!.Text = Project.DictData.TextConfigManager.Instance.GetText("Common_Bonus_Level");
+        var coming = PlayButton(page, "Coming_Btn", Color.Hex("#A6A3C2"), "Numb_Txt4", null);
+        coming.Node.SetActive(false);
+
+        var hand = UIFactory.CreateIcon(page, "Guide_Hand_Level", Icons.ArrowLeft, 80, Color.White);
+        hand.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        Anchor(hand, new Vector2(0.5f, 0), 0, 400);
+        hand.OutlineWidth = 3;
+        hand.OutlineColor = ViewStyle.Ink;
+        ViewStyle.Named(hand);
+        hand.Node.SetActive(false);
+        return new HomeParts(top, model);
+    }
+
+    const string HomeUI_NormalName = "Normal_Btn";
+
+    static Button PlayButton(SceneNode page, string name, Color color, string labelName, string? tag)
+    {
+        var button = UIFactory.CreateButton(page, name, "", color, 460, 130, 60);
+        Anchor(button, new Vector2(0.5f, 0), 0, 270);
+        ViewStyle.Named(button);
+        var text = button.Node.Find("Text")!.GetComponent<Label>()!;
+        text.Node.Destroy();
+        var label = ViewStyle.Text(button.Node, labelName, "", 58, Color.White, 380, 90, 4f, Color.Lerp(color, Color.Black, 0.4f));
+        label.BestFit = true;
+        label.MinSize = 24;
+        label.MaxSize = 58;
+        ViewStyle.At(label, 0, 4);
+        ViewStyle.Named(label);
+        if (tag != null)
+        {
+            var chip = UIFactory.CreatePanel(button.Node, "Tag", 190, 52, Color.Hex("#FFE066"), Color.Hex("#FFC83D"), 26, Color.Hex("#C98A00"), 3);
+            ViewStyle.At(chip, 150, 62);
+            var tagText = ViewStyle.Text(chip.Node, "TagText", tag, 28, Color.Hex("#7A3B00"), 170, 44);
+            tagText.BestFit = true;
+            tagText.MinSize = 14;
+            tagText.MaxSize = 28;
+        }
+        return button;
+    }
+
+    static HomeModelView ModelStand(SceneNode page)
+    {
+        var stand = UIFactory.CreateRect(page, "HomeModel", 520, 560);
+        stand.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(520, 560));
+        var halo = UIFactory.CreateImage(stand.Node, "Halo", SpriteFactory.Glow(560, Color.White.WithAlpha(0.5f)), Color.White, 560, 560);
+        halo.RaycastTarget = false;
+        ViewStyle.At(halo, 0, 20);
+        var plinthShadow = UIFactory.CreateImage(stand.Node, "PlinthShadow", SpriteFactory.Circle(320, new Color(0.15f, 0.08f, 0.4f, 0.25f)), Color.White, 340, 80);
+        plinthShadow.RaycastTarget = false;
+        ViewStyle.At(plinthShadow, 0, -192);
+        var plinth = UIFactory.CreateImage(stand.Node, "Cube", SpriteFactory.Circle(320, Color.Hex("#FFFFFF"), Color.Hex("#D7DBF2"), 6), Color.White, 320, 90);
+        plinth.RaycastTarget = false;
+        ViewStyle.At(plinth, 0, -174);
+        var rota = UIFactory.CreateRect(stand.Node, "Rota", 460, 460);
+        ViewStyle.At(rota, 0, 10);
+        var scale = UIFactory.CreateRect(rota.Node, "Scale", 460, 460);
+        var anim = scale.Node.AddComponent<Animator>();
+        anim.AddState("Start", new AnimationClip("Start", HomeModelView.StartAnimSeconds).Scale(null, 0.2f, 1f, 0, HomeModelView.StartAnimSeconds, ClipEasing.OutBack));
+        anim.AddState("End", new AnimationClip("End", HomeModelView.EndAnimSeconds).Scale(null, 1f, 0f, 0, HomeModelView.EndAnimSeconds, ClipEasing.InBack));
+        var picture = new SceneNode("Display", scale.Node);
+        // The pictures frame the model's bounding sphere; a larger square shows the model itself at the stand's size.
+        picture.AddComponent<RectTransform>().Stretch(-90, -90, -90, -90);
+        var raw = picture.AddComponent<RawImage>();
+        raw.Color = Color.White;
+        picture.AddComponent<Button>().TargetGraphic = raw;
+        var view = stand.Node.AddComponent<HomeModelView>();
+        view.Cube = plinth.Node;
+        return view;
+    }
+
+    static HomeUI_Top TopBar(SceneNode page)
+    {
+        var bar = UIFactory.CreateRect(page, "HomeUI_Top", 750, 120);
+        bar.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(750, 120));
+        var top = bar.Node.AddComponent<HomeUI_Top>();
+
+        // Avatar.
+        var avatar = UIFactory.CreateImage(bar.Node, "PersonalProfile", SpriteFactory.Circle(104, Color.White, ViewStyle.Gold, 5), Color.White, 104, 104);
+        ViewStyle.At(avatar, -312, -60);
+        ViewStyle.Named(avatar);
+        var head = UIFactory.CreateImage(avatar.Node, "Head", null, Color.White, 88, 88);
+        head.RaycastTarget = false;
+        var frame = UIFactory.CreateImage(avatar.Node, "Frame", null, Color.White, 104, 104);
+        frame.RaycastTarget = false;
+        var profile = avatar.Node.AddComponent<PersonalProfile>();
+        profile.head = head;
+        profile.frame = frame;
+        profile.btn = avatar.Node.AddComponent<Button>();
+        profile.btn.TargetGraphic = avatar;
+        top.Profile = profile;
+
+        // Coins.
+        var coin = Pill(bar.Node, "Common_Money", -96, -60, 210, "Item_Coin");
+        var coinBar = coin.Panel.Node.AddComponent<CoinItemBar>();
+        coinBar.coinNumText = coin.Count;
+        coinBar.MoneyIcon = coin.Icon.Node;
+        coinBar.buyBtn = coin.Plus;
+        var dot = UIFactory.CreateImage(coin.Plus.Node, "RedPoint", SpriteFactory.Badge(24, ViewStyle.Red), Color.White, 24, 24);
+        ViewStyle.At(dot, 16, 16);
+        dot.Node.SetActive(false);
+        coinBar.redPoit = dot.Node;
+        top.Money = coinBar;
+
+        // Hearts.
+        var heart = Pill(bar.Node, "Common_Life", 150, -60, 240, "Item_Life");
+        var lifeBar = heart.Panel.Node.AddComponent<LifeItemBar>();
+        heart.Count.RectTransform.SizeDelta = new Vector2(60, 60);
+        ViewStyle.At(heart.Count, -56, 0);
+        heart.Count.FontSize = 34;
+        var timer = ViewStyle.Text(heart.Panel.Node, "CountDown", "", 28, Color.White, 120, 56, 2f, Color.Hex("#23184F"));
+        timer.BestFit = true;
+        timer.MinSize = 16;
+        timer.MaxSize = 28;
+        ViewStyle.At(timer, 36, 0);
+        var infinite = UIFactory.CreateIcon(heart.Icon.Node, "Infinite", Icons.Bolt, 40, Color.White);
+        infinite.RaycastTarget = false;
+        infinite.OutlineWidth = 2;
+        infinite.OutlineColor = Color.Hex("#A02040");
+        infinite.Node.SetActive(false);
+        lifeBar.heartNumText = heart.Count;
+        lifeBar.countDownText = timer;
+        lifeBar.buyBtn = heart.Plus;
+        lifeBar.heart = heart.Icon.Node;
+        lifeBar.infiniteObj = infinite.Node;
+        top.Life = lifeBar;
+
+        // Settings.
+        var gear = UIFactory.CreateImage(bar.Node, "Setting_Btn", SpriteFactory.Circle(84, Color.Hex("#5B4BC4"), Color.White, 4), Color.White, 84, 84);
+        ViewStyle.At(gear, 322, -60);
+        gear.Node.AddComponent<Button>().TargetGraphic = gear;
+        ViewStyle.Named(gear);
+        var cog = UIFactory.CreateIcon(gear.Node, "Gear", Icons.Gear, 46, Color.White);
+        cog.RaycastTarget = false;
+        return top;
+    }
+
+    sealed record PillParts(Image Panel, Image Icon, Label Count, Button Plus);
+
+    static PillParts Pill(SceneNode parent, string name, float x, float y, float width, string iconAsset)
+    {
+        var pill = UIFactory.CreatePanel(parent, name, width, 68, Color.Hex("#3A2C7A").WithAlpha(0.6f), Color.Hex("#2A1F5E").WithAlpha(0.6f), 34,
+            Color.White.WithAlpha(0.4f), 3);
+        ViewStyle.At(pill, x, y);
+        var icon = ViewStyle.Icon(pill.Node, "Icon", iconAsset, 80);
+        ViewStyle.At(icon, -width / 2 + 14, 2);
+        var count = ViewStyle.Text(pill.Node, "Count", "0", 36, Color.White, width - 110, 60, 2.5f, Color.Hex("#23184F"));
+        count.BestFit = true;
+        count.MinSize = 18;
+        count.MaxSize = 36;
+        ViewStyle.At(count, 8, 0);
+        var plus = UIFactory.CreateImage(pill.Node, "Plus", SpriteFactory.Circle(46, ViewStyle.Green, Color.White, 3), Color.White, 46, 46);
+        ViewStyle.At(plus, width / 2 - 26, 0);
+        var button = plus.Node.AddComponent<Button>();
+        button.TargetGraphic = plus;
+        var cross = UIFactory.CreateIcon(plus.Node, "PlusIcon", Icons.Plus, 24, Color.White);
+        cross.RaycastTarget = false;
+        return new PillParts(pill, icon, count, button);
+    }
+
+    static HomeNavigationUI NavBar(SceneNode ui)
+    {
+        var nav = UIFactory.CreateRect(ui, "HomeUI_Nav", 750, 140);
+        nav.Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 140));
+        ViewStyle.Named(nav);
+        var row = nav.Node.AddComponent<HomeBottomBtnView>();
+        var navigation = nav.Node.AddComponent<HomeNavigationUI>();
+        navigation.bottomBtnViewList = row;
+        string[] icons = { Icons.Cart, Icons.Heart, Icons.Home, Icons.Users, Icons.Trophy };
+        string[] keys = { "Home_Soon_Shop_Title", "Common_Lives", "Common_Home", "Home_Soon_Team_Title", "Home_Tab_Leader" };
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var tab = UIFactory.CreateImage(nav.Node, "Tab" + i, null, Color.Clear, 150, 140);
+            tab.RectTransform.Place(new Vector2((i + 0.5f) / 5f, 0.5f), new Vector2((i + 0.5f) / 5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
+                new Vector2(150, 140));
+            var toggle = tab.Node.AddComponent<LeaderBoardToggle>();
+            toggle.btn = tab.Node.AddComponent<Button>();
+            toggle.btn.TargetGraphic = tab;
+
+            var normal = UIFactory.CreateRect(tab.Node, "Normal", 150, 140);
+            var nIcon = UIFactory.CreateIcon(normal.Node, "Icon", icons[i], 50, TabInk);
+            ViewStyle.At(nIcon, 0, 14);
+            var nText = TabLabel(normal.Node, keys[i], TabInk);
+            ViewStyle.At(nText, 0, -38);
+
+            var selected = UIFactory.CreateRect(tab.Node, "Selected", 150, 140);
+            var disc = UIFactory.CreateImage(selected.Node, "Disc", SpriteFactory.Circle(112, TabAccent, Color.White, 6), Color.White, 112, 112);
+            disc.RaycastTarget = false;
+            ViewStyle.At(disc, 0, 28);
+            var sIcon = UIFactory.CreateIcon(disc.Node, "Icon", icons[i], 56, Color.White);
+            sIcon.RaycastTarget = false;
+            var sText = TabLabel(selected.Node, keys[i], Color.Hex("#E0701A"));
+            ViewStyle.At(sText, 0, -44);
+            selected.Node.SetActive(false);
+
+            var red = UIFactory.CreateImage(tab.Node, "RedPoint", SpriteFactory.Badge(36, ViewStyle.Red), Color.White, 36, 36);
+            ViewStyle.At(red, 36, 40);
+            var num = ViewStyle.Text(red.Node, "Num", "", 22, Color.White, 36, 30);
+            red.Node.SetActive(false);
+
+            toggle.normal = normal.Node;
+            toggle.selected = selected.Node;
+            toggle.redPoint = red.Node;
+            toggle.numText = num;
+            row.toggleList.Add(toggle);
+        }
+        return navigation;
+    }
+
+    static Label TabLabel(SceneNode parent, string key, Color color)
+    {
+        var label = ViewStyle.Text(parent, "Label", Project.DictData.TextConfigManager.Instance.GetText(key), 24, color, 140, 34);
+        label.BestFit = true;
+        label.MinSize = 14;
+        label.MaxSize = 24;
+        return label;
+    }
+}

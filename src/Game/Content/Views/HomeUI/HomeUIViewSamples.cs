@@ -1,0 +1,38 @@
+using Project.Logic;
+using Project.UI;
+using TripleTray.Engine;
+using TripleTray.Game.Content.Views.LaunchLoading;
+
+namespace TripleTray.Game.Content.Views.HomeUI;
+
+/// <summary>
+/// Sample data for the lobby. On a fresh data folder the player has just won level 1 and arrives with the
+/// level's coins; run again on the same folder and the player has won ten levels, with coins and an hour of
+/// infinite life to fly in.
+/// </summary>
+static class HomeUIViewSamples
+{
+    [ViewSample(GameViewConfigEnum.HomeUI)]
+    static object? Lobby(World world)
+    {
+        var game = GameCtrl.Instance;
+        if (game == null) return null;
+        var level = game.MainLevelPlayCtrl;
+        bool fresh = level.GetCurrLevelId() <= 1;
+        int wins = fresh ? 1 : 10;
+        for (int i = 0; i < wins; i++) level.LevelWin();
+        level.QuitLevel();
+        var inventory = game.PlayerPropertyCtrl;
+        inventory?.AddItem(ItemConst.GoldID, fresh ? 40 : 360, ItemGotSourceType.level_pass, true);
+        if (!fresh) inventory?.AddItem(ItemConst.InfiniteLife, 3600, ItemGotSourceType.level_pass, true);
+        ShowLobby(world, "Level");
+        return null;
+    }
+
+    /// <summary>Brings a new player, whom the start-up sent into level 1, back to the lobby.</summary>
+    public static void ShowLobby(World world, string from = "Other")
+    {
+        world.FindFirst<PlaceholderMainView>(includeInactive: true)?.Node.SetActive(false);
+        GameCtrl.Broadcast(MessageEventName.ENTER_HOME, from, "");
+    }
+}

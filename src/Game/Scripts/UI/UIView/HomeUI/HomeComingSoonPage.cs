@@ -1,0 +1,32 @@
+using TripleTray.Engine.UI;
+using TripleTray.Engine;
+
+namespace Project.UI;
+
+/// <summary>A lobby page whose feature is not open yet: it shows its own title, icon and line, and a gentle bob.</summary>
+public class HomeComingSoonPage : UIBases
+{
+    public SceneNode? icon;
+    public Label? title;
+    public Label? line;
+    public Label? badge;
+    public string titleKey = "";
+    public string lineKey = "";
+    public int shownCount;
+
+    /// <summary>Puts the page's texts in the player's language.</summary>
+    public void Fill()
+    {
+        var texts = Project.DictData.TextConfigManager.Instance;
+        if (title != null) title.Text = texts.GetText(titleKey);
+        if (line != null) line.Text = texts.GetText(lineKey);
+        if (badge != null) badge.Text = texts.GetText("Home_Soon_Badge");
+    }
+
+    public override void ShowNode()
+    {
+        shownCount++;
+        var anim = icon?.GetComponent<Animator>();
+        anim?.Play(CommonAnimalName.Appear, 0f);
+    }
+}

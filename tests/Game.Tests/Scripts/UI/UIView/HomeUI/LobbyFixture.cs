@@ -1,0 +1,71 @@
+using System.Numerics;
+using Kestrel.Res;
+using Project.Logic;
+using Project.UI;
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
+using TripleTray.Game.Tests.TestSupport;
+
+namespace TripleTray.Game.Tests.Scripts.UI.UIView.HomeUI;
+
+/// <summary>A view that only remembers the data it was opened with; it stands in for dialogs built elsewhere.</summary>
+public sealed class StandInView : UIBases
+{
+    public object? Data;
+
+    public override void OnData(object? param) => Data = param;
+}
+
+/// <summary>
+/// A returning player booted into the lobby, with stand-ins for the pre-level, bonus and quit dialogs so that
+/// what the lobby opens can be read back.
+/// </summary>
+public sealed class LobbyFixture : IDisposable
+{
+    public readonly GameBootFixture Boot = new();
+
+    public LobbyFixture(Action<GameBootFixture>? beforeRestart = null)
+    {
+        Boot.BootToGame();
+        var level = Boot.Game.MainLevelPlayCtrl;
+        level.LevelWin();
+        level.EnterLevel(false);
+        level.QuitLevel();
+        beforeRestart?.Invoke(Boot);
+        Boot.Restart(TimeSpan.FromMinutes(1));
+        foreach (var (address, name) in new[]
+                 {
+                     (AAConst.EntranceLevelDialog, "EntranceLevelDialog"), (AAConst.BonusEntranceLevelDialog, "BonusEntranceLevelDialog"),
+                     (AAConst.QuitGameDialog, "QuitGameDialog"),
+                 })
+            Boot.World.Assets.RegisterTemplate(address, name, w => StandIn(w, name));
+        Boot.BootToGame();
+        Assert.True(Boot.Host.StepUntil(() => Lobby.hasEndOnebyOne, 600), "the first arrival did not end");
+    }
+
+    static SceneNode StandIn(World world, string name)
+    {
+        var root = new SceneNode(name, null, world);
+        root.SetActive(false);
+        root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent<StandInView>();
+        root.SetActive(true);
+        return root;
+    }
+
+    public World World => Boot.World;
+    public HeadlessHost Host => Boot.Host;
+    public GameCtrl Game => Boot.Game;
+    public Project.UI.HomeUI Lobby => UIManager.Instance!.GetUIBases<Project.UI.HomeUI>(GameViewConfigEnum.HomeUI)!;
+    public PlayerPropertyCtrl Inventory => Game.PlayerPropertyCtrl!;
+
+    public T? Open<T>(GameViewConfigEnum id) where T : UIBases => UIManager.Instance!.GetUIBases<T>(id) is { Node.ActiveInHierarchy: true } v ? v : null;
+
+    public void Tap(SceneNode node)
+    {
+        var r = node.GetComponent<RectTransform>()!.ScreenRect;
+        Host.Tap(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+    }
+
+    public void Dispose() => Boot.Dispose();
+}
