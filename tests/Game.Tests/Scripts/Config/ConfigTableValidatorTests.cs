@@ -37,6 +37,8 @@ public class ConfigTableValidatorTests : GameTestState
         { ConfigAssetName.SoundConfigDataList, new List<SoundConfig> { new() { AudioName = Project.Logic.SoundConfigEnum.au_tap_coin, AssetName = "au_no_such_clip" } }, 1, "AssetName" },
         { ConfigAssetName.FeatureConfig, new List<FeatureConfig> { new() { Key = "AppConfig_VersionCode", Value = "1" }, new() { Key = "Heart_Limit", Value = "-5" } }, 2, "Value" },
         { ConfigAssetName.FeatureConfig, new List<FeatureConfig> { new() { Key = "AppConfig_VersionCode", Value = "1" }, new() { Key = "Piggy_MinCoins", Value = "750" }, new() { Key = "Piggy_MaxCoins", Value = "250" } }, 3, "Value" },
+        { ConfigAssetName.FeatureConfig, new List<FeatureConfig> { new() { Key = "AppConfig_VersionCode", Value = "1" }, new() { Key = "Piggy_MinCoins", Value = "750" }, new() { Key = "Piggy_MaxCoins", Value = "750" } }, 3, "Value" },
+        { ConfigAssetName.StarChestConfigDataList, Enumerable.Range(1, 5).Select(i => new StarChestConfig { StarChestID = i == 5 ? 1 : i, ChestOpenStar = 5, RewardType1 = 10001, RewardCount1 = 5 }).ToList(), 5, "StarChestID" },
         // NaN passes every "x < min || x > max" test, so non-finite numbers are refused on their own.
         { ConfigAssetName.MatchLevelConfigDataList, new List<MatchLevelConfig> { Level(1), WithLiftRate(Level(2), float.NaN) }, 2, "TargetLiftRate" },
         { ConfigAssetName.IslandExpeditionConfigDataList, new List<IslandExpeditionConfig> { new() { ID = 1, pass_rate = float.NaN, max = 10, headPos = "0,0" } }, 1, "pass_rate" },
@@ -76,6 +78,18 @@ public class ConfigTableValidatorTests : GameTestState
         Assert.Contains(shipped, p => p.Row == 1 && p.Message.Contains("3 kinds"));
     }
 
+    [Theory]
+    [InlineData(ConfigAssetName.LevelChestConfigDataList, 3)]
+    [InlineData(ConfigAssetName.StarChestConfigDataList, 5)]
+    public void A_chest_table_needs_the_rows_its_last_chests_cycle_over(string table, int least)
+    {
+        IList Rows(int n) => table == ConfigAssetName.LevelChestConfigDataList
+            ? Enumerable.Range(1, n).Select(i => new LevelChestConfig { LevelChestID = i, ChestOpenLevel = 5, RewardType1 = 10001, RewardCount1 = 5 }).ToList()
+            : Enumerable.Range(1, n).Select(i => new StarChestConfig { StarChestID = i, ChestOpenStar = 5, RewardType1 = 10001, RewardCount1 = 5 }).ToList();
+        Assert.Empty(Remote(table, Rows(least)));
+        Assert.Contains(Remote(table, Rows(least - 1)), p => p.Row == 0 && p.Message.Contains($"last {least}"));
+    }
+
     [Fact]
     public void Missing_feature_keys_are_named()
     {
@@ -93,6 +107,7 @@ public class ConfigTableValidatorTests : GameTestState
     [InlineData("CommonConst_InitCoin", "0", null)]
     [InlineData("Heart_Limit", "-5", "-5 is not 1 to 99")]
     [InlineData("Heart_Recovery", "0", "0 is not at least 1")]
+    [InlineData("Piggy_MinCoins", "0", "0 is not at least 1")]
     [InlineData("CommonConst_InitCoin", "-1000", "-1000 is not at least 0")]
     [InlineData("Heart_Fefill_CoinCost", "0", "is not at least 1")]
     [InlineData("Booster_12001_Price", "120,0", "0 is not at least 1")]

@@ -1,10 +1,14 @@
 namespace Project.DictData;
 
-/// <summary>What the level chests and the star chests share: a positive need and one or two distinct rewards.</summary>
+/// <summary>
+/// What the level chests and the star chests share: enough rows for the cycle after the last chest, a positive
+/// need and one or two distinct rewards.
+/// </summary>
 public static class ChestRules
 {
-    public static void Check(TableCheck c, List<(int Id, int Need, int T1, int C1, int T2, int C2)> rows, string idField, string needField)
+    public static void Check(TableCheck c, List<(int Id, int Need, int T1, int C1, int T2, int C2)> rows, string idField, string needField, int minRows)
     {
+        if (rows.Count < minRows) c.Add(0, idField, $"{rows.Count} rows, but the chests cycle over the last {minRows} and need as many");
         c.Unique(rows.Select(r => r.Id).ToList(), idField);
         for (int i = 0; i < rows.Count; i++)
         {

@@ -35,8 +35,8 @@ public sealed class FeatureRules : TableRules<FeatureConfig>
         {
             if (byKey.TryGetValue(k.ToString(), out int row)) c.Rewards(row, "Value", rows[row - 1].Value, ',', ':');
         }
-        if (Number(rows, byKey, FeatureConfigEnum.Piggy_MinCoins) is { } min && Number(rows, byKey, FeatureConfigEnum.Piggy_MaxCoins) is { } max && max < min)
-            c.Add(byKey[nameof(FeatureConfigEnum.Piggy_MaxCoins)], "Value", $"Piggy_MaxCoins: {max} is below Piggy_MinCoins {min}");
+        if (Number(rows, byKey, FeatureConfigEnum.Piggy_MinCoins) is { } min && Number(rows, byKey, FeatureConfigEnum.Piggy_MaxCoins) is { } max && max <= min)
+            c.Add(byKey[nameof(FeatureConfigEnum.Piggy_MaxCoins)], "Value", $"Piggy_MaxCoins: {max} is not above Piggy_MinCoins {min}");
     }
 
     static int? Number(IReadOnlyList<FeatureConfig> rows, Dictionary<string, int> byKey, FeatureConfigEnum key) =>
@@ -135,6 +135,7 @@ public sealed class FeatureRules : TableRules<FeatureConfig>
         [FeatureConfigEnum.LaborSale_Duration] = Positive,
         [FeatureConfigEnum.ColumbusSale_Duration] = Positive,
         [FeatureConfigEnum.Piggy_Duration] = Positive,
+        [FeatureConfigEnum.Piggy_MinCoins] = Positive,
         [FeatureConfigEnum.Piggy_MaxCoins] = Positive,
         [FeatureConfigEnum.TeamCreate_Cost] = Positive,
         [FeatureConfigEnum.RocketTreasure_Duration] = Positive,

@@ -140,7 +140,7 @@ public class ShopPurchaseTests : ShopTestBase
     public void Paid_piggy_and_rocket_rewards_arriving_late_pay_the_pig_and_unlock_the_rocket_step()
     {
         var pig = new MiniGamePigCtrl();
-        Saved["mini.game.pig.save.data"] = "{\"coinCount\":120,\"coinCache\":30,\"maxCoin\":750}";
+        Saved["mini.game.pig.save.data"] = "{\"coinCount\":120,\"coinCountInCache\":30}";
         Game.PigCtrl = pig;
         pig.Init(Game);
         var rocket = new RocketTreasureCtrl();

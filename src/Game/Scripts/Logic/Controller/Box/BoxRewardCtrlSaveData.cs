@@ -1,8 +1,0 @@
-namespace Project.Logic;
-
-/// <summary>The saved state of the box.save.data controller.</summary>
-public class BoxRewardCtrlSaveData
-{
-    public int Version;
-
-}
