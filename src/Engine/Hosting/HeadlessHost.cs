@@ -46,6 +46,23 @@ public sealed class HeadlessHost
         return condition();
     }
 
+    /// <summary>
+    /// Steps frames until the condition holds or <paramref name="timeout"/> of wall-clock time has passed: for
+    /// answers that come from other threads (sockets, workers), which a count of frames cannot bound on a busy machine.
+    /// </summary>
+    public bool StepUntilRealTime(Func<bool> condition, TimeSpan timeout, float frameTime = DefaultFrameTime)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            if (condition()) return true;
+            if (World.IsShutDown) return false;
+            Step(1, frameTime);
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
     public void StepSeconds(float seconds, float frameTime = DefaultFrameTime) =>
         Step((int)MathF.Ceiling(seconds / frameTime), frameTime);
 

@@ -216,15 +216,9 @@ public class StartUpTests : GameTestState
             Assert.NotSame(offlineGame, online.Game);
             Assert.Same(online.World, Project.UI.UIManager.Instance?.World);
             // Nothing listens on the online game's address: its login fails and start-up goes on. The refusal
-            // comes back from another thread, on a busy machine well after the game is entered.
-            bool Heard() => LinesAt(TripleTray.Engine.LogLevel.Error).Any(l => l.Contains("NetWork ERROR:"));
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-            while (!Heard() && DateTime.UtcNow < until)
-            {
-                online.Host.Step(1);
-                Thread.Sleep(2);
-            }
-            Assert.True(Heard(), "the failed login was never reported");
+            // comes back from another thread, so the game may be entered before it is heard.
+            Assert.True(online.Host.StepUntilRealTime(() => LinesAt(TripleTray.Engine.LogLevel.Error).Any(l => l.Contains("NetWork ERROR:")), TimeSpan.FromSeconds(20)),
+                "the failed login was never reported");
             Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Warning), l => l.Contains("no backend address; playing offline"));
         }
         finally
