@@ -632,7 +632,7 @@ def game_texts():
                  ("Common_Vibration", "Vibration"), ("Common_Language", "Language"), ("Common_Support", "Support"),
                  ("Common_Privacy", "Privacy Policy"), ("Common_Shop", "Shop"), ("Common_Lives", "Lives"),
                  ("Common_Home", "Home"),
-                 # The lobby's pages that are still to come, its tab bar, and its rating, refill and video dialogs.
+                 # The lobby pages that are still to come show a face of their own.
                  ("Home_Soon_Badge", "Coming soon"), ("Home_Soon_Shop_Title", "Shop"),
                  ("Home_Soon_Shop_Line", "Coin packs and bundles are on their way."),
                  ("Home_Soon_Lives_Line", "Soon your team can send you lives."), ("Home_Soon_Team_Title", "Team"),
@@ -721,7 +721,7 @@ def feature_rows():
               "DailyChallengeLevel_RewardCrown": "1", "DailyChallenge_CrownArray": "1,2,3", "DailyChallenge_CoinRewardArray": "20,40,60",
               "DailyChallenge_UnlockLevel": "30", "DailyChallenge_RedPoint_UnlockDeal": "30", "PlayerLevelReward_LevelCost": "10",
               "PlayerLevelReward_GoldCount": "50", "RateUs_EnableLevel": "20,60", "RateUs_GoogleUrl": "", "RateUs_AppleUrl": "",
-              # Store pages the rating dialog may open; any other address is refused.
+              # Only links to these store hosts are opened from the rating dialog.
               "RateUs_StoreHosts": "apps.apple.com,itunes.apple.com,play.google.com",
               "RateUs_CanJumpStars": "4", "Shuffle_IsEnable": "0", "Shuffle_EnableLevel": "10", "Shuffle_Cost": "100", "Shuffle_ByRVAds": "0",
               "MagicStick_IsEnable": "0", "MagicStick_EnableLevel": "10", "MagicStick_Cost": "100", "MagicStick_ByRVAds": "0",
