@@ -32,6 +32,7 @@ public static class GameBoot
         Content.Effects.FlyItemTemplates.Register(world.Assets);
         UIRootBuilder.Build(world);
         Content.Views.HomeUI.HomeViews.Register(world.Assets);
+        Content.Views.LevelDialogs.LevelDialogViews.Register(world.Assets);
         // Until the level screen has a template, the placeholder stands in for it and its broadcast opens it.
         bool hasLevelScreen = world.Assets.Contains(Kestrel.Res.AAConst.MainGameUI);
         GameCtrl.ShowView = (id, data) =>
