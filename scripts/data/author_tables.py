@@ -663,6 +663,27 @@ def game_texts():
         t(k, v)
 
 
+# The other six languages of the language dialog; their texts live in translations.json, by key.
+LANGUAGES = ("fr", "de", "es", "pt", "jp", "kr")
+
+
+def text_rows():
+    with open(os.path.join(HERE, "translations.json"), encoding="utf-8") as f:
+        translated = json.load(f)
+    stale = [k for k in translated if k not in TEXTS]
+    if stale:
+        raise SystemExit(f"translations.json has texts for keys the game no longer has: {stale}")
+    # A new key still waiting for its translations ships in English; the shipped-texts test names it.
+    missing = [k for k in TEXTS if any(not translated.get(k, {}).get(lang) for lang in LANGUAGES)]
+    if missing:
+        print(f"texts without all translations (add them to scripts/data/translations.json): {missing}", file=sys.stderr)
+    rows = []
+    for k, en in TEXTS.items():
+        tr = translated.get(k, {})
+        rows.append({"TextKey": k, "en": en, **{lang: tr.get(lang, "") for lang in ("de", "fr", "es", "pt", "jp", "kr")}})
+    return rows
+
+
 def feature_rows():
     v = {}
     # App and services: offline by default, backend addresses come from deployment settings.
@@ -844,8 +865,7 @@ def main():
         raise SystemExit(f"feature keys missing {missing} extra {extra}")
     write("FeatureConfig", [{"Key": k, "Value": values[k]} for k in keys])
     write("WhiteList", {"GameLogWhiteList": []})
-    write("TextConfigDataList", [{"TextKey": k, "en": v, "de": "", "fr": "", "es": "", "pt": "", "jp": "", "kr": ""}
-                                 for k, v in TEXTS.items()])
+    write("TextConfigDataList", text_rows())
     OUTPUT["ads_revenue_segment.csv"] = ("country,platform,stage1,stage2,stage3,stage4,stage5,note\n"
                                          "ALL,desktop,0.05,0.1,0.2,0.4,0.8,daily advert revenue thresholds in USD\n")
     if "--check" in sys.argv:
