@@ -35,6 +35,7 @@ public static class GameBoot
         var mainScene = new SceneNode("MainScene", null, world);
         Content.Board.BoardCamera.Build(mainScene, ui);
         Content.Views.HomeUI.HomeViews.Register(world.Assets);
+        Content.Views.LevelDialogs.LevelDialogViews.Register(world.Assets);
         // Until the level screen has a template, the placeholder stands in for it and its broadcast opens it.
         bool hasLevelScreen = world.Assets.Contains(Kestrel.Res.AAConst.MainGameUI);
         GameCtrl.ShowView = (id, data) =>
