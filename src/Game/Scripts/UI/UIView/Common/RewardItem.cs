@@ -24,17 +24,17 @@ public class RewardItem : Component
         var icon = Node.Find(IconName)?.GetComponent<Image>();
         var num = Node.Find(NumName)?.GetComponent<Label>();
         string sprite;
-        if (entry.id == ItemConst.Combo)
+        if (entry.itemId == ItemConst.Combo)
         {
             sprite = "Common_Level" + (Math.Clamp(entry.count, 0, 3) + 1).ToString(CultureInfo.InvariantCulture);
             if (num != null) num.Text = "";
         }
         else
         {
-            sprite = ItemConfigMgr.GetItemConfig(entry.id)?.IconName ?? "";
+            sprite = ItemConfigMgr.GetItemConfig(entry.itemId)?.IconName ?? "";
             if (num != null) num.Text = ItemHelper.GetItemCountWithX(entry.count);
         }
         if (icon != null && sprite.Length > 0) UiUtils.SetImage(icon, sprite, null);
-        else if (sprite.Length == 0) Debugger.LogError("reward", "no picture for item " + entry.id);
+        else if (sprite.Length == 0) Debugger.LogError("reward", "no picture for item " + entry.itemId);
     }
 }

@@ -1,3 +1,5 @@
+using Project.Logic;
+
 namespace Project.UI;
 
 /// <summary>What a revive dialog shows as lost when the level is given up.</summary>

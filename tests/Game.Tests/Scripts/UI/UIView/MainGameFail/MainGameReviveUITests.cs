@@ -119,12 +119,12 @@ public class MainGameReviveUITests : GameTestState
         Assert.Equal(2, dialog.state);
         Assert.True(dialog.GetGameObject("AreYouSure")!.ActiveSelf);
         Assert.False(dialog.GetGameObject("OutOfSpace")!.ActiveSelf);
-        Assert.Equal(ids, dialog.uIData!.rewards.Select(r => r.id));
+        Assert.Equal(ids, dialog.uIData!.rewards.Select(r => r.itemId));
         var shown = dialog.reswards.Where(w => w.Node.ActiveSelf).ToList();
-        Assert.Equal(ids, shown.Select(w => w.data!.id));
+        Assert.Equal(ids, shown.Select(w => w.data!.itemId));
         Assert.All(shown, w => Assert.Equal(scale, w.Node.LocalScale.X));
         Assert.Equal(spacing, dialog.GetGameObject("Reward_Parent")!.GetComponent<HorizontalLayoutGroup>()!.Spacing);
-        if (streak > 0) Assert.Equal(streak, dialog.uIData.rewards.Single(r => r.id == ItemConst.Combo).count);
+        if (streak > 0) Assert.Equal(streak, dialog.uIData.rewards.Single(r => r.itemId == ItemConst.Combo).count);
     }
 
     [Fact]
