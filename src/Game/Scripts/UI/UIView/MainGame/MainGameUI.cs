@@ -277,7 +277,9 @@ public partial class MainGameUI : UIBases
         movingOn = board;
         DelayCall(NoDialogDelay, () =>
         {
-            if (duziz3ICtrl == board) GameCtrl.Broadcast(MessageEventName.ENTER_HOME, "Level", "");
+            // A revive meanwhile keeps the level.
+            if (duziz3ICtrl == board && board.isGameOver) GameCtrl.Broadcast(MessageEventName.ENTER_HOME, "Level", "");
+            else movingOn = null;
         });
     }
 
@@ -460,6 +462,7 @@ public partial class MainGameUI : UIBases
             if (board == null) return;
             board.isGameOver = false;
             board.playState = Duziz3ICtrl.StatePlaying;
+            movingOn = null;
             if (back) board.UndoAllCell();
             else
             {

@@ -180,11 +180,11 @@ public class StartUpTests : GameTestState
 
         var profile = m_Boot.Game.PlayerInfoCtrl!;
         profile.AddWinCountToday();
-        int dayBefore = m_Boot.Game.DailyBonusCtrl!.SaveData.lastNewDayLocalSec;
+        var dayBefore = m_Boot.Game.DailyBonusCtrl!.SaveData.lastActiveDate;
         m_Boot.Host.Clock.Advance(TimeSpan.FromDays(1));
         m_Boot.Host.StepSeconds(10.5f);
         Assert.Equal(0, profile.GetWinCountToday());
-        Assert.NotEqual(dayBefore, m_Boot.Game.DailyBonusCtrl.SaveData.lastNewDayLocalSec);
+        Assert.Equal(dayBefore.Date.AddDays(1), m_Boot.Game.DailyBonusCtrl.SaveData.lastActiveDate.Date);
         Assert.Equal(1, app.LocalTodayOpenCount);
     }
 
