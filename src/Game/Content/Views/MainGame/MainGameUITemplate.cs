@@ -62,7 +62,7 @@ public static class MainGameUITemplate
     {
         var img = UIFactory.CreateImage(ui, "PauseBtn", SpriteFactory.Circle(80, Color.Hex("#FFA92E"), Color.White, 5), Color.White, 80, 80);
         ViewStyle.Named(img);
-        TopAnchored(img.RectTransform, -318, BarY);
+        TopAnchored(img.RectTransform, -306, BarY);
         var button = img.Node.AddComponent<Button>();
         button.TargetGraphic = img;
         var icon = UIFactory.CreateIcon(img.Node, "Icon", Icons.Pause, 34, Color.White);
@@ -75,7 +75,7 @@ public static class MainGameUITemplate
     {
         var pill = UIFactory.CreatePanel(ui, "TimePill", 150, 62, PillTop, PillBottom, 31, PillRim, 3);
         pill.RaycastTarget = false;
-        TopAnchored(pill.RectTransform, 300, BarY);
+        TopAnchored(pill.RectTransform, 284, BarY);
         var clock = UIFactory.CreateImage(pill.Node, "ClockBack", SpriteFactory.Circle(56, Color.White, PillRim, 3), Color.White, 56, 56);
         clock.RaycastTarget = false;
         ViewStyle.At(clock, -62, 0);
@@ -87,7 +87,7 @@ public static class MainGameUITemplate
 
         var freeze = ViewStyle.Named(UIFactory.CreateImage(ui, "MatchGameTop_FreezeIcon", SpriteFactory.Circle(48, Ice, Color.White, 3), Color.White, 48, 48));
         freeze.RaycastTarget = false;
-        TopAnchored(freeze.RectTransform, 372, BarY + 26);
+        TopAnchored(freeze.RectTransform, 352, BarY + 30);
         var flake = UIFactory.CreateIcon(freeze.Node, "Flake", Icons.Snowflake, 28, Color.White);
         flake.RaycastTarget = false;
         var anim = freeze.Node.AddComponent<Animator>();
