@@ -60,4 +60,12 @@ static class LevelDialogViewSamples
         InLevel(world);
         return "success";
     }
+
+    /// <summary>Leaving level 12 with 24 coins collected and no clovers.</summary>
+    [ViewSample(GameViewConfigEnum.QuitLevelDialog)]
+    static object? Quit(World world)
+    {
+        InLevel(world);
+        return new PauseDialogUIData { rewards = new() { new RewardItemData(ItemConst.GoldID, 24), new RewardItemData(ItemConst.Clover, 0) } };
+    }
 }

@@ -250,4 +250,18 @@ public class MainGameUITests : GameTestState
         Host.Step(3);
         Assert.False(Board.IsShowingUI);
     }
+
+    [Fact]
+    public void Automatic_play_wins_its_levels_and_stops_after_the_last()
+    {
+        EnterFirstLevel();
+        var ctrl = Screen.LevelPlayCtrl!;
+        ctrl.ToLevel(2);
+        Assert.False(Screen.DebugAutoPlay(3, 2));
+        Assert.True(Screen.DebugAutoPlay(2, 3));
+        Assert.True(Host.StepUntil(() => ctrl.GetCurrLevelId() == 4 && !Screen.isAutoPlay, 6000), $"at level {ctrl.GetCurrLevelId()}");
+        Host.StepSeconds(3);
+        Assert.False(ctrl.IsEnterLevel());
+        Assert.Equal(4, ctrl.GetCurrLevelId());
+    }
 }
