@@ -154,17 +154,17 @@ public static class SettingViewTemplates
     public static SceneNode BuildSetting(World world)
     {
         var root = Root(world, "SettingDialog");
-        const float w = 620, h = 900;
+        const float w = 620, h = 860;
         var card = Dialog(root, w, h, Sky, "Common_Settings");
         float rowW = w - 80;
-        SwitchRow(card.Node, "SoundsToggle", "Common_Sound", Icons.VolumeHigh, Color.Hex("#FF9F43"), 290, rowW);
-        SwitchRow(card.Node, "MusicToggle", "Common_Music", Icons.Music, Violet, 176, rowW);
-        SwitchRow(card.Node, "VibrationToggle", "Common_Vibration", Icons.Bolt, Color.Hex("#FF6B8B"), 62, rowW);
-        Pill(card.Node, "Btn_Language", "Common_Language", Sky, 0, -74, rowW, 104, Icons.Globe);
-        Pill(card.Node, "Btn_Deal", "Common_Support", ViewStyle.Green, 0, -196, rowW, 104, Icons.Envelope);
+        SwitchRow(card.Node, "SoundsToggle", "Common_Sound", Icons.VolumeHigh, Color.Hex("#FF9F43"), 270, rowW);
+        SwitchRow(card.Node, "MusicToggle", "Common_Music", Icons.Music, Violet, 156, rowW);
+        SwitchRow(card.Node, "VibrationToggle", "Common_Vibration", Icons.Bolt, Color.Hex("#FF6B8B"), 42, rowW);
+        Pill(card.Node, "Btn_Language", "Common_Language", Sky, 0, -90, rowW, 104, Icons.Globe);
+        Pill(card.Node, "Btn_Deal", "Common_Support", ViewStyle.Green, 0, -212, rowW, 104, Icons.Envelope);
         var uid = ViewStyle.Named(Fit(ViewStyle.Text(card.Node, "UID_Txt", "", 28, Muted, rowW, 44)));
-        ViewStyle.At(uid, 0, -300);
-        Version(card.Node, -350, rowW);
+        ViewStyle.At(uid, 0, -310);
+        Version(card.Node, -352, rowW);
         // The hidden button: a quiet corner of the card with nothing drawn.
         var hidden = UIFactory.CreateImage(card.Node, "backdoorBtn", null, Color.Clear, 120, 90);
         ViewStyle.At(hidden, -w / 2 + 60, -h / 2 + 45);
@@ -288,14 +288,14 @@ public static class SettingViewTemplates
         var nameLabel = Fit(ViewStyle.Text(card.Node, "NameLabel", "", 30, Muted, w - 100, 44));
         nameLabel.Alignment = TextAlignment.Left;
         Bound(nameLabel, "Profile_Name_Label");
-        ViewStyle.At(nameLabel, 0, 226);
+        ViewStyle.At(nameLabel, 0, 236);
         var input = UIFactory.CreateTextInput(card.Node, "Name", "", w - 100, 88);
         ViewStyle.At(input, 0, 170);
         ViewStyle.Named(input);
         var pickLabel = Fit(ViewStyle.Text(card.Node, "PickLabel", "", 30, Muted, w - 100, 44));
         pickLabel.Alignment = TextAlignment.Left;
         Bound(pickLabel, "Profile_Pick_Avatar");
-        ViewStyle.At(pickLabel, 0, 94);
+        ViewStyle.At(pickLabel, 0, 98);
         var well = UIFactory.CreatePanel(card.Node, "Well", w - 80, 470, RowTop, RowBottom, 30, ViewStyle.PanelRim, 2f);
         well.RaycastTarget = false;
         ViewStyle.At(well, 0, -160);
