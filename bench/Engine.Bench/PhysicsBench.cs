@@ -24,7 +24,8 @@ public static class PhysicsBench
     public static readonly Vector3 Inner = new(6.4f, 20f, 9f);
     const float Dt = 0.02f;
 
-    public sealed record Settings(string Name, int HullPoints, bool Auxiliary, float SleepSpeed, float SleepTime, bool KeepHidden, bool Deterministic = true)
+    public sealed record Settings(string Name, int HullPoints, bool Auxiliary, float SleepSpeed, float SleepTime, bool KeepHidden,
+        bool Deterministic = true, float ExactDepthLimit = float.PositiveInfinity)
     {
         public static readonly Settings Old = new("old settings", 24, true, 0.316f, 1f, false);
     }
@@ -36,9 +37,10 @@ public static class PhysicsBench
         var hull = Settings.Old with { Name = "+ 12-point hulls", HullPoints = ConvexHullCollider.MaxPoints };
         var aux = hull with { Name = "+ no auxiliary contacts", Auxiliary = defaults.AuxiliaryContacts };
         var sleep = aux with { Name = "+ sleeping sooner", SleepSpeed = defaults.SleepSpeed, SleepTime = defaults.SleepTime };
-        var keep = sleep with { Name = "+ keeping hidden bodies (new)", KeepHidden = defaults.KeepHiddenBodies };
-        var regular = keep with { Name = "  new, regular solver", Deterministic = false };
-        return new List<Settings> { Settings.Old, hull, aux, sleep, keep, regular };
+        var keep = sleep with { Name = "+ keeping hidden bodies", KeepHidden = defaults.KeepHiddenBodies };
+        var quick = keep with { Name = "+ quick estimate of deep pairs (new)", ExactDepthLimit = defaults.ExactDepthLimit };
+        var regular = quick with { Name = "  new, regular solver", Deterministic = false };
+        return new List<Settings> { Settings.Old, hull, aux, sleep, keep, quick, regular };
     }
 
     sealed record Figures(Stats Settle, double AwakeSeconds, Stats Rest, double ReEnter, double AfterReEnter, int AwakeAfterReEnter, Stats Three, double ThreeAwake, int Outside);
@@ -135,6 +137,7 @@ public static class PhysicsBench
         physics.SleepTime = s.SleepTime;
         physics.AuxiliaryContacts = s.Auxiliary;
         physics.KeepHiddenBodies = s.KeepHidden;
+        physics.ExactDepthLimit = s.ExactDepthLimit;
         var rng = new Random(seed);
         var boards = new List<SceneNode>();
         for (int b = 0; b < count; b++)

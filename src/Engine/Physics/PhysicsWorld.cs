@@ -10,7 +10,7 @@ namespace TripleTray.Engine;
 /// The rigid-body simulation of one world, stepped once per fixed step over Jitter2. Nodes drive the
 /// bodies of kinematic and static colliders; dynamic bodies write their pose back to their nodes.
 /// </summary>
-public sealed class PhysicsWorld : IWorldSystem, IDisposable
+public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
 {
     sealed class BodyEntry
     {
@@ -52,6 +52,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         // Extra points between flat faces cost a third of a settling pile's contact work, and their small pushes
         // kept some piles from ever sleeping.
         m_World.EnableAuxiliaryContactPoints = false;
+        m_World.BroadPhaseFilter = this;
         owner.HierarchyChanged += _ => m_TopologyDirty = true;
     }
 
@@ -457,6 +458,42 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         m_World.Remove(e.Body);
         m_ByNode.Remove(e.Node);
         m_Entries.RemoveAt(index);
+    }
+
+    // ---- Contact search ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// Two moving bodies pressed deeper into each other than this (units) keep the quick estimate of their contact
+    /// instead of the exact search: only bodies bursting apart (models dealt to one spawn point start inside each
+    /// other) are this deep, and the exact search of such a pair costs some fifty touching pairs. Walls and floors
+    /// always get the exact search. Infinity turns it off.
+    /// </summary>
+    public float ExactDepthLimit { get; set; } = 0.1f;
+
+    // Jitter refines only contacts deeper than this; shallower ones keep the quick estimate there too.
+    const float QuickDepth = 0.02f;
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        if (ba == null || bb == null || ba == bb) return true;
+        if (!ba.IsActive && !bb.IsActive) return true;
+        if (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static) return true;
+        // The same order as the exact search, so both feed one arbiter.
+        if (b.ShapeId < a.ShapeId) { (a, b) = (b, a); (ba, bb) = (bb, ba); }
+
+        if (!float.IsFinite(ExactDepthLimit) || ba.MotionType != MotionType.Dynamic || bb.MotionType != MotionType.Dynamic) return true;
+        bool colliding = NarrowPhase.MprEpa(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position,
+            out var pA, out var pB, out var normal, out float penetration, float.PositiveInfinity);
+        if (!colliding)
+            // A fast body may still need a swept contact; the rest have nothing to add.
+            return ba.EnableCcd || bb.EnableCcd;
+        // Auxiliary points are built from the exact search's own result.
+        if (penetration <= ExactDepthLimit && (penetration > QuickDepth || m_World.EnableAuxiliaryContactPoints)) return true;
+        m_World.RegisterContact(a.ShapeId, b.ShapeId, ba, bb, pA, pB, normal);
+        return false;
     }
 
     // ---- Queries --------------------------------------------------------------------------------
