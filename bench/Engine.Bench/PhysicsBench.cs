@@ -45,13 +45,13 @@ public static class PhysicsBench
 
     sealed record Figures(Stats Settle, double AwakeSeconds, Stats Rest, double ReEnter, double AfterReEnter, int AwakeAfterReEnter, Stats Three, double ThreeAwake, int Outside);
 
-    public readonly record struct Stats(double Median, double P95, double Max)
+    public readonly record struct Stats(double Median, double P95, double Max, double Total)
     {
         public static Stats Of(List<double> v)
         {
             if (v.Count == 0) return default;
             var a = v.OrderBy(x => x).ToArray();
-            return new Stats(a[a.Length / 2], a[Math.Min(a.Length - 1, (int)(a.Length * 0.95))], a[^1]);
+            return new Stats(a[a.Length / 2], a[Math.Min(a.Length - 1, (int)(a.Length * 0.95))], a[^1], a.Sum());
         }
         public override string ToString() => $"median {Median,6:0.000} ms, p95 {P95,6:0.000} ms";
     }
@@ -78,8 +78,8 @@ public static class PhysicsBench
         {
             var f = best[i]!;
             Console.WriteLine($"{steps[i].Name}: {steps[i]}");
-            Console.WriteLine($"  one board settling until all sleep : {f.Settle} ({f.AwakeSeconds:0.0} s awake)  median x{old.Settle.Median / f.Settle.Median:0.00}, p95 x{old.Settle.P95 / f.Settle.P95:0.00} of old");
-            Console.WriteLine($"  three boards settling together     : {f.Three} ({f.ThreeAwake:0.0} s awake)  median x{old.Three.Median / f.Three.Median:0.00}, p95 x{old.Three.P95 / f.Three.P95:0.00} of old");
+            Console.WriteLine($"  one board settling until all sleep : {f.Settle} ({f.AwakeSeconds:0.0} s awake, {f.Settle.Total:0} ms in all)  median x{old.Settle.Median / f.Settle.Median:0.00}, p95 x{old.Settle.P95 / f.Settle.P95:0.00}, all x{old.Settle.Total / f.Settle.Total:0.00} of old");
+            Console.WriteLine($"  three boards settling together     : {f.Three} ({f.ThreeAwake:0.0} s awake, {f.Three.Total:0} ms in all)  median x{old.Three.Median / f.Three.Median:0.00}, p95 x{old.Three.P95 / f.Three.P95:0.00}, all x{old.Three.Total / f.Three.Total:0.00} of old");
             Console.WriteLine($"  one board at rest                  : {f.Rest}");
             Console.WriteLine($"  hidden board shown again           : {f.ReEnter:0.000} ms for that step (x{old.ReEnter / f.ReEnter:0.00} of old); the next 50 steps at most {f.AfterReEnter:0.000} ms, {f.AwakeAfterReEnter} bodies awake after them");
             Console.WriteLine($"  models outside their box           : {f.Outside}");
