@@ -28,7 +28,6 @@ if (players < 1 || players > 5000 || rounds < 1 || rounds > 20 || saveKb < 0 || 
     return 2;
 }
 
-ThreadPool.SetMinThreads(Math.Max(64, Environment.ProcessorCount * 8), 64);
 var postgres = Environment.GetEnvironmentVariable("TRIPLETRAY_BENCH_POSTGRES") ?? Environment.GetEnvironmentVariable("TRIPLETRAY_TEST_POSTGRES");
 Console.WriteLine($"{players} players at once, {rounds} rounds each, {saveKb} KB saves, {Environment.ProcessorCount} cores, enciphered envelope");
 int failed = 0;
@@ -138,7 +137,8 @@ static class LoadRun
                 {
                     await Think();
                     WireClient.Answer? answer = null;
-                    if (!await Call(lat, path, async () => answer = await c.PostAsync(path, payload))) Interlocked.Increment(ref errors);
+                    bool needData = path == ServerHost.PathJoin;
+                    if (!await Call(lat, path, async () => answer = await c.PostAsync(path, payload, readData: needData))) Interlocked.Increment(ref errors);
                     if (path == ServerHost.PathJoin) weekly = answer?.Data?["leaderboardId"]?.GetValue<string>() ?? "";
                 }
                 var after = new (string Path, JsonObject Payload)[]
@@ -151,7 +151,7 @@ static class LoadRun
                 {
                     await Think();
                     var label = path == ServerHost.PathQuery ? path + (payload["leaderboardType"]!.GetValue<int>() == 1 ? " global" : " weekly") : path + (path == ServerHost.PathUpdate ? " weekly" : "");
-                    if (!await Call(lat, label, () => c.PostAsync(path, payload))) Interlocked.Increment(ref errors);
+                    if (!await Call(lat, label, () => c.PostAsync(path, payload, readData: false))) Interlocked.Increment(ref errors);
                 }
             }
         }).ToArray();

@@ -631,7 +631,16 @@ def game_texts():
                  ("Common_Settings", "Settings"), ("Common_Music", "Music"), ("Common_Sound", "Sound"),
                  ("Common_Vibration", "Vibration"), ("Common_Language", "Language"), ("Common_Support", "Support"),
                  ("Common_Privacy", "Privacy Policy"), ("Common_Shop", "Shop"), ("Common_Lives", "Lives"),
-                 ("Common_Home", "Home"), ("Common_Team", "Team"), ("Common_Leaderboard", "Leaderboard"),
+                 ("Common_Home", "Home"),
+                 # The lobby pages that are still to come show a face of their own.
+                 ("Home_Soon_Badge", "Coming soon"), ("Home_Soon_Shop_Title", "Shop"),
+                 ("Home_Soon_Shop_Line", "Coin packs and bundles are on their way."),
+                 ("Home_Soon_Lives_Line", "Soon your team can send you lives."), ("Home_Soon_Team_Title", "Team"),
+                 ("Home_Soon_Team_Line", "Join a team and play together."), ("Home_Soon_Leader_Title", "Leaderboard"),
+                 ("Home_Soon_Leader_Line", "Climb the weekly rankings."), ("Home_Tab_Leader", "Ranks"),
+                 ("RateUs_Title", "Rate Us"), ("RateUs_Confirm", "Rate now"), ("Purchase_Heart_Refill", "Refill all lives"),
+                 ("RvLoading_Wait", "Getting your video ready..."),
+                 ("Common_Team", "Team"), ("Common_Leaderboard", "Leaderboard"),
                  ("Common_Level_Complete", "Level Complete!"), ("Common_Level_Failed", "Level Failed"),
                  ("Common_Out_Of_Time", "Out of Time!"), ("Common_Out_Of_Space", "Out of Space!"),
                  ("Common_Pause", "Paused"), ("Common_Quit_Level", "Quit the level? You will lose a life."),
@@ -652,6 +661,27 @@ def game_texts():
                  ("Common_Switch_Team", "Switch to this team? You will leave your current one."),
                  ("Common_Harvest_Help", "Match the harvest to fill the barn before time runs out!")]:
         t(k, v)
+
+
+# The other six languages of the language dialog; their texts live in translations.json, by key.
+LANGUAGES = ("fr", "de", "es", "pt", "jp", "kr")
+
+
+def text_rows():
+    with open(os.path.join(HERE, "translations.json"), encoding="utf-8") as f:
+        translated = json.load(f)
+    stale = [k for k in translated if k not in TEXTS]
+    if stale:
+        raise SystemExit(f"translations.json has texts for keys the game no longer has: {stale}")
+    # A new key still waiting for its translations ships in English; the shipped-texts test names it.
+    missing = [k for k in TEXTS if any(not translated.get(k, {}).get(lang) for lang in LANGUAGES)]
+    if missing:
+        print(f"texts without all translations (add them to scripts/data/translations.json): {missing}", file=sys.stderr)
+    rows = []
+    for k, en in TEXTS.items():
+        tr = translated.get(k, {})
+        rows.append({"TextKey": k, "en": en, **{lang: tr.get(lang, "") for lang in ("de", "fr", "es", "pt", "jp", "kr")}})
+    return rows
 
 
 def feature_rows():
@@ -691,6 +721,8 @@ def feature_rows():
               "DailyChallengeLevel_RewardCrown": "1", "DailyChallenge_CrownArray": "1,2,3", "DailyChallenge_CoinRewardArray": "20,40,60",
               "DailyChallenge_UnlockLevel": "30", "DailyChallenge_RedPoint_UnlockDeal": "30", "PlayerLevelReward_LevelCost": "10",
               "PlayerLevelReward_GoldCount": "50", "RateUs_EnableLevel": "20,60", "RateUs_GoogleUrl": "", "RateUs_AppleUrl": "",
+              # Only links to these store hosts are opened from the rating dialog.
+              "RateUs_StoreHosts": "apps.apple.com,itunes.apple.com,play.google.com",
               "RateUs_CanJumpStars": "4", "Shuffle_IsEnable": "0", "Shuffle_EnableLevel": "10", "Shuffle_Cost": "100", "Shuffle_ByRVAds": "0",
               "MagicStick_IsEnable": "0", "MagicStick_EnableLevel": "10", "MagicStick_Cost": "100", "MagicStick_ByRVAds": "0",
               "RemindUseItem_EnableLevel": "6", "RemindUseItem_ExpiredLevel": "40", "RemindUseItem_CDInSecond": "30",
@@ -833,8 +865,7 @@ def main():
         raise SystemExit(f"feature keys missing {missing} extra {extra}")
     write("FeatureConfig", [{"Key": k, "Value": values[k]} for k in keys])
     write("WhiteList", {"GameLogWhiteList": []})
-    write("TextConfigDataList", [{"TextKey": k, "en": v, "de": "", "fr": "", "es": "", "pt": "", "jp": "", "kr": ""}
-                                 for k, v in TEXTS.items()])
+    write("TextConfigDataList", text_rows())
     OUTPUT["ads_revenue_segment.csv"] = ("country,platform,stage1,stage2,stage3,stage4,stage5,note\n"
                                          "ALL,desktop,0.05,0.1,0.2,0.4,0.8,daily advert revenue thresholds in USD\n")
     if "--check" in sys.argv:

@@ -30,8 +30,12 @@ public static class GameBoot
         launcher.gameEntryPrefab = w => new SceneNode(Launcher.GameEntryName, null, w);
         var placeholder = PlaceholderMainView.Build(world);
         Content.Effects.FlyItemTemplates.Register(world.Assets);
-        UIRootBuilder.Build(world);
+        var ui = UIRootBuilder.Build(world);
+        // The scene the level boards are built in, with the camera that looks at them.
+        var mainScene = new SceneNode("MainScene", null, world);
+        Content.Board.BoardCamera.Build(mainScene, ui);
         Content.Views.HomeUI.HomeViews.Register(world.Assets);
+        Content.Views.LevelDialogs.LevelDialogViews.Register(world.Assets);
         // Until the level screen has a template, the placeholder stands in for it and its broadcast opens it.
         bool hasLevelScreen = world.Assets.Contains(Kestrel.Res.AAConst.MainGameUI);
         GameCtrl.ShowView = (id, data) =>
@@ -39,8 +43,15 @@ public static class GameBoot
             if (id == GameViewConfigEnum.MainGameUI && !hasLevelScreen) return;
             UIManager.Instance?.Show(id, data);
         };
-        // The start-up enters the game once the lobby is open, so the first arrival finds it listening.
-        GameCtrl.LevelScreenProgress = () => UIManager.Instance?.GetUIBases(GameViewConfigEnum.HomeUI) == null ? null : 1f;
+        // The start-up enters the game once the lobby is open, so the first arrival finds it listening, and once
+        // the level screen has built its first boards, which fill the bar from 65 to 90 %.
+        GameCtrl.LevelScreenProgress = () =>
+        {
+            var mgr = UIManager.Instance;
+            if (mgr?.GetUIBases(GameViewConfigEnum.HomeUI) == null) return null;
+            if (!hasLevelScreen) return 1f;
+            return mgr.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI)?.GetProgress();
+        };
         var loading = StartupContent.BuildLoadingScreen(world);
         loading.IsViewManagerReady = () => UIManager.Instance != null;
         // The placeholder listens once the framework's event bus exists.

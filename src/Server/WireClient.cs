@@ -24,7 +24,8 @@ public sealed class WireClient
 
     public sealed record Answer(JsonObject? Data, string? Error, string Body);
 
-    public async Task<Answer> PostAsync(string path, JsonObject payload, CancellationToken ct = default)
+    /// <summary>Posts a payload; with <paramref name="readData"/> false only the answer's outer error is read (load runs).</summary>
+    public async Task<Answer> PostAsync(string path, JsonObject payload, CancellationToken ct = default, bool readData = true)
     {
         var envelope = new JsonObject
         {
@@ -42,6 +43,8 @@ public sealed class WireClient
         using var response = await m_Http.SendAsync(request, ct);
         var body = await response.Content.ReadAsStringAsync(ct);
         if (!response.IsSuccessStatusCode) return new Answer(null, "HTTP " + (int)response.StatusCode, body);
+        // The server repeats a payload's error outside it, as the envelope's last member.
+        if (!readData) return new Answer(null, body.EndsWith(",\"error\":null}", StringComparison.Ordinal) ? null : body[Math.Max(0, body.Length - 80)..], body);
         var root = JsonNode.Parse(body) as JsonObject;
         var data = root?["data"];
         JsonObject? payloadOut = data switch

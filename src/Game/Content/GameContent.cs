@@ -42,6 +42,7 @@ public static class GameContent
         catalog.RegisterTemplate(AAConst.AASoundItem, nameof(AAConst.AASoundItem), BuildSoundItem);
         catalog.RegisterTemplate(AAConst.FontMaterialItem, nameof(AAConst.FontMaterialItem), Fonts.FontMaterialItemTemplate.Build);
         Board.Duziz3ITemplate.Register(catalog);
+        Views.MainGame.MainGameUITemplate.Register(catalog);
         Effects.BoardEffectTemplates.Register(catalog);
     }
 

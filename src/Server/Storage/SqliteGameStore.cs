@@ -6,9 +6,9 @@ namespace TripleTray.Server.Storage;
 
 /// <summary>
 /// The store in one SQLite file. SQLite has one writer, so one long-lived connection does every write: the
-/// writes waiting at a moment go into one transaction (each in a savepoint of its own, so a failing one is
-/// undone alone), which makes a crowd of players cost one commit instead of one each. Reads use pooled
-/// connections beside it (WAL).
+/// writes waiting at a moment go into one transaction, which makes a crowd of players cost one commit instead
+/// of one each; when one of them fails, the batch is undone and each write runs alone, so only that one fails.
+/// Reads use pooled connections beside it (WAL).
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
@@ -17,6 +17,32 @@ public sealed class SqliteGameStore : SqlGameStore
     readonly Channel<WriteItem> m_Queue = Channel.CreateUnbounded<WriteItem>(new UnboundedChannelOptions { SingleReader = true });
     SqliteConnection? m_Writer;
     Task? m_WriterLoop;
+    Task? m_Checkpoints;
+    readonly CancellationTokenSource m_Stop = new();
+
+    // Folds the write-ahead log back into the file once a second, without holding up the writer.
+    async Task CheckpointLoop(CancellationToken stop)
+    {
+        try
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                await Task.Delay(1000, stop);
+                await using var c = new SqliteConnection(m_ConnectionString);
+                await c.OpenAsync(stop);
+                await using var cmd = c.CreateCommand();
+                cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                await cmd.ExecuteNonQueryAsync(stop);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (SqliteException)
+        {
+            // A checkpoint that could not run now runs at the next tick.
+        }
+    }
 
     public SqliteGameStore(string path)
     {
@@ -51,9 +77,11 @@ public sealed class SqliteGameStore : SqlGameStore
         await using (var cmd = m_Writer.CreateCommand())
         {
             // WAL lets readers go on while the writer writes; NORMAL syncs at checkpoints, which WAL keeps safe.
-            cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000;";
+            // Checkpoints run beside the writer (below), not inside a commit that players wait for.
+            cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000; PRAGMA wal_autocheckpoint=0;";
             await cmd.ExecuteNonQueryAsync();
         }
+        m_Checkpoints = Task.Run(() => CheckpointLoop(m_Stop.Token));
         m_WriterLoop = Task.Factory.StartNew(() => WriteLoop(m_Writer), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
         await base.InitAsync();
     }
@@ -76,38 +104,37 @@ public sealed class SqliteGameStore : SqlGameStore
     async Task WriteLoop(SqliteConnection writer)
     {
         var batch = new List<WriteItem>(MaxBatch);
-        var done = new List<WriteItem>(MaxBatch);
         while (await m_Queue.Reader.WaitToReadAsync())
         {
             batch.Clear();
-            done.Clear();
             while (batch.Count < MaxBatch && m_Queue.Reader.TryRead(out var item)) batch.Add(item);
-            try
+            if (await TryRun(writer, batch))
             {
-                await using var tx = await writer.BeginTransactionAsync();
-                foreach (var item in batch)
-                {
-                    await Exec(writer, tx, "SAVEPOINT w");
-                    try
-                    {
-                        await item.Run(writer, tx);
-                        await Exec(writer, tx, "RELEASE w");
-                        done.Add(item);
-                    }
-                    catch (Exception e)
-                    {
-                        await Exec(writer, tx, "ROLLBACK TO w");
-                        await Exec(writer, tx, "RELEASE w");
-                        item.Fail(e);
-                    }
-                }
-                await tx.CommitAsync();
-                foreach (var item in done) item.Succeed();
+                foreach (var item in batch) item.Succeed();
+                continue;
             }
-            catch (Exception e)
+            // Something in the batch failed: undo it and run each write alone, so only the failing one fails.
+            foreach (var item in batch)
             {
-                foreach (var item in batch) item.Fail(e);
+                if (await TryRun(writer, [item])) item.Succeed();
             }
+        }
+    }
+
+    /// <summary>Runs the writes in one transaction; false (rolled back) when one failed, which a lone write is told.</summary>
+    static async Task<bool> TryRun(SqliteConnection writer, List<WriteItem> items)
+    {
+        try
+        {
+            await using var tx = await writer.BeginTransactionAsync();
+            foreach (var item in items) await item.Run(writer, tx);
+            await tx.CommitAsync();
+            return true;
+        }
+        catch (Exception e)
+        {
+            if (items.Count == 1) items[0].Fail(e);
+            return false;
         }
     }
 
@@ -133,6 +160,8 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         m_Queue.Writer.TryComplete();
         if (m_WriterLoop != null) await m_WriterLoop;
+        m_Stop.Cancel();
+        if (m_Checkpoints != null) await m_Checkpoints;
         if (m_Writer != null) await m_Writer.DisposeAsync();
         m_Writer = null;
         SqliteConnection.ClearAllPools();

@@ -127,6 +127,25 @@ public sealed class GameStoreTests : IDisposable
         Assert.Equal(new BoardRecord("global", 1, 0, 0, 9, 9), await reopened.GetBoardAsync("global"));
     }
 
+    [Theory]
+    [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
+    public async Task A_failing_write_among_many_at_once_fails_alone(string kind)
+    {
+        await using var store = await Open(kind);
+        await store.LoginAsync("device-a", "p1", "h1", 10);
+        // A new device given an id already taken breaks the key; the writes beside it still land.
+        var writes = new List<Task>();
+        for (int i = 0; i < 20; i++) writes.Add(store.SetScoreAsync("global", "q" + i, i, "{}", 20));
+        var clash = store.LoginAsync("device-b", "p1", "h2", 20);
+        writes.Add(store.SaveAsync("p1", "{}", 3, "Ann", 1, 20));
+        await Assert.ThrowsAnyAsync<System.Data.Common.DbException>(() => clash);
+        await Task.WhenAll(writes);
+
+        Assert.Equal(20, (await store.TopAsync("global", 50)).Count);
+        Assert.Equal(3, (await store.GetPlayerAsync("p1"))!.Level);
+        Assert.Null(await store.FindPlayerByTokenAsync("h2"));
+    }
+
     [PostgresFact]
     public async Task PostgreSQL_is_at_hand_for_the_storage_tests()
     {

@@ -8,9 +8,10 @@ using TripleTray.Game;
 namespace TripleTray.Server.Tests.TestSupport;
 
 /// <summary>
-/// One install of the game (a data folder on a device) booted headless against a backend address. Frames are
-/// stepped with a short real pause, so answers from the server arrive within the game's waits as they would on
-/// a phone. A restart keeps the folder and the device, as a new process would.
+/// One install of the game (a data folder on a device) booted headless against a backend address. A frame
+/// waits for the requests on the wire to be answered before it runs, so the game's timed waits see a fast
+/// network however busy the machine is; a request a test holds back is not on the wire until released. A
+/// restart keeps the folder and the device, as a new process would.
 /// </summary>
 public sealed class GameInstall : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class GameInstall : IDisposable
     readonly string m_ServerUrl;
     readonly string m_DeviceId;
     DateTime m_Now;
+    int m_OnTheWire;
 
     readonly bool m_DebugBuild;
 
@@ -60,7 +62,9 @@ public sealed class GameInstall : IDisposable
         {
             Sent.Enqueue(request.RequestUri!.AbsolutePath);
             if (BeforeSend != null) await BeforeSend(request);
-            return await send(request, ct);
+            Interlocked.Increment(ref m_OnTheWire);
+            try { return await send(request, ct); }
+            finally { Interlocked.Decrement(ref m_OnTheWire); }
         };
         Loading = GameBoot.Build(Host.World, new GameBootOptions { ServerAddress = m_ServerUrl });
     }
@@ -71,7 +75,8 @@ public sealed class GameInstall : IDisposable
         World.MakeCurrent();
         return Host.StepUntil(() =>
         {
-            Thread.Sleep(1);
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (Volatile.Read(ref m_OnTheWire) > 0 && waited.ElapsedMilliseconds < 10_000) Thread.Sleep(1);
             return condition();
         }, maxFrames);
     }

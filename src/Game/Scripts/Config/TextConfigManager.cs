@@ -70,7 +70,15 @@ public class TextConfigManager : Singleton<TextConfigManager>
     public string GetText(string? key, LocalizationType type, params string[]? parameters) =>
         TextLocalizaionMgr.Instance.GetText(key, type, parameters);
 
-    public static LocalizationType GetDefaultLocalizationType() => GetDefaultLocalizationType(CultureInfo.CurrentUICulture);
+    /// <summary>
+    /// The device's language. The launch pins the thread cultures to the invariant one so numbers and dates are written
+    /// the same everywhere; the installed culture still names the device's language then.
+    /// </summary>
+    public static LocalizationType GetDefaultLocalizationType()
+    {
+        var ui = CultureInfo.CurrentUICulture;
+        return GetDefaultLocalizationType(ui.Equals(CultureInfo.InvariantCulture) ? CultureInfo.InstalledUICulture : ui);
+    }
 
     /// <summary>The language a new player starts in, from the device's language; unserved languages give English.</summary>
     public static LocalizationType GetDefaultLocalizationType(CultureInfo systemLanguage) =>

@@ -30,6 +30,7 @@ public class ConfigTableValidatorTests : GameTestState
         { ConfigAssetName.RocketTreasureConfigDataList, new List<RocketTreasureConfig> { new() { RewardLevel = 1, PayedRewardID = 999, RewardType = "10001-5" } }, 1, "PayedRewardID" },
         { ConfigAssetName.RandomListConfigDataList, new List<RandomListConfig> { new() { ID = 5000, IsHard = 1 }, new() { ID = 10, IsHard = 1 }, new() { ID = 11 }, new() { ID = 12 } }, 1, "ID" },
         { ConfigAssetName.DailyRewardConfigDataList, new List<DailyRewardConfig> { new() { ID = 1, Days = 1, Round = 1, Reward = "10001-50" }, new() { ID = 2, Days = 3, Round = 1, Reward = "10001-50" } }, 2, "Days" },
+        { ConfigAssetName.DailyRewardConfigDataList, Enumerable.Range(1, 9).Select(i => new DailyRewardConfig { ID = i, Days = i <= 6 ? i : i - 6, Round = i <= 6 ? 1 : 2, Reward = "10001-50" }).ToList(), 6, "Days" },
         { ConfigAssetName.MatchRaceConfigDataList, new List<MatchRaceConfig> { new() { ID = 1, Group = 1, Min = "5,10", Proress = "1" } }, 1, "Proress" },
         { ConfigAssetName.CloverTreasureConfigDataList, new List<CloverTreasureConfig> { new() { Season = 1, RewardLevel = 1, RewardType = 10001, RewardCount = 5, TargetCloverNum = 10 }, new() { Season = 1, RewardLevel = 2, RewardType = 10001, RewardCount = 5, TargetCloverNum = 5 } }, 2, "TargetCloverNum" },
         { ConfigAssetName.FeatureConfig, new List<FeatureConfig> { new() { Key = "AppConfig_VersionCode", Value = "one" } }, 1, "Value" },

@@ -23,8 +23,9 @@ public class UIDemoDialog : UIBases
     public override void Initial()
     {
         openedCount++;
-        SetTextNokey("Title", "Daily Gift");
-        SetTextNokey("Subtitle", "Come back tomorrow for more!");
+        SetTextMeshProUGUI("Title", "Common_Daily_Bonus");
+        SetTextMeshProUGUI("Subtitle", "DailyBonus_Timer", "23:59:59");
+        SetTextMeshProUGUI("ClaimText", "Common_Claim");
         AddButtonLisenter(ClaimBtn, Claim, true);
     }
 

@@ -19,7 +19,8 @@ public class UIDemoMainView : UIBases
     {
         SetTextNokey(CoinCounter, GameUtils.GetCommaFormat(coins));
         SetTextNokey("Title", "TripleTray");
-        SetTextNokey("LevelText", "Level 12");
+        SetTextMeshProUGUI("LevelText", "InLevel_TopUI_Level", "12");
+        SetTextMeshProUGUI("PlayText", "Common_Play");
     }
 
     /// <summary>One landed coin: the counter moves a share of the way and the icon pops.</summary>

@@ -17,7 +17,8 @@ public class UIDemoRunner : Component
         if (mgr == null) yield break;
         // The item table names each item's fly effect and icon.
         Project.DictData.ConfigManager.LoadAllConfig();
-        for (int i = 0; i < 120 && !Project.DictData.ConfigManager.IsLoadOver(); i++) yield return null;
+        for (int i = 0; i < 120 && (!Project.DictData.ConfigManager.IsLoadOver() || Project.DictData.FontMaterialManager.InstanceOrNull == null); i++)
+            yield return null;
         Project.DictData.ItemConfigMgr.Init();
         Project.DictData.FeatureConfigMgr.Init();
         Project.DictData.SoundConfigManager.Instance.Init();

@@ -18,6 +18,8 @@ public static class UIDemoScene
         // The views' labels read the text table, which no start-up has loaded here.
         ConfigManager.LoadAllConfig();
         TextConfigManager.Instance.Init(TextConfigManager.GetDefaultLocalizationType);
+        // Japanese and Korean labels take their font from it.
+        FontMaterialManager.CreateInstance();
         UIManager.ViewTableSource = DemoRows;
         var mgr = UIRootBuilder.Build(world);
         FlyItemMgr.Instance?.Init(FlyItemMgr.PooledLoader, AAGameObjectPool.RecycleGameObject);

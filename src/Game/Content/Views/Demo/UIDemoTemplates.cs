@@ -64,7 +64,7 @@ public static class UIDemoTemplates
 
         // High enough that its Play button clears the toasts, which rise from just above the bottom bar.
         var card = ViewStyle.Card(root, "LevelCard", 0, -50, 560, 380, 44);
-        var level = ViewStyle.Named(ViewStyle.Text(card.Node, "LevelText", "Level 12", 64, ViewStyle.Ink, 500, 90));
+        var level = Fitted(ViewStyle.Named(ViewStyle.Text(card.Node, "LevelText", "Level 12", 64, ViewStyle.Ink, 500, 90)));
         ViewStyle.At(level, 0, 95);
         for (int i = 0; i < 3; i++)
         {
@@ -72,6 +72,7 @@ public static class UIDemoTemplates
             ViewStyle.At(star, -70 + 70 * i, 10);
         }
         var play = ViewStyle.Named(UIFactory.CreateButton(card.Node, "PlayBtn", "Play", ViewStyle.Green, 340, 112, 52));
+        ButtonText(play, "PlayText");
         ViewStyle.At(play, 0, -100);
 
         var nav = UIFactory.CreatePanel(root, "NavBar", 710, 130, Color.Hex("#FFFFFF"), Color.Hex("#E9ECFB"), 56, ViewStyle.PanelRim, 3);
@@ -119,7 +120,7 @@ public static class UIDemoTemplates
 
         var ribbon = UIFactory.CreatePanel(root, "Ribbon", 470, 104, Color.Hex("#FFA24C"), Color.Hex("#F2732E"), 52, Color.Hex("#C4511A"), 4);
         ViewStyle.At(ribbon, 0, 272);
-        var title = ViewStyle.Named(ViewStyle.Text(ribbon.Node, "Title", "Daily Gift", 54, Color.White, 420, 90, 4f, Color.Hex("#A43F10")));
+        var title = Fitted(ViewStyle.Named(ViewStyle.Text(ribbon.Node, "Title", "Daily Gift", 54, Color.White, 420, 90, 4f, Color.Hex("#A43F10"))));
         ViewStyle.At(title, 0, 4);
 
         var close = UIFactory.CreateImage(root, "CloseBtn", SpriteFactory.Circle(84, ViewStyle.Red, Color.White, 6), Color.White, 84, 84);
@@ -137,7 +138,7 @@ public static class UIDemoTemplates
         gift.ShadowColor = new Color(0.5f, 0.1f, 0.3f, 0.35f);
         ViewStyle.At(gift, 0, 145);
 
-        var subtitle = ViewStyle.Named(ViewStyle.Text(card.Node, "Subtitle", "", 32, Color.Hex("#7A72A8"), 540, 50));
+        var subtitle = Fitted(ViewStyle.Named(ViewStyle.Text(card.Node, "Subtitle", "", 32, Color.Hex("#7A72A8"), 540, 50)));
         ViewStyle.At(subtitle, 0, 28);
 
         var rewards = DemoRewards();
@@ -154,11 +155,29 @@ public static class UIDemoTemplates
 
         var claim = ViewStyle.Named(UIFactory.CreateButton(card.Node, "ClaimBtn", "Claim", ViewStyle.Green, 360, 116, 54));
         ViewStyle.At(claim, 0, -250);
+        ButtonText(claim, "ClaimText");
 
         root.AddComponent<Animator>().AddStandardStates(CommonAnimalName.Open, CommonAnimalName.Close);
         root.AddComponent<UIDemoDialog>();
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>Names a button's label so the view can give it a text from the table.</summary>
+    static void ButtonText(Button button, string name)
+    {
+        var label = button.Node.GetComponentInChildren<Label>(includeInactive: true)!;
+        label.Node.Name = name;
+        ViewStyle.Named(label);
+    }
+
+    /// <summary>A title or line whose text comes from the table: it shrinks to fit a longer language.</summary>
+    static Label Fitted(Label label)
+    {
+        label.BestFit = true;
+        label.MinSize = 18;
+        label.MaxSize = label.FontSize;
+        return label;
     }
 
     static (string Icon, string Text)[] DemoRewards() => new[] { ("Item_CoinPile", "500"), ("Booster_Bomb", "x3"), ("Item_InfiniteLife", "30m") };

@@ -170,8 +170,11 @@ public static class HomeUITemplate
         var bonus = PlayButton(page, "Bonus_Btn", Color.Hex("#F7A531"), "Numb_Txt3", null);
         bonus.Node.SetActive(false);
         var bonusStar = UIFactory.CreateIcon(bonus.Node, "Star", Icons.Star, 56, Color.White);
-        ViewStyle.At(bonusStar, -170, 6);
-        bonus.Node.Find("Numb_Txt3")!.GetComponent<Label>()!.Text = Project.DictData.TextConfigManager.Instance.GetText("Common_Bonus_Level");
+        ViewStyle.At(bonusStar, -168, 6);
+        var bonusText = bonus.Node.Find("Numb_Txt3")!.GetComponent<Label>()!;
+        bonusText.Text = Project.DictData.TextConfigManager.Instance.GetText("Common_Bonus_Level");
+        bonusText.RectTransform.SizeDelta = new Vector2(300, 90);
+        ViewStyle.At(bonusText, 34, 4);
         var coming = PlayButton(page, "Coming_Btn", Color.Hex("#A6A3C2"), "Numb_Txt4", null);
         coming.Node.SetActive(false);
 
@@ -221,10 +224,10 @@ public static class HomeUITemplate
         ViewStyle.At(halo, 0, 20);
         var plinthShadow = UIFactory.CreateImage(stand.Node, "PlinthShadow", SpriteFactory.Circle(320, new Color(0.15f, 0.08f, 0.4f, 0.25f)), Color.White, 340, 80);
         plinthShadow.RaycastTarget = false;
-        ViewStyle.At(plinthShadow, 0, -192);
+        ViewStyle.At(plinthShadow, 0, -150);
         var plinth = UIFactory.CreateImage(stand.Node, "Cube", SpriteFactory.Circle(320, Color.Hex("#FFFFFF"), Color.Hex("#D7DBF2"), 6), Color.White, 320, 90);
         plinth.RaycastTarget = false;
-        ViewStyle.At(plinth, 0, -174);
+        ViewStyle.At(plinth, 0, -132);
         var rota = UIFactory.CreateRect(stand.Node, "Rota", 460, 460);
         ViewStyle.At(rota, 0, 10);
         var scale = UIFactory.CreateRect(rota.Node, "Scale", 460, 460);
@@ -264,7 +267,7 @@ public static class HomeUITemplate
         top.Profile = profile;
 
         // Coins.
-        var coin = Pill(bar.Node, "Common_Money", -96, -60, 210, "Item_Coin");
+        var coin = Pill(bar.Node, "Common_Money", -106, -60, 210, "Item_Coin");
         var coinBar = coin.Panel.Node.AddComponent<CoinItemBar>();
         coinBar.coinNumText = coin.Count;
         coinBar.MoneyIcon = coin.Icon.Node;
@@ -276,16 +279,16 @@ public static class HomeUITemplate
         top.Money = coinBar;
 
         // Hearts.
-        var heart = Pill(bar.Node, "Common_Life", 150, -60, 240, "Item_Life");
+        var heart = Pill(bar.Node, "Common_Life", 162, -60, 220, "Item_Life");
         var lifeBar = heart.Panel.Node.AddComponent<LifeItemBar>();
         heart.Count.RectTransform.SizeDelta = new Vector2(60, 60);
-        ViewStyle.At(heart.Count, -56, 0);
+        ViewStyle.At(heart.Count, -48, 0);
         heart.Count.FontSize = 34;
         var timer = ViewStyle.Text(heart.Panel.Node, "CountDown", "", 28, Color.White, 120, 56, 2f, Color.Hex("#23184F"));
         timer.BestFit = true;
         timer.MinSize = 16;
         timer.MaxSize = 28;
-        ViewStyle.At(timer, 36, 0);
+        ViewStyle.At(timer, 30, 0);
         var infinite = UIFactory.CreateIcon(heart.Icon.Node, "Infinite", Icons.Bolt, 40, Color.White);
         infinite.RaycastTarget = false;
         infinite.OutlineWidth = 2;

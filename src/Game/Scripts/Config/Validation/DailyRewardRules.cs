@@ -19,6 +19,9 @@ public sealed class DailyRewardRules : TableRules<DailyRewardConfig>
                 if (!next) c.Add(row, "Days", "rows do not run day by day, round by round, with consecutive ids");
             }
             else if (r.Days != 1 || r.Round != 1) c.Add(row, "Days", "the table must start with round 1, day 1");
+            // The view shows seven day cells, so every round has all seven days.
+            bool lastOfRound = i == rows.Count - 1 || rows[i + 1].Round != r.Round;
+            if (lastOfRound && r.Days != 7) c.Add(row, "Days", $"round {r.Round} ends at day {r.Days}, not day 7");
         }
     }
 }

@@ -15,4 +15,7 @@ public class LootAdventureCtrl : BaseSaveCtrl<LootAdventureCtrlSaveData>
     public void AddProgress(int count)
     {
     }
+
+    /// <summary>The item the running adventure collects in levels, or none while it is closed.</summary>
+    public Project.DictData.ItemConfig? GetCurItemConfig(int index) => null;
 }

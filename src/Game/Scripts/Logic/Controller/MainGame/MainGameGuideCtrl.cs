@@ -30,4 +30,7 @@ public class MainGameGuideCtrl
     {
         if (step == GuideId) GuideId = None;
     }
+
+    /// <summary>Starts the guide of a level, if it has one; true when the guide holds the board.</summary>
+    public virtual bool CheckGuide(int levelId) => false;
 }

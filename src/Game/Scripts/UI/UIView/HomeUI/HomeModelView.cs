@@ -19,7 +19,7 @@ public class HomeModelView : Component, IEventObserver
     public const float StartAnimSeconds = 0.467f;
     public const float EndAnimSeconds = 0.433f;
     public const float LoadDelay = 1f;
-    public const int FrameCount = 48;
+    public const int FrameCount = 36;
     public const float ViewPitch = 14f;
 
     public bool isClick;
@@ -163,10 +163,18 @@ public class HomeModelView : Component, IEventObserver
     void Show(SceneNode go)
     {
         model = go;
-        m_PictureSize = ModelIcons.Of(World) is SoftwareIconRenderer ? 96 : 420;
+        m_PictureSize = ModelIcons.Of(World) is SoftwareIconRenderer ? 96 : PictureSize();
         ForgetPictures();
         if (display != null) display.Color = Color.White;
         Update();
+    }
+
+    /// <summary>Pixels enough for the stand on this screen, within a budget for the pictures kept.</summary>
+    int PictureSize()
+    {
+        var rt = display?.Node.GetComponent<RectTransform>();
+        float side = rt == null ? 420f : MathF.Max(rt.ScreenRect.Width, rt.ScreenRect.Height);
+        return Math.Clamp((int)MathF.Round(side), 128, 560);
     }
 
     void DestroyModel()

@@ -107,6 +107,14 @@ public class PurchaseHeartUI : UIBases
 
     public void OnClose() => OnStartCloseUI();
 
+    public override List<string> ListEventInterests() => new() { MessageEventName.SHOP_REWARD_CLOSE };
+
+    /// <summary>A shop purchase that brought hearts or an infinite life makes the refill pointless.</summary>
+    public override void HandleEvent(Kestrel.Event.EventData e)
+    {
+        if (e.Body is ShopItemData item && item.items.Any(r => r.ID is ItemConst.Heart or ItemConst.InfiniteLife)) OnStartCloseUI();
+    }
+
     public override void OnCloseUI()
     {
         m_Ticking = false;

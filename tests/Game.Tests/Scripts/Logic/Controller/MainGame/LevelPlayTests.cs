@@ -30,10 +30,12 @@ public class LevelPlayTests : ControllerTestBase
         return (preview.Board!, new BoardSolver(Host, preview.Board!));
     }
 
-    [Fact]
-    public void Level_2_is_won_by_tapping_its_triples_and_opens_the_win_dialog_after_the_last_match()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void A_level_is_won_by_tapping_its_triples_and_opens_the_win_dialog_after_the_last_match(int level)
     {
-        var (board, solver) = Play(2);
+        var (board, solver) = Play(level);
         int taps = solver.PlayTriples();
         Assert.True(board.isGameOver, $"not over after {taps} taps; tray {string.Join(",", board.Grids!.GetGridModelIds())}");
         Assert.Equal(Duziz3ICtrl.StateWin, board.playState);

@@ -222,6 +222,22 @@ public class MainGameCollectGridTests : ControllerTestBase
     }
 
     [Fact]
+    public void The_bomb_drops_onto_the_pile_and_its_blast_pushes_the_models()
+    {
+        var row = m_Board.mainLevelPlayCtrl!.GetModelConfig(Project.DictData.ItemConfigMgr.GetItemConfig(ItemConst.Bomb).ModelID)!;
+        Assert.True(m_Tray.UseBombItem(isNoUseItem: true));
+        SceneNode? bomb = null;
+        Assert.True(Host.StepUntil(() => (bomb = m_Board.Node.Children.FirstOrDefault(c => c.Name.StartsWith(row.PrefabName))) != null, 30));
+        float dropped = bomb!.Position.Y;
+        Host.StepSeconds(1f);
+        Assert.InRange(bomb.Position.Y, m_Board.Node.Position.Y, dropped - 0.5f);
+        var before = m_Board.PileCells.Where(c => c.mRigidbody != null).ToDictionary(c => c, c => c.Node.Position);
+        Host.StepSeconds(0.5f);
+        Assert.True(bomb.IsDestroyed);
+        Assert.Contains(before, p => Vector3.Distance(p.Key.Node.Position, p.Value) > 0.3f);
+    }
+
+    [Fact]
     public void The_developer_tray_query_names_the_slot_model_and_every_tray_model_up_to_the_first_empty_slot()
     {
         var ctrl = m_Board.mainLevelPlayCtrl!;
@@ -270,5 +286,16 @@ public class MainGameCollectGridTests : ControllerTestBase
         Send('C');
         Assert.False(warning.ActiveSelf);
         Assert.False(m_Board.isGameOver);
+    }
+
+    [Fact]
+    public void A_match_whose_effect_never_arrives_still_ends_so_the_level_can_end()
+    {
+        Host.World.Assets.RegisterFactory(global::Kestrel.Res.AAConst.Duziz3i_Effect_CombineFx, () => null);
+        SendAll("AAA");
+        Assert.True(Host.StepUntil(() => m_Tray.matchCount > 0, 300));
+        Assert.True(Host.StepUntil(Settled, (int)((MainGameCollectGrid.EffectDelay + MainGameCollectGrid.EffectTime) * 60) + 10));
+        Assert.Equal(0, m_Tray.matchCount);
+        Assert.Equal("", Tray());
     }
 }

@@ -33,9 +33,14 @@ public class StartUpTests : GameTestState
         var targets = Distinct(m_Boot.Bar.TargetHistory);
         Assert.Equal(new[] { 0.07f, 0.10f, 0.19f, 0.50f, 0.55f, 0.60f, 0.61f, 0.62f }, targets.Take(8).ToArray());
         Assert.Equal(1f, targets[^1]);
-        // The bar may wait at 65 % while the lobby opens, then fills through the preloading.
-        Assert.All(targets.Skip(8).SkipLast(1), t => Assert.True(t == 0.65f || t is >= 0.9f and <= 1f, $"target {t}"));
-        Assert.Equal("MainGameUI", m_Boot.MainView.OpenedScreen);
+        // The level screen's boards fill 65 to 90 %, the preloads the rest.
+        Assert.All(targets.Skip(8).SkipLast(1), t => Assert.InRange(t, 0.65f, 1f));
+        Assert.Equal(targets.Skip(8).OrderBy(t => t), targets.Skip(8));
+        var screen = Project.UI.UIManager.Instance?.GetUIBases<Project.UI.MainGameUI>(GameViewConfigEnum.MainGameUI);
+        Assert.NotNull(screen);
+        Assert.True(m_Boot.Host.StepUntil(() => screen.duziz3ICtrl is { isEnterLevel: true }, maxFrames: 600));
+        Assert.Equal(1, screen.levelId);
+        Assert.True(screen.GetGameObject("UI")!.ActiveSelf);
         Assert.Equal(new[] { 0, 0, 0 }, m_Boot.Game.MainLevelPlayCtrl.selectPropDic.Values);
         Assert.False(m_Boot.Loading.Node.ActiveSelf);
         Assert.NotNull(m_Boot.World.Find("GameEntry"));
@@ -114,7 +119,6 @@ public class StartUpTests : GameTestState
         m_Boot.BootToGame();
 
         Assert.True(Project.UI.UIManager.Instance!.GetUIBases(GameViewConfigEnum.HomeUI)!.Node.ActiveInHierarchy);
-        Assert.Null(m_Boot.MainView.OpenedScreen);
         Assert.Contains((MessageEventName.ENTER_HOME, (object?)"Loading"), seen);
         Assert.DoesNotContain(seen, e => e.Item1 == MessageEventName.ENTER_MAINGAME);
     }
@@ -176,11 +180,11 @@ public class StartUpTests : GameTestState
 
         var profile = m_Boot.Game.PlayerInfoCtrl!;
         profile.AddWinCountToday();
-        int dayBefore = m_Boot.Game.DailyBonusCtrl!.SaveData.lastNewDayLocalSec;
+        var dayBefore = m_Boot.Game.DailyBonusCtrl!.SaveData.lastActiveDate;
         m_Boot.Host.Clock.Advance(TimeSpan.FromDays(1));
         m_Boot.Host.StepSeconds(10.5f);
         Assert.Equal(0, profile.GetWinCountToday());
-        Assert.NotEqual(dayBefore, m_Boot.Game.DailyBonusCtrl.SaveData.lastNewDayLocalSec);
+        Assert.Equal(dayBefore.Date.AddDays(1), m_Boot.Game.DailyBonusCtrl.SaveData.lastActiveDate.Date);
         Assert.Equal(1, app.LocalTodayOpenCount);
     }
 

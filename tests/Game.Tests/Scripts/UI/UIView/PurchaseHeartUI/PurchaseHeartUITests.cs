@@ -65,4 +65,20 @@ public class PurchaseHeartUITests : GameTestState
         foreach (var id in new[] { GameViewConfigEnum.EntranceLevelDialog, GameViewConfigEnum.BonusEntranceLevelDialog })
             Assert.Equal(id == next, lobby.Open<StandInView>(id) != null);
     }
+
+    [Theory]
+    [InlineData(ItemConst.GoldID, false)]
+    [InlineData(ItemConst.Heart, true)]
+    [InlineData(ItemConst.InfiniteLife, true)]
+    public void A_shop_purchase_closes_the_dialog_only_when_it_brought_hearts(int item, bool closes)
+    {
+        var lobby = m_Lobby = new LobbyFixture();
+        Open(lobby, new PurchaseHeartUIData { fromEnterLevel = true });
+        var bought = new ShopItemData();
+        bought.items.Add(new CommonRewardItemData(item, 1));
+        GameCtrl.Broadcast(MessageEventName.SHOP_REWARD_CLOSE, bought, "");
+        lobby.Host.Step(60);
+        Assert.Equal(closes, lobby.Open<Project.UI.PurchaseHeartUI>(GameViewConfigEnum.PurchaseHeartTipUI) == null);
+        Assert.Null(lobby.Open<StandInView>(GameViewConfigEnum.EntranceLevelDialog));
+    }
 }

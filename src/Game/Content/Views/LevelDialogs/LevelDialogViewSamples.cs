@@ -1,0 +1,45 @@
+using Project.Logic;
+using Project.UI;
+using TripleTray.Engine;
+using TripleTray.Game.Content.Views.HomeUI;
+
+namespace TripleTray.Game.Content.Views.LevelDialogs;
+
+/// <summary>Sample data for the dialogs around a level: a level 12 attempt that collected a little.</summary>
+static class LevelDialogViewSamples
+{
+    /// <summary>Puts the player in level 12 with 24 coins and 3 clovers collected so far.</summary>
+    public static MainLevelPlayCtrl? InLevel(World world)
+    {
+        HomeUIViewSamples.ShowLobby(world);
+        var level = GameCtrl.Instance?.MainLevelPlayCtrl;
+        if (level == null) return null;
+        if (level.GetCurrLevelId() < 12) level.ToLevel(12);
+        level.CreateLevelTempData();
+        level.LevelTempData.coins_get = 24;
+        level.LevelTempData.clover_get = 3;
+        return level;
+    }
+
+    [ViewSample(GameViewConfigEnum.MatchGameOut)]
+    static object? OutOfSpace(World world)
+    {
+        InLevel(world);
+        return null;
+    }
+
+    [ViewSample(GameViewConfigEnum.MatchGameOutTimeDialog)]
+    static object? OutOfTime(World world)
+    {
+        InLevel(world);
+        return null;
+    }
+
+    /// <summary>Failed with a two-win streak behind.</summary>
+    [ViewSample(GameViewConfigEnum.LevelFailedDialog)]
+    static object? Failed(World world)
+    {
+        InLevel(world);
+        return 2;
+    }
+}

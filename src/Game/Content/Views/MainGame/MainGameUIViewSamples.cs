@@ -1,0 +1,59 @@
+using Project.Logic;
+using Project.UI;
+using TripleTray.Engine;
+
+namespace TripleTray.Game.Content.Views.MainGame;
+
+/// <summary>The in-level screen mid-level: level 5 entered, the timer running and four models in the tray.</summary>
+public static class MainGameUIViewSamples
+{
+    public const int SampleLevel = 5;
+    public const int TrayModels = 4;
+
+    [ViewSample(GameViewConfigEnum.MainGameUI)]
+    static object? Sample(World world)
+    {
+        new SceneNode("MidLevelSample", null, world).AddComponent<MidLevelSample>();
+        return null;
+    }
+
+    sealed class MidLevelSample : Component
+    {
+        int step;
+        float wait;
+
+        protected override void Update()
+        {
+            var screen = UIManager.Instance?.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI);
+            var ctrl = screen?.LevelPlayCtrl;
+            if (screen == null || ctrl == null) return;
+            switch (step)
+            {
+                case 0:
+                    if (screen.duziz3ICtrl is not { isEnterLevel: true } || screen.FinishCount < 3) return;
+                    ctrl.ToLevel(SampleLevel);
+                    screen.DebugOnRecycle(SampleLevel, SampleLevel);
+                    step = 1;
+                    return;
+                case 1:
+                    if (screen.duziz3ICtrl is not { isEnterLevel: true, curLevelId: SampleLevel }) return;
+                    wait += Time.DeltaTime;
+                    if (wait < 1.2f) return;
+                    var board = screen.duziz3ICtrl;
+                    // Two pairs of the kinds the targets bar asks for first.
+                    var kinds = board.mainGameCells.Where(k => k.Value.Count >= 3 && k.Value[0] is { isItem: false })
+                        .OrderByDescending(k => board.levelData?.Target.Contains(k.Key) ?? false).Take(2).ToList();
+                    foreach (var (_, cells) in kinds)
+                        foreach (var cell in cells.Take(TrayModels / 2).ToList())
+                        {
+                            cell.Click(false);
+                            board.Grids?.MoveModel(cell);
+                        }
+                    screen.SetPause(false);
+                    step = 2;
+                    Node.Destroy();
+                    return;
+            }
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using Project.Logic;
+
+namespace Project.UI;
+
+/// <summary>The revive dialog of a spent timer: a revive gives the clock another minute.</summary>
+public class MainGameOutOfTimeUI : MainGameReviveUI
+{
+    protected override SpendCoinTargetType SpendTarget => SpendCoinTargetType.buy_overtime;
+    protected override RVAdsSourceType VideoSource => RVAdsSourceType.rv_timeout;
+    protected override bool ReviveBody => false;
+    protected override string EndType => "timeout";
+
+    public override void Initial()
+    {
+        base.Initial();
+        SetTextNokey("Numb_Txt", "+60s");
+    }
+}

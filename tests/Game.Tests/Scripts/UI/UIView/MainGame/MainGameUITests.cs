@@ -1,0 +1,250 @@
+using Kestrel.Event;
+using Project.Logic;
+using Project.UI;
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
+using TripleTray.Game.Tests.TestSupport;
+
+namespace TripleTray.Game.Tests.Scripts.UI.UIView.MainGame;
+
+/// <summary>The in-level screen in the booted game: level 1 (45 s, second star until 30 s left) unless a test moves on.</summary>
+public class MainGameUITests : GameTestState
+{
+    readonly GameBootFixture m_Boot = new();
+
+    public override void Dispose()
+    {
+        m_Boot.Dispose();
+        base.Dispose();
+    }
+
+    HeadlessHost Host => m_Boot.Host;
+    static MainGameUI Screen => UIManager.Instance!.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI)!;
+    static Duziz3ICtrl Board => Screen.duziz3ICtrl!;
+    static Label TimeLabel => Screen.GetGameObject(MainGameUI.TimeLabel)!.GetComponent<Label>()!;
+    static string Time => TimeLabel.Text;
+
+    void EnterFirstLevel()
+    {
+        m_Boot.BootToGame();
+        Assert.True(Host.StepUntil(() => UIManager.Instance?.GetUIBases(GameViewConfigEnum.MainGameUI) is MainGameUI { duziz3ICtrl.isEnterLevel: true }, 900));
+    }
+
+    /// <summary>Taps one model of the pile, as the player's first touch.</summary>
+    void Touch()
+    {
+        var solver = new BoardSolver(Host, Board);
+        var (cell, _) = solver.Pickable().First(p => !p.Key.isItem);
+        Assert.True(solver.TapModel(cell));
+    }
+
+    void StepUntilTime(string text, int maxFrames = 4000) =>
+        Assert.True(Host.StepUntil(() => Time == text, maxFrames), $"the timer never showed {text}; it shows {Time}");
+
+    public static TheoryData<string> TimerCases => new()
+    {
+        "waits for the first touch",
+        "a pause keeps its second",
+        "turns red below the second star",
+        "ignores the device clock",
+        "a revive gives a minute",
+        "a clock adds eleven seconds",
+        "a freeze twice holds thirty seconds",
+        "a freeze under a dialog waits",
+        "nothing restarts an ended level",
+    };
+
+    [Theory]
+    [MemberData(nameof(TimerCases))]
+    public void The_level_timer(string name)
+    {
+        EnterFirstLevel();
+        Assert.Equal("00:45", Time);
+        switch (name)
+        {
+            case "waits for the first touch":
+                Host.StepSeconds(5);
+                Assert.Equal("00:45", Time);
+                Touch();
+                Host.StepSeconds(0.9f);
+                Assert.Equal("00:45", Time);
+                Host.StepSeconds(0.2f);
+                Assert.Equal("00:44", Time);
+                break;
+            case "a pause keeps its second":
+                Touch();
+                StepUntilTime("00:17");
+                Host.StepSeconds(0.9f);
+                Screen.SetPause(true);
+                Host.StepSeconds(3);
+                Assert.Equal("00:17", Time);
+                Screen.SetPause(false);
+                Host.StepSeconds(0.95f);
+                Assert.Equal("00:17", Time);
+                Host.StepSeconds(0.1f);
+                Assert.Equal("00:16", Time);
+                // The time runs out 18 s after the resume.
+                Host.StepSeconds(16.7f);
+                Assert.False(Board.isGameOver);
+                Host.StepSeconds(0.4f);
+                Assert.True(Board.isGameOver);
+                break;
+            case "turns red below the second star":
+                Touch();
+                StepUntilTime("00:30");
+                Assert.Equal(Color.Hex(MainGameUI.WhiteColor), TimeLabel.Color);
+                StepUntilTime("00:29", 90);
+                Assert.Equal(Color.Hex(MainGameUI.RedColor), TimeLabel.Color);
+                break;
+            case "ignores the device clock":
+                Touch();
+                Host.Clock.Advance(TimeSpan.FromHours(2));
+                Host.StepSeconds(1.1f);
+                Assert.Equal("00:44", Time);
+                Host.Clock.Advance(TimeSpan.FromHours(-5));
+                Host.StepSeconds(1f);
+                Assert.Equal("00:43", Time);
+                break;
+            case "a revive gives a minute":
+                Touch();
+                Assert.True(Host.StepUntil(() => Board.isGameOver, 4000));
+                Assert.Equal(1, Screen.LevelPlayCtrl!.LevelTempData.level_timeout_time);
+                GameCtrl.Broadcast(MessageEventName.GAME_REVIVE, false, "");
+                Host.Step(3);
+                Assert.Equal("01:00", Time);
+                Assert.False(Board.isGameOver);
+                Host.StepSeconds(60.8f);
+                Assert.False(Board.isGameOver);
+                Host.StepSeconds(0.4f);
+                Assert.True(Board.isGameOver);
+                break;
+            case "a clock adds eleven seconds":
+                Touch();
+                StepUntilTime("00:43");
+                Screen.UseClock();
+                Host.Step(5);
+                Screen.UseClock();
+                Host.Step(10);
+                Assert.False(Screen.isClock);
+                // 43 + 11 + 10, shown for a whole second after the run resumes the timer.
+                Assert.Equal("01:04", Time);
+                Host.StepSeconds(0.9f);
+                Assert.Equal("01:04", Time);
+                Host.StepSeconds(0.2f);
+                Assert.Equal("01:03", Time);
+                break;
+            case "a freeze twice holds thirty seconds":
+                Touch();
+                StepUntilTime("00:40");
+                Screen.UseFreeze();
+                Screen.UseFreeze();
+                Host.StepSeconds(29.8f, 0.05f);
+                Assert.True(Screen.isFreeze);
+                Assert.Equal("00:40", Time);
+                Host.StepSeconds(0.6f, 0.05f);
+                Assert.False(Screen.isFreeze);
+                Assert.Equal(1, Screen.LevelPlayCtrl!.LevelTempData.booster_freeze_use);
+                Host.StepSeconds(1.2f);
+                Assert.Equal("00:39", Time);
+                break;
+            case "a freeze under a dialog waits":
+                Touch();
+                Screen.UseFreeze();
+                Board.IsShowUI = true;
+                Host.StepSeconds(40, 0.05f);
+                Assert.True(Screen.isFreeze);
+                Board.IsShowUI = false;
+                Host.StepSeconds(15.5f, 0.05f);
+                Assert.False(Screen.isFreeze);
+                break;
+            case "nothing restarts an ended level":
+                Touch();
+                StepUntilTime("00:43");
+                Board.GameOver(Duziz3ICtrl.StateStuck);
+                Screen.SetPause(false);
+                Screen.UseClock();
+                Screen.UseItem(ItemConst.Undo);
+                Host.StepSeconds(0.8f);
+                string shown = Time;
+                Host.StepSeconds(3);
+                Assert.Equal(shown, Time);
+                Assert.True(Screen.isStopCountDown);
+                break;
+            default:
+                throw new ArgumentException(name);
+        }
+    }
+
+    [Fact]
+    public void A_win_plays_the_next_board_and_builds_new_ones()
+    {
+        EnterFirstLevel();
+        var next = Screen.duziz3ICtrl_Next!;
+        var played = Board;
+        Board.GameOver(Duziz3ICtrl.StateWin);
+        // Without its end dialog the level goes back the way the dialog would, and the lobby starts the next.
+        Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl == next, 600));
+        Assert.True(played.IsDestroyed);
+        Assert.Equal(2, Screen.levelId);
+        Assert.Equal(2, next.curLevelId);
+        Assert.True(Host.StepUntil(() => Screen.FinishCount == 3, 900));
+        Assert.Equal(3, Screen.duziz3ICtrl_Next!.curLevelId);
+        Assert.Equal(2, Screen.duziz3ICtrl_Cur!.curLevelId);
+    }
+
+    [Fact]
+    public void A_retry_after_a_loss_plays_the_spare_with_one_record()
+    {
+        EnterFirstLevel();
+        var spare = Screen.duziz3ICtrl_Cur!;
+        var next = Screen.duziz3ICtrl_Next!;
+        var ctrl = Screen.LevelPlayCtrl!;
+        int plays = ctrl.SaveData.LevelCount[1];
+        Board.GameOver(Duziz3ICtrl.StateStuck);
+        GameCtrl.Broadcast(MessageEventName.GAME_AGAIN, null, "");
+        Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl == spare && spare.isEnterLevel, 600));
+        Assert.Equal(1, Screen.levelId);
+        Assert.Same(next, Screen.duziz3ICtrl_Next);
+        Assert.Equal(plays + 1, ctrl.SaveData.LevelCount[1]);
+
+        // A second retry at once finds the new spare still building: it waits, and still counts one play.
+        Board.GameOver(Duziz3ICtrl.StateStuck);
+        GameCtrl.Broadcast(MessageEventName.GAME_AGAIN, null, "");
+        Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true } b && b != spare, 900));
+        Assert.Equal(plays + 2, ctrl.SaveData.LevelCount[1]);
+    }
+
+    [Fact]
+    public void A_level_is_won_by_tapping_through_the_screen()
+    {
+        EnterFirstLevel();
+        var ctrl = Screen.LevelPlayCtrl!;
+        ctrl.ToLevel(5);
+        Assert.True(Screen.DebugOnRecycle(5, 5));
+        Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true, curLevelId: 5 }, 900));
+        Host.StepSeconds(1.5f);
+        new BoardSolver(Host, Board).PlayTriples(400);
+        Assert.True(Board.isGameOver);
+        Assert.True(Screen.isWin || Screen.levelId == 6);
+        Assert.Empty(Board.Grids!.orderCellsData);
+        Assert.Equal(6, ctrl.GetCurrLevelId());
+    }
+
+    [Fact]
+    public void The_pause_button_opens_the_pause_dialog_only_while_playing()
+    {
+        EnterFirstLevel();
+        var ctrl = Screen.LevelPlayCtrl!;
+        ctrl.ToLevel(3);
+        Assert.True(Screen.DebugOnRecycle(3, 3));
+        Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true, curLevelId: 3 }, 900));
+        Assert.True(Screen.GetGameObject("PauseBtn")!.ActiveSelf);
+        Screen.ClickPause();
+        // The pause dialog is not in this build: opening it still marks the board and pauses the timer.
+        Assert.True(Board.IsShowingUI);
+        Assert.True(Screen.isStopCountDown);
+        Screen.CloseUIAction();
+        Host.Step(3);
+        Assert.False(Board.IsShowingUI);
+    }
+}
