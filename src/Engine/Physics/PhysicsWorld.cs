@@ -28,6 +28,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
         public bool ShapesDirty = true;
         // Farthest shape point from the body origin, for the swept-contact test.
         public float Radius;
+        // Steps left in which the body counts as just dropped (see ExactDepthLimit).
+        public int DropSteps;
+        public bool WasDynamic;
     }
 
     readonly World m_Owner;
@@ -37,6 +40,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
     readonly Dictionary<SceneNode, BodyEntry> m_ByNode = new(ReferenceEqualityComparer.Instance);
     readonly List<BodyEntry> m_Entries = new();
     readonly Dictionary<RigidBodyShape, Collider> m_ShapeOwner = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<RigidBodyShape, BodyEntry> m_ShapeEntry = new(ReferenceEqualityComparer.Instance);
     bool m_TopologyDirty;
     bool m_Disposed;
 
@@ -188,6 +192,13 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
     {
         if (m_Disposed) return;
         Sync();
+        foreach (var e in m_Entries)
+        {
+            bool dynamic = e.Body.MotionType == MotionType.Dynamic;
+            if (dynamic && !e.WasDynamic) e.DropSteps = DropWindow;
+            else if (e.DropSteps > 0) e.DropSteps--;
+            e.WasDynamic = dynamic;
+        }
         m_World.Step(dt, false);
         WriteBack();
     }
@@ -310,7 +321,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
     void BuildShapes(BodyEntry e)
     {
         e.ShapesDirty = false;
-        foreach (var s in e.Shapes) m_ShapeOwner.Remove(s);
+        foreach (var s in e.Shapes) { m_ShapeOwner.Remove(s); m_ShapeEntry.Remove(s); }
         e.Shapes.Clear();
         var toBody = BodyFrameInverse(e.Node);
         var newShapes = new List<RigidBodyShape>();
@@ -344,6 +355,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
         if (newShapes.Count > 0) e.Body.AddShapes(newShapes, MassInertiaUpdateMode.Preserve);
         e.Shapes.AddRange(newShapes);
         MeasureExtent(e);
+        foreach (var s in newShapes) m_ShapeEntry[s] = e;
         material ??= DefaultMaterial;
         e.Body.Friction = material.Friction;
         e.Body.Restitution = material.Bounciness;
@@ -448,7 +460,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
         var e = m_Entries[index];
         if (e.Rigidbody != null && KeepHiddenBodies) e.Rigidbody.KeepInertia(e.Body.InverseInertia);
         e.Rigidbody?.Detach(KeepHiddenBodies);
-        foreach (var s in e.Shapes) m_ShapeOwner.Remove(s);
+        foreach (var s in e.Shapes) { m_ShapeOwner.Remove(s); m_ShapeEntry.Remove(s); }
         if (KeepHiddenBodies && !e.Node.IsDestroyed && !e.ShapesDirty && e.ShapesByCollider.Count == e.Colliders.Count)
         {
             e.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
@@ -463,12 +475,16 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
     // ---- Contact search ----------------------------------------------------------------------------
 
     /// <summary>
-    /// Two moving bodies pressed deeper into each other than this (units) keep the quick estimate of their contact
-    /// instead of the exact search: only bodies bursting apart (models dealt to one spawn point start inside each
-    /// other) are this deep, and the exact search of such a pair costs some fifty touching pairs. Walls and floors
-    /// always get the exact search. Infinity turns it off.
+    /// Two bodies just dropped (see <see cref="DropWindow"/>) and pressed into each other deeper than this fraction of
+    /// the smaller one's reach keep the quick estimate of their contact instead of the exact search: models dealt to
+    /// one spawn point start inside each other, and the exact search of such a pair costs some fifty touching pairs.
+    /// Walls, floors and settled bodies always get the exact search (a quick estimate of a deep contact may point
+    /// the wrong way and keep a pile from resting). Infinity turns it off.
     /// </summary>
-    public float ExactDepthLimit { get; set; } = 0.1f;
+    public float ExactDepthLimit { get; set; } = 0.15f;
+
+    /// <summary>Steps after a body turns dynamic in which it counts as just dropped, for <see cref="ExactDepthLimit"/>.</summary>
+    public int DropWindow { get; set; } = 8;
 
     // Jitter refines only contacts deeper than this; shallower ones keep the quick estimate there too.
     const float QuickDepth = 0.02f;
@@ -485,13 +501,11 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
         if (b.ShapeId < a.ShapeId) { (a, b) = (b, a); (ba, bb) = (bb, ba); }
 
         if (!float.IsFinite(ExactDepthLimit) || ba.MotionType != MotionType.Dynamic || bb.MotionType != MotionType.Dynamic) return true;
+        if (!m_ShapeEntry.TryGetValue(a, out var ea) || !m_ShapeEntry.TryGetValue(b, out var eb) || ea.DropSteps == 0 || eb.DropSteps == 0) return true;
         bool colliding = NarrowPhase.MprEpa(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position,
             out var pA, out var pB, out var normal, out float penetration, float.PositiveInfinity);
-        if (!colliding)
-            // A fast body may still need a swept contact; the rest have nothing to add.
-            return ba.EnableCcd || bb.EnableCcd;
-        // Auxiliary points are built from the exact search's own result.
-        if (penetration <= ExactDepthLimit && (penetration > QuickDepth || m_World.EnableAuxiliaryContactPoints)) return true;
+        // Everything else goes the library's own way (its near misses and shallow contacts included).
+        if (!colliding || penetration <= ExactDepthLimit * MathF.Min(ea.Radius, eb.Radius)) return true;
         m_World.RegisterContact(a.ShapeId, b.ShapeId, ba, bb, pA, pB, normal);
         return false;
     }
@@ -526,6 +540,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
         m_Entries.Clear();
         m_ByNode.Clear();
         m_ShapeOwner.Clear();
+        m_ShapeEntry.Clear();
         m_World.Dispose();
     }
 }

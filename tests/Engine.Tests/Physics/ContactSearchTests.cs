@@ -32,7 +32,7 @@ public class ContactSearchTests
 
     [Theory]
     [InlineData(float.PositiveInfinity)]
-    [InlineData(0.1f)]
+    [InlineData(0.15f)]
     [InlineData(0f)]
     public void Cubes_dealt_to_one_point_burst_apart_and_rest_without_overlapping(float exactDepthLimit)
     {
