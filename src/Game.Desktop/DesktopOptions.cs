@@ -22,13 +22,15 @@ public sealed record DesktopOptions
     public string? View { get; init; }
     /// <summary>The level whose board the board scene builds.</summary>
     public int? BoardLevel { get; init; }
+    /// <summary>Levels to play automatically, first to last, before quitting.</summary>
+    public (int First, int Last)? AutoPlay { get; init; }
     public string? ServerAddress { get; init; }
     public string? FromNotification { get; init; }
     /// <summary>Simulated top and bottom insets in pixels, as a phone's notch and home bar; null for none.</summary>
     public (int Top, int Bottom)? SafeAreaInsets { get; init; }
 
     public const string Usage =
-        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--gallery] [--ui-demo] [--ads-demo] [--ads-demo-show] [--safe-area TOP,BOTTOM] [--sounds] [--scene NAME] [--scenes] [--view ID] [--board LEVEL] [--server URL] [--from-notification ID]";
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--gallery] [--ui-demo] [--ads-demo] [--ads-demo-show] [--safe-area TOP,BOTTOM] [--sounds] [--scene NAME] [--scenes] [--view ID] [--board LEVEL] [--autoplay FIRST-LAST] [--server URL] [--from-notification ID]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -123,6 +125,19 @@ public sealed record DesktopOptions
                     }
                     o = o with { Scene = BoardScene.SceneName, BoardLevel = level };
                     break;
+                case "--autoplay":
+                    var range = Next();
+                    var ends = range?.Split('-') ?? Array.Empty<string>();
+                    if (ends.Length != 2
+                        || !int.TryParse(ends[0], NumberStyles.None, CultureInfo.InvariantCulture, out int first)
+                        || !int.TryParse(ends[1], NumberStyles.None, CultureInfo.InvariantCulture, out int last)
+                        || first < 1 || last < first)
+                    {
+                        error = $"--autoplay needs a level range FIRST-LAST from 1 (for example 1-5), not '{range}'";
+                        return null;
+                    }
+                    o = o with { AutoPlay = (first, last) };
+                    break;
                 case "--view":
                     var view = Next();
                     if (!ViewSamples.TryResolve(view, out var viewId)) { error = $"--view needs a view id or name (for example 10 or PauseDialog), not '{view}'"; return null; }
@@ -145,7 +160,7 @@ public sealed record DesktopOptions
 
     static readonly HashSet<string> s_TakesValue = new(StringComparer.Ordinal)
     {
-        "--data-dir", "--size", "--frames", "--screenshot", "--server", "--from-notification", "--safe-area", "--scene", "--view", "--board",
+        "--data-dir", "--size", "--frames", "--screenshot", "--server", "--from-notification", "--safe-area", "--scene", "--view", "--board", "--autoplay",
     };
 
     static bool LooksLikeOption(string text) => text.Length > 1 && text[0] == '-';

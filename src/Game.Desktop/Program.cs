@@ -44,7 +44,8 @@ public static class Program
     {
         world.App.Platform = "Headless";
         BuildScene(world, null, options);
-        int frames = options.Frames > 0 ? options.Frames : 600;
+        // A developer run goes on until it quits by itself, as fast as the frames can be stepped.
+        int frames = options.Frames > 0 ? options.Frames : options.AutoPlay != null ? int.MaxValue : 600;
         for (int i = 0; i < frames && !world.IsShutDown; i++) world.RunFrame(1f / 60f);
         world.Shutdown();
         return 0;
@@ -90,6 +91,8 @@ public static class Program
             ServerAddress = options.ServerAddress,
             View = options.View,
             Level = options.BoardLevel,
+            AutoPlay = options.AutoPlay,
+            Report = Console.WriteLine,
             AddPasses = host == null ? null : (passes, caption) => AddPasses(world, host, passes, caption),
             // The window shows adverts and the support chat; headless they stay automatic.
             AdPresenter = host == null ? null : new TripleTray.Sdk.Ads.WindowAdPresenter(() => world),

@@ -70,4 +70,24 @@ public class DesktopOptionsTests
         Assert.Equal("PauseDialog", o.View);
         Assert.True(DesktopOptions.Parse(new[] { "--scenes" }, out _)!.ListScenes);
     }
+
+    [Theory]
+    [InlineData("1-5", 1, 5)]
+    [InlineData("7-7", 7, 7)]
+    [InlineData("5-1", 0, 0)]
+    [InlineData("0-3", 0, 0)]
+    [InlineData("3", 0, 0)]
+    [InlineData("a-b", 0, 0)]
+    [InlineData("1-2-3", 0, 0)]
+    public void Autoplay_takes_a_level_range(string range, int first, int last)
+    {
+        var o = DesktopOptions.Parse(new[] { "--autoplay", range }, out var error);
+        if (first == 0)
+        {
+            Assert.Null(o);
+            Assert.Contains("--autoplay needs a level range", error);
+            return;
+        }
+        Assert.Equal((first, last), o!.AutoPlay);
+    }
 }

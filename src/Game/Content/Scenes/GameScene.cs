@@ -20,6 +20,7 @@ public sealed class GameScene : RegisteredScene
             SupportPresenter = context.SupportPresenter,
         });
         if (context.View != null) ViewSampleOpener.Attach(loading, context.View);
+        if (context.AutoPlay is { } run) Views.MainGame.AutoPlayRunner.Attach(loading, run.First, run.Last, context.Report);
         context.Draw(ScenePasses.World3D | ScenePasses.UI | ScenePasses.ModelIcons);
     }
 }

@@ -11,6 +11,12 @@ public sealed class SceneContext
     /// <summary>The level number whose board the board scene builds; null for level 1.</summary>
     public int? Level { get; init; }
 
+    /// <summary>A range of levels for automatic play to win one after the other, then quit; null for none.</summary>
+    public (int First, int Last)? AutoPlay { get; init; }
+
+    /// <summary>Where a developer run writes its lines (one per level played); null for the log.</summary>
+    public Action<string>? Report { get; init; }
+
     /// <summary>The window's advert overlay; null where adverts play through unseen (headless runs and tests).</summary>
     public TripleTray.Sdk.Ads.IAdPresenter? AdPresenter { get; init; }
 

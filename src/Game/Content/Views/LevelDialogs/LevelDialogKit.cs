@@ -115,15 +115,15 @@ static class LevelDialogKit
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ControlChildWidth = layout.ControlChildHeight = false;
         layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
-        var prefab = UIFactory.CreatePanel(parent, "Reward_Prefab", 96, 112, Color.White, Color.Hex("#F4F5FD"), 24, ViewStyle.PanelRim, 3);
+        var prefab = UIFactory.CreatePanel(parent, "Reward_Prefab", 86, 104, Color.White, Color.Hex("#F4F5FD"), 24, ViewStyle.PanelRim, 3);
         ViewStyle.Named(prefab);
         prefab.RaycastTarget = false;
-        var icon = UIFactory.CreateImage(prefab.Node, RewardItem.IconName, null, Color.White, 70, 70);
+        var icon = UIFactory.CreateImage(prefab.Node, RewardItem.IconName, null, Color.White, 64, 64);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         ViewStyle.At(icon, 0, 12);
-        var num = ViewStyle.Text(prefab.Node, RewardItem.NumName, "", 30, Color.White, 96, 40, 3f, ViewStyle.Ink);
-        ViewStyle.At(num, 0, -36);
+        var num = ViewStyle.Text(prefab.Node, RewardItem.NumName, "", 28, Color.White, 86, 36, 3f, ViewStyle.Ink);
+        ViewStyle.At(num, 0, -34);
         prefab.Node.SetActive(false);
     }
 }

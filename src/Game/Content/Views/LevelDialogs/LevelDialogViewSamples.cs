@@ -42,4 +42,30 @@ static class LevelDialogViewSamples
         InLevel(world);
         return 2;
     }
+
+    /// <summary>Level 12 won with 40 seconds left, 24 coins and 3 clovers collected.</summary>
+    [ViewSample(GameViewConfigEnum.MatchGameRewardDialog)]
+    static object? Success(World world)
+    {
+        var level = InLevel(world);
+        if (level == null) return null;
+        level.LevelTempData.level_time_used = 40;
+        level.LevelWin();
+        return null;
+    }
+
+    [ViewSample(GameViewConfigEnum.BonusGameRewardDialog)]
+    static object? Bonus(World world)
+    {
+        InLevel(world);
+        return "success";
+    }
+
+    /// <summary>Leaving level 12 with 24 coins collected and no clovers.</summary>
+    [ViewSample(GameViewConfigEnum.QuitLevelDialog)]
+    static object? Quit(World world)
+    {
+        InLevel(world);
+        return new PauseDialogUIData { rewards = new() { new RewardItemData(ItemConst.GoldID, 24), new RewardItemData(ItemConst.Clover, 0) } };
+    }
 }

@@ -8,5 +8,6 @@ public static class LevelDialogViews
     public static void Register(AssetCatalog catalog)
     {
         LevelFailTemplates.Register(catalog);
+        LevelSuccessTemplates.Register(catalog);
     }
 }

@@ -14,6 +14,7 @@ public static class LevelFailTemplates
         catalog.RegisterTemplate(AAConst.MatchGameOut, "MatchGameOut", w => BuildRevive<MainGameFailOutOfSpaceUI>(w, "MatchGameOut", T("Common_Out_Of_Space"), false));
         catalog.RegisterTemplate(AAConst.MatchGameOutTimeDialog, "MatchGameOutTimeDialog", w => BuildRevive<MainGameOutOfTimeUI>(w, "MatchGameOutTimeDialog", T("Common_Out_Of_Time"), true));
         catalog.RegisterTemplate(AAConst.LevelFailedDialog, "LevelFailedDialog", BuildFailed);
+        catalog.RegisterTemplate(AAConst.QuitLevelDialog, "QuitLevelDialog", BuildQuit);
     }
 
     static SceneNode BuildRevive<TView>(World world, string name, string title, bool outOfTime) where TView : UIBases, new()
@@ -116,6 +117,23 @@ public static class LevelFailTemplates
         ViewStyle.At(streak, 0, -170);
         Button(card.Node, "Btn_Deal", T("Common_Retry"), ViewStyle.Green, 0, -h / 2 + 100);
         Finish<MainGameFailedUI>(root);
+        return root;
+    }
+
+    static SceneNode BuildQuit(World world)
+    {
+        var root = Root(world, "QuitLevelDialog");
+        const float h = 640;
+        var card = Card(root, "Card", -20, 640, h, ViewStyle.Red, "Quit Level?");
+        CloseButton(root, UIBases.CloseBtnName, 282, -20 + h / 2 - 24);
+        var line = ViewStyle.Text(card.Node, "Line", T("Common_Quit_Level"), 36, ViewStyle.Ink, 560, 100);
+        line.WordWrap = true;
+        ViewStyle.At(line, 0, 170);
+        var ask = ViewStyle.Text(card.Node, "Ask", "You will lose:", 32, Soft, 560, 50);
+        ViewStyle.At(ask, 0, 90);
+        RewardRow(card.Node, -20, 580);
+        Button(card.Node, "Btn_Quit", "Quit", ViewStyle.Red, 0, -h / 2 + 100);
+        Finish<QuitLevelDialogUI>(root);
         return root;
     }
 }

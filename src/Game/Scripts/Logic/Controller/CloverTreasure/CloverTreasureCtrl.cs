@@ -16,4 +16,17 @@ public class CloverTreasureCtrl : BaseSaveCtrl<CloverTreasureCtrlSaveData>
 
     /// <summary>The running clover season's row, or none: no season runs before the clover treasure opens one.</summary>
     public Project.DictData.CloverTreasureSeasonConfig? getCurSeasonData() => null;
+
+    /// <summary>True once the season's last reward is reached; no season runs yet, so never.</summary>
+    public bool IsMaxRewardLevel() => false;
+
+    /// <summary>Clovers won in a level wait here until the lobby shows them arriving.</summary>
+    public void AddTempClover(int count, bool isDouble)
+    {
+        if (count <= 0) return;
+        saveData.tempClover += count;
+        IsNeedSave = true;
+    }
+
+    public int GetTempClover() => saveData.tempClover;
 }

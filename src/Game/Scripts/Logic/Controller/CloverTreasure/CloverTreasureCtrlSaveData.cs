@@ -5,4 +5,5 @@ public class CloverTreasureCtrlSaveData
 {
     public int Version;
     public int lastNewDayLocalSec;
+    public int tempClover;
 }

@@ -182,7 +182,10 @@ public class MainGameUITests : GameTestState
         var next = Screen.duziz3ICtrl_Next!;
         var played = Board;
         Board.GameOver(Duziz3ICtrl.StateWin);
-        // Without its end dialog the level goes back the way the dialog would, and the lobby starts the next.
+        // The level-complete dialog leads from level 1 straight into level 2.
+        Project.UI.MainGameSuccessUI? success = null;
+        Assert.True(Host.StepUntil(() => (success = UIManager.Instance!.GetUIBases<Project.UI.MainGameSuccessUI>(GameViewConfigEnum.MatchGameRewardDialog)) is { Node.ActiveInHierarchy: true }, 300));
+        success!.OnContinueClick();
         Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl == next, 600));
         Assert.True(played.IsDestroyed);
         Assert.Equal(2, Screen.levelId);
@@ -246,5 +249,19 @@ public class MainGameUITests : GameTestState
         Screen.CloseUIAction();
         Host.Step(3);
         Assert.False(Board.IsShowingUI);
+    }
+
+    [Fact]
+    public void Automatic_play_wins_its_levels_and_stops_after_the_last()
+    {
+        EnterFirstLevel();
+        var ctrl = Screen.LevelPlayCtrl!;
+        ctrl.ToLevel(2);
+        Assert.False(Screen.DebugAutoPlay(3, 2));
+        Assert.True(Screen.DebugAutoPlay(2, 3));
+        Assert.True(Host.StepUntil(() => ctrl.GetCurrLevelId() == 4 && !Screen.isAutoPlay, 6000), $"at level {ctrl.GetCurrLevelId()}");
+        Host.StepSeconds(3);
+        Assert.False(ctrl.IsEnterLevel());
+        Assert.Equal(4, ctrl.GetCurrLevelId());
     }
 }
