@@ -233,8 +233,11 @@ public class MainGameUITests : GameTestState
         Assert.Equal(6, ctrl.GetCurrLevelId());
     }
 
-    [Fact]
-    public void The_pause_button_opens_the_pause_dialog_only_while_playing()
+    [Theory]
+    [InlineData("button")]
+    [InlineData("escape")]
+    [InlineData("minimised")]
+    public void Pausing_opens_the_pause_dialog_and_its_close_resumes(string how)
     {
         EnterFirstLevel();
         var ctrl = Screen.LevelPlayCtrl!;
@@ -242,13 +245,22 @@ public class MainGameUITests : GameTestState
         Assert.True(Screen.DebugOnRecycle(3, 3));
         Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true, curLevelId: 3 }, 900));
         Assert.True(Screen.GetGameObject("PauseBtn")!.ActiveSelf);
-        Screen.ClickPause();
-        // The pause dialog is not in this build: opening it still marks the board and pauses the timer.
+        Touch();
+        Host.StepSeconds(0.5f);
+        Assert.False(Screen.isStopCountDown);
+        switch (how)
+        {
+            case "button": Screen.ClickPause(); break;
+            case "escape": Host.PressKey(Key.Escape); break;
+            default: Screen.OnPause(true); break;
+        }
+        // The pause dialog opens by its id; whether or not it exists the board shows a dialog and the timer stops.
         Assert.True(Board.IsShowingUI);
         Assert.True(Screen.isStopCountDown);
         Screen.CloseUIAction();
         Host.Step(3);
         Assert.False(Board.IsShowingUI);
+        Assert.False(Screen.isStopCountDown);
     }
 
     [Fact]
