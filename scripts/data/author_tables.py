@@ -661,6 +661,10 @@ def game_texts():
                  ("Common_Switch_Team", "Switch to this team? You will leave your current one."),
                  ("Common_Harvest_Help", "Match the harvest to fill the barn before time runs out!")]:
         t(k, v)
+    # The settings, pause, quit and profile dialogs.
+    for k, v in [("Common_Resume", "Resume"), ("Common_Quit", "Quit"), ("Common_Save", "Save"),
+                 ("Profile_Name_Label", "Your name"), ("Profile_Pick_Avatar", "Pick your avatar")]:
+        t(k, v)
 
 
 # The other six languages of the language dialog; their texts live in translations.json, by key.

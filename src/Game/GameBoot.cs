@@ -36,6 +36,7 @@ public static class GameBoot
         Content.Board.BoardCamera.Build(mainScene, ui);
         Content.Views.HomeUI.HomeViews.Register(world.Assets);
         Content.Views.LevelDialogs.LevelDialogViews.Register(world.Assets);
+        Content.Views.Setting.SettingViews.Register(world.Assets);
         // Until the level screen has a template, the placeholder stands in for it and its broadcast opens it.
         bool hasLevelScreen = world.Assets.Contains(Kestrel.Res.AAConst.MainGameUI);
         GameCtrl.ShowView = (id, data) =>

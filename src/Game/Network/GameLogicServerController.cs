@@ -69,6 +69,9 @@ public static class GameLogicServerController
     static AppServiceController? App => S.gameCtrl?.AppService;
 
     /// <summary>A call may leave: logged in and not cleared.</summary>
+    /// <summary>Whether a call would go out now: logged in, with a backend address.</summary>
+    public static bool CanUpload => CanSend;
+
     static bool CanSend => !S.NoLogin && !string.IsNullOrEmpty(App?.SessionId) && S.requestTargetUrl.Length > 0;
 
     // ---- Start --------------------------------------------------------------------------------
@@ -172,6 +175,7 @@ public static class GameLogicServerController
             UploadSoon();
         }
         if (s.loginSuccess) ThinkingAnalyticsManager.OnLogin(app.GetVisitorId());
+        if (s.loginSuccess) gameCtrl.PlayerInfoCtrl?.UploadPendingProfile(CurrentLevel());
         callback?.Invoke();
     }
 

@@ -30,6 +30,8 @@ public sealed class BuildSettings
     [JsonProperty] ADSType adsType = ADSType.eADSType_MAXSDK;
     [JsonProperty] string[]? fileToEncrypt;
     [JsonProperty] bool isDebug;
+    // A release build for testers may still reach the developer console through its hidden entry.
+    [JsonProperty] bool allowConsole;
     // Cipher keys of this build; none means the keys the shipped files were written with.
     [JsonProperty] string? saveKey = null;
     [JsonProperty] string? configKey = null;
@@ -41,9 +43,10 @@ public sealed class BuildSettings
     }
 
     internal BuildSettings(bool isDebug, string debugLogTags = "", DistChannel distChannel = DistChannel.Google,
-        ADSType adsType = ADSType.eADSType_MAXSDK, string[]? fileToEncrypt = null)
+        ADSType adsType = ADSType.eADSType_MAXSDK, string[]? fileToEncrypt = null, bool allowConsole = false)
     {
         this.isDebug = isDebug;
+        this.allowConsole = allowConsole;
         this.debugLogTags = debugLogTags;
         this.distChannel = distChannel;
         this.adsType = adsType;
@@ -71,6 +74,9 @@ public sealed class BuildSettings
     }
 
     public static bool IsDebug => Instance.isDebug;
+
+    /// <summary>Whether the hidden entry may open the developer console: debug builds, or builds that allow it.</summary>
+    public static bool AllowConsole => Instance.isDebug || Instance.allowConsole;
 
     public static string DebugLogTags => Instance.debugLogTags ?? string.Empty;
 

@@ -41,6 +41,26 @@ public class BackDoorCtrl : ISaveDelegate, IBackDoorState
 
     public IReadOnlyList<int> Code => code;
 
+    /// <summary>Whether the console entry has been opened in this run.</summary>
+    public bool BackDoorOpen => ConsoleStarted;
+
+    /// <summary>Opens the developer console; only builds that allow the console get here, and it is kept open on later starts.</summary>
+    public void InitDebugConsole()
+    {
+        if (!BuildSettings.AllowConsole)
+        {
+            Debugger.LogWarning("backdoor", "the developer console is closed in this build");
+            return;
+        }
+        if (!saveData.isOpened)
+        {
+            saveData.isOpened = true;
+            IsNeedSave = true;
+        }
+        ConsoleStarted = true;
+        StartConsole?.Invoke();
+    }
+
     public int adsRevenueTimes => saveData.adsRevenueTimes;
     public bool isBannerForceHide => saveData.isBannerForceHide;
     public bool IgnoreDeviceWhiteList => saveData.ignoreDeviceWhiteList;

@@ -174,6 +174,35 @@ public class PlayerInfoCtrl : BaseSaveCtrl<PlayerInfoSaveData>, IPlayerInfoState
         IsNeedSave = true;
     }
 
+    public bool ProfileUploadPending => saveData.profileUploadPending;
+
+    /// <summary>
+    /// Sends the level record (levels passed, with the name and head) and, when given, the global leaderboard
+    /// entry; without a session it is kept for after the next login.
+    /// </summary>
+    public void UploadProfile(int currentLevel, string? globalRankId = null)
+    {
+        if (!GameLogicServerController.CanUpload)
+        {
+            saveData.profileUploadPending = true;
+            IsNeedSave = true;
+            return;
+        }
+        GameLogicServerController.UpLoadLevel(currentLevel - 1);
+        if (globalRankId != null) GameLogicServerController.UpLoadLeaderInfo(globalRankId, currentLevel);
+        if (saveData.profileUploadPending)
+        {
+            saveData.profileUploadPending = false;
+            IsNeedSave = true;
+        }
+    }
+
+    /// <summary>After a login: the profile saved offline goes up now.</summary>
+    public void UploadPendingProfile(int currentLevel)
+    {
+        if (saveData.profileUploadPending) UploadProfile(currentLevel);
+    }
+
     public void OnLoadingBarFinished()
     {
     }

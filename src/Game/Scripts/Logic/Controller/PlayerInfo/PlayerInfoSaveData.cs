@@ -19,4 +19,6 @@ public class PlayerInfoSaveData
     public bool hasPopSetName;
     public int maxCombo;
     public int headId;
+    // A profile saved while offline is uploaded after the next login.
+    public bool profileUploadPending;
 }

@@ -124,7 +124,9 @@ public class PlayerSettingCtrl : ISaveDelegate
     {
         if (string.IsNullOrWhiteSpace(recordContent))
         {
-            saveData = new PlayerSettingSaveData { LocalizationType = TextConfigManager.GetDefaultLocalizationType() };
+            // A fresh record is of the current version, or the language chosen in this first run would be
+            // taken for an old record's and reset at the next start.
+            saveData = new PlayerSettingSaveData { LocalizationType = TextConfigManager.GetDefaultLocalizationType(), Version = MULTI_LANS_VERSION };
             return true;
         }
         saveData = SaveRecord.Read(recordContent, saveData, LogTag);

@@ -24,7 +24,7 @@ public sealed class LobbyFixture : IDisposable
 {
     public readonly GameBootFixture Boot = new();
 
-    public LobbyFixture(Action<GameBootFixture>? beforeRestart = null)
+    public LobbyFixture(Action<GameBootFixture>? beforeRestart = null, Action<GameBootFixture>? afterRestart = null)
     {
         Boot.BootToGame();
         var level = Boot.Game.MainLevelPlayCtrl;
@@ -33,6 +33,7 @@ public sealed class LobbyFixture : IDisposable
         level.QuitLevel();
         beforeRestart?.Invoke(Boot);
         Boot.Restart(TimeSpan.FromMinutes(1));
+        afterRestart?.Invoke(Boot);
         foreach (var (address, name) in new[]
                  {
                      (AAConst.EntranceLevelDialog, "EntranceLevelDialog"), (AAConst.BonusEntranceLevelDialog, "BonusEntranceLevelDialog"),

@@ -1,0 +1,50 @@
+using Project.Logic;
+using TripleTray.Engine;
+using TripleTray.Game.Content.Views.HomeUI;
+
+namespace TripleTray.Game.Content.Views.Setting;
+
+/// <summary>Sample data for the settings family: the dialogs open over the lobby, the pause past the first level.</summary>
+static class SettingViewSamples
+{
+    [ViewSample(GameViewConfigEnum.SettingDialog)]
+    static object? Setting(World world) => Lobby(world);
+
+    [ViewSample(GameViewConfigEnum.QuitGameDialog)]
+    static object? QuitGame(World world) => Lobby(world);
+
+    [ViewSample(GameViewConfigEnum.LocalizationDialog)]
+    static object? Localization(World world) => Lobby(world);
+
+    /// <summary>A player with a name, which the empty name field shows as its hint.</summary>
+    [ViewSample(GameViewConfigEnum.EditProfileDialog)]
+    static object? EditProfile(World world)
+    {
+        var info = GameCtrl.Instance?.PlayerInfoCtrl;
+        if (info != null && info.GetNickName().Length == 0) info.SetNickName("Player 1024");
+        return Lobby(world);
+    }
+
+    /// <summary>Level 5 with some coins and a clover collected; resuming closes the dialog.</summary>
+    [ViewSample(GameViewConfigEnum.PauseDialog)]
+    static object? Pause(World world)
+    {
+        var level = GameCtrl.Instance?.MainLevelPlayCtrl;
+        if (level != null)
+        {
+            while (level.GetCurrLevelId() < 5) level.LevelWin();
+            level.QuitLevel();
+        }
+        HomeUIViewSamples.ShowLobby(world, "Level");
+        return new PauseDialogUIData
+        {
+            rewards = new List<RewardItemData> { new(ItemConst.GoldID, 40), new(ItemConst.Clover, 1) },
+        };
+    }
+
+    static object? Lobby(World world)
+    {
+        HomeUIViewSamples.ShowLobby(world);
+        return null;
+    }
+}

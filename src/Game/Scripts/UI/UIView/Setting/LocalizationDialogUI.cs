@@ -1,0 +1,52 @@
+using Kestrel.Event;
+using Kestrel.Localization;
+using Project.Logic;
+
+namespace Project.UI;
+
+/// <summary>The language dialog: seven languages; a choice is stored and every bound text is written again.</summary>
+public class LocalizationDialogUI : UIBases
+{
+    public static readonly (string button, LocalizationType language)[] Buttons =
+    {
+        ("Btn_1", LocalizationType.en), ("Btn_2", LocalizationType.fr), ("Btn_3", LocalizationType.de),
+        ("Btn_4", LocalizationType.es), ("Btn_5", LocalizationType.pt), ("Btn_6", LocalizationType.jp),
+        ("Btn_7", LocalizationType.kr),
+    };
+
+    /// <summary>The child of a language's button that marks the language in use.</summary>
+    public const string CurrentMark = "Current";
+
+    public override void Initial()
+    {
+        base.Initial();
+        var current = GameCtrl.Instance?.PlayerSettingCtrl?.LocalizationType;
+        foreach (var (button, language) in Buttons)
+        {
+            AddButtonLisenter(button, () => SetLocalizationType(language));
+            GetGameObject(button)?.Find(CurrentMark)?.SetActive(language == current);
+        }
+    }
+
+    public void SetLocalizationType(LocalizationType value)
+    {
+        var settings = GameCtrl.Instance?.PlayerSettingCtrl;
+        if (settings != null) settings.LocalizationType = value;
+        OnStartCloseUI();
+        // Bound labels listen on the simple bus, views on the framework's.
+        EventManagerSimple.Instance.Broadcast(MessageEventName.LOCALIZATION_EXCHNAGE, null, "");
+        SetEvent(MessageEventName.LOCALIZATION_EXCHNAGE, null);
+    }
+
+    public override void OnStartCloseUI()
+    {
+        GetGameObject("Mask")?.SetActive(true);
+        base.OnStartCloseUI();
+    }
+
+    public override void AfterOpen()
+    {
+        base.AfterOpen();
+        GetGameObject("Mask")?.SetActive(false);
+    }
+}

@@ -1,0 +1,108 @@
+using Kestrel.Res;
+using Project.DictData;
+using Project.Logic;
+using Project.UI;
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
+using TripleTray.Game.Tests.Scripts.UI.UIView.HomeUI;
+using TripleTray.Game.Tests.TestSupport;
+
+namespace TripleTray.Game.Tests.Scripts.UI.UIView.Setting;
+
+public class PauseDialogTests : GameTestState
+{
+    LobbyFixture? m_Lobby;
+
+    public override void Dispose()
+    {
+        m_Lobby?.Dispose();
+        base.Dispose();
+    }
+
+    LobbyFixture Lobby()
+    {
+        var lobby = m_Lobby = new LobbyFixture();
+        foreach (var (address, name) in new[] { (AAConst.QuitLevelDialog, "QuitLevelDialog"), (AAConst.BonusGameRewardDialog, "BonusGameRewardDialog") })
+            lobby.World.Assets.RegisterTemplate(address, name, w =>
+            {
+                var root = new SceneNode(name, null, w);
+                root.SetActive(false);
+                root.AddComponent<RectTransform>().Stretch();
+                root.AddComponent<StandInView>();
+                root.SetActive(true);
+                return root;
+            });
+        return lobby;
+    }
+
+    static PauseDialogUI Open(LobbyFixture lobby, PauseDialogUIData data)
+    {
+        UIManager.Instance!.Show(GameViewConfigEnum.PauseDialog, data);
+        Assert.True(lobby.Host.StepUntil(() => lobby.Open<PauseDialogUI>(GameViewConfigEnum.PauseDialog) != null, 200));
+        lobby.Host.Step(40);
+        return lobby.Open<PauseDialogUI>(GameViewConfigEnum.PauseDialog)!;
+    }
+
+    static void Tap(LobbyFixture lobby, PauseDialogUI dialog, string name)
+    {
+        lobby.Tap(dialog.GetGameObject(name)!);
+        lobby.Host.Step(2);
+    }
+
+    [Fact]
+    public void At_the_first_level_only_resume_and_the_switches_are_offered()
+    {
+        var lobby = Lobby();
+        lobby.Game.MainLevelPlayCtrl.ToLevel(1);
+        var dialog = Open(lobby, new PauseDialogUIData());
+        Assert.False(dialog.GetGameObject("Btn_Quite")!.ActiveSelf);
+        Assert.False(dialog.GetGameObject("Btn_Setting")!.ActiveSelf);
+        Assert.Equal(PauseDialogUI.FirstLevelResumePosition, dialog.GetGameObject("Btn_Deal")!.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.NotNull(SettingSwitches.Get(dialog, SettingSwitches.Music));
+    }
+
+    [Fact]
+    public void Resume_hands_back_to_the_level_once_however_often_it_is_tapped()
+    {
+        var lobby = Lobby();
+        lobby.Game.MainLevelPlayCtrl.ToLevel(5);
+        int resumed = 0;
+        var dialog = Open(lobby, new PauseDialogUIData { closeAction = () => resumed++ });
+        Assert.True(dialog.GetGameObject("Btn_Quite")!.ActiveSelf);
+        dialog.ContactUS();
+        dialog.ContactUS();
+        dialog.Quite();
+        lobby.Host.Step(60);
+        Assert.Equal(1, resumed);
+        Assert.False(dialog.isQuit);
+        Assert.Null(lobby.Open<StandInView>(GameViewConfigEnum.QuitLevelDialog));
+    }
+
+    [Theory]
+    [InlineData(5, GameViewConfigEnum.QuitLevelDialog)]
+    [InlineData(12, GameViewConfigEnum.BonusGameRewardDialog)]
+    public void Quitting_hands_the_level_end_to_the_quit_or_bonus_end_dialog(int level, GameViewConfigEnum next)
+    {
+        var lobby = Lobby();
+        lobby.Game.MainLevelPlayCtrl.ToLevel(level);
+        int resumed = 0;
+        var data = new PauseDialogUIData { closeAction = () => resumed++, rewards = new() { new(ItemConst.GoldID, 40) } };
+        var dialog = Open(lobby, data);
+        Tap(lobby, dialog, "Btn_Quite");
+        Tap(lobby, dialog, "Btn_Quite");
+        Assert.True(lobby.Host.StepUntil(() => lobby.Open<StandInView>(next) != null, 200), next + " did not open");
+        Assert.Equal(0, resumed);
+        object? expected = next == GameViewConfigEnum.BonusGameRewardDialog ? PauseDialogUI.QuitData : data;
+        Assert.Same(expected, lobby.Open<StandInView>(next)!.Data);
+    }
+
+    [Fact]
+    public void The_version_line_shows_the_store_version_feature()
+    {
+        var lobby = Lobby();
+        var dialog = Open(lobby, new PauseDialogUIData());
+        string version = FeatureConfigMgr.GetValueByKey<string>(FeatureConfigEnum.AppConfig_VersionGoogle)!;
+        Assert.False(string.IsNullOrEmpty(version));
+        Assert.Equal("Version " + version, dialog.GetGameObject("ID_Txt")!.GetComponent<Label>()!.Text);
+    }
+}
