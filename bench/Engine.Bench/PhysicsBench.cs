@@ -24,7 +24,8 @@ public static class PhysicsBench
     public static readonly Vector3 Inner = new(6.4f, 20f, 9f);
     const float Dt = 0.02f;
 
-    public sealed record Settings(string Name, int HullPoints, bool Auxiliary, float SleepSpeed, float SleepTime, bool KeepHidden, bool Deterministic = true)
+    public sealed record Settings(string Name, int HullPoints, bool Auxiliary, float SleepSpeed, float SleepTime, bool KeepHidden,
+        bool Deterministic = true, float ExactDepthLimit = float.PositiveInfinity)
     {
         public static readonly Settings Old = new("old settings", 24, true, 0.316f, 1f, false);
     }
@@ -36,20 +37,21 @@ public static class PhysicsBench
         var hull = Settings.Old with { Name = "+ 12-point hulls", HullPoints = ConvexHullCollider.MaxPoints };
         var aux = hull with { Name = "+ no auxiliary contacts", Auxiliary = defaults.AuxiliaryContacts };
         var sleep = aux with { Name = "+ sleeping sooner", SleepSpeed = defaults.SleepSpeed, SleepTime = defaults.SleepTime };
-        var keep = sleep with { Name = "+ keeping hidden bodies (new)", KeepHidden = defaults.KeepHiddenBodies };
-        var regular = keep with { Name = "  new, regular solver", Deterministic = false };
-        return new List<Settings> { Settings.Old, hull, aux, sleep, keep, regular };
+        var keep = sleep with { Name = "+ keeping hidden bodies", KeepHidden = defaults.KeepHiddenBodies };
+        var quick = keep with { Name = "+ quick estimate of deep pairs (new)", ExactDepthLimit = defaults.ExactDepthLimit };
+        var regular = quick with { Name = "  new, regular solver", Deterministic = false };
+        return new List<Settings> { Settings.Old, hull, aux, sleep, keep, quick, regular };
     }
 
     sealed record Figures(Stats Settle, double AwakeSeconds, Stats Rest, double ReEnter, double AfterReEnter, int AwakeAfterReEnter, Stats Three, double ThreeAwake, int Outside);
 
-    public readonly record struct Stats(double Median, double P95, double Max)
+    public readonly record struct Stats(double Median, double P95, double Max, double Total)
     {
         public static Stats Of(List<double> v)
         {
             if (v.Count == 0) return default;
             var a = v.OrderBy(x => x).ToArray();
-            return new Stats(a[a.Length / 2], a[Math.Min(a.Length - 1, (int)(a.Length * 0.95))], a[^1]);
+            return new Stats(a[a.Length / 2], a[Math.Min(a.Length - 1, (int)(a.Length * 0.95))], a[^1], a.Sum());
         }
         public override string ToString() => $"median {Median,6:0.000} ms, p95 {P95,6:0.000} ms";
     }
@@ -76,8 +78,8 @@ public static class PhysicsBench
         {
             var f = best[i]!;
             Console.WriteLine($"{steps[i].Name}: {steps[i]}");
-            Console.WriteLine($"  one board settling until all sleep : {f.Settle} ({f.AwakeSeconds:0.0} s awake)  median x{old.Settle.Median / f.Settle.Median:0.00}, p95 x{old.Settle.P95 / f.Settle.P95:0.00} of old");
-            Console.WriteLine($"  three boards settling together     : {f.Three} ({f.ThreeAwake:0.0} s awake)  median x{old.Three.Median / f.Three.Median:0.00}, p95 x{old.Three.P95 / f.Three.P95:0.00} of old");
+            Console.WriteLine($"  one board settling until all sleep : {f.Settle} ({f.AwakeSeconds:0.0} s awake, {f.Settle.Total:0} ms in all)  median x{old.Settle.Median / f.Settle.Median:0.00}, p95 x{old.Settle.P95 / f.Settle.P95:0.00}, all x{old.Settle.Total / f.Settle.Total:0.00} of old");
+            Console.WriteLine($"  three boards settling together     : {f.Three} ({f.ThreeAwake:0.0} s awake, {f.Three.Total:0} ms in all)  median x{old.Three.Median / f.Three.Median:0.00}, p95 x{old.Three.P95 / f.Three.P95:0.00}, all x{old.Three.Total / f.Three.Total:0.00} of old");
             Console.WriteLine($"  one board at rest                  : {f.Rest}");
             Console.WriteLine($"  hidden board shown again           : {f.ReEnter:0.000} ms for that step (x{old.ReEnter / f.ReEnter:0.00} of old); the next 50 steps at most {f.AfterReEnter:0.000} ms, {f.AwakeAfterReEnter} bodies awake after them");
             Console.WriteLine($"  models outside their box           : {f.Outside}");
@@ -135,6 +137,7 @@ public static class PhysicsBench
         physics.SleepTime = s.SleepTime;
         physics.AuxiliaryContacts = s.Auxiliary;
         physics.KeepHiddenBodies = s.KeepHidden;
+        physics.ExactDepthLimit = s.ExactDepthLimit;
         var rng = new Random(seed);
         var boards = new List<SceneNode>();
         for (int b = 0; b < count; b++)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Kestrel.Utils;
 using Project.Logic;
@@ -11,7 +10,7 @@ namespace TripleTray.Game.Tests;
 
 /// <summary>
 /// The road every player takes, played headless with taps only: a new player's start-up, the first levels and
-/// their end dialogs, the lobby, and a second start that finds what was earned.
+/// their end dialogs, the lobby and its pre-level dialog, the next level, and a second start that finds what was earned.
 /// </summary>
 public class MainRoadTests : GameTestState
 {
@@ -115,7 +114,7 @@ public class MainRoadTests : GameTestState
     string LobbyLevelText => Lobby!.GetGameObject("Numb_Txt1")!.GetComponent<Label>()!.Text;
 
     [Fact]
-    public void A_new_player_wins_the_first_two_levels_reaches_the_lobby_and_a_second_start_keeps_what_was_earned()
+    public void A_new_player_wins_the_first_levels_plays_on_from_the_lobby_and_a_second_start_keeps_what_was_earned()
     {
         // A new player: the consent notice is tapped away and the game opens on level 1, not the lobby.
         m_Boot.BootToGame();
@@ -145,21 +144,34 @@ public class MainRoadTests : GameTestState
         Assert.Equal(3, Level.GetCurrLevelId());
         Assert.Contains("3", LobbyLevelText);
 
-        // A second start on the same folder finds the coins, the stars and level 3, and opens the lobby.
+        // The lobby's play button opens the pre-level dialog, whose play button starts level 3 for a heart.
+        var play = Lobby!.GetGameObject(Project.UI.HomeUI.NormalBtn)!;
+        Assert.True(play.ActiveInHierarchy);
+        Tap(play);
+        Assert.True(Host.StepUntil(() => Open<EnterLevelUI>(GameViewConfigEnum.EntranceLevelDialog) != null, 300), "the pre-level dialog never opened");
+        Host.StepSeconds(1f);
+        Tap(Open<EnterLevelUI>(GameViewConfigEnum.EntranceLevelDialog)!.GetGameObject("Btn_Deal")!);
+        Assert.True(Host.StepUntil(() => LevelScreen is { duziz3ICtrl: { isEnterLevel: true, curLevelId: 3 } }, 1500), "level 3 was never entered");
+        Assert.Equal(hearts - 1, Inventory.GetItemCount(ItemConst.Heart, true));
+        int got3 = WinByTaps(3);
+        ContinueFromSuccess(3, got3, stars, coins);
+        coins += got3;
+        stars = Stars;
+
+        ArriveInLobby();
+        Assert.Equal(coins, Inventory.GetItemCount(ItemConst.GoldID, false));
+        Assert.Equal(hearts, Inventory.GetItemCount(ItemConst.Heart, true));
+        Assert.Equal(4, Level.GetCurrLevelId());
+        Assert.Contains("4", LobbyLevelText);
+
+        // A second start on the same folder finds the coins, the stars and level 4, and opens the lobby.
         m_Boot.Restart(TimeSpan.FromMinutes(1));
         m_Boot.BootToGame(acceptConsent: false);
         ArriveInLobby();
         Assert.Equal(coins, Inventory.GetItemCount(ItemConst.GoldID, false));
         Assert.Equal(stars, Stars);
-        Assert.Equal(3, Level.GetCurrLevelId());
-        Assert.Contains(3.ToString(CultureInfo.InvariantCulture), LobbyLevelText);
+        Assert.Equal(4, Level.GetCurrLevelId());
+        Assert.Contains("4", LobbyLevelText);
         Assert.Equal(hearts, Inventory.GetItemCount(ItemConst.Heart, true));
-
-        // The lobby's play button takes the tap, with nothing laid over it.
-        var play = Lobby!.GetGameObject(Project.UI.HomeUI.NormalBtn)!;
-        Assert.True(play.ActiveInHierarchy);
-        Tap(play);
-        Host.Step(30);
-        Assert.Null(Open<UIBases>(GameViewConfigEnum.PurchaseHeartTipUI));
     }
 }

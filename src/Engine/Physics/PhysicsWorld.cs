@@ -10,7 +10,7 @@ namespace TripleTray.Engine;
 /// The rigid-body simulation of one world, stepped once per fixed step over Jitter2. Nodes drive the
 /// bodies of kinematic and static colliders; dynamic bodies write their pose back to their nodes.
 /// </summary>
-public sealed class PhysicsWorld : IWorldSystem, IDisposable
+public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
 {
     sealed class BodyEntry
     {
@@ -28,6 +28,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         public bool ShapesDirty = true;
         // Farthest shape point from the body origin, for the swept-contact test.
         public float Radius;
+        // Steps left in which the body counts as just dropped (see ExactDepthLimit).
+        public int DropSteps;
+        public bool WasDynamic;
     }
 
     readonly World m_Owner;
@@ -37,6 +40,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     readonly Dictionary<SceneNode, BodyEntry> m_ByNode = new(ReferenceEqualityComparer.Instance);
     readonly List<BodyEntry> m_Entries = new();
     readonly Dictionary<RigidBodyShape, Collider> m_ShapeOwner = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<RigidBodyShape, BodyEntry> m_ShapeEntry = new(ReferenceEqualityComparer.Instance);
     bool m_TopologyDirty;
     bool m_Disposed;
 
@@ -52,6 +56,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         // Extra points between flat faces cost a third of a settling pile's contact work, and their small pushes
         // kept some piles from ever sleeping.
         m_World.EnableAuxiliaryContactPoints = false;
+        m_World.BroadPhaseFilter = this;
         owner.HierarchyChanged += _ => m_TopologyDirty = true;
     }
 
@@ -187,6 +192,13 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     {
         if (m_Disposed) return;
         Sync();
+        foreach (var e in m_Entries)
+        {
+            bool dynamic = e.Body.MotionType == MotionType.Dynamic;
+            if (dynamic && !e.WasDynamic) e.DropSteps = DropWindow;
+            else if (e.DropSteps > 0) e.DropSteps--;
+            e.WasDynamic = dynamic;
+        }
         m_World.Step(dt, false);
         WriteBack();
     }
@@ -309,7 +321,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
     void BuildShapes(BodyEntry e)
     {
         e.ShapesDirty = false;
-        foreach (var s in e.Shapes) m_ShapeOwner.Remove(s);
+        foreach (var s in e.Shapes) { m_ShapeOwner.Remove(s); m_ShapeEntry.Remove(s); }
         e.Shapes.Clear();
         var toBody = BodyFrameInverse(e.Node);
         var newShapes = new List<RigidBodyShape>();
@@ -343,6 +355,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         if (newShapes.Count > 0) e.Body.AddShapes(newShapes, MassInertiaUpdateMode.Preserve);
         e.Shapes.AddRange(newShapes);
         MeasureExtent(e);
+        foreach (var s in newShapes) m_ShapeEntry[s] = e;
         material ??= DefaultMaterial;
         e.Body.Friction = material.Friction;
         e.Body.Restitution = material.Bounciness;
@@ -447,7 +460,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         var e = m_Entries[index];
         if (e.Rigidbody != null && KeepHiddenBodies) e.Rigidbody.KeepInertia(e.Body.InverseInertia);
         e.Rigidbody?.Detach(KeepHiddenBodies);
-        foreach (var s in e.Shapes) m_ShapeOwner.Remove(s);
+        foreach (var s in e.Shapes) { m_ShapeOwner.Remove(s); m_ShapeEntry.Remove(s); }
         if (KeepHiddenBodies && !e.Node.IsDestroyed && !e.ShapesDirty && e.ShapesByCollider.Count == e.Colliders.Count)
         {
             e.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
@@ -457,6 +470,44 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         m_World.Remove(e.Body);
         m_ByNode.Remove(e.Node);
         m_Entries.RemoveAt(index);
+    }
+
+    // ---- Contact search ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// Two bodies just dropped (see <see cref="DropWindow"/>) and pressed into each other deeper than this fraction of
+    /// the smaller one's reach keep the quick estimate of their contact instead of the exact search: models dealt to
+    /// one spawn point start inside each other, and the exact search of such a pair costs some fifty touching pairs.
+    /// Walls, floors and settled bodies always get the exact search (a quick estimate of a deep contact may point
+    /// the wrong way and keep a pile from resting). Infinity turns it off.
+    /// </summary>
+    public float ExactDepthLimit { get; set; } = 0.15f;
+
+    /// <summary>Steps after a body turns dynamic in which it counts as just dropped, for <see cref="ExactDepthLimit"/>.</summary>
+    public int DropWindow { get; set; } = 8;
+
+    // Jitter refines only contacts deeper than this; shallower ones keep the quick estimate there too.
+    const float QuickDepth = 0.02f;
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        if (ba == null || bb == null || ba == bb) return true;
+        if (!ba.IsActive && !bb.IsActive) return true;
+        if (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static) return true;
+        // The same order as the exact search, so both feed one arbiter.
+        if (b.ShapeId < a.ShapeId) { (a, b) = (b, a); (ba, bb) = (bb, ba); }
+
+        if (!float.IsFinite(ExactDepthLimit) || ba.MotionType != MotionType.Dynamic || bb.MotionType != MotionType.Dynamic) return true;
+        if (!m_ShapeEntry.TryGetValue(a, out var ea) || !m_ShapeEntry.TryGetValue(b, out var eb) || ea.DropSteps == 0 || eb.DropSteps == 0) return true;
+        bool colliding = NarrowPhase.MprEpa(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position,
+            out var pA, out var pB, out var normal, out float penetration, float.PositiveInfinity);
+        // Everything else goes the library's own way (its near misses and shallow contacts included).
+        if (!colliding || penetration <= ExactDepthLimit * MathF.Min(ea.Radius, eb.Radius)) return true;
+        m_World.RegisterContact(a.ShapeId, b.ShapeId, ba, bb, pA, pB, normal);
+        return false;
     }
 
     // ---- Queries --------------------------------------------------------------------------------
@@ -489,6 +540,7 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable
         m_Entries.Clear();
         m_ByNode.Clear();
         m_ShapeOwner.Clear();
+        m_ShapeEntry.Clear();
         m_World.Dispose();
     }
 }

@@ -68,4 +68,37 @@ static class LevelDialogViewSamples
         InLevel(world);
         return new PauseDialogUIData { rewards = new() { new RewardItemData(ItemConst.GoldID, 24), new RewardItemData(ItemConst.Clover, 0) } };
     }
+
+    /// <summary>Level 12 from the lobby after two wins, with two lightnings, no clocks and the magnet still locked.</summary>
+    [ViewSample(GameViewConfigEnum.EntranceLevelDialog)]
+    static object? EnterLevel(World world)
+    {
+        var level = InLevel(world);
+        level?.QuitLevel();
+        var inventory = GameCtrl.Instance?.PlayerPropertyCtrl;
+        inventory?.SetItemNum(ItemConst.Lightning, 2);
+        inventory?.SetItemNum(ItemConst.Clock, 0);
+        return true;
+    }
+
+    [ViewSample(GameViewConfigEnum.BonusEntranceLevelDialog)]
+    static object? BonusEntrance(World world)
+    {
+        HomeUIViewSamples.ShowLobby(world);
+        return null;
+    }
+
+    [ViewSample(GameViewConfigEnum.BuyItemDialog)]
+    static object? Buy(World world)
+    {
+        HomeUIViewSamples.ShowLobby(world);
+        return new BuyItemDialogData(ItemConst.Clock, null);
+    }
+
+    [ViewSample(GameViewConfigEnum.StreakRewardFAQDialog)]
+    static object? StreakHelp(World world)
+    {
+        HomeUIViewSamples.ShowLobby(world);
+        return null;
+    }
 }

@@ -9,5 +9,6 @@ public static class LevelDialogViews
     {
         LevelFailTemplates.Register(catalog);
         LevelSuccessTemplates.Register(catalog);
+        EnterLevelTemplates.Register(catalog);
     }
 }

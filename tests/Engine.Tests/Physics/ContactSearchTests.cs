@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace TripleTray.Engine.Tests.Physics;
+
+/// <summary>The quick estimate of the contact between bodies started inside each other.</summary>
+public class ContactSearchTests
+{
+    const float Size = 0.6f;
+
+    static (HeadlessHost Host, PhysicsWorld Physics, List<SceneNode> Cubes) Box(Action<PhysicsWorld> configure, Func<int, Vector3> start, int count)
+    {
+        var host = new HeadlessHost();
+        var physics = PhysicsWorld.Of(host.World);
+        configure(physics);
+        OpenBox.Build(new SceneNode("Box", null, host.World), new Vector3(3, 8, 3));
+        var cubes = new List<SceneNode>();
+        for (int i = 0; i < count; i++)
+        {
+            var n = new SceneNode($"C{i}", null, host.World) { Position = start(i), Rotation = MathEx.Euler(i * 37, i * 53, i * 11) };
+            n.AddComponent<ConvexHullCollider>().SetPoints(Cube());
+            n.AddComponent<Rigidbody>().CollisionDetection = CollisionDetectionMode.ContinuousDynamic;
+            cubes.Add(n);
+        }
+        return (host, physics, cubes);
+    }
+
+    static void Settle(PhysicsWorld physics)
+    {
+        for (int i = 0; i < 1500 && (i < 10 || physics.AwakeCount > 0); i++) physics.FixedStep(0.02f);
+        Assert.Equal(0, physics.AwakeCount);
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(0.15f)]
+    [InlineData(0f)]
+    public void Cubes_dealt_to_one_point_burst_apart_and_rest_without_overlapping(float exactDepthLimit)
+    {
+        var (_, physics, cubes) = Box(p => p.ExactDepthLimit = exactDepthLimit, _ => new Vector3(0, 1, 0), 24);
+        Settle(physics);
+        for (int i = 0; i < cubes.Count; i++)
+        {
+            var p = cubes[i].Position;
+            Assert.True(MathF.Abs(p.X) < 1.5f && MathF.Abs(p.Z) < 1.5f && p.Y > Size / 2 - 0.05f, $"{cubes[i].Name} rests at {p}");
+            for (int j = i + 1; j < cubes.Count; j++)
+            {
+                // Two cubes apart are at least a face's distance between centres.
+                float d = Vector3.Distance(p, cubes[j].Position);
+                Assert.True(d > Size * 0.9f, $"{cubes[i].Name} and {cubes[j].Name} rest {d} apart");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_same_burst_settles_the_same_way_twice()
+    {
+        List<Vector3> Run()
+        {
+            var (_, physics, cubes) = Box(_ => { }, i => new Vector3(i % 2 * 0.2f, 1 + i % 3 * 0.1f, 0), 24);
+            Settle(physics);
+            return cubes.Select(c => c.Position).ToList();
+        }
+        Assert.Equal(Run(), Run());
+    }
+
+    static Vector3[] Cube()
+    {
+        var pts = new Vector3[8];
+        for (int i = 0; i < 8; i++) pts[i] = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f) * Size;
+        return pts;
+    }
+}
