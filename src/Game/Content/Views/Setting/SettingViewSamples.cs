@@ -29,13 +29,9 @@ static class SettingViewSamples
     [ViewSample(GameViewConfigEnum.PauseDialog)]
     static object? Pause(World world)
     {
-        var level = GameCtrl.Instance?.MainLevelPlayCtrl;
-        if (level != null)
-        {
-            while (level.GetCurrLevelId() < 5) level.LevelWin();
-            level.QuitLevel();
-        }
-        HomeUIViewSamples.ShowLobby(world, "Level");
+        // Past the first level the dialog offers quitting and the settings too.
+        GameCtrl.Instance?.MainLevelPlayCtrl.ToLevel(5);
+        HomeUIViewSamples.ShowLobby(world);
         return new PauseDialogUIData
         {
             rewards = new List<RewardItemData> { new(ItemConst.GoldID, 40), new(ItemConst.Clover, 1) },
