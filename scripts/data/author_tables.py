@@ -775,9 +775,10 @@ def feature_rows():
               "Crops_Harvest_Cooldown_Time": "0", "Crops_Harvest_Ad_Reward_Add_Times": "0", "Crops_Harvest_Base_Coin": "0",
               "Crops_Harvest_Fly_Total_Time": "0", "RemovedAds_Entrance_UnlockLevel": "32", "RmoveedAds_IOS_Enable": "1"})
     # Booster prices: [coins for one, coins for the three-pack]; a level win pays 10-40 coins.
-    v.update({"Booster_13001_Price": "180,480", "Booster_13002_Price": "180,480", "Booster_13003_Price": "200,540",
-              "Booster_12001_Price": "120,320", "Booster_12002_Price": "150,400", "Booster_12003_Price": "180,480",
-              "Booster_12004_Price": "150,400",
+    # A booster pack is "coin price, boosters in the pack".
+    v.update({"Booster_13001_Price": "480,3", "Booster_13002_Price": "480,3", "Booster_13003_Price": "540,3",
+              "Booster_12001_Price": "320,3", "Booster_12002_Price": "400,3", "Booster_12003_Price": "480,3",
+              "Booster_12004_Price": "400,3",
               "StreakReward_1": "13001:1", "StreakReward_2": "13001:1,13002:1", "StreakReward_3": "13001:1,13002:1,13003:1",
               "StreakReward_UnlockLevel": "10",
               "Heart_Recovery": "1800", "Heart_Limit": "5", "Heart_Fefill_CoinCost": "230",
