@@ -14,19 +14,18 @@ namespace TripleTray.Game.Tests;
 /// </summary>
 public class MainRoadTests : GameTestState
 {
-    readonly Random m_PreviousRandom = ToolMath.RandomSource;
-    readonly GameBootFixture m_Boot;
+    readonly GameBootFixture m_Boot = new();
 
     public MainRoadTests()
     {
+        // The booted game's own world draws the piles; a fixed seed plays the same boards every run.
+        m_Boot.World.MakeCurrent();
         ToolMath.RandomSource = new Random(11);
-        m_Boot = new GameBootFixture();
     }
 
     public override void Dispose()
     {
         m_Boot.Dispose();
-        ToolMath.RandomSource = m_PreviousRandom;
         base.Dispose();
     }
 
