@@ -9,7 +9,7 @@ using TripleTray.Game.Content.Views.LaunchLoading;
 namespace TripleTray.Game;
 
 /// <summary>
-/// The composition root: puts the game's first scene into a world (content, the placeholder main view and the
+/// The composition root: puts the game's first scene into a world (content, the view root, the level scene and the
 /// loading screen) and wires the services the game reads from that world.
 /// </summary>
 public static class GameBoot
@@ -28,7 +28,6 @@ public static class GameBoot
         StartupContent.Register(world.Assets);
         var launcher = new SceneNode("Launcher", null, world).AddComponent<Launcher>();
         launcher.gameEntryPrefab = w => new SceneNode(Launcher.GameEntryName, null, w);
-        var placeholder = PlaceholderMainView.Build(world);
         Content.Effects.FlyItemTemplates.Register(world.Assets);
         var ui = UIRootBuilder.Build(world);
         // The scene the level boards are built in, with the camera that looks at them.
@@ -37,26 +36,17 @@ public static class GameBoot
         Content.Views.HomeUI.HomeViews.Register(world.Assets);
         Content.Views.LevelDialogs.LevelDialogViews.Register(world.Assets);
         Content.Views.Setting.SettingViews.Register(world.Assets);
-        // Until the level screen has a template, the placeholder stands in for it and its broadcast opens it.
-        bool hasLevelScreen = world.Assets.Contains(Kestrel.Res.AAConst.MainGameUI);
-        GameCtrl.ShowView = (id, data) =>
-        {
-            if (id == GameViewConfigEnum.MainGameUI && !hasLevelScreen) return;
-            UIManager.Instance?.Show(id, data);
-        };
+        GameCtrl.ShowView = (id, data) => UIManager.Instance?.Show(id, data);
         // The start-up enters the game once the lobby is open, so the first arrival finds it listening, and once
         // the level screen has built its first boards, which fill the bar from 65 to 90 %.
         GameCtrl.LevelScreenProgress = () =>
         {
             var mgr = UIManager.Instance;
             if (mgr?.GetUIBases(GameViewConfigEnum.HomeUI) == null) return null;
-            if (!hasLevelScreen) return 1f;
             return mgr.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI)?.GetProgress();
         };
         var loading = StartupContent.BuildLoadingScreen(world);
         loading.IsViewManagerReady = () => UIManager.Instance != null;
-        // The placeholder listens once the framework's event bus exists.
-        if (!hasLevelScreen) loading.FrameworkStarted += placeholder.Register;
         return loading;
     }
 }

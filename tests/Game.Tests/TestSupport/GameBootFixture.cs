@@ -29,7 +29,6 @@ public sealed class GameBootFixture : IDisposable
 
     public World World => Host.World;
     public GameCtrl Game => GameCtrl.Instance ?? throw new InvalidOperationException("no root controller yet");
-    public PlaceholderMainView MainView => World.FindFirst<PlaceholderMainView>(includeInactive: true)!;
     public LoadingProcessItem Bar => Loading.loadingProcessItem!;
 
     public void Boot(string[]? commandLine = null)

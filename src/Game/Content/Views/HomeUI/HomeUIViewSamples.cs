@@ -32,7 +32,6 @@ static class HomeUIViewSamples
     /// <summary>Brings a new player, whom the start-up sent into level 1, back to the lobby.</summary>
     public static void ShowLobby(World world, string from = "Other")
     {
-        world.FindFirst<PlaceholderMainView>(includeInactive: true)?.Node.SetActive(false);
         GameCtrl.Broadcast(MessageEventName.ENTER_HOME, from, "");
     }
 }
