@@ -314,7 +314,7 @@ def shop_rows():
         shop_row(27, "infinity_bundle", 999, "10001-3000|11002-10800|17301-10800|17302-10800",
                  text("Shop_Name_Infinity", "Infinity Bundle"), text("Shop_Desc_Infinity", "Three hours of infinite lives, lightning and clock."), in_shop=0, position="infinity_bundle"),
         shop_row(28, "piggy_bank_new", 299, "10001-750", text("Shop_Name_PiggyNew", "Piggy Bank"), in_shop=0, position="piggy"),
-        shop_row(29, "labor_sale", 499, "10001-3000|12001-3|12003-3|13001-3|11002-3600",
+        shop_row(29, "labor_sale", 499, "10001-3000|12001-3|12003-3|13001-3|13002-3|11002-3600",
                  text("Shop_Name_Labor", "Labor Day Sale"), bonus="Shop_Bonus_Off_50", once=1, in_shop=0, position="labor_sale"),
         shop_row(30, "columbus_sale", 499, "10001-3000|12002-3|12004-3|13003-3|11002-3600",
                  text("Shop_Name_Columbus", "Explorer's Day Sale"), bonus="Shop_Bonus_Off_50", once=1, in_shop=0, position="columbus_sale"),
@@ -591,6 +591,7 @@ def game_texts():
     t("RocketTreasure_FreeBtn", "Free")
     t("Shop_No_Internet", "No internet connection. Please check your network.")
     t("Shop_Tip_Purchase_Failed", "The purchase did not go through. Please try again.")
+    t("Shop_Simulated_Purchase", "Test store: purchases are simulated and no real money is charged.")
     t("Team_CreateTeam_NoName", "Please give your team a name.")
     t("Team_CreateTeam_InvalidNameLength", "Team names need at least 3 letters.")
     t("Team_CreateTeam_InvalidDes", "That description is not allowed.")
