@@ -152,6 +152,8 @@ public static class HomeUITemplate
         var page = Page(content, ScrollView_Home.HomePage).Node;
         ViewStyle.Named(page);
         var top = TopBar(page);
+        HomeEntranceColumns.Build(page);
+        DailyBonusEntranceTemplate.Build(HomeEntranceColumns.Get(page, HomeEntranceColumns.Left));
 
         var other = UIFactory.CreateRect(page, "TopOther", 700, 120);
         other.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(700, 120));
