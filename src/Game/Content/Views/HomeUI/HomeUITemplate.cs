@@ -152,15 +152,14 @@ public static class HomeUITemplate
         var page = Page(content, ScrollView_Home.HomePage).Node;
         ViewStyle.Named(page);
         var top = TopBar(page);
-        HomeEntranceColumns.Build(page);
-        DailyBonusEntranceTemplate.Build(HomeEntranceColumns.Get(page, HomeEntranceColumns.Left));
 
         var other = UIFactory.CreateRect(page, "TopOther", 700, 120);
         other.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(700, 120));
         ViewStyle.Named(other);
 
         var model = ModelStand(page);
-        HomeEntrances.Build(page);
+        var entrances = HomeEntrances.Build(page);
+        DailyBonusEntranceTemplate.Build(entrances.LeftColumn.Node);
 
         var center = Place(page, "center", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(10, 10));
         ViewStyle.Named(center);
