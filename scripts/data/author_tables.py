@@ -532,6 +532,7 @@ def game_texts():
     t("LevelFinished_Coins", "x{0}")
     t("BannerTip_Undo", "There is nothing to undo!")
     t("BannerTip_Magnifier", "No room in the tray for a match!")
+    t("InLevel_LowOnSpace", "Low on space!")
     t("BannerTip_FullLife", "Your lives are already full!")
     t("BannerTips_NoNewLevels", "New levels are coming soon!")
     t("EnterLevel_UnlockTip", "Unlocks at level {0}")
