@@ -542,6 +542,7 @@ def game_texts():
     t("DailyBonus_Day", "Day {0}")
     t("DailyBonus_Day_Entrance", "Day {0}")
     t("DailyBonus_Timer", "Next bonus in {0}")
+    t("DailyBonus_Empty", "No bonus today. Come back tomorrow for a new one!")
     t("DailySale_Tag_Off", "{0} OFF")
     t("DailySale_Tag_Off_Shop", "{0} OFF")
     t("countdown_finished", "Finished")
