@@ -28,7 +28,7 @@ sealed class OfferLobby : IDisposable
             PlatformSdk.Store = Store;
             DeviceInfo.Current = Device;
             b.World.Assets.RegisterTemplate(global::Kestrel.Res.AAConst.PurchaseSuccessfulDialog, "PurchaseSuccessfulDialog", StandIn);
-        });
+        }, offers: true);
         Features(features);
     }
 
@@ -62,6 +62,24 @@ sealed class OfferLobby : IDisposable
         GameViewConfigEnum.InfinityBundleDialog, GameViewConfigEnum.BlossomDealDialog, GameViewConfigEnum.RemoveADsPackDialog,
     };
 
+    static readonly GameViewConfigEnum[] Kept =
+    {
+        GameViewConfigEnum.HomeUI, GameViewConfigEnum.MainGameUI, GameViewConfigEnum.PurchaseSuccessfulDialog,
+        GameViewConfigEnum.RvLoadingDialog, GameViewConfigEnum.InfinityBundleRewardDialog,
+    };
+
+    /// <summary>Closes a popup of another feature (the daily bonus, the rating dialog) that the arrival opened before the offers' turn.</summary>
+    void CloseOtherPopups()
+    {
+        var mgr = UIManager.Instance!;
+        foreach (int id in mgr.allUI_Load.Keys.ToList())
+        {
+            var view = (GameViewConfigEnum)id;
+            if (Kept.Contains(view) || Offers.Contains(view)) continue;
+            if (mgr.GetUIBases(view) is { Node.ActiveInHierarchy: true, IsCloseing: false } open) open.OnStartCloseUI();
+        }
+    }
+
     /// <summary>The offer dialog open now, or none.</summary>
     public GameViewConfigEnum OpenOffer() => Offers.FirstOrDefault(id => Open<UIBases>(id) != null);
 
@@ -73,7 +91,11 @@ sealed class OfferLobby : IDisposable
     {
         Home.oneByOneData.IsFromLoding = fromLoading;
         Home.BeforeOneByOne();
-        Assert.True(Host.StepUntil(() => OpenOffer() != GameViewConfigEnum.None || Home.hasEndOnebyOne, 900), "the arrival hung");
+        Assert.True(Host.StepUntil(() =>
+        {
+            CloseOtherPopups();
+            return OpenOffer() != GameViewConfigEnum.None || Home.hasEndOnebyOne;
+        }, 900), "the arrival hung");
         return OpenOffer();
     }
 
@@ -83,7 +105,11 @@ sealed class OfferLobby : IDisposable
         var id = OpenOffer();
         Assert.NotEqual(GameViewConfigEnum.None, id);
         Open<UIBases>(id)!.OnStartCloseUI();
-        Assert.True(Host.StepUntil(() => Open<UIBases>(id) == null && (OpenOffer() != GameViewConfigEnum.None || Home.hasEndOnebyOne), 900));
+        Assert.True(Host.StepUntil(() =>
+        {
+            CloseOtherPopups();
+            return Open<UIBases>(id) == null && (OpenOffer() != GameViewConfigEnum.None || Home.hasEndOnebyOne);
+        }, 900));
         return OpenOffer();
     }
 
