@@ -15,12 +15,10 @@ public static class ChestSprites
 
     static readonly Color GoldLight = Color.Hex("#FFE27A"), Gold = Color.Hex("#FFC53D"), GoldDark = Color.Hex("#C98A12");
     static readonly Color Outline = Color.Hex("#3B2148");
-    static readonly Dictionary<(int, Part), Sprite> s_Cache = new();
 
     /// <summary>The chest of a type (1 level chest, 2 star chest).</summary>
     public static Sprite Make(int type, Part part = Part.Whole)
     {
-        if (s_Cache.TryGetValue((type, part), out var cached)) return cached;
         bool star = type == 2;
         Color wood = star ? Color.Hex("#5B6CF0") : Color.Hex("#C8783A");
         Color woodDark = star ? Color.Hex("#3440B8") : Color.Hex("#8E4A22");
@@ -35,9 +33,7 @@ public static class ChestSprites
                 if (part != Part.Body) c = Over(c, Lid(p, wood, woodDark));
                 texture.SetPixel(x, y, c ?? new Color(0, 0, 0, 0));
             }
-        var sprite = new Sprite(texture, null, default, 1f, name);
-        s_Cache[(type, part)] = sprite;
-        return sprite;
+        return new Sprite(texture, null, default, 1f, name);
     }
 
     static float Edge(float d) => Math.Clamp(0.5f - d * Size / 2f, 0f, 1f);
