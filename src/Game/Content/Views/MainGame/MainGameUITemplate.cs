@@ -45,6 +45,7 @@ public static class MainGameUITemplate
         down.AnchoredPosition = new Vector2(0, 20);
         down.Node.AddComponent<MatchGameDownUI>();
         BuildDoor(ui);
+        MainGameGuideTemplate.Build(ui);
 
         root.AddComponent<MainGameUI>();
         root.SetActive(true);

@@ -63,7 +63,7 @@ public partial class MainGameUI : UIBases
         UINode?.SetActive(false);
         downUI = GetUIComponent<MatchGameDownUI>("MatchGameDown");
         downUI?.Init(this);
-        guideCtrl = new MainGameGuideCtrl();
+        guideCtrl = new MainGameGuideCtrl(this);
     }
 
     protected override void OnDestroy()
@@ -369,6 +369,7 @@ public partial class MainGameUI : UIBases
     public void LeaveLevel()
     {
         GetUIComponent<MainGameDoorUI>("Door")?.End();
+        guideCtrl?.LeaveLevel();
         var ctrl = LevelPlayCtrl;
         if (!isWin) ctrl?.LevelFailure();
         GetGameObject("MatchGameTop_FreezeIcon")?.SetActive(false);
