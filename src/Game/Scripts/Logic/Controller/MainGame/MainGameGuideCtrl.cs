@@ -86,7 +86,8 @@ public class MainGameGuideCtrl
                 var guide = BoosterGuides[(levelId - 3) / 2];
                 if (Shown(guide.Key)) return false;
                 SetGuide(guide.Step);
-                return true;
+                // Without its button the guide cannot be ended, so it does not hold the board.
+                return item != null;
             default:
                 return false;
         }
@@ -145,7 +146,13 @@ public class MainGameGuideCtrl
                 hand.Position = button.Position;
             }
         }
-        else Debugger.LogError(MainLevelPlayCtrl.LogTag, $"the booster bar has no button \"{guide.Button}\" for its guide");
+        else
+        {
+            Debugger.LogError(MainLevelPlayCtrl.LogTag, $"the booster bar has no button \"{guide.Button}\" for its guide; the level goes on without it");
+            Show(MaskName, false);
+            Show(guide.Panel, false);
+            return;
+        }
         if (Board != null) Board.IsShowUI = true;
     }
 
