@@ -143,7 +143,7 @@ public class MainGameGuideCtrl
                 hand.SetActive(true);
                 hand.SetAsLastSibling();
                 hand.LocalEulerAngles = BoosterHandAngles;
-                hand.Position = button.Position;
+                hand.Position = Centre(button);
             }
         }
         else
@@ -253,6 +253,13 @@ public class MainGameGuideCtrl
         hand.LocalPosition = new Vector3(local.X, local.Y, 0);
     }
 
+    static Vector3 Centre(SceneNode node)
+    {
+        if (node.GetComponent<RectTransform>() is not { } rt) return node.Position;
+        var c = rt.GetWorldCorners();
+        return (c[0] + c[2]) / 2f;
+    }
+
     /// <summary>Lifts a node under the guide's lift node, above the mask, remembering where it came from.</summary>
     public void LevelUpItem(SceneNode node)
     {
@@ -261,13 +268,30 @@ public class MainGameGuideCtrl
         item = node;
         parent = node.Parent;
         SiblingIndex = node.GetSiblingIndex();
+        // An empty stand-in keeps the button's place in its row, so its neighbours do not close up meanwhile.
+        if (parent != null && node.GetComponent<LayoutElement>() is { } element)
+        {
+            var size = node.GetComponent<RectTransform>()?.SizeDelta ?? Vector2.Zero;
+            var stand = UIFactory.CreateRect(parent, PlaceholderName, size.X, size.Y);
+            var keep = stand.Node.AddComponent<LayoutElement>();
+            keep.PreferredWidth = element.PreferredWidth;
+            keep.PreferredHeight = element.PreferredHeight;
+            stand.Node.SetSiblingIndex(SiblingIndex);
+        }
         node.SetParent(lift, true);
     }
+
+    public const string PlaceholderName = "GuidePlaceholder";
 
     public void RecycleItem(SceneNode node)
     {
         if (parent != null && !parent.IsDestroyed && !node.IsDestroyed)
         {
+            if (parent.Find(PlaceholderName) is { } stand)
+            {
+                stand.SetParent(null, false);
+                stand.Destroy();
+            }
             node.SetParent(parent, true);
             node.SetSiblingIndex(SiblingIndex);
         }

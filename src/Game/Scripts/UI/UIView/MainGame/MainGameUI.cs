@@ -445,6 +445,7 @@ public partial class MainGameUI : UIBases
     {
         if (first <= 0 || last < first) return false;
         endId = last;
+        guideCtrl?.LeaveLevel();
         duziz3ICtrl?.OnRecycle();
         duziz3ICtrl_Next?.OnRecycle();
         duziz3ICtrl_Cur?.OnRecycle();

@@ -133,4 +133,71 @@ public class MainGameGuideCtrlTests : GameTestState
         Assert.False(again.CheckGuide(level));
         Assert.Equal(MainGameGuideCtrl.None, again.GuideId);
     }
+
+    /// <summary>Taps the middle of a control, after checking that nothing lies over it.</summary>
+    void Tap(SceneNode control)
+    {
+        var r = control.GetComponent<RectTransform>()!.ScreenRect;
+        var point = new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var hit = UISystem.For(Host.World).Raycast(point);
+        Assert.True(hit is { } h && (h.Node == control || h.Node.IsChildOf(control)), $"a tap on {control.Name} lands on {hit?.Node.Name ?? "nothing"}");
+        Host.Tap(point);
+    }
+
+    public static TheoryData<int, int, string> BoosterGuides => new()
+    {
+        { 3, ItemConst.Undo, "Undo" },
+        { 5, ItemConst.Magnifier, "Magnifier" },
+        { 7, ItemConst.Bomb, "Bomb" },
+        { 9, ItemConst.Freeze, "Freeze" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoosterGuides))]
+    public void A_booster_guide_holds_the_level_until_its_lifted_button_is_pressed(int level, int itemId, string group)
+    {
+        EnterFirstLevel();
+        var inventory = GameCtrl.Instance!.PlayerPropertyCtrl!;
+        inventory.SetItemNum(itemId, 0);
+        var tools = Screen.downUI!.Node.FindDeep("Tools")!;
+        var button = Screen.downUI.Node.FindDeep(group)!;
+        Enter(level);
+        var guide = MainGameGuideCtrl.BoosterGuides.Single(g => g.ItemId == itemId);
+        Assert.Equal(guide.Step, Guide.GuideId);
+        Assert.Equal(MainGameGuideCtrl.GrantedBoosters, inventory.GetItemCount(itemId, true));
+        Assert.Equal(guide.Mask, IsShown(MainGameGuideCtrl.MaskName));
+        Assert.True(IsShown(guide.Panel));
+        Assert.True(Board.IsShowingUI);
+        Assert.True(Screen.isStopCountDown);
+        Assert.Equal(MainGameGuideCtrl.LiftName, button.Parent!.Name);
+        if (itemId == ItemConst.Undo)
+            Assert.Equal(MainGameGuideCtrl.UndoGuideModel, Assert.Single(Board.Grids!.orderCellsData).ModelId);
+
+        // The pile takes no touches meanwhile, and the timer waits.
+        var solver = new BoardSolver(Host, Board);
+        int pile = Board.PileCells.Count();
+        foreach (var point in solver.Pickable().Values.Take(3)) solver.Tap(point);
+        Host.StepSeconds(2f);
+        Assert.Equal(pile, Board.PileCells.Count());
+        Assert.True(Screen.isStopCountDown);
+
+        Host.Step(2);
+        Tap(button.FindDeep(group + "_n")!);
+        Host.Step(3);
+        Assert.Same(tools, button.Parent);
+        Assert.Null(tools.Find(MainGameGuideCtrl.PlaceholderName));
+        Assert.False(IsShown(MainGameGuideCtrl.MaskName));
+        Assert.False(IsShown(guide.Panel));
+        Assert.False(IsShown(MainGameGuideCtrl.HandName));
+        Assert.False(Board.IsShowingUI);
+        Assert.Equal(MainGameGuideCtrl.GrantedBoosters - 1, inventory.GetItemCount(itemId, true));
+        if (itemId == ItemConst.Undo) Assert.Empty(Board.Grids!.orderCellsData);
+        Assert.Equal(1, Saved(guide.Key));
+
+        // Seen once: a retry of the level has no guide.
+        Enter(level);
+        Assert.False(Board.IsShowingUI);
+        Assert.False(IsShown(guide.Panel));
+        Assert.Same(tools, button.Parent);
+    }
 }
