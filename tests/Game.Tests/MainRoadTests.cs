@@ -73,6 +73,8 @@ public class MainRoadTests : GameTestState
             Tap(lifted.FindDeep(lifted.Name + "_n")!);
             Host.Step(3);
             Assert.False(board.IsShowingUI);
+            // The undone model lands back in the pile first.
+            Host.StepSeconds(2f);
         }
         var solver = new BoardSolver(Host, board);
         foreach (var (item, point) in solver.Pickable().Where(p => p.Key is MainGameCell_Item { itemId: ItemConst.GoldID }))

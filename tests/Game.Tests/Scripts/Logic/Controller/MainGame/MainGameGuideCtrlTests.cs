@@ -170,8 +170,8 @@ public class MainGameGuideCtrlTests : GameTestState
         Assert.True(Board.IsShowingUI);
         Assert.True(Screen.isStopCountDown);
         Assert.Equal(MainGameGuideCtrl.LiftName, button.Parent!.Name);
-        if (itemId == ItemConst.Undo)
-            Assert.Equal(MainGameGuideCtrl.UndoGuideModel, Assert.Single(Board.Grids!.orderCellsData).ModelId);
+        var given = itemId == ItemConst.Undo ? Assert.Single(Board.Grids!.orderCellsData) : null;
+        Assert.Equal(MainGameGuideCtrl.UndoGuideModel, given?.ModelId ?? MainGameGuideCtrl.UndoGuideModel);
 
         // The pile takes no touches meanwhile, and the timer waits.
         var solver = new BoardSolver(Host, Board);
@@ -191,7 +191,14 @@ public class MainGameGuideCtrlTests : GameTestState
         Assert.False(IsShown(MainGameGuideCtrl.HandName));
         Assert.False(Board.IsShowingUI);
         Assert.Equal(MainGameGuideCtrl.GrantedBoosters - 1, inventory.GetItemCount(itemId, true));
-        if (itemId == ItemConst.Undo) Assert.Empty(Board.Grids!.orderCellsData);
+        if (given != null)
+        {
+            // Undo took the model back into the pile, where it can be tapped again.
+            Assert.Empty(Board.Grids!.orderCellsData);
+            Host.StepSeconds(2f);
+            Assert.True(Board.IsInPile(given));
+            Assert.True(solver.TapModel(given), $"the model undone lies out of reach at {given.Node.Position}");
+        }
         Assert.Equal(1, Saved(guide.Key));
 
         // Seen once: a retry of the level has no guide.
