@@ -616,6 +616,13 @@ def game_texts():
     t("Team_RequestLife_CoolDown", "You can ask for lives again soon.")
     t("Team_RequestLife_Full", "Your lives are already full!")
     t("Text_clover", "Match the clovers to fill the treasure!")
+    t("Guide_Tap", "Tap a model to put it in the tray. Three alike clear away!")
+    t("Guide_Tips", "Clear the models shown at the top before the time runs out!")
+    t("Guide_Booster_Try", "Tap it to try it: these ones are on us!")
+    t("Guide_Lightning", "A lightning bolt! Tap it to strike away a triple.")
+    t("EnterLevel_Guide_Booster", "New booster! Pick it, then tap Play.")
+    t("EnterLevel_Guide_Streak", "Win levels in a row to fill the streak and start with free boosters!")
+    t("Guide_TapToContinue", "Tap anywhere to continue")
     for code, name in [("en", "English"), ("fr", "Français"), ("de", "Deutsch"), ("es", "Español"),
                        ("pt", "Português"), ("jp", "日本語"), ("kr", "한국어")]:
         t(f"Localization_{code}", name)
