@@ -158,7 +158,8 @@ public static class HomeUITemplate
         ViewStyle.Named(other);
 
         var model = ModelStand(page);
-        HomeEntrances.Build(page);
+        var entrances = HomeEntrances.Build(page);
+        PigEntranceTemplate.Build(entrances.RightColumn.Node);
 
         var center = Place(page, "center", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(10, 10));
         ViewStyle.Named(center);
