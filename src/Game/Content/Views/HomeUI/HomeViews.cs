@@ -10,5 +10,6 @@ public static class HomeViews
     {
         HomeUITemplate.Register(catalog);
         HomeDialogTemplates.Register(catalog);
+        DailyBonus.DailyBonusMainUITemplate.Register(catalog);
     }
 }
