@@ -46,7 +46,7 @@ public class HomeArrivalTests : GameTestState
         var lobby = m_Lobby!;
         GameCtrl.Broadcast(MessageEventName.ENTER_HOME, from, "");
         lobby.Host.StepSeconds(0.3f);
-        Assert.True(lobby.Host.StepUntil(() => lobby.Lobby.hasEndOnebyOne, 600));
+        Assert.True(lobby.StepUntilArrivalEnds());
     }
 
     [Fact]

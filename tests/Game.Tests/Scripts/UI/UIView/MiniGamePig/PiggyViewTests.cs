@@ -48,7 +48,7 @@ public class PiggyViewTests : GameTestState
         GameCtrl.Broadcast(MessageEventName.ENTER_HOME, from, "");
         // The arrival prepares itself after a short delay; until then the last one reads as ended.
         lobby.Host.StepSeconds(0.3f);
-        Assert.True(lobby.Host.StepUntil(() => MainView != null || (lobby.Lobby.hasEndOnebyOne && !OneByOneMgr.Instance.IsOneByOneing), 600));
+        Assert.True(lobby.StepUntilArrivalEnds(() => MainView != null));
         return MainView != null;
     }
 
@@ -58,7 +58,7 @@ public class PiggyViewTests : GameTestState
         lobby.Tap(MainView!.GetGameObject(UIBases.CloseBtnName)!);
         // Closed by the player, the popup runs the arrival again, which now ends.
         Assert.True(lobby.Host.StepUntil(() => MainView == null, 120));
-        Assert.True(lobby.Host.StepUntil(() => lobby.Lobby.hasEndOnebyOne && !OneByOneMgr.Instance.IsOneByOneing, 600));
+        Assert.True(lobby.StepUntilArrivalEnds());
     }
 
     [Fact]
@@ -104,6 +104,7 @@ public class PiggyViewTests : GameTestState
             Assert.False(WinAndArrive(), $"win {win} popped the pig");
             Assert.Equal(MiniGamePigCtrl.AnimGoldSaving, Entrance.animator!.CurrentState);
         }
+        // The day's bonus, claimed on the way, runs the arrival again, which still reaches the pig.
         Assert.True(WinAndArrive(), "the fifth win did not pop the pig");
         Assert.True(lobby.Host.StepUntil(() => MainView!.progressText!.Text == "350", 300));
         CloseByUser();
@@ -181,7 +182,7 @@ public class PiggyViewTests : GameTestState
 
         // Closing it runs the arrival, which flies the coins in.
         Assert.True(lobby.Host.StepUntil(() => lobby.Open<MiniGamePiggyCollectUI>(GameViewConfigEnum.PiggyCollectUI) == null, 120));
-        Assert.True(lobby.Host.StepUntil(() => lobby.Lobby.hasEndOnebyOne && !OneByOneMgr.Instance.IsOneByOneing, 600));
+        Assert.True(lobby.StepUntilArrivalEnds());
         Assert.Equal(owned + pending + 480, lobby.Inventory.GetItemCount(ItemConst.GoldID, false));
 
         // The store's record of the purchase was finished: a restart replays nothing.
