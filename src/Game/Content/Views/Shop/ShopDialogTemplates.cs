@@ -223,7 +223,7 @@ public static class ShopDialogTemplates
             ViewStyle.At(line, 0, -90);
         }
         int rows = (slots + perRow - 1) / Math.Max(1, perRow);
-        float size = perRow > 3 ? 84 : rows > 2 ? 120 : 138;
+        float size = perRow > 3 ? 84 : rows > 2 ? 120 : rows > 1 ? 138 : 170;
         float stepX = size + 36, stepY = size + 60;
         float top = 70 + (rows - 1) * stepY / 2f;
         for (int i = 0; i < slots; i++)

@@ -200,6 +200,27 @@ public class ShopScreensTests : GameTestState
         Assert.Equal(before + 1000, Coins(lobby));
         Assert.Equal(1, shop.GetPayTimes());
         Assert.Empty(CommonBannerMgr.Instance!.useItem);
+        Assert.False(RvLoadingDialogUI.IsCoveringPurchase);
+    }
+
+    [Theory]
+    [InlineData(StoreResultCode.Failure)]
+    [InlineData(StoreResultCode.Cancelled)]
+    [InlineData(StoreResultCode.Success)]
+    public void Once_the_store_has_answered_the_next_purchase_may_start(StoreResultCode answer)
+    {
+        var lobby = Lobby();
+        var shop = lobby.Game.ShopCtrl!;
+        var product = shop.AllProducts().First(p => p.productId == 1);
+        Assert.IsType<LocalStore>(PlatformSdk.Store).NextResult = answer;
+        bool? first = null, second = null;
+        shop.StartPurchase(product, ok => first = ok, false);
+        Assert.True(lobby.Host.StepUntil(() => first != null, 600));
+        Assert.Equal(answer == StoreResultCode.Success, first);
+        Assert.False(RvLoadingDialogUI.IsCoveringPurchase);
+        shop.StartPurchase(product, ok => second = ok, false);
+        Assert.True(lobby.Host.StepUntil(() => second != null, 600));
+        Assert.True(second);
     }
 
     [Fact]
