@@ -320,7 +320,7 @@ def shop_rows():
         shop_row(27, "infinity_bundle", 999, "10001-3000|11002-10800|17301-10800|17302-10800",
                  text("Shop_Name_Infinity", "Infinity Bundle"), text("Shop_Desc_Infinity", "Three hours of infinite lives, lightning and clock."), in_shop=0, position="infinity_bundle"),
         shop_row(28, "piggy_bank_new", 299, "10001-750", text("Shop_Name_PiggyNew", "Piggy Bank"), in_shop=0, position="piggy"),
-        shop_row(29, "labor_sale", 499, "10001-3000|12001-3|12003-3|13001-3|11002-3600",
+        shop_row(29, "labor_sale", 499, "10001-3000|12001-3|12003-3|13001-3|13002-3|11002-3600",
                  text("Shop_Name_Labor", "Labor Day Sale"), bonus="Shop_Bonus_Off_50", once=1, in_shop=0, position="labor_sale"),
         shop_row(30, "columbus_sale", 499, "10001-3000|12002-3|12004-3|13003-3|11002-3600",
                  text("Shop_Name_Columbus", "Explorer's Day Sale"), bonus="Shop_Bonus_Off_50", once=1, in_shop=0, position="columbus_sale"),
@@ -538,6 +538,7 @@ def game_texts():
     t("LevelFinished_Coins", "x{0}")
     t("BannerTip_Undo", "There is nothing to undo!")
     t("BannerTip_Magnifier", "No room in the tray for a match!")
+    t("InLevel_LowOnSpace", "Low on space!")
     t("BannerTip_FullLife", "Your lives are already full!")
     t("BannerTips_NoNewLevels", "New levels are coming soon!")
     t("EnterLevel_UnlockTip", "Unlocks at level {0}")
@@ -547,6 +548,10 @@ def game_texts():
     t("DailyBonus_Day", "Day {0}")
     t("DailyBonus_Day_Entrance", "Day {0}")
     t("DailyBonus_Timer", "Next bonus in {0}")
+    t("DailyBonus_Empty", "No bonus today. Come back tomorrow for a new one!")
+    t("Common_Reward_Title", "Congratulations!")
+    t("Chest_Contents", "Inside this chest")
+    t("Chest_Opening", "The chest is opening…")
     t("DailySale_Tag_Off", "{0} OFF")
     t("DailySale_Tag_Off_Shop", "{0} OFF")
     t("countdown_finished", "Finished")
@@ -617,6 +622,13 @@ def game_texts():
     t("Team_RequestLife_CoolDown", "You can ask for lives again soon.")
     t("Team_RequestLife_Full", "Your lives are already full!")
     t("Text_clover", "Match the clovers to fill the treasure!")
+    t("Guide_Tap", "Tap a model to put it in the tray. Three alike clear away!")
+    t("Guide_Tips", "Clear the models shown at the top before the time runs out!")
+    t("Guide_Booster_Try", "Tap it to try it: these ones are on us!")
+    t("Guide_Lightning", "A lightning bolt! Tap it to strike away a triple.")
+    t("EnterLevel_Guide_Booster", "New booster! Pick it, then tap Play.")
+    t("EnterLevel_Guide_Streak", "Win levels in a row to fill the streak and start with free boosters!")
+    t("Guide_TapToContinue", "Tap anywhere to continue")
     for code, name in [("en", "English"), ("fr", "Français"), ("de", "Deutsch"), ("es", "Español"),
                        ("pt", "Português"), ("jp", "日本語"), ("kr", "한국어")]:
         t(f"Localization_{code}", name)
