@@ -20,12 +20,13 @@ public class ShopScreensTests : GameTestState
         base.Dispose();
     }
 
-    /// <summary>A returning player; <paramref name="level"/> is the level the player stands at.</summary>
-    LobbyFixture Lobby(int level = 2) => m_Lobby = new LobbyFixture(boot =>
+    /// <summary>A returning player in the lobby, then moved on to <paramref name="level"/> (the shop reads the level when it opens).</summary>
+    LobbyFixture Lobby(int level = 2)
     {
-        var play = boot.Game.MainLevelPlayCtrl;
-        while (play.GetCurrLevelId() < level) play.LevelWin();
-    });
+        m_Lobby = new LobbyFixture();
+        if (level > 2) m_Lobby.Game.MainLevelPlayCtrl.ToLevel(level);
+        return m_Lobby;
+    }
 
     static ShopUI Page(LobbyFixture lobby) => lobby.Lobby.scrollView!.items[0] as ShopUI ?? throw new InvalidOperationException("no shop page");
 
@@ -226,12 +227,11 @@ public class ShopScreensTests : GameTestState
     [Fact]
     public void The_coin_bars_red_dot_shows_past_the_free_coins_level_until_the_shop_is_opened_and_returns_on_a_new_day()
     {
-        var early = Lobby(2);
-        Assert.False(early.Lobby.top!.Money!.redPoit!.ActiveSelf);
-        early.Dispose();
-
-        var lobby = Lobby(9);
+        var lobby = Lobby(2);
         var dot = lobby.Lobby.top!.Money!.redPoit!;
+        Assert.False(dot.ActiveSelf);
+        lobby.Game.MainLevelPlayCtrl.ToLevel(9);
+        lobby.Game.ShopCtrl!.EnterNewDay();
         Assert.True(dot.ActiveSelf);
         ShowShopPage(lobby);
         Assert.False(dot.ActiveSelf);
