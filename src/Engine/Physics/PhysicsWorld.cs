@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
 
 namespace TripleTray.Engine;
@@ -10,7 +11,7 @@ namespace TripleTray.Engine;
 /// The rigid-body simulation of one world, stepped once per fixed step over Jitter2. Nodes drive the
 /// bodies of kinematic and static colliders; dynamic bodies write their pose back to their nodes.
 /// </summary>
-public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
+public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter, INarrowPhaseFilter
 {
     sealed class BodyEntry
     {
@@ -57,6 +58,8 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
         // kept some piles from ever sleeping.
         m_World.EnableAuxiliaryContactPoints = false;
         m_World.BroadPhaseFilter = this;
+        // Our own, in place of the library's filter for triangle meshes (no collider here makes one).
+        m_World.NarrowPhaseFilter = this;
         owner.HierarchyChanged += _ => m_TopologyDirty = true;
     }
 
@@ -199,7 +202,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
             else if (e.DropSteps > 0) e.DropSteps--;
             e.WasDynamic = dynamic;
         }
+        m_Step++;
         m_World.Step(dt, false);
+        if ((m_Step & 63) == 0) ForgetOldPairs();
         WriteBack();
     }
 
@@ -489,6 +494,27 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
     // Jitter refines only contacts deeper than this; shallower ones keep the quick estimate there too.
     const float QuickDepth = 0.02f;
 
+    /// <summary>
+    /// Pairs whose boxes overlap but whose shapes are apart skip the library's search while a plane found once still
+    /// separates them (two support points per step instead of a search); the answer is the same.
+    /// </summary>
+    public bool KeepSeparatingPlanes { get; set; } = true;
+
+    // Shapes apart by less than this get the library's own search.
+    const float SeparationMargin = 1e-3f;
+
+    struct PairState
+    {
+        public JVector Axis;
+        public bool HasAxis;
+        public int LastHit;
+        public int Seen;
+    }
+
+    readonly Dictionary<(ulong, ulong), PairState> m_Pairs = new();
+    readonly List<(ulong, ulong)> m_StalePairs = new();
+    int m_Step;
+
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
@@ -500,14 +526,64 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
         // The same order as the exact search, so both feed one arbiter.
         if (b.ShapeId < a.ShapeId) { (a, b) = (b, a); (ba, bb) = (bb, ba); }
 
+        ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(m_Pairs, (a.ShapeId, b.ShapeId), out bool known);
+        pair.Seen = m_Step;
+        if (!known) pair.LastHit = -2;
+        // Swept contacts look at pairs still apart, so those go the library's way.
+        if (KeepSeparatingPlanes && !ba.EnableCcd && !bb.EnableCcd)
+        {
+            if (pair.HasAxis && Gap(a, ba, b, bb, pair.Axis) > SeparationMargin) return false;
+            pair.HasAxis = false;
+            // A pair touching in the last step most likely still does: no plane to look for.
+            if (pair.LastHit < m_Step - 1
+                && NarrowPhase.Distance(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position, out var pA, out var pB, out _, out float distance)
+                && distance > SeparationMargin)
+            {
+                pair.Axis = JVector.Normalize(pB - pA);
+                pair.HasAxis = true;
+                return false;
+            }
+        }
+
         if (!float.IsFinite(ExactDepthLimit) || ba.MotionType != MotionType.Dynamic || bb.MotionType != MotionType.Dynamic) return true;
         if (!m_ShapeEntry.TryGetValue(a, out var ea) || !m_ShapeEntry.TryGetValue(b, out var eb) || ea.DropSteps == 0 || eb.DropSteps == 0) return true;
         bool colliding = NarrowPhase.MprEpa(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position,
-            out var pA, out var pB, out var normal, out float penetration, float.PositiveInfinity);
+            out var pointA, out var pointB, out var normal, out float penetration, float.PositiveInfinity);
         // Everything else goes the library's own way (its near misses and shallow contacts included).
         if (!colliding || penetration <= ExactDepthLimit * MathF.Min(ea.Radius, eb.Radius)) return true;
-        m_World.RegisterContact(a.ShapeId, b.ShapeId, ba, bb, pA, pB, normal);
+        m_World.RegisterContact(a.ShapeId, b.ShapeId, ba, bb, pointA, pointB, normal);
+        pair.LastHit = m_Step;
         return false;
+    }
+
+    bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        var key = shapeA.ShapeId < shapeB.ShapeId ? (shapeA.ShapeId, shapeB.ShapeId) : (shapeB.ShapeId, shapeA.ShapeId);
+        ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(m_Pairs, key);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair)) pair.LastHit = m_Step;
+        return true;
+    }
+
+    /// <summary>How far apart the shapes lie along <paramref name="axis"/> (negative: the plane does not separate them).</summary>
+    static float Gap(RigidBodyShape a, RigidBody ba, RigidBodyShape b, RigidBody bb, in JVector axis)
+    {
+        var oa = ba.Orientation;
+        var ob = bb.Orientation;
+        var localA = JVector.ConjugatedTransform(axis, oa);
+        var localB = JVector.ConjugatedTransform(-axis, ob);
+        a.SupportMap(localA, out var farA);
+        b.SupportMap(localB, out var farB);
+        float maxA = JVector.Dot(localA, farA) + JVector.Dot(axis, ba.Position);
+        float minB = JVector.Dot(axis, bb.Position) - JVector.Dot(localB, farB);
+        return minB - maxA;
+    }
+
+    void ForgetOldPairs()
+    {
+        foreach (var (key, state) in m_Pairs)
+            if (state.Seen < m_Step - 32) m_StalePairs.Add(key);
+        foreach (var key in m_StalePairs) m_Pairs.Remove(key);
+        m_StalePairs.Clear();
     }
 
     // ---- Queries --------------------------------------------------------------------------------
