@@ -11,7 +11,7 @@ namespace TripleTray.Engine;
 /// The rigid-body simulation of one world, stepped once per fixed step over Jitter2. Nodes drive the
 /// bodies of kinematic and static colliders; dynamic bodies write their pose back to their nodes.
 /// </summary>
-public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter, INarrowPhaseFilter
+public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter, INarrowPhaseFilter
 {
     sealed class BodyEntry
     {
@@ -32,6 +32,9 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter,
         // Steps left in which the body counts as just dropped (see ExactDepthLimit).
         public int DropSteps;
         public bool WasDynamic;
+        // A ball of about the body's size (centre in the body frame), for spreading bodies released at one place.
+        public Vector3 BallCentre;
+        public float BallRadius;
     }
 
     readonly World m_Owner;
@@ -198,10 +201,16 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter,
         foreach (var e in m_Entries)
         {
             bool dynamic = e.Body.MotionType == MotionType.Dynamic;
-            if (dynamic && !e.WasDynamic) e.DropSteps = DropWindow;
+            if (dynamic && !e.WasDynamic)
+            {
+                e.DropSteps = DropWindow;
+                m_Released.Add(e);
+            }
             else if (e.DropSteps > 0) e.DropSteps--;
             e.WasDynamic = dynamic;
         }
+        if (SpreadCrowdedReleases && m_Released.Count > 1) SpreadCrowded(m_Released);
+        m_Released.Clear();
         m_Step++;
         m_World.Step(dt, false);
         if ((m_Step & 63) == 0) ForgetOldPairs();
@@ -294,6 +303,8 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter,
     static void MeasureExtent(BodyEntry e)
     {
         float radius = 0f;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
         for (int i = 0; i < e.Colliders.Count; i++)
         {
             var (min, max) = e.Colliders[i].LocalBounds;
@@ -301,10 +312,17 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter,
             for (int k = 0; k < 8; k++)
             {
                 var corner = new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z);
-                radius = MathF.Max(radius, Vector3.Transform(corner, m).Length());
+                var p = Vector3.Transform(corner, m);
+                radius = MathF.Max(radius, p.Length());
+                lo = Vector3.Min(lo, p);
+                hi = Vector3.Max(hi, p);
             }
         }
         e.Radius = radius;
+        if (lo.X > hi.X) { e.BallCentre = Vector3.Zero; e.BallRadius = 0f; return; }
+        var half = (hi - lo) / 2;
+        e.BallCentre = (lo + hi) / 2;
+        e.BallRadius = (half.X + half.Y + half.Z) / 3;
     }
 
     internal static bool Near(Matrix4x4 a, Matrix4x4 b)
@@ -534,7 +552,22 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter,
         {
             if (pair.HasAxis && Gap(a, ba, b, bb, pair.Axis) > SeparationMargin) return false;
             pair.HasAxis = false;
-            // A pair touching in the last step most likely still does: no plane to look for.
+            // A pair touching in the last step most likely still does: no plane to look for. Else the line between
+            // the bodies often separates them; the distance search finds a plane when it does not.
+            if (pair.LastHit < m_Step - 1)
+            {
+                var between = bb.Position - ba.Position;
+                if (between.LengthSquared() > 1e-8f)
+                {
+                    between = JVector.Normalize(between);
+                    if (Gap(a, ba, b, bb, between) > SeparationMargin)
+                    {
+                        pair.Axis = between;
+                        pair.HasAxis = true;
+                        return false;
+                    }
+                }
+            }
             if (pair.LastHit < m_Step - 1
                 && NarrowPhase.Distance(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position, out var pA, out var pB, out _, out float distance)
                 && distance > SeparationMargin)
