@@ -26,7 +26,7 @@ public static class PhysicsBench
 
     public sealed record Settings(string Name, int HullPoints, bool Auxiliary, float SleepSpeed, float SleepTime, bool KeepHidden,
         bool Deterministic = true, float ExactDepthLimit = float.PositiveInfinity, bool SeparatingPlanes = false,
-        bool Spread = false)
+        bool Spread = false, bool WorldHulls = false)
     {
         public static readonly Settings Old = new("old settings", 24, true, 0.316f, 1f, false);
     }
@@ -41,9 +41,10 @@ public static class PhysicsBench
         var keep = sleep with { Name = "+ keeping hidden bodies", KeepHidden = defaults.KeepHiddenBodies };
         var quick = keep with { Name = "+ quick estimate of deep pairs", ExactDepthLimit = defaults.ExactDepthLimit };
         var planes = quick with { Name = "+ separating planes kept", SeparatingPlanes = defaults.KeepSeparatingPlanes };
-        var spread = planes with { Name = "+ bodies released at one place spread first (new)", Spread = defaults.SpreadCrowdedReleases };
-        var regular = spread with { Name = "  new, regular solver", Deterministic = false };
-        return new List<Settings> { Settings.Old, hull, aux, sleep, keep, quick, planes, spread, regular };
+        var spread = planes with { Name = "+ bodies released at one place spread first", Spread = defaults.SpreadCrowdedReleases };
+        var world = spread with { Name = "+ hull pairs searched on placed points (new)", WorldHulls = defaults.WorldHulls };
+        var regular = world with { Name = "  new, regular solver", Deterministic = false };
+        return new List<Settings> { Settings.Old, hull, aux, sleep, keep, quick, planes, spread, world, regular };
     }
 
     sealed record Figures(Stats Settle, double AwakeSeconds, Stats Rest, double ReEnter, double AfterReEnter, int AwakeAfterReEnter, Stats Three, double ThreeAwake, int Outside);
@@ -65,8 +66,8 @@ public static class PhysicsBench
     {
         if (args.Contains("--trace")) { Trace(args); return; }
         var steps = Steps();
-        // --short: the old settings and the new only.
-        if (args.Contains("--short")) steps = new List<Settings> { steps[0], steps[^2] };
+        // --short: the old settings and the last two savings only.
+        if (args.Contains("--short")) steps = new List<Settings> { steps[0], steps[^3], steps[^2] };
         int rounds = 3;
         // Warm up every code path (JIT) before anything is timed.
         foreach (var s in steps) Measure(s, 1);
@@ -180,6 +181,7 @@ public static class PhysicsBench
         physics.ExactDepthLimit = s.ExactDepthLimit;
         physics.KeepSeparatingPlanes = s.SeparatingPlanes;
         physics.SpreadCrowdedReleases = s.Spread;
+        physics.WorldHulls = s.WorldHulls;
         var rng = new Random(seed);
         var boards = new List<SceneNode>();
         for (int b = 0; b < count; b++)

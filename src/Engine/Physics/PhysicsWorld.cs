@@ -35,6 +35,11 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         // A ball of about the body's size (centre in the body frame), for spreading bodies released at one place.
         public Vector3 BallCentre;
         public float BallRadius;
+        // The points of a body made of one hull, in its frame and placed in the world once per step (see WorldHulls).
+        public JVector[]? HullPoints;
+        public JVector[]? WorldPoints;
+        public JVector WorldCentre;
+        public int WorldStep = -1;
     }
 
     readonly World m_Owner;
@@ -377,6 +382,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         e.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         if (newShapes.Count > 0) e.Body.AddShapes(newShapes, MassInertiaUpdateMode.Preserve);
         e.Shapes.AddRange(newShapes);
+        e.HullPoints = newShapes.Count == 1 && e.Colliders.Count == 1 && e.Colliders[0] is ConvexHullCollider hull && newShapes[0] is PointCloudShape
+            ? hull.BodyPoints(e.BuiltPlacement[0]) : null;
+        e.WorldStep = -1;
         MeasureExtent(e);
         foreach (var s in newShapes) m_ShapeEntry[s] = e;
         material ??= DefaultMaterial;
@@ -578,15 +586,84 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
             }
         }
 
-        if (!float.IsFinite(ExactDepthLimit) || ba.MotionType != MotionType.Dynamic || bb.MotionType != MotionType.Dynamic) return true;
-        if (!m_ShapeEntry.TryGetValue(a, out var ea) || !m_ShapeEntry.TryGetValue(b, out var eb) || ea.DropSteps == 0 || eb.DropSteps == 0) return true;
-        bool colliding = NarrowPhase.MprEpa(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position,
-            out var pointA, out var pointB, out var normal, out float penetration, float.PositiveInfinity);
-        // Everything else goes the library's own way (its near misses and shallow contacts included).
-        if (!colliding || penetration <= ExactDepthLimit * MathF.Min(ea.Radius, eb.Radius)) return true;
+        if (ba.MotionType != MotionType.Dynamic || bb.MotionType != MotionType.Dynamic) return true;
+        if (!m_ShapeEntry.TryGetValue(a, out var ea) || !m_ShapeEntry.TryGetValue(b, out var eb)) return true;
+        bool dropped = float.IsFinite(ExactDepthLimit) && ea.DropSteps > 0 && eb.DropSteps > 0;
+        bool hulls = WorldHulls && ea.HullPoints != null && eb.HullPoints != null && !ba.EnableCcd && !bb.EnableCcd;
+        if (!dropped && !hulls) return true;
+
+        JVector pointA, pointB, normal;
+        float penetration;
+        bool colliding = hulls
+            ? NarrowPhase.MprEpa(WorldHull.Of(ea, m_Step), WorldHull.Of(eb, m_Step), JQuaternion.Identity, JVector.Zero,
+                out pointA, out pointB, out normal, out penetration, float.PositiveInfinity)
+            : NarrowPhase.MprEpa(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position,
+                out pointA, out pointB, out normal, out penetration, float.PositiveInfinity);
+        bool deep = dropped && colliding && penetration > ExactDepthLimit * MathF.Min(ea.Radius, eb.Radius);
+        if (!hulls && !deep) return true;
+        if (!colliding) return false;
+        // The exact depth search as the library would run it, but on the placed points.
+        if (!deep && penetration > QuickDepth)
+            colliding = NarrowPhase.MprEpa(WorldHull.Of(ea, m_Step), WorldHull.Of(eb, m_Step), JQuaternion.Identity, JVector.Zero,
+                out pointA, out pointB, out normal, out penetration, QuickDepth);
+        if (!colliding) return false;
         m_World.RegisterContact(a.ShapeId, b.ShapeId, ba, bb, pointA, pointB, normal);
         pair.LastHit = m_Step;
         return false;
+    }
+
+    /// <summary>
+    /// Two dynamic bodies made of one hull each are searched on their points placed in the world once per step (the
+    /// library turns every support point it asks for into and out of each body's frame, some fifty times per pair).
+    /// </summary>
+    public bool WorldHulls { get; set; } = true;
+
+    readonly struct WorldHull : ISupportMappable
+    {
+        readonly JVector[] m_Points;
+        readonly JVector m_Centre;
+
+        WorldHull(JVector[] points, JVector centre)
+        {
+            m_Points = points;
+            m_Centre = centre;
+        }
+
+        public static WorldHull Of(BodyEntry e, int step)
+        {
+            var local = e.HullPoints!;
+            if (e.WorldStep != step)
+            {
+                e.WorldStep = step;
+                if (e.WorldPoints?.Length != local.Length) e.WorldPoints = new JVector[local.Length];
+                var orientation = e.Body.Orientation;
+                var position = e.Body.Position;
+                var sum = JVector.Zero;
+                for (int i = 0; i < local.Length; i++)
+                {
+                    var p = JVector.Transform(local[i], orientation) + position;
+                    e.WorldPoints[i] = p;
+                    sum += p;
+                }
+                e.WorldCentre = sum * (1f / local.Length);
+            }
+            return new WorldHull(e.WorldPoints!, e.WorldCentre);
+        }
+
+        public void SupportMap(in JVector direction, out JVector result)
+        {
+            var pts = m_Points;
+            int best = 0;
+            float most = JVector.Dot(pts[0], direction);
+            for (int i = 1; i < pts.Length; i++)
+            {
+                float d = JVector.Dot(pts[i], direction);
+                if (d > most) { most = d; best = i; }
+            }
+            result = pts[best];
+        }
+
+        public void GetCenter(out JVector point) => point = m_Centre;
     }
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
