@@ -70,7 +70,7 @@ public sealed class ConvexHullCollider : Collider
     }
 
     /// <summary>The hull's points in the body's frame, as its shape holds them.</summary>
-    internal JVector[] BodyPoints(Matrix4x4 toBody)
+    internal override JVector[] BodyPoints(Matrix4x4 toBody)
     {
         var pts = new JVector[m_Points.Length];
         for (int i = 0; i < pts.Length; i++) pts[i] = Vector3.Transform(m_Points[i], toBody).ToJ();

@@ -382,8 +382,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         e.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         if (newShapes.Count > 0) e.Body.AddShapes(newShapes, MassInertiaUpdateMode.Preserve);
         e.Shapes.AddRange(newShapes);
-        e.HullPoints = newShapes.Count == 1 && e.Colliders.Count == 1 && e.Colliders[0] is ConvexHullCollider hull && newShapes[0] is PointCloudShape
-            ? hull.BodyPoints(e.BuiltPlacement[0]) : null;
+        e.HullPoints = newShapes.Count == 1 && e.Colliders.Count == 1 ? e.Colliders[0].BodyPoints(e.BuiltPlacement[0]) : null;
         e.WorldStep = -1;
         MeasureExtent(e);
         foreach (var s in newShapes) m_ShapeEntry[s] = e;
@@ -586,9 +585,10 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
             }
         }
 
-        if (ba.MotionType != MotionType.Dynamic || bb.MotionType != MotionType.Dynamic) return true;
+        bool dynamicA = ba.MotionType == MotionType.Dynamic, dynamicB = bb.MotionType == MotionType.Dynamic;
+        if (!dynamicA && !dynamicB) return true;
         if (!m_ShapeEntry.TryGetValue(a, out var ea) || !m_ShapeEntry.TryGetValue(b, out var eb)) return true;
-        bool dropped = float.IsFinite(ExactDepthLimit) && ea.DropSteps > 0 && eb.DropSteps > 0;
+        bool dropped = dynamicA && dynamicB && float.IsFinite(ExactDepthLimit) && ea.DropSteps > 0 && eb.DropSteps > 0;
         bool hulls = WorldHulls && ea.HullPoints != null && eb.HullPoints != null && !ba.EnableCcd && !bb.EnableCcd;
         if (!dropped && !hulls) return true;
 
@@ -613,8 +613,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
     }
 
     /// <summary>
-    /// Two dynamic bodies made of one hull each are searched on their points placed in the world once per step (the
-    /// library turns every support point it asks for into and out of each body's frame, some fifty times per pair).
+    /// Two bodies made of one hull each (one of them dynamic) are searched on their points placed in the world once per
+    /// step (the library turns every support point it asks for into and out of each body's frame, some fifty times per
+    /// pair). Walls and floors keep the library's own search.
     /// </summary>
     public bool WorldHulls { get; set; } = true;
 
