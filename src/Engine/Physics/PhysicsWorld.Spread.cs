@@ -113,13 +113,24 @@ public sealed partial class PhysicsWorld
         }
 
         var start = new Vector3[n];
+        var order = new int[n];
+        var keys = new float[n];
+        float largest = 0f;
+        for (int k = 0; k < n; k++) largest = MathF.Max(largest, radius[k]);
         for (int pass = 0; pass < SpreadPasses; pass++)
         {
             float worst = 0f;
             Array.Copy(centre, start, n);
-            for (int i = 0; i < n; i++)
-                for (int j = i + 1; j < n; j++)
+            // Pairs by a sweep along x: only balls whose spans overlap there can touch.
+            for (int k = 0; k < n; k++) { order[k] = k; keys[k] = centre[k].X; }
+            Array.Sort(keys, order);
+            for (int a = 0; a < n; a++)
+            {
+                int i = order[a];
+                for (int b = a + 1; b < n; b++)
                 {
+                    int j = order[b];
+                    if (centre[j].X - centre[i].X > radius[i] + largest) break;
                     if (!near[heap[i], heap[j]]) continue;
                     var d = centre[i] - centre[j];
                     float touch = radius[i] + radius[j];
@@ -127,11 +138,14 @@ public sealed partial class PhysicsWorld
                     if (sq >= touch * touch) continue;
                     float dist = MathF.Sqrt(sq);
                     var dir = dist > 1e-5f ? d / dist : SpiralDirection(i + j);
-                    float push = (touch - dist) * 0.5f;
-                    worst = MathF.Max(worst, push);
-                    centre[i] += dir * push;
-                    centre[j] -= dir * push;
+                    // The upper ball of a pair takes more of the push: the heap grows upwards, not into the floor.
+                    float overlap = touch - dist;
+                    float upper = 0.5f + 0.5f * Vector3.Dot(dir, up);
+                    worst = MathF.Max(worst, overlap * 0.5f);
+                    centre[i] += dir * (overlap * upper);
+                    centre[j] -= dir * (overlap * (1f - upper));
                 }
+            }
             for (int k = 0; k < n; k++)
             {
                 // A ball moves at most a third of its size in a pass, so no push carries it through a wall.
@@ -148,8 +162,9 @@ public sealed partial class PhysicsWorld
                     if (o.Heaps != heap[k] || !Overlaps(centre[k] - rr, centre[k] + rr, o.Min, o.Max)) continue;
                     foreach (var shape in e.Shapes)
                     {
+                        // The exact depth: the quick estimate's direction could point through the wall.
                         if (!NarrowPhase.MprEpa(shape, o.Shape, e.Body.Orientation, o.Body.Orientation, position, o.Body.Position,
-                                out var pA, out var pB, out _, out _, float.PositiveInfinity))
+                                out var pA, out var pB, out _, out _, 0f))
                             continue;
                         position += pB - pA;
                     }
