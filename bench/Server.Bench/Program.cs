@@ -7,8 +7,8 @@ using TripleTray.Server;
 // its level and scores, joining the weekly contest and reading the boards. Prints throughput and latency
 // per store, twice: as a burst (every call right after the one before, all players at once: the server's
 // ceiling) and as players who pause between calls (a random 0 to --think-ms ms, far busier than a person
-// playing). Usage: [--players N] [--rounds R] [--save-kb K] [--think-ms T] [--store sqlite|postgres|both]
-int players = 500, rounds = 2, saveKb = 20, thinkMs = 500;
+// playing). Usage: [--players N] [--rounds R] [--save-kb K] [--think-ms T] [--store sqlite|postgres|both] [--pool P]
+int players = 500, rounds = 2, saveKb = 20, thinkMs = 500, pool = 40;
 string stores = "both";
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
@@ -19,23 +19,25 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         case "--save-kb": saveKb = int.Parse(args[i + 1]); break;
         case "--store": stores = args[i + 1]; break;
         case "--think-ms": thinkMs = int.Parse(args[i + 1]); break;
+        case "--pool": pool = int.Parse(args[i + 1]); break;
         default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
     }
 }
-if (players < 1 || players > 5000 || rounds < 1 || rounds > 20 || saveKb < 0 || saveKb > 512 || thinkMs < 0 || thinkMs > 10_000)
+if (players < 1 || players > 5000 || rounds < 1 || rounds > 20 || saveKb < 0 || saveKb > 512 || thinkMs < 0 || thinkMs > 10_000 || pool < 1 || pool > 1000)
 {
-    Console.Error.WriteLine("players 1..5000, rounds 1..20, save-kb 0..512, think-ms 0..10000");
+    Console.Error.WriteLine("players 1..5000, rounds 1..20, save-kb 0..512, think-ms 0..10000, pool 1..1000");
     return 2;
 }
 
 var postgres = Environment.GetEnvironmentVariable("TRIPLETRAY_BENCH_POSTGRES") ?? Environment.GetEnvironmentVariable("TRIPLETRAY_TEST_POSTGRES");
-Console.WriteLine($"{players} players at once, {rounds} rounds each, {saveKb} KB saves, {Environment.ProcessorCount} cores, enciphered envelope");
+Console.WriteLine($"{players} players at once, {rounds} rounds each, {saveKb} KB saves, {Environment.ProcessorCount} cores, enciphered envelope, " +
+                  $"PostgreSQL pool {pool}");
 int failed = 0;
-if (stores is "sqlite" or "both") failed += await LoadRun.Run("SQLite", null, players, rounds, saveKb, thinkMs);
+if (stores is "sqlite" or "both") failed += await LoadRun.Run("SQLite", null, players, rounds, saveKb, thinkMs, pool);
 if (stores is "postgres" or "both")
 {
     if (postgres == null) Console.WriteLine("PostgreSQL: skipped (set TRIPLETRAY_BENCH_POSTGRES to a connection string)");
-    else failed += await LoadRun.Run("PostgreSQL", postgres, players, rounds, saveKb, thinkMs);
+    else failed += await LoadRun.Run("PostgreSQL", postgres, players, rounds, saveKb, thinkMs, pool);
 }
 return failed == 0 ? 0 : 1;
 
@@ -43,7 +45,7 @@ static class LoadRun
 {
     const string Path = "path";
 
-    public static async Task<int> Run(string name, string? postgres, int players, int rounds, int saveKb, int thinkMs)
+    public static async Task<int> Run(string name, string? postgres, int players, int rounds, int saveKb, int thinkMs, int pool)
     {
         var dir = Directory.CreateTempSubdirectory("tt-bench-").FullName;
         var schema = "bench_" + Guid.NewGuid().ToString("N");
@@ -51,7 +53,7 @@ static class LoadRun
         {
             Url = "http://127.0.0.1:0",
             DataDir = dir,
-            Postgres = postgres == null ? null : new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = 40 }.ConnectionString,
+            Postgres = postgres == null ? null : new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = pool }.ConnectionString,
             PayloadKey = "k3vq8zt1mw5rb0xj",
         };
         var clock = new ServerClock();

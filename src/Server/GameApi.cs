@@ -36,8 +36,11 @@ public sealed class GameApi
     readonly ConcurrentDictionary<string, (string Player, long Until)> m_Sessions = new();
     // Board id -> its answer text, for BoardCacheMs: a board read by many players at once is built once.
     readonly ConcurrentDictionary<string, (ApiResult Answer, long Until)> m_Boards = new();
+    // Board id -> its record: a board's times never change once it is stored, so it is read once.
+    readonly ConcurrentDictionary<string, BoardRecord> m_BoardRecords = new();
     const long SessionCacheMs = 10 * 60_000;
     const int MaxCachedSessions = 200_000;
+    const int MaxCachedBoards = 100_000;
 
     public GameApi(IGameStore store, ServerClock clock, ContestSchedule schedule, ServerOptions options)
     {
@@ -60,6 +63,16 @@ public sealed class GameApi
         if (m_Sessions.Count > MaxCachedSessions) m_Sessions.Clear();
         m_Sessions[hash] = (player, now + SessionCacheMs);
         return player;
+    }
+
+    async Task<BoardRecord?> BoardAsync(string id)
+    {
+        if (m_BoardRecords.TryGetValue(id, out var known)) return known;
+        var board = await m_Store.GetBoardAsync(id);
+        if (board == null) return null;
+        if (m_BoardRecords.Count > MaxCachedBoards) m_BoardRecords.Clear();
+        m_BoardRecords[id] = board;
+        return board;
     }
 
     // ---- /player ----------------------------------------------------------------------------------
@@ -134,7 +147,7 @@ public sealed class GameApi
         int number = m_Schedule.NumberAt(now);
         var list = new JsonArray { Info(m_Schedule.Global, now, false), Info(m_Schedule.Local, now, false) };
         var joined = await m_Store.FindWeeklyBoardAsync(playerId, number);
-        var board = joined == null ? null : await m_Store.GetBoardAsync(joined);
+        var board = joined == null ? null : await BoardAsync(joined);
         if (board != null) list.Add(Info(board, now, false));
         else
         {
@@ -165,7 +178,7 @@ public sealed class GameApi
         long tick = Environment.TickCount64;
         if (m_Options.BoardCacheMs > 0 && m_Boards.TryGetValue(id, out var cached) && cached.Until > tick) return cached.Answer;
         long now = m_Clock.NowMs;
-        var board = await m_Store.GetBoardAsync(id);
+        var board = await BoardAsync(id);
         if (board == null || m_Schedule.IsPurged(board, now)) return Envelope.Error(ErrorNotFound);
         var entries = await m_Store.TopAsync(id, MaxEntries);
         var answer = new ApiResult(RankingJson(board, now, entries), null);
@@ -218,16 +231,17 @@ public sealed class GameApi
         var nick = Nickname(extraIn, "nickname");
         if (nick == null) return Envelope.Error(ErrorBadNickname);
         long now = m_Clock.NowMs;
-        var board = await m_Store.GetBoardAsync(id);
+        var board = await BoardAsync(id);
         if (board == null || m_Schedule.IsPurged(board, now)) return Envelope.Error(ErrorNotFound);
+        var extra = new JsonObject { ["nickname"] = nick, ["avatar"] = "", ["headID"] = Int(extraIn, "headID", 0, 1_000_000) ?? 0 }.ToJsonString();
         if (board.Type == ContestSchedule.TypeWeek)
         {
-            if (!await m_Store.HasEntryAsync(id, playerId)) return Envelope.Error(ErrorNotJoined);
+            // Only a member's entry is written: the update itself tells whether the player joined.
             if (ContestSchedule.StatusAt(board.BeginMs, board.AwardBeginMs, board.EndMs, now) != ContestSchedule.StatusRacing)
-                return Envelope.Error(ErrorNotRacing);
+                return Envelope.Error(await m_Store.HasEntryAsync(id, playerId) ? ErrorNotRacing : ErrorNotJoined);
+            if (!await m_Store.UpdateScoreAsync(id, playerId, score.Value, extra, now)) return Envelope.Error(ErrorNotJoined);
         }
-        var extra = new JsonObject { ["nickname"] = nick, ["avatar"] = "", ["headID"] = Int(extraIn, "headID", 0, 1_000_000) ?? 0 };
-        await m_Store.SetScoreAsync(id, playerId, score.Value, extra.ToJsonString(), now);
+        else await m_Store.SetScoreAsync(id, playerId, score.Value, extra, now);
         return new JsonObject { ["score"] = score.Value, ["leaderboardId"] = id };
     }
 

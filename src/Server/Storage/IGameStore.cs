@@ -43,6 +43,9 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>Sets the player's score on the board (adds the entry when missing).</summary>
     Task SetScoreAsync(string boardId, string playerId, int score, string extraJson, long nowMs);
 
+    /// <summary>Sets the score of the player's entry on the board; false (nothing written) when the player has none.</summary>
+    Task<bool> UpdateScoreAsync(string boardId, string playerId, int score, string extraJson, long nowMs);
+
     /// <summary>The board's best entries, best first; equal scores in the order they were reached.</summary>
     Task<IReadOnlyList<EntryRecord>> TopAsync(string boardId, int limit);
 }

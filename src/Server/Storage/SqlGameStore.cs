@@ -17,6 +17,10 @@ public abstract class SqlGameStore : IGameStore
     /// <summary>Serialises the joins of one contest inside a write transaction, where the database needs it.</summary>
     protected virtual Task LockContestAsync(DbConnection c, DbTransaction tx, int number) => Task.CompletedTask;
 
+    /// <summary>Runs one write statement; the statement is a transaction of its own.</summary>
+    protected virtual Task<int> WriteOneAsync(string sql, params (string Name, object Value)[] args) =>
+        WriteAsync((c, tx) => Exec(c, tx, sql, args));
+
     protected abstract string[] SchemaStatements { get; }
 
     public abstract ValueTask DisposeAsync();
@@ -34,7 +38,7 @@ public abstract class SqlGameStore : IGameStore
     public const long SessionLifetimeMs = 30L * 86_400_000;
 
     // One statement makes or finds the player, so two logins of one device at once still end with one player.
-    public Task<LoginRecord> LoginAsync(string deviceId, string newPlayerId, string tokenHash, long nowMs) =>
+    public virtual Task<LoginRecord> LoginAsync(string deviceId, string newPlayerId, string tokenHash, long nowMs) =>
         WriteAsync(async (c, tx) =>
         {
             await using var cmd = Command(c, tx,
@@ -80,21 +84,23 @@ public abstract class SqlGameStore : IGameStore
     }
 
     public Task SaveAsync(string playerId, string saveJson, int level, string nickname, int headId, long nowMs) =>
-        WriteAsync((c, tx) => Exec(c, tx,
+        WriteOneAsync(
             "UPDATE players SET save = @save, level = @level, nickname = @nick, head_id = @head, updated_ms = @now WHERE id = @id",
-            ("save", saveJson), ("level", level), ("nick", nickname), ("head", headId), ("now", nowMs), ("id", playerId)));
+            ("save", saveJson), ("level", level), ("nick", nickname), ("head", headId), ("now", nowMs), ("id", playerId));
 
     public Task SetLevelAsync(string playerId, int level, string nickname, int headId, long nowMs) =>
-        WriteAsync((c, tx) => Exec(c, tx,
+        WriteOneAsync(
             "UPDATE players SET level = @level, nickname = @nick, head_id = @head, updated_ms = @now WHERE id = @id",
-            ("level", level), ("nick", nickname), ("head", headId), ("now", nowMs), ("id", playerId)));
+            ("level", level), ("nick", nickname), ("head", headId), ("now", nowMs), ("id", playerId));
 
-    public Task EnsureBoardAsync(BoardRecord board) => WriteAsync((c, tx) => InsertBoard(c, tx, board));
+    public Task EnsureBoardAsync(BoardRecord board) => WriteOneAsync(InsertBoardSql, BoardArgs(board));
 
-    static Task<int> InsertBoard(DbConnection c, DbTransaction tx, BoardRecord b) => Exec(c, tx,
+    const string InsertBoardSql =
         "INSERT INTO boards (id, type, number, begin_ms, award_ms, end_ms) VALUES (@id, @type, @number, @begin, @award, @end) " +
-        "ON CONFLICT (id) DO NOTHING",
-        ("id", b.Id), ("type", b.Type), ("number", b.Number), ("begin", b.BeginMs), ("award", b.AwardBeginMs), ("end", b.EndMs));
+        "ON CONFLICT (id) DO NOTHING";
+
+    static (string, object)[] BoardArgs(BoardRecord b) =>
+        [("id", b.Id), ("type", b.Type), ("number", b.Number), ("begin", b.BeginMs), ("award", b.AwardBeginMs), ("end", b.EndMs)];
 
     public async Task<BoardRecord?> GetBoardAsync(string boardId)
     {
@@ -110,12 +116,7 @@ public abstract class SqlGameStore : IGameStore
     public async Task<string?> FindWeeklyBoardAsync(string playerId, int number)
     {
         await using var c = await OpenReadAsync();
-        return await FindWeekly(c, null, playerId, number);
-    }
-
-    static async Task<string?> FindWeekly(DbConnection c, DbTransaction? tx, string playerId, int number)
-    {
-        await using var cmd = Command(c, tx,
+        await using var cmd = Command(c, null,
             "SELECT e.board_id FROM entries e JOIN boards b ON b.id = e.board_id " +
             "WHERE e.player_id = @player AND b.type = 3 AND b.number = @number");
         Add(cmd, "player", playerId);
@@ -123,37 +124,75 @@ public abstract class SqlGameStore : IGameStore
         return await cmd.ExecuteScalarAsync() as string;
     }
 
-    public Task<string> JoinWeeklyAsync(string playerId, int number, int groupSize, Func<int, BoardRecord> boardOfGroup, string extraJson, long nowMs) =>
+    public virtual Task<string> JoinWeeklyAsync(string playerId, int number, int groupSize, Func<int, BoardRecord> boardOfGroup, string extraJson, long nowMs) =>
         WriteAsync(async (c, tx) =>
         {
-            await LockContestAsync(c, tx, number);
-            var joined = await FindWeekly(c, tx, playerId, number);
-            if (joined != null) return joined;
-            int group = 0, members = 0;
-            await using (var last = Command(c, tx, "SELECT grp, members FROM weekly_groups WHERE number = @number ORDER BY grp DESC LIMIT 1"))
+            var request = new JoinRequest(playerId, number, groupSize, boardOfGroup, extraJson, nowMs);
+            return (await JoinAllAsync(c, tx, number, [request]))[playerId];
+        });
+
+    /// <summary>A player's join of a weekly contest.</summary>
+    protected sealed record JoinRequest(string PlayerId, int Number, int GroupSize, Func<int, BoardRecord> BoardOfGroup, string ExtraJson, long NowMs);
+
+    /// <summary>
+    /// Seats the players who join contest <paramref name="number"/>, in the order they came, each in the newest
+    /// group with room; a player who joined before keeps that board. A few statements however many players come
+    /// together. Returns each player's board id.
+    /// </summary>
+    protected async Task<Dictionary<string, string>> JoinAllAsync(DbConnection c, DbTransaction tx, int number, IReadOnlyList<JoinRequest> requests)
+    {
+        await LockContestAsync(c, tx, number);
+        var boardOf = new Dictionary<string, string>();
+        var players = requests.Select(r => r.PlayerId).Distinct().ToList();
+        await using (var joined = Command(c, tx,
+            "SELECT e.player_id, e.board_id FROM entries e JOIN boards b ON b.id = e.board_id " +
+            "WHERE b.type = 3 AND b.number = @number AND e.player_id IN (" + string.Join(", ", players.Select((_, i) => "@p" + i)) + ")"))
+        {
+            Add(joined, "number", number);
+            for (int i = 0; i < players.Count; i++) Add(joined, "p" + i, players[i]);
+            await using var r = await joined.ExecuteReaderAsync();
+            while (await r.ReadAsync()) boardOf[r.GetString(0)] = r.GetString(1);
+        }
+        int group = 0, members = 0;
+        await using (var last = Command(c, tx, "SELECT grp, members FROM weekly_groups WHERE number = @number ORDER BY grp DESC LIMIT 1"))
+        {
+            Add(last, "number", number);
+            await using var r = await last.ExecuteReaderAsync();
+            if (await r.ReadAsync())
             {
-                Add(last, "number", number);
-                await using var r = await last.ExecuteReaderAsync();
-                if (await r.ReadAsync())
-                {
-                    group = Convert.ToInt32(r.GetValue(0));
-                    members = Convert.ToInt32(r.GetValue(1));
-                }
+                group = Convert.ToInt32(r.GetValue(0));
+                members = Convert.ToInt32(r.GetValue(1));
             }
-            if (group == 0 || members >= groupSize)
+        }
+        var groups = new SortedDictionary<int, (BoardRecord Board, int Members)>();
+        var entries = new List<(string Sql, (string, object)[] Args)>();
+        foreach (var request in requests)
+        {
+            if (boardOf.ContainsKey(request.PlayerId)) continue;
+            if (group == 0 || members >= request.GroupSize)
             {
                 group++;
-                await Exec(c, tx, "INSERT INTO weekly_groups (number, grp, members) VALUES (@number, @grp, 1)", ("number", number), ("grp", group));
+                members = 0;
             }
-            else
-            {
-                await Exec(c, tx, "UPDATE weekly_groups SET members = members + 1 WHERE number = @number AND grp = @grp", ("number", number), ("grp", group));
-            }
-            var board = boardOfGroup(group);
-            await InsertBoard(c, tx, board);
-            await UpsertEntry(c, tx, board.Id, playerId, 0, extraJson, nowMs);
-            return board.Id;
-        });
+            members++;
+            var board = groups.TryGetValue(group, out var known) ? known.Board : request.BoardOfGroup(group);
+            groups[group] = (board, members);
+            boardOf[request.PlayerId] = board.Id;
+            entries.Add((UpsertEntrySql, EntryArgs(board.Id, request.PlayerId, 0, request.ExtraJson, request.NowMs)));
+        }
+        if (entries.Count == 0) return boardOf;
+        var writes = new List<(string Sql, (string, object)[] Args)>();
+        foreach (var (grp, (board, count)) in groups)
+        {
+            writes.Add(("INSERT INTO weekly_groups (number, grp, members) VALUES (@number, @grp, @members) " +
+                        "ON CONFLICT (number, grp) DO UPDATE SET members = excluded.members",
+                [("number", number), ("grp", grp), ("members", count)]));
+            writes.Add((InsertBoardSql, BoardArgs(board)));
+        }
+        writes.AddRange(entries);
+        await ExecAll(c, tx, writes);
+        return boardOf;
+    }
 
     public async Task<bool> HasEntryAsync(string boardId, string playerId)
     {
@@ -165,14 +204,22 @@ public abstract class SqlGameStore : IGameStore
     }
 
     public Task SetScoreAsync(string boardId, string playerId, int score, string extraJson, long nowMs) =>
-        WriteAsync((c, tx) => UpsertEntry(c, tx, boardId, playerId, score, extraJson, nowMs));
+        WriteOneAsync(UpsertEntrySql, EntryArgs(boardId, playerId, score, extraJson, nowMs));
+
+    public async Task<bool> UpdateScoreAsync(string boardId, string playerId, int score, string extraJson, long nowMs) =>
+        await WriteOneAsync(
+            "UPDATE entries SET extra = @extra, updated_ms = CASE WHEN score = @score THEN updated_ms ELSE @now END, score = @score " +
+            "WHERE board_id = @board AND player_id = @player",
+            EntryArgs(boardId, playerId, score, extraJson, nowMs)) > 0;
 
     // The time only moves when the score does, so equal scores stay in the order they were reached.
-    static Task<int> UpsertEntry(DbConnection c, DbTransaction tx, string boardId, string playerId, int score, string extraJson, long nowMs) => Exec(c, tx,
+    const string UpsertEntrySql =
         "INSERT INTO entries (board_id, player_id, score, extra, updated_ms) VALUES (@board, @player, @score, @extra, @now) " +
         "ON CONFLICT (board_id, player_id) DO UPDATE SET extra = excluded.extra, " +
-        "updated_ms = CASE WHEN entries.score = excluded.score THEN entries.updated_ms ELSE excluded.updated_ms END, score = excluded.score",
-        ("board", boardId), ("player", playerId), ("score", score), ("extra", extraJson), ("now", nowMs));
+        "updated_ms = CASE WHEN entries.score = excluded.score THEN entries.updated_ms ELSE excluded.updated_ms END, score = excluded.score";
+
+    static (string, object)[] EntryArgs(string boardId, string playerId, int score, string extraJson, long nowMs) =>
+        [("board", boardId), ("player", playerId), ("score", score), ("extra", extraJson), ("now", nowMs)];
 
     public async Task<IReadOnlyList<EntryRecord>> TopAsync(string boardId, int limit)
     {
@@ -203,6 +250,32 @@ public abstract class SqlGameStore : IGameStore
         p.ParameterName = name;
         p.Value = value;
         cmd.Parameters.Add(p);
+    }
+
+    /// <summary>Runs the statements in order, in one round trip where the database takes batches.</summary>
+    protected static async Task ExecAll(DbConnection c, DbTransaction tx, IReadOnlyList<(string Sql, (string Name, object Value)[] Args)> statements)
+    {
+        if (!c.CanCreateBatch)
+        {
+            foreach (var (sql, args) in statements) await Exec(c, tx, sql, args);
+            return;
+        }
+        await using var batch = c.CreateBatch();
+        batch.Transaction = tx;
+        foreach (var (sql, args) in statements)
+        {
+            var cmd = batch.CreateBatchCommand();
+            cmd.CommandText = sql;
+            foreach (var (name, value) in args)
+            {
+                var p = cmd.CreateParameter();
+                p.ParameterName = name;
+                p.Value = value;
+                cmd.Parameters.Add(p);
+            }
+            batch.BatchCommands.Add(cmd);
+        }
+        await batch.ExecuteNonQueryAsync();
     }
 
     protected static async Task<int> Exec(DbConnection c, DbTransaction? tx, string sql, params (string Name, object Value)[] args)

@@ -74,6 +74,11 @@ public sealed class GameStoreTests : IDisposable
         Assert.Equal(Week(5, 2), await store.GetBoardAsync("weekly_5_2"));
         Assert.True(await store.HasEntryAsync("weekly_5_1", "b"));
         Assert.False(await store.HasEntryAsync("weekly_5_1", "c"));
+        // A score update writes only an entry the player has.
+        Assert.True(await store.UpdateScoreAsync("weekly_5_1", "b", 4, "{}", 5));
+        Assert.False(await store.UpdateScoreAsync("weekly_5_1", "c", 4, "{}", 5));
+        Assert.False(await store.HasEntryAsync("weekly_5_1", "c"));
+        Assert.Equal(new[] { ("b", 4), ("a", 0) }, (await store.TopAsync("weekly_5_1", 10)).Select(e => (e.PlayerId, e.Score)));
         // A new contest starts its groups again.
         Assert.Equal("weekly_6_1", await store.JoinWeeklyAsync("c", 6, 2, g => Week(6, g), "{}", 3));
     }
@@ -83,10 +88,33 @@ public sealed class GameStoreTests : IDisposable
     public async Task Many_joins_at_once_never_overfill_a_group(string kind)
     {
         await using var store = await Open(kind);
-        var joins = Enumerable.Range(0, 40).Select(i => store.JoinWeeklyAsync("p" + i, 9, 7, g => Week(9, g), "{}", i));
+        // Each player twice, and a second contest beside: a player gets one board of each contest.
+        var joins = Enumerable.Range(0, 80).Select(i => store.JoinWeeklyAsync("p" + i % 40, 9, 7, g => Week(9, g), "{}", i)).ToList();
+        var other = Enumerable.Range(0, 10).Select(i => store.JoinWeeklyAsync("p" + i, 10, 7, g => Week(10, g), "{}", i)).ToList();
         var ids = await Task.WhenAll(joins);
-        var sizes = ids.GroupBy(x => x).Select(g => g.Count()).OrderByDescending(n => n).ToArray();
+        for (int i = 0; i < 40; i++) Assert.Equal(ids[i], ids[i + 40]);
+        var sizes = ids.Take(40).GroupBy(x => x).Select(g => g.Count()).OrderByDescending(n => n).ToArray();
         Assert.Equal(new[] { 7, 7, 7, 7, 7, 5 }, sizes);
+        Assert.Equal(new[] { 7, 3 }, (await Task.WhenAll(other)).GroupBy(x => x).Select(g => g.Count()).OrderByDescending(n => n));
+        // The kept counts are the members the groups hold (a player counted twice would fill group 6 early).
+        Assert.Equal("weekly_9_6", await store.JoinWeeklyAsync("late", 9, 7, g => Week(9, g), "{}", 99));
+        Assert.Equal(6, (await store.TopAsync("weekly_9_6", 50)).Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
+    public async Task A_failing_join_among_many_at_once_fails_alone(string kind)
+    {
+        await using var store = await Open(kind);
+        var joins = Enumerable.Range(0, 20).Select(i => store.JoinWeeklyAsync("p" + i, 4, 50, g => Week(4, g), "{}", i)).ToList();
+        // An entry without its text breaks the write; the joins beside it still land.
+        var broken = store.JoinWeeklyAsync("bad", 4, 50, g => Week(4, g), null!, 1);
+        await Assert.ThrowsAnyAsync<Exception>(() => broken);
+        Assert.All(await Task.WhenAll(joins), id => Assert.Equal("weekly_4_1", id));
+        Assert.Equal(20, (await store.TopAsync("weekly_4_1", 50)).Count);
+        Assert.Null(await store.FindWeeklyBoardAsync("bad", 4));
+        Assert.Equal("weekly_4_1", await store.JoinWeeklyAsync("next", 4, 50, g => Week(4, g), "{}", 2));
+        Assert.Equal(21, (await store.TopAsync("weekly_4_1", 50)).Count);
     }
 
     [Theory]

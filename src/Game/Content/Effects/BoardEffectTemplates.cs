@@ -144,19 +144,30 @@ public static class BoardEffectTemplates
         return root;
     }
 
-    /// <summary>Three lines the magnet points at the models it lifts.</summary>
+    /// <summary>
+    /// Three beams the magnet points at the models it lifts, each a wide glow around a bright core; hidden until
+    /// the magnet shows the ones it aimed.
+    /// </summary>
     static SceneNode MagnetLines(World world)
     {
         var root = new SceneNode(nameof(AAConst.Duziz3i_Effect_Magnet_LineFx), null, world);
         for (int i = 0; i < 3; i++)
         {
-            var n = new SceneNode("Line" + (i + 1), root);
-            var line = n.AddComponent<LineRenderer>();
-            line.PositionCount = 2;
-            line.StartWidth = 0.09f;
-            line.EndWidth = 0.05f;
-            line.StartColor = Magenta;
-            line.EndColor = Color.Hex("#FFD1FD");
+            var beam = new SceneNode("Beam" + (i + 1), root);
+            beam.SetActive(false);
+            foreach (var (name, start, end, from, to) in new[]
+                     {
+                         ("Glow", 0.22f, 0.12f, Magenta.WithAlpha(0.45f), Color.Hex("#FFD1FD").WithAlpha(0.3f)),
+                         ("Core", 0.08f, 0.04f, Color.Hex("#FFE6FE"), Color.White),
+                     })
+            {
+                var line = new SceneNode(name, beam).AddComponent<LineRenderer>();
+                line.PositionCount = 2;
+                line.StartWidth = start;
+                line.EndWidth = end;
+                line.StartColor = from;
+                line.EndColor = to;
+            }
         }
         return root;
     }

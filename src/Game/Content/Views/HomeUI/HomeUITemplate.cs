@@ -158,6 +158,8 @@ public static class HomeUITemplate
         ViewStyle.Named(other);
 
         var model = ModelStand(page);
+        var entrances = HomeEntrances.Build(page);
+        DailyBonusEntranceTemplate.Build(entrances.LeftColumn.Node);
 
         var center = Place(page, "center", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(10, 10));
         ViewStyle.Named(center);
@@ -177,6 +179,8 @@ public static class HomeUITemplate
         ViewStyle.At(bonusText, 34, 4);
         var coming = PlayButton(page, "Coming_Btn", Color.Hex("#A6A3C2"), "Numb_Txt4", null);
         coming.Node.SetActive(false);
+        HomeLevelChestTemplate.Build(page);
+        HomeStarChestTemplate.Build(page);
 
         var hand = UIFactory.CreateIcon(page, "Guide_Hand_Level", Icons.ArrowLeft, 80, Color.White);
         hand.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);

@@ -22,6 +22,8 @@ static class HomeUIViewSamples
         int wins = fresh ? 1 : 10;
         for (int i = 0; i < wins; i++) level.LevelWin();
         level.QuitLevel();
+        // The level screen hides itself only on a real leave; the sample skipped that road, so hide it here.
+        UIManager.Instance?.GetGameObject(GameViewConfigEnum.MainGameUI, "UI")?.SetActive(false);
         var inventory = game.PlayerPropertyCtrl;
         inventory?.AddItem(ItemConst.GoldID, fresh ? 40 : 360, ItemGotSourceType.level_pass, true);
         if (!fresh) inventory?.AddItem(ItemConst.InfiniteLife, 3600, ItemGotSourceType.level_pass, true);

@@ -39,11 +39,7 @@ public static class MainGameUITemplate
         BuildTimer(ui);
         BuildLevel(ui);
         BuildClockFx(ui);
-        var down = ViewStyle.Named(UIFactory.CreateRect(ui, "MatchGameDown", 750, 150));
-        down.AnchorMin = down.AnchorMax = new Vector2(0.5f, 0f);
-        down.Pivot = new Vector2(0.5f, 0f);
-        down.AnchoredPosition = new Vector2(0, 20);
-        down.Node.AddComponent<MatchGameDownUI>();
+        MatchGameDownTemplate.Build(ui);
         BuildDoor(ui);
 
         root.AddComponent<MainGameUI>();

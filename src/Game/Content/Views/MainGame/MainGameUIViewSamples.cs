@@ -4,7 +4,10 @@ using TripleTray.Engine;
 
 namespace TripleTray.Game.Content.Views.MainGame;
 
-/// <summary>The in-level screen mid-level: level 5 entered, the timer running and four models in the tray.</summary>
+/// <summary>
+/// The in-level screen mid-level: level 5 entered, the timer running, four models in the tray and the booster
+/// bar showing a count, a capped count, a buy badge and a lock.
+/// </summary>
 public static class MainGameUIViewSamples
 {
     public const int SampleLevel = 5;
@@ -15,6 +18,16 @@ public static class MainGameUIViewSamples
     {
         new SceneNode("MidLevelSample", null, world).AddComponent<MidLevelSample>();
         return null;
+    }
+
+    /// <summary>Every look of the booster bar: a count, a capped count, a buy badge and a lock.</summary>
+    static void GiveBoosters()
+    {
+        var inventory = GameCtrl.Instance?.PlayerPropertyCtrl;
+        if (inventory == null) return;
+        inventory.SetItemNum(ItemConst.Undo, 3);
+        inventory.SetItemNum(ItemConst.Magnifier, 150);
+        inventory.SetItemNum(ItemConst.Bomb, 0);
     }
 
     sealed class MidLevelSample : Component
@@ -32,6 +45,7 @@ public static class MainGameUIViewSamples
                 case 0:
                     if (screen.duziz3ICtrl is not { isEnterLevel: true } || screen.FinishCount < 3) return;
                     ctrl.ToLevel(SampleLevel);
+                    GiveBoosters();
                     screen.DebugOnRecycle(SampleLevel, SampleLevel);
                     step = 1;
                     return;

@@ -268,6 +268,81 @@ public partial class Duziz3ICtrl
         foreach (var cell in PileCells.ToList()) cell.Bomb();
     }
 
+    // ---- Boosters that reach the pile from a model ----------------------------------------------------
+
+    public const int LightningStrikes = 3;
+    public const int MagnetLifts = 3;
+    /// <summary>Where a magnet's beam ends above a lifted model: (0, 10, 0) turned −15° about x.</summary>
+    public static readonly Vector3 MagnetOffset = MainGameCell.EffectRaise;
+
+    bool IsTargetKind(int modelId) => levelData?.Target.Contains(modelId) ?? false;
+
+    /// <summary>
+    /// Strikes up to three models of one non-target kind that has at least three in the pile, drawn among the
+    /// kinds anew at every strike; false (and nothing struck) when no kind qualifies.
+    /// </summary>
+    public virtual bool UseLightning(Vector3 point)
+    {
+        var kinds = new List<List<MainGameCell>>();
+        foreach (var (modelId, list) in mainGameCells)
+        {
+            if (list.Count < LightningStrikes || IsTargetKind(modelId)) continue;
+            var candidates = list.Where(c => !c.isItem && c.isScene).ToList();
+            if (candidates.Count > 0) kinds.Add(candidates);
+        }
+        if (kinds.Count == 0) return false;
+        var kind = kinds[ToolMath.GetRandom(0, kinds.Count)];
+        for (int i = 0; i < LightningStrikes && kind.Count > 0; i++)
+        {
+            var cell = kind[ToolMath.GetRandom(0, kind.Count)];
+            kind.Remove(cell);
+            RemoveFromPile(cell);
+            cell.UseLightning_Other(point);
+        }
+        return true;
+    }
+
+    /// <summary>Adds time to the level clock.</summary>
+    public virtual void UseClock() => mainGameUI?.UseClock();
+
+    /// <summary>
+    /// Lifts up to three models of one target kind, preferring kinds with three or more in the pile, then two,
+    /// then one, and points one beam set at each; a set with no model to point at is hidden.
+    /// </summary>
+    public virtual void UseMagnet(List<List<LineRenderer>> lineSets)
+    {
+        var buckets = new[] { new List<List<MainGameCell>>(), new List<List<MainGameCell>>(), new List<List<MainGameCell>>() };
+        foreach (var (modelId, list) in mainGameCells)
+        {
+            if (list.Count == 0 || !IsTargetKind(modelId)) continue;
+            var candidates = list.Where(c => !c.isItem && c.isScene && !c.isMagnetSelect).ToList();
+            if (candidates.Count == 0) continue;
+            buckets[list.Count >= 3 ? 0 : list.Count == 2 ? 1 : 2].Add(candidates);
+        }
+        var bucket = buckets.FirstOrDefault(b => b.Count > 0);
+        if (bucket == null) return;
+        var kind = bucket[ToolMath.GetRandom(0, bucket.Count)];
+        for (int i = 0; i < MagnetLifts; i++)
+        {
+            var set = i < lineSets.Count ? lineSets[i] : new List<LineRenderer>();
+            var beams = set.Count > 0 ? set[0].Node.Parent : null;
+            if (kind.Count == 0)
+            {
+                beams?.SetActive(false);
+                continue;
+            }
+            var cell = kind[ToolMath.GetRandom(0, kind.Count)];
+            kind.Remove(cell);
+            cell.SetMagnetState();
+            beams?.SetActive(true);
+            foreach (var line in set)
+            {
+                if (line.PositionCount < 2) line.PositionCount = 2;
+                line.SetPosition(1, cell.Node.Position + MagnetOffset);
+            }
+        }
+    }
+
     // ---- Developer answer ----------------------------------------------------------------------------
 
     /// <summary>The developer console's tray query: the model in a slot, and the ids of the whole tray.</summary>

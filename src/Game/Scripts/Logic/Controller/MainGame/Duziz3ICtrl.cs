@@ -270,19 +270,4 @@ public partial class Duziz3ICtrl : Component
     public int GetTargetModelNum() => TopUI?.GetTargetModelNum() ?? 0;
 
     public bool IsHasTargetModle(int modelId) => TopUI?.IsHasTargetModle(modelId) ?? false;
-
-    // ---- Boosters that reach the pile from a model ----------------------------------------------------
-
-    /// <summary>Strikes models like the one at <paramref name="point"/>; true when any was struck. The lightning booster fills it in.</summary>
-    public virtual bool UseLightning(Vector3 point) => false;
-
-    /// <summary>Adds time to the level clock; the clock booster fills it in.</summary>
-    public virtual void UseClock()
-    {
-    }
-
-    /// <summary>Lifts target models towards the magnet's lines; the magnet booster fills it in.</summary>
-    public virtual void UseMagnet(List<LineRenderer> lines)
-    {
-    }
 }

@@ -132,14 +132,14 @@ public class MainGameCell_Item : MainGameCell
             if (board.Node.IsDestroyed) { AAGameObjectPool.RecycleGameObject(fx); return; }
             line = fx;
             fx.Position = p;
-            var lines = new List<LineRenderer>();
-            for (int i = 0; i < Math.Min(3, fx.ChildCount); i++) lines.AddRange(fx.GetChild(i).GetComponentsInChildren<LineRenderer>(true));
-            foreach (var l in lines)
+            var lineSets = new List<List<LineRenderer>>();
+            for (int i = 0; i < Math.Min(3, fx.ChildCount); i++) lineSets.Add(fx.GetChild(i).GetComponentsInChildren<LineRenderer>(true).ToList());
+            foreach (var l in lineSets.SelectMany(set => set))
             {
                 if (l.PositionCount < 2) l.PositionCount = 2;
                 l.SetPosition(0, p);
             }
-            board.UseMagnet(lines);
+            board.UseMagnet(lineSets);
         }, board.Node);
         board.GetGameObject(AAConst.Duziz3i_Effect_Magnet_SuckFx, fx =>
         {

@@ -37,4 +37,33 @@ public class RewardItem : Component
         if (icon != null && sprite.Length > 0) UiUtils.SetImage(icon, sprite, null);
         else if (sprite.Length == 0) Debugger.LogError("reward", "no picture for item " + entry.itemId);
     }
+
+    /// <summary>A reward of a product or a chest: its count by kind, and <paramref name="iconName"/> as the picture when given.</summary>
+    public void Update(CommonRewardItemData? reward, string? iconName = null)
+    {
+        if (reward == null) return;
+        data = new RewardItemData { itemId = reward.ID, count = reward.Count };
+        UpdateText(reward.ID, reward.Count);
+        string sprite = !string.IsNullOrEmpty(iconName) ? iconName : ItemConfigMgr.GetItemConfig(reward.ID)?.IconName ?? "";
+        var icon = Node.Find(IconName)?.GetComponent<Image>();
+        if (sprite.Length == 0) Debugger.LogError("reward", "no picture for item " + reward.ID);
+        else if (icon != null) UiUtils.SetImage(icon, sprite, null);
+    }
+
+    public void UpdateText(int id, int count) => UpdateText(CountText(id, count));
+
+    public void UpdateText(string text)
+    {
+        var num = Node.Find(NumName)?.GetComponent<Label>();
+        if (num != null) num.Text = text;
+    }
+
+    /// <summary>Timed items count seconds ("30m", "3h"), currencies a plain number, everything else "x3".</summary>
+    public static string CountText(int id, int count) => ItemHelper.GetItemClass(id) switch
+    {
+        (int)ItemClass.eContinue when count < 3600 => (count / 60).ToString(CultureInfo.InvariantCulture) + "m",
+        (int)ItemClass.eContinue => (count / 3600).ToString(CultureInfo.InvariantCulture) + "h",
+        (int)ItemClass.eCurrency => count.ToString(CultureInfo.InvariantCulture),
+        _ => ItemHelper.GetItemCountWithX(count),
+    };
 }

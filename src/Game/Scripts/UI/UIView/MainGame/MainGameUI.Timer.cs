@@ -216,6 +216,16 @@ public partial class MainGameUI
         if (!IsGameOver()) SetPause(false);
     }
 
+    /// <summary>The booster bar's strike point seen on the board: the point of the pile's floor under it.</summary>
+    System.Numerics.Vector3 LightningOrigin()
+    {
+        var rt = downUI?.GetGameObject("LightingPos")?.GetComponent<RectTransform>();
+        var cam = Camera.Main(World);
+        if (rt == null || cam == null) return System.Numerics.Vector3.Zero;
+        var at = cam.ScreenToWorldPoint(new System.Numerics.Vector3(rt.LocalToScreen(System.Numerics.Vector2.Zero), 0f));
+        return new System.Numerics.Vector3(at.X, 0f, at.Z);
+    }
+
     /// <summary>Boosters given for nothing (a reward in the level): true when the id is one of them.</summary>
     public bool UseRandomItem(int itemId)
     {
@@ -237,11 +247,12 @@ public partial class MainGameUI
             case ItemConst.Lightning:
             case ItemConst.DoubleLightning:
                 int strikes = itemId == ItemConst.Lightning ? 1 : 2;
+                var from = LightningOrigin();
                 for (int i = 0; i < strikes; i++)
                 {
                     SoundConfigManager.Instance.PlayAudio(SoundConfigEnum.au_tap_thunder);
                     GameCtrl.Instance?.UseVibration();
-                    duziz3ICtrl?.UseLightning(System.Numerics.Vector3.Zero);
+                    duziz3ICtrl?.UseLightning(from);
                 }
                 return true;
         }

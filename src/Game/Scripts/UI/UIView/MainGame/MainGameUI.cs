@@ -521,7 +521,43 @@ public partial class MainGameUI : UIBases
     /// <summary>The eighth tray slot for the current board.</summary>
     public void UnLockGrid()
     {
-        if (duziz3ICtrl != null) duziz3ICtrl.GridNum = 8;
+        if (duziz3ICtrl != null)
+        {
+            duziz3ICtrl.GridNum = MainGameCollectGrid.SlotCount + 1;
+            duziz3ICtrl.Grids?.SetVideoSlotLocked(false);
+        }
         if (LevelPlayCtrl != null) LevelPlayCtrl.LevelTempData.rv_slot_active = 1;
+    }
+
+    bool rvSlotAsked;
+
+    /// <summary>
+    /// The locked eighth slot was tapped: a rewarded video, watched to its end, opens it. The level waits under
+    /// the video as under a dialog.
+    /// </summary>
+    public void ClickRvSlot()
+    {
+        var board = duziz3ICtrl;
+        var game = GameCtrl.Instance;
+        if (board == null || game == null || rvSlotAsked || board.isGameOver || board.IsShowingUI) return;
+        if (board.levelData is not { ExtraRVSlot: true } || board.GridNum > MainGameCollectGrid.SlotCount) return;
+        if (!game.IsRewardVideoAvailable())
+        {
+            ShowBanner("RV_failed_des");
+            return;
+        }
+        rvSlotAsked = true;
+        board.IsShowUI = true;
+        game.ShowRewardVideoAd(RVAdsSourceType.rv_slot, status =>
+        {
+            if (status == RewardVideoStatus.Successful)
+            {
+                if (duziz3ICtrl == board && !board.isGameOver) UnLockGrid();
+                return;
+            }
+            if (!rvSlotAsked) return;
+            rvSlotAsked = false;
+            if (duziz3ICtrl == board) CloseUIAction();
+        }, _ => { });
     }
 }

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Kestrel.AASound;
+using Project.Logic;
+using Project.UI;
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
+using TripleTray.Game.Tests.TestSupport;
+
+namespace TripleTray.Game.Tests.Scripts.UI.UIView.MainGame;
+
+/// <summary>The booster bar in the booted game, pressed by taps at level 5.</summary>
+public class MatchGameDownUITests : GameTestState
+{
+    const int Level = 5;
+    readonly GameBootFixture m_Boot = new();
+
+    public override void Dispose()
+    {
+        m_Boot.Dispose();
+        base.Dispose();
+    }
+
+    HeadlessHost Host => m_Boot.Host;
+    static MainGameUI Screen => UIManager.Instance!.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI)!;
+    static Duziz3ICtrl Board => Screen.duziz3ICtrl!;
+    static MatchGameDownUI Bar => Screen.downUI!;
+    static PlayerPropertyCtrl Inventory => GameCtrl.Instance!.PlayerPropertyCtrl!;
+
+    void EnterLevel()
+    {
+        m_Boot.BootToGame();
+        Assert.True(Host.StepUntil(() => Screen is { duziz3ICtrl.isEnterLevel: true, FinishCount: 3 }, 900));
+        Screen.LevelPlayCtrl!.ToLevel(Level);
+        Assert.True(Screen.DebugOnRecycle(Level, Level));
+        Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true, curLevelId: Level }, 900));
+        Host.StepSeconds(1.2f);
+    }
+
+    static UISubManager Group(int itemId) => Bar.GetGameObject(MatchGameDownUI.GroupName(itemId))!.GetComponent<UISubManager>()!;
+
+    static bool Shown(int itemId, string child) => Group(itemId).GetChildGameObject(child)!.ActiveInHierarchy;
+
+    static string CountText(int itemId) => Group(itemId).GetChildGameObject("Numb_n")!.GetComponent<Label>()!.Text;
+
+    void Press(int itemId, string child)
+    {
+        var rect = Group(itemId).GetChildGameObject(child)!.GetComponent<RectTransform>()!.ScreenRect;
+        Host.Tap(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+    }
+
+    /// <summary>The clips that played while stepping <paramref name="frames"/> frames.</summary>
+    HashSet<string> Listen(int frames)
+    {
+        var heard = new HashSet<string>();
+        for (int i = 0; i < frames; i++)
+        {
+            heard.UnionWith(AASoundMgr.Instance.SoundItems.Where(s => s.IsPlaying()).Select(s => s.Clip!.Name));
+            Host.Step();
+        }
+        return heard;
+    }
+
+    static bool BuyDialogOpen(out int itemId)
+    {
+        var dialog = UIManager.Instance!.GetUIBases<BuyItemDialog>(GameViewConfigEnum.BuyItemDialog);
+        itemId = dialog?.itemId ?? 0;
+        return dialog is { Node.ActiveInHierarchy: true, IsCloseing: false };
+    }
+
+    [Fact]
+    public void Each_button_shows_its_stock_a_buy_badge_or_a_lock()
+    {
+        EnterLevel();
+        Inventory.SetItemNum(ItemConst.Undo, 150);
+        Inventory.SetItemNum(ItemConst.Magnifier, 7);
+        Inventory.SetItemNum(ItemConst.Bomb, 0);
+        Assert.False(Inventory.HasUnLockProp(ItemConst.Freeze));
+        Bar.EnterLevel(false);
+
+        Assert.Equal("99+", CountText(ItemConst.Undo));
+        Assert.Equal("7", CountText(ItemConst.Magnifier));
+        Assert.Equal(7, Bar.MagnifierCount);
+        Assert.True(Shown(ItemConst.Magnifier, "NumbBg_n"));
+        Assert.False(Shown(ItemConst.Magnifier, "Buy_n"));
+        Assert.True(Shown(ItemConst.Bomb, "Buy_n"));
+        Assert.False(Shown(ItemConst.Bomb, "NumbBg_n"));
+        Assert.True(Shown(ItemConst.Bomb, "UI_n"));
+        Assert.True(Shown(ItemConst.Freeze, "Suo_n"));
+        Assert.False(Shown(ItemConst.Freeze, "UI_n"));
+
+        // The first freeze lifts the lock and shows its count at once, without a new level entry.
+        Inventory.AddItem(ItemConst.Freeze, 2, ItemGotSourceType.initial, false);
+        Assert.True(Shown(ItemConst.Freeze, "UI_n"));
+        Assert.False(Shown(ItemConst.Freeze, "Suo_n"));
+        Assert.Equal("2", CountText(ItemConst.Freeze));
+        Assert.Equal(2, Bar.FreezeCount);
+    }
+
+    [Fact]
+    public void A_bonus_board_hides_the_boosters()
+    {
+        EnterLevel();
+        Assert.True(Bar.GetGameObject("Tools")!.ActiveInHierarchy);
+        Board.isBonus = true;
+        Bar.EnterLevel(true);
+        Assert.False(Bar.GetGameObject("Tools")!.ActiveInHierarchy);
+        Screen.LevelPlayCtrl!.IsShowModelId = true;
+        Bar.EnterLevel(true);
+        Assert.True(Bar.GetGameObject("Tools")!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(ItemConst.Undo, "Undo_n")]
+    [InlineData(ItemConst.Magnifier, "Buy_n")]
+    [InlineData(ItemConst.Bomb, "Bomb_n")]
+    [InlineData(ItemConst.Freeze, "Buy_n")]
+    public void A_press_with_none_left_opens_the_buy_dialog_and_holds_the_timer(int itemId, string child)
+    {
+        EnterLevel();
+        Inventory.SetItemNum(itemId, 0);
+        Screen.SetPause(false);
+        Host.Step(2);
+        Assert.False(Screen.isStopCountDown);
+
+        Press(itemId, child);
+        Assert.Contains("au_common_tap_btn", Listen(20));
+        Assert.True(Host.StepUntil(() => BuyDialogOpen(out _), 120));
+        Assert.True(BuyDialogOpen(out int offered));
+        Assert.Equal(itemId, offered);
+        Assert.Equal(0, Inventory.GetItemCount(itemId, true));
+        Assert.True(Screen.isStopCountDown);
+
+        var dialog = UIManager.Instance!.GetUIBases(GameViewConfigEnum.BuyItemDialog)!;
+        bool closed = false;
+        int framesAfter = -1;
+        dialog.OnStartCloseUI();
+        Assert.True(Host.StepUntil(() =>
+        {
+            closed |= !dialog.Node.ActiveInHierarchy || UIManager.Instance!.GetUIBases(GameViewConfigEnum.BuyItemDialog) != dialog;
+            if (closed) framesAfter++;
+            return !Screen.isStopCountDown;
+        }, 300));
+        Assert.True(closed);
+        Assert.InRange(framesAfter, 1, 3);
+    }
+
+    [Theory]
+    [InlineData(ItemConst.Magnifier, "au_tap_magnifier")]
+    [InlineData(ItemConst.Undo, "au_tap_back")]
+    [InlineData(ItemConst.Bomb, "au_bomb_drop")]
+    [InlineData(ItemConst.Freeze, "au_freeze")]
+    public void A_press_with_stock_spends_one_and_plays_its_sound(int itemId, string sound)
+    {
+        EnterLevel();
+        Inventory.SetItemNum(itemId, 3);
+        // Something in the tray for the undo to take back.
+        var solver = new BoardSolver(Host, Board);
+        Assert.True(solver.TapModel(solver.PickableByKind().First().Value[0].Cell));
+        Host.StepSeconds(1f);
+
+        Press(itemId, MatchGameDownUI.GroupName(itemId) + "_n");
+        var heard = Listen(90);
+        Assert.Equal(2, Inventory.GetItemCount(itemId, true));
+        Assert.Equal("2", CountText(itemId));
+        Assert.Contains(sound, heard);
+        Assert.False(BuyDialogOpen(out _));
+    }
+
+    [Fact]
+    public void A_press_after_the_level_ended_spends_nothing()
+    {
+        EnterLevel();
+        Inventory.SetItemNum(ItemConst.Magnifier, 3);
+        Inventory.SetItemNum(ItemConst.Bomb, 0);
+        Board.GameOver(Duziz3ICtrl.StateStuck);
+        Press(ItemConst.Magnifier, "Magnifier_n");
+        Press(ItemConst.Bomb, "Buy_n");
+        Host.Step(5);
+        Assert.Equal(3, Inventory.GetItemCount(ItemConst.Magnifier, true));
+        Assert.Empty(Board.Grids!.orderCellsData);
+        Assert.False(BuyDialogOpen(out _));
+    }
+}
