@@ -314,7 +314,7 @@ def shop_rows():
         shop_row(27, "infinity_bundle", 999, "10001-3000|11002-10800|17301-10800|17302-10800",
                  text("Shop_Name_Infinity", "Infinity Bundle"), text("Shop_Desc_Infinity", "Three hours of infinite lives, lightning and clock."), in_shop=0, position="infinity_bundle"),
         shop_row(28, "piggy_bank_new", 299, "10001-750", text("Shop_Name_PiggyNew", "Piggy Bank"), in_shop=0, position="piggy"),
-        shop_row(29, "labor_sale", 499, "10001-3000|12001-3|12003-3|13001-3|11002-3600",
+        shop_row(29, "labor_sale", 499, "10001-3000|12001-3|12003-3|13001-3|13002-3|11002-3600",
                  text("Shop_Name_Labor", "Labor Day Sale"), bonus="Shop_Bonus_Off_50", once=1, in_shop=0, position="labor_sale"),
         shop_row(30, "columbus_sale", 499, "10001-3000|12002-3|12004-3|13003-3|11002-3600",
                  text("Shop_Name_Columbus", "Explorer's Day Sale"), bonus="Shop_Bonus_Off_50", once=1, in_shop=0, position="columbus_sale"),
@@ -596,6 +596,7 @@ def game_texts():
     t("RocketTreasure_FreeBtn", "Free")
     t("Shop_No_Internet", "No internet connection. Please check your network.")
     t("Shop_Tip_Purchase_Failed", "The purchase did not go through. Please try again.")
+    t("Shop_Simulated_Purchase", "Test store: purchases are simulated and no real money is charged.")
     t("Team_CreateTeam_NoName", "Please give your team a name.")
     t("Team_CreateTeam_InvalidNameLength", "Team names need at least 3 letters.")
     t("Team_CreateTeam_InvalidDes", "That description is not allowed.")
@@ -615,6 +616,13 @@ def game_texts():
     t("Team_RequestLife_CoolDown", "You can ask for lives again soon.")
     t("Team_RequestLife_Full", "Your lives are already full!")
     t("Text_clover", "Match the clovers to fill the treasure!")
+    t("Guide_Tap", "Tap a model to put it in the tray. Three alike clear away!")
+    t("Guide_Tips", "Clear the models shown at the top before the time runs out!")
+    t("Guide_Booster_Try", "Tap it to try it: these ones are on us!")
+    t("Guide_Lightning", "A lightning bolt! Tap it to strike away a triple.")
+    t("EnterLevel_Guide_Booster", "New booster! Pick it, then tap Play.")
+    t("EnterLevel_Guide_Streak", "Win levels in a row to fill the streak and start with free boosters!")
+    t("Guide_TapToContinue", "Tap anywhere to continue")
     for code, name in [("en", "English"), ("fr", "Français"), ("de", "Deutsch"), ("es", "Español"),
                        ("pt", "Português"), ("jp", "日本語"), ("kr", "한국어")]:
         t(f"Localization_{code}", name)

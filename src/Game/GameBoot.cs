@@ -34,6 +34,7 @@ public static class GameBoot
         var mainScene = new SceneNode("MainScene", null, world);
         Content.Board.BoardCamera.Build(mainScene, ui);
         Content.Views.HomeUI.HomeViews.Register(world.Assets);
+        Content.Views.Offers.OfferDialogTemplates.Register(world.Assets);
         Content.Views.LevelDialogs.LevelDialogViews.Register(world.Assets);
         Content.Views.Setting.SettingViews.Register(world.Assets);
         GameCtrl.ShowView = (id, data) => UIManager.Instance?.Show(id, data);

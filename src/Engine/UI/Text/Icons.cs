@@ -51,4 +51,5 @@ public static class Icons
     public const string Share = "\uf1e0";
     public const string Globe = "\uf0ac";
     public const string Search = "\uf002";
+    public const string HandPointer = "\uf25a";
 }

@@ -41,6 +41,7 @@ public static class MainGameUITemplate
         BuildClockFx(ui);
         MatchGameDownTemplate.Build(ui);
         BuildDoor(ui);
+        MainGameGuideTemplate.Build(ui);
 
         root.AddComponent<MainGameUI>();
         root.SetActive(true);

@@ -63,7 +63,7 @@ public partial class MainGameUI : UIBases
         UINode?.SetActive(false);
         downUI = GetUIComponent<MatchGameDownUI>("MatchGameDown");
         downUI?.Init(this);
-        guideCtrl = new MainGameGuideCtrl();
+        guideCtrl = new MainGameGuideCtrl(this);
     }
 
     protected override void OnDestroy()
@@ -369,6 +369,7 @@ public partial class MainGameUI : UIBases
     public void LeaveLevel()
     {
         GetUIComponent<MainGameDoorUI>("Door")?.End();
+        guideCtrl?.LeaveLevel();
         var ctrl = LevelPlayCtrl;
         if (!isWin) ctrl?.LevelFailure();
         GetGameObject("MatchGameTop_FreezeIcon")?.SetActive(false);
@@ -444,6 +445,7 @@ public partial class MainGameUI : UIBases
     {
         if (first <= 0 || last < first) return false;
         endId = last;
+        guideCtrl?.LeaveLevel();
         duziz3ICtrl?.OnRecycle();
         duziz3ICtrl_Next?.OnRecycle();
         duziz3ICtrl_Cur?.OnRecycle();

@@ -38,6 +38,9 @@ public class MainGameUITests : GameTestState
         Assert.True(solver.TapModel(cell));
     }
 
+    /// <summary>The booster guide of a level has been seen, so the level starts without it.</summary>
+    void SkipGuide(string key) => Host.World.Storage!.Preferences.SetInt(key, 1);
+
     void StepUntilTime(string text, int maxFrames = 4000) =>
         Assert.True(Host.StepUntil(() => Time == text, maxFrames), $"the timer never showed {text}; it shows {Time}");
 
@@ -223,6 +226,7 @@ public class MainGameUITests : GameTestState
         EnterFirstLevel();
         var ctrl = Screen.LevelPlayCtrl!;
         ctrl.ToLevel(5);
+        SkipGuide(MainGameGuideCtrl.Guide07);
         Assert.True(Screen.DebugOnRecycle(5, 5));
         Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true, curLevelId: 5 }, 900));
         Host.StepSeconds(1.5f);
@@ -242,6 +246,7 @@ public class MainGameUITests : GameTestState
         EnterFirstLevel();
         var ctrl = Screen.LevelPlayCtrl!;
         ctrl.ToLevel(3);
+        SkipGuide(MainGameGuideCtrl.Guide06);
         Assert.True(Screen.DebugOnRecycle(3, 3));
         Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true, curLevelId: 3 }, 900));
         Assert.True(Screen.GetGameObject("PauseBtn")!.ActiveSelf);

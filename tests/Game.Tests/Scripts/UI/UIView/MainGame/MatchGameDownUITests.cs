@@ -31,6 +31,8 @@ public class MatchGameDownUITests : GameTestState
         m_Boot.BootToGame();
         Assert.True(Host.StepUntil(() => Screen is { duziz3ICtrl.isEnterLevel: true, FinishCount: 3 }, 900));
         Screen.LevelPlayCtrl!.ToLevel(Level);
+        // The level's booster guide has been seen; these tests press the buttons themselves.
+        foreach (var guide in MainGameGuideCtrl.BoosterGuides) Host.World.Storage!.Preferences.SetInt(guide.Key, 1);
         Assert.True(Screen.DebugOnRecycle(Level, Level));
         Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true, curLevelId: Level }, 900));
         Host.StepSeconds(1.2f);
