@@ -68,6 +68,16 @@ public sealed class LobbyFixture : IDisposable
 
     public T? Open<T>(GameViewConfigEnum id) where T : UIBases => UIManager.Instance!.GetUIBases<T>(id) is { Node.ActiveInHierarchy: true } v ? v : null;
 
+    /// <summary>
+    /// Steps until the arrival has ended or <paramref name="stop"/> holds, closing the daily bonus dialog, which
+    /// holds the arrival, whenever it pops.
+    /// </summary>
+    public bool StepUntilArrivalEnds(Func<bool>? stop = null, int maxFrames = 600) => Host.StepUntil(() =>
+    {
+        if (Open<UIBases>(GameViewConfigEnum.DailyBonusMainUI) is { IsCloseing: false } daily) daily.OnStartCloseUI();
+        return (stop?.Invoke() ?? false) || (Lobby.hasEndOnebyOne && !OneByOneMgr.Instance.IsOneByOneing);
+    }, maxFrames);
+
     public void Tap(SceneNode node)
     {
         var r = node.GetComponent<RectTransform>()!.ScreenRect;
