@@ -297,7 +297,7 @@ def shop_rows():
         shop_row(12, "starter_pack", 199, "10001-1200|12001-1|12002-1|12003-1|12004-1|11002-1800",
                  text("Shop_Name_Starter", "Starter Pack"), text("Shop_Desc_Starter", "A warm welcome: coins, one of each booster and 30 minutes of infinite lives."),
                  bonus="Shop_Bonus_Off_70", once=1, in_shop=0, position="starter_pack"),
-        shop_row(13, "piggy_bank", 299, "10001-750", text("Shop_Name_Piggy", "Piggy Bank"), in_shop=0, position="piggy"),
+        shop_row(13, "piggy_bank", 299, "", text("Shop_Name_Piggy", "Piggy Bank"), in_shop=0, position="piggy"),
         shop_row(14, "rocket_step_1", 199, "10001-800|13001-2", text("Shop_Name_Rocket_1", "Rocket Reward"), in_shop=0, position="rocket_treasure"),
         shop_row(15, "rocket_step_2", 299, "10001-1200|12003-2|12004-2", text("Shop_Name_Rocket_2", "Rocket Reward"), in_shop=0, position="rocket_treasure"),
         shop_row(16, "rocket_step_3", 499, "10001-2000|17301-3600", text("Shop_Name_Rocket_3", "Rocket Reward"), in_shop=0, position="rocket_treasure"),
@@ -313,8 +313,8 @@ def shop_rows():
     rows += [
         shop_row(27, "infinity_bundle", 999, "10001-3000|11002-10800|17301-10800|17302-10800",
                  text("Shop_Name_Infinity", "Infinity Bundle"), text("Shop_Desc_Infinity", "Three hours of infinite lives, lightning and clock."), in_shop=0, position="infinity_bundle"),
-        shop_row(28, "piggy_bank_new", 299, "10001-750", text("Shop_Name_PiggyNew", "Piggy Bank"), in_shop=0, position="piggy"),
-        shop_row(29, "labor_sale", 499, "10001-3000|12001-3|12003-3|13001-3|11002-3600",
+        shop_row(28, "piggy_bank_new", 299, "", text("Shop_Name_PiggyNew", "Piggy Bank"), in_shop=0, position="piggy"),
+        shop_row(29, "labor_sale", 499, "10001-3000|12001-3|12003-3|13001-3|13002-3|11002-3600",
                  text("Shop_Name_Labor", "Labor Day Sale"), bonus="Shop_Bonus_Off_50", once=1, in_shop=0, position="labor_sale"),
         shop_row(30, "columbus_sale", 499, "10001-3000|12002-3|12004-3|13003-3|11002-3600",
                  text("Shop_Name_Columbus", "Explorer's Day Sale"), bonus="Shop_Bonus_Off_50", once=1, in_shop=0, position="columbus_sale"),
@@ -586,6 +586,9 @@ def game_texts():
     t("Piggy_Des_1", "Win levels to fill your piggy bank with coins!")
     t("Piggy_Des_2", "Your piggy bank is full! Break it to collect the coins.")
     t("Piggy_MorePercentage", "{0} more")
+    t("Piggy_Tap_Break", "Tap to break it open!")
+    t("Piggy_Collect_Title", "Piggy Bank Broken!")
+    t("Piggy_Full", "Full")
     t("Purchase_Heart_Full", "Full")
     t("Purchase_Heart_Timer", "Next life in {0}")
     t("Purchase_Heart_Title_1", "Out of Lives")
@@ -596,6 +599,7 @@ def game_texts():
     t("RocketTreasure_FreeBtn", "Free")
     t("Shop_No_Internet", "No internet connection. Please check your network.")
     t("Shop_Tip_Purchase_Failed", "The purchase did not go through. Please try again.")
+    t("Shop_Simulated_Purchase", "Test store: purchases are simulated and no real money is charged.")
     t("Team_CreateTeam_NoName", "Please give your team a name.")
     t("Team_CreateTeam_InvalidNameLength", "Team names need at least 3 letters.")
     t("Team_CreateTeam_InvalidDes", "That description is not allowed.")

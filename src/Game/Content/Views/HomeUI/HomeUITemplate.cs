@@ -160,6 +160,8 @@ public static class HomeUITemplate
         var model = ModelStand(page);
         var entrances = HomeEntrances.Build(page);
         DailyBonusEntranceTemplate.Build(entrances.LeftColumn.Node);
+        OfferEntrances.Add(entrances.LeftColumn.Node);
+        PigEntranceTemplate.Build(entrances.RightColumn.Node);
 
         var center = Place(page, "center", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(10, 10));
         ViewStyle.Named(center);

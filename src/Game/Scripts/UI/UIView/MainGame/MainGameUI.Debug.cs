@@ -40,13 +40,6 @@ public partial class MainGameUI
         return Path.Combine(root, ScreenShotFolder, name);
     }
 
-    void EnterNextDebugLevel()
-    {
-        if (!isAutoPlay && !isScreenShot) return;
-        GameCtrl.Broadcast(MessageEventName.LEAVE_HOME, null, "NoMask");
-        GameCtrl.Broadcast(MessageEventName.ENTER_MAINGAME, null, "");
-    }
-
     IEnumerator AutoPlay()
     {
         yield return new WaitForSeconds(DebugStartDelay);

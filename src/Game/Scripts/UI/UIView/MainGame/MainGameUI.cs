@@ -110,13 +110,10 @@ public partial class MainGameUI : UIBases
             case MessageEventName.ENTER_HOME:
                 if (LevelPlayCtrl?.IsEnterLevel() != true) break;
                 ShowUI(GameViewConfigEnum.LoadingPageDialog);
-                bool autoNext = e.Body is "AutoPlay" && (isAutoPlay || isScreenShot);
                 DelayCall(LeaveDelay, () =>
                 {
                     UINode?.SetActive(false);
                     LeaveLevel();
-                    // A developer run goes straight on with its next level.
-                    if (autoNext) DelayCall(LeaveDelay, EnterNextDebugLevel);
                 });
                 break;
             case MessageEventName.GAME_REVIVE:
