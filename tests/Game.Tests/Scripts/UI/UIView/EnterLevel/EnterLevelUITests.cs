@@ -276,6 +276,9 @@ public class EnterLevelUITests : GameTestState
 
     static void Tap(LevelDialogFixture f, SceneNode control)
     {
+        // The lobby's daily bonus may have come up over the dialog meanwhile; it is not what these taps test.
+        UIManager.Instance!.CloseUIView(GameViewConfigEnum.DailyBonusMainUI);
+        f.Host.Step();
         var r = control.GetComponent<RectTransform>()!.ScreenRect;
         var point = new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         var hit = UISystem.For(f.World).Raycast(point);
