@@ -49,7 +49,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
     readonly Dictionary<SceneNode, BodyEntry> m_ByNode = new(ReferenceEqualityComparer.Instance);
     readonly List<BodyEntry> m_Entries = new();
     readonly Dictionary<RigidBodyShape, Collider> m_ShapeOwner = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<RigidBodyShape, BodyEntry> m_ShapeEntry = new(ReferenceEqualityComparer.Instance);
     bool m_TopologyDirty;
     bool m_Disposed;
 
@@ -349,7 +348,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
     void BuildShapes(BodyEntry e)
     {
         e.ShapesDirty = false;
-        foreach (var s in e.Shapes) { m_ShapeOwner.Remove(s); m_ShapeEntry.Remove(s); }
+        foreach (var s in e.Shapes) m_ShapeOwner.Remove(s);
         e.Shapes.Clear();
         var toBody = BodyFrameInverse(e.Node);
         var newShapes = new List<RigidBodyShape>();
@@ -385,7 +384,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         e.HullPoints = newShapes.Count == 1 && e.Colliders.Count == 1 ? e.Colliders[0].BodyPoints(e.BuiltPlacement[0]) : null;
         e.WorldStep = -1;
         MeasureExtent(e);
-        foreach (var s in newShapes) m_ShapeEntry[s] = e;
         material ??= DefaultMaterial;
         e.Body.Friction = material.Friction;
         e.Body.Restitution = material.Bounciness;
@@ -434,7 +432,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
                 body.DeactivationThreshold = (SleepSpeed, SleepSpeed);
                 body.DeactivationTime = TimeSpan.FromSeconds(SleepTime);
                 e = new BodyEntry { Node = node, Rigidbody = d.Rb, Body = body };
-                body.Tag = node;
+                body.Tag = e;
                 body.Position = node.Position.ToJ();
                 body.Orientation = Quaternion.Normalize(node.Rotation).ToJ();
                 m_ByNode[node] = e;
@@ -490,7 +488,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         var e = m_Entries[index];
         if (e.Rigidbody != null && KeepHiddenBodies) e.Rigidbody.KeepInertia(e.Body.InverseInertia);
         e.Rigidbody?.Detach(KeepHiddenBodies);
-        foreach (var s in e.Shapes) { m_ShapeOwner.Remove(s); m_ShapeEntry.Remove(s); }
+        foreach (var s in e.Shapes) m_ShapeOwner.Remove(s);
         if (KeepHiddenBodies && !e.Node.IsDestroyed && !e.ShapesDirty && e.ShapesByCollider.Count == e.Colliders.Count)
         {
             e.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
@@ -587,7 +585,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
 
         bool dynamicA = ba.MotionType == MotionType.Dynamic, dynamicB = bb.MotionType == MotionType.Dynamic;
         if (!dynamicA && !dynamicB) return true;
-        if (!m_ShapeEntry.TryGetValue(a, out var ea) || !m_ShapeEntry.TryGetValue(b, out var eb)) return true;
+        if (ba.Tag is not BodyEntry ea || bb.Tag is not BodyEntry eb) return true;
         bool dropped = dynamicA && dynamicB && float.IsFinite(ExactDepthLimit) && ea.DropSteps > 0 && eb.DropSteps > 0;
         bool hulls = WorldHulls && ea.HullPoints != null && eb.HullPoints != null && !ba.EnableCcd && !bb.EnableCcd;
         if (!dropped && !hulls) return true;
@@ -727,7 +725,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         m_Entries.Clear();
         m_ByNode.Clear();
         m_ShapeOwner.Clear();
-        m_ShapeEntry.Clear();
         m_World.Dispose();
     }
 }
