@@ -555,7 +555,11 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         // Swept contacts look at pairs still apart, so those go the library's way.
         if (KeepSeparatingPlanes && !ba.EnableCcd && !bb.EnableCcd)
         {
-            if (pair.HasAxis && Gap(a, ba, b, bb, pair.Axis) > SeparationMargin) return false;
+            // Two hulls measure the gap on their placed points, without turning the plane into each body's frame.
+            var ha = WorldHulls && ba.Tag is BodyEntry { HullPoints: not null } ga ? WorldHull.Of(ga, m_Step) : default;
+            var hb = WorldHulls && bb.Tag is BodyEntry { HullPoints: not null } gb ? WorldHull.Of(gb, m_Step) : default;
+            bool placed = ha.IsSet && hb.IsSet;
+            if (pair.HasAxis && (placed ? WorldHull.Gap(ha, hb, pair.Axis) : Gap(a, ba, b, bb, pair.Axis)) > SeparationMargin) return false;
             pair.HasAxis = false;
             // A pair touching in the last step most likely still does: no plane to look for. Else the line between
             // the bodies often separates them; the distance search finds a plane when it does not.
@@ -565,7 +569,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
                 if (between.LengthSquared() > 1e-8f)
                 {
                     between = JVector.Normalize(between);
-                    if (Gap(a, ba, b, bb, between) > SeparationMargin)
+                    if ((placed ? WorldHull.Gap(ha, hb, between) : Gap(a, ba, b, bb, between)) > SeparationMargin)
                     {
                         pair.Axis = between;
                         pair.HasAxis = true;
@@ -663,6 +667,17 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         }
 
         public void GetCenter(out JVector point) => point = m_Centre;
+
+        public bool IsSet => m_Points != null;
+
+        /// <summary>How far apart two placed hulls lie along <paramref name="axis"/> (negative: it does not separate them).</summary>
+        public static float Gap(in WorldHull a, in WorldHull b, in JVector axis)
+        {
+            float maxA = float.MinValue, minB = float.MaxValue;
+            foreach (var p in a.m_Points) maxA = MathF.Max(maxA, JVector.Dot(p, axis));
+            foreach (var p in b.m_Points) minB = MathF.Min(minB, JVector.Dot(p, axis));
+            return minB - maxA;
+        }
     }
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
