@@ -278,6 +278,12 @@ def shop_rows():
     text("Shop_Bonus_Popular", "Popular")
     text("Shop_Bonus_Off_50", "50%")
     text("Shop_Bonus_Off_70", "70%")
+    # The shop screens' own lines.
+    text("Shop_Free_Coins_Title", "Free Coins")
+    text("Shop_Free_More_In", "More in {0}")
+    text("Shop_Simple_Title", "Need More Coins?")
+    text("Shop_Simple_Go", "More Offers")
+    text("Shop_NoAds_Done", "No more ads between levels!")
     coins = lambda n: text(f"Shop_Name_Coins_{n}", f"{n:,} Coins")
     rows = [
         # Base rate: 1,000 coins for $1.99, bigger packs pay a bonus on top.
@@ -297,7 +303,7 @@ def shop_rows():
         shop_row(12, "starter_pack", 199, "10001-1200|12001-1|12002-1|12003-1|12004-1|11002-1800",
                  text("Shop_Name_Starter", "Starter Pack"), text("Shop_Desc_Starter", "A warm welcome: coins, one of each booster and 30 minutes of infinite lives."),
                  bonus="Shop_Bonus_Off_70", once=1, in_shop=0, position="starter_pack"),
-        shop_row(13, "piggy_bank", 299, "10001-750", text("Shop_Name_Piggy", "Piggy Bank"), in_shop=0, position="piggy"),
+        shop_row(13, "piggy_bank", 299, "", text("Shop_Name_Piggy", "Piggy Bank"), in_shop=0, position="piggy"),
         shop_row(14, "rocket_step_1", 199, "10001-800|13001-2", text("Shop_Name_Rocket_1", "Rocket Reward"), in_shop=0, position="rocket_treasure"),
         shop_row(15, "rocket_step_2", 299, "10001-1200|12003-2|12004-2", text("Shop_Name_Rocket_2", "Rocket Reward"), in_shop=0, position="rocket_treasure"),
         shop_row(16, "rocket_step_3", 499, "10001-2000|17301-3600", text("Shop_Name_Rocket_3", "Rocket Reward"), in_shop=0, position="rocket_treasure"),
@@ -313,8 +319,8 @@ def shop_rows():
     rows += [
         shop_row(27, "infinity_bundle", 999, "10001-3000|11002-10800|17301-10800|17302-10800",
                  text("Shop_Name_Infinity", "Infinity Bundle"), text("Shop_Desc_Infinity", "Three hours of infinite lives, lightning and clock."), in_shop=0, position="infinity_bundle"),
-        shop_row(28, "piggy_bank_new", 299, "10001-750", text("Shop_Name_PiggyNew", "Piggy Bank"), in_shop=0, position="piggy"),
-        shop_row(29, "labor_sale", 499, "10001-3000|12001-3|12003-3|13001-3|11002-3600",
+        shop_row(28, "piggy_bank_new", 299, "", text("Shop_Name_PiggyNew", "Piggy Bank"), in_shop=0, position="piggy"),
+        shop_row(29, "labor_sale", 499, "10001-3000|12001-3|12003-3|13001-3|13002-3|11002-3600",
                  text("Shop_Name_Labor", "Labor Day Sale"), bonus="Shop_Bonus_Off_50", once=1, in_shop=0, position="labor_sale"),
         shop_row(30, "columbus_sale", 499, "10001-3000|12002-3|12004-3|13003-3|11002-3600",
                  text("Shop_Name_Columbus", "Explorer's Day Sale"), bonus="Shop_Bonus_Off_50", once=1, in_shop=0, position="columbus_sale"),
@@ -543,6 +549,9 @@ def game_texts():
     t("DailyBonus_Day_Entrance", "Day {0}")
     t("DailyBonus_Timer", "Next bonus in {0}")
     t("DailyBonus_Empty", "No bonus today. Come back tomorrow for a new one!")
+    t("Common_Reward_Title", "Congratulations!")
+    t("Chest_Contents", "Inside this chest")
+    t("Chest_Opening", "The chest is opening…")
     t("DailySale_Tag_Off", "{0} OFF")
     t("DailySale_Tag_Off_Shop", "{0} OFF")
     t("countdown_finished", "Finished")
@@ -583,6 +592,9 @@ def game_texts():
     t("Piggy_Des_1", "Win levels to fill your piggy bank with coins!")
     t("Piggy_Des_2", "Your piggy bank is full! Break it to collect the coins.")
     t("Piggy_MorePercentage", "{0} more")
+    t("Piggy_Tap_Break", "Tap to break it open!")
+    t("Piggy_Collect_Title", "Piggy Bank Broken!")
+    t("Piggy_Full", "Full")
     t("Purchase_Heart_Full", "Full")
     t("Purchase_Heart_Timer", "Next life in {0}")
     t("Purchase_Heart_Title_1", "Out of Lives")
@@ -593,6 +605,7 @@ def game_texts():
     t("RocketTreasure_FreeBtn", "Free")
     t("Shop_No_Internet", "No internet connection. Please check your network.")
     t("Shop_Tip_Purchase_Failed", "The purchase did not go through. Please try again.")
+    t("Shop_Simulated_Purchase", "Test store: purchases are simulated and no real money is charged.")
     t("Team_CreateTeam_NoName", "Please give your team a name.")
     t("Team_CreateTeam_InvalidNameLength", "Team names need at least 3 letters.")
     t("Team_CreateTeam_InvalidDes", "That description is not allowed.")
@@ -612,6 +625,17 @@ def game_texts():
     t("Team_RequestLife_CoolDown", "You can ask for lives again soon.")
     t("Team_RequestLife_Full", "Your lives are already full!")
     t("Text_clover", "Match the clovers to fill the treasure!")
+    t("Guide_Tap", "Tap a model to put it in the tray. Three alike clear away!")
+    t("Guide_Tips", "Clear the models shown at the top before the time runs out!")
+    t("Guide_Booster_Try", "Tap it to try it: these ones are on us!")
+    t("Guide_Lightning", "A lightning bolt! Tap it to strike away a triple.")
+    t("EnterLevel_Guide_Booster", "New booster! Pick it, then tap Play.")
+    t("EnterLevel_Guide_Streak", "Win levels in a row to fill the streak and start with free boosters!")
+    t("Guide_TapToContinue", "Tap anywhere to continue")
+    t("EnterLevel_Hard", "Hard Level")
+    t("EnterLevel_Streak_Title", "Win Streak")
+    t("EnterLevel_Streak_Line", "Win in a row for free boosters!")
+    t("EnterLevel_Pick", "Select boosters")
     for code, name in [("en", "English"), ("fr", "Français"), ("de", "Deutsch"), ("es", "Español"),
                        ("pt", "Português"), ("jp", "日本語"), ("kr", "한국어")]:
         t(f"Localization_{code}", name)
@@ -636,7 +660,6 @@ def game_texts():
                  ("Common_Home", "Home"),
                  # The lobby pages that are still to come show a face of their own.
                  ("Home_Soon_Badge", "Coming soon"), ("Home_Soon_Shop_Title", "Shop"),
-                 ("Home_Soon_Shop_Line", "Coin packs and bundles are on their way."),
                  ("Home_Soon_Lives_Line", "Soon your team can send you lives."), ("Home_Soon_Team_Title", "Team"),
                  ("Home_Soon_Team_Line", "Join a team and play together."), ("Home_Soon_Leader_Title", "Leaderboard"),
                  ("Home_Soon_Leader_Line", "Climb the weekly rankings."), ("Home_Tab_Leader", "Ranks"),

@@ -9,11 +9,12 @@ namespace TripleTray.Engine.Raylib;
 /// The desktop host: a resizable portrait window, mouse and keyboard as touches and keys,
 /// focus/minimise/close as application events, and the render passes each frame.
 /// </summary>
-public sealed class RaylibHost
+public sealed class RaylibHost : IScreenCapture
 {
     static readonly Key[] s_AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
     readonly List<IRenderPass> m_Passes = new();
+    readonly List<(string Path, Action<bool> Done)> m_Captures = new();
     readonly Stopwatch m_Clock = Stopwatch.StartNew();
     bool m_Minimized;
     bool m_Focused = true;
@@ -24,6 +25,21 @@ public sealed class RaylibHost
         Options = options;
         World.App.Platform = "Desktop";
         World.Time.SetRealtimeSource(() => m_Clock.Elapsed.TotalSeconds);
+        ScreenCapture.Set(world, this);
+    }
+
+    public void Capture(string path, Action<bool> done) => m_Captures.Add((path, done));
+
+    void WriteCaptures()
+    {
+        if (m_Captures.Count == 0) return;
+        var captures = m_Captures.ToArray();
+        m_Captures.Clear();
+        foreach (var (path, done) in captures)
+        {
+            bool ok = WriteScreenshot(path);
+            World.Post(() => done(ok));
+        }
     }
 
     public World World { get; }
@@ -76,12 +92,22 @@ public sealed class RaylibHost
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (!Options.UnlimitedFrameRate) flags |= ConfigFlags.VSyncHint;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(Options.Width, Options.Height, Options.Title);
-        // A display that cannot be opened leaves the library without a window; running on would spin on errors.
-        if (!RL.IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened (is the display reachable?)");
+        // A busy X server (Xvfb on a loaded machine) now and then refuses a connection it would take a moment later,
+        // so a failed open is tried again a few times before giving up.
+        for (int attempt = 1; ; attempt++)
+        {
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(Options.Width, Options.Height, Options.Title);
+            if (RL.IsWindowReady()) return;
+            // A display that cannot be opened leaves the library without a window; running on would spin on errors.
+            if (attempt == WindowOpenAttempts)
+                throw new InvalidOperationException("the window could not be opened (is the display reachable?)");
+            Log.Warning($"The window could not be opened (attempt {attempt} of {WindowOpenAttempts}); trying again.");
+            Thread.Sleep(250 * attempt);
+        }
     }
+
+    const int WindowOpenAttempts = 5;
 
     /// <summary>Runs until the window closes, the game quits, or the frame limit is reached. Returns the exit code.</summary>
     public int Run()
@@ -127,7 +153,8 @@ public sealed class RaylibHost
             RL.BeginDrawing();
             RL.ClearBackground(ClearColor);
             foreach (var p in m_Passes) p.Render(this);
-            if (screenshotPath != null) WriteScreenshot(screenshotPath);
+            if (screenshotPath != null) ScreenshotWritten = WriteScreenshot(screenshotPath);
+            WriteCaptures();
             RL.EndDrawing();
         });
     }
@@ -196,7 +223,8 @@ public sealed class RaylibHost
         if (captureEnd != null) EndCapture();
         DrawDebugLabels();
         if (Options.ShowFrameTime) RL.DrawText($"{RL.GetFPS()} fps  {RL.GetFrameTime() * 1000f:0.0} ms", 8, 8, 16, Raylib_cs.Color.Lime);
-        if (lastFrame && Options.ScreenshotPath != null) WriteScreenshot(Options.ScreenshotPath);
+        if (lastFrame && Options.ScreenshotPath != null) ScreenshotWritten = WriteScreenshot(Options.ScreenshotPath);
+        WriteCaptures();
         RL.EndDrawing();
     }
 
@@ -220,18 +248,27 @@ public sealed class RaylibHost
             RL.DrawText(l.Text, (int)l.Position.X, (int)l.Position.Y, (int)l.FontSize, ToRaylib(l.Color));
     }
 
-    void WriteScreenshot(string path)
+    bool WriteScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot make the folder of the screenshot '{full}': {e.Message}");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive(); // draw calls are batched; flush them before reading pixels back
         var image = RL.LoadImageFromScreen();
         try
         {
-            ScreenshotWritten = RL.ExportImage(image, full);
-            if (!ScreenshotWritten) Log.Error($"Writing the screenshot '{full}' failed.");
+            bool written = RL.ExportImage(image, full);
+            if (!written) Log.Error($"Writing the screenshot '{full}' failed.");
             else Log.Info($"Screenshot written to {full}");
+            return written;
         }
         finally
         {

@@ -24,13 +24,15 @@ public sealed record DesktopOptions
     public int? BoardLevel { get; init; }
     /// <summary>Levels to play automatically, first to last, before quitting.</summary>
     public (int First, int Last)? AutoPlay { get; init; }
+    /// <summary>Levels to photograph, first to last, before quitting.</summary>
+    public (int First, int Last)? LevelShots { get; init; }
     public string? ServerAddress { get; init; }
     public string? FromNotification { get; init; }
     /// <summary>Simulated top and bottom insets in pixels, as a phone's notch and home bar; null for none.</summary>
     public (int Top, int Bottom)? SafeAreaInsets { get; init; }
 
     public const string Usage =
-        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--gallery] [--ui-demo] [--ads-demo] [--ads-demo-show] [--safe-area TOP,BOTTOM] [--sounds] [--scene NAME] [--scenes] [--view ID] [--board LEVEL] [--autoplay FIRST-LAST] [--server URL] [--from-notification ID]";
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--gallery] [--ui-demo] [--ads-demo] [--ads-demo-show] [--safe-area TOP,BOTTOM] [--sounds] [--scene NAME] [--scenes] [--view ID] [--board LEVEL] [--autoplay FIRST-LAST] [--level-shots FIRST-LAST] [--server URL] [--from-notification ID]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -126,17 +128,14 @@ public sealed record DesktopOptions
                     o = o with { Scene = BoardScene.SceneName, BoardLevel = level };
                     break;
                 case "--autoplay":
+                case "--level-shots":
                     var range = Next();
-                    var ends = range?.Split('-') ?? Array.Empty<string>();
-                    if (ends.Length != 2
-                        || !int.TryParse(ends[0], NumberStyles.None, CultureInfo.InvariantCulture, out int first)
-                        || !int.TryParse(ends[1], NumberStyles.None, CultureInfo.InvariantCulture, out int last)
-                        || first < 1 || last < first)
+                    if (!TryParseRange(range, out var run))
                     {
-                        error = $"--autoplay needs a level range FIRST-LAST from 1 (for example 1-5), not '{range}'";
+                        error = $"{a} needs a level range FIRST-LAST from 1 (for example 1-5), not '{range}'";
                         return null;
                     }
-                    o = o with { AutoPlay = (first, last) };
+                    o = a == "--autoplay" ? o with { AutoPlay = run } : o with { LevelShots = run };
                     break;
                 case "--view":
                     var view = Next();
@@ -154,14 +153,27 @@ public sealed record DesktopOptions
         }
         if (o.SafeAreaInsets is { } s && s.Top + s.Bottom >= o.Height) { error = $"--safe-area insets {s.Top},{s.Bottom} leave nothing of a {o.Height}-pixel-high window"; return null; }
         if (o.View != null && o.Scene != SceneRegistry.DefaultName) { error = $"--view opens a view over the game; it cannot be used with the '{o.Scene}' scene"; return null; }
+        if (o.AutoPlay != null && o.LevelShots != null) { error = "--autoplay and --level-shots are two runs; pick one"; return null; }
         if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window; it cannot be used with --headless"; return null; }
         return o;
     }
 
     static readonly HashSet<string> s_TakesValue = new(StringComparer.Ordinal)
     {
-        "--data-dir", "--size", "--frames", "--screenshot", "--server", "--from-notification", "--safe-area", "--scene", "--view", "--board", "--autoplay",
+        "--data-dir", "--size", "--frames", "--screenshot", "--server", "--from-notification", "--safe-area", "--scene", "--view", "--board", "--autoplay", "--level-shots",
     };
+
+    static bool TryParseRange(string? text, out (int First, int Last) range)
+    {
+        range = default;
+        var ends = text?.Split('-') ?? Array.Empty<string>();
+        if (ends.Length != 2
+            || !int.TryParse(ends[0], NumberStyles.None, CultureInfo.InvariantCulture, out int first)
+            || !int.TryParse(ends[1], NumberStyles.None, CultureInfo.InvariantCulture, out int last)
+            || first < 1 || last < first) return false;
+        range = (first, last);
+        return true;
+    }
 
     static bool LooksLikeOption(string text) => text.Length > 1 && text[0] == '-';
 

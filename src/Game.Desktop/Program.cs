@@ -45,7 +45,7 @@ public static class Program
         world.App.Platform = "Headless";
         BuildScene(world, null, options);
         // A developer run goes on until it quits by itself, as fast as the frames can be stepped.
-        int frames = options.Frames > 0 ? options.Frames : options.AutoPlay != null ? int.MaxValue : 600;
+        int frames = options.Frames > 0 ? options.Frames : options.AutoPlay != null || options.LevelShots != null ? int.MaxValue : 600;
         for (int i = 0; i < frames && !world.IsShutDown; i++) world.RunFrame(1f / 60f);
         world.Shutdown();
         return 0;
@@ -78,6 +78,10 @@ public static class Program
         }
         host.FrameCapture = new TripleTray.Engine.Raylib.Effects.BlurPostProcess();
         BuildScene(world, host, options);
+#if DEBUG
+        // The developer picks the desktop store's next answer in the window; release builds have no such panel.
+        TripleTray.Sdk.Store.StoreOutcomePanel.Show(world, () => Kestrel.Platform.PlatformSdk.StoreIfMade as TripleTray.Sdk.Store.LocalStore);
+#endif
         int code = host.Run();
         if (options.ScreenshotPath != null && !host.ScreenshotWritten) return 1;
         return code;
@@ -92,6 +96,7 @@ public static class Program
             View = options.View,
             Level = options.BoardLevel,
             AutoPlay = options.AutoPlay,
+            LevelShots = options.LevelShots,
             Report = Console.WriteLine,
             AddPasses = host == null ? null : (passes, caption) => AddPasses(world, host, passes, caption),
             // The window shows adverts and the support chat; headless they stay automatic.

@@ -34,8 +34,11 @@ public static class GameBoot
         var mainScene = new SceneNode("MainScene", null, world);
         Content.Board.BoardCamera.Build(mainScene, ui);
         Content.Views.HomeUI.HomeViews.Register(world.Assets);
+        Content.Views.Offers.OfferDialogTemplates.Register(world.Assets);
         Content.Views.LevelDialogs.LevelDialogViews.Register(world.Assets);
         Content.Views.Setting.SettingViews.Register(world.Assets);
+        Content.Views.Shop.ShopViews.Register(world.Assets);
+        Content.Views.MiniGamePig.PiggyViewTemplates.Register(world.Assets);
         GameCtrl.ShowView = (id, data) => UIManager.Instance?.Show(id, data);
         // The start-up enters the game once the lobby is open, so the first arrival finds it listening, and once
         // the level screen has built its first boards, which fill the bar from 65 to 90 %.

@@ -67,6 +67,15 @@ public class MainRoadTests : GameTestState
         var board = LevelScreen!.duziz3ICtrl!;
         // Let the pile settle before the first tap.
         Host.StepSeconds(2f);
+        // A booster guide holds the level until its lifted button is pressed.
+        if (LevelScreen.guideCtrl?.item is { } lifted)
+        {
+            Tap(lifted.FindDeep(lifted.Name + "_n")!);
+            Host.Step(3);
+            Assert.False(board.IsShowingUI);
+            // The undone model lands back in the pile first.
+            Host.StepSeconds(2f);
+        }
         var solver = new BoardSolver(Host, board);
         foreach (var (item, point) in solver.Pickable().Where(p => p.Key is MainGameCell_Item { itemId: ItemConst.GoldID }))
         {

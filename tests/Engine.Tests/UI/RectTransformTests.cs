@@ -105,4 +105,33 @@ public class RectTransformTests
         Assert.True(box.ContainsScreenPoint(new Vector2(420, 700)));
         Assert.False(box.ContainsScreenPoint(new Vector2(430, 700)));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rectangle_moved_under_another_parent_keeps_its_place_or_its_anchored_position(bool keepPlace)
+    {
+        var host = new HeadlessHost(750, 1334);
+        var canvas = UIFactory.CreateCanvas(host.World, "Canvas");
+        var row = UIFactory.CreateRect(canvas.Node, "Row", 400, 100);
+        row.AnchorMin = row.AnchorMax = new Vector2(0.5f, 0f);
+        row.AnchoredPosition = new Vector2(0, 120);
+        var cell = UIFactory.CreateRect(row.Node, "Cell", 80, 80);
+        cell.AnchorMin = cell.AnchorMax = new Vector2(0, 1);
+        cell.AnchoredPosition = new Vector2(60, -50);
+        var overlay = UIFactory.CreateRect(canvas.Node, "Overlay");
+        overlay.Stretch();
+        host.Step();
+        var before = cell.ScreenRect;
+
+        cell.Node.SetParent(overlay.Node, keepPlace);
+        host.Step();
+        if (keepPlace) Assert.Equal(before, cell.ScreenRect);
+        else Assert.Equal(new Vector2(60, -50), cell.AnchoredPosition);
+
+        // And home again the same way.
+        cell.Node.SetParent(row.Node, keepPlace);
+        host.Step();
+        Assert.Equal(before, cell.ScreenRect);
+    }
 }

@@ -44,6 +44,19 @@ public class TextLayoutTests
         Assert.Equal(expected, size);
     }
 
+    // A heavy outline fills the small counters of kana, ideographs and hangul; Latin keeps the label's width.
+    [Theory]
+    [InlineData('A', 3f, 32f, 3f)]
+    [InlineData('7', 4f, 24f, 4f)]
+    [InlineData('日', 3f, 32f, 1.28f)]
+    [InlineData('ス', 4f, 54f, 2.16f)]
+    [InlineData('보', 2.5f, 24f, 0.96f)]
+    [InlineData('日', 1f, 60f, 1f)] // already thin enough
+    public void Dense_scripts_get_a_thinner_outline(char c, float width, float size, float expected)
+    {
+        Assert.Equal(expected, Label.OutlineWidthFor(c, width, size), 3);
+    }
+
     [Fact]
     public void A_label_reports_preferred_sizes_and_glyph_positions()
     {

@@ -26,6 +26,7 @@ public sealed class RectTransform : Component
     int m_SizeStamp;
     Vector2 m_CachedSize;
     Vector2 m_WrittenPosition;
+    SceneNode? m_WrittenParent;
     bool m_HasWritten;
 
     internal bool m_LayoutQueued;
@@ -154,6 +155,7 @@ public sealed class RectTransform : Component
         var lp = Node.LocalPosition;
         if (lp.X != p.X || lp.Y != p.Y) Node.LocalPosition = new Vector3(p.X, p.Y, lp.Z);
         m_WrittenPosition = p;
+        m_WrittenParent = Node.Parent;
         m_HasWritten = true;
     }
 
@@ -163,7 +165,15 @@ public sealed class RectTransform : Component
         if (!m_HasWritten || NodeOrNull == null) return;
         var lp = Node.LocalPosition;
         if (lp.X == m_WrittenPosition.X && lp.Y == m_WrittenPosition.Y) return;
-        m_AnchoredPosition += new Vector2(lp.X, lp.Y) - m_WrittenPosition;
+        if (!ReferenceEquals(Node.Parent, m_WrittenParent))
+        {
+            // Moved under another parent keeping its place: the anchored position is taken from the new parent's
+            // anchors, so the rectangle stays where it was on the screen.
+            m_WrittenParent = Node.Parent;
+            m_AnchoredPosition = Vector2.Zero;
+            m_AnchoredPosition = new Vector2(lp.X, lp.Y) - LocalPivotPosition;
+        }
+        else m_AnchoredPosition += new Vector2(lp.X, lp.Y) - m_WrittenPosition;
         m_WrittenPosition = new Vector2(lp.X, lp.Y);
         Touch();
     }

@@ -46,9 +46,11 @@ public static class Icons
     public const string Medal = "\uf5a2";
     public const string Calendar = "\uf133";
     public const string Piggy = "\uf4d3";
+    public const string Hammer = "\uf6e3";
     public const string Ticket = "\uf3ff";
     public const string Video = "\uf03d";
     public const string Share = "\uf1e0";
     public const string Globe = "\uf0ac";
     public const string Search = "\uf002";
+    public const string HandPointer = "\uf25a";
 }

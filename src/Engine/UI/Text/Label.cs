@@ -124,7 +124,7 @@ public class Label : Graphic, ILayoutElement
             for (int i = 0; i < 8; i++)
             {
                 float a = i * MathF.PI / 4f;
-                DrawGlyphs(b, layout, px, new Vector2(MathF.Cos(a), MathF.Sin(a)) * OutlineWidth, oc);
+                DrawGlyphs(b, layout, px, Vector2.Zero, oc, new Vector2(MathF.Cos(a), MathF.Sin(a)));
             }
         }
         DrawGlyphs(b, layout, px, Vector2.Zero, Color);
@@ -140,7 +140,17 @@ public class Label : Graphic, ILayoutElement
         return rest * MathF.Pow(2f, steps);
     }
 
-    void DrawGlyphs(UIMeshBuilder b, TextLayoutResult layout, int px, Vector2 offset, Color color)
+    /// <summary>
+    /// Kana, ideographs and hangul pack many strokes into a glyph: a heavy outline fills their small counters, so
+    /// theirs is held to this fraction of the text size.
+    /// </summary>
+    public const float DenseOutlineRatio = 0.04f;
+
+    /// <summary>The outline width a glyph gets: the label's, or less for the dense scripts.</summary>
+    public static float OutlineWidthFor(int codepoint, float width, float size) =>
+        Font.IsWide(codepoint) ? MathF.Min(width, size * DenseOutlineRatio) : width;
+
+    void DrawGlyphs(UIMeshBuilder b, TextLayoutResult layout, int px, Vector2 offset, Color color, Vector2 outlineDirection = default)
     {
         var effect = GlyphEffect;
         foreach (var g in layout.Glyphs)
@@ -149,6 +159,7 @@ public class Label : Graphic, ILayoutElement
             var e = GlyphAtlas.Get(g.Face, g.Glyph, px);
             if (e.Width == 0) continue;
             var pen = g.Pen + offset;
+            if (outlineDirection != Vector2.Zero) pen += outlineDirection * OutlineWidthFor(g.Codepoint, OutlineWidth, layout.Size);
             var col = color;
             float scale = 1f;
             if (effect != null)

@@ -86,16 +86,29 @@ public static class Duziz3ITemplate
             var mark = new SceneNode("grid_" + i, grid) { LocalPosition = new Vector3((i - 4) * MainGameCollectGrid.Spacing, 0, 0) };
             var slotNode = new SceneNode("Slot", mark) { LocalPosition = new Vector3(0, 0, 0.6f) };
             var slotCanvas = UIFactory.CreateWorldCanvas(slotNode, "SlotCanvas", 80, 94, 0.01f);
-            bool advert = i == 8;
-            var slot = UIFactory.CreateImage(slotCanvas.Node, "Slot", SpriteFactory.RoundedPanel(18, advert ? Color.Hex("#FFE9A8") : SlotLight,
-                advert ? Color.Hex("#F6C95C") : SlotShade, Color.Hex("#C99A62"), 3), Color.White, 80, 94);
+            var slot = UIFactory.CreateImage(slotCanvas.Node, "Slot", SpriteFactory.RoundedPanel(18, SlotLight, SlotShade, Color.Hex("#C99A62"), 3), Color.White, 80, 94);
             slot.RaycastTarget = false;
-            if (advert)
-            {
-                var play = UIFactory.CreateIcon(slot.Node, "Video", Icons.Play, 40, Color.Hex("#B0741E"));
-                play.RaycastTarget = false;
-            }
+            if (i == 8) BuildVideoSlot(slotCanvas.Node);
         }
+    }
+
+    /// <summary>The eighth slot's lock: a golden tile with a video badge and a padlock, tapped to watch a video for it.</summary>
+    static void BuildVideoSlot(SceneNode canvas)
+    {
+        var locked = UIFactory.CreateImage(canvas, MainGameCollectGrid.VideoSlotName,
+            SpriteFactory.RoundedPanel(18, Color.Hex("#FFE27A"), Color.Hex("#F5A623"), Color.Hex("#B8700E"), 3), Color.White, 80, 94);
+        var button = locked.Node.AddComponent<Button>();
+        button.TargetGraphic = locked;
+        var badge = UIFactory.CreateImage(locked.Node, "Badge", SpriteFactory.Circle(50, Color.White, Color.Hex("#B8700E"), 3), Color.White, 50, 50);
+        badge.RaycastTarget = false;
+        badge.RectTransform.AnchoredPosition = new Vector2(0, 8);
+        var video = UIFactory.CreateIcon(badge.Node, "Video", Icons.Video, 24, Color.Hex("#E8552A"));
+        video.RaycastTarget = false;
+        var padlock = UIFactory.CreateIcon(locked.Node, "Lock", Icons.Lock, 22, Color.White);
+        padlock.OutlineWidth = 2f;
+        padlock.OutlineColor = Color.Hex("#8A4B00");
+        padlock.RaycastTarget = false;
+        padlock.RectTransform.AnchoredPosition = new Vector2(0, -30);
     }
 
     // ---- The targets bar ---------------------------------------------------------------------------------

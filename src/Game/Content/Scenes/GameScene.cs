@@ -21,6 +21,7 @@ public sealed class GameScene : RegisteredScene
         });
         if (context.View != null) ViewSampleOpener.Attach(loading, context.View);
         if (context.AutoPlay is { } run) Views.MainGame.AutoPlayRunner.Attach(loading, run.First, run.Last, context.Report);
+        else if (context.LevelShots is { } shots) Views.MainGame.AutoPlayRunner.Attach(loading, shots.First, shots.Last, context.Report, shots: true);
         context.Draw(ScenePasses.World3D | ScenePasses.UI | ScenePasses.ModelIcons);
     }
 }

@@ -14,6 +14,9 @@ public sealed class SceneContext
     /// <summary>A range of levels for automatic play to win one after the other, then quit; null for none.</summary>
     public (int First, int Last)? AutoPlay { get; init; }
 
+    /// <summary>A range of levels to photograph one after the other, then quit; null for none.</summary>
+    public (int First, int Last)? LevelShots { get; init; }
+
     /// <summary>Where a developer run writes its lines (one per level played); null for the log.</summary>
     public Action<string>? Report { get; init; }
 

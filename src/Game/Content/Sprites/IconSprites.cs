@@ -9,7 +9,7 @@ namespace TripleTray.Game.Content.Sprites;
 /// pictures. The shape follows the icon's kind, the colours a stable hash of its name, so every icon is
 /// distinct and the same on every run.
 /// </summary>
-public static class IconSprites
+public static partial class IconSprites
 {
     public const int Size = 128;
 
@@ -31,6 +31,7 @@ public static class IconSprites
             _ when name.Contains("Life", StringComparison.Ordinal) => p => Heart(p, HeartRed, name.Contains("Infinite", StringComparison.Ordinal)),
             _ when name.Contains("Clover", StringComparison.Ordinal) => p => Clover(p, CloverGreen, name.Contains("Double", StringComparison.Ordinal)),
             _ when name == "Item_ADS" => p => Play(p),
+            _ when BoosterShape(name) is { } booster => booster,
             _ when name.StartsWith("Booster_", StringComparison.Ordinal) => p => Booster(p, main, accent, name.Contains("Infinite", StringComparison.Ordinal)),
             _ when name.StartsWith("Common_Level", StringComparison.Ordinal) => p => Star(p, main, (int)(name[^1] - '0')),
             _ when name.StartsWith("TeamBadge_", StringComparison.Ordinal) => p => Shield(p, main, accent, h),

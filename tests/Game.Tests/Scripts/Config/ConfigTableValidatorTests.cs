@@ -26,6 +26,8 @@ public class ConfigTableValidatorTests : GameTestState
         { ConfigAssetName.ItemConfigDataList, new List<ItemConfig> { new() { ID = 10001, ItemClass = 10, IconName = "Item_Coin", IconScale = 100, ItemName = "No_Such_Key", ItemDescription = "Item_Desc_10001" } }, 1, "ItemName" },
         { ConfigAssetName.ShopConfigDataList, new List<ShopConfig> { new() { SortId = 1, IAPKey = "a", DisplayPrice = "$1", ItemList = "10001-5|77777-1", ShopItemName = "Shop_Name_Coins_1000" } }, 1, "ItemList" },
         { ConfigAssetName.ShopConfigDataList, new List<ShopConfig> { Shop(1, "com.a"), Shop(2, "com.b"), Shop(3, "com.a") }, 3, "iap_id_google" },
+        // A piggy product with coins of its own would pay them on top of the pig's.
+        { ConfigAssetName.ShopConfigDataList, new List<ShopConfig> { Shop(1, "com.a"), Shop(28, "com.pig") }, 2, "ItemList" },
         { ConfigAssetName.FeatureConfig, new List<FeatureConfig> { new() { Key = "AppConfig_VersionCode", Value = "1" }, new() { Key = "InfinityBundle_Loop_Days", Value = "0" } }, 2, "Value" },
         { ConfigAssetName.RocketTreasureConfigDataList, new List<RocketTreasureConfig> { new() { RewardLevel = 1, PayedRewardID = 999, RewardType = "10001-5" } }, 1, "PayedRewardID" },
         { ConfigAssetName.RandomListConfigDataList, new List<RandomListConfig> { new() { ID = 5000, IsHard = 1 }, new() { ID = 10, IsHard = 1 }, new() { ID = 11 }, new() { ID = 12 } }, 1, "ID" },

@@ -7,7 +7,7 @@ using TripleTray.Engine.UI;
 namespace TripleTray.Game.Content.Views.HomeUI;
 
 /// <summary>
-/// The lobby's node tree: a sky backdrop, the five-page strip (four "coming soon" pages around the home page),
+/// The lobby's node tree: a sky backdrop, the five-page strip (the shop, the home page and three "coming soon" pages),
 /// the tab bar, the arrival cover and the connecting overlay.
 /// </summary>
 public static class HomeUITemplate
@@ -68,7 +68,7 @@ public static class HomeUITemplate
         strip.Node.GetComponent<HomeScrollRect>()!.Content = content;
         var scroll = strip.Node.AddComponent<ScrollView_Home>();
 
-        SoonPage(content.Node, 0, Icons.Cart, Color.Hex("#3CC46B"), "Home_Soon_Shop_Title", "Home_Soon_Shop_Line");
+        Shop.ShopTemplates.BuildPage(Page(content.Node, 0).Node);
         SoonPage(content.Node, 1, Icons.Heart, Color.Hex("#F2545B"), "Common_Lives", "Home_Soon_Lives_Line");
         var home = HomePage(content.Node);
         SoonPage(content.Node, 3, Icons.Users, Color.Hex("#4C8DFF"), "Home_Soon_Team_Title", "Home_Soon_Team_Line");
@@ -160,6 +160,8 @@ public static class HomeUITemplate
         var model = ModelStand(page);
         var entrances = HomeEntrances.Build(page);
         DailyBonusEntranceTemplate.Build(entrances.LeftColumn.Node);
+        OfferEntrances.Add(entrances.LeftColumn.Node);
+        PigEntranceTemplate.Build(entrances.RightColumn.Node);
 
         var center = Place(page, "center", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(10, 10));
         ViewStyle.Named(center);
@@ -179,6 +181,8 @@ public static class HomeUITemplate
         ViewStyle.At(bonusText, 34, 4);
         var coming = PlayButton(page, "Coming_Btn", Color.Hex("#A6A3C2"), "Numb_Txt4", null);
         coming.Node.SetActive(false);
+        HomeLevelChestTemplate.Build(page);
+        HomeStarChestTemplate.Build(page);
 
         var hand = UIFactory.CreateIcon(page, "Guide_Hand_Level", Icons.ArrowLeft, 80, Color.White);
         hand.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);

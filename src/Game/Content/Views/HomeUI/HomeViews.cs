@@ -11,5 +11,6 @@ public static class HomeViews
         HomeUITemplate.Register(catalog);
         HomeDialogTemplates.Register(catalog);
         DailyBonus.DailyBonusMainUITemplate.Register(catalog);
+        Chest.ChestViewTemplates.Register(catalog);
     }
 }

@@ -6,27 +6,32 @@ using TripleTray.Engine;
 namespace TripleTray.Game.Content.Views.MainGame;
 
 /// <summary>
-/// The developer's automatic play from the command line: once the start-up has entered the game (accepting the
-/// consent notice of a fresh data folder) it plays the levels first to last, reports one line per level played
-/// (level, result, seconds left, stars) and quits when the last is over or a level is lost.
+/// The developer's level runs from the command line: once the start-up has entered the game (accepting the consent
+/// notice of a fresh data folder) it plays the levels first to last by itself, or photographs each of them, reports
+/// one line per level (played: level, result, seconds left, stars; photographed: level, the picture's size and file)
+/// and quits when the last is over or a level is lost.
 /// </summary>
 public sealed class AutoPlayRunner : Component
 {
     Project.Launch.LaunchLoading? m_Loading;
     Action<string>? m_Report;
     Duziz3ICtrl? m_Reported;
+    MainGameUI? m_Screen;
     bool m_Started, m_Stopping;
 
     public int First { get; private set; }
     public int Last { get; private set; }
+    /// <summary>True for the photograph run, false for automatic play.</summary>
+    public bool Shots { get; private set; }
     public List<string> Lines { get; } = new();
 
-    public static AutoPlayRunner Attach(Project.Launch.LaunchLoading loading, int first, int last, Action<string>? report)
+    public static AutoPlayRunner Attach(Project.Launch.LaunchLoading loading, int first, int last, Action<string>? report, bool shots = false)
     {
         var runner = new SceneNode("AutoPlayRunner", null, loading.World).AddComponent<AutoPlayRunner>();
         runner.m_Loading = loading;
         runner.First = first;
         runner.Last = last;
+        runner.Shots = shots;
         runner.m_Report = report;
         return runner;
     }
@@ -46,7 +51,13 @@ public sealed class AutoPlayRunner : Component
             if (screen.duziz3ICtrl is not { isEnterLevel: true } || screen.FinishCount < 3) return;
             m_Started = true;
             ctrl.ToLevel(First);
-            if (!screen.DebugAutoPlay(First, Last)) Stop("the run could not start");
+            if (Shots)
+            {
+                m_Screen = screen;
+                screen.LevelShotTaken += OnShot;
+                if (!screen.DebugScreenShot(First, Last)) Stop("the run could not start");
+            }
+            else if (!screen.DebugAutoPlay(First, Last)) Stop("the run could not start");
             return;
         }
         if (m_Stopping)
@@ -54,10 +65,25 @@ public sealed class AutoPlayRunner : Component
             if (!ctrl.IsEnterLevel()) World.App.Quit();
             return;
         }
+        if (Shots) return;
         var board = screen.duziz3ICtrl;
         if (board is not { isEnterLevel: true, isGameOver: true } || board == m_Reported) return;
         m_Reported = board;
         Report(screen, ctrl, board);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_Screen != null) m_Screen.LevelShotTaken -= OnShot;
+        base.OnDestroy();
+    }
+
+    void OnShot(int level, string? path, (int Width, int Height) size)
+    {
+        Write(path != null
+            ? string.Format(CultureInfo.InvariantCulture, "level {0}: photographed, {1}x{2}, {3}", level, size.Width, size.Height, path)
+            : string.Format(CultureInfo.InvariantCulture, "level {0}: no picture (nothing is drawn without a window)", level));
+        if (level >= Last) m_Stopping = true;
     }
 
     void Report(MainGameUI screen, MainLevelPlayCtrl ctrl, Duziz3ICtrl board)
@@ -80,7 +106,7 @@ public sealed class AutoPlayRunner : Component
     void Stop(string why)
     {
         Write("automatic play stops: " + why);
-        if (Screen is { } screen) screen.isAutoPlay = false;
+        if (Screen is { } screen) screen.isAutoPlay = screen.isScreenShot = false;
         m_Stopping = true;
     }
 

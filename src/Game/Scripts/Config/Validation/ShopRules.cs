@@ -15,7 +15,10 @@ public sealed class ShopRules : TableRules<ShopConfig>
             if (string.IsNullOrEmpty(r.IAPKey)) c.Add(row, "IAPKey", "no product key");
             if (r.Price < 0) c.Add(row, "Price", "the price is negative");
             if (string.IsNullOrEmpty(r.DisplayPrice)) c.Add(row, "DisplayPrice", "no price text");
-            c.Rewards(row, "ItemList", r.ItemList, '|', '-', allowEmpty: r.IAPKey == RemoveAdsKey);
+            // Breaking the pig pays the pig's own coins; items on its product would be paid on top of them.
+            bool piggy = r.SortId is Project.Logic.ShopCtrl.OldPigProductId or Project.Logic.ShopCtrl.NewPigProductId;
+            if (piggy && !string.IsNullOrWhiteSpace(r.ItemList)) c.Add(row, "ItemList", "the piggy product grants the pig's coins, not items of its own");
+            else c.Rewards(row, "ItemList", r.ItemList, '|', '-', allowEmpty: piggy || r.IAPKey == RemoveAdsKey);
             c.TextKey(row, "ShopItemName", r.ShopItemName);
             c.TextKey(row, "AppDisplayDescKey", r.AppDisplayDescKey, optional: true);
             c.TextKey(row, "Bonus", r.Bonus, optional: true);

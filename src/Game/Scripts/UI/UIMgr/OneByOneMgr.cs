@@ -57,8 +57,9 @@ public class OneByOneMgr
 
     public void OneByOne(OneByOneData data, Action? finish)
     {
-        // A new run replaces a running one: its steps are told to stop, and its continuations go stale.
-        if (IsOneByOneing && index >= 0) StopSteps();
+        // A new run replaces a running one: the step under way is told to stop and its continuation goes stale.
+        // The steps after it never started; they get their turn in the new run, so a popup due there is not lost.
+        if (IsOneByOneing && index >= 0) StopCurrentStep();
         runToken++;
         finishCallBack = finish;
         this.data = data;
@@ -141,6 +142,11 @@ public class OneByOneMgr
         playEntranceCount = 0;
         finish?.Invoke();
         return true;
+    }
+
+    void StopCurrentStep()
+    {
+        if (index < m_EventManager.Count && oneByOneObj.TryGetValue(m_EventManager[index], out var step)) step.StopOneByOne();
     }
 
     void StopSteps()

@@ -123,7 +123,8 @@ public class OneByOneMgrTests : GameTestState
         Assert.Equal(0, m_Queue.index); // the new run still waits at its first step
         Assert.Single(m_Log, l => l == "stop 100");
         held.Pending!();
-        Assert.Equal(new[] { "run 100", "stop 100", "stop 90", "run 100", "run 90" }, m_Log);
+        // The step after it had not started: it is not stopped, only run once in the new run.
+        Assert.Equal(new[] { "run 100", "stop 100", "run 100", "run 90" }, m_Log);
         Assert.Equal((0, 1), (oldFinish, newFinish));
     }
 

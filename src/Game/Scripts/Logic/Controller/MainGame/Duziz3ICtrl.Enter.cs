@@ -21,6 +21,8 @@ namespace Project.Logic
         public const float DropHeight = 5f;
         public const int CloverLevel = 12;
         public const int LevelCloverCount = 3;
+        /// <summary>The level whose dropped lightning model gets the one-time pointer.</summary>
+        public const int LightningGuideLevel = 11;
 
         /// <summary>Ease weight of one model group: its whole triples, and the group's own list.</summary>
         public class CellRateClass
@@ -133,6 +135,8 @@ namespace Project.Logic
                         AddToPile(cell);
                         CurParentIndex = (CurParentIndex + 1) % 4;
                         go.Position = new Vector3(ToolMath.GetRandom(cell.maxX.X, cell.maxX.Y), DropHeight, ToolMath.GetRandom(cell.maxZ.X, cell.maxZ.Y));
+                        if (curLevelId == LightningGuideLevel && item.ID == ItemConst.Lightning)
+                            mainGameUI?.guideCtrl?.SetLightingGuide(go);
                     }
             }, null, InstancesPerFrame);
             StartRoutine(routine);
@@ -176,6 +180,7 @@ namespace Project.Logic
                 {
                     if (PlaceCell(go, address, CloverItemId) is not { } cell) continue;
                     cell.Node.Position = places[Math.Min(next++, places.Count - 1)];
+                    mainGameUI?.guideCtrl?.SetCloverGuide(cell.Node);
                     if (cell.mRigidbody != null) cell.mRigidbody.IsKinematic = false;
                     clovers.Add(cell);
                 }
@@ -266,6 +271,7 @@ namespace Project.Logic
                 {
                     if (PlaceCell(go, address, CloverItemId) is not { } cell) continue;
                     cell.Node.Position = new Vector3(ToolMath.GetRandom(cell.maxX.X, cell.maxX.Y), y, ToolMath.GetRandom(cell.maxZ.X, cell.maxZ.Y));
+                    mainGameUI?.guideCtrl?.SetCloverGuide(cell.Node);
                     if (cell.mRigidbody != null) cell.mRigidbody.IsKinematic = false;
                 }
             }, null, InstancesPerFrame));

@@ -135,6 +135,22 @@ public partial class Duziz3ICtrl
         else guide.SetGuide(2);
     }
 
+    // ---- Tutorial hooks --------------------------------------------------------------------------------
+
+    /// <summary>The level-1 layout's models by kind, in layout order; none on other boards.</summary>
+    public Dictionary<int, List<SceneNode>>? GetGuidPos() => guideCtrl?.fornt3;
+
+    /// <summary>The undo guide's model: the first of its kind in the pile goes straight into the tray's first slot.</summary>
+    public void SetGuide6()
+    {
+        if (!mainGameCells.TryGetValue(MainGameGuideCtrl.UndoGuideModel, out var list) || list.Count == 0)
+        {
+            Debugger.LogError(LogTag, $"level {curLevelId} has no model {MainGameGuideCtrl.UndoGuideModel} for the undo guide");
+            return;
+        }
+        Grids?.SetGuide6(list[0]);
+    }
+
     // ---- The end of the level ------------------------------------------------------------------------
 
     /// <summary>

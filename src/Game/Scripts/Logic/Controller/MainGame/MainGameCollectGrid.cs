@@ -25,6 +25,9 @@ public class MainGameCollectGrid : Component
     public const float EffectTime = 1f;
     public const float BombCooldown = 2f;
     public const string LowOnSpaceName = "LowOnSpace";
+    /// <summary>The eighth slot's lock, tapped to watch a video for the slot.</summary>
+    public const string VideoSlotName = "VideoLock";
+    const string VideoSlotPath = "grid/grid_8/Slot/SlotCanvas/" + VideoSlotName;
     static readonly Vector3 BombDrop = new(0, 5.5f, 0.5f);
 
     public Duziz3ICtrl? duziz3ICtrl;
@@ -59,10 +62,22 @@ public class MainGameCollectGrid : Component
         var ui = UIManager.Instance;
         float hight = ui?.Hight ?? BoardGeometry.PhoneHight;
         bool bannerOff = FeatureConfigMgr.GetValueByKey<int>(FeatureConfigEnum.BannerAds_IsEnable) == 0;
-        Node.LocalPosition = Node.LocalPosition with { Y = LocalY(hight, bannerOff) };
+        Node.LocalPosition = Node.LocalPosition with { Y = LocalY(hight, bannerOff, ui?.safeBottom ?? 0f) };
         grid_8?.SetActive(false);
         if (grid != null) grid.LocalPosition = Vector3.Zero;
+        var videoSlot = Node.Find(VideoSlotPath);
+        if (videoSlot?.GetComponent<TripleTray.Engine.UI.Button>() is { } button)
+        {
+            button.Clicked.RemoveListener(ClickVideoSlot);
+            button.Clicked.AddListener(ClickVideoSlot);
+        }
+        SetVideoSlotLocked(true);
     }
+
+    void ClickVideoSlot() => duziz3ICtrl?.mainGameUI?.ClickRvSlot();
+
+    /// <summary>The eighth slot shows its lock until a video has opened it.</summary>
+    public void SetVideoSlotLocked(bool locked) => Node.Find(VideoSlotPath)?.SetActive(locked);
 
     /// <summary>The warning lives on the booster bar of the level screen; a board without one has none.</summary>
     static SceneNode? FindLowOnSpace(Duziz3ICtrl board)
@@ -72,9 +87,12 @@ public class MainGameCollectGrid : Component
         return screen.Node.Find("MatchGameDown/" + LowOnSpaceName) ?? screen.Node.FindDeep(LowOnSpaceName);
     }
 
-    /// <summary>The tray's height on the board for a UI height: above the booster bar, higher when no banner is shown.</summary>
-    public static float LocalY(float uiHight, bool bannerOff) =>
-        ((uiHight * 0.5f - 272f - 47f) * -0.01f - 0.615f - (bannerOff ? 0.75f : 0f)) / 0.9659258f;
+    /// <summary>
+    /// The tray's height on the board for a UI height: above the booster bar, lower when no banner is shown, and
+    /// raised by the screen's bottom inset as the bar is.
+    /// </summary>
+    public static float LocalY(float uiHight, bool bannerOff, float safeBottom = 0f) =>
+        ((uiHight * 0.5f - 272f - 47f - safeBottom) * -0.01f - 0.615f - (bannerOff ? 0.75f : 0f)) / 0.9659258f;
 
     /// <summary>World position of slot <paramref name="slot"/> (from 0): the first mark's, then 0.886 further along +x each.</summary>
     public Vector3 SlotPosition(int slot)
@@ -87,6 +105,10 @@ public class MainGameCollectGrid : Component
     {
         if (grid != null) grid.LocalPosition = isExtraRVSlot ? new Vector3(-Spacing / 2f, 0, 0) : Vector3.Zero;
         grid_8?.SetActive(isExtraRVSlot);
+        SetVideoSlotLocked(true);
+        // The wood grows by one slot for the eighth.
+        var back = Node.Find("TrayBack");
+        if (back != null) back.LocalScale = new Vector3(isExtraRVSlot ? (SlotCount + 1f) / SlotCount : 1f, 1f, 1f);
     }
 
     // ---- Putting a model in -------------------------------------------------------------------------

@@ -383,7 +383,7 @@ public class MiniGamePigCtrl : ISaveDelegate
     {
         if (purchasing || !IsConfigSound) return false;
         if (!PlatformManager.IsInternetReachability()) return false;
-        var item = (PiggyProduct ?? DefaultPiggyProduct)();
+        var item = GetPiggyProduct();
         if (item == null)
         {
             Debugger.LogError(LogTag, $"piggy product {GetPiggyProductId()} is not in the shop");
@@ -400,19 +400,21 @@ public class MiniGamePigCtrl : ISaveDelegate
     void OnPurchased(bool paid, int coins, int cycle, Action<bool>? done)
     {
         purchasing = false;
-        if (paid)
-        {
-            // When the store's late completion of this purchase came first, it has paid the pig and started the next cycle.
-            if (cycle == cycleStarts)
-            {
-                coins = GetCoinCount(true);
-                AddReward(true);
-                StartNewMiniGameCycle();
-            }
-            GameCtrl.ShowView(GameViewConfigEnum.PiggyTapUI, coins);
-        }
+        // The buying view closes first, so the smash view opens over the lobby.
         done?.Invoke(paid);
+        if (!paid) return;
+        // When the store's late completion of this purchase came first, it has paid the pig and started the next cycle.
+        if (cycle == cycleStarts)
+        {
+            coins = GetCoinCount(true);
+            AddReward(true);
+            StartNewMiniGameCycle();
+        }
+        GameCtrl.ShowView(GameViewConfigEnum.PiggyTapUI, coins);
     }
+
+    /// <summary>The product that breaks the pig: the newer one once the record uses the configurable amounts.</summary>
+    public ShopItemData? GetPiggyProduct() => (PiggyProduct ?? DefaultPiggyProduct)();
 
     ShopItemData? DefaultPiggyProduct() => gameCtrl?.ShopCtrl?.GetMiniGameIAPPigItem(GetVersion > 0);
 

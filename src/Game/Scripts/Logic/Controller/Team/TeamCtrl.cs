@@ -3,8 +3,23 @@ using Kestrel.Utils;
 
 namespace Project.Logic;
 
-/// <summary>Save-backed controller under "team.save"; its feature behaviour grows on this record.</summary>
-public class TeamCtrl : BaseSaveCtrl<TeamCtrlSaveData>
+/// <summary>What the team features keep across starts ("team.save"): the new-message flag behind the team tab's red dot.</summary>
+public class TeamCtrl : BaseSaveCtrl<TeamSaveData>
 {
     public override string SaveContentKey => "team.save";
+
+    protected override TeamSaveData NewRecord()
+    {
+        var record = NewDirtyRecord<TeamSaveData>();
+        record.version = AppServiceController.Version;
+        return record;
+    }
+
+    public bool HasNewMessage() => saveData.hasNewMessage;
+
+    public void SetHasNewMessage(bool on)
+    {
+        saveData.hasNewMessage = on;
+        IsNeedSave = true;
+    }
 }

@@ -50,6 +50,20 @@ public class RewardItem : Component
         else if (icon != null) UiUtils.SetImage(icon, sprite, null);
     }
 
+    /// <summary>
+    /// Fills <paramref name="cells"/> by position from reward <paramref name="first"/> on; a cell without a reward is
+    /// hidden rather than left showing an old one. Coins take <paramref name="coinIcon"/> when given.
+    /// </summary>
+    public static void Fill(IReadOnlyList<RewardItem> cells, IReadOnlyList<CommonRewardItemData>? rewards, int first = 0, string? coinIcon = null)
+    {
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var reward = rewards != null && first + i < rewards.Count ? rewards[first + i] : null;
+            cells[i].Node.SetActive(reward != null);
+            if (reward != null) cells[i].Update(reward, reward.ID == ItemConst.GoldID ? coinIcon : null);
+        }
+    }
+
     public void UpdateText(int id, int count) => UpdateText(CountText(id, count));
 
     public void UpdateText(string text)

@@ -29,7 +29,34 @@ public class EnterLevelUI : UIBases
     public bool isPlayed;
     public bool isEnterHome;
     public string currentGuideName = "";
+    public SceneNode? currentGuideObj, currentGuideTapBg;
+    public SceneNode? guidParent;
+    public bool isCanCloseGuide;
     public int guideItemID;
+
+    /// <summary>Height of the card's background when the level has no streak bar yet.</summary>
+    public const float NoBarBgHeight = 777f;
+    public static readonly System.Numerics.Vector3 NoBarPlayPosition = new(0, -288, 0);
+    public const float GuideDelay = 1f;
+
+    /// <summary>One pre-level tutorial: its level, preference key, overlay, tap background and highlighted item (-1: the streak bar).</summary>
+    public sealed record EnterLevelGuide(int Level, string Key, string Overlay, string? TapBg, int ItemId);
+
+    public static readonly IReadOnlyList<EnterLevelGuide> Guides = new[]
+    {
+        new EnterLevelGuide(11, "enter_level_guide_1", "EntranceLevel_01", null, ItemConst.Lightning),
+        new EnterLevelGuide(14, "enter_level_guide_2", "EntranceLevel_02", null, ItemConst.Clock),
+        new EnterLevelGuide(18, "enter_level_guide_3", "EntranceLevel_03", null, ItemConst.Magnet),
+        new EnterLevelGuide(21, "enter_level_guide_4", "EntranceLevel_04", "Tap_bg_4", StreakGuideItem),
+    };
+    public const int StreakGuideItem = -1;
+
+    // Where the moving pieces of the card live, so a reused dialog starts from its own layout.
+    readonly List<(SceneNode Node, SceneNode Parent, int Index, System.Numerics.Vector3 Local)> m_Homes = new();
+    System.Numerics.Vector2? m_BgHeight;
+    System.Numerics.Vector3? m_PropBarLocal, m_PlayLocal;
+
+    static Preferences? Prefs => World.Current?.Storage?.Preferences;
 
     static GameCtrl? Game => GameCtrl.Instance;
 
@@ -39,6 +66,7 @@ public class EnterLevelUI : UIBases
         AddButtonLisenter("Btn_Close_Normal", OnClose, true);
         AddButtonLisenter("Btn_Close_Hard", OnClose, true);
         AddButtonLisenter("Btn_Help", OnHelp);
+        RememberHomes();
         foreach (var slot in items)
         {
             var s = slot;
@@ -56,6 +84,7 @@ public class EnterLevelUI : UIBases
         {
             case AddPropEvent:
                 selectPropList.Add(id);
+                if (currentGuideName.Length > 0 && currentGuideObj != null) PointAtPlay(currentGuideObj);
                 break;
             case CancelPropEvent:
                 selectPropList.Remove(id);
@@ -71,11 +100,15 @@ public class EnterLevelUI : UIBases
 
     public override void OnData(object? param)
     {
+        ResetLayout();
+        isCanCloseGuide = false;
+        GetGameObject("Mask")?.SetActive(true);
         ctrl = Game?.MainLevelPlayCtrl;
         fromHome = param is bool b && b;
         isPlayed = isEnterHome = false;
         selectPropList.Clear();
         currentGuideName = "";
+        currentGuideObj = currentGuideTapBg = guidParent = null;
         guideItemID = 0;
         int level = ctrl?.GetCurrLevelId() ?? 1;
         string text = level.ToString(CultureInfo.InvariantCulture);
@@ -89,6 +122,7 @@ public class EnterLevelUI : UIBases
         GetGameObject("hard")?.SetActive(hard);
         UpdateBar();
         UpdateItems();
+        CheckGuide();
     }
 
     public void UpdateBar()
@@ -97,7 +131,18 @@ public class EnterLevelUI : UIBases
         int level = ctrl?.GetCurrLevelId() ?? 1;
         bool barOn = level > FeatureConfigMgr.GetValueByKey<int>(FeatureConfigEnum.StreakReward_UnlockLevel);
         GetGameObject("bar")?.SetActive(barOn);
-        if (!barOn) return;
+        if (!barOn)
+        {
+            // Without the bar the boosters take its place and the card shrinks around them.
+            var props = GetGameObject("propBar");
+            var centre = GetGameObject("centerTrans");
+            if (props != null && centre != null) props.Position = centre.Position;
+            var bg = GetGameObject(config?.HardLevel == true ? "Bg_Hard" : "Bg_Normal")?.GetComponent<RectTransform>();
+            if (bg != null) bg.SizeDelta = new System.Numerics.Vector2(bg.SizeDelta.X, NoBarBgHeight);
+            var play = GetGameObject("Btn_Deal");
+            if (play != null) play.LocalPosition = NoBarPlayPosition;
+            return;
+        }
         int step = Math.Min(ctrl?.GetCombo() ?? 0, 3);
         SetImageFillAmount("progress", step / 3f);
         if (step < levelImgs.Count) levelImgs[step].SetActive(true);
@@ -126,8 +171,145 @@ public class EnterLevelUI : UIBases
         else clover?.Parent?.SetActive(false);
     }
 
+    // ---- Tutorials ------------------------------------------------------------------------------------
+
+    /// <summary>The tutorial of this opening: the first of the level's rows not yet done; false when none applies.</summary>
+    public bool CheckGuide()
+    {
+        int level = ctrl?.GetCurrLevelId() ?? 0;
+        var guide = Guides.FirstOrDefault(g => g.Level == level && Prefs?.GetInt(g.Key, 0) != 1);
+        if (guide == null) return false;
+        currentGuideName = guide.Key;
+        currentGuideObj = GetGameObject(guide.Overlay);
+        currentGuideTapBg = guide.TapBg != null ? GetGameObject(guide.TapBg) : null;
+        guideItemID = guide.ItemId;
+        if (guide.ItemId != StreakGuideItem) items.FirstOrDefault(s => s.ID == guide.ItemId)?.SetGuid();
+        return true;
+    }
+
+    public override void AfterOpen()
+    {
+        base.AfterOpen();
+        SetGuide();
+    }
+
+    /// <summary>Shows the tutorial's overlay with its element lifted into it; the input blocker goes a second later.</summary>
+    public void SetGuide()
+    {
+        var overlay = currentGuideName.Length > 0 ? currentGuideObj : null;
+        if (overlay != null)
+        {
+            if (guideItemID == StreakGuideItem)
+            {
+                var bar = GetGameObject("bar");
+                overlay.SetActive(true);
+                if (bar != null)
+                {
+                    guidParent = bar.Parent;
+                    bar.SetParent(overlay, true);
+                }
+                DelayCall(GuideDelay, () => isCanCloseGuide = true);
+            }
+            else if (items.FirstOrDefault(s => s.ID == guideItemID) is { } slot)
+            {
+                overlay.SetActive(true);
+                guidParent = slot.Node.Parent;
+                slot.Node.SetParent(overlay, true);
+                slot.Node.SetSiblingIndex(overlay.ChildCount - 2);
+            }
+        }
+        if (overlay == null)
+        {
+            GetGameObject("Mask")?.SetActive(false);
+            return;
+        }
+        DelayCall(GuideDelay, () =>
+        {
+            GetGameObject("Mask")?.SetActive(false);
+            currentGuideTapBg?.SetActive(true);
+        });
+    }
+
+    /// <summary>The booster was chosen: it goes back to its row and the tutorial now points at play.</summary>
+    void PointAtPlay(SceneNode overlay)
+    {
+        if (overlay.ChildCount >= 2 && guidParent != null && !guidParent.IsDestroyed)
+            overlay.GetChild(overlay.ChildCount - 2).SetParent(guidParent, true);
+        for (int i = 1; i < overlay.ChildCount; i++) overlay.GetChild(i).SetActive(false);
+        GetGameObject("Btn_Deal")?.SetParent(overlay, true);
+    }
+
+    protected override void Update()
+    {
+        if (!isCanCloseGuide || currentGuideName.Length == 0 || currentGuideObj == null) return;
+        var input = World.Input;
+        if (input.TouchCount == 0 || input.GetTouch(0).Phase != TouchPhase.Began) return;
+        MarkGuideDone();
+        if (currentGuideObj.ChildCount > 0 && guidParent != null && !guidParent.IsDestroyed)
+            currentGuideObj.GetChild(currentGuideObj.ChildCount - 1).SetParent(guidParent, true);
+        currentGuideName = "";
+        currentGuideObj.SetActive(false);
+        currentGuideTapBg?.SetActive(false);
+        isCanCloseGuide = false;
+    }
+
+    void MarkGuideDone()
+    {
+        var prefs = Prefs;
+        if (prefs == null || currentGuideName.Length == 0) return;
+        prefs.SetInt(currentGuideName, 1);
+        prefs.Save();
+    }
+
+    void RememberHomes()
+    {
+        // A reused dialog is wired again; its homes are those of its first opening.
+        if (m_Homes.Count > 0) return;
+        foreach (var name in new[] { "Btn_Deal", "bar" })
+            if (GetGameObject(name) is { Parent: { } p } n) m_Homes.Add((n, p, n.GetSiblingIndex(), n.LocalPosition));
+        foreach (var slot in items)
+            if (slot.Node.Parent is { } p) m_Homes.Add((slot.Node, p, slot.Node.GetSiblingIndex(), slot.Node.LocalPosition));
+        if (GetGameObject("Bg_Normal")?.GetComponent<RectTransform>() is { } bg) m_BgHeight = bg.SizeDelta;
+        m_PropBarLocal = GetGameObject("propBar")?.LocalPosition;
+        m_PlayLocal = GetGameObject("Btn_Deal")?.LocalPosition;
+    }
+
+    /// <summary>A reused dialog: every piece a tutorial or the missing streak bar moved goes back to its place.</summary>
+    void ResetLayout()
+    {
+        foreach (var (node, parent, index, local) in m_Homes)
+        {
+            if (node.IsDestroyed || parent.IsDestroyed) continue;
+            if (node.Parent != parent) node.SetParent(parent, false);
+            node.SetSiblingIndex(index);
+            node.LocalPosition = local;
+            node.SetActive(true);
+        }
+        if (m_BgHeight is { } size)
+            foreach (var name in new[] { "Bg_Normal", "Bg_Hard" })
+                if (GetGameObject(name)?.GetComponent<RectTransform>() is { } bg) bg.SizeDelta = size;
+        if (m_PropBarLocal is { } props && GetGameObject("propBar") is { } bar) bar.LocalPosition = props;
+        foreach (var g in Guides)
+        {
+            if (GetGameObject(g.Overlay) is not { } overlay) continue;
+            overlay.SetActive(false);
+            for (int i = 0; i < overlay.ChildCount; i++) overlay.GetChild(i).SetActive(true);
+            if (g.TapBg != null) GetGameObject(g.TapBg)?.SetActive(false);
+        }
+        foreach (var slot in items)
+        {
+            slot.FreeObj?.SetActive(false);
+            slot.numText?.Node.Parent?.SetActive(true);
+        }
+    }
+
     public void OnPlay()
     {
+        if (currentGuideName.Length > 0)
+        {
+            MarkGuideDone();
+            currentGuideObj?.SetActive(false);
+        }
         GameLogController.LogNewbieStep(NewbieStep.guide_click_enter_level_dialog_btn);
         isPlayed = true;
         OnStartCloseUI();

@@ -68,10 +68,16 @@ public class HomeNavigationUI : Component, IEventObserver
             if (e.Body is int page) bottomBtnViewList?.SelectIndex(page);
             return;
         }
-        // No lives are received and no team is joined until those features exist; the dots stay hidden.
-        UIEventBus.Broadcast(MessageEventName.BOTTOM_BAR_RED_POINT, new BottomRedPointData { index = 1, visible = false, num = 0 }, "");
-        UIEventBus.Broadcast(MessageEventName.BOTTOM_BAR_RED_POINT, new BottomRedPointData { index = 3, visible = false, num = 0 }, "");
+        var game = GameCtrl.Instance;
+        var lives = game?.LivesCtrl?.GetLiveList();
+        int count = lives?.Count ?? 0;
+        UIEventBus.Broadcast(MessageEventName.BOTTOM_BAR_RED_POINT, new BottomRedPointData { index = 1, visible = count > 0, num = count }, "");
+        bool team = (game?.TeamCtrl?.HasNewMessage() ?? false) && HasJoinedClub();
+        UIEventBus.Broadcast(MessageEventName.BOTTOM_BAR_RED_POINT, new BottomRedPointData { index = 3, visible = team, num = 0 }, "");
     }
+
+    /// <summary>No club can be joined until the club client exists, so a waiting team message shows no dot yet.</summary>
+    static bool HasJoinedClub() => false;
 
     protected override void OnDestroy()
     {

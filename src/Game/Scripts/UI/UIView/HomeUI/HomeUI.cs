@@ -146,7 +146,9 @@ public class HomeUI : UIBases
     public void StartOnByOne()
     {
         m_PendingStart = null;
-        OneByOneMgr.Instance.OneByOne(oneByOneData, EndOneByOne);
+        // A developer run over a range of levels passes through the lobby without its popups.
+        if (IsLevelScreenInTestMode()) EndOneByOne();
+        else OneByOneMgr.Instance.OneByOne(oneByOneData, EndOneByOne);
     }
 
     public void EndOneByOne()
@@ -156,7 +158,27 @@ public class HomeUI : UIBases
         Game?.PlayerPropertyCtrl?.CleanTempPropertyDic();
         obj3d?.EndOneByOne();
         GetGameObject("HomeMask")?.SetActive(false);
+        if (IsLevelScreenInTestMode())
+        {
+            StartNextTestLevel();
+            return;
+        }
+        // The cover over the way back from a level must not hide a lobby whose arrival had nothing to show.
+        if (UIManager.Instance?.GetUIBases(GameViewConfigEnum.LoadingPageDialog) is { IsCloseing: false } cover) cover.OnStartCloseUI();
         hasEndOnebyOne = true;
+    }
+
+    /// <summary>The level screen is open and playing or photographing a range of levels by itself.</summary>
+    static bool IsLevelScreenInTestMode() =>
+        UIManager.Instance?.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI) is { isAutoPlay: true } or { isScreenShot: true };
+
+    /// <summary>Goes straight into the next level of the run, without start boosters.</summary>
+    static void StartNextTestLevel()
+    {
+        var level = Level;
+        if (level != null) level.selectPropDic = new Dictionary<int, int> { [ItemConst.Lightning] = 0, [ItemConst.Clock] = 0, [ItemConst.Magnet] = 0 };
+        UIEventBus.Broadcast(MessageEventName.LEAVE_HOME, null, "");
+        UIEventBus.Broadcast(MessageEventName.ENTER_MAINGAME, null, "");
     }
 
     static Preferences? Prefs => World.Current?.Storage?.Preferences;

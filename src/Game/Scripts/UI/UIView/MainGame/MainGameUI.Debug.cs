@@ -1,14 +1,20 @@
 using System.Collections;
+using System.Globalization;
+using Kestrel.Utils;
 using Project.Logic;
 using TripleTray.Engine;
 
 namespace Project.UI;
 
-/// <summary>Developer runs over a range of levels: automatic play with the magnifier.</summary>
+/// <summary>Developer runs over a range of levels: automatic play with the magnifier, and a photograph of each level.</summary>
 public partial class MainGameUI
 {
     public const float DebugStartDelay = 1f;
     public const int AutoPlayMagnifiers = 10_000_000;
+    public const string ScreenShotFolder = "LevelScreenShot";
+
+    /// <summary>Each level photographed by the screenshot run: the level, the file written (null when none was), the window's size.</summary>
+    public event Action<int, string?, (int Width, int Height)>? LevelShotTaken;
 
     /// <summary>Plays the levels first to last by itself; false when the range is empty.</summary>
     public bool DebugAutoPlay(int first, int last)
@@ -18,11 +24,20 @@ public partial class MainGameUI
         return isAutoPlay;
     }
 
-    void EnterNextDebugLevel()
+    /// <summary>Photographs the levels first to last, one picture each in the data folder; false when the range is empty.</summary>
+    public bool DebugScreenShot(int first, int last)
     {
-        if (!isAutoPlay && !isScreenShot) return;
-        GameCtrl.Broadcast(MessageEventName.LEAVE_HOME, null, "NoMask");
-        GameCtrl.Broadcast(MessageEventName.ENTER_MAINGAME, null, "");
+        isScreenShot = DebugOnRecycle(first, last);
+        return isScreenShot;
+    }
+
+    /// <summary>Where the picture of a level goes; a bonus board is named apart from its level's ordinary board.</summary>
+    public string? ScreenShotPath(int level, bool bonus)
+    {
+        var root = World.Storage?.Root;
+        if (root == null) return null;
+        string name = level.ToString(CultureInfo.InvariantCulture) + (bonus ? "_bonus" : "") + ".png";
+        return Path.Combine(root, ScreenShotFolder, name);
     }
 
     IEnumerator AutoPlay()
@@ -38,5 +53,27 @@ public partial class MainGameUI
     IEnumerator ScreenShot()
     {
         yield return new WaitForSeconds(DebugStartDelay);
+        var board = duziz3ICtrl;
+        if (board == null) yield break;
+        int level = levelId;
+        var size = (World.Screen.Width, World.Screen.Height);
+        string? path = ScreenShotPath(level, board.isBonus);
+        var capture = ScreenCapture.Of(World);
+        bool? written = null;
+        if (capture == null || path == null)
+        {
+            Debugger.LogError(Duziz3ICtrl.LogTag, $"level {level}: no picture, {(path == null ? "there is no data folder" : "nothing is drawn without a window")}");
+            written = false;
+        }
+        else capture.Capture(path, ok => written = ok);
+        while (written == null) yield return null;
+        LevelShotTaken?.Invoke(level, written == true ? path : null, size);
+        yield return new WaitForEndOfFrame();
+        if (duziz3ICtrl != board) yield break;
+        // Nothing was won, so the run moves the progress on itself: the swap then builds the right boards.
+        if (!board.isBonus) LevelPlayCtrl?.ToLevel(level + 1);
+        isWin = true;
+        GameCtrl.Broadcast(MessageEventName.ENTER_HOME, "AutoPlay", "");
+        if (endId == level) isScreenShot = false;
     }
 }

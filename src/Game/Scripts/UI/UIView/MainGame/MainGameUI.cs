@@ -63,7 +63,7 @@ public partial class MainGameUI : UIBases
         UINode?.SetActive(false);
         downUI = GetUIComponent<MatchGameDownUI>("MatchGameDown");
         downUI?.Init(this);
-        guideCtrl = new MainGameGuideCtrl();
+        guideCtrl = new MainGameGuideCtrl(this);
     }
 
     protected override void OnDestroy()
@@ -110,13 +110,10 @@ public partial class MainGameUI : UIBases
             case MessageEventName.ENTER_HOME:
                 if (LevelPlayCtrl?.IsEnterLevel() != true) break;
                 ShowUI(GameViewConfigEnum.LoadingPageDialog);
-                bool autoNext = e.Body is "AutoPlay" && (isAutoPlay || isScreenShot);
                 DelayCall(LeaveDelay, () =>
                 {
                     UINode?.SetActive(false);
                     LeaveLevel();
-                    // A developer run goes straight on with its next level.
-                    if (autoNext) DelayCall(LeaveDelay, EnterNextDebugLevel);
                 });
                 break;
             case MessageEventName.GAME_REVIVE:
@@ -369,6 +366,7 @@ public partial class MainGameUI : UIBases
     public void LeaveLevel()
     {
         GetUIComponent<MainGameDoorUI>("Door")?.End();
+        guideCtrl?.LeaveLevel();
         var ctrl = LevelPlayCtrl;
         if (!isWin) ctrl?.LevelFailure();
         GetGameObject("MatchGameTop_FreezeIcon")?.SetActive(false);
@@ -444,6 +442,7 @@ public partial class MainGameUI : UIBases
     {
         if (first <= 0 || last < first) return false;
         endId = last;
+        guideCtrl?.LeaveLevel();
         duziz3ICtrl?.OnRecycle();
         duziz3ICtrl_Next?.OnRecycle();
         duziz3ICtrl_Cur?.OnRecycle();
@@ -521,7 +520,43 @@ public partial class MainGameUI : UIBases
     /// <summary>The eighth tray slot for the current board.</summary>
     public void UnLockGrid()
     {
-        if (duziz3ICtrl != null) duziz3ICtrl.GridNum = 8;
+        if (duziz3ICtrl != null)
+        {
+            duziz3ICtrl.GridNum = MainGameCollectGrid.SlotCount + 1;
+            duziz3ICtrl.Grids?.SetVideoSlotLocked(false);
+        }
         if (LevelPlayCtrl != null) LevelPlayCtrl.LevelTempData.rv_slot_active = 1;
+    }
+
+    bool rvSlotAsked;
+
+    /// <summary>
+    /// The locked eighth slot was tapped: a rewarded video, watched to its end, opens it. The level waits under
+    /// the video as under a dialog.
+    /// </summary>
+    public void ClickRvSlot()
+    {
+        var board = duziz3ICtrl;
+        var game = GameCtrl.Instance;
+        if (board == null || game == null || rvSlotAsked || board.isGameOver || board.IsShowingUI) return;
+        if (board.levelData is not { ExtraRVSlot: true } || board.GridNum > MainGameCollectGrid.SlotCount) return;
+        if (!game.IsRewardVideoAvailable())
+        {
+            ShowBanner("RV_failed_des");
+            return;
+        }
+        rvSlotAsked = true;
+        board.IsShowUI = true;
+        game.ShowRewardVideoAd(RVAdsSourceType.rv_slot, status =>
+        {
+            if (status == RewardVideoStatus.Successful)
+            {
+                if (duziz3ICtrl == board && !board.isGameOver) UnLockGrid();
+                return;
+            }
+            if (!rvSlotAsked) return;
+            rvSlotAsked = false;
+            if (duziz3ICtrl == board) CloseUIAction();
+        }, _ => { });
     }
 }

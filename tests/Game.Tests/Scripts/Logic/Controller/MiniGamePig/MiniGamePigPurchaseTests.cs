@@ -37,9 +37,8 @@ public class MiniGamePigPurchaseTests : ShopTestBase
         Store.Answer(StoreResultCode.Success, "tx-pig");
         if (!completionFirst) Store.Completed!(asked.Id, "tx-pig");
 
-        // The pig's 420 coins once (pending when the view paid them, owned when the completion did), and the product's own coins once.
-        int productCoins = Product(ShopCtrl.NewPigProductId).items.Sum(i => i.Count);
-        Assert.Equal(420 + productCoins, OwnedCoins + PendingCoins - owned);
+        // The pig's 420 coins once (pending when the view paid them, owned when the completion did), and nothing else.
+        Assert.Equal(420, OwnedCoins + PendingCoins - owned);
         Assert.Equal(completionFirst ? 0 : 420, PendingCoins);
         Assert.Equal((MiniGameState.InProgress, 250), (m_Pig.GetMiniGameState(), m_Pig.GetCoinCount(true)));
         Assert.Contains((GameViewConfigEnum.PiggyTapUI, (object?)420), m_Shown);

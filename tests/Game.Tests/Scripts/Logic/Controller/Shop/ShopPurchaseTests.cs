@@ -151,7 +151,8 @@ public class ShopPurchaseTests : ShopTestBase
         Ctrl.Replenishment(Product(28).iap_id_google, "tx-pig");
         Ctrl.Replenishment(Product(14).iap_id_google, "tx-rocket");
 
-        Assert.Equal(150 + 750 + 800, OwnedCoins - before);
+        // The pig's coins (with its cache) and the rocket step's coins; the piggy product grants nothing of its own.
+        Assert.Equal(150 + 800, OwnedCoins - before);
         Assert.True(rocket.IsPay);
         Assert.True(rocket.IsNeedSave);
     }

@@ -24,7 +24,12 @@ public sealed class LobbyFixture : IDisposable
 {
     public readonly GameBootFixture Boot = new();
 
-    public LobbyFixture(Action<GameBootFixture>? beforeRestart = null, Action<GameBootFixture>? afterRestart = null)
+    /// <summary>Feature values that keep the timed offers from popping up in arrivals that test something else.</summary>
+    public const string OffersOff =
+        "{\"IAPFirst_Recharge_EnableLevel\":\"9999\",\"RemovedAds_Entrance_UnlockLevel\":\"9999\",\"InfinityBundle_Enable_Level\":\"9999\"," +
+        "\"LaborSale_Enable_Level\":\"9999\",\"ColumbusSale_Enable_Level\":\"9999\"}";
+
+    public LobbyFixture(Action<GameBootFixture>? beforeRestart = null, Action<GameBootFixture>? afterRestart = null, bool offers = false)
     {
         Boot.BootToGame();
         var level = Boot.Game.MainLevelPlayCtrl;
@@ -41,6 +46,7 @@ public sealed class LobbyFixture : IDisposable
                  })
             Boot.World.Assets.RegisterTemplate(address, name, w => StandIn(w, name));
         Boot.BootToGame();
+        if (!offers) Project.DictData.FeatureConfigMgr.RewriteValueByNetTinyConfig(OffersOff);
         Assert.True(Boot.Host.StepUntil(() => Lobby.hasEndOnebyOne, 600), "the first arrival did not end");
     }
 
@@ -61,6 +67,16 @@ public sealed class LobbyFixture : IDisposable
     public PlayerPropertyCtrl Inventory => Game.PlayerPropertyCtrl!;
 
     public T? Open<T>(GameViewConfigEnum id) where T : UIBases => UIManager.Instance!.GetUIBases<T>(id) is { Node.ActiveInHierarchy: true } v ? v : null;
+
+    /// <summary>
+    /// Steps until the arrival has ended or <paramref name="stop"/> holds, closing the daily bonus dialog, which
+    /// holds the arrival, whenever it pops.
+    /// </summary>
+    public bool StepUntilArrivalEnds(Func<bool>? stop = null, int maxFrames = 600) => Host.StepUntil(() =>
+    {
+        if (Open<UIBases>(GameViewConfigEnum.DailyBonusMainUI) is { IsCloseing: false } daily) daily.OnStartCloseUI();
+        return (stop?.Invoke() ?? false) || (Lobby.hasEndOnebyOne && !OneByOneMgr.Instance.IsOneByOneing);
+    }, maxFrames);
 
     public void Tap(SceneNode node)
     {

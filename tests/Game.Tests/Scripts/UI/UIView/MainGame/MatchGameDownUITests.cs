@@ -8,10 +8,10 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.MainGame;
 
-/// <summary>The booster bar in the booted game, pressed by taps at level 5.</summary>
+/// <summary>The booster bar in the booted game, pressed by taps at level 6, which has no tutorial.</summary>
 public class MatchGameDownUITests : GameTestState
 {
-    const int Level = 5;
+    const int Level = 6;
     readonly GameBootFixture m_Boot = new();
 
     public override void Dispose()
@@ -31,6 +31,8 @@ public class MatchGameDownUITests : GameTestState
         m_Boot.BootToGame();
         Assert.True(Host.StepUntil(() => Screen is { duziz3ICtrl.isEnterLevel: true, FinishCount: 3 }, 900));
         Screen.LevelPlayCtrl!.ToLevel(Level);
+        // The level's booster guide has been seen; these tests press the buttons themselves.
+        foreach (var guide in MainGameGuideCtrl.BoosterGuides) Host.World.Storage!.Preferences.SetInt(guide.Key, 1);
         Assert.True(Screen.DebugOnRecycle(Level, Level));
         Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true, curLevelId: Level }, 900));
         Host.StepSeconds(1.2f);
@@ -179,5 +181,30 @@ public class MatchGameDownUITests : GameTestState
         Assert.Equal(3, Inventory.GetItemCount(ItemConst.Magnifier, true));
         Assert.Empty(Board.Grids!.orderCellsData);
         Assert.False(BuyDialogOpen(out _));
+    }
+
+    [Theory]
+    [InlineData(2, "combo2", "COMBO x2", "Start_0")]
+    [InlineData(6, "combo6", "COMBO x6", "Start_1")]
+    [InlineData(10, "combo10", "COMBO x10", "Start_2")]
+    [InlineData(14, "combo11", "COMBO x14", "Start_3")]
+    public void The_combo_banner_shows_one_text_for_its_combo(int combo, string child, string text, string state)
+    {
+        EnterLevel();
+        var banner = Bar.GetGameObject("MatchGameCombo")!;
+        Assert.False(banner.ActiveSelf);
+        var ui = banner.GetComponent<MatchGameComboUI>()!;
+        ui.PlayStart(3);
+        ui.PlayStart(combo);
+        Assert.True(banner.ActiveSelf);
+        var shown = ui.ComboTxt!.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(child, Assert.Single(shown).Name);
+        Assert.Equal(text, shown[0].GetComponent<Label>()!.Text);
+        Assert.Equal(state, ui.anim!.CurrentState);
+        ui.PlayEnd1();
+        Host.StepSeconds(0.5f);
+        Assert.False(banner.ActiveSelf);
+        ui.Clear();
+        Assert.DoesNotContain(ui.ComboTxt.Children, c => c.ActiveSelf);
     }
 }

@@ -1,0 +1,15 @@
+using Project.Logic;
+using Project.UI;
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
+
+namespace TripleTray.Game.Content.Views.HomeUI;
+
+/// <summary>The level chest, left of the play button.</summary>
+public static class HomeLevelChestTemplate
+{
+    public const string Name = "HomeUI_LevelChest";
+
+    public static HomeLevelChest Build(SceneNode page) =>
+        HomeChestLook.Build<HomeLevelChest>(page, Name, BoxRewardCtrl.LevelChest, "LevelChestBtn", Icons.Flag, Color.Hex("#FF9F43"), -1);
+}
