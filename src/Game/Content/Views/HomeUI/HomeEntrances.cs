@@ -8,7 +8,7 @@ namespace TripleTray.Game.Content.Views.HomeUI;
 /// The two columns of entrance buttons at the sides of the home page, between the top bar and the play button,
 /// and the look of one entrance: a rounded tile with its picture, an optional tag at its corner and an optional
 /// count-down pill over its lower edge. A column stacks only its shown entrances from the top, so a hidden one
-/// leaves no gap.
+/// leaves no gap, and shrinks when they need more height than it has.
 /// </summary>
 public static class HomeEntrances
 {
@@ -38,6 +38,7 @@ public static class HomeEntrances
         var stack = rt.Node.AddComponent<VerticalLayoutGroup>();
         stack.ChildAlignment = TextAnchor.UpperCenter;
         stack.Spacing = Spacing;
+        rt.Node.AddComponent<EntranceColumnFit>();
         ViewStyle.Named(rt.Node);
         return rt;
     }

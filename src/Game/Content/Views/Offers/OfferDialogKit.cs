@@ -89,6 +89,20 @@ static class OfferDialogKit
         return label;
     }
 
+    /// <summary>A tilted red chip at a button's corner, holding a findable label ("70% OFF").</summary>
+    public static Label OffChip(SceneNode parent, string labelName, float x, float y)
+    {
+        var chip = UIFactory.CreatePanel(parent, labelName + "Chip", 150, 46, Color.Hex("#FF4D5E"), Color.Hex("#E0304A"), 23, Color.White, 3);
+        chip.RaycastTarget = false;
+        chip.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.12f);
+        ViewStyle.At(chip, x, y);
+        var off = ViewStyle.Named(ViewStyle.Text(chip.Node, labelName, "", 26, Color.White, 140, 40, 2f, Color.Hex("#9A1030")));
+        off.BestFit = true;
+        off.MinSize = 12;
+        off.MaxSize = 26;
+        return off;
+    }
+
     /// <summary>A dark pill with a clock and a findable count-down label; <paramref name="handName"/> makes the clock's hand findable.</summary>
     public static Label Timer(SceneNode parent, string labelName, float y, float w = 260, string? handName = null)
     {

@@ -64,14 +64,7 @@ public static class OfferDialogTemplates
         Line(card.Node, T("Shop_Desc_Starter"), -150, Width - 100, 70, 28);
 
         BuyButton(card.Node, "Btn_N", "Txt", -262);
-        var chip = UIFactory.CreatePanel(card.Node, "OffChip", 150, 46, Color.Hex("#FF4D5E"), Color.Hex("#E0304A"), 23, Color.White, 3);
-        chip.RaycastTarget = false;
-        chip.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.12f);
-        ViewStyle.At(chip, 168, -214);
-        var off = ViewStyle.Named(ViewStyle.Text(chip.Node, "Namber_02", "", 26, Color.White, 140, 40, 2f, Color.Hex("#9A1030")));
-        off.BestFit = true;
-        off.MinSize = 12;
-        off.MaxSize = 26;
+        OffChip(card.Node, "Namber_02", 168, -214);
         return Finish(root);
     }
 
@@ -140,14 +133,7 @@ public static class OfferDialogTemplates
         Row(card.Node, "Itimes", -30, Enumerable.Range(1, 4).Select(i => "Item" + i), 118, 130);
         Timer(card.Node, "DownCount", -150, 280, "Hand");
         BuyButton(card.Node, "PayBtn", "PriceTxt", -262);
-        var chip = UIFactory.CreatePanel(card.Node, "OffChip", 150, 46, Color.Hex("#FF4D5E"), Color.Hex("#E0304A"), 23, Color.White, 3);
-        chip.RaycastTarget = false;
-        chip.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.12f);
-        ViewStyle.At(chip, 168, -214);
-        var off = ViewStyle.Named(ViewStyle.Text(chip.Node, "Namber_02", "", 26, Color.White, 140, 40, 2f, Color.Hex("#9A1030")));
-        off.BestFit = true;
-        off.MinSize = 12;
-        off.MaxSize = 26;
+        OffChip(card.Node, "Namber_02", 168, -214);
         root.AddComponent<BlossomDealDialogUI>();
         return Finish(root);
     }

@@ -50,6 +50,8 @@ public class UIManager : Component
     public float ScreenHight;
     public float Hight3D;
     public float safeTop;
+    /// <summary>The bottom inset (home bar) in design units; the level screen's bar sits above it, so the tray and box rise with it.</summary>
+    public float safeBottom;
 
     Dictionary<int, Dictionary<string, SceneNode>>? sonMembers;
     public readonly Dictionary<int, UIBases> allUI = new();
@@ -362,7 +364,8 @@ public class UIManager : Component
         var safe = World.Screen.SafeArea;
         float inset = h - (safe.Y + safe.Height);
         safeTop = Hight * inset / h;
-        safeHight = Hight - safeTop;
+        safeBottom = Hight * Math.Max(0f, safe.Y) / h;
+        safeHight = Hight - safeTop - safeBottom;
         float size = MathF.Max(Hight / 200f, 6.8f);
         ScreenHight = size * 2f;
         ScreenWidth = ScreenHight * w / h;

@@ -214,15 +214,17 @@ public class UIManagerTests : UITestState
     }
 
     [Theory]
-    [InlineData(1080, 2400, 100, 1706.67f, 71.11f, 1635.56f, 8.533f, 768f)]
-    [InlineData(1536, 2048, 0, 1360f, 0f, 1360f, 6.8f, 1020f)]
-    public void SafeAdapt_fits_the_design_to_the_screen(int w, int h, int inset, float hight, float safeTop, float safeHight, float ortho, float width)
+    [InlineData(1080, 2400, 100, 0, 1706.67f, 71.11f, 1635.56f, 8.533f, 768f)]
+    [InlineData(1080, 2400, 100, 60, 1706.67f, 71.11f, 1592.89f, 8.533f, 768f)]
+    [InlineData(1536, 2048, 0, 0, 1360f, 0f, 1360f, 6.8f, 1020f)]
+    public void SafeAdapt_fits_the_design_to_the_screen(int w, int h, int inset, int bottom, float hight, float safeTop, float safeHight, float ortho, float width)
     {
         World.Screen.SetSize(w, h);
-        World.Screen.SafeArea = new Rect(0, 0, w, h - inset);
+        World.Screen.SafeArea = new Rect(0, bottom, w, h - inset - bottom);
         Mgr.SafeAdapt();
         Assert.Equal(hight, Mgr.Hight, 1);
         Assert.Equal(safeTop, Mgr.safeTop, 1);
+        Assert.Equal(hight * bottom / h, Mgr.safeBottom, 1);
         Assert.Equal(safeHight, Mgr.safeHight, 1);
         Assert.Equal(ortho, Mgr.MainCameraSize, 2);
         Assert.Equal(width, Mgr.width, 1);

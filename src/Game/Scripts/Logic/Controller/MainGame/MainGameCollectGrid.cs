@@ -62,7 +62,7 @@ public class MainGameCollectGrid : Component
         var ui = UIManager.Instance;
         float hight = ui?.Hight ?? BoardGeometry.PhoneHight;
         bool bannerOff = FeatureConfigMgr.GetValueByKey<int>(FeatureConfigEnum.BannerAds_IsEnable) == 0;
-        Node.LocalPosition = Node.LocalPosition with { Y = LocalY(hight, bannerOff) };
+        Node.LocalPosition = Node.LocalPosition with { Y = LocalY(hight, bannerOff, ui?.safeBottom ?? 0f) };
         grid_8?.SetActive(false);
         if (grid != null) grid.LocalPosition = Vector3.Zero;
         var videoSlot = Node.Find(VideoSlotPath);
@@ -87,9 +87,12 @@ public class MainGameCollectGrid : Component
         return screen.Node.Find("MatchGameDown/" + LowOnSpaceName) ?? screen.Node.FindDeep(LowOnSpaceName);
     }
 
-    /// <summary>The tray's height on the board for a UI height: above the booster bar, higher when no banner is shown.</summary>
-    public static float LocalY(float uiHight, bool bannerOff) =>
-        ((uiHight * 0.5f - 272f - 47f) * -0.01f - 0.615f - (bannerOff ? 0.75f : 0f)) / 0.9659258f;
+    /// <summary>
+    /// The tray's height on the board for a UI height: above the booster bar, lower when no banner is shown, and
+    /// raised by the screen's bottom inset as the bar is.
+    /// </summary>
+    public static float LocalY(float uiHight, bool bannerOff, float safeBottom = 0f) =>
+        ((uiHight * 0.5f - 272f - 47f - safeBottom) * -0.01f - 0.615f - (bannerOff ? 0.75f : 0f)) / 0.9659258f;
 
     /// <summary>World position of slot <paramref name="slot"/> (from 0): the first mark's, then 0.886 further along +x each.</summary>
     public Vector3 SlotPosition(int slot)

@@ -40,11 +40,12 @@ public class BoardGeometryTests
         Near(size, BoardGeometry.CameraSize(uiHight));
 
     [Theory]
-    [InlineData(1360f, true, -5.15050f)]
-    [InlineData(1360f, false, -4.37404f)]
-    [InlineData(1600f, true, -6.39283f)]
-    public void The_tray_stands_above_the_booster_bar_and_higher_without_a_banner(float uiHight, bool bannerOff, float y) =>
-        Near(y, MainGameCollectGrid.LocalY(uiHight, bannerOff));
+    [InlineData(1360f, true, 0f, -5.15050f)]
+    [InlineData(1360f, false, 0f, -4.37404f)]
+    [InlineData(1600f, true, 0f, -6.39283f)]
+    [InlineData(1360f, false, 60f, -3.75287f)]
+    public void The_tray_stands_above_the_booster_bar_and_higher_without_a_banner(float uiHight, bool bannerOff, float safeBottom, float y) =>
+        Near(y, MainGameCollectGrid.LocalY(uiHight, bannerOff, safeBottom));
 
     [Theory]
     [InlineData(1360f, 0f, 5.19534f)]

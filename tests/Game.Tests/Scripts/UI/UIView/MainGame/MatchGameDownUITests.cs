@@ -182,4 +182,29 @@ public class MatchGameDownUITests : GameTestState
         Assert.Empty(Board.Grids!.orderCellsData);
         Assert.False(BuyDialogOpen(out _));
     }
+
+    [Theory]
+    [InlineData(2, "combo2", "COMBO x2", "Start_0")]
+    [InlineData(6, "combo6", "COMBO x6", "Start_1")]
+    [InlineData(10, "combo10", "COMBO x10", "Start_2")]
+    [InlineData(14, "combo11", "COMBO x14", "Start_3")]
+    public void The_combo_banner_shows_one_text_for_its_combo(int combo, string child, string text, string state)
+    {
+        EnterLevel();
+        var banner = Bar.GetGameObject("MatchGameCombo")!;
+        Assert.False(banner.ActiveSelf);
+        var ui = banner.GetComponent<MatchGameComboUI>()!;
+        ui.PlayStart(3);
+        ui.PlayStart(combo);
+        Assert.True(banner.ActiveSelf);
+        var shown = ui.ComboTxt!.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(child, Assert.Single(shown).Name);
+        Assert.Equal(text, shown[0].GetComponent<Label>()!.Text);
+        Assert.Equal(state, ui.anim!.CurrentState);
+        ui.PlayEnd1();
+        Host.StepSeconds(0.5f);
+        Assert.False(banner.ActiveSelf);
+        ui.Clear();
+        Assert.DoesNotContain(ui.ComboTxt.Children, c => c.ActiveSelf);
+    }
 }
