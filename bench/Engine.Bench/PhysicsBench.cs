@@ -25,7 +25,8 @@ public static class PhysicsBench
     const float Dt = 0.02f;
 
     public sealed record Settings(string Name, int HullPoints, bool Auxiliary, float SleepSpeed, float SleepTime, bool KeepHidden,
-        bool Deterministic = true, float ExactDepthLimit = float.PositiveInfinity)
+        bool Deterministic = true, float ExactDepthLimit = float.PositiveInfinity, bool SeparatingPlanes = false,
+        bool Spread = false, bool WorldHulls = false)
     {
         public static readonly Settings Old = new("old settings", 24, true, 0.316f, 1f, false);
     }
@@ -38,9 +39,12 @@ public static class PhysicsBench
         var aux = hull with { Name = "+ no auxiliary contacts", Auxiliary = defaults.AuxiliaryContacts };
         var sleep = aux with { Name = "+ sleeping sooner", SleepSpeed = defaults.SleepSpeed, SleepTime = defaults.SleepTime };
         var keep = sleep with { Name = "+ keeping hidden bodies", KeepHidden = defaults.KeepHiddenBodies };
-        var quick = keep with { Name = "+ quick estimate of deep pairs (new)", ExactDepthLimit = defaults.ExactDepthLimit };
-        var regular = quick with { Name = "  new, regular solver", Deterministic = false };
-        return new List<Settings> { Settings.Old, hull, aux, sleep, keep, quick, regular };
+        var quick = keep with { Name = "+ quick estimate of deep pairs", ExactDepthLimit = defaults.ExactDepthLimit };
+        var planes = quick with { Name = "+ separating planes kept", SeparatingPlanes = defaults.KeepSeparatingPlanes };
+        var spread = planes with { Name = "+ bodies released at one place spread first", Spread = defaults.SpreadCrowdedReleases };
+        var world = spread with { Name = "+ hull pairs searched on placed points (new)", WorldHulls = defaults.WorldHulls };
+        var regular = world with { Name = "  new, regular solver", Deterministic = false };
+        return new List<Settings> { Settings.Old, hull, aux, sleep, keep, quick, planes, spread, world, regular };
     }
 
     sealed record Figures(Stats Settle, double AwakeSeconds, Stats Rest, double ReEnter, double AfterReEnter, int AwakeAfterReEnter, Stats Three, double ThreeAwake, int Outside);
@@ -60,7 +64,10 @@ public static class PhysicsBench
 
     public static void Run(string[] args)
     {
+        if (args.Contains("--trace")) { Trace(args); return; }
         var steps = Steps();
+        // --short: the old settings and the last two savings only.
+        if (args.Contains("--short")) steps = new List<Settings> { steps[0], steps[^3], steps[^2] };
         int rounds = 3;
         // Warm up every code path (JIT) before anything is timed.
         foreach (var s in steps) Measure(s, 1);
@@ -112,6 +119,40 @@ public static class PhysicsBench
         return new Figures(Stats.Of(settle), steps * Dt, Stats.Of(rest), reEnter, after, awakeAfter, Stats.Of(three), steps3 * Dt, outside);
     }
 
+    /// <summary>One board with the new settings, step by step: time, the library's phases and awake bodies.</summary>
+    static void Trace(string[] args)
+    {
+        var s = Steps()[^2];
+        int seed = Arg(args, "--seed", 7);
+        Measure(s, seed);
+        var (host, boards) = Build(s, 1, seed);
+        var physics = PhysicsWorld.Of(host.World);
+        physics.SolverIterations = Arg(args, "--iterations", physics.SolverIterations);
+        bool quiet = args.Contains("--quiet");
+        var all = new List<double>();
+        var models = boards[0].Children.Where(c => c.Name.StartsWith("Model_", StringComparison.Ordinal)).ToList();
+        for (int step = 0; step < 3000; step++)
+        {
+            double ms = Time(physics);
+            all.Add(ms);
+            var phases = string.Join(" ", physics.LastStepTimings.Where(p => p.Ms > 0.05).Select(p => $"{p.Phase}={p.Ms:0.00}"));
+            if (!quiet && (step < 40 || step % 10 == 0)) Console.WriteLine($"{step,4} {ms,7:0.000} ms awake {physics.AwakeCount,3} {phases}");
+            if (!quiet && (step == 0 || step == 40 || step == 400))
+            {
+                var ps = models.Select(m => m.LocalPosition).ToList();
+                Console.WriteLine($"  y {ps.Min(p => p.Y):0.00}..{ps.Max(p => p.Y):0.00} x {ps.Min(p => p.X):0.00}..{ps.Max(p => p.X):0.00} z {ps.Min(p => p.Z):0.00}..{ps.Max(p => p.Z):0.00}; outside {Outside(boards)}");
+            }
+            if (physics.AwakeCount == 0) break;
+        }
+        Console.WriteLine($"{all.Count} steps, {Stats.Of(all)}, {all.Sum():0} ms in all");
+    }
+
+    static int Arg(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) ? v : fallback;
+    }
+
     static int SettleSteps(PhysicsWorld physics, List<double> times)
     {
         int steps = 0;
@@ -138,6 +179,9 @@ public static class PhysicsBench
         physics.AuxiliaryContacts = s.Auxiliary;
         physics.KeepHiddenBodies = s.KeepHidden;
         physics.ExactDepthLimit = s.ExactDepthLimit;
+        physics.KeepSeparatingPlanes = s.SeparatingPlanes;
+        physics.SpreadCrowdedReleases = s.Spread;
+        physics.WorldHulls = s.WorldHulls;
         var rng = new Random(seed);
         var boards = new List<SceneNode>();
         for (int b = 0; b < count; b++)

@@ -34,6 +34,9 @@ public abstract class Collider : Component
     /// <summary>Jitter shapes for this collider, <paramref name="toBody"/> mapping its local space into the body frame.</summary>
     internal abstract IEnumerable<RigidBodyShape> CreateShapes(Matrix4x4 toBody);
 
+    /// <summary>The points of the collider's one shape in the body's frame when the shape is their hull, else null.</summary>
+    internal virtual Jitter2.LinearMath.JVector[]? BodyPoints(Matrix4x4 toBody) => null;
+
     /// <summary>Local-space bounds of the shape, for blob shadows and tests.</summary>
     public abstract (Vector3 Min, Vector3 Max) LocalBounds { get; }
 

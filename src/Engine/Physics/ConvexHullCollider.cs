@@ -66,9 +66,15 @@ public sealed class ConvexHullCollider : Collider
 
     internal override IEnumerable<RigidBodyShape> CreateShapes(Matrix4x4 toBody)
     {
+        yield return new PointCloudShape(BodyPoints(toBody));
+    }
+
+    /// <summary>The hull's points in the body's frame, as its shape holds them.</summary>
+    internal override JVector[] BodyPoints(Matrix4x4 toBody)
+    {
         var pts = new JVector[m_Points.Length];
         for (int i = 0; i < pts.Length; i++) pts[i] = Vector3.Transform(m_Points[i], toBody).ToJ();
-        yield return new PointCloudShape(pts);
+        return pts;
     }
 
     static Vector3[] DefaultPoints()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
 
 namespace TripleTray.Engine;
@@ -10,7 +11,7 @@ namespace TripleTray.Engine;
 /// The rigid-body simulation of one world, stepped once per fixed step over Jitter2. Nodes drive the
 /// bodies of kinematic and static colliders; dynamic bodies write their pose back to their nodes.
 /// </summary>
-public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
+public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter, INarrowPhaseFilter
 {
     sealed class BodyEntry
     {
@@ -31,6 +32,14 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
         // Steps left in which the body counts as just dropped (see ExactDepthLimit).
         public int DropSteps;
         public bool WasDynamic;
+        // A ball of about the body's size (centre in the body frame), for spreading bodies released at one place.
+        public Vector3 BallCentre;
+        public float BallRadius;
+        // The points of a body made of one hull, in its frame and placed in the world once per step (see WorldHulls).
+        public JVector[]? HullPoints;
+        public JVector[]? WorldPoints;
+        public JVector WorldCentre;
+        public int WorldStep = -1;
     }
 
     readonly World m_Owner;
@@ -57,6 +66,8 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
         // kept some piles from ever sleeping.
         m_World.EnableAuxiliaryContactPoints = false;
         m_World.BroadPhaseFilter = this;
+        // Our own, in place of the library's filter for triangle meshes (no collider here makes one).
+        m_World.NarrowPhaseFilter = this;
         owner.HierarchyChanged += _ => m_TopologyDirty = true;
     }
 
@@ -195,11 +206,19 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
         foreach (var e in m_Entries)
         {
             bool dynamic = e.Body.MotionType == MotionType.Dynamic;
-            if (dynamic && !e.WasDynamic) e.DropSteps = DropWindow;
+            if (dynamic && !e.WasDynamic)
+            {
+                e.DropSteps = DropWindow;
+                m_Released.Add(e);
+            }
             else if (e.DropSteps > 0) e.DropSteps--;
             e.WasDynamic = dynamic;
         }
+        if (SpreadCrowdedReleases && m_Released.Count > 1) SpreadCrowded(m_Released);
+        m_Released.Clear();
+        m_Step++;
         m_World.Step(dt, false);
+        if ((m_Step & 63) == 0) ForgetOldPairs();
         WriteBack();
     }
 
@@ -289,6 +308,8 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
     static void MeasureExtent(BodyEntry e)
     {
         float radius = 0f;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
         for (int i = 0; i < e.Colliders.Count; i++)
         {
             var (min, max) = e.Colliders[i].LocalBounds;
@@ -296,10 +317,17 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
             for (int k = 0; k < 8; k++)
             {
                 var corner = new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z);
-                radius = MathF.Max(radius, Vector3.Transform(corner, m).Length());
+                var p = Vector3.Transform(corner, m);
+                radius = MathF.Max(radius, p.Length());
+                lo = Vector3.Min(lo, p);
+                hi = Vector3.Max(hi, p);
             }
         }
         e.Radius = radius;
+        if (lo.X > hi.X) { e.BallCentre = Vector3.Zero; e.BallRadius = 0f; return; }
+        var half = (hi - lo) / 2;
+        e.BallCentre = (lo + hi) / 2;
+        e.BallRadius = (half.X + half.Y + half.Z) / 3;
     }
 
     internal static bool Near(Matrix4x4 a, Matrix4x4 b)
@@ -354,6 +382,8 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
         e.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         if (newShapes.Count > 0) e.Body.AddShapes(newShapes, MassInertiaUpdateMode.Preserve);
         e.Shapes.AddRange(newShapes);
+        e.HullPoints = newShapes.Count == 1 && e.Colliders.Count == 1 ? e.Colliders[0].BodyPoints(e.BuiltPlacement[0]) : null;
+        e.WorldStep = -1;
         MeasureExtent(e);
         foreach (var s in newShapes) m_ShapeEntry[s] = e;
         material ??= DefaultMaterial;
@@ -489,6 +519,27 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
     // Jitter refines only contacts deeper than this; shallower ones keep the quick estimate there too.
     const float QuickDepth = 0.02f;
 
+    /// <summary>
+    /// Pairs whose boxes overlap but whose shapes are apart skip the library's search while a plane found once still
+    /// separates them (two support points per step instead of a search); the answer is the same.
+    /// </summary>
+    public bool KeepSeparatingPlanes { get; set; } = true;
+
+    // Shapes apart by less than this get the library's own search.
+    const float SeparationMargin = 1e-3f;
+
+    struct PairState
+    {
+        public JVector Axis;
+        public bool HasAxis;
+        public int LastHit;
+        public int Seen;
+    }
+
+    readonly Dictionary<(ulong, ulong), PairState> m_Pairs = new();
+    readonly List<(ulong, ulong)> m_StalePairs = new();
+    int m_Step;
+
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
@@ -500,14 +551,150 @@ public sealed class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhaseFilter
         // The same order as the exact search, so both feed one arbiter.
         if (b.ShapeId < a.ShapeId) { (a, b) = (b, a); (ba, bb) = (bb, ba); }
 
-        if (!float.IsFinite(ExactDepthLimit) || ba.MotionType != MotionType.Dynamic || bb.MotionType != MotionType.Dynamic) return true;
-        if (!m_ShapeEntry.TryGetValue(a, out var ea) || !m_ShapeEntry.TryGetValue(b, out var eb) || ea.DropSteps == 0 || eb.DropSteps == 0) return true;
-        bool colliding = NarrowPhase.MprEpa(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position,
-            out var pA, out var pB, out var normal, out float penetration, float.PositiveInfinity);
-        // Everything else goes the library's own way (its near misses and shallow contacts included).
-        if (!colliding || penetration <= ExactDepthLimit * MathF.Min(ea.Radius, eb.Radius)) return true;
-        m_World.RegisterContact(a.ShapeId, b.ShapeId, ba, bb, pA, pB, normal);
+        ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(m_Pairs, (a.ShapeId, b.ShapeId), out bool known);
+        pair.Seen = m_Step;
+        if (!known) pair.LastHit = -2;
+        // Swept contacts look at pairs still apart, so those go the library's way.
+        if (KeepSeparatingPlanes && !ba.EnableCcd && !bb.EnableCcd)
+        {
+            if (pair.HasAxis && Gap(a, ba, b, bb, pair.Axis) > SeparationMargin) return false;
+            pair.HasAxis = false;
+            // A pair touching in the last step most likely still does: no plane to look for. Else the line between
+            // the bodies often separates them; the distance search finds a plane when it does not.
+            if (pair.LastHit < m_Step - 1)
+            {
+                var between = bb.Position - ba.Position;
+                if (between.LengthSquared() > 1e-8f)
+                {
+                    between = JVector.Normalize(between);
+                    if (Gap(a, ba, b, bb, between) > SeparationMargin)
+                    {
+                        pair.Axis = between;
+                        pair.HasAxis = true;
+                        return false;
+                    }
+                }
+            }
+            if (pair.LastHit < m_Step - 1
+                && NarrowPhase.Distance(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position, out var pA, out var pB, out _, out float distance)
+                && distance > SeparationMargin)
+            {
+                pair.Axis = JVector.Normalize(pB - pA);
+                pair.HasAxis = true;
+                return false;
+            }
+        }
+
+        bool dynamicA = ba.MotionType == MotionType.Dynamic, dynamicB = bb.MotionType == MotionType.Dynamic;
+        if (!dynamicA && !dynamicB) return true;
+        if (!m_ShapeEntry.TryGetValue(a, out var ea) || !m_ShapeEntry.TryGetValue(b, out var eb)) return true;
+        bool dropped = dynamicA && dynamicB && float.IsFinite(ExactDepthLimit) && ea.DropSteps > 0 && eb.DropSteps > 0;
+        bool hulls = WorldHulls && ea.HullPoints != null && eb.HullPoints != null && !ba.EnableCcd && !bb.EnableCcd;
+        if (!dropped && !hulls) return true;
+
+        JVector pointA, pointB, normal;
+        float penetration;
+        bool colliding = hulls
+            ? NarrowPhase.MprEpa(WorldHull.Of(ea, m_Step), WorldHull.Of(eb, m_Step), JQuaternion.Identity, JVector.Zero,
+                out pointA, out pointB, out normal, out penetration, float.PositiveInfinity)
+            : NarrowPhase.MprEpa(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position,
+                out pointA, out pointB, out normal, out penetration, float.PositiveInfinity);
+        bool deep = dropped && colliding && penetration > ExactDepthLimit * MathF.Min(ea.Radius, eb.Radius);
+        if (!hulls && !deep) return true;
+        if (!colliding) return false;
+        // The exact depth search as the library would run it, but on the placed points.
+        if (!deep && penetration > QuickDepth)
+            colliding = NarrowPhase.MprEpa(WorldHull.Of(ea, m_Step), WorldHull.Of(eb, m_Step), JQuaternion.Identity, JVector.Zero,
+                out pointA, out pointB, out normal, out penetration, QuickDepth);
+        if (!colliding) return false;
+        m_World.RegisterContact(a.ShapeId, b.ShapeId, ba, bb, pointA, pointB, normal);
+        pair.LastHit = m_Step;
         return false;
+    }
+
+    /// <summary>
+    /// Two bodies made of one hull each (one of them dynamic) are searched on their points placed in the world once per
+    /// step (the library turns every support point it asks for into and out of each body's frame, some fifty times per
+    /// pair). Walls and floors keep the library's own search.
+    /// </summary>
+    public bool WorldHulls { get; set; } = true;
+
+    readonly struct WorldHull : ISupportMappable
+    {
+        readonly JVector[] m_Points;
+        readonly JVector m_Centre;
+
+        WorldHull(JVector[] points, JVector centre)
+        {
+            m_Points = points;
+            m_Centre = centre;
+        }
+
+        public static WorldHull Of(BodyEntry e, int step)
+        {
+            var local = e.HullPoints!;
+            if (e.WorldStep != step)
+            {
+                e.WorldStep = step;
+                if (e.WorldPoints?.Length != local.Length) e.WorldPoints = new JVector[local.Length];
+                var orientation = e.Body.Orientation;
+                var position = e.Body.Position;
+                var sum = JVector.Zero;
+                for (int i = 0; i < local.Length; i++)
+                {
+                    var p = JVector.Transform(local[i], orientation) + position;
+                    e.WorldPoints[i] = p;
+                    sum += p;
+                }
+                e.WorldCentre = sum * (1f / local.Length);
+            }
+            return new WorldHull(e.WorldPoints!, e.WorldCentre);
+        }
+
+        public void SupportMap(in JVector direction, out JVector result)
+        {
+            var pts = m_Points;
+            int best = 0;
+            float most = JVector.Dot(pts[0], direction);
+            for (int i = 1; i < pts.Length; i++)
+            {
+                float d = JVector.Dot(pts[i], direction);
+                if (d > most) { most = d; best = i; }
+            }
+            result = pts[best];
+        }
+
+        public void GetCenter(out JVector point) => point = m_Centre;
+    }
+
+    bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        var key = shapeA.ShapeId < shapeB.ShapeId ? (shapeA.ShapeId, shapeB.ShapeId) : (shapeB.ShapeId, shapeA.ShapeId);
+        ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(m_Pairs, key);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair)) pair.LastHit = m_Step;
+        return true;
+    }
+
+    /// <summary>How far apart the shapes lie along <paramref name="axis"/> (negative: the plane does not separate them).</summary>
+    static float Gap(RigidBodyShape a, RigidBody ba, RigidBodyShape b, RigidBody bb, in JVector axis)
+    {
+        var oa = ba.Orientation;
+        var ob = bb.Orientation;
+        var localA = JVector.ConjugatedTransform(axis, oa);
+        var localB = JVector.ConjugatedTransform(-axis, ob);
+        a.SupportMap(localA, out var farA);
+        b.SupportMap(localB, out var farB);
+        float maxA = JVector.Dot(localA, farA) + JVector.Dot(axis, ba.Position);
+        float minB = JVector.Dot(axis, bb.Position) - JVector.Dot(localB, farB);
+        return minB - maxA;
+    }
+
+    void ForgetOldPairs()
+    {
+        foreach (var (key, state) in m_Pairs)
+            if (state.Seen < m_Step - 32) m_StalePairs.Add(key);
+        foreach (var key in m_StalePairs) m_Pairs.Remove(key);
+        m_StalePairs.Clear();
     }
 
     // ---- Queries --------------------------------------------------------------------------------

@@ -63,6 +63,23 @@ public class ContactSearchTests
         Assert.Equal(Run(), Run());
     }
 
+    [Fact]
+    public void Keeping_separating_planes_leaves_every_step_as_it_was()
+    {
+        List<(Vector3, Quaternion)> Run(bool keep)
+        {
+            var (_, physics, cubes) = Box(p => p.KeepSeparatingPlanes = keep, i => new Vector3(i % 3 * 0.7f - 0.7f, 1 + i / 3 * 0.7f, i % 2 * 0.3f), 24);
+            var poses = new List<(Vector3, Quaternion)>();
+            for (int step = 0; step < 300; step++)
+            {
+                physics.FixedStep(0.02f);
+                if (step % 10 == 0) poses.AddRange(cubes.Select(c => (c.Position, c.Rotation)));
+            }
+            return poses;
+        }
+        Assert.Equal(Run(false), Run(true));
+    }
+
     static Vector3[] Cube()
     {
         var pts = new Vector3[8];
