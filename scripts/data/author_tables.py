@@ -626,6 +626,10 @@ def game_texts():
     t("EnterLevel_Guide_Booster", "New booster! Pick it, then tap Play.")
     t("EnterLevel_Guide_Streak", "Win levels in a row to fill the streak and start with free boosters!")
     t("Guide_TapToContinue", "Tap anywhere to continue")
+    t("EnterLevel_Hard", "Hard Level")
+    t("EnterLevel_Streak_Title", "Win Streak")
+    t("EnterLevel_Streak_Line", "Win in a row for free boosters!")
+    t("EnterLevel_Pick", "Select boosters")
     for code, name in [("en", "English"), ("fr", "Français"), ("de", "Deutsch"), ("es", "Español"),
                        ("pt", "Português"), ("jp", "日本語"), ("kr", "한국어")]:
         t(f"Localization_{code}", name)

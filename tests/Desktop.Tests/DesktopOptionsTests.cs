@@ -79,15 +79,20 @@ public class DesktopOptionsTests
     [InlineData("3", 0, 0)]
     [InlineData("a-b", 0, 0)]
     [InlineData("1-2-3", 0, 0)]
-    public void Autoplay_takes_a_level_range(string range, int first, int last)
+    public void Autoplay_and_level_shots_take_a_level_range(string range, int first, int last)
     {
-        var o = DesktopOptions.Parse(new[] { "--autoplay", range }, out var error);
-        if (first == 0)
+        foreach (var option in new[] { "--autoplay", "--level-shots" })
         {
-            Assert.Null(o);
-            Assert.Contains("--autoplay needs a level range", error);
-            return;
+            var o = DesktopOptions.Parse(new[] { option, range }, out var error);
+            if (first == 0)
+            {
+                Assert.Null(o);
+                Assert.Contains(option + " needs a level range", error);
+                continue;
+            }
+            Assert.Equal((first, last), option == "--autoplay" ? o!.AutoPlay : o!.LevelShots);
         }
-        Assert.Equal((first, last), o!.AutoPlay);
+        Assert.Null(DesktopOptions.Parse(new[] { "--autoplay", "1-2", "--level-shots", "1-2" }, out var both));
+        Assert.Contains("pick one", both);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kestrel.Res;
+using Project.DictData;
 using Project.Logic;
 using Project.UI;
 using TripleTray.Engine;
@@ -56,7 +57,11 @@ public static class EnterLevelTemplates
         UIFactory.CreateIcon(plus, "Icon", Icons.Plus, 30, Color.White).RaycastTarget = false;
         slot.plusObj = plus;
         var free = Badge(tile.Node, "FreeObj", ViewStyle.Red, -58, 62, 58);
-        ViewStyle.Text(free, "Text", "Free", 20, Color.White, 58, 30, 2f, Color.Hex("#8A1F2A"));
+        var freeText = ViewStyle.Text(free, "Text", "", 20, Color.White, 54, 30, 2f, Color.Hex("#8A1F2A"));
+        freeText.BestFit = true;
+        freeText.MinSize = 12;
+        freeText.MaxSize = 20;
+        Bound(freeText, "RocketTreasure_FreeBtn");
         free.SetActive(false);
         slot.FreeObj = free;
         var locked = ViewStyle.Named(UIFactory.CreatePanel(tile.Node, "Lock_" + key, 160, 170, new Color(0.25f, 0.22f, 0.4f, 0.72f), null, 30));
@@ -76,36 +81,73 @@ public static class EnterLevelTemplates
         return (slot, infinite);
     }
 
+    /// <summary>Height of the card with the streak bar; without it the card shrinks to the height the dialog gives.</summary>
+    public const float CardHeight = 960f;
+    const float CardY = -20f;
+
+    /// <summary>A card background that can change its height: its shadow, ribbon and close button hold to its edges.</summary>
+    static RectTransform Background(SceneNode parent, string name, Color ribbon, string titleName, string close)
+    {
+        var holder = ViewStyle.Named(UIFactory.CreateRect(parent, name, 640, CardHeight));
+        holder.AnchoredPosition = new Vector2(0, CardY);
+        for (int i = 3; i >= 1; i--)
+        {
+            float grow = i * 7f;
+            var layer = UIFactory.CreatePanel(holder.Node, "Shadow" + i, 0, 0, ViewStyle.ShadowColor.WithAlpha(ViewStyle.ShadowColor.A / (i + 0.6f)), null, 48 + grow / 2f);
+            layer.RaycastTarget = false;
+            layer.RectTransform.Stretch(-grow / 2, -grow / 2 - 10 - i * 2f, -grow / 2, -grow / 2 + 10 + i * 2f);
+        }
+        var bg = UIFactory.CreatePanel(holder.Node, "Panel", 0, 0, ViewStyle.PanelTop, ViewStyle.PanelBottom, 48, ViewStyle.PanelRim, 3f);
+        bg.RectTransform.Stretch();
+        var band = UIFactory.CreatePanel(holder.Node, "Ribbon", 530, 108, Color.Lerp(ribbon, Color.White, 0.15f), ribbon, 54, Color.Lerp(ribbon, Color.Black, 0.3f), 4);
+        band.RaycastTarget = false;
+        band.RectTransform.AnchorMin = band.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        band.RectTransform.AnchoredPosition = new Vector2(0, -6);
+        var label = ViewStyle.Named(ViewStyle.Text(band.Node, titleName, "", 54, Color.White, 460, 90, 4f, Color.Lerp(ribbon, Color.Black, 0.4f)));
+        label.BestFit = true;
+        label.MinSize = 24;
+        label.MaxSize = 54;
+        ViewStyle.At(label, 0, 4);
+        var closeBtn = CloseButton(holder.Node, close, 0, 0);
+        closeBtn.RectTransform.AnchorMin = closeBtn.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        closeBtn.RectTransform.AnchoredPosition = new Vector2(-38, -24);
+        return holder;
+    }
+
     static SceneNode BuildEnterLevel(World world)
     {
         var root = Root(world, "EntranceLevelDialog");
-        const float h = 800, y = -20;
-        var card = ViewStyle.Card(root, "Card", 0, y, 640, h, 48);
-        foreach (var (name, color, label, close) in new[] { ("normal", ViewStyle.Green, "Levle_Txt", "Btn_Close_Normal"), ("hard", ViewStyle.Red, "Levle_Txt1", "Btn_Close_Hard") })
+        const float h = CardHeight;
+        foreach (var (name, bgName, color, label, close) in new[]
+                 {
+                     ("normal", "Bg_Normal", ViewStyle.Green, "Levle_Txt", "Btn_Close_Normal"),
+                     ("hard", "Bg_Hard", ViewStyle.Red, "Levle_Txt1", "Btn_Close_Hard"),
+                 })
         {
             var variant = ViewStyle.Named(UIFactory.CreateRect(root, name));
             variant.Stretch();
-            var title = Card(variant.Node, "Head", y, 640, h, color, "", label);
-            title.Node.Find("HeadShadow1")?.Destroy();
-            title.Color = Color.Clear;
-            title.RaycastTarget = false;
-            CloseButton(variant.Node, close, 282, y + h / 2 - 24);
+            var bg = Background(variant.Node, bgName, color, label, close);
             if (name == "hard")
             {
-                var tag = UIFactory.CreatePanel(variant.Node, "HardTag", 200, 54, ViewStyle.Red, null, 27, Color.White, 3);
+                var tag = UIFactory.CreatePanel(bg.Node, "HardTag", 220, 54, ViewStyle.Red, null, 27, Color.White, 3);
                 tag.RaycastTarget = false;
-                ViewStyle.At(tag, 0, y + h / 2 - 90);
-                ViewStyle.Text(tag.Node, "Text", "Hard Level", 30, Color.White, 190, 44, 2f, Color.Hex("#8A1F2A"));
-                UIFactory.CreateIcon(tag.Node, "Fire", Icons.Fire, 30, ViewStyle.Gold).RaycastTarget = false;
+                tag.RectTransform.AnchorMin = tag.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+                tag.RectTransform.AnchoredPosition = new Vector2(0, -92);
+                Bound(ViewStyle.Text(tag.Node, "Text", "", 30, Color.White, 160, 44, 2f, Color.Hex("#8A1F2A")), "EnterLevel_Hard");
+                ViewStyle.At(UIFactory.CreateIcon(tag.Node, "Fire", Icons.Fire, 30, ViewStyle.Gold), -88, 0).RaycastTarget = false;
             }
         }
-        // Card shadows drawn by the variants' stand-in cards would double up.
-        foreach (var n in root.GetComponentsInChildren<Image>(true).Where(i => i.Node.Name.StartsWith("HeadShadow", StringComparison.Ordinal)).ToList()) n.Node.Destroy();
+
+        // The content lies over both backgrounds; without the streak bar the boosters move to its middle.
+        var card = UIFactory.CreateRect(root, "Card", 640, h);
+        card.AnchoredPosition = new Vector2(0, CardY);
+        var centre = ViewStyle.Named(UIFactory.CreateRect(card.Node, "centerTrans", 10, 10));
+        centre.AnchoredPosition = new Vector2(0, 10);
 
         var bar = ViewStyle.Named(UIFactory.CreatePanel(card.Node, "bar", 560, 220, Color.Hex("#F1EEFF"), Color.Hex("#E6E1FB"), 30));
         bar.RaycastTarget = false;
-        ViewStyle.At(bar, 0, 175);
-        var head = ViewStyle.Text(bar.Node, "Head", "Win Streak", 34, ViewStyle.Ink, 400, 50);
+        ViewStyle.At(bar, 0, 250);
+        var head = Bound(ViewStyle.Text(bar.Node, "Head", "", 34, ViewStyle.Ink, 400, 50), "EnterLevel_Streak_Title");
         ViewStyle.At(head, 0, 78);
         var help = UIFactory.CreateImage(bar.Node, "Btn_Help", SpriteFactory.Circle(56, Blue, Color.White, 4), Color.White, 56, 56);
         ViewStyle.Named(help);
@@ -119,7 +161,7 @@ public static class EnterLevelTemplates
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
-        var text = ViewStyle.Named(ViewStyle.Text(track.Node, "progress_txt", "0/3", 26, Color.White, 200, 36, 2f, ViewStyle.Ink));
+        ViewStyle.Named(ViewStyle.Text(track.Node, "progress_txt", "0/3", 26, Color.White, 200, 36, 2f, ViewStyle.Ink));
         var view = root.AddComponent<EnterLevelUI>();
         for (int i = 0; i < 4; i++)
         {
@@ -128,31 +170,110 @@ public static class EnterLevelTemplates
             img.Node.SetActive(false);
             view.levelImgs.Add(img.Node);
         }
-        var reward = ViewStyle.Text(bar.Node, "Reward", "Win in a row for free boosters!", 26, Soft, 500, 40);
+        var reward = Bound(ViewStyle.Text(bar.Node, "Reward", "", 26, Soft, 500, 40), "EnterLevel_Streak_Line");
         ViewStyle.At(reward, -20, -70);
 
-        var props = UIFactory.CreateRect(card.Node, "propBar");
-        props.SizeDelta = new Vector2(560, 180);
-        props.AnchoredPosition = new Vector2(0, -90);
-        var pick = ViewStyle.Text(card.Node, "Pick", "Select boosters", 32, ViewStyle.Ink, 500, 50);
-        ViewStyle.At(pick, 0, 25);
+        var props = ViewStyle.Named(UIFactory.CreateRect(card.Node, "propBar", 560, 180));
+        props.AnchoredPosition = new Vector2(0, -50);
+        var pick = Bound(ViewStyle.Text(props.Node, "Pick", "", 32, ViewStyle.Ink, 500, 50), "EnterLevel_Pick");
+        ViewStyle.At(pick, 0, 120);
         for (int i = 0; i < Boosters.Length; i++)
         {
             var (slot, infinite) = Slot(props.Node, Boosters[i].Id, Boosters[i].Icon, -185 + 185 * i);
             view.items.Add(slot);
             view.infinitItems.Add(infinite);
         }
-        var cloverTimer = UIFactory.CreatePanel(card.Node, "CloverTimer", 360, 50, Color.Hex("#E3F7E3"), null, 25);
+        var cloverTimer = UIFactory.CreatePanel(props.Node, "CloverTimer", 360, 50, Color.Hex("#E3F7E3"), null, 25);
         cloverTimer.RaycastTarget = false;
-        ViewStyle.At(cloverTimer, 0, -205);
+        ViewStyle.At(cloverTimer, 0, -130);
         ViewStyle.At(ViewStyle.Icon(cloverTimer.Node, "DoubleCloverIcon", "Item_Clover", 40), -150, 0);
         ViewStyle.Named(cloverTimer.Node.Find("DoubleCloverIcon")!);
         var cd = ViewStyle.Named(ViewStyle.Text(cloverTimer.Node, "CloverCountDown", "", 28, Color.Hex("#2E8B3E"), 280, 44));
         ViewStyle.At(cd, 20, 0);
-        Button(card.Node, "Btn_Deal", T("Common_Play"), ViewStyle.Green, 0, -h / 2 + 100, 400, 120);
+        Button(card.Node, "Btn_Deal", T("Common_Play"), ViewStyle.Green, 0, -h / 2 + 110, 400, 120);
+
+        BuildBoosterGuide(root, "EntranceLevel_01", ItemConst.Lightning);
+        BuildBoosterGuide(root, "EntranceLevel_02", ItemConst.Clock);
+        BuildBoosterGuide(root, "EntranceLevel_03", ItemConst.Magnet);
+        BuildStreakGuide(root);
+        // The input blocker while the dialog opens and its tutorial comes up.
+        var mask = ViewStyle.Named(UIFactory.CreateImage(root, "Mask", null, Color.Clear, 0, 0));
+        mask.RectTransform.Stretch();
+        mask.Node.SetActive(false);
         root.AddComponent<Animator>().AddStandardStates(CommonAnimalName.Open, CommonAnimalName.Close);
         root.SetActive(true);
         return root;
+    }
+
+    static Label Bound(Label label, string key)
+    {
+        var bind = label.Node.AddComponent<TextMeshBind>();
+        bind.Key = key;
+        bind.text = label;
+        return label;
+    }
+
+    /// <summary>A tutorial overlay: the dimming layer first, then its speech card; the lifted element goes in after them.</summary>
+    static (SceneNode Overlay, Image Card) GuideOverlay(SceneNode root, string name, float cardY, float cardH)
+    {
+        var overlay = ViewStyle.Named(UIFactory.CreateRect(root, name));
+        overlay.Stretch();
+        var dark = UIFactory.CreateImage(overlay.Node, "Dark", null, new Color(0.05f, 0.03f, 0.16f, 0.72f), 0, 0);
+        dark.RectTransform.Stretch();
+        dark.Node.AddComponent<SafeAreaBleed>();
+        var holder = UIFactory.CreateRect(overlay.Node, "Tip", 600, cardH);
+        holder.AnchoredPosition = new Vector2(0, cardY);
+        ViewStyle.SoftShadow(holder.Node, "Tip", 0, 0, 600, cardH, 34);
+        var card = UIFactory.CreatePanel(holder.Node, "Card", 600, cardH, ViewStyle.PanelTop, ViewStyle.PanelBottom, 34, ViewStyle.PanelRim, 3);
+        foreach (var img in holder.Node.GetComponentsInChildren<Image>(true)) img.RaycastTarget = false;
+        overlay.Node.SetActive(false);
+        return (overlay.Node, card);
+    }
+
+    /// <summary>The tutorial of a new pre-level booster: the card above the boosters says what it is; the hand points at it.</summary>
+    static void BuildBoosterGuide(SceneNode root, string name, int itemId)
+    {
+        int slotIndex = Array.FindIndex(Boosters, b => b.Id == itemId);
+        var row = ItemConfigMgr.GetItemConfig(itemId);
+        var (overlay, card) = GuideOverlay(root, name, 250, 230);
+        var icon = Boosters.First(b => b.Id == itemId).Icon;
+        ViewStyle.At(ViewStyle.Icon(card.Node, "Icon", icon, 110), -215, 10);
+        var title = Bound(ViewStyle.Text(card.Node, "Title", "", 42, Color.Hex("#2F6BDE"), 390, 54), row.ItemName);
+        title.Alignment = TextAlignment.Left;
+        ViewStyle.At(title, 60, 70);
+        var desc = Bound(ViewStyle.Text(card.Node, "Desc", "", 28, ViewStyle.Ink, 390, 74), row.ItemDescription);
+        desc.WordWrap = true;
+        desc.Alignment = TextAlignment.Left;
+        ViewStyle.At(desc, 60, 6);
+        var line = Bound(ViewStyle.Text(card.Node, "Line", "", 26, Color.Hex("#E0761F"), 390, 40), "EnterLevel_Guide_Booster");
+        line.Alignment = TextAlignment.Left;
+        line.BestFit = true;
+        line.MinSize = 16;
+        line.MaxSize = 26;
+        ViewStyle.At(line, 60, -70);
+        // The hand over the booster's slot, pointing down at it; it stays the last child, above the slot.
+        var hand = UIFactory.CreateIcon(overlay, "Hand", Icons.HandPointer, 96, Color.White);
+        hand.OutlineWidth = 5f;
+        hand.OutlineColor = ViewStyle.Ink;
+        hand.RaycastTarget = false;
+        hand.Node.LocalEulerAngles = new Vector3(0, 0, 150);
+        ViewStyle.At(hand, -185 + 185 * slotIndex + 78, CardY - 50 + 62);
+    }
+
+    static void BuildStreakGuide(SceneNode root)
+    {
+        var (overlay, card) = GuideOverlay(root, "EntranceLevel_04", -20, 200);
+        ViewStyle.At(ViewStyle.Icon(card.Node, "Icon", "Common_Level4", 110), -215, 0);
+        var text = Bound(ViewStyle.Text(card.Node, "Text", "", 30, ViewStyle.Ink, 390, 150), "EnterLevel_Guide_Streak");
+        text.WordWrap = true;
+        text.BestFit = true;
+        text.MinSize = 18;
+        text.MaxSize = 30;
+        ViewStyle.At(text, 60, 0);
+        var tap = ViewStyle.Named(ViewStyle.Text(overlay, "Tap_bg_4", "", 34, Color.White, 600, 60, 3f, ViewStyle.Ink));
+        Bound(tap, "Guide_TapToContinue");
+        ViewStyle.At(tap, 0, -560);
+        tap.Node.SetActive(false);
     }
 
     static SceneNode BuildBonus(World world)

@@ -33,4 +33,57 @@ public class AutoPlayRunnerTests : GameTestState
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    /// <summary>A host's camera stand-in: writes a small file where the picture goes and remembers the window's size then.</summary>
+    sealed class RecordingCapture : IScreenCapture
+    {
+        readonly World m_World;
+        public readonly List<(string Path, int Width, int Height)> Taken = new();
+
+        public RecordingCapture(World world) => m_World = world;
+
+        public void Capture(string path, Action<bool> done)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, new byte[] { 0x89, 0x50, 0x4E, 0x47 });
+            Taken.Add((path, m_World.Screen.Width, m_World.Screen.Height));
+            m_World.Post(() => done(true));
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Level_shots_photograph_each_level_at_the_window_size_then_quit_with_the_saves_written(bool drawn)
+    {
+        var dir = Directory.CreateTempSubdirectory("tt-shots-").FullName;
+        try
+        {
+            var lines = new List<string>();
+            var host = new HeadlessHost(720, 1280, dataDir: dir);
+            var camera = new RecordingCapture(host.World);
+            if (drawn) ScreenCapture.Set(host.World, camera);
+            new GameScene().Build(host.World, new SceneContext { LevelShots = (2, 4), Report = lines.Add });
+            Assert.True(host.StepUntil(() => host.World.IsShutDown, 20000), "the run did not quit; lines: " + string.Join(" | ", lines));
+            Assert.Equal(3, lines.Count);
+            for (int level = 2; level <= 4; level++)
+            {
+                string file = Path.Combine(dir, Project.UI.MainGameUI.ScreenShotFolder, level + ".png");
+                Assert.Equal(drawn ? $"level {level}: photographed, 720x1280, {file}" : $"level {level}: no picture (nothing is drawn without a window)", lines[level - 2]);
+                Assert.Equal(drawn, File.Exists(file));
+            }
+            if (drawn) Assert.All(camera.Taken, t => Assert.Equal((720, 1280), (t.Width, t.Height)));
+
+            // The run moved the progress on as it went and saved it: the next start is at level 5.
+            var again = new HeadlessHost(dataDir: dir);
+            new GameScene().Build(again.World, new SceneContext());
+            Assert.True(again.StepUntil(() => GameCtrl.Instance?.isInitData == true, 3000));
+            Assert.Equal(5, GameCtrl.Instance!.MainLevelPlayCtrl.GetCurrLevelId());
+            again.World.Shutdown();
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }

@@ -263,7 +263,8 @@ public class EnterLevelUI : UIBases
 
     void RememberHomes()
     {
-        m_Homes.Clear();
+        // A reused dialog is wired again; its homes are those of its first opening.
+        if (m_Homes.Count > 0) return;
         foreach (var name in new[] { "Btn_Deal", "bar" })
             if (GetGameObject(name) is { Parent: { } p } n) m_Homes.Add((n, p, n.GetSiblingIndex(), n.LocalPosition));
         foreach (var slot in items)

@@ -160,4 +160,129 @@ public class EnterLevelUITests : GameTestState
         Assert.Equal(bar, view.GetGameObject("bar")!.ActiveSelf);
         if (bar) Assert.Equal(step + "/3", view.GetGameObject("progress_txt")!.GetComponent<Label>()!.Text);
     }
+
+    // ---- Tutorials -------------------------------------------------------------------------------------
+
+    int Saved(LevelDialogFixture f, string key) => new Preferences(f.World.Storage!.Files).GetInt(key, 0);
+
+    /// <summary>Opens the pre-level dialog again on the same fixture, as the lobby would after the dialog closed.</summary>
+    static EnterLevelUI Reopen(LevelDialogFixture f)
+    {
+        f.Level.QuitLevel();
+        return f.Show<EnterLevelUI>(GameViewConfigEnum.EntranceLevelDialog, true);
+    }
+
+    [Theory]
+    [InlineData(11, ItemConst.Lightning, "enter_level_guide_1", "EntranceLevel_01")]
+    [InlineData(14, ItemConst.Clock, "enter_level_guide_2", "EntranceLevel_02")]
+    [InlineData(18, ItemConst.Magnet, "enter_level_guide_3", "EntranceLevel_03")]
+    public void A_new_booster_is_shown_once_lifted_into_its_tutorial_which_then_points_at_play(int level, int itemId, string key, string overlayName)
+    {
+        var f = m_Level = new LevelDialogFixture(level);
+        f.Inventory.SetItemNum(itemId, 3);
+        f.Level.QuitLevel();
+        var view = f.Show<EnterLevelUI>(GameViewConfigEnum.EntranceLevelDialog, true);
+        var overlay = view.GetGameObject(overlayName)!;
+        var slot = Slot(view, itemId);
+        var props = view.GetGameObject("propBar")!;
+        var play = view.GetGameObject("Btn_Deal")!;
+        var playHome = play.Parent;
+        Assert.Equal(key, view.currentGuideName);
+        Assert.Equal(itemId, view.guideItemID);
+        Assert.True(overlay.ActiveSelf);
+        Assert.Same(overlay, slot.Node.Parent);
+        Assert.Equal(overlay.ChildCount - 2, slot.Node.GetSiblingIndex());
+        Assert.True(slot.FreeObj!.ActiveSelf);
+        Host(f).StepSeconds(1.1f);
+        Assert.False(view.GetGameObject("Mask")!.ActiveSelf);
+
+        // Choosing the booster puts it back in its row; the tutorial then lights the play button alone.
+        Tap(f, slot.Node);
+        Assert.Equal(EnterLevelPropItem.Chosen, slot.state);
+        Assert.Same(props, slot.Node.Parent);
+        Assert.Same(overlay, play.Parent);
+        for (int i = 1; i < overlay.ChildCount - 1; i++) Assert.False(overlay.GetChild(i).ActiveSelf);
+        Assert.Equal(0, Saved(f, key));
+        Tap(f, play);
+        Host(f).Step(60);
+        Assert.Equal(1, Saved(f, key));
+        var start = Assert.IsType<Dictionary<int, int>>(Assert.Single(f.Bodies(MessageEventName.ENTER_MAINGAME)));
+        Assert.Equal(1, start[itemId]);
+
+        // Seen once: the next opening has no tutorial, and every piece is back in its place.
+        var again = Reopen(f);
+        Assert.Equal("", again.currentGuideName);
+        Assert.False(overlay.ActiveSelf);
+        Assert.Same(playHome, play.Parent);
+        Assert.Same(props, slot.Node.Parent);
+        Assert.False(slot.FreeObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_streak_tutorial_holds_the_bar_until_a_tap_after_a_second()
+    {
+        var f = m_Level = new LevelDialogFixture(21);
+        f.Level.QuitLevel();
+        var view = f.Show<EnterLevelUI>(GameViewConfigEnum.EntranceLevelDialog, true);
+        var overlay = view.GetGameObject("EntranceLevel_04")!;
+        var bar = view.GetGameObject("bar")!;
+        var home = view.GetGameObject("propBar")!.Parent;
+        Assert.True(overlay.ActiveSelf);
+        Assert.Same(overlay, bar.Parent);
+        Assert.False(view.isCanCloseGuide);
+        Host(f).Tap(10, 10);
+        Assert.True(overlay.ActiveSelf);
+        Host(f).StepSeconds(1.1f);
+        Assert.True(view.isCanCloseGuide);
+        Assert.True(view.GetGameObject("Tap_bg_4")!.ActiveInHierarchy);
+        Host(f).Tap(10, 10);
+        Assert.False(overlay.ActiveSelf);
+        Assert.Same(home, bar.Parent);
+        Assert.Equal("", view.currentGuideName);
+        Assert.Equal(1, Saved(f, "enter_level_guide_4"));
+        // The dialog is still open: that tap only ended the tutorial.
+        Assert.NotNull(f.Open<EnterLevelUI>(GameViewConfigEnum.EntranceLevelDialog));
+    }
+
+    [Fact]
+    public void Without_the_streak_bar_the_card_shrinks_around_the_boosters_and_grows_back_after()
+    {
+        var f = m_Level = new LevelDialogFixture(10);
+        f.Level.QuitLevel();
+        var view = f.Show<EnterLevelUI>(GameViewConfigEnum.EntranceLevelDialog, true);
+        var bg = view.GetGameObject("Bg_Normal")!.GetComponent<RectTransform>()!;
+        var props = view.GetGameObject("propBar")!;
+        Assert.Equal(EnterLevelUI.NoBarBgHeight, bg.SizeDelta.Y);
+        Assert.True(System.Numerics.Vector3.Distance(view.GetGameObject("centerTrans")!.Position, props.Position) < 0.01f);
+        Assert.Equal(EnterLevelUI.NoBarPlayPosition, view.GetGameObject("Btn_Deal")!.LocalPosition);
+        // Everything stays inside the card.
+        var card = bg.ScreenRect;
+        foreach (var name in new[] { "Btn_Deal", "propBar" })
+        {
+            var r = view.GetGameObject(name)!.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(r.Y >= card.Y && r.Y + r.Height <= card.Y + card.Height, $"{name} sticks out of the card");
+        }
+
+        view.OnClose();
+        f.Host.Step(60);
+        f.Level.ToLevel(12);
+        var later = Reopen(f);
+        Assert.True(later.GetGameObject("bar")!.ActiveSelf);
+        Assert.True(bg.SizeDelta.Y > EnterLevelUI.NoBarBgHeight);
+        Assert.NotEqual(EnterLevelUI.NoBarPlayPosition, later.GetGameObject("Btn_Deal")!.LocalPosition);
+    }
+
+    static HeadlessHost Host(LevelDialogFixture f) => f.Host;
+
+    static void Tap(LevelDialogFixture f, SceneNode control)
+    {
+        // The lobby's daily bonus may have come up over the dialog meanwhile; it is not what these taps test.
+        UIManager.Instance!.CloseUIView(GameViewConfigEnum.DailyBonusMainUI);
+        f.Host.Step();
+        var r = control.GetComponent<RectTransform>()!.ScreenRect;
+        var point = new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var hit = UISystem.For(f.World).Raycast(point);
+        Assert.True(hit is { } h && (h.Node == control || h.Node.IsChildOf(control)), $"a tap on {control.Name} lands on {hit?.Node.Name ?? "nothing"}");
+        f.Host.Tap(point);
+    }
 }
