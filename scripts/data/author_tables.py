@@ -278,6 +278,12 @@ def shop_rows():
     text("Shop_Bonus_Popular", "Popular")
     text("Shop_Bonus_Off_50", "50%")
     text("Shop_Bonus_Off_70", "70%")
+    # The shop screens' own lines.
+    text("Shop_Free_Coins_Title", "Free Coins")
+    text("Shop_Free_More_In", "More in {0}")
+    text("Shop_Simple_Title", "Need More Coins?")
+    text("Shop_Simple_Go", "More Offers")
+    text("Shop_NoAds_Done", "No more ads between levels!")
     coins = lambda n: text(f"Shop_Name_Coins_{n}", f"{n:,} Coins")
     rows = [
         # Base rate: 1,000 coins for $1.99, bigger packs pay a bonus on top.
@@ -654,7 +660,6 @@ def game_texts():
                  ("Common_Home", "Home"),
                  # The lobby pages that are still to come show a face of their own.
                  ("Home_Soon_Badge", "Coming soon"), ("Home_Soon_Shop_Title", "Shop"),
-                 ("Home_Soon_Shop_Line", "Coin packs and bundles are on their way."),
                  ("Home_Soon_Lives_Line", "Soon your team can send you lives."), ("Home_Soon_Team_Title", "Team"),
                  ("Home_Soon_Team_Line", "Join a team and play together."), ("Home_Soon_Leader_Title", "Leaderboard"),
                  ("Home_Soon_Leader_Line", "Climb the weekly rankings."), ("Home_Tab_Leader", "Ranks"),

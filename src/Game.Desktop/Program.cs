@@ -78,6 +78,10 @@ public static class Program
         }
         host.FrameCapture = new TripleTray.Engine.Raylib.Effects.BlurPostProcess();
         BuildScene(world, host, options);
+#if DEBUG
+        // The developer picks the desktop store's next answer in the window; release builds have no such panel.
+        TripleTray.Sdk.Store.StoreOutcomePanel.Show(world, () => Kestrel.Platform.PlatformSdk.StoreIfMade as TripleTray.Sdk.Store.LocalStore);
+#endif
         int code = host.Run();
         if (options.ScreenshotPath != null && !host.ScreenshotWritten) return 1;
         return code;

@@ -37,6 +37,7 @@ public static class GameBoot
         Content.Views.Offers.OfferDialogTemplates.Register(world.Assets);
         Content.Views.LevelDialogs.LevelDialogViews.Register(world.Assets);
         Content.Views.Setting.SettingViews.Register(world.Assets);
+        Content.Views.Shop.ShopViews.Register(world.Assets);
         Content.Views.MiniGamePig.PiggyViewTemplates.Register(world.Assets);
         GameCtrl.ShowView = (id, data) => UIManager.Instance?.Show(id, data);
         // The start-up enters the game once the lobby is open, so the first arrival finds it listening, and once

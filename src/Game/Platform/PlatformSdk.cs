@@ -107,6 +107,9 @@ public static class PlatformSdk
         set => s_UrlOpener = value;
     }
 
+    /// <summary>The store if one was made or set already; never makes one.</summary>
+    public static IStore? StoreIfMade => s_Store;
+
     public static IStore Store
     {
         get => s_Store ??= new LocalStore(Scheduler);

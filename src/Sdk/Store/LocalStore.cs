@@ -29,6 +29,12 @@ public sealed class LocalStore : IStore
     public StoreSettings Settings { get; }
     public bool IsReady { get; private set; }
 
+    /// <summary>The answer of the next purchase only, chosen by the developer; the settings' result afterwards.</summary>
+    public StoreResultCode? NextResult { get; set; }
+
+    /// <summary>What the next purchase of a known product will answer.</summary>
+    public StoreResultCode UpcomingResult => NextResult ?? Settings.ResultCode;
+
     float Latency => Math.Max(0f, Settings.PurchaseDelaySeconds);
 
     public void Initialize(IReadOnlyDictionary<string, int> productPrices, Action ready, Action<string, string> completed)
@@ -68,7 +74,8 @@ public sealed class LocalStore : IStore
             return;
         }
         m_Busy = true;
-        var result = Settings.ResultCode;
+        var result = UpcomingResult;
+        NextResult = null;
         m_Scheduler.After(Latency, () =>
         {
             m_Busy = false;

@@ -53,6 +53,21 @@ public class LocalStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_chosen_next_answer_ends_one_purchase_and_the_settings_answer_the_ones_after()
+    {
+        var store = Open("success");
+        store.NextResult = StoreResultCode.Error;
+        var results = new List<StoreResultCode>();
+        for (int i = 0; i < 2; i++)
+        {
+            store.Purchase("coins_1", (c, _) => results.Add(c));
+            m_Scheduler.Advance(10);
+        }
+        Assert.Equal(new[] { StoreResultCode.Error, StoreResultCode.Success }, results);
+        Assert.Null(store.NextResult);
+    }
+
+    [Fact]
     public void A_second_purchase_while_one_runs_is_refused_and_unknown_products_are_unavailable()
     {
         var store = Open("success");

@@ -16,6 +16,8 @@ public static class FlyItemTemplates
     public static void Register(AssetCatalog catalog)
     {
         catalog.RegisterTemplate(AAConst.FlyCoinItem, nameof(AAConst.FlyCoinItem), w => BuildFly<FlyCoinItem>(w, nameof(AAConst.FlyCoinItem), "Item_Coin", Color.Hex("#FFE07A")));
+        // The shop's free-coins fly uses a coin of its own name.
+        catalog.RegisterTemplate(AAConst.FlyCoinItem_1, nameof(AAConst.FlyCoinItem_1), w => BuildFly<FlyCoinItem>(w, nameof(AAConst.FlyCoinItem_1), "Item_Coin", Color.Hex("#FFE07A")));
         catalog.RegisterTemplate(AAConst.FlyLifeItem, nameof(AAConst.FlyLifeItem), w => BuildFly<FlyItemBase>(w, nameof(AAConst.FlyLifeItem), "Item_Life", Color.Hex("#FF8FA0")));
         catalog.RegisterTemplate(AAConst.FlyCloverItem, nameof(AAConst.FlyCloverItem), w => BuildFly<FlyItemBase>(w, nameof(AAConst.FlyCloverItem), "Item_Clover", Color.Hex("#9BE39B")));
         catalog.RegisterTemplate(AAConst.FlyCoinItem_Number, nameof(AAConst.FlyCoinItem_Number), BuildNumber);

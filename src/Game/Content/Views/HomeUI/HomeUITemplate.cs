@@ -7,7 +7,7 @@ using TripleTray.Engine.UI;
 namespace TripleTray.Game.Content.Views.HomeUI;
 
 /// <summary>
-/// The lobby's node tree: a sky backdrop, the five-page strip (four "coming soon" pages around the home page),
+/// The lobby's node tree: a sky backdrop, the five-page strip (the shop, the home page and three "coming soon" pages),
 /// the tab bar, the arrival cover and the connecting overlay.
 /// </summary>
 public static class HomeUITemplate
@@ -68,7 +68,7 @@ public static class HomeUITemplate
         strip.Node.GetComponent<HomeScrollRect>()!.Content = content;
         var scroll = strip.Node.AddComponent<ScrollView_Home>();
 
-        SoonPage(content.Node, 0, Icons.Cart, Color.Hex("#3CC46B"), "Home_Soon_Shop_Title", "Home_Soon_Shop_Line");
+        Shop.ShopTemplates.BuildPage(Page(content.Node, 0).Node);
         SoonPage(content.Node, 1, Icons.Heart, Color.Hex("#F2545B"), "Common_Lives", "Home_Soon_Lives_Line");
         var home = HomePage(content.Node);
         SoonPage(content.Node, 3, Icons.Users, Color.Hex("#4C8DFF"), "Home_Soon_Team_Title", "Home_Soon_Team_Line");

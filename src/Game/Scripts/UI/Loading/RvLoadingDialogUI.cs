@@ -139,4 +139,17 @@ public class RvLoadingDialogUI : UIBases
         S.Waiting = false;
         base.OnCloseUI();
     }
+
+    // Closed at once by the view manager (a store answer closes the cover this way), the cover is gone too.
+    public override void OnRecycle()
+    {
+        S.Waiting = false;
+        base.OnRecycle();
+    }
+
+    public override void CloseView()
+    {
+        S.Waiting = false;
+        base.CloseView();
+    }
 }

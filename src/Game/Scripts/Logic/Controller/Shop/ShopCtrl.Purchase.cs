@@ -90,6 +90,11 @@ public partial class ShopCtrl
     public void StartPurchase(ShopItemData? item, Action<ShopItemData, SDKPurchaseResult>? callback)
     {
         if (item == null) return;
+        if (RefusedWhileWaiting(item))
+        {
+            callback?.Invoke(item, SDKPurchaseResult.ePurchaseResult_UserCancelled);
+            return;
+        }
         GameLogController.PurchaseBegin(item);
         Purchase(item, callback);
     }
@@ -110,12 +115,28 @@ public partial class ShopCtrl
 
     void StartGrantingPurchase(ShopItemData item, Action<bool>? callBack, Action<ShopItemData> grant, Action<ShopItemData>? afterRestore)
     {
+        if (RefusedWhileWaiting(item))
+        {
+            callBack?.Invoke(false);
+            return;
+        }
         GameLogController.PurchaseBegin(item);
         Purchase(item, (paid, code, tx) => PurchaseCallback(paid, code, yes =>
         {
             if (yes) GrantOnce(paid, code, tx, grant, afterRestore);
             callBack?.Invoke(yes);
         }));
+    }
+
+    /// <summary>
+    /// A second purchase while the first one's cover is up (a double tap, or a dialog behind the cover) is answered
+    /// no at once and silently, like a cancel, so its caller's buttons come back and the store is never asked twice.
+    /// </summary>
+    bool RefusedWhileWaiting(ShopItemData item)
+    {
+        if (!IsPurchaseWaiting()) return false;
+        PlatformLogicBridge.LogIAP("ShopCtrl purchase " + item.productId + " refused: another purchase is waiting for the store");
+        return true;
     }
 
     /// <summary>Sends the purchase request; a paid answer's transaction is recorded here, for callers that grant themselves.</summary>
@@ -326,4 +347,6 @@ public partial class ShopCtrl
     protected virtual void CloseAllBanner() => Project.UI.CommonBannerMgr.Instance?.CloseAllBanner();
 
     protected virtual bool IsInternetReachable() => PlatformManager.IsInternetReachability();
+
+    protected virtual bool IsPurchaseWaiting() => Project.UI.RvLoadingDialogUI.IsCoveringPurchase;
 }

@@ -37,6 +37,7 @@ public class HomeUI_Top : ActiveEntranceBase
         Money = Money?.Init(OpenShop);
         AddButtonLisenter("Setting_Btn", () => UIManager.Instance?.Show(GameViewConfigEnum.SettingDialog));
         UpdateHead();
+        NewDay();
         UIEventBus.Register(this);
     }
 
@@ -49,7 +50,10 @@ public class HomeUI_Top : ActiveEntranceBase
         UIManager.Instance?.Show(GameViewConfigEnum.ShopUI, bought);
     }
 
-    public void NewDay() => Money?.SetRedEnable(false);
+    /// <summary>The coin bar's red dot follows the shop: due each new day, gone once the shop was opened.</summary>
+    public void NewDay() => Money?.SetRedEnable(IsShopRedDue);
+
+    static bool IsShopRedDue => GameCtrl.Instance?.ShopCtrl?.IsShowShopRed ?? false;
 
     public void UpdateHead()
     {
@@ -79,7 +83,7 @@ public class HomeUI_Top : ActiveEntranceBase
 
     public override void HomeUIOneByOne(OneByOneData data, Action next)
     {
-        Money?.SetRedEnable(false);
+        NewDay();
         NextCallBack = next;
         int run = ++m_Run;
         var inventory = Inventory;
