@@ -119,13 +119,13 @@ public static class PhysicsBench
         return new Figures(Stats.Of(settle), steps * Dt, Stats.Of(rest), reEnter, after, awakeAfter, Stats.Of(three), steps3 * Dt, outside);
     }
 
-    /// <summary>One board with the new settings, step by step: time, the library's phases and awake bodies.</summary>
+    /// <summary>Boards (one unless told) with the new settings, step by step: time, the library's phases and awake bodies.</summary>
     static void Trace(string[] args)
     {
         var s = Steps()[^2];
         int seed = Arg(args, "--seed", 7);
         Measure(s, seed);
-        var (host, boards) = Build(s, 1, seed);
+        var (host, boards) = Build(s, Arg(args, "--boards", 1), seed);
         var physics = PhysicsWorld.Of(host.World);
         physics.SolverIterations = Arg(args, "--iterations", physics.SolverIterations);
         bool quiet = args.Contains("--quiet");

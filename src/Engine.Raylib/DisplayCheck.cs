@@ -22,10 +22,18 @@ public static unsafe class DisplayCheck
         {
             if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open)
                 || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return null;
-            var connection = ((delegate* unmanaged<byte*, nint>)open)(null);
-            if (connection == 0) return $"the display {display} cannot be opened";
-            ((delegate* unmanaged<nint, int>)close)(connection);
-            return null;
+            // A busy server refuses a connection now and then; only one that keeps refusing is unreachable.
+            for (int attempt = 1; attempt <= 5; attempt++)
+            {
+                var connection = ((delegate* unmanaged<byte*, nint>)open)(null);
+                if (connection != 0)
+                {
+                    ((delegate* unmanaged<nint, int>)close)(connection);
+                    return null;
+                }
+                Thread.Sleep(200 * attempt);
+            }
+            return $"the display {display} cannot be opened";
         }
         finally
         {

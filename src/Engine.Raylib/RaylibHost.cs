@@ -92,12 +92,22 @@ public sealed class RaylibHost : IScreenCapture
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (!Options.UnlimitedFrameRate) flags |= ConfigFlags.VSyncHint;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(Options.Width, Options.Height, Options.Title);
-        // A display that cannot be opened leaves the library without a window; running on would spin on errors.
-        if (!RL.IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened (is the display reachable?)");
+        // A busy X server (Xvfb on a loaded machine) now and then refuses a connection it would take a moment later,
+        // so a failed open is tried again a few times before giving up.
+        for (int attempt = 1; ; attempt++)
+        {
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(Options.Width, Options.Height, Options.Title);
+            if (RL.IsWindowReady()) return;
+            // A display that cannot be opened leaves the library without a window; running on would spin on errors.
+            if (attempt == WindowOpenAttempts)
+                throw new InvalidOperationException("the window could not be opened (is the display reachable?)");
+            Log.Warning($"The window could not be opened (attempt {attempt} of {WindowOpenAttempts}); trying again.");
+            Thread.Sleep(250 * attempt);
+        }
     }
+
+    const int WindowOpenAttempts = 5;
 
     /// <summary>Runs until the window closes, the game quits, or the frame limit is reached. Returns the exit code.</summary>
     public int Run()

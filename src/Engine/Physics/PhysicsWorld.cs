@@ -49,7 +49,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
     readonly Dictionary<SceneNode, BodyEntry> m_ByNode = new(ReferenceEqualityComparer.Instance);
     readonly List<BodyEntry> m_Entries = new();
     readonly Dictionary<RigidBodyShape, Collider> m_ShapeOwner = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<RigidBodyShape, BodyEntry> m_ShapeEntry = new(ReferenceEqualityComparer.Instance);
     bool m_TopologyDirty;
     bool m_Disposed;
 
@@ -349,7 +348,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
     void BuildShapes(BodyEntry e)
     {
         e.ShapesDirty = false;
-        foreach (var s in e.Shapes) { m_ShapeOwner.Remove(s); m_ShapeEntry.Remove(s); }
+        foreach (var s in e.Shapes) m_ShapeOwner.Remove(s);
         e.Shapes.Clear();
         var toBody = BodyFrameInverse(e.Node);
         var newShapes = new List<RigidBodyShape>();
@@ -385,7 +384,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         e.HullPoints = newShapes.Count == 1 && e.Colliders.Count == 1 ? e.Colliders[0].BodyPoints(e.BuiltPlacement[0]) : null;
         e.WorldStep = -1;
         MeasureExtent(e);
-        foreach (var s in newShapes) m_ShapeEntry[s] = e;
         material ??= DefaultMaterial;
         e.Body.Friction = material.Friction;
         e.Body.Restitution = material.Bounciness;
@@ -434,7 +432,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
                 body.DeactivationThreshold = (SleepSpeed, SleepSpeed);
                 body.DeactivationTime = TimeSpan.FromSeconds(SleepTime);
                 e = new BodyEntry { Node = node, Rigidbody = d.Rb, Body = body };
-                body.Tag = node;
+                body.Tag = e;
                 body.Position = node.Position.ToJ();
                 body.Orientation = Quaternion.Normalize(node.Rotation).ToJ();
                 m_ByNode[node] = e;
@@ -490,7 +488,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         var e = m_Entries[index];
         if (e.Rigidbody != null && KeepHiddenBodies) e.Rigidbody.KeepInertia(e.Body.InverseInertia);
         e.Rigidbody?.Detach(KeepHiddenBodies);
-        foreach (var s in e.Shapes) { m_ShapeOwner.Remove(s); m_ShapeEntry.Remove(s); }
+        foreach (var s in e.Shapes) m_ShapeOwner.Remove(s);
         if (KeepHiddenBodies && !e.Node.IsDestroyed && !e.ShapesDirty && e.ShapesByCollider.Count == e.Colliders.Count)
         {
             e.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
@@ -557,7 +555,11 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         // Swept contacts look at pairs still apart, so those go the library's way.
         if (KeepSeparatingPlanes && !ba.EnableCcd && !bb.EnableCcd)
         {
-            if (pair.HasAxis && Gap(a, ba, b, bb, pair.Axis) > SeparationMargin) return false;
+            // Two hulls measure the gap on their placed points, without turning the plane into each body's frame.
+            var ha = WorldHulls && ba.Tag is BodyEntry { HullPoints: not null } ga ? WorldHull.Of(ga, m_Step) : default;
+            var hb = WorldHulls && bb.Tag is BodyEntry { HullPoints: not null } gb ? WorldHull.Of(gb, m_Step) : default;
+            bool placed = ha.IsSet && hb.IsSet;
+            if (pair.HasAxis && (placed ? WorldHull.Gap(ha, hb, pair.Axis) : Gap(a, ba, b, bb, pair.Axis)) > SeparationMargin) return false;
             pair.HasAxis = false;
             // A pair touching in the last step most likely still does: no plane to look for. Else the line between
             // the bodies often separates them; the distance search finds a plane when it does not.
@@ -567,7 +569,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
                 if (between.LengthSquared() > 1e-8f)
                 {
                     between = JVector.Normalize(between);
-                    if (Gap(a, ba, b, bb, between) > SeparationMargin)
+                    if ((placed ? WorldHull.Gap(ha, hb, between) : Gap(a, ba, b, bb, between)) > SeparationMargin)
                     {
                         pair.Axis = between;
                         pair.HasAxis = true;
@@ -587,7 +589,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
 
         bool dynamicA = ba.MotionType == MotionType.Dynamic, dynamicB = bb.MotionType == MotionType.Dynamic;
         if (!dynamicA && !dynamicB) return true;
-        if (!m_ShapeEntry.TryGetValue(a, out var ea) || !m_ShapeEntry.TryGetValue(b, out var eb)) return true;
+        if (ba.Tag is not BodyEntry ea || bb.Tag is not BodyEntry eb) return true;
         bool dropped = dynamicA && dynamicB && float.IsFinite(ExactDepthLimit) && ea.DropSteps > 0 && eb.DropSteps > 0;
         bool hulls = WorldHulls && ea.HullPoints != null && eb.HullPoints != null && !ba.EnableCcd && !bb.EnableCcd;
         if (!dropped && !hulls) return true;
@@ -665,6 +667,17 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         }
 
         public void GetCenter(out JVector point) => point = m_Centre;
+
+        public bool IsSet => m_Points != null;
+
+        /// <summary>How far apart two placed hulls lie along <paramref name="axis"/> (negative: it does not separate them).</summary>
+        public static float Gap(in WorldHull a, in WorldHull b, in JVector axis)
+        {
+            float maxA = float.MinValue, minB = float.MaxValue;
+            foreach (var p in a.m_Points) maxA = MathF.Max(maxA, JVector.Dot(p, axis));
+            foreach (var p in b.m_Points) minB = MathF.Min(minB, JVector.Dot(p, axis));
+            return minB - maxA;
+        }
     }
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
@@ -727,7 +740,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         m_Entries.Clear();
         m_ByNode.Clear();
         m_ShapeOwner.Clear();
-        m_ShapeEntry.Clear();
         m_World.Dispose();
     }
 }

@@ -16,6 +16,8 @@ public static class MainGameUITemplate
     public const string Name = "MainGameUI";
     /// <summary>Height of the targets bar's centre below the top of the safe area, in design units.</summary>
     public const float BarY = -113f;
+    /// <summary>The row above the targets bar that holds the pause button, the level and the timer: six targets take the bar's whole width.</summary>
+    public const float TopRowY = -30f;
 
     static readonly Color PillTop = Color.Hex("#3A4F8C").WithAlpha(0.92f);
     static readonly Color PillBottom = Color.Hex("#26366A").WithAlpha(0.92f);
@@ -57,12 +59,12 @@ public static class MainGameUITemplate
 
     static void BuildPause(SceneNode ui)
     {
-        var img = UIFactory.CreateImage(ui, "PauseBtn", SpriteFactory.Circle(80, Color.Hex("#FFA92E"), Color.White, 5), Color.White, 80, 80);
+        var img = UIFactory.CreateImage(ui, "PauseBtn", SpriteFactory.Circle(52, Color.Hex("#FFA92E"), Color.White, 4), Color.White, 52, 52);
         ViewStyle.Named(img);
-        TopAnchored(img.RectTransform, -306, BarY);
+        TopAnchored(img.RectTransform, -320, TopRowY);
         var button = img.Node.AddComponent<Button>();
         button.TargetGraphic = img;
-        var icon = UIFactory.CreateIcon(img.Node, "Icon", Icons.Pause, 34, Color.White);
+        var icon = UIFactory.CreateIcon(img.Node, "Icon", Icons.Pause, 24, Color.White);
         icon.OutlineWidth = 2f;
         icon.OutlineColor = Color.Hex("#B8600E");
         icon.RaycastTarget = false;
@@ -70,22 +72,23 @@ public static class MainGameUITemplate
 
     static void BuildTimer(SceneNode ui)
     {
-        var pill = UIFactory.CreatePanel(ui, "TimePill", 150, 62, PillTop, PillBottom, 31, PillRim, 3);
+        var pill = UIFactory.CreatePanel(ui, "TimePill", 150, 52, PillTop, PillBottom, 26, PillRim, 3);
         pill.RaycastTarget = false;
-        TopAnchored(pill.RectTransform, 284, BarY);
-        var clock = UIFactory.CreateImage(pill.Node, "ClockBack", SpriteFactory.Circle(56, Color.White, PillRim, 3), Color.White, 56, 56);
+        TopAnchored(pill.RectTransform, 280, TopRowY);
+        var clock = UIFactory.CreateImage(pill.Node, "ClockBack", SpriteFactory.Circle(48, Color.White, PillRim, 3), Color.White, 48, 48);
         clock.RaycastTarget = false;
-        ViewStyle.At(clock, -62, 0);
-        var clockIcon = UIFactory.CreateIcon(clock.Node, "ClockIcon", Icons.Clock, 36, Color.Hex("#2F6BDE"));
+        ViewStyle.At(clock, -56, 0);
+        var clockIcon = UIFactory.CreateIcon(clock.Node, "ClockIcon", Icons.Clock, 30, Color.Hex("#2F6BDE"));
         clockIcon.RaycastTarget = false;
-        var time = ViewStyle.Named(ViewStyle.Text(pill.Node, MainGameUI.TimeLabel, "00:00", 36, Color.White, 104, 56, 2f, PillRim));
-        ViewStyle.At(time, 14, 0);
+        var time = ViewStyle.Named(ViewStyle.Text(pill.Node, MainGameUI.TimeLabel, "00:00", 32, Color.White, 100, 48, 2f, PillRim));
+        ViewStyle.At(time, 16, 0);
         time.Node.AddComponent<LevelCountDown>();
 
-        var freeze = ViewStyle.Named(UIFactory.CreateImage(ui, "MatchGameTop_FreezeIcon", SpriteFactory.Circle(48, Ice, Color.White, 3), Color.White, 48, 48));
+        // While frozen, a snowflake badge covers the timer's clock.
+        var freeze = ViewStyle.Named(UIFactory.CreateImage(ui, "MatchGameTop_FreezeIcon", SpriteFactory.Circle(52, Ice, Color.White, 3), Color.White, 52, 52));
         freeze.RaycastTarget = false;
-        TopAnchored(freeze.RectTransform, 352, BarY + 30);
-        var flake = UIFactory.CreateIcon(freeze.Node, "Flake", Icons.Snowflake, 28, Color.White);
+        TopAnchored(freeze.RectTransform, 224, TopRowY);
+        var flake = UIFactory.CreateIcon(freeze.Node, "Flake", Icons.Snowflake, 30, Color.White);
         flake.RaycastTarget = false;
         var anim = freeze.Node.AddComponent<Animator>();
         anim.AddState("Appear", new AnimationClip("Appear", 0.3f).Add("pop", null, 0f, 0.3f, (n, k) => n.LocalScale = new Vector3(0.4f + 0.6f * k + 0.25f * MathF.Sin(k * MathF.PI))));
@@ -97,7 +100,7 @@ public static class MainGameUITemplate
         var level = ViewStyle.Named(ViewStyle.Text(ui, "Level_Txt", "Level 1", 34, Color.White, 320, 48, 3f, Color.Hex("#27407E")));
         level.ShadowOffset = new Vector2(0, -3);
         level.ShadowColor = Color.Black.WithAlpha(0.3f);
-        TopAnchored(level.RectTransform, 0, -30);
+        TopAnchored(level.RectTransform, 0, TopRowY);
         var bonus = ViewStyle.Named(UIFactory.CreatePanel(ui, "BonusLevel", 300, 52, Color.Hex("#FFD35C"), Color.Hex("#F5A623"), 26, Color.Hex("#B8700E"), 3));
         bonus.RaycastTarget = false;
         TopAnchored(bonus.RectTransform, 0, -32);

@@ -5,12 +5,12 @@ using TripleTray.Engine;
 namespace TripleTray.Game.Content.Views.MainGame;
 
 /// <summary>
-/// The in-level screen mid-level: level 5 entered, the timer running, four models in the tray and the booster
+/// The in-level screen mid-level: level 6 (no tutorial) entered, the timer running, four models in the tray and the booster
 /// bar showing a count, a capped count, a buy badge and a lock.
 /// </summary>
 public static class MainGameUIViewSamples
 {
-    public const int SampleLevel = 5;
+    public const int SampleLevel = 6;
     public const int TrayModels = 4;
 
     [ViewSample(GameViewConfigEnum.MainGameUI)]

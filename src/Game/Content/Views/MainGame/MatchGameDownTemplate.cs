@@ -14,12 +14,15 @@ namespace TripleTray.Game.Content.Views.MainGame;
 public static class MatchGameDownTemplate
 {
     public const string Name = "MatchGameDown";
-    public const float Tile = 136f;
-    public const float Slot = 158f;
+    public const float Tile = 120f;
+    public const float Slot = 150f;
     /// <summary>Height of the tray's centre above the bar's root, in design units (the tray sits at a fixed height).</summary>
     public const float TrayY = 240f;
-    /// <summary>Height of the buttons' centre above the bar's root.</summary>
-    public const float ToolsY = 84f;
+    /// <summary>
+    /// Height of the buttons' centre above the bar's root: the strip clears the smallest banner advert below
+    /// (the root already sits 75 units up for it) and the tray above.
+    /// </summary>
+    public const float ToolsY = 102f;
 
     static readonly Color StripTop = Color.Hex("#3A4F8C").WithAlpha(0.78f);
     static readonly Color StripBottom = Color.Hex("#26366A").WithAlpha(0.78f);
@@ -63,7 +66,7 @@ public static class MatchGameDownTemplate
 
     static void BuildTools(SceneNode root)
     {
-        var strip = UIFactory.CreatePanel(root, "Strip", 4 * Slot + 28, Tile + 28, StripTop, StripBottom, 40, StripRim, 3);
+        var strip = UIFactory.CreatePanel(root, "Strip", 4 * Slot + 24, Tile + 22, StripTop, StripBottom, 36, StripRim, 3);
         strip.RaycastTarget = false;
         strip.RectTransform.AnchorMin = strip.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
         strip.RectTransform.AnchoredPosition = new Vector2(0, ToolsY);
@@ -87,47 +90,47 @@ public static class MatchGameDownTemplate
         element.PreferredWidth = element.PreferredHeight = Slot;
         group.Node.AddComponent<UISubManager>();
 
-        var shadow = UIFactory.CreatePanel(group.Node, "Shadow", Tile, Tile, ViewStyle.ShadowColor, null, 34);
+        var shadow = UIFactory.CreatePanel(group.Node, "Shadow", Tile, Tile, ViewStyle.ShadowColor, null, 30);
         shadow.RaycastTarget = false;
-        ViewStyle.At(shadow, 0, -6);
-        var tile = UIFactory.CreatePanel(group.Node, name + UISubManager.MemberSuffix, Tile, Tile, TileTop, TileBottom, 34, TileRim, 4);
+        ViewStyle.At(shadow, 0, -5);
+        var tile = UIFactory.CreatePanel(group.Node, name + UISubManager.MemberSuffix, Tile, Tile, TileTop, TileBottom, 30, TileRim, 4);
         var button = tile.Node.AddComponent<Button>();
         button.TargetGraphic = tile;
 
         var look = ViewStyle.Stretch(tile.Node, "UI" + UISubManager.MemberSuffix);
-        var image = ViewStyle.Icon(look.Node, "Icon", icon, 104);
+        var image = ViewStyle.Icon(look.Node, "Icon", icon, 92);
         ViewStyle.At(image, 0, 2);
 
-        var locked = UIFactory.CreatePanel(tile.Node, "Suo" + UISubManager.MemberSuffix, Tile, Tile, LockTop, LockBottom, 34, LockRim, 4);
+        var locked = UIFactory.CreatePanel(tile.Node, "Suo" + UISubManager.MemberSuffix, Tile, Tile, LockTop, LockBottom, 30, LockRim, 4);
         locked.RaycastTarget = false;
-        var faded = ViewStyle.Icon(locked.Node, "Icon", icon, 84);
+        var faded = ViewStyle.Icon(locked.Node, "Icon", icon, 74);
         faded.Color = Color.White.WithAlpha(0.35f);
         ViewStyle.At(faded, 0, 10);
-        var padlock = UIFactory.CreateIcon(locked.Node, "Lock", Icons.Lock, 44, Color.White);
+        var padlock = UIFactory.CreateIcon(locked.Node, "Lock", Icons.Lock, 38, Color.White);
         padlock.OutlineWidth = 2f;
         padlock.OutlineColor = LockRim;
         padlock.RaycastTarget = false;
-        ViewStyle.At(padlock, 0, 14);
-        var level = ViewStyle.Text(locked.Node, "SuoLevel" + UISubManager.MemberSuffix, "", 24, Color.White, Tile - 16, 32, 2f, LockRim);
+        ViewStyle.At(padlock, 0, 12);
+        var level = ViewStyle.Text(locked.Node, "SuoLevel" + UISubManager.MemberSuffix, "", 22, Color.White, Tile - 14, 30, 2f, LockRim);
         level.BestFit = true;
         level.MinSize = 12;
-        level.MaxSize = 24;
-        ViewStyle.At(level, 0, -40);
+        level.MaxSize = 22;
+        ViewStyle.At(level, 0, -34);
         locked.Node.SetActive(false);
 
-        var count = UIFactory.CreateImage(group.Node, "NumbBg" + UISubManager.MemberSuffix, SpriteFactory.Circle(56, ViewStyle.Red, Color.White, 4), Color.White, 56, 56);
+        var count = UIFactory.CreateImage(group.Node, "NumbBg" + UISubManager.MemberSuffix, SpriteFactory.Circle(50, ViewStyle.Red, Color.White, 4), Color.White, 50, 50);
         count.RaycastTarget = false;
-        ViewStyle.At(count, Tile / 2 - 12, Tile / 2 - 12);
-        var numb = ViewStyle.Text(count.Node, "Numb" + UISubManager.MemberSuffix, "0", 28, Color.White, 54, 40, 2f, Color.Hex("#9E1F2A"));
+        ViewStyle.At(count, Tile / 2 - 10, Tile / 2 - 10);
+        var numb = ViewStyle.Text(count.Node, "Numb" + UISubManager.MemberSuffix, "0", 26, Color.White, 48, 36, 2f, Color.Hex("#9E1F2A"));
         numb.BestFit = true;
         numb.MinSize = 14;
-        numb.MaxSize = 28;
+        numb.MaxSize = 26;
 
-        var buy = UIFactory.CreateImage(group.Node, "Buy" + UISubManager.MemberSuffix, SpriteFactory.Circle(56, ViewStyle.Green, Color.White, 4), Color.White, 56, 56);
-        ViewStyle.At(buy, Tile / 2 - 12, Tile / 2 - 12);
+        var buy = UIFactory.CreateImage(group.Node, "Buy" + UISubManager.MemberSuffix, SpriteFactory.Circle(50, ViewStyle.Green, Color.White, 4), Color.White, 50, 50);
+        ViewStyle.At(buy, Tile / 2 - 10, Tile / 2 - 10);
         var buyButton = buy.Node.AddComponent<Button>();
         buyButton.TargetGraphic = buy;
-        var plus = UIFactory.CreateIcon(buy.Node, "Plus", Icons.Plus, 28, Color.White);
+        var plus = UIFactory.CreateIcon(buy.Node, "Plus", Icons.Plus, 24, Color.White);
         plus.OutlineWidth = 2f;
         plus.OutlineColor = Color.Hex("#1E7A3F");
         plus.RaycastTarget = false;

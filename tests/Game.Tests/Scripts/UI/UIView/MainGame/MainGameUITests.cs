@@ -281,4 +281,28 @@ public class MainGameUITests : GameTestState
         Assert.False(ctrl.IsEnterLevel());
         Assert.Equal(4, ctrl.GetCurrLevelId());
     }
+
+    [Theory]
+    [InlineData(540, 960, 0)]
+    [InlineData(1080, 1920, 80)]
+    public void Six_targets_leave_the_pause_button_the_timer_and_the_booster_bar_clear(int width, int height, int inset)
+    {
+        Host.World.Screen.SetSize(width, height);
+        Host.World.Screen.SafeArea = new Rect(0, inset, width, height - 2 * inset);
+        EnterFirstLevel();
+        Screen.LevelPlayCtrl!.ToLevel(150);
+        Assert.True(Screen.DebugOnRecycle(150, 150));
+        Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true, curLevelId: 150 }, 900));
+        Host.Step(5);
+        var discs = Board.TopUI!.activeItems.Select(i => i.Node.Find("Back/Disc")!.GetComponent<RectTransform>()!.ScreenRect).ToList();
+        Assert.Equal(6, discs.Count);
+        var controls = new[] { "PauseBtn", "TimePill", "Level_Txt" }.ToDictionary(n => n, n => Screen.Node.FindDeep(n)!.GetComponent<RectTransform>()!.ScreenRect);
+        var tray = Board.Node.Find("UI/Grids/TrayBack/Tray")!.GetComponent<RectTransform>()!.ScreenRect;
+        var strip = Screen.downUI!.Node.FindDeep("Strip")!.GetComponent<RectTransform>()!.ScreenRect;
+        static bool Overlap(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+        foreach (var (name, c) in controls)
+            Assert.False(discs.Any(d => Overlap(c, d)), $"{name} {c} overlaps a target at {string.Join(" ", discs.Where(d => Overlap(c, d)))}");
+        Assert.False(Overlap(tray, strip), $"tray {tray} and booster bar {strip} overlap");
+        Assert.All(discs, d => Assert.InRange(d.X, 0, width - d.Width));
+    }
 }

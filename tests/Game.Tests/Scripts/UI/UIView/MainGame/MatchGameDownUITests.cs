@@ -8,10 +8,10 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.MainGame;
 
-/// <summary>The booster bar in the booted game, pressed by taps at level 5.</summary>
+/// <summary>The booster bar in the booted game, pressed by taps at level 6, which has no tutorial.</summary>
 public class MatchGameDownUITests : GameTestState
 {
-    const int Level = 5;
+    const int Level = 6;
     readonly GameBootFixture m_Boot = new();
 
     public override void Dispose()
