@@ -130,6 +130,12 @@ public class OfferEntranceTests : GameTestState
         }
         Assert.True(new[] { 0, 5, 10 }.SequenceEqual(pops), string.Join(",", pops));
         Assert.True(entrance.IsShown);
+
+        // The entrance hides when its count-down to the sale's end runs out.
+        OfferLobby.Features($"{{\"ColumbusSale_StartTime\":\"{lobby.Now - 259200 + 20}\"}}");
+        Assert.Equal(None, lobby.Arrive());
+        Assert.True(entrance.IsShown);
+        Assert.True(lobby.Host.StepUntil(() => !entrance.IsShown, 60 * 25));
     }
 
     [Fact]

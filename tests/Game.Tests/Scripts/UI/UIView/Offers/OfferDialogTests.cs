@@ -19,9 +19,13 @@ public class OfferDialogTests : GameTestState
         base.Dispose();
     }
 
+    /// <summary>Every offer on sale, so each entrance shows until its purchase ends it.</summary>
     OfferLobby Lobby()
     {
-        m_Lobby = new OfferLobby("{\"IAPFirst_Recharge_EnableLevel\":\"999\"}");
+        m_Lobby = new OfferLobby("{\"IAPFirst_Recharge_EnableLevel\":\"1\",\"RemovedAds_Entrance_UnlockLevel\":\"0\"," +
+            "\"InfinityBundle_Enable_Level\":\"0\",\"LaborSale_Enable_Level\":\"0\",\"ColumbusSale_Enable_Level\":\"0\"}");
+        long now = m_Lobby.Now;
+        OfferLobby.Features($"{{\"InfinityBundle_StartTime\":\"{now - 3600}\",\"LaborSale_StartTime\":\"{now - 3600}\",\"ColumbusSale_StartTime\":\"{now - 3600}\"}}");
         m_Lobby.Home.StopAllRoutines();
         return m_Lobby;
     }
@@ -60,9 +64,33 @@ public class OfferDialogTests : GameTestState
         }
     }
 
+    /// <summary>What a lobby refresh does to the entrances, without running the arrival's popups.</summary>
+    static void Refresh(OfferLobby lobby)
+    {
+        lobby.Home.activeManager!.BeforeOneByOne(lobby.Home.oneByOneData);
+        lobby.Host.Step();
+    }
+
+    static ActiveEntranceBase EntranceOf(OfferLobby lobby, GameViewConfigEnum id) => id switch
+    {
+        StarterPack => lobby.Entrance<HomeActivityRechargeEntrance>(),
+        RemoveADsPackDialog => lobby.Entrance<HomeActivityRemoveADSEntrance>(),
+        GameViewConfigEnum.LaborSaleDialog => lobby.Entrance<HomeActioveLaborSaleEntrance>(),
+        GameViewConfigEnum.ColumbusSaleDialog => lobby.Entrance<HomeActivityColumbusSaleEntrance>(),
+        BlossomDealDialog => lobby.Entrance<HomeActivityBlossomDealEntrance>(),
+        _ => lobby.Entrance<HomeActivityInfinityBundleEntrance>(),
+    };
+
     UIBases OpenDialog(OfferLobby lobby, GameViewConfigEnum id, Heard heard)
     {
-        if (id == BlossomDealDialog) lobby.Shop.NewBlossomDeal();
+        if (id == BlossomDealDialog)
+        {
+            // The deal follows the first starter pack; its first one is due at once here.
+            OfferLobby.Features("{\"DailySale_Trigger_CoolDown\":\"0\"}");
+            lobby.Shop.PurchaseShopItemSuccess(lobby.Shop.GetStartPackItem());
+        }
+        Refresh(lobby);
+        Assert.True(((OfferEntranceBase)EntranceOf(lobby, id)).IsShown);
         Project.UI.UIManager.Instance!.Show(id, heard.Data(id));
         Assert.True(lobby.Host.StepUntil(() => lobby.Open<UIBases>(id) != null, 120));
         lobby.Host.StepSeconds(0.5f);
@@ -126,6 +154,10 @@ public class OfferDialogTests : GameTestState
             if (id != RemoveADsPackDialog) lobby.CloseSuccessDialog();
         }
         Assert.Equal(heardAfter, heard.Calls);
+
+        // The next lobby refresh hides what can no longer be bought; the infinity bundle sells again and again.
+        Refresh(lobby);
+        Assert.Equal(id == InfinityBundleDialog, ((OfferEntranceBase)EntranceOf(lobby, id)).IsShown);
     }
 
     [Theory]
