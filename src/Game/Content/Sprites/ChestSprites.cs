@@ -88,23 +88,25 @@ public static class ChestSprites
     // The lid: a rounded vault over the body, with the straps running over it and a shine.
     static Color? Lid(Vector2 p, Color wood, Color dark)
     {
+        // A low box under a half-ellipse dome.
         float vault(Vector2 q, float grow)
         {
-            float box = Box(q, new Vector2(0, 0.3f), new Vector2(0.86f + grow, 0.2f + grow), 0.08f);
-            float arch = Vector2.Distance(new Vector2(q.X / 1.9f, q.Y), new Vector2(0, 0.22f)) - (0.26f + grow);
-            return MathF.Min(box, MathF.Max(arch, -(q.Y - 0.3f)));
+            float box = Box(q, new Vector2(0, 0.2f), new Vector2(0.86f + grow, 0.1f + grow), 0.04f);
+            var e = new Vector2(q.X / (0.86f + grow), (q.Y - 0.28f) / (0.3f + grow));
+            float dome = MathF.Max((e.Length() - 1f) * (0.3f + grow), 0.28f - q.Y);
+            return MathF.Min(box, dome);
         }
         var outline = Fill(vault(p, 0.05f), Outline);
-        var lid = Fill(vault(p, 0f), Shade(wood, 0.05f + (p.Y - 0.3f) * 0.5f));
+        var lid = Fill(vault(p, 0f), Shade(wood, 0.05f + (p.Y - 0.3f) * 0.6f));
         var c = Over(outline, lid);
         float inside = vault(p, 0f);
         foreach (float sx in new[] { -0.52f, 0.52f })
         {
-            float strap = MathF.Max(Box(p, new Vector2(sx, 0.35f), new Vector2(0.09f, 0.4f), 0.02f), inside);
+            float strap = MathF.Max(Box(p, new Vector2(sx, 0.38f), new Vector2(0.09f, 0.4f), 0.02f), inside);
             c = Over(c, Fill(strap, Shade(Gold, (p.Y - 0.3f) * 0.6f)));
         }
         c = Over(c, Fill(Box(p, new Vector2(0, 0.14f), new Vector2(0.88f, 0.06f), 0.03f), Shade(dark, -0.05f)));
-        c = Over(c, Fill(MathF.Max(Box(p, new Vector2(-0.2f, 0.45f), new Vector2(0.22f, 0.03f), 0.03f), inside), new Color(1, 1, 1, 0.35f)));
+        c = Over(c, Fill(MathF.Max(Box(p, new Vector2(-0.18f, 0.47f), new Vector2(0.22f, 0.035f), 0.035f), inside), new Color(1, 1, 1, 0.35f)));
         return c;
     }
 

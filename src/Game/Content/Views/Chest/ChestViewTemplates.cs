@@ -43,11 +43,14 @@ public static class ChestViewTemplates
         OpeningChest(root, ChestRewardDialog.LevelName, BoxRewardCtrl.LevelChest, LevelAccent);
         OpeningChest(root, ChestRewardDialog.StarName, BoxRewardCtrl.StarChest, StarAccent);
 
-        var opening = ViewStyle.Named(ViewStyle.Text(root, "Opening_Txt", "", 40, Color.White, 620, 70, 3f, ViewStyle.Ink));
+        var pill = UIFactory.CreatePanel(root, "OpeningPill", 560, 76, Color.Hex("#2A1F5E").WithAlpha(0.8f), Color.Hex("#3A2C7A").WithAlpha(0.8f), 38,
+            Color.White.WithAlpha(0.5f), 3);
+        pill.RaycastTarget = false;
+        ViewStyle.At(pill, 0, -220);
+        var opening = ViewStyle.Named(ViewStyle.Text(pill.Node, "Opening_Txt", "", 38, Color.White, 520, 64, 3f, ViewStyle.Ink));
         opening.BestFit = true;
         opening.MinSize = 20;
-        opening.MaxSize = 40;
-        ViewStyle.At(opening, 0, -260);
+        opening.MaxSize = 38;
 
         root.AddComponent<Animator>().AddStandardStates(CommonAnimalName.Open, CommonAnimalName.Close);
         root.AddComponent<ChestRewardDialog>();

@@ -70,6 +70,19 @@ public class DailyBonusUITests : GameTestState
     }
 
     [Fact]
+    public void Below_the_unlock_level_the_entrance_hides_and_nothing_pops()
+    {
+        var lobby = m_Lobby = new LobbyFixture();
+        Assert.False(Ctrl(lobby).FeatureUnlocked());
+        Assert.True(Ctrl(lobby).CanClaimToday());
+        lobby.Lobby.BeforeOneByOne();
+        Assert.True(lobby.Host.StepUntil(() => lobby.Lobby.hasEndOnebyOne, 600));
+        Assert.False(Entrance(lobby).Node.ActiveSelf);
+        Assert.Null(lobby.Open<Project.UI.DailyBonusUI>(GameViewConfigEnum.DailyBonusMainUI));
+        Assert.False(Ctrl(lobby).HasEnterToday());
+    }
+
+    [Fact]
     public void Closing_while_today_is_claimable_claims_it_once()
     {
         var lobby = UnlockedLobby();
