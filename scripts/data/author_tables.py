@@ -60,7 +60,9 @@ def model_rows():
             scale = 80
         elif any(w in name for w in BIG_WORDS):
             scale = 120
-        angle = "-20,0,0" if mid not in SPECIAL else "0,0,0"
+        # Tipped towards the camera, so the tray and the targets bar show a model from the front and a little above;
+        # upright (-20) a leek or a bottle was seen end-on as a dot.
+        angle = "55,0,0" if mid not in SPECIAL else "0,0,0"
         if 20515 <= mid <= 20550:
             # Flat block letters: in the tray and the targets bar they face the camera, which looks down at 75°.
             angle = "75,0,0"

@@ -61,8 +61,14 @@ public sealed class OnlineGameTests : IAsyncLifetime
         var weeklyId = boards.GetWeeklyID();
         Assert.Equal($"weekly_{CurrentNumber}_1", weeklyId);
 
+        int leaderUploads = game.SentTo(GameLogicServerController.URL_PATH_UPLOAD_LEADER_INFO);
+        int levelUploads = game.SentTo(GameLogicServerController.URL_PATH_UPLOAD_LEVEL);
         Assert.Equal(21, game.WinLevel());
         game.Settle();
+        // The weekly score, the global and the local board: three board uploads, and the level.
+        Assert.Equal(leaderUploads + 3, game.SentTo(GameLogicServerController.URL_PATH_UPLOAD_LEADER_INFO));
+        Assert.Equal(levelUploads + 1, game.SentTo(GameLogicServerController.URL_PATH_UPLOAD_LEVEL));
+        Assert.Equal(1, boards.GetWeeklyScore());
 
         var store = m_Server.Host.Store;
         Assert.Equal(21, (await store.GetPlayerAsync(playerId))!.Level);
@@ -119,5 +125,46 @@ public sealed class OnlineGameTests : IAsyncLifetime
         game.Settle();
         Assert.False(GameLogicServerController.NoLogin);
         Assert.Equal(sent + 1, game.Sent.Count);
+    }
+
+    [Fact]
+    public void Without_a_login_the_level_complete_dialog_uploads_nothing_and_still_grants()
+    {
+        var game = Install("device-offline");
+        // The backend is there, but the login never gets through.
+        game.BeforeSend = request => request.RequestUri!.AbsolutePath == GameLogicServerController.URL_PATH_LOGIN
+            ? throw new HttpRequestException("no route to the backend")
+            : Task.CompletedTask;
+        game.BootToGame();
+        game.Settle();
+        Assert.True(string.IsNullOrEmpty(game.Game.AppService!.SessionId));
+        game.Game.MainLevelPlayCtrl.ToLevel(5);
+        int stars = game.Game.PlayerInfoCtrl!.GetCurStarCount();
+
+        Assert.Equal(5, game.WinLevel());
+        game.Settle();
+        Assert.Equal(0, game.SentTo(GameLogicServerController.URL_PATH_UPLOAD_LEADER_INFO));
+        Assert.Equal(0, game.SentTo(GameLogicServerController.URL_PATH_UPLOAD_LEVEL));
+        Assert.True(game.Game.PlayerInfoCtrl!.GetCurStarCount() > stars, "the stars were still granted");
+        Assert.Equal(6, game.Game.MainLevelPlayCtrl.GetCurrLevelId());
+    }
+
+    [Fact]
+    public void A_player_not_in_the_weekly_contest_uploads_the_boards_and_the_level_but_no_weekly_score()
+    {
+        var game = Install("device-no-weekly");
+        game.BootToGame();
+        game.Settle();
+        var boards = game.Game.LeaderBoardCtrl!;
+        Assert.False(boards.HasJoinWeekly());
+        game.Game.MainLevelPlayCtrl.ToLevel(5);
+        int leaderUploads = game.SentTo(GameLogicServerController.URL_PATH_UPLOAD_LEADER_INFO);
+        int levelUploads = game.SentTo(GameLogicServerController.URL_PATH_UPLOAD_LEVEL);
+
+        Assert.Equal(5, game.WinLevel());
+        game.Settle();
+        Assert.Equal(leaderUploads + 2, game.SentTo(GameLogicServerController.URL_PATH_UPLOAD_LEADER_INFO));
+        Assert.Equal(levelUploads + 1, game.SentTo(GameLogicServerController.URL_PATH_UPLOAD_LEVEL));
+        Assert.Equal(0, boards.GetWeeklyScore());
     }
 }

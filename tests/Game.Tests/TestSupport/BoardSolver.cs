@@ -78,13 +78,18 @@ public sealed class BoardSolver
                 .ToList();
             if (kinds.Count == 0) break;
             var (cell, point) = kinds[0].Value[0];
+            int before = PileCount(cell.ModelId);
             Tap(point);
             taps++;
-            if (m_Board.IsInPile(cell)) throw new InvalidOperationException($"a tap at {point} did not take model {cell.ModelId}");
+            // A model still falling (one an undo threw back) may pass over the point between the probe and the
+            // tap and be the one taken; that is a tap of the same kind all the same.
+            if (PileCount(cell.ModelId) == before) throw new InvalidOperationException($"a tap at {point} did not take a model {cell.ModelId}");
             m_Host.Step(3);
         }
         return taps;
     }
+
+    int PileCount(int modelId) => m_Board.mainGameCells.TryGetValue(modelId, out var list) ? list.Count : 0;
 
     /// <summary>Unmatched models of a kind in the tray.</summary>
     public int TrayCount(int modelId) => m_Board.Grids?.orderCellsData.Count(c => c.ModelId == modelId) ?? 0;

@@ -114,26 +114,29 @@ public sealed class GameInstall : IDisposable
         Boot();
     }
 
-    /// <summary>A won main level: the level advances, then the uploads the level-won dialog makes.</summary>
+    /// <summary>
+    /// A won main level: the level advances and the level-complete dialog opens, as the board opens it, makes its
+    /// grants and uploads, and is closed. The level won.
+    /// </summary>
     public int WinLevel()
     {
-        var game = Game;
-        int won = game.MainLevelPlayCtrl.GetCurrLevelId();
-        game.MainLevelPlayCtrl.LevelWin();
-        var boards = game.LeaderBoardCtrl!;
-        if (!string.IsNullOrEmpty(game.AppService!.SessionId))
-        {
-            if (boards.HasJoinWeekly() && !boards.IsWeeklyLeaderCanClaim() && !boards.IsWeeklyLeaderOverDue())
-            {
-                boards.AddWeeklyScore();
-                GameLogicServerController.UpLoadLeaderInfo(boards.GetWeeklyID(), boards.GetWeeklyScore());
-            }
-            GameLogicServerController.UpLoadLeaderInfo(boards.GetGlobalRankID(), won);
-            GameLogicServerController.UpLoadLeaderInfo(boards.GetLocalRankID(), won);
-            GameLogicServerController.UpLoadLevel(won);
-        }
+        var level = Game.MainLevelPlayCtrl;
+        int won = level.GetCurrLevelId();
+        level.CreateLevelTempData();
+        level.EnterLevel(false);
+        level.LevelWin();
+        var views = Project.UI.UIManager.Instance!;
+        views.Show(Project.Logic.GameViewConfigEnum.MatchGameRewardDialog);
+        if (!StepUntil(() => views.GetUIBases<Project.UI.MainGameSuccessUI>(Project.Logic.GameViewConfigEnum.MatchGameRewardDialog) is { Node.ActiveInHierarchy: true }, 300))
+            throw new InvalidOperationException("the level-complete dialog did not open");
+        // Closed again, so the next win opens it afresh.
+        views.CloseUIView(Project.Logic.GameViewConfigEnum.MatchGameRewardDialog);
+        StepUntil(() => false, 3);
         return won;
     }
+
+    /// <summary>How many requests to <paramref name="path"/> this run sent.</summary>
+    public int SentTo(string path) => Sent.Count(p => p == path);
 
     public void Dispose()
     {

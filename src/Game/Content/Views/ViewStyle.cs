@@ -81,6 +81,13 @@ public static class ViewStyle
         return label;
     }
 
+    /// <summary>Shows the text of <paramref name="key"/> and follows language changes, for views that stay built.</summary>
+    public static T Keyed<T>(T label, string key, params string[] args) where T : Label
+    {
+        label.Node.GetOrAddComponent<UIBehaviours>().SetTextMeshProUGUI(key, args);
+        return label;
+    }
+
     public static Image Icon(SceneNode parent, string name, string iconAsset, float size)
     {
         var image = UIFactory.CreateImage(parent, name, TripleTray.Game.Content.Sprites.IconSprites.Make(iconAsset), Color.White, size, size);

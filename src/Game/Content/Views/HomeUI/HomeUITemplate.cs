@@ -169,14 +169,14 @@ public static class HomeUITemplate
 
         // The play buttons sit above the tab bar, whatever the window's height.
         var normal = PlayButton(page, HomeUI_NormalName, ViewStyle.Green, "Numb_Txt1", null);
-        var hard = PlayButton(page, "Hard_Btn", Color.Hex("#E0457B"), "Numb_Txt2", Project.DictData.TextConfigManager.Instance.GetText("Common_Hard_Level"));
+        var hard = PlayButton(page, "Hard_Btn", Color.Hex("#E0457B"), "Numb_Txt2", "Common_Hard_Level");
         hard.Node.SetActive(false);
         var bonus = PlayButton(page, "Bonus_Btn", Color.Hex("#F7A531"), "Numb_Txt3", null);
         bonus.Node.SetActive(false);
         var bonusStar = UIFactory.CreateIcon(bonus.Node, "Star", Icons.Star, 56, Color.White);
         ViewStyle.At(bonusStar, -168, 6);
         var bonusText = bonus.Node.Find("Numb_Txt3")!.GetComponent<Label>()!;
-        bonusText.Text = Project.DictData.TextConfigManager.Instance.GetText("Common_Bonus_Level");
+        ViewStyle.Keyed(bonusText, "Common_Bonus_Level");
         bonusText.RectTransform.SizeDelta = new Vector2(300, 90);
         ViewStyle.At(bonusText, 34, 4);
         var coming = PlayButton(page, "Coming_Btn", Color.Hex("#A6A3C2"), "Numb_Txt4", null);
@@ -196,7 +196,7 @@ public static class HomeUITemplate
 
     const string HomeUI_NormalName = "Normal_Btn";
 
-    static Button PlayButton(SceneNode page, string name, Color color, string labelName, string? tag)
+    static Button PlayButton(SceneNode page, string name, Color color, string labelName, string? tagKey)
     {
         var button = UIFactory.CreateButton(page, name, "", color, 460, 130, 60);
         Anchor(button, new Vector2(0.5f, 0), 0, 270);
@@ -209,11 +209,11 @@ public static class HomeUITemplate
         label.MaxSize = 58;
         ViewStyle.At(label, 0, 4);
         ViewStyle.Named(label);
-        if (tag != null)
+        if (tagKey != null)
         {
             var chip = UIFactory.CreatePanel(button.Node, "Tag", 190, 52, Color.Hex("#FFE066"), Color.Hex("#FFC83D"), 26, Color.Hex("#C98A00"), 3);
             ViewStyle.At(chip, 150, 62);
-            var tagText = ViewStyle.Text(chip.Node, "TagText", tag, 28, Color.Hex("#7A3B00"), 170, 44);
+            var tagText = ViewStyle.Keyed(ViewStyle.Text(chip.Node, "TagText", "", 28, Color.Hex("#7A3B00"), 170, 44), tagKey);
             tagText.BestFit = true;
             tagText.MinSize = 14;
             tagText.MaxSize = 28;
@@ -391,7 +391,7 @@ public static class HomeUITemplate
 
     static Label TabLabel(SceneNode parent, string key, Color color)
     {
-        var label = ViewStyle.Text(parent, "Label", Project.DictData.TextConfigManager.Instance.GetText(key), 24, color, 140, 34);
+        var label = ViewStyle.Keyed(ViewStyle.Text(parent, "Label", "", 24, color, 140, 34), key);
         label.BestFit = true;
         label.MinSize = 14;
         label.MaxSize = 24;

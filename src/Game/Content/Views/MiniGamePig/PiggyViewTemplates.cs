@@ -250,7 +250,7 @@ public static class PiggyViewTemplates
         txt.BestFit = true;
         txt.MinSize = 24;
         txt.MaxSize = 54;
-        ViewStyle.At(txt, 0, -320);
+        ViewStyle.At(txt, 0, -250);
 
         root.AddComponent<Animator>().AddStandardStates(CommonAnimalName.Open, CommonAnimalName.Close);
         var view = root.AddComponent<MiniGamePiggyTapUI>();

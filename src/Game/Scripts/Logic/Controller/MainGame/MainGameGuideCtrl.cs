@@ -300,7 +300,7 @@ public class MainGameGuideCtrl
 
     /// <summary>
     /// The level is left: a guide still showing (a developer run leaves levels while one runs) is taken down and
-    /// a lifted booster button goes home, so the next level starts clean. The step is kept.
+    /// a lifted booster button goes home, so the next level starts clean.
     /// </summary>
     public void LeaveLevel()
     {
@@ -309,5 +309,7 @@ public class MainGameGuideCtrl
         if (hand != null) hand.LocalEulerAngles = Vector3.Zero;
         foreach (var name in new[] { MaskName, TapPanel, TipsPanel, CloverPanel, LightingPanel }) Show(name, false);
         foreach (var guide in BoosterGuides) Show(guide.Panel, false);
+        // The tap guide's hand is gone with its board; a retry of level 1 starts it afresh.
+        if (GuideId == TapGuide) GuideId = TapGuideDone;
     }
 }

@@ -1,3 +1,4 @@
+using Kestrel.Event;
 using Project.Logic;
 using Project.UI;
 using TripleTray.Engine;
@@ -72,6 +73,21 @@ public class MainGameGuideCtrlTests : GameTestState
         Assert.True(Board.isGameOver);
         Assert.Equal(Duziz3ICtrl.StateWin, Board.playState);
         Assert.Equal(2, Screen.LevelPlayCtrl!.GetCurrLevelId());
+    }
+
+    [Fact]
+    public void A_retry_of_level_1_starts_the_tap_guide_again_on_the_new_board()
+    {
+        EnterFirstLevel();
+        var first = Board;
+        first.GameOver(Duziz3ICtrl.StateTimeOut);
+        GameCtrl.Broadcast(MessageEventName.GAME_AGAIN, null, "");
+        Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true } b && b != first, 900));
+        // Behind the loading mask the guide comes a moment after the entry.
+        Host.StepSeconds(MainGameUI.GuideDelay + 0.1f);
+        Assert.Equal(MainGameGuideCtrl.TapGuide, Guide.GuideId);
+        Assert.True(IsShown(MainGameGuideCtrl.TapPanel));
+        Assert.True(HandOver(Board.GetGuidPos()!.Values.First()[0], Screen.GetGameObject(MainGameGuideCtrl.HandName)!));
     }
 
     /// <summary>The hand's fingertip lies over the model's spot on the screen.</summary>

@@ -44,6 +44,24 @@ public class HomeUITests : GameTestState
     }
 
     [Fact]
+    public void A_language_change_rewrites_the_lobbys_tab_labels_and_play_buttons()
+    {
+        var lobby = Lobby();
+        var home = lobby.Lobby;
+        string Tab(int index) => home.navigation!.bottomBtnViewList!.toggleList[index].normal!.FindDeep("Label")!.GetComponent<TripleTray.Engine.UI.Label>()!.Text;
+        string Bonus() => home.GetGameObject("Numb_Txt3")!.GetComponent<TripleTray.Engine.UI.Label>()!.Text;
+        Assert.Equal(("Lives", "Bonus Level"), (Tab(1), Bonus()));
+
+        lobby.Game.PlayerSettingCtrl!.LocalizationType = global::Kestrel.Localization.LocalizationType.de;
+        global::Kestrel.Event.EventManagerSimple.Instance.Broadcast(MessageEventName.LOCALIZATION_EXCHNAGE, null, "");
+        lobby.Host.Step();
+
+        // A hidden button catches up when it is shown.
+        home.GetGameObject("Bonus_Btn")!.SetActive(true);
+        Assert.Equal(("Leben", "Bonuslevel"), (Tab(1), Bonus()));
+    }
+
+    [Fact]
     public void A_returning_player_arrives_on_the_home_page_with_the_home_tab_lit_and_a_model_on_the_stand()
     {
         var lobby = Lobby();
