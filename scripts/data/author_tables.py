@@ -209,7 +209,7 @@ ITEM_NAMES = {
     12001: ("Undo", "Sends the last item in the tray back to the pile."),
     12002: ("Magnifier", "Finds a matching item and puts it in the tray."),
     12003: ("Bomb", "Clears a whole triple from the pile."),
-    12004: ("Freeze", "Stops the level timer for 10 seconds."),
+    12004: ("Freeze", "Stops the level timer for 15 seconds."),
     13001: ("Lightning", "Strikes away triples before the level starts."),
     13002: ("Clock", "Adds extra seconds to the level timer."),
     13003: ("Magnet", "Pulls a target triple out of the pile at the start."),

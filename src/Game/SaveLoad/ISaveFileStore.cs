@@ -22,4 +22,7 @@ public interface ISaveFileStore
 
     /// <summary>Renames a file, replacing any file under the new name; false when it failed.</summary>
     bool Move(string key, string newKey);
+
+    /// <summary>Removes a file; true when it is gone (or was never there).</summary>
+    bool Delete(string key);
 }

@@ -30,6 +30,8 @@ public sealed class SaveFileStore : ISaveFileStore
         return true;
     }
 
+    public bool Delete(string key) => m_Files.Delete(key) || !m_Files.Exists(key);
+
     public bool Move(string key, string newKey)
     {
         try

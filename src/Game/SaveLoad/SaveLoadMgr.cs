@@ -16,6 +16,11 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
     public const string SAVE_PATH = "save.dat";
     public const string SAVE_PATH_TEMP = "temp_save.dat";
     public const string SAVE_PATH_BAK = "backup.dat";
+    /// <summary>
+    /// Every record text of a pass that writes more than one, written before any of them: a process killed between
+    /// two record files (a purchase's grant touches the inventory and the shop) finishes the pass at its next start.
+    /// </summary>
+    public const string JOURNAL_PATH = "save_journal.dat";
     public const string CorruptSuffix = ".corrupt";
     public const string BackupSuffix = ".bak";
 
@@ -35,6 +40,8 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
     readonly HashSet<string> damagedOnDisk = new();
     // Keys whose failed write has been reported this session.
     readonly HashSet<string> writeFailureReported = new();
+    // A journal that could not be removed after its pass; the next pass replaces it, so it never outlives newer records.
+    bool journalLeft;
     ISaveFileStore? m_Files;
     IDeviceClock? m_Clock;
 
@@ -142,35 +149,98 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
     {
         lastSaveTime = Clock.Now;
         var except = SaveModleName.GetServerExcept();
-        bool wroteAny = false, wroteUploaded = false;
-        foreach (var pair in allSaveInterfaces.ToList())
+        bool wroteUploaded = false;
+        var written = WriteTogether(allSaveInterfaces.Where(p => p.Value.IsNeedSave));
+        foreach (var key in written)
         {
-            var owner = pair.Value;
-            if (!owner.IsNeedSave) continue;
-            if (!TryTakeContent(pair.Key, owner, out var text)) continue;
-            // A record that cannot be written stays dirty and does not hold back the ones after it.
-            if (!WriteRecord(pair.Key, text))
+            allSaveInterfaces[key].IsNeedSave = false;
+            if (!except.Contains(key)) wroteUploaded = true;
+        }
+        if (wroteUploaded) DataDirty?.Invoke();
+    }
+
+    /// <summary>Writes every registered record whatever its dirty flag; nothing is marked for upload.</summary>
+    public void SaveLocal() => WriteTogether(allSaveInterfaces);
+
+    /// <summary>
+    /// Writes the records of one pass, behind a journal when there is more than one, so a pass cut short by the
+    /// process dying is finished at the next start instead of leaving one record new and the other old. A record
+    /// that cannot be written stays dirty and does not hold back the others. Returns the keys written.
+    /// </summary>
+    List<string> WriteTogether(IEnumerable<KeyValuePair<string, ISaveDelegate>> owners)
+    {
+        var texts = new List<(string Key, ISaveDelegate Owner, string Text)>();
+        foreach (var pair in owners.ToList())
+            if (TryTakeContent(pair.Key, pair.Value, out var text)) texts.Add((pair.Key, pair.Value, text));
+        bool journal = (texts.Count > 1 || journalLeft) && WriteJournal(texts.ToDictionary(t => t.Key, t => t.Text));
+        var written = new List<string>();
+        foreach (var (key, owner, text) in texts)
+        {
+            if (!WriteRecord(key, text))
             {
                 owner.IsNeedSave = true;
                 continue;
             }
-            saveData[pair.Key] = text;
-            owner.IsNeedSave = false;
-            wroteAny = true;
-            if (!except.Contains(pair.Key)) wroteUploaded = true;
+            saveData[key] = text;
+            written.Add(key);
         }
-        if (wroteAny && wroteUploaded) DataDirty?.Invoke();
+        if (journal) RemoveJournal();
+        return written;
     }
 
-    /// <summary>Writes every registered record whatever its dirty flag; nothing is marked for upload.</summary>
-    public void SaveLocal()
+    bool WriteJournal(Dictionary<string, string> texts)
     {
-        foreach (var pair in allSaveInterfaces.ToList())
+        try
         {
-            if (!TryTakeContent(pair.Key, pair.Value, out var text)) continue;
-            if (WriteRecord(pair.Key, text)) saveData[pair.Key] = text;
-            else pair.Value.IsNeedSave = true;
+            if (Files.Write(JOURNAL_PATH, EncryptUtility.NewEncrypt(ToolJson.SerializeObject(texts)))) return true;
+            Debugger.LogError(LogTag, "the save journal was refused; the records are written without it");
         }
+        catch (Exception e)
+        {
+            Debugger.LogError(LogTag, "writing the save journal failed (" + e.Message + "); the records are written without it");
+        }
+        return false;
+    }
+
+    void RemoveJournal()
+    {
+        journalLeft = !Files.Delete(JOURNAL_PATH);
+        if (journalLeft) Debugger.LogError(LogTag, "the save journal could not be removed; the next pass replaces it");
+    }
+
+    /// <summary>
+    /// A journal left by a pass that never finished holds the newest text of each of its records: they are taken
+    /// and written out before anything reads them, then the journal goes.
+    /// </summary>
+    void ReplayJournal()
+    {
+        Dictionary<string, string>? texts = null;
+        try
+        {
+            if (!Files.Exists(JOURNAL_PATH)) return;
+            var bytes = Files.Read(JOURNAL_PATH);
+            texts = ToolJson.DeserializeObject<Dictionary<string, string>>(EncryptUtility.NewDecrypt(bytes));
+        }
+        catch (Exception e)
+        {
+            Debugger.LogError(LogTag, "the save journal could not be read (" + e.Message + "); the records stay as they are");
+        }
+        if (texts == null)
+        {
+            // Kept aside for a look, never replayed.
+            Files.Move(JOURNAL_PATH, JOURNAL_PATH + CorruptSuffix);
+            return;
+        }
+        Debugger.LogWarning(LogTag, $"finishing a save that was cut short ({texts.Count} records)");
+        bool all = true;
+        foreach (var (key, text) in texts)
+        {
+            if (!IsKnownKey(key) || string.IsNullOrEmpty(text)) continue;
+            saveData[key] = text;
+            if (!WriteRecord(key, text)) all = false;
+        }
+        // A record that could not be written yet keeps the journal, so the next start tries again.
+        if (all) RemoveJournal();
     }
 
     /// <summary>The upload body: one member per uploaded record, its JSON text as a string.</summary>
@@ -441,6 +511,7 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
             if (text.Length > 0) saveData[key] = text;
         }
         if (failed) Debugger.LogError(LogTag, "读取  存档失败");
+        ReplayJournal();
         saveIndex = 0;
     }
 

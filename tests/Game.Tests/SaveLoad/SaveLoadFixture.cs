@@ -82,3 +82,43 @@ sealed class SaveLoadFixture : IDisposable
         try { Directory.Delete(Dir, true); } catch (IOException) { }
     }
 }
+
+/// <summary>
+/// The real save files, but the process "dies" partway through writing <see cref="Watched"/> records: after
+/// <see cref="Survivors"/> of them have reached the disk, that write and every later one fail. Other files (the
+/// journal among them) are written as usual until then.
+/// </summary>
+sealed class DyingFileStore : ISaveFileStore
+{
+    readonly ISaveFileStore m_Real;
+    int m_Left;
+
+    public DyingFileStore(ISaveFileStore real, int survivors, params string[] watched)
+    {
+        m_Real = real;
+        Survivors = m_Left = survivors;
+        Watched = watched;
+    }
+
+    public int Survivors { get; }
+    public string[] Watched { get; }
+    public bool Dead { get; private set; }
+    public readonly List<string> Written = new();
+
+    public string RootPath => m_Real.RootPath;
+    public bool Exists(string key) => m_Real.Exists(key);
+    public byte[] Read(string key) => m_Real.Read(key);
+    public bool Write(string key, byte[] bytes) => Do(key, () => m_Real.Write(key, bytes));
+    public bool Write(string key, byte[] bytes, string backupKey) => Do(key, () => m_Real.Write(key, bytes, backupKey));
+    public bool Move(string key, string newKey) => !Dead && m_Real.Move(key, newKey);
+    public bool Delete(string key) => !Dead && m_Real.Delete(key);
+
+    bool Do(string key, Func<bool> write)
+    {
+        if (!Dead && Watched.Contains(key) && m_Left-- <= 0) Dead = true;
+        if (Dead) throw new IOException("the process is gone");
+        bool ok = write();
+        Written.Add(key);
+        return ok;
+    }
+}

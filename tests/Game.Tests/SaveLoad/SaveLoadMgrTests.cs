@@ -128,6 +128,64 @@ public class SaveLoadMgrTests : GameTestState
         Assert.Single(Logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("writing " + SaveModleName.MAIN_PLAY));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_pass_cut_short_between_two_record_files_is_finished_at_the_next_start(int survivors)
+    {
+        using var f = new SaveLoadFixture();
+        var property = new FakeRecord(SaveModleName.PROPERTY, "{\"coins\":100}");
+        var shop = new FakeRecord(SaveModleName.IAP, "{\"tx\":[]}");
+        f.Store.RegisterAutoSave(property, true);
+        f.Store.RegisterAutoSave(shop, true);
+        property.IsNeedSave = shop.IsNeedSave = true;
+        f.Store.SaveAll();
+
+        var dying = new DyingFileStore(f.Store.Files, survivors, SaveModleName.PROPERTY, SaveModleName.IAP);
+        f.Store.Files = dying;
+        property.Change("{\"coins\":1100}");
+        shop.Change("{\"tx\":[\"t1\"]}");
+        f.Store.SaveAll();
+        Assert.True(dying.Dead);
+
+        Assert.Equal("{\"coins\":1100}", f.Boot(SaveModleName.PROPERTY));
+        Assert.Equal("{\"tx\":[\"t1\"]}", f.Boot(SaveModleName.IAP));
+        Assert.False(File.Exists(f.PathOf(SaveLoadMgr.JOURNAL_PATH)));
+        // The files themselves were finished, so a later pass of one record cannot be undone by an old journal.
+        Assert.Equal("{\"coins\":1100}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY))));
+    }
+
+    [Fact]
+    public void A_pass_of_one_record_and_a_whole_pass_leave_no_journal_behind()
+    {
+        using var f = new SaveLoadFixture();
+        var property = new FakeRecord(SaveModleName.PROPERTY, "{\"coins\":1}");
+        var shop = new FakeRecord(SaveModleName.IAP, "{}");
+        f.Store.RegisterAutoSave(property, true);
+        f.Store.RegisterAutoSave(shop, true);
+        var counting = new DyingFileStore(f.Store.Files, int.MaxValue);
+        f.Store.Files = counting;
+        property.Change("{\"coins\":2}");
+        f.Store.SaveAll();
+        Assert.DoesNotContain(SaveLoadMgr.JOURNAL_PATH, counting.Written);
+        property.Change("{\"coins\":3}");
+        shop.Change("{\"a\":1}");
+        f.Store.SaveAll();
+        Assert.Equal(SaveLoadMgr.JOURNAL_PATH, counting.Written[1]);
+        Assert.False(File.Exists(f.PathOf(SaveLoadMgr.JOURNAL_PATH)));
+    }
+
+    [Fact]
+    public void An_unreadable_journal_is_kept_aside_and_the_records_stay_as_written()
+    {
+        using var f = new SaveLoadFixture();
+        f.WriteVersion(SaveModleName.PROPERTY, "{\"coins\":5}");
+        File.WriteAllText(f.PathOf(SaveLoadMgr.JOURNAL_PATH), "not a journal");
+        Assert.Equal("{\"coins\":5}", f.Boot(SaveModleName.PROPERTY));
+        Assert.False(File.Exists(f.PathOf(SaveLoadMgr.JOURNAL_PATH)));
+        Assert.True(File.Exists(f.PathOf(SaveLoadMgr.JOURNAL_PATH + SaveLoadMgr.CorruptSuffix)));
+    }
+
     [Fact]
     public void Each_write_keeps_the_previous_version_beside_the_record()
     {
@@ -344,5 +402,6 @@ public class SaveLoadMgrTests : GameTestState
         public bool Write(string key, byte[] bytes) => key != m_FailKey && m_Inner.Write(key, bytes);
         public bool Write(string key, byte[] bytes, string backupKey) => key != m_FailKey && m_Inner.Write(key, bytes, backupKey);
         public bool Move(string key, string newKey) => m_Inner.Move(key, newKey);
+        public bool Delete(string key) => m_Inner.Delete(key);
     }
 }

@@ -121,4 +121,12 @@ public class ShippedTablesTests : GameTestState
         Assert.True(keys.Length >= 3);
         Assert.All(keys, k => Assert.Matches(@"^[^|]+___\d+___\|[^|]+$", texts[k]));
     }
+
+    [Fact]
+    public void Freeze_description_names_the_seconds_the_freeze_holds_the_timer_in_every_language()
+    {
+        var row = ConfigTableSource.Packed.Rows<TextConfig>(ConfigAssetName.TextConfigDataList).Single(r => r.TextKey == "Item_Desc_12004");
+        string seconds = ((int)Project.UI.MainGameUI.FreezeSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.All(new[] { row.en, row.de, row.fr, row.es, row.pt, row.jp, row.kr }, text => Assert.Contains(seconds, text));
+    }
 }

@@ -52,6 +52,28 @@ public class ShopRestartTests : GameTestState
     }
 
     [Fact]
+    public void A_purchase_killed_between_its_two_record_files_is_granted_once_at_the_next_start()
+    {
+        var store = StartGame();
+        int before = Coins;
+        // The grant touches the inventory and the shop's record; the process dies after the first of the two files.
+        var dying = new TripleTray.Game.Tests.SaveLoad.DyingFileStore(global::Kestrel.SaveLoad.SaveLoadMgr.Instance.Files, 1,
+            global::Kestrel.SaveLoad.SaveModleName.PROPERTY, global::Kestrel.SaveLoad.SaveModleName.IAP);
+        global::Kestrel.SaveLoad.SaveLoadMgr.Instance.Files = dying;
+        bool? answer = null;
+        m_Boot.Game.ShopCtrl!.StartPurchase(CoinProduct, ok => answer = ok, false);
+        Assert.True(m_Boot.Host.StepUntil(() => dying.Dead, maxFrames: 600));
+        Assert.Single(store.ReadPending());
+        m_Boot.World.Shutdown();
+
+        m_Boot.Boot();
+        store = StartGame();
+        Assert.Equal(before + 1000, Coins);
+        Assert.Equal(1, m_Boot.Game.ShopCtrl!.GetPayTimes());
+        Assert.Empty(store.ReadPending());
+    }
+
+    [Fact]
     public void Coins_bought_in_a_running_game_stay_after_a_restart_and_are_not_given_again()
     {
         var store = StartGame();
