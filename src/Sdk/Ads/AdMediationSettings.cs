@@ -7,8 +7,9 @@ public sealed class AdMediationSettings
 
     public float InitDelaySeconds { get; set; } = 0.5f;
     public string NetworkName { get; set; } = "LocalNetwork";
-    public int BannerWidthPixels { get; set; } = 640;
-    public int BannerHeightPixels { get; set; } = 100;
+    // 0: sized as a phone's banner would be on this window (its width, 50 dp of a 640 dp tall screen).
+    public int BannerWidthPixels { get; set; }
+    public int BannerHeightPixels { get; set; }
     public AdUnitSettings Interstitial { get; set; } = new() { DurationSeconds = 3f, CloseAfterSeconds = 1.5f, RevenuePerImpression = 0.004 };
     public AdUnitSettings Rewarded { get; set; } = new() { DurationSeconds = 5f, CloseAfterSeconds = 5f, RevenuePerImpression = 0.02 };
     public AdUnitSettings Banner { get; set; } = new() { RevenuePerImpression = 0.0005 };

@@ -62,7 +62,8 @@ public sealed class LocalAdMediation : IAdMediation
         if (!IsBannerVisible)
         {
             IsBannerVisible = true;
-            Presenter.ShowBanner(Settings.BannerWidthPixels, Settings.BannerHeightPixels);
+            var (width, height) = BannerPixels();
+            Presenter.ShowBanner(width, height);
             var info = MakeInfo(AdFormat.Banner, adUnitId);
             Notify(new AdNotice(AdFormat.Banner, AdEventKind.RevenuePaid, adUnitId ?? "", info));
         }
@@ -76,7 +77,18 @@ public sealed class LocalAdMediation : IAdMediation
     }
 
     public (float Width, float Height) GetBannerLayout(string? adUnitId) =>
-        m_Units[AdFormat.Banner].Loaded ? (Settings.BannerWidthPixels, Settings.BannerHeightPixels) : (0f, 0f);
+        m_Units[AdFormat.Banner].Loaded ? BannerPixels() : (0f, 0f);
+
+    /// <summary>The banner's size in pixels: the settings' when they give one, else a phone banner's for this screen.</summary>
+    public (int Width, int Height) BannerPixels()
+    {
+        if (Settings.BannerWidthPixels > 0 && Settings.BannerHeightPixels > 0) return (Settings.BannerWidthPixels, Settings.BannerHeightPixels);
+        var screen = World.Current?.Screen;
+        if (screen is not { Width: > 0, Height: > 0 }) return (640, 100);
+        return (screen.Width, (int)MathF.Round(screen.Height * PhoneBannerDp / PhoneHeightDp));
+    }
+
+    const float PhoneBannerDp = 50f, PhoneHeightDp = 640f;
 
     public AdInfo GetAdInfo(string? adUnitId) => new()
     {

@@ -88,4 +88,18 @@ public class WindowAdPresenterTests : IDisposable
         m_Host.Step();
         Assert.DoesNotContain(m_Host.World.Roots, r => r.Name == "_AdBanner" && !r.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData(540, 960, 0, 0, 540, 75)]
+    [InlineData(1080, 1920, 0, 0, 1080, 150)]
+    [InlineData(540, 960, 320, 50, 320, 50)]
+    public void The_banner_is_a_phone_banner_for_the_window_unless_the_settings_size_it(int w, int h, int setW, int setH, int bannerW, int bannerH)
+    {
+        m_Host.World.Screen.SetSize(w, h);
+        m_Ads.Settings.BannerWidthPixels = setW;
+        m_Ads.Settings.BannerHeightPixels = setH;
+        m_Ads.CreateBanner("b");
+        m_Host.StepSeconds(1.2f);
+        Assert.Equal(((float)bannerW, (float)bannerH), m_Ads.GetBannerLayout("b"));
+    }
 }
