@@ -24,7 +24,7 @@ public static class SimulatedPurchaseNote
         ViewStyle.At(badge, -width / 2 + 30, 0);
         var info = UIFactory.CreateIcon(badge.Node, "Info", Icons.Info, 18, Color.White);
         info.RaycastTarget = false;
-        var text = ViewStyle.Text(row.Node, "Text", TextConfigManager.Instance.GetText(TextKey), 22, color ?? Ink, width - 80, 52);
+        var text = ViewStyle.Keyed(ViewStyle.Text(row.Node, "Text", "", 22, color ?? Ink, width - 80, 52), TextKey);
         text.WordWrap = true;
         text.BestFit = true;
         text.MinSize = 14;

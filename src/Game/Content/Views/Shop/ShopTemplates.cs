@@ -37,7 +37,6 @@ public static class ShopTemplates
         catalog.RegisterTemplate(AAConst.ShopItem_4, "ShopItem_4", BuildCoinCell);
     }
 
-    static string T(string key) => TextConfigManager.Instance.GetText(key);
 
     /// <summary>The shop opened over the lobby: a full-screen backdrop behind the shared body.</summary>
     public static SceneNode Build(World world)
@@ -67,7 +66,7 @@ public static class ShopTemplates
     {
         var header = UIFactory.CreateRect(parent, "Header", 750, HeaderHeight);
         header.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, HeaderHeight));
-        var title = ViewStyle.Text(header.Node, "Title", T("Common_Shop"), 64, Color.White, 320, 90, 5f, Color.Hex("#3A2C7A"));
+        var title = ViewStyle.Keyed(ViewStyle.Text(header.Node, "Title", "", 64, Color.White, 320, 90, 5f, Color.Hex("#3A2C7A")), "Common_Shop");
         title.BestFit = true;
         title.MinSize = 30;
         title.MaxSize = 64;
@@ -303,7 +302,7 @@ public static class ShopTemplates
         title.MaxSize = 44;
         title.RaycastTarget = false;
         AnchorAt(title, new Vector2(0, 0.5f), 320, 36);
-        var line = UIFactory.CreateLabel(card.Node, "Desc", T("Shop_Desc_NoAds"), 24, Soft, TextAlignment.Left, 250, 84);
+        var line = ViewStyle.Keyed(UIFactory.CreateLabel(card.Node, "Desc", "", 24, Soft, TextAlignment.Left, 250, 84), "Shop_Desc_NoAds");
         line.WordWrap = true;
         line.BestFit = true;
         line.MinSize = 14;
@@ -348,7 +347,7 @@ public static class ShopTemplates
         var playIcon = UIFactory.CreateIcon(play.Node, "Play", Icons.Video, 24, Color.White);
         playIcon.RaycastTarget = false;
 
-        var title = UIFactory.CreateLabel(card.Node, "Title", T("Shop_Free_Coins_Title"), 40, ViewStyle.Ink, TextAlignment.Left, 260, 56);
+        var title = ViewStyle.Keyed(UIFactory.CreateLabel(card.Node, "Title", "", 40, ViewStyle.Ink, TextAlignment.Left, 260, 56), "Shop_Free_Coins_Title");
         title.BestFit = true;
         title.MinSize = 20;
         title.MaxSize = 40;
@@ -366,7 +365,7 @@ public static class ShopTemplates
         AnchorAt(obj1, new Vector2(1, 0.5f), -134, 0);
         var watch = UIFactory.CreateButton(obj1.Node, "PurchaseBtn", "", Color.Hex("#FF9F43"), 220, 96, 40);
         var watchText = watch.Node.Find("Text")!.GetComponent<Label>()!;
-        watchText.Text = T("Common_Free");
+        ViewStyle.Keyed(watchText, "Common_Free");
         watchText.RectTransform.Stretch(70, 6, 16, 10);
         var video = UIFactory.CreateIcon(watch.Node, "Video", Icons.Video, 40, Color.White);
         video.RaycastTarget = false;

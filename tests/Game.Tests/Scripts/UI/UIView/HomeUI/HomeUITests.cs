@@ -59,6 +59,9 @@ public class HomeUITests : GameTestState
         // A hidden button catches up when it is shown.
         home.GetGameObject("Bonus_Btn")!.SetActive(true);
         Assert.Equal(("Leben", "Bonuslevel"), (Tab(1), Bonus()));
+        // The shop page stays built inside the lobby too.
+        var note = home.Node.FindDeep("HomeShopUI")!.FindDeep(TripleTray.Game.Content.Views.Common.SimulatedPurchaseNote.Name)!.FindDeep("Text")!;
+        Assert.StartsWith("Testshop", note.GetComponent<TripleTray.Engine.UI.Label>()!.Text);
     }
 
     [Fact]
