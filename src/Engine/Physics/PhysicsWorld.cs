@@ -37,8 +37,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         public float BallRadius;
         // The points of a body made of one hull, in its frame and placed in the world once per step (see WorldHulls).
         public JVector[]? HullPoints;
-        public JVector[]? WorldPoints;
-        public JVector WorldCentre;
+        public PlacedPoints? Placed;
         public int WorldStep = -1;
     }
 
@@ -556,8 +555,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         if (KeepSeparatingPlanes && !ba.EnableCcd && !bb.EnableCcd)
         {
             // Two hulls measure the gap on their placed points, without turning the plane into each body's frame.
-            var ha = WorldHulls && ba.Tag is BodyEntry { HullPoints: not null } ga ? WorldHull.Of(ga, m_Step) : default;
-            var hb = WorldHulls && bb.Tag is BodyEntry { HullPoints: not null } gb ? WorldHull.Of(gb, m_Step) : default;
+            var ha = WorldHulls && ba.Tag is BodyEntry { HullPoints: not null } ga ? PlacedHull(ga, m_Step) : default;
+            var hb = WorldHulls && bb.Tag is BodyEntry { HullPoints: not null } gb ? PlacedHull(gb, m_Step) : default;
             bool placed = ha.IsSet && hb.IsSet;
             if (pair.HasAxis && (placed ? WorldHull.Gap(ha, hb, pair.Axis) : Gap(a, ba, b, bb, pair.Axis)) > SeparationMargin) return false;
             pair.HasAxis = false;
@@ -596,18 +595,28 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
 
         JVector pointA, pointB, normal;
         float penetration;
-        bool colliding = hulls
-            ? NarrowPhase.MprEpa(WorldHull.Of(ea, m_Step), WorldHull.Of(eb, m_Step), JQuaternion.Identity, JVector.Zero,
-                out pointA, out pointB, out normal, out penetration, float.PositiveInfinity)
-            : NarrowPhase.MprEpa(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position,
-                out pointA, out pointB, out normal, out penetration, float.PositiveInfinity);
-        bool deep = dropped && colliding && penetration > ExactDepthLimit * MathF.Min(ea.Radius, eb.Radius);
-        if (!hulls && !deep) return true;
-        if (!colliding) return false;
-        // The exact depth search as the library would run it, but on the placed points.
-        if (!deep && penetration > QuickDepth)
-            colliding = NarrowPhase.MprEpa(WorldHull.Of(ea, m_Step), WorldHull.Of(eb, m_Step), JQuaternion.Identity, JVector.Zero,
+        bool colliding;
+        if (hulls && !dropped)
+        {
+            // Nothing to estimate first: the search as the library would run it, but on the placed points.
+            colliding = NarrowPhase.MprEpa(PlacedHull(ea, m_Step), PlacedHull(eb, m_Step), JQuaternion.Identity, JVector.Zero,
                 out pointA, out pointB, out normal, out penetration, QuickDepth);
+        }
+        else
+        {
+            colliding = hulls
+                ? NarrowPhase.MprEpa(PlacedHull(ea, m_Step), PlacedHull(eb, m_Step), JQuaternion.Identity, JVector.Zero,
+                    out pointA, out pointB, out normal, out penetration, float.PositiveInfinity)
+                : NarrowPhase.MprEpa(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position,
+                    out pointA, out pointB, out normal, out penetration, float.PositiveInfinity);
+            bool deep = dropped && colliding && penetration > ExactDepthLimit * MathF.Min(ea.Radius, eb.Radius);
+            if (!hulls && !deep) return true;
+            if (!colliding) return false;
+            // The exact depth search as the library would run it, but on the placed points.
+            if (!deep && penetration > QuickDepth)
+                colliding = NarrowPhase.MprEpa(PlacedHull(ea, m_Step), PlacedHull(eb, m_Step), JQuaternion.Identity, JVector.Zero,
+                    out pointA, out pointB, out normal, out penetration, QuickDepth);
+        }
         if (!colliding) return false;
         m_World.RegisterContact(a.ShapeId, b.ShapeId, ba, bb, pointA, pointB, normal);
         pair.LastHit = m_Step;
@@ -620,65 +629,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
     /// pair). Walls and floors keep the library's own search.
     /// </summary>
     public bool WorldHulls { get; set; } = true;
-
-    readonly struct WorldHull : ISupportMappable
-    {
-        readonly JVector[] m_Points;
-        readonly JVector m_Centre;
-
-        WorldHull(JVector[] points, JVector centre)
-        {
-            m_Points = points;
-            m_Centre = centre;
-        }
-
-        public static WorldHull Of(BodyEntry e, int step)
-        {
-            var local = e.HullPoints!;
-            if (e.WorldStep != step)
-            {
-                e.WorldStep = step;
-                if (e.WorldPoints?.Length != local.Length) e.WorldPoints = new JVector[local.Length];
-                var orientation = e.Body.Orientation;
-                var position = e.Body.Position;
-                var sum = JVector.Zero;
-                for (int i = 0; i < local.Length; i++)
-                {
-                    var p = JVector.Transform(local[i], orientation) + position;
-                    e.WorldPoints[i] = p;
-                    sum += p;
-                }
-                e.WorldCentre = sum * (1f / local.Length);
-            }
-            return new WorldHull(e.WorldPoints!, e.WorldCentre);
-        }
-
-        public void SupportMap(in JVector direction, out JVector result)
-        {
-            var pts = m_Points;
-            int best = 0;
-            float most = JVector.Dot(pts[0], direction);
-            for (int i = 1; i < pts.Length; i++)
-            {
-                float d = JVector.Dot(pts[i], direction);
-                if (d > most) { most = d; best = i; }
-            }
-            result = pts[best];
-        }
-
-        public void GetCenter(out JVector point) => point = m_Centre;
-
-        public bool IsSet => m_Points != null;
-
-        /// <summary>How far apart two placed hulls lie along <paramref name="axis"/> (negative: it does not separate them).</summary>
-        public static float Gap(in WorldHull a, in WorldHull b, in JVector axis)
-        {
-            float maxA = float.MinValue, minB = float.MaxValue;
-            foreach (var p in a.m_Points) maxA = MathF.Max(maxA, JVector.Dot(p, axis));
-            foreach (var p in b.m_Points) minB = MathF.Min(minB, JVector.Dot(p, axis));
-            return minB - maxA;
-        }
-    }
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
