@@ -533,8 +533,16 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         public int Seen;
     }
 
-    readonly Dictionary<(ulong, ulong), PairState> m_Pairs = new();
-    readonly List<(ulong, ulong)> m_StalePairs = new();
+    /// <summary>Two shapes, the lower id first.</summary>
+    readonly record struct PairKey(ulong A, ulong B)
+    {
+        // Ids are small counters: one multiply spreads them (the default tuple hash costs more than the lookup).
+        public override int GetHashCode() => (int)((A * 0x9E3779B97F4A7C15UL ^ B) * 0xBF58476D1CE4E5B9UL >> 32);
+        public bool Equals(PairKey other) => A == other.A && B == other.B;
+    }
+
+    readonly Dictionary<PairKey, PairState> m_Pairs = new();
+    readonly List<PairKey> m_StalePairs = new();
     int m_Step;
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -548,7 +556,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         // The same order as the exact search, so both feed one arbiter.
         if (b.ShapeId < a.ShapeId) { (a, b) = (b, a); (ba, bb) = (bb, ba); }
 
-        ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(m_Pairs, (a.ShapeId, b.ShapeId), out bool known);
+        ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(m_Pairs, new PairKey(a.ShapeId, b.ShapeId), out bool known);
         pair.Seen = m_Step;
         if (!known) pair.LastHit = -2;
         // Swept contacts look at pairs still apart, so those go the library's way.
@@ -632,7 +640,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        var key = shapeA.ShapeId < shapeB.ShapeId ? (shapeA.ShapeId, shapeB.ShapeId) : (shapeB.ShapeId, shapeA.ShapeId);
+        var key = shapeA.ShapeId < shapeB.ShapeId ? new PairKey(shapeA.ShapeId, shapeB.ShapeId) : new PairKey(shapeB.ShapeId, shapeA.ShapeId);
         ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(m_Pairs, key);
         if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair)) pair.LastHit = m_Step;
         return true;
