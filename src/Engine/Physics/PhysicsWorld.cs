@@ -233,6 +233,17 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         foreach (var e in m_Entries)
         {
             var rb = e.Rigidbody;
+            if (rb?.HeldPose is { } held)
+            {
+                rb.HeldPose = null;
+                if (e.Body.IsActive && !rb.IsKinematic)
+                {
+                    e.Body.Position = held.Position;
+                    e.Body.Orientation = held.Orientation;
+                    e.Body.Velocity = default;
+                    e.Body.AngularVelocity = default;
+                }
+            }
             if (rb != null && !rb.IsKinematic && e.Body.IsActive)
             {
                 ClampSpeed(e.Body);

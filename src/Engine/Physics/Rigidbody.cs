@@ -76,6 +76,7 @@ public sealed class Rigidbody : Component
         {
             m_Velocity = value;
             m_WasSleeping = false;
+            HeldPose = null;
             if (Body != null && !m_IsKinematic) { Body.Velocity = value.ToJ(); Wake(); }
         }
     }
@@ -88,6 +89,7 @@ public sealed class Rigidbody : Component
         {
             m_AngularVelocity = value;
             m_WasSleeping = false;
+            HeldPose = null;
             if (Body != null && !m_IsKinematic) { Body.AngularVelocity = value.ToJ(); Wake(); }
         }
     }
@@ -120,6 +122,7 @@ public sealed class Rigidbody : Component
 
     void Wake()
     {
+        HeldPose = null;
         if (Body != null && !Body.IsActive) Body.SetActivationState(true);
     }
 
@@ -146,7 +149,10 @@ public sealed class Rigidbody : Component
             // A pile that slept when it was hidden comes back asleep instead of settling all over again (unless moved).
             if (m_WasSleeping && Vector3.DistanceSquared(body.Position.ToNumerics(), m_SleptAt.Position) < 1e-8f
                 && MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), m_SleptAt.Rotation)) > 0.99999f)
+            {
                 body.SetActivationState(false);
+                HeldPose = (body.Position, body.Orientation);
+            }
         }
         m_WasSleeping = false;
     }
@@ -165,6 +171,12 @@ public sealed class Rigidbody : Component
     }
 
     bool m_WasSleeping;
+
+    /// <summary>
+    /// Where a body that came back asleep lay: the library puts it to sleep only after its first step back, and
+    /// that step must not move it (the physics puts it back). Cleared by any push or wake.
+    /// </summary>
+    internal (Jitter2.LinearMath.JVector Position, Jitter2.LinearMath.JQuaternion Orientation)? HeldPose;
     (Vector3 Position, Quaternion Rotation) m_SleptAt;
     (JSymmetricMatrix InverseInertia, float Mass)? m_KeptInertia;
 
@@ -183,6 +195,7 @@ public sealed class Rigidbody : Component
     protected internal override void OnCloned(Component source)
     {
         Body = null;
+        HeldPose = null;
         m_KeptInertia = null;
     }
 }

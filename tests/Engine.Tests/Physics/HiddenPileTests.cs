@@ -38,7 +38,8 @@ public class HiddenPileTests
         for (int i = 0; i < 5; i++) physics.FixedStep(0.02f);
 
         Assert.Equal(0, physics.AwakeCount);
-        Assert.All(models.Select((m, i) => Vector3.Distance(m.Position, before[i])), d => Assert.True(d < 1e-3f, $"moved {d}"));
+        // Where it lay, not a step of falling later (the library puts a body back to sleep only after a step).
+        Assert.All(models.Select((m, i) => Vector3.Distance(m.Position, before[i])), d => Assert.True(d < 1e-5f, $"moved {d}"));
         // Its mass properties came back with it: a push moves it as it moved a fresh body.
         var top = models[^1];
         var rb = top.GetComponent<Rigidbody>()!;
