@@ -26,7 +26,7 @@ public static class PhysicsBench
 
     public sealed record Settings(string Name, int HullPoints, bool Auxiliary, float SleepSpeed, float SleepTime, bool KeepHidden,
         bool Deterministic = true, float ExactDepthLimit = float.PositiveInfinity, bool SeparatingPlanes = false,
-        bool Spread = false, bool WorldHulls = false)
+        bool Spread = false, bool WorldHulls = false, bool PlacedBoxes = false, float SpreadBallScale = 1f, bool StillContacts = false)
     {
         public static readonly Settings Old = new("old settings", 24, true, 0.316f, 1f, false);
     }
@@ -42,9 +42,12 @@ public static class PhysicsBench
         var quick = keep with { Name = "+ quick estimate of deep pairs", ExactDepthLimit = defaults.ExactDepthLimit };
         var planes = quick with { Name = "+ separating planes kept", SeparatingPlanes = defaults.KeepSeparatingPlanes };
         var spread = planes with { Name = "+ bodies released at one place spread first", Spread = defaults.SpreadCrowdedReleases };
-        var world = spread with { Name = "+ hull pairs searched on placed points (new)", WorldHulls = defaults.WorldHulls };
-        var regular = world with { Name = "  new, regular solver", Deterministic = false };
-        return new List<Settings> { Settings.Old, hull, aux, sleep, keep, quick, planes, spread, world, regular };
+        var world = spread with { Name = "+ hull pairs searched on placed points", WorldHulls = defaults.WorldHulls };
+        var boxes = world with { Name = "+ walls and floors searched on placed corners", PlacedBoxes = defaults.PlacedBoxes };
+        var balls = boxes with { Name = "+ larger spread balls", SpreadBallScale = defaults.SpreadBallScale };
+        var still = balls with { Name = "+ still pairs keep their contact (new)", StillContacts = defaults.KeepStillContacts };
+        var regular = still with { Name = "  new, regular solver", Deterministic = false };
+        return new List<Settings> { Settings.Old, hull, aux, sleep, keep, quick, planes, spread, world, boxes, balls, still, regular };
     }
 
     sealed record Figures(Stats Settle, double AwakeSeconds, Stats Rest, double ReEnter, double AfterReEnter, int AwakeAfterReEnter, Stats Three, double ThreeAwake, int Outside);
@@ -182,6 +185,9 @@ public static class PhysicsBench
         physics.KeepSeparatingPlanes = s.SeparatingPlanes;
         physics.SpreadCrowdedReleases = s.Spread;
         physics.WorldHulls = s.WorldHulls;
+        physics.PlacedBoxes = s.PlacedBoxes;
+        physics.SpreadBallScale = s.SpreadBallScale;
+        physics.KeepStillContacts = s.StillContacts;
         var rng = new Random(seed);
         var boards = new List<SceneNode>();
         for (int b = 0; b < count; b++)

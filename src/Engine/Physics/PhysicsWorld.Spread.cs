@@ -15,6 +15,12 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool SpreadCrowdedReleases { get; set; } = true;
 
+    /// <summary>
+    /// The spread balls' size against a body's mean half extent. Larger balls leave less of the hulls' corners inside
+    /// each other, so the first steps of the fall cost a fifth of an ordinary step instead of as much.
+    /// </summary>
+    public float SpreadBallScale { get; set; } = 1.3f;
+
     // Released bodies closer than this count as released at one place.
     const float SamePlace = 1e-3f;
     const int SpreadPasses = 24;
@@ -73,7 +79,7 @@ public sealed partial class PhysicsWorld
             heap[k] = h;
             var rotation = Quaternion.Normalize(e.Body.Orientation.ToNumerics());
             offset[k] = Vector3.Transform(e.BallCentre, rotation);
-            radius[k] = e.BallRadius;
+            radius[k] = e.BallRadius * SpreadBallScale;
             reach[k] = e.Radius + e.BallCentre.Length();
             // Each body of a heap a little off the place along its own direction, upwards; the passes below spread
             // them step by step (a first guess farther out could lie beyond a wall).

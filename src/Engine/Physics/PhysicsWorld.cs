@@ -391,7 +391,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         e.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         if (newShapes.Count > 0) e.Body.AddShapes(newShapes, MassInertiaUpdateMode.Preserve);
         e.Shapes.AddRange(newShapes);
-        e.HullPoints = newShapes.Count == 1 && e.Colliders.Count == 1 ? e.Colliders[0].BodyPoints(e.BuiltPlacement[0]) : null;
+        e.HullPoints = newShapes.Count == 1 && e.Colliders.Count == 1 && (PlacedBoxes || e.Colliders[0] is not BoxCollider)
+            ? e.Colliders[0].BodyPoints(e.BuiltPlacement[0])
+            : null;
         e.WorldStep = -1;
         MeasureExtent(e);
         material ??= DefaultMaterial;
@@ -542,6 +544,10 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         public bool HasAxis;
         public int LastHit;
         public int Seen;
+        // Where B lay in A's frame at the pair's last search, and when.
+        public JVector SearchedAt;
+        public JQuaternion SearchedTurn;
+        public int SearchStep;
     }
 
     /// <summary>Two shapes, the lower id first.</summary>
@@ -611,6 +617,11 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         bool dropped = dynamicA && dynamicB && float.IsFinite(ExactDepthLimit) && ea.DropSteps > 0 && eb.DropSteps > 0;
         bool hulls = WorldHulls && ea.HullPoints != null && eb.HullPoints != null && !ba.EnableCcd && !bb.EnableCcd;
         if (!dropped && !hulls) return true;
+        if (hulls && !dropped && dynamicA && dynamicB && KeepStillContacts && StillSinceSearch(ref pair, ba, bb, MathF.Max(ea.Radius, eb.Radius)))
+        {
+            pair.LastHit = m_Step;
+            return false;
+        }
 
         JVector pointA, pointB, normal;
         float penetration;
@@ -645,9 +656,25 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
     /// <summary>
     /// Two bodies made of one hull each (one of them dynamic) are searched on their points placed in the world once per
     /// step (the library turns every support point it asks for into and out of each body's frame, some fifty times per
-    /// pair). Walls and floors keep the library's own search.
+    /// pair).
     /// </summary>
     public bool WorldHulls { get; set; } = true;
+
+    /// <summary>A body made of one box (a wall, a floor) is searched on its corners placed in the world, like a hull.</summary>
+    public bool PlacedBoxes { get; set; } = true;
+
+    /// <summary>
+    /// Two placed dynamic bodies that touched in the last step and have moved against each other by less than
+    /// <see cref="StillDistance"/> since their last search keep the contact the library holds (it carries its
+    /// points along with the bodies every step) instead of searching again; they are searched at least every
+    /// <see cref="StillSteps"/> steps. Most pairs of a settling pile are still long before the pile sleeps. Contacts
+    /// with walls and floors are always searched: kept, they let a thin body under a pile tip into the floor.
+    /// </summary>
+    public bool KeepStillContacts { get; set; } = true;
+
+    // How far two bodies may move against each other (a turn counted at the larger one's reach) on one search.
+    const float StillDistance = 2e-3f;
+    const int StillSteps = 8;
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
@@ -655,6 +682,27 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable, IBroadPhas
         ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(m_Pairs, key);
         if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair)) pair.LastHit = m_Step;
         return true;
+    }
+
+    /// <summary>
+    /// Whether a pair that touched in the last step has stayed still against itself since its last search (else
+    /// notes this pose as searched).
+    /// </summary>
+    bool StillSinceSearch(ref PairState pair, RigidBody ba, RigidBody bb, float reach)
+    {
+        var qa = ba.Orientation;
+        var at = JVector.ConjugatedTransform(bb.Position - ba.Position, qa);
+        var turn = JQuaternion.Conjugate(qa) * bb.Orientation;
+        if (pair.LastHit == m_Step - 1 && m_Step - pair.SearchStep < StillSteps)
+        {
+            var q = pair.SearchedTurn;
+            float cos = MathF.Min(1f, MathF.Abs(turn.X * q.X + turn.Y * q.Y + turn.Z * q.Z + turn.W * q.W));
+            if ((at - pair.SearchedAt).Length() + 2f * MathF.Acos(cos) * reach < StillDistance) return true;
+        }
+        pair.SearchedAt = at;
+        pair.SearchedTurn = turn;
+        pair.SearchStep = m_Step;
+        return false;
     }
 
     /// <summary>How far apart the shapes lie along <paramref name="axis"/> (negative: the plane does not separate them).</summary>

@@ -80,6 +80,24 @@ public class ContactSearchTests
         Assert.Equal(Run(false), Run(true));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tower_keeping_still_contacts_stands_on_its_own_contacts_and_sleeps(bool keepStill)
+    {
+        // A still pair keeps the contact it holds without a new search; a lost contact would let a cube sink.
+        var (_, physics, cubes) = Box(p => p.KeepStillContacts = keepStill, i => new Vector3(0, Size / 2 + 0.02f + i * (Size + 0.02f), 0), 6);
+        foreach (var c in cubes) c.Rotation = Quaternion.Identity;
+        Settle(physics);
+        for (int i = 1; i < cubes.Count; i++)
+        {
+            var below = cubes[i - 1].Position;
+            var p = cubes[i].Position;
+            Assert.True(p.Y - below.Y > Size * 0.97f, $"{cubes[i].Name} sank to {p.Y - below.Y} above the one below");
+            Assert.True(MathF.Abs(p.X - below.X) < Size * 0.2f && MathF.Abs(p.Z - below.Z) < Size * 0.2f, $"{cubes[i].Name} slid to {p}");
+        }
+    }
+
     static Vector3[] Cube()
     {
         var pts = new Vector3[8];

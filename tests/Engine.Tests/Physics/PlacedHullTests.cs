@@ -49,6 +49,22 @@ public class PlacedHullTests
     }
 
     [Fact]
+    public void A_box_is_placed_by_its_eight_corners()
+    {
+        var host = new HeadlessHost();
+        var box = new SceneNode("Wall", null, host.World).AddComponent<BoxCollider>();
+        box.Size = new System.Numerics.Vector3(2, 1, 4);
+        box.Center = new System.Numerics.Vector3(0.5f, 0, 0);
+        var corners = box.BodyPoints(System.Numerics.Matrix4x4.CreateScale(1, 2, 1)).OrderBy(p => p.X).ThenBy(p => p.Y).ThenBy(p => p.Z).ToArray();
+        var expected = new List<JVector>();
+        foreach (float x in new[] { -0.5f, 1.5f })
+            foreach (float y in new[] { -1f, 1f })
+                foreach (float z in new[] { -2f, 2f })
+                    expected.Add(new JVector(x, y, z));
+        Assert.Equal(expected, corners);
+    }
+
+    [Fact]
     public void Of_equally_far_points_the_first_is_taken()
     {
         // A cube's corners: along an axis four of them are equally far, in every block of four and in the padding.
