@@ -80,7 +80,10 @@ public static class PhysicsBench
             for (int i = 0; i < steps.Count; i++)
             {
                 var f = Measure(steps[i], 7);
+                // The shown-again step is one sample per round: it keeps its least of the rounds on its own.
+                double reEnter = best[i] == null ? f.ReEnter : Math.Min(f.ReEnter, best[i]!.ReEnter);
                 if (best[i] == null || f.Settle.Median + f.Three.P95 < best[i]!.Settle.Median + best[i]!.Three.P95) best[i] = f;
+                best[i] = best[i]! with { ReEnter = reEnter };
             }
         var old = best[0]!;
         Console.WriteLine($"physics, boards of 150 models dropped from four spawn points, best of {rounds} rounds after a warm-up:");
