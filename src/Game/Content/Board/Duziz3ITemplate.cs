@@ -14,12 +14,13 @@ namespace TripleTray.Game.Content.Board;
 public static class Duziz3ITemplate
 {
     /// <summary>
-    /// The box's inner space in its own units: 10 by 10 across, walls 7.5 high, the floor just under 5 below its
-    /// origin. Its top lies a little above world height 0, the lowest a model may be kept at, so a flat coin resting on
-    /// it never sinks under that limit and is never put back (which would keep the whole pile awake).
+    /// The box's inner space in its own units: 10 by 10 across, walls 7.5 high, the floor 4.75 below its origin. Its
+    /// top lies a quarter above world height 0, the lowest a model may be kept at, so neither a flat coin resting on it
+    /// nor a thin model pressed into it as the pile lands sinks under that limit and is put back every frame (which
+    /// keeps the whole pile awake).
     /// </summary>
     public const float BoxHalf = 5f;
-    public const float BoxFloorY = -4.97f;
+    public const float BoxFloorY = -4.75f;
     public const float BoxWallHeight = 7.5f;
     /// <summary>Height of the board's UI plane, so its bars take the screen heights their formulas give.</summary>
     public static readonly float UIHeight = 0.655f / MathF.Sin(BoardGeometry.TiltDegrees * MathEx.Deg2Rad);

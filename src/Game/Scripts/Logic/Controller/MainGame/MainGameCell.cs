@@ -302,8 +302,21 @@ public class MainGameCell : Component
     {
         var p = Node.Position;
         var c = new Vector3(Math.Clamp(p.X, maxX.X, maxX.Y), Math.Clamp(p.Y, maxY.X, maxY.Y), Math.Clamp(p.Z, maxZ.X, maxZ.Y));
-        if (c != p) Node.Position = c;
+        if (c == p) return;
+        Node.Position = c;
+        // A model put back keeps no speed out of the box: with it, it falls out again every step, is put back every
+        // frame and keeps the whole pile awake.
+        if (mRigidbody is { IsKinematic: false } rb)
+        {
+            var v = rb.Velocity;
+            var kept = new Vector3(Outward(p.X, c.X, v.X), Outward(p.Y, c.Y, v.Y), Outward(p.Z, c.Z, v.Z));
+            if (kept != v) rb.Velocity = kept;
+        }
     }
+
+    // The speed along one axis, without its part carrying the model past the limit it was put back to.
+    static float Outward(float position, float kept, float speed) =>
+        position < kept ? MathF.Max(speed, 0f) : position > kept ? MathF.Min(speed, 0f) : speed;
 
     void Fly(float t)
     {

@@ -260,6 +260,24 @@ public class Duziz3ICtrlTests : ControllerTestBase
         }
     }
 
+    [Theory]
+    [InlineData(240)]
+    [InlineData(271)]
+    [InlineData(285)]
+    [InlineData(330)]
+    [InlineData(390)]
+    public void The_piles_of_large_levels_fall_asleep_with_no_model_held_at_the_floor_limit(int level)
+    {
+        // Piles of these levels once kept a model pressed into the floor at landing, put back every frame for good.
+        var preview = BoardScene.BuildBoard(Host.World, level, show: true);
+        Assert.True(Host.StepUntil(() => preview.Shown, 900));
+        var physics = PhysicsWorld.Of(Host.World);
+        Host.StepSeconds(1f);
+        Assert.True(Host.StepUntil(() => physics.AwakeCount == 0, 12 * 60), $"{physics.AwakeCount} bodies of level {level} still awake after 13 s");
+        foreach (var cell in preview.Board!.PileCells)
+            Assert.True(cell.Node.Position.Y > cell.maxY.X, $"{cell.Node.Name} lies at the floor limit: {cell.Node.Position}");
+    }
+
     // ---- Broken rows ---------------------------------------------------------------------------------
 
     [Fact]

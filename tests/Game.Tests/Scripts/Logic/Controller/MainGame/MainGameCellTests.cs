@@ -132,6 +132,20 @@ public class MainGameCellTests : ControllerTestBase
     }
 
     [Fact]
+    public void A_model_put_back_above_the_floor_keeps_no_speed_down_but_keeps_its_sideways_speed()
+    {
+        // Falling on, it would sink out again every step and be put back every frame: its pile would never sleep.
+        var cell = AnyModel();
+        var rb = cell.mRigidbody!;
+        cell.Node.Position = new Vector3(0, cell.maxY.X - 0.05f, (cell.maxZ.X + cell.maxZ.Y) / 2);
+        rb.Velocity = new Vector3(0.5f, -2f, 0);
+        Host.Step(1);
+        Assert.True(cell.Node.Position.Y >= cell.maxY.X - 1e-4f, $"{cell.Node.Position}");
+        Assert.True(rb.Velocity.Y >= 0f, $"still falling at {rb.Velocity}");
+        Assert.True(rb.Velocity.X > 0.2f, $"the sideways speed was lost: {rb.Velocity}");
+    }
+
+    [Fact]
     public void A_coin_in_the_pile_is_used_once_bursts_and_is_gone()
     {
         var coin = m_Board.mainGameCells[20001].OfType<MainGameCell_Item>().First();
