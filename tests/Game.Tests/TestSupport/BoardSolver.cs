@@ -52,9 +52,14 @@ public sealed class BoardSolver
     /// <summary>Taps a screen point and lets the frame after the release run.</summary>
     public void Tap(Vector2 point) => m_Host.Tap(point);
 
-    /// <summary>Taps <paramref name="cell"/> at its reachable point; false when no tap reaches it.</summary>
+    /// <summary>
+    /// Taps <paramref name="cell"/> at its reachable point once the pile rests (a model still sliding can leave the
+    /// point between the probe and the tap); false when no tap reaches it.
+    /// </summary>
     public bool TapModel(MainGameCell cell)
     {
+        var physics = PhysicsWorld.Of(m_Host.World);
+        m_Host.StepUntil(() => physics.AwakeCount == 0, 10 * 60);
         if (!Pickable().TryGetValue(cell, out var point)) return false;
         Tap(point);
         return !m_Board.IsInPile(cell);
