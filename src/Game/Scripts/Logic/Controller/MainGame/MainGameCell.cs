@@ -309,13 +309,13 @@ public class MainGameCell : Component
         if (mRigidbody is { IsKinematic: false } rb)
         {
             var v = rb.Velocity;
-            var kept = new Vector3(Outward(p.X, c.X, v.X), Outward(p.Y, c.Y, v.Y), Outward(p.Z, c.Z, v.Z));
+            var kept = new Vector3(WithoutOutward(p.X, c.X, v.X), WithoutOutward(p.Y, c.Y, v.Y), WithoutOutward(p.Z, c.Z, v.Z));
             if (kept != v) rb.Velocity = kept;
         }
     }
 
     // The speed along one axis, without its part carrying the model past the limit it was put back to.
-    static float Outward(float position, float kept, float speed) =>
+    static float WithoutOutward(float position, float kept, float speed) =>
         position < kept ? MathF.Max(speed, 0f) : position > kept ? MathF.Min(speed, 0f) : speed;
 
     void Fly(float t)
