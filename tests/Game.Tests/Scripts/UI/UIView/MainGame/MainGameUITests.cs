@@ -268,6 +268,32 @@ public class MainGameUITests : GameTestState
         Assert.False(Screen.isStopCountDown);
     }
 
+    [Theory]
+    [InlineData(1)] // the tutorial hides the pause button: back is the way to the pause
+    [InlineData(3)]
+    public void Back_pauses_any_level_and_closes_the_pause_again(int level)
+    {
+        EnterFirstLevel();
+        if (level != 1)
+        {
+            Screen.LevelPlayCtrl!.ToLevel(level);
+            SkipGuide(MainGameGuideCtrl.Guide06);
+            Assert.True(Screen.DebugOnRecycle(level, level));
+            Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true } d && d.curLevelId == level, 900));
+        }
+        Touch();
+        Host.StepSeconds(0.5f);
+        bool Paused() => UIManager.Instance!.GetUIBases(GameViewConfigEnum.PauseDialog) is { Node.ActiveInHierarchy: true, IsCloseing: false };
+        Host.PressKey(Key.Escape);
+        Assert.True(Host.StepUntil(Paused, 60));
+        Assert.True(Screen.isStopCountDown);
+        Host.PressKey(Key.Escape);
+        Assert.True(Host.StepUntil(() => !Paused() && !Board.IsShowingUI, 120));
+        Host.Step(3);
+        Assert.False(Screen.isStopCountDown);
+        Assert.Null(UIManager.Instance!.GetUIBases(GameViewConfigEnum.QuitGameDialog));
+    }
+
     [Fact]
     public void Automatic_play_wins_its_levels_and_stops_after_the_last()
     {
