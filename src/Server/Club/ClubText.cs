@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Project.Logic;
+using TripleTray.Wire;
 
 namespace TripleTray.Server.Club;
 

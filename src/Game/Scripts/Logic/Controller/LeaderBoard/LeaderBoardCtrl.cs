@@ -3,6 +3,7 @@ using Kestrel.Utils;
 using Kestrel.Utils.Timer;
 using Project.DictData;
 using TripleTray.Engine;
+using TripleTray.Wire;
 
 namespace Project.Logic;
 

@@ -1,9 +1,9 @@
-namespace Project.Logic;
+namespace TripleTray.Wire;
 
 /// <summary>
 /// The censor table's rule, one for the game and the server: the words are trimmed and lower-cased, a blank word or
 /// one of only '*' is left out (it would censor everything or mask for ever), and a text is masked letter for
-/// letter wherever a word appears in it, in any case. Plain code without the game's types, so the server compiles it too.
+/// letter wherever a word appears in it, in any case. Both ends mask alike.
 /// </summary>
 public static class CensorWords
 {
