@@ -46,6 +46,8 @@ public class UIManager : Component
     public float Hight = 1360f;
     public float orthographicSize = 6.8f;
     public float ScreenWidth;
+    /// <summary>The level box's width in world units (the screen's, kept to the phone's shape).</summary>
+    public float BoardWidth = Project.Logic.BoardGeometry.PhoneScreenWidth;
     public float ScreenHight;
     public float Hight3D;
     public float safeTop;
@@ -389,6 +391,7 @@ public class UIManager : Component
         ScreenWidth = ScreenHight * w / h;
         float banner = FeatureConfigMgr.GetValueByKey<int>(FeatureConfigEnum.BannerAds_IsEnable) == 0 ? 75f : 0f;
         Hight3D = (banner + safeHight - 275f - 370f - 47f + 100f) * 0.01f;
+        BoardWidth = Project.Logic.BoardGeometry.BoardWidth(ScreenWidth, Hight3D);
         MainCameraSize = size;
         // UIRoot itself keeps to the safe area through its fitter, which follows every resize.
     }

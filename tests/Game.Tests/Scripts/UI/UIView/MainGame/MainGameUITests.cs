@@ -309,6 +309,42 @@ public class MainGameUITests : GameTestState
     }
 
     [Theory]
+    [InlineData(540, 960, 0, 0)]
+    [InlineData(540, 960, 80, 60)]
+    [InlineData(1080, 1920, 80, 60)]
+    [InlineData(1280, 720, 0, 0)]
+    [InlineData(1280, 720, 40, 30)]
+    public void The_box_fits_the_safe_area_keeps_a_phone_shape_and_holds_the_first_level_inside_its_rims(int width, int height, int top, int bottom)
+    {
+        Host.World.Screen.SetSize(width, height);
+        var safe = new Rect(0, bottom, width, height - top - bottom);
+        Host.World.Screen.SafeArea = safe;
+        EnterFirstLevel();
+        Host.Step(5);
+        var cam = Camera.Main(Host.World)!;
+        var box = Board.Box!;
+        // The box as drawn: every corner of its meshes' bounds on the screen.
+        var drawn = box.GetComponentsInChildren<MeshRenderer>().Where(r => r.Mesh != null).SelectMany(r =>
+        {
+            var (min, max) = (r.Mesh!.BoundsMin, r.Mesh.BoundsMax);
+            return Enumerable.Range(0, 8).Select(i => cam.WorldToScreenPoint(r.Node.TransformPoint(new System.Numerics.Vector3(
+                (i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z))));
+        }).ToList();
+        float left = drawn.Min(c => c.X), right = drawn.Max(c => c.X), low = drawn.Min(c => c.Y), high = drawn.Max(c => c.Y);
+        Assert.True(left >= safe.X - 1 && right <= safe.XMax + 1 && low >= safe.Y - 1 && high <= safe.YMax + 1, $"the box ({left}..{right}, {low}..{high}) leaves the safe area {safe}");
+        // The phone's box is a little wider than high; a squeezed or stretched one reads as a strip.
+        Assert.InRange((right - left) / (high - low), 0.9f, 1.2f);
+        // Each model of the first level stands clear of the rims: its centre lies inside the floor's inner edge.
+        float hx = 5 * box.LocalScale.X, hz = 5 * box.LocalScale.Z;
+        foreach (var cell in Board.Node.GetComponentsInChildren<MainGameCell>())
+        {
+            var local = cell.Node.Position - box.Position;
+            Assert.True(MathF.Abs(local.Z) + 0.6f < hz && MathF.Abs(local.X) + 0.6f < hx, $"{cell.Node.Name} at {local} from the box's centre is under a rim (inner half {hx} × {hz})");
+        }
+        Assert.Equal(9, new BoardSolver(Host, Board).Pickable().Count);
+    }
+
+    [Theory]
     [InlineData(540, 960, 0)]
     [InlineData(1080, 1920, 80)]
     public void Six_targets_leave_the_pause_button_the_timer_and_the_booster_bar_clear(int width, int height, int inset)
