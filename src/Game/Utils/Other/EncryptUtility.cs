@@ -36,13 +36,12 @@ public static class EncryptUtility
         public byte[] Check { get; } = check;
     }
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public DerivedKeys? s_Keys;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static DerivedKeys? s_Keys { get => S.s_Keys; set => S.s_Keys = value; }
 
