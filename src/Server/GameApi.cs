@@ -34,6 +34,7 @@ public sealed class GameApi
     readonly ServerClock m_Clock;
     readonly ContestSchedule m_Schedule;
     readonly ServerOptions m_Options;
+    readonly Club.ClubStore? m_Clubs;
     // Session token hash -> player, for a while: most calls would otherwise read the sessions table first.
     readonly ConcurrentDictionary<string, (string Player, long Until)> m_Sessions = new();
     // Board id -> its answer text, for BoardCacheMs: a board read by many players at once is built once.
@@ -44,8 +45,9 @@ public sealed class GameApi
     const int MaxCachedSessions = 200_000;
     const int MaxCachedBoards = 100_000;
 
-    public GameApi(IGameStore store, ServerClock clock, ContestSchedule schedule, ServerOptions options)
+    public GameApi(IGameStore store, ServerClock clock, ContestSchedule schedule, ServerOptions options, Club.ClubStore? clubs = null)
     {
+        m_Clubs = clubs;
         m_Store = store;
         m_Clock = clock;
         m_Schedule = schedule;
@@ -203,13 +205,15 @@ public sealed class GameApi
         var board = await BoardAsync(id);
         if (board == null || m_Schedule.IsPurged(board, now)) return Envelope.Error(ErrorNotFound);
         var entries = await m_Store.TopAsync(id, MaxEntries);
-        var answer = new ApiResult(RankingJson(board, now, entries), null);
+        var clubs = m_Clubs == null ? new() : await m_Clubs.ClubsOfAsync(entries.Select(e => e.PlayerId).ToList());
+        var answer = new ApiResult(RankingJson(board, now, entries, clubs), null);
         if (m_Options.BoardCacheMs > 0) m_Boards[id] = (answer, tick + m_Options.BoardCacheMs);
         return answer;
     }
 
     // Written straight to text: a full board is 500 entries, read by every player who opens it.
-    static string RankingJson(BoardRecord b, long now, IReadOnlyList<EntryRecord> entries)
+    static string RankingJson(BoardRecord b, long now, IReadOnlyList<EntryRecord> entries,
+        Dictionary<string, (string Id, int BadgeId, string Name)> clubs)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -230,9 +234,10 @@ public sealed class GameApi
                 w.WriteStartObject();
                 w.WriteString("playerId", e.PlayerId);
                 w.WriteNumber("score", e.Score);
-                w.WriteString("clubId", "");
-                w.WriteNumber("clubBadgeId", 0);
-                w.WriteString("clubName", "");
+                clubs.TryGetValue(e.PlayerId, out var club);
+                w.WriteString("clubId", club.Id ?? "");
+                w.WriteNumber("clubBadgeId", club.BadgeId);
+                w.WriteString("clubName", club.Name ?? "");
                 // The server wrote this text itself from bounded fields.
                 w.WritePropertyName("extraData");
                 w.WriteRawValue(e.ExtraJson);
