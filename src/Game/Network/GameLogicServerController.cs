@@ -51,7 +51,7 @@ public static class GameLogicServerController
         public CloudSaveDecision lastDecision;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     /// <summary>The backend address given at launch; it takes the place of the build's addresses.</summary>
     public static string ServerAddress => WorldServices.Current.Get<GameBootOptions>()?.ServerAddress ?? "";

@@ -31,7 +31,7 @@ public class LeaderBoardCtrl : BaseSaveCtrl<LeaderBoardSaveData>
         public readonly Dictionary<string, ResponseQueryLeaderInfoEntity> leaderBoardInfosDic = new();
     }
 
-    public static Dictionary<string, ResponseQueryLeaderInfoEntity> leaderBoardInfosDic => WorldServices.Current.GetOrAdd<Shared>().leaderBoardInfosDic;
+    public static Dictionary<string, ResponseQueryLeaderInfoEntity> leaderBoardInfosDic => PerWorld<Shared>.Current.leaderBoardInfosDic;
 
     public override string SaveContentKey => SaveModleName.LeaderBoard;
 
