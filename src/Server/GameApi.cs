@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using TripleTray.Server.Storage;
+using TripleTray.Wire;
 
 namespace TripleTray.Server;
 
@@ -16,7 +17,6 @@ public sealed class GameApi
     public const int MaxEntries = 500;
     public const int MaxLevel = 100_000;
     public const int MaxScore = 100_000;
-    public const int MaxNicknameLength = 32;
     public const int MaxRecords = 64;
     public const int MaxRecordKeyLength = 64;
     public const int MaxRecordChars = 256 * 1024;
@@ -107,8 +107,8 @@ public sealed class GameApi
         var level = p["level"] == null ? 0 : Int(p, "level", 0, MaxLevel);
         var head = Int(p, "headImg", 0, 1_000_000) ?? 0;
         if (level == null || p["playerData"] is not JsonObject save || !ValidSave(save)) return Envelope.Error(ErrorBadRequest);
-        var nick = Nickname(p, "nickname");
-        if (nick == null) return Envelope.Error(ErrorBadNickname);
+        var (nick, nickError) = Nickname(p, "nickname");
+        if (nick == null) return Envelope.Error(nickError!);
         long now = m_Clock.NowMs;
         await m_Store.SaveAsync(playerId, save.ToJsonString(), level.Value, nick, head, now);
         return new JsonObject { ["playerId"] = playerId, ["savedAt"] = now };
@@ -118,8 +118,8 @@ public sealed class GameApi
     {
         var level = Int(p, "level", 0, MaxLevel);
         if (level == null) return Envelope.Error(ErrorBadRequest);
-        var nick = Nickname(p, "nickname");
-        if (nick == null) return Envelope.Error(ErrorBadNickname);
+        var (nick, nickError) = Nickname(p, "nickname");
+        if (nick == null) return Envelope.Error(nickError!);
         var head = Int(p, "headId", 0, 1_000_000) ?? Int(p, "headImg", 0, 1_000_000) ?? 0;
         await m_Store.SetLevelAsync(playerId, level.Value, nick, head, m_Clock.NowMs);
         return new JsonObject { ["playerId"] = playerId, ["level"] = level.Value };
@@ -159,8 +159,8 @@ public sealed class GameApi
 
     public async Task<ApiResult> JoinAsync(string playerId, JsonObject p)
     {
-        var nick = Nickname(p["extraData"] as JsonObject, "nickname");
-        if (nick == null) return Envelope.Error(ErrorBadNickname);
+        var (nick, nickError) = Nickname(p["extraData"] as JsonObject, "nickname");
+        if (nick == null) return Envelope.Error(nickError!);
         var avatar = Text(p["extraData"] as JsonObject, "avatar", 256) ?? "";
         long now = m_Clock.NowMs;
         int number = m_Schedule.NumberAt(now);
@@ -228,8 +228,8 @@ public sealed class GameApi
         var score = Int(p, "score", 0, MaxScore);
         if (string.IsNullOrEmpty(id) || score == null) return Envelope.Error(ErrorBadRequest);
         var extraIn = p["extraData"] as JsonObject;
-        var nick = Nickname(extraIn, "nickname");
-        if (nick == null) return Envelope.Error(ErrorBadNickname);
+        var (nick, nickError) = Nickname(extraIn, "nickname");
+        if (nick == null) return Envelope.Error(nickError!);
         long now = m_Clock.NowMs;
         var board = await BoardAsync(id);
         if (board == null || m_Schedule.IsPurged(board, now)) return Envelope.Error(ErrorNotFound);
@@ -273,14 +273,21 @@ public sealed class GameApi
         return i >= min && i <= max ? i : null;
     }
 
-    /// <summary>The trimmed nickname; empty when absent; none when too long or holding control characters.</summary>
-    static string? Nickname(JsonObject? p, string name)
+    /// <summary>
+    /// The trimmed nickname by the game's own nickname rule; empty when absent or blank. A name the rule refuses
+    /// answers BadNickname; text that is not text (a lone surrogate) is a bad request.
+    /// </summary>
+    static (string? Name, string? Error) Nickname(JsonObject? p, string name)
     {
         var node = p?[name];
-        if (node == null) return "";
-        if (node is not JsonValue v || !v.TryGetValue<string>(out var s)) return null;
-        s = s.Trim();
-        return s.Length > MaxNicknameLength || s.Any(char.IsControl) ? null : s;
+        if (node == null) return ("", null);
+        if (node is not JsonValue v || !v.TryGetValue<string>(out var s)) return (null, ErrorBadNickname);
+        return NicknameRule.Check(s, out var trimmed) switch
+        {
+            NicknameRule.Verdict.Ok or NicknameRule.Verdict.Empty => (trimmed, null),
+            NicknameRule.Verdict.Malformed => (null, ErrorBadRequest),
+            _ => (null, ErrorBadNickname),
+        };
     }
 
     static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
