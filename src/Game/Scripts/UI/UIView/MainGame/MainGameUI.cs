@@ -466,6 +466,7 @@ public partial class MainGameUI : UIBases
             else
             {
                 LeftSeconds = ReviveSeconds;
+                pausedPart = 0f;
                 countDown?.RefreshText(TimeSpan.FromSeconds(LeftSeconds));
             }
             SetPause(false);
