@@ -53,7 +53,8 @@ public sealed record ModelLook(string Name, string Family, Vector3 Proportions, 
 
     public bool ShapeDiffers(ModelLook other, float margin = 0f)
     {
-        if (Family != other.Family) return true;
+        // The family is a name's, not a look's: a bucket and a cooler bag of one teal read alike at a phone's size,
+        // so two families are told apart by their shapes too.
         // Block letters and digits are read, not measured: another character is another shape.
         if (Family == ModelFactory.GlyphFamily && Character(Name) != Character(other.Name)) return true;
         var p = Vector3.Abs(Proportions - other.Proportions);
