@@ -8,7 +8,9 @@ using TripleTray.Server;
 // per store: once as a burst (every call right after the one before, all players at once: the server's
 // ceiling), then --runs times as players who pause between calls (a random 0 to --think-ms ms, far busier than
 // a person playing), the stores' runs in turn so a busy spell of the machine falls on both.
-// Usage: [--players N] [--rounds R] [--save-kb K] [--think-ms T] [--store sqlite|postgres|both] [--pool P] [--runs N] [--no-burst]
+// --program runs another build of the server program (another commit's, to compare) instead of the one beside this bench.
+// Usage: [--players N] [--rounds R] [--save-kb K] [--think-ms T] [--store sqlite|postgres|both] [--pool P] [--runs N] [--no-burst] [--program PATH]
+string program = System.IO.Path.Combine(AppContext.BaseDirectory, "TripleTray.Server");
 int players = 500, rounds = 2, saveKb = 20, thinkMs = 500, pool = 40, runs = 3;
 bool burst = true;
 string stores = "both";
@@ -26,13 +28,14 @@ for (int i = 0; i < args.Length; i++)
         case "--pool": pool = Int(); break;
         case "--runs": runs = Int(); break;
         case "--no-burst": burst = false; break;
+        case "--program": program = Next() ?? ""; break;
         default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
     }
 }
 if (players < 1 || players > 5000 || rounds < 1 || rounds > 20 || saveKb < 0 || saveKb > 512 || thinkMs < 0 || thinkMs > 10_000 || pool < 1 || pool > 1000
-    || runs < 1 || runs > 10 || stores is not ("sqlite" or "postgres" or "both"))
+    || runs < 1 || runs > 10 || stores is not ("sqlite" or "postgres" or "both") || !File.Exists(program))
 {
-    Console.Error.WriteLine("players 1..5000, rounds 1..20, save-kb 0..512, think-ms 0..10000, pool 1..1000, runs 1..10, store sqlite|postgres|both");
+    Console.Error.WriteLine("players 1..5000, rounds 1..20, save-kb 0..512, think-ms 0..10000, pool 1..1000, runs 1..10, store sqlite|postgres|both, --program an existing file");
     return 2;
 }
 
@@ -42,15 +45,15 @@ Console.WriteLine($"{players} players at once, {rounds} rounds each, {saveKb} KB
 var targets = new List<LoadRun>();
 try
 {
-    if (stores is "sqlite" or "both") targets.Add(await LoadRun.StartAsync("SQLite", null, pool));
+    if (stores is "sqlite" or "both") targets.Add(await LoadRun.StartAsync(program, "SQLite", null, pool));
     if (stores is "postgres" or "both")
     {
         if (postgres == null) Console.WriteLine("PostgreSQL: skipped (set TRIPLETRAY_BENCH_POSTGRES to a connection string)");
-        else targets.Add(await LoadRun.StartAsync("PostgreSQL", postgres, pool));
+        else targets.Add(await LoadRun.StartAsync(program, "PostgreSQL", postgres, pool));
     }
     int failed = 0;
-    // Warm-up: JIT, connection pools and the store's pages, with players of their own.
-    foreach (var t in targets) await t.WaveAsync("warm", Math.Min(players, 100), 1, saveKb, 0, report: null);
+    // Warm-up: JIT, connections and the store's pages, with players of their own, as many as a wave.
+    foreach (var t in targets) await t.WaveAsync("warm", players, 1, saveKb, 0, report: null);
     if (burst)
         foreach (var t in targets) failed += await t.WaveAsync("burst", players, rounds, saveKb, 0, "burst");
     var met = targets.ToDictionary(t => t, _ => 0);
@@ -105,12 +108,12 @@ sealed class LoadRun : IAsyncDisposable
     /// The real server program on loopback, in a process of its own (its own collector and thread pool, as it runs
     /// for players), with an empty store: a temporary folder, or a schema dropped at the end.
     /// </summary>
-    public static async Task<LoadRun> StartAsync(string name, string? postgres, int pool)
+    public static async Task<LoadRun> StartAsync(string program, string name, string? postgres, int pool)
     {
         var dir = Directory.CreateTempSubdirectory("tt-bench-").FullName;
         var schema = "bench_" + Guid.NewGuid().ToString("N");
         const string key = "k3vq8zt1mw5rb0xj";
-        var psi = new ProcessStartInfo(System.IO.Path.Combine(AppContext.BaseDirectory, "TripleTray.Server"))
+        var psi = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -156,11 +159,15 @@ sealed class LoadRun : IAsyncDisposable
     {
         var lat = new Latencies();
         string load = Load();
+        m_Server.Refresh();
+        var cpu = m_Server.TotalProcessorTime;
         var wall = Stopwatch.StartNew();
         int errors = await Wave(m_Http, m_Key, prefix, players, rounds, MakeSave(saveKb), lat, thinkMs);
         wall.Stop();
+        m_Server.Refresh();
+        cpu = m_Server.TotalProcessorTime - cpu;
         if (report == null) return errors;
-        LastP99 = lat.Report($"{Name}, {report} (load {load})", wall.Elapsed, errors);
+        LastP99 = lat.Report($"{Name}, {report} (load {load})", wall.Elapsed, errors, cpu);
         if (thinkMs > 0) PacedP99.Add(LastP99);
         return errors;
     }
@@ -284,11 +291,12 @@ sealed class Latencies
     static double Pct(List<double> sorted, double p) => sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)Math.Ceiling(p * sorted.Count) - 1)];
 
     /// <summary>Prints the figures of a wave; returns its p99 over all calls.</summary>
-    public double Report(string store, TimeSpan wall, int errors)
+    public double Report(string store, TimeSpan wall, int errors, TimeSpan serverCpu)
     {
         var all = m_ByPath.Values.SelectMany(x => x).OrderBy(x => x).ToList();
         Console.WriteLine($"{store}: {all.Count} requests in {wall.TotalSeconds:0.00} s = {all.Count / wall.TotalSeconds:0} requests/s; " +
-                          $"p50 {Pct(all, 0.50):0.0} ms, p99 {Pct(all, 0.99):0.0} ms, max {all.LastOrDefault():0.0} ms; {errors} errors");
+                          $"p50 {Pct(all, 0.50):0.0} ms, p99 {Pct(all, 0.99):0.0} ms, max {all.LastOrDefault():0.0} ms; {errors} errors; " +
+                          $"server CPU {serverCpu.TotalMilliseconds * 1000 / Math.Max(1, all.Count):0} µs a call");
         foreach (var (path, list) in m_ByPath.OrderBy(p => p.Key))
         {
             list.Sort();
