@@ -692,6 +692,7 @@ def game_texts():
     for k, v in [("Common_Resume", "Resume"), ("Common_Quit", "Quit"), ("Common_Save", "Save"),
                  ("Profile_Name_Label", "Your name"), ("Profile_Pick_Avatar", "Pick your avatar")]:
         t(k, v)
+    t("LeaderBoard_SetName_Refused", "The server did not accept your name. Please choose a new one in your profile.")
 
 
 # The other six languages of the language dialog; their texts live in translations.json, by key.

@@ -35,7 +35,7 @@ public static class GameBoot
         Content.Board.BoardCamera.Build(mainScene, ui);
         Content.Views.HomeUI.HomeViews.Register(world.Assets);
         Content.Views.Offers.OfferDialogTemplates.Register(world.Assets);
-        Content.Views.LevelDialogs.LevelDialogViews.Register(world.Assets);
+        Content.Views.LevelDialogViews.Register(world.Assets);
         Content.Views.Setting.SettingViews.Register(world.Assets);
         Content.Views.Shop.ShopViews.Register(world.Assets);
         Content.Views.MiniGamePig.PiggyViewTemplates.Register(world.Assets);

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using TripleTray.Server.Storage;
+using TripleTray.Wire;
 
 namespace TripleTray.Server;
 
@@ -16,7 +17,6 @@ public sealed class GameApi
     public const int MaxEntries = 500;
     public const int MaxLevel = 100_000;
     public const int MaxScore = 100_000;
-    public const int MaxNicknameLength = 32;
     public const int MaxRecords = 64;
     public const int MaxRecordKeyLength = 64;
     public const int MaxRecordChars = 256 * 1024;
@@ -32,6 +32,7 @@ public sealed class GameApi
     readonly ServerClock m_Clock;
     readonly ContestSchedule m_Schedule;
     readonly ServerOptions m_Options;
+    readonly Club.ClubStore? m_Clubs;
     // Session token hash -> player, for a while: most calls would otherwise read the sessions table first.
     readonly ConcurrentDictionary<string, (string Player, long Until)> m_Sessions = new();
     // Board id -> its answer text, for BoardCacheMs: a board read by many players at once is built once.
@@ -42,8 +43,9 @@ public sealed class GameApi
     const int MaxCachedSessions = 200_000;
     const int MaxCachedBoards = 100_000;
 
-    public GameApi(IGameStore store, ServerClock clock, ContestSchedule schedule, ServerOptions options)
+    public GameApi(IGameStore store, ServerClock clock, ContestSchedule schedule, ServerOptions options, Club.ClubStore? clubs = null)
     {
+        m_Clubs = clubs;
         m_Store = store;
         m_Clock = clock;
         m_Schedule = schedule;
@@ -107,8 +109,8 @@ public sealed class GameApi
         var level = p["level"] == null ? 0 : Int(p, "level", 0, MaxLevel);
         var head = Int(p, "headImg", 0, 1_000_000) ?? 0;
         if (level == null || p["playerData"] is not JsonObject save || !ValidSave(save)) return Envelope.Error(ErrorBadRequest);
-        var nick = Nickname(p, "nickname");
-        if (nick == null) return Envelope.Error(ErrorBadNickname);
+        var (nick, nickError) = Nickname(p, "nickname");
+        if (nick == null) return Envelope.Error(nickError!);
         long now = m_Clock.NowMs;
         await m_Store.SaveAsync(playerId, save.ToJsonString(), level.Value, nick, head, now);
         return new JsonObject { ["playerId"] = playerId, ["savedAt"] = now };
@@ -118,8 +120,8 @@ public sealed class GameApi
     {
         var level = Int(p, "level", 0, MaxLevel);
         if (level == null) return Envelope.Error(ErrorBadRequest);
-        var nick = Nickname(p, "nickname");
-        if (nick == null) return Envelope.Error(ErrorBadNickname);
+        var (nick, nickError) = Nickname(p, "nickname");
+        if (nick == null) return Envelope.Error(nickError!);
         var head = Int(p, "headId", 0, 1_000_000) ?? Int(p, "headImg", 0, 1_000_000) ?? 0;
         await m_Store.SetLevelAsync(playerId, level.Value, nick, head, m_Clock.NowMs);
         return new JsonObject { ["playerId"] = playerId, ["level"] = level.Value };
@@ -159,8 +161,8 @@ public sealed class GameApi
 
     public async Task<ApiResult> JoinAsync(string playerId, JsonObject p)
     {
-        var nick = Nickname(p["extraData"] as JsonObject, "nickname");
-        if (nick == null) return Envelope.Error(ErrorBadNickname);
+        var (nick, nickError) = Nickname(p["extraData"] as JsonObject, "nickname");
+        if (nick == null) return Envelope.Error(nickError!);
         var avatar = Text(p["extraData"] as JsonObject, "avatar", 256) ?? "";
         long now = m_Clock.NowMs;
         int number = m_Schedule.NumberAt(now);
@@ -181,13 +183,15 @@ public sealed class GameApi
         var board = await BoardAsync(id);
         if (board == null || m_Schedule.IsPurged(board, now)) return Envelope.Error(ErrorNotFound);
         var entries = await m_Store.TopAsync(id, MaxEntries);
-        var answer = new ApiResult(RankingJson(board, now, entries), null);
+        var clubs = m_Clubs == null ? new() : await m_Clubs.ClubsOfAsync(entries.Select(e => e.PlayerId).ToList());
+        var answer = new ApiResult(RankingJson(board, now, entries, clubs), null);
         if (m_Options.BoardCacheMs > 0) m_Boards[id] = (answer, tick + m_Options.BoardCacheMs);
         return answer;
     }
 
     // Written straight to text: a full board is 500 entries, read by every player who opens it.
-    static string RankingJson(BoardRecord b, long now, IReadOnlyList<EntryRecord> entries)
+    static string RankingJson(BoardRecord b, long now, IReadOnlyList<EntryRecord> entries,
+        Dictionary<string, (string Id, int BadgeId, string Name)> clubs)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -208,9 +212,10 @@ public sealed class GameApi
                 w.WriteStartObject();
                 w.WriteString("playerId", e.PlayerId);
                 w.WriteNumber("score", e.Score);
-                w.WriteString("clubId", "");
-                w.WriteNumber("clubBadgeId", 0);
-                w.WriteString("clubName", "");
+                clubs.TryGetValue(e.PlayerId, out var club);
+                w.WriteString("clubId", club.Id ?? "");
+                w.WriteNumber("clubBadgeId", club.BadgeId);
+                w.WriteString("clubName", club.Name ?? "");
                 // The server wrote this text itself from bounded fields.
                 w.WritePropertyName("extraData");
                 w.WriteRawValue(e.ExtraJson);
@@ -228,8 +233,8 @@ public sealed class GameApi
         var score = Int(p, "score", 0, MaxScore);
         if (string.IsNullOrEmpty(id) || score == null) return Envelope.Error(ErrorBadRequest);
         var extraIn = p["extraData"] as JsonObject;
-        var nick = Nickname(extraIn, "nickname");
-        if (nick == null) return Envelope.Error(ErrorBadNickname);
+        var (nick, nickError) = Nickname(extraIn, "nickname");
+        if (nick == null) return Envelope.Error(nickError!);
         long now = m_Clock.NowMs;
         var board = await BoardAsync(id);
         if (board == null || m_Schedule.IsPurged(board, now)) return Envelope.Error(ErrorNotFound);
@@ -273,14 +278,21 @@ public sealed class GameApi
         return i >= min && i <= max ? i : null;
     }
 
-    /// <summary>The trimmed nickname; empty when absent; none when too long or holding control characters.</summary>
-    static string? Nickname(JsonObject? p, string name)
+    /// <summary>
+    /// The trimmed nickname by the game's own nickname rule; empty when absent or blank. A name the rule refuses
+    /// answers BadNickname; text that is not text (a lone surrogate) is a bad request.
+    /// </summary>
+    static (string? Name, string? Error) Nickname(JsonObject? p, string name)
     {
         var node = p?[name];
-        if (node == null) return "";
-        if (node is not JsonValue v || !v.TryGetValue<string>(out var s)) return null;
-        s = s.Trim();
-        return s.Length > MaxNicknameLength || s.Any(char.IsControl) ? null : s;
+        if (node == null) return ("", null);
+        if (node is not JsonValue v || !v.TryGetValue<string>(out var s)) return (null, ErrorBadNickname);
+        return NicknameRule.Check(s, out var trimmed) switch
+        {
+            NicknameRule.Verdict.Ok or NicknameRule.Verdict.Empty => (trimmed, null),
+            NicknameRule.Verdict.Malformed => (null, ErrorBadRequest),
+            _ => (null, ErrorBadNickname),
+        };
     }
 
     static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');

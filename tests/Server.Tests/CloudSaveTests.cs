@@ -171,8 +171,12 @@ public sealed class CloudSaveTests : IAsyncLifetime
         Assert.NotEqual(synced, app.GetProcessID());
         Assert.Equal(synced, app.GetSyncID());
 
-        // Two uploads in flight: the first answer marks only the first as synced.
+        // A new name sends the refused save again, and its answer syncs it.
         game.Game.PlayerInfoCtrl!.NamingNickName("Ann");
+        game.StepSeconds(1.5f);
+        Assert.Equal(app.GetProcessID(), app.GetSyncID());
+
+        // Two uploads in flight: the first answer marks only the first as synced.
         var hold = new TaskCompletionSource();
         int sent = 0;
         game.BeforeSend = r => r.RequestUri!.AbsolutePath == GameLogicServerController.URL_PATH_USER_DATA_SYNC && Interlocked.Increment(ref sent) == 2

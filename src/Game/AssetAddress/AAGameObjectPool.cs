@@ -15,7 +15,6 @@ public static class AAGameObjectPool
 {
     public const string PoolRootName = "AAPoolRoot";
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public readonly Dictionary<string, List<SceneNode>> inActivedPool = new(StringComparer.Ordinal);
@@ -26,7 +25,7 @@ public static class AAGameObjectPool
         public SceneNode? _aaPoolRoot;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static Dictionary<string, List<SceneNode>> inActivedPool => S.inActivedPool;
     static Dictionary<string, List<SceneNode>> activePool => S.activePool;

@@ -12,7 +12,6 @@ public class AAResourcesManager
 {
     public const float FAR_AWARY_DISTANCE = 2000.0f;
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Dictionary<string, IUpdateable>? loadingTasks;
@@ -20,7 +19,7 @@ public class AAResourcesManager
         public InstantiationParameters farAwayInstantInstantParam;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static Dictionary<string, IUpdateable>? loadingTasks { get => S.loadingTasks; set => S.loadingTasks = value; }
     static InstantiationParameters defaultInstantParam { get => S.defaultInstantParam; set => S.defaultInstantParam = value; }

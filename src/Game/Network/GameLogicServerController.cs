@@ -27,6 +27,8 @@ public static class GameLogicServerController
     public const string URL_PATH_QUERY_LEADER_INFO = "/leaderboard/query";
     public const string URL_PATH_UPLOAD_LEADER_INFO = "/leaderboard/update";
     public const string NotFoundLeaderboard = "NotFoundLeaderboard";
+    /// <summary>The server's answer to a call whose nickname its rule refuses.</summary>
+    public const string BadNickname = "BadNickname";
     const string BILog = nameof(Kestrel.Utils.LogTag.BILog);
 
     /// <summary>What the login answer decided about the cloud save.</summary>
@@ -51,7 +53,7 @@ public static class GameLogicServerController
         public CloudSaveDecision lastDecision;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     /// <summary>The backend address given at launch; it takes the place of the build's addresses.</summary>
     public static string ServerAddress => WorldServices.Current.Get<GameBootOptions>()?.ServerAddress ?? "";
@@ -239,7 +241,7 @@ public static class GameLogicServerController
     }
 
     /// <summary>Makes the next tick upload.</summary>
-    static void UploadSoon()
+    public static void UploadSoon()
     {
         S.isDirty = true;
         S.times = Math.Max(S.times, SAVE_TO_SERVER_LIMIT + 1);
@@ -279,6 +281,7 @@ public static class GameLogicServerController
     static void OnUploadAnswer(JObject? answer, string? error, long processId)
     {
         Debugger.Log(BILog, "upload answer " + (error ?? "ok"));
+        HeardError(error);
         var app = App;
         if (answer == null || !string.IsNullOrEmpty(error) || app == null) return;
         // The stamp is the one this upload carried: a later upload still in flight is not synced by this answer.
@@ -319,6 +322,7 @@ public static class GameLogicServerController
         Post(URL_PATH_UPLOAD_LEVEL, payload, (_, error) =>
         {
             if (!string.IsNullOrEmpty(error)) Debugger.LogError(LogTag, "上传等级错误:" + error);
+            HeardError(error);
         });
     }
 
@@ -334,6 +338,7 @@ public static class GameLogicServerController
         };
         Post(URL_PATH_UPLOAD_LEADER_INFO, payload, (answer, error) =>
         {
+            HeardError(error);
             if (answer == null || !string.IsNullOrEmpty(error)) return;
             var data = Read<UploadResponseData>(answer);
             if (data != null) callback?.Invoke(data);
@@ -360,6 +365,7 @@ public static class GameLogicServerController
         };
         Post(URL_PATH_QUERY_LEADER_JOIN, payload, (answer, error) =>
         {
+            HeardError(error);
             var data = string.IsNullOrEmpty(error) ? Read<JoinResponseData>(answer) : null;
             callback(string.IsNullOrEmpty(data?.leaderboardId) ? null : data);
         });
@@ -388,6 +394,12 @@ public static class GameLogicServerController
         var ctrl = S.gameCtrl?.LeaderBoardCtrl;
         var saved = ctrl?.GetSaveLastWeekly().FirstOrDefault(x => x.id == leaderboardId);
         if (saved != null && saved.endAt / 1000 < TimeUtil.GetTime()) ctrl!.ClaimWithID(leaderboardId);
+    }
+
+    // A refused name would be refused again at every call: the profile tells the player and waits for a new one.
+    static void HeardError(string? error)
+    {
+        if (error == BadNickname) S.gameCtrl?.PlayerInfoCtrl?.NicknameRefused();
     }
 
     static T? Read<T>(JObject? answer) where T : class

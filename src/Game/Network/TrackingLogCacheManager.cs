@@ -8,14 +8,13 @@ public static class TrackingLogCacheManager
 {
     public const string PrefKey = "tracking.log.cache.key";
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Dictionary<string, TrackingLogRecordWrapper> cacheRecords = new();
         public Dictionary<string, bool> skipCacheRecords = new();
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static IReadOnlyDictionary<string, TrackingLogRecordWrapper> cacheRecords => S.cacheRecords;
 

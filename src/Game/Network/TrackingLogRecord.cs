@@ -6,8 +6,8 @@ public class TrackingLogRecord
     // The last number given; loaded at start-up from the preferences.
     public static uint seqIndex
     {
-        get => TripleTray.Engine.WorldServices.Current.GetOrAdd<Counter>().Value;
-        set => TripleTray.Engine.WorldServices.Current.GetOrAdd<Counter>().Value = value;
+        get => TripleTray.Engine.PerWorld<Counter>.Current.Value;
+        set => TripleTray.Engine.PerWorld<Counter>.Current.Value = value;
     }
 
     sealed class Counter

@@ -26,7 +26,6 @@ public static class TvNetwork
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public bool isEncrypted = true;
@@ -35,7 +34,7 @@ public static class TvNetwork
         public Func<HttpRequestMessage, CancellationToken, Task<HttpResponseMessage>> Transport = (r, ct) => s_Http.SendAsync(r, ct);
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     /// <summary>Answers carry an enciphered payload.</summary>
     public static bool isEncrypted { get => S.isEncrypted; set => S.isEncrypted = value; }

@@ -15,13 +15,12 @@ public sealed class BuildSettings
     public const string BuildSettingsAssetName = "BuildSettings";
 
     static readonly object s_Lock = new();
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public BuildSettings? s_Instance;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static BuildSettings? s_Instance { get => S.s_Instance; set => S.s_Instance = value; }
 

@@ -15,7 +15,6 @@ namespace Kestrel.Platform;
 /// </summary>
 public static class PlatformSdk
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public IAdMediation? s_Ads;
@@ -33,7 +32,7 @@ public static class PlatformSdk
         public ISupportPresenter? SupportPresenter;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static IAdMediation? s_Ads { get => S.s_Ads; set => S.s_Ads = value; }
     static IBiAnalytics? s_Bi { get => S.s_Bi; set => S.s_Bi = value; }

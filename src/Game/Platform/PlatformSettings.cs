@@ -7,7 +7,6 @@ namespace Kestrel.Platform;
 /// </summary>
 public static class PlatformSettings
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public string SupportAppKey = "KESTREL_app_00000000000000000000000000000000";
@@ -15,7 +14,7 @@ public static class PlatformSettings
         public string SupportAppId = "kestrel_platform_00000000000000000000000000000000";
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static string SupportAppKey { get => S.SupportAppKey; set => S.SupportAppKey = value; }
     public static string SupportDomain { get => S.SupportDomain; set => S.SupportDomain = value; }

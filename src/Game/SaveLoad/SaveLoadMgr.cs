@@ -46,13 +46,12 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
     IDeviceClock? m_Clock;
 
     /// <summary>Called once after each write pass that wrote an uploaded record; the backend client counts these.</summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Action? DataDirty;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static Action? DataDirty { get => S.DataDirty; set => S.DataDirty = value; }
 

@@ -9,13 +9,12 @@ public class CommonBannerMgr : Component
 {
     public const float ShowTime = 1.867f;
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public CommonBannerMgr? Instance;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static CommonBannerMgr? Instance { get => S.Instance; private set => S.Instance = value; }
 

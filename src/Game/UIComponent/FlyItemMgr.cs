@@ -9,13 +9,12 @@ namespace Project.UI;
 /// <summary>Starts fly-to-counter effects from effect assets, loaded and recycled through the functions it is given.</summary>
 public class FlyItemMgr : Component
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public FlyItemMgr? Instance;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static FlyItemMgr? Instance { get => S.Instance; private set => S.Instance = value; }
 

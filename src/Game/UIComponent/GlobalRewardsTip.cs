@@ -19,13 +19,12 @@ public class GlobalRewardsTip : Component
     public const float STAY_TIME = 2.0f;
     const float DesignAspect = 0.5622189f;
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public GlobalRewardsTip? Instance;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static GlobalRewardsTip? Instance { get => S.Instance; private set => S.Instance = value; }
 

@@ -15,13 +15,12 @@ public class TextStyleBind : Component
     public Label? text;
 
     /// <summary>Finds a font face by name; the default face unless the start-up knows more.</summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Func<string, Font?> FontLoader = _ => null;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static Func<string, Font?> FontLoader { get => S.FontLoader; set => S.FontLoader = value; }
 

@@ -4,13 +4,12 @@ namespace TripleTray.Sdk.Device;
 /// <summary>The device queries the game uses; the desktop's own answers unless a test or host replaces them.</summary>
 public static class DeviceInfo
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public IDeviceInfo s_Current = new DesktopDeviceInfo();
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static IDeviceInfo s_Current { get => S.s_Current; set => S.s_Current = value; }
 

@@ -4,13 +4,12 @@ namespace TripleTray.Sdk.NativeTool;
 /// <summary>The plugin the game talks to: the desktop stand-in unless a test replaces it.</summary>
 public static class NativeToolPlugin
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public INativeToolPlugin s_Current = new DesktopNativeToolPlugin();
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static INativeToolPlugin s_Current { get => S.s_Current; set => S.s_Current = value; }
 

@@ -1,4 +1,5 @@
 using TripleTray.Engine;
+using TripleTray.Engine.Samples;
 
 namespace TripleTray.Game.Content.Scenes;
 

@@ -1,5 +1,5 @@
 using TripleTray.Engine;
-using TripleTray.Game.Content.Views.Demo;
+using TripleTray.Game.Content.Scenes.UIDemo;
 
 namespace TripleTray.Game.Content.Scenes;
 

@@ -16,7 +16,68 @@ public static class ViewStyle
     public static readonly Color Green = Color.Hex("#3CC46B");
     public static readonly Color Red = Color.Hex("#F2545B");
     public static readonly Color Gold = Color.Hex("#FFC83D");
+    public static readonly Color Orange = Color.Hex("#FF9F43");
+    public static readonly Color Purple = Color.Hex("#8A6CF0");
     public static readonly Color ShadowColor = new(0.12f, 0.06f, 0.3f, 0.28f);
+    /// <summary>Secondary text on a white card.</summary>
+    public static readonly Color Soft = Color.Hex("#7A72A8");
+    /// <summary>The violets of the counters on the top bars and of the outlines of white titles.</summary>
+    public static readonly Color Violet = Color.Hex("#3A2C7A");
+    public static readonly Color DeepViolet = Color.Hex("#2A1F5E");
+    public static readonly Color NightViolet = Color.Hex("#23184F");
+
+    /// <summary>A view's root: inactive until the template has built it, stretched over the whole screen.</summary>
+    public static SceneNode Root(World world, string name)
+    {
+        var root = new SceneNode(name, null, world);
+        root.SetActive(false);
+        root.AddComponent<RectTransform>().Stretch();
+        return root;
+    }
+
+    /// <summary>A label that writes its key's text when shown and again when the language changes.</summary>
+    public static Label Bound(Label label, string key)
+    {
+        var bind = label.Node.AddComponent<TextMeshBind>();
+        bind.Key = key;
+        bind.text = label;
+        return label;
+    }
+
+    /// <summary>A label whose text comes from the table: it shrinks down to <paramref name="min"/> to fit a longer language.</summary>
+    public static Label Fit(Label label, float min = 18)
+    {
+        label.BestFit = true;
+        label.MinSize = min;
+        label.MaxSize = label.FontSize;
+        return label;
+    }
+
+    public sealed record PillParts(Image Panel, Image Icon, Label Count);
+
+    /// <summary>A counter of the top bars: a translucent capsule with an item icon at its left and a count. The caller places it.</summary>
+    public static PillParts Pill(SceneNode parent, string name, float width, string iconAsset, string iconName = "Icon", string countName = "Count",
+        string count = "0")
+    {
+        var pill = UIFactory.CreatePanel(parent, name, width, 68, Violet.WithAlpha(0.6f), DeepViolet.WithAlpha(0.6f), 34, Color.White.WithAlpha(0.4f), 3);
+        var icon = Icon(pill.Node, iconName, iconAsset, 80);
+        At(icon, -width / 2 + 14, 2);
+        var label = Fit(Text(pill.Node, countName, count, 36, Color.White, width - 110, 60, 2.5f, NightViolet));
+        At(label, 8, 0);
+        return new PillParts(pill, icon, label);
+    }
+
+    /// <summary>The green plus button at the right end of a counter pill (buy more).</summary>
+    public static Button PlusButton(PillParts pill)
+    {
+        var disc = UIFactory.CreateImage(pill.Panel.Node, "Plus", SpriteFactory.Circle(46, Green, Color.White, 3), Color.White, 46, 46);
+        At(disc, pill.Panel.RectTransform.SizeDelta.X / 2 - 26, 0);
+        var button = disc.Node.AddComponent<Button>();
+        button.TargetGraphic = disc;
+        var cross = UIFactory.CreateIcon(disc.Node, "PlusIcon", Icons.Plus, 24, Color.White);
+        cross.RaycastTarget = false;
+        return button;
+    }
 
     /// <summary>Makes a child findable by its name through the view registry.</summary>
     public static T Named<T>(T component) where T : Component

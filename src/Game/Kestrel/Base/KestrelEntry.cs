@@ -11,13 +11,12 @@ public static class KestrelEntry
 {
     const string LogTag = "kestrel";
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public readonly KestrelLinkedList<KestrelModule> s_KestrelModules = new();
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static KestrelLinkedList<KestrelModule> s_KestrelModules => S.s_KestrelModules;
 

@@ -7,13 +7,12 @@ namespace Kestrel;
 /// </summary>
 public static partial class KestrelLog
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public ILogHelper? s_LogHelper;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static ILogHelper? s_LogHelper { get => S.s_LogHelper; set => S.s_LogHelper = value; }
 

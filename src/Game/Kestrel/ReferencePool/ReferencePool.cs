@@ -4,14 +4,13 @@ namespace Kestrel;
 /// <summary>A pool of reusable objects for each world, one queue of idle objects per concrete type.</summary>
 public static partial class ReferencePool
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public readonly Dictionary<Type, ReferenceCollection> s_ReferenceCollections = new();
         public bool EnableStrictCheck;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static Dictionary<Type, ReferenceCollection> s_ReferenceCollections => S.s_ReferenceCollections;
 

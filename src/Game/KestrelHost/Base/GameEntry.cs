@@ -13,14 +13,13 @@ public static class GameEntry
     /// <summary>The scene a restart starts from.</summary>
     public const int KestrelSceneId = 0;
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public readonly KestrelLinkedList<KestrelComponent> s_KestrelComponents = new();
         public Action<IReadOnlyList<string>> LaunchAgain = s_StartNewProcess;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static KestrelLinkedList<KestrelComponent> s_KestrelComponents => S.s_KestrelComponents;
 

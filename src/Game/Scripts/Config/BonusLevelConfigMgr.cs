@@ -6,13 +6,12 @@ namespace Project.DictData;
 /// <summary>The bonus levels by id; every model of a bonus level is a target.</summary>
 public static class BonusLevelConfigMgr
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Dictionary<int, MatchLevelConfigUIData>? levelConfigData;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static Dictionary<int, MatchLevelConfigUIData>? levelConfigData { get => S.levelConfigData; set => S.levelConfigData = value; }
 

@@ -10,13 +10,12 @@ public static class BuildInfoMgr
 {
     public const string AssetName = "BuildInfo";
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public BuildInfo? config;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static BuildInfo? config { get => S.config; set => S.config = value; }
 

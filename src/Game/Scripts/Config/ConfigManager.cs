@@ -14,7 +14,6 @@ public static class ConfigManager
     public const string LogTag = "config";
 
     static readonly object lockObj = new();
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public int loadedCount;
@@ -27,7 +26,7 @@ public static class ConfigManager
         public IRemoteConfigSource? RemoteConfig;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static int loadedCount { get => S.loadedCount; set => S.loadedCount = value; }
     static int TOTAL_CONFIG_COUNT { get => S.TOTAL_CONFIG_COUNT; set => S.TOTAL_CONFIG_COUNT = value; }

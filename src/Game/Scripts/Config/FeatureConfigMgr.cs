@@ -11,13 +11,12 @@ public static class FeatureConfigMgr
 {
     public const string LogTag = "feature";
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public readonly Dictionary<string, FeatureConfig> featureDict = new();
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static Dictionary<string, FeatureConfig> featureDict => S.featureDict;
 

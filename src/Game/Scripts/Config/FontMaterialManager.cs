@@ -23,14 +23,13 @@ public class FontMaterialManager : Component
         public int isOriginalMaterial;
     }
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public FontMaterialManager? s_intance;
         public bool s_Requested;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static FontMaterialManager? s_intance { get => S.s_intance; set => S.s_intance = value; }
     static bool s_Requested { get => S.s_Requested; set => S.s_Requested = value; }

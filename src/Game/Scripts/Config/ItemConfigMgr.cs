@@ -6,13 +6,12 @@ namespace Project.DictData;
 /// <summary>The item table by id.</summary>
 public static class ItemConfigMgr
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Dictionary<int, ItemConfig> idConfigDic = new();
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static Dictionary<int, ItemConfig> idConfigDic { get => S.idConfigDic; set => S.idConfigDic = value; }
 

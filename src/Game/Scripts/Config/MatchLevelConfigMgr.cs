@@ -8,13 +8,12 @@ public static class MatchLevelConfigMgr
 {
     public const string LogTag = "level";
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Dictionary<int, MatchLevelConfigUIData>? levelConfigData;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static Dictionary<int, MatchLevelConfigUIData>? levelConfigData { get => S.levelConfigData; set => S.levelConfigData = value; }
 

@@ -8,13 +8,12 @@ namespace Project.Logic;
 /// <summary>The analytics white list of test devices.</summary>
 public static class WhiteListMgr
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public readonly List<string> gameLogWhiteList = new();
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static List<string> gameLogWhiteList => S.gameLogWhiteList;
 

@@ -6,7 +6,6 @@ namespace Project.Launch;
 /// <summary>The framework's root object: base, event bus, state machines and procedures, started in that order.</summary>
 public class GameMain : Component
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public BaseComponent? Base;
@@ -15,7 +14,7 @@ public class GameMain : Component
         public ProcedureComponent? Procedure;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static BaseComponent? Base { get => S.Base; private set => S.Base = value; }
     public static EventComponent? Event { get => S.Event; private set => S.Event = value; }

@@ -6,14 +6,13 @@ namespace Project.Logic;
 /// <summary>The websocket connection to the club server.</summary>
 public static class NetworkConnectionManager
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public bool IsOpen;
         public int CloseCount;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static bool IsOpen { get => S.IsOpen; private set => S.IsOpen = value; }
     public static int CloseCount { get => S.CloseCount; private set => S.CloseCount = value; }

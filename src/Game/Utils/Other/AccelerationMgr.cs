@@ -10,13 +10,12 @@ public class AccelerationMgr : MonoSingleton<AccelerationMgr>
     public const float DEFAULT_GRAVITY_SCALE = 9.81f;
 
     /// <summary>The 2D physics world's gravity.</summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Vector2 Physics2DGravity = new(0f, -9.81f);
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static Vector2 Physics2DGravity { get => S.Physics2DGravity; set => S.Physics2DGravity = value; }
 

@@ -6,7 +6,7 @@ public class AsyncLoadData
     // The pools are per world, so their ids are too.
     sealed class Ids { public int count; }
 
-    public static int count => TripleTray.Engine.WorldServices.Current.GetOrAdd<Ids>().count;
+    public static int count => PerWorld<Ids>.Current.count;
 
     public int id;
     public string path = string.Empty;
@@ -14,7 +14,7 @@ public class AsyncLoadData
     public int instanceCount = 1;
 
     /// <summary>The next id; the first is 1 and ids are never reused within a run.</summary>
-    public static int GetNewID() => Interlocked.Increment(ref TripleTray.Engine.WorldServices.Current.GetOrAdd<Ids>().count);
+    public static int GetNewID() => Interlocked.Increment(ref PerWorld<Ids>.Current.count);
 
     public void Clear()
     {

@@ -7,14 +7,13 @@ public class DPHelper : Component
 {
     public const float MIN_BANNER_HEIGHT = 105f;
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public float? s_ScreenAdaptValueHeight;
         public float? s_ScreenAdaptValueWidth;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static float? s_ScreenAdaptValueHeight { get => S.s_ScreenAdaptValueHeight; set => S.s_ScreenAdaptValueHeight = value; }
     static float? s_ScreenAdaptValueWidth { get => S.s_ScreenAdaptValueWidth; set => S.s_ScreenAdaptValueWidth = value; }

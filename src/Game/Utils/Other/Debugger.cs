@@ -17,7 +17,6 @@ public static class Debugger
     // The native log class of Android builds; this game runs on no Android device.
     const string nativeLogClassName = "com.tovik.kestrel.Log";
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public readonly List<string> logEnableTags = new();
@@ -26,7 +25,7 @@ public static class Debugger
         public bool logAlreadyOn;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static List<string> logEnableTags => S.logEnableTags;
     static readonly string[] s_LogTagNames = Enum.GetNames<LogTag>().Select(n => n.ToLowerInvariant()).ToArray();

@@ -19,7 +19,6 @@ public static class EncryptKeySettings
     /// <summary>16 characters: the backend payload key when the build sets none; the server ships the same one.</summary>
     public const string DefaultPayloadKey = "k3vq8zt1mw5rb0xj";
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public string? s_SaveKey;
@@ -27,7 +26,7 @@ public static class EncryptKeySettings
         public string? s_PayloadKey;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static string? s_SaveKey { get => S.s_SaveKey; set => S.s_SaveKey = value; }
     static string? s_ConfigKey { get => S.s_ConfigKey; set => S.s_ConfigKey = value; }

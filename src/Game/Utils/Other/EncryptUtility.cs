@@ -28,13 +28,12 @@ public static class EncryptUtility
         public uint[] Words { get; } = words;
     }
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public DerivedKeys? s_Keys;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static DerivedKeys? s_Keys { get => S.s_Keys; set => S.s_Keys = value; }
 

@@ -11,7 +11,6 @@ public static class GameObjectPool
     public const int MAX = 250;
     public const string PoolRootName = "PoolRoot";
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public readonly Dictionary<string, NodeTemplate?> prefabDictionary = new(StringComparer.Ordinal);
@@ -23,7 +22,7 @@ public static class GameObjectPool
         public readonly List<GameObjectInfo> enterInfoLs = new();
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static Dictionary<string, NodeTemplate?> prefabDictionary => S.prefabDictionary;
     static Dictionary<string, AsyncLoadData> asyncLoadingPrefab => S.asyncLoadingPrefab;

@@ -9,13 +9,12 @@ namespace Kestrel.Utils;
 /// </summary>
 public static class Resources
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public int UnloadCount;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static int UnloadCount { get => S.UnloadCount; private set => S.UnloadCount = value; }
 

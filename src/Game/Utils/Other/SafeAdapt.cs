@@ -7,7 +7,6 @@ namespace Kestrel.Utils;
 /// <summary>Keeps a panel's top edge (and on an iPhone its bottom edge) inside the screen's safe area.</summary>
 public class SafeAdapt : Component
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public float screenAdaptValue = 1f;
@@ -15,7 +14,7 @@ public class SafeAdapt : Component
         public RectTransform? scalerRectTransform;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static float screenAdaptValue { get => S.screenAdaptValue; set => S.screenAdaptValue = value; }
     public static CanvasScaler? scaler { get => S.scaler; set => S.scaler = value; }

@@ -22,7 +22,6 @@ public static class SelfSDKUsed
     public const string maxVolume = "getStreamMaxVolume";
     public const string NativeMessageTarget = "_NativeMessageTarget";
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public long ShockTime = 10;
@@ -33,7 +32,7 @@ public static class SelfSDKUsed
         public string InternetCheckUrl = "https://example.com/";
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static long ShockTime { get => S.ShockTime; set => S.ShockTime = value; }
     public static int power { get => S.power; set => S.power = value; }

@@ -4,13 +4,12 @@ namespace Kestrel.Utils;
 /// <summary>A reproducible sequence: the same <see cref="Seed"/> always gives the same draws.</summary>
 public static class ToolConsistentRandom
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public int Seed;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static int Seed { get => S.Seed; set => S.Seed = value; }
 

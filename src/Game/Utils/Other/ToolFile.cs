@@ -13,14 +13,13 @@ public static class ToolFile
     /// Where packaged assets are read from: by default the running world's asset catalogue (text or bytes under
     /// the path), then the files under "Resources" next to the program. Tests replace it.
     /// </summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Func<string, byte[]?> ResourceReader = ReadPackaged;
         public Func<string, Font?> FontReader = ReadPackagedFont;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static Func<string, byte[]?> ResourceReader { get => S.ResourceReader; set => S.ResourceReader = value; }
 

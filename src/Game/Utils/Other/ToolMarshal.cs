@@ -23,7 +23,7 @@ public static class ToolMarshal
         }
     }
 
-    static Block S => TripleTray.Engine.WorldServices.Current.GetOrAdd<Block>();
+    static Block S => TripleTray.Engine.PerWorld<Block>.Current;
 
     static IntPtr s_CachedHGlobalPtr { get => S.Ptr; set => S.Ptr = value; }
     static int s_CachedHGlobalSize { get => S.Size; set => S.Size = value; }

@@ -10,13 +10,12 @@ public static class ToolMath
     public const float MIN_VALUE = 0.00001f;
 
     /// <summary>The game's one random source; tests replace it with a seeded one.</summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Random RandomSource = new();
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static Random RandomSource { get => S.RandomSource; set => S.RandomSource = value; }
 

@@ -10,13 +10,12 @@ namespace Kestrel.Utils;
 /// </summary>
 public class TestBlurRender : PostEffectBase
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public TestBlurRender? Instance;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static TestBlurRender? Instance { get => S.Instance; private set => S.Instance = value; }
 

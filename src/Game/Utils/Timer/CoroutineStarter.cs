@@ -14,13 +14,12 @@ public static class CoroutineStarter
     {
     }
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public _CoroutineStarter? _instance;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static _CoroutineStarter? _instance { get => S._instance; set => S._instance = value; }
     static readonly ConditionalWeakTable<IEnumerator, Routine> s_ByBody = new();

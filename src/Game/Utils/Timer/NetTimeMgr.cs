@@ -13,7 +13,6 @@ public static class NetTimeMgr
     const string LogTag = "test";
 
     /// <summary>Seconds after the start at which the merged fetch gives up.</summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public float outTime = 5f;
@@ -23,7 +22,7 @@ public static class NetTimeMgr
         public Action<DateTime>? targetCallback;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static float outTime { get => S.outTime; set => S.outTime = value; }
 

@@ -29,7 +29,6 @@ public sealed class TimeUpdateMgr : MonoSingleton<TimeUpdateMgr>
 
     // ---- The offset clock (nothing in the game sets it) -----------------------------------------
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public DateTime beginGameUtcTime = TimeUtil.DeviceClock.UtcNow;
@@ -37,7 +36,7 @@ public sealed class TimeUpdateMgr : MonoSingleton<TimeUpdateMgr>
         public TimeSpan timeOffset = TimeSpan.Zero;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static DateTime beginGameUtcTime { get => S.beginGameUtcTime; set => S.beginGameUtcTime = value; }
     public static DateTime beginGameTime { get => S.beginGameTime; set => S.beginGameTime = value; }

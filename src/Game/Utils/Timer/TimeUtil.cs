@@ -24,14 +24,13 @@ public static partial class TimeUtil
     static readonly DateTime s_Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
     static readonly Stopwatch s_ProcessClock = Stopwatch.StartNew();
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public long timeGap;
         public string type = string.Empty;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static long timeGap { get => S.timeGap; set => S.timeGap = value; }
     static string type { get => S.type; set => S.type = value; }

@@ -7,7 +7,6 @@ public static class Yielders
 {
     const float Tolerance = 0.00001f;
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public bool Enabled = true;
@@ -15,7 +14,7 @@ public static class Yielders
         public readonly List<(float Seconds, WaitForSeconds Wait)> _waitForSecondsYielders = new(100);
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static bool Enabled { get => S.Enabled; set => S.Enabled = value; }
     public static int _internalCounter { get => S._internalCounter; set => S._internalCounter = value; }

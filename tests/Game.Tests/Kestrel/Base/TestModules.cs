@@ -7,7 +7,7 @@ public static class ModuleLog
 {
     sealed class Lines { public readonly List<string> Calls = new(); }
 
-    public static List<string> Calls => TripleTray.Engine.WorldServices.Current.GetOrAdd<Lines>().Calls;
+    public static List<string> Calls => TripleTray.Engine.PerWorld<Lines>.Current.Calls;
 }
 
 public abstract class RecordingModule : KestrelModule

@@ -8,7 +8,7 @@ public static class ProcedureLog
 {
     sealed class Lines { public readonly List<string> Calls = new(); }
 
-    public static List<string> Calls => TripleTray.Engine.WorldServices.Current.GetOrAdd<Lines>().Calls;
+    public static List<string> Calls => TripleTray.Engine.PerWorld<Lines>.Current.Calls;
 }
 
 public abstract class RecordingProcedure : ProcedureBase
@@ -35,8 +35,8 @@ public abstract class RecordingProcedure : ProcedureBase
 
     public static Action<RecordingProcedure, IFsm<IProcedureManager>>? NextUpdate
     {
-        get => TripleTray.Engine.WorldServices.Current.GetOrAdd<Hook>().NextUpdate;
-        set => TripleTray.Engine.WorldServices.Current.GetOrAdd<Hook>().NextUpdate = value;
+        get => TripleTray.Engine.PerWorld<Hook>.Current.NextUpdate;
+        set => TripleTray.Engine.PerWorld<Hook>.Current.NextUpdate = value;
     }
 
     public void Go<T>(IFsm<IProcedureManager> fsm) where T : ProcedureBase => ChangeState<T>(fsm);

@@ -3,7 +3,6 @@ using Kestrel.Res;
 using Project.UI;
 using TripleTray.Engine;
 using TripleTray.Engine.UI;
-using TripleTray.Game.Content.Views.LevelDialogs;
 
 namespace TripleTray.Game.Content.Views.Common;
 
@@ -16,7 +15,7 @@ public static class CommonRewardDialogTemplate
 
     public static SceneNode Build(World world)
     {
-        var root = LevelDialogKit.Root(world, Name);
+        var root = ViewStyle.Root(world, Name);
         var rays = UIFactory.CreateImage(root, "Rays", SpriteFactory.Glow(900, ViewStyle.Gold.WithAlpha(0.55f)), Color.White, 900, 900);
         rays.RaycastTarget = false;
         ViewStyle.At(rays, 0, 60);

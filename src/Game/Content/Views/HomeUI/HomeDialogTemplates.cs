@@ -22,14 +22,6 @@ public static class HomeDialogTemplates
 
     static string T(string key) => TextConfigManager.Instance.GetText(key);
 
-    static SceneNode Root(World world, string name)
-    {
-        var root = new SceneNode(name, null, world);
-        root.SetActive(false);
-        root.AddComponent<RectTransform>().Stretch();
-        return root;
-    }
-
     static Image Dialog(SceneNode root, float w, float h, Color ribbon, string titleName, string title, string closeName)
     {
         var card = ViewStyle.Card(root, "Card", 0, -30, w, h, 48);
@@ -53,7 +45,7 @@ public static class HomeDialogTemplates
 
     public static SceneNode BuildPurchaseHeart(World world)
     {
-        var root = Root(world, "PurchaseHeartTipUI");
+        var root = ViewStyle.Root(world, "PurchaseHeartTipUI");
         var card = Dialog(root, 600, 660, HeartRed, "Title", T("Purchase_Heart_Title_2"), "Btn_Close");
         var glow = UIFactory.CreateImage(card.Node, "Glow", SpriteFactory.Glow(320, HeartRed.WithAlpha(0.4f)), Color.White, 320, 320);
         glow.RaycastTarget = false;
@@ -92,7 +84,7 @@ public static class HomeDialogTemplates
 
     public static SceneNode BuildLoadingPage(World world)
     {
-        var root = Root(world, "LoadingPageDialog");
+        var root = ViewStyle.Root(world, "LoadingPageDialog");
         var bg = ViewStyle.Stretch(root, "Background").Node.AddComponent<Image>();
         bg.Sprite = SpriteFactory.RoundedPanel(1, Color.Hex("#6FB7FF"), Color.Hex("#8A6CF0"));
         bg.Type = ImageType.Sliced;
@@ -107,7 +99,7 @@ public static class HomeDialogTemplates
 
     public static SceneNode BuildRvLoading(World world)
     {
-        var root = Root(world, "RvLoadingDialog");
+        var root = ViewStyle.Root(world, "RvLoadingDialog");
         var block = UIFactory.CreateImage(root, "Block", null, new Color(0.08f, 0.05f, 0.2f, 0.35f));
         block.RectTransform.Stretch();
         var content = ViewStyle.Named(ViewStyle.Stretch(root, "Content").Node);
@@ -134,7 +126,7 @@ public static class HomeDialogTemplates
 
     public static SceneNode BuildRateUs(World world)
     {
-        var root = Root(world, "RateUsDialog");
+        var root = ViewStyle.Root(world, "RateUsDialog");
         var card = Dialog(root, 600, 600, Color.Hex("#FF9F43"), "Title", T("RateUs_Title"), "CloseBtn");
         for (int i = 0; i < 5; i++)
         {

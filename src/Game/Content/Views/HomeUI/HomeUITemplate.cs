@@ -3,6 +3,11 @@ using Kestrel.Res;
 using Project.UI;
 using TripleTray.Engine;
 using TripleTray.Engine.UI;
+using TripleTray.Game.Content.Views.DailyBonusUI;
+using TripleTray.Game.Content.Views.HomeActivity;
+using TripleTray.Game.Content.Views.MiniGamePig;
+using TripleTray.Game.Content.Views.LevelChest;
+using TripleTray.Game.Content.Views.StarChest;
 
 namespace TripleTray.Game.Content.Views.HomeUI;
 
@@ -273,19 +278,22 @@ public static class HomeUITemplate
         top.Profile = profile;
 
         // Coins.
-        var coin = Pill(bar.Node, "Common_Money", -106, -60, 210, "Item_Coin");
+        var coin = ViewStyle.Pill(bar.Node, "Common_Money", 210, "Item_Coin");
+        ViewStyle.At(coin.Panel, -106, -60);
         var coinBar = coin.Panel.Node.AddComponent<CoinItemBar>();
         coinBar.coinNumText = coin.Count;
         coinBar.MoneyIcon = coin.Icon.Node;
-        coinBar.buyBtn = coin.Plus;
-        var dot = UIFactory.CreateImage(coin.Plus.Node, "RedPoint", SpriteFactory.Badge(24, ViewStyle.Red), Color.White, 24, 24);
+        coinBar.buyBtn = ViewStyle.PlusButton(coin);
+        var dot = UIFactory.CreateImage(coinBar.buyBtn.Node, "RedPoint", SpriteFactory.Badge(24, ViewStyle.Red), Color.White, 24, 24);
         ViewStyle.At(dot, 16, 16);
         dot.Node.SetActive(false);
         coinBar.redPoit = dot.Node;
         top.Money = coinBar;
 
         // Hearts.
-        var heart = Pill(bar.Node, "Common_Life", 162, -60, 220, "Item_Life");
+        var heart = ViewStyle.Pill(bar.Node, "Common_Life", 220, "Item_Life");
+        ViewStyle.At(heart.Panel, 162, -60);
+        var buyHearts = ViewStyle.PlusButton(heart);
         var lifeBar = heart.Panel.Node.AddComponent<LifeItemBar>();
         heart.Count.RectTransform.SizeDelta = new Vector2(60, 60);
         ViewStyle.At(heart.Count, -48, 0);
@@ -302,7 +310,7 @@ public static class HomeUITemplate
         infinite.Node.SetActive(false);
         lifeBar.heartNumText = heart.Count;
         lifeBar.countDownText = timer;
-        lifeBar.buyBtn = heart.Plus;
+        lifeBar.buyBtn = buyHearts;
         lifeBar.heart = heart.Icon.Node;
         lifeBar.infiniteObj = infinite.Node;
         top.Life = lifeBar;
@@ -315,29 +323,6 @@ public static class HomeUITemplate
         var cog = UIFactory.CreateIcon(gear.Node, "Gear", Icons.Gear, 46, Color.White);
         cog.RaycastTarget = false;
         return top;
-    }
-
-    sealed record PillParts(Image Panel, Image Icon, Label Count, Button Plus);
-
-    static PillParts Pill(SceneNode parent, string name, float x, float y, float width, string iconAsset)
-    {
-        var pill = UIFactory.CreatePanel(parent, name, width, 68, Color.Hex("#3A2C7A").WithAlpha(0.6f), Color.Hex("#2A1F5E").WithAlpha(0.6f), 34,
-            Color.White.WithAlpha(0.4f), 3);
-        ViewStyle.At(pill, x, y);
-        var icon = ViewStyle.Icon(pill.Node, "Icon", iconAsset, 80);
-        ViewStyle.At(icon, -width / 2 + 14, 2);
-        var count = ViewStyle.Text(pill.Node, "Count", "0", 36, Color.White, width - 110, 60, 2.5f, Color.Hex("#23184F"));
-        count.BestFit = true;
-        count.MinSize = 18;
-        count.MaxSize = 36;
-        ViewStyle.At(count, 8, 0);
-        var plus = UIFactory.CreateImage(pill.Node, "Plus", SpriteFactory.Circle(46, ViewStyle.Green, Color.White, 3), Color.White, 46, 46);
-        ViewStyle.At(plus, width / 2 - 26, 0);
-        var button = plus.Node.AddComponent<Button>();
-        button.TargetGraphic = plus;
-        var cross = UIFactory.CreateIcon(plus.Node, "PlusIcon", Icons.Plus, 24, Color.White);
-        cross.RaycastTarget = false;
-        return new PillParts(pill, icon, count, button);
     }
 
     static HomeNavigationUI NavBar(SceneNode ui)

@@ -10,7 +10,7 @@ public static class HomeViews
     {
         HomeUITemplate.Register(catalog);
         HomeDialogTemplates.Register(catalog);
-        DailyBonus.DailyBonusMainUITemplate.Register(catalog);
-        Chest.ChestViewTemplates.Register(catalog);
+        DailyBonusUI.DailyBonusMainUITemplate.Register(catalog);
+        LevelChest.ChestViewTemplates.Register(catalog);
     }
 }

@@ -35,14 +35,6 @@ public static class MainGameGuideTemplate
         BuildHand(ui);
     }
 
-    static Label Bound(Label label, string key)
-    {
-        var bind = label.Node.AddComponent<TextMeshBind>();
-        bind.Key = key;
-        bind.text = label;
-        return label;
-    }
-
     static Label Body(SceneNode parent, string name, string key, float size, float w, float h)
     {
         var label = ViewStyle.Text(parent, name, "", size, Ink, w, h);
@@ -50,7 +42,7 @@ public static class MainGameGuideTemplate
         label.BestFit = true;
         label.MinSize = 18;
         label.MaxSize = size;
-        return key.Length > 0 ? Bound(label, key) : label;
+        return key.Length > 0 ? ViewStyle.Bound(label, key) : label;
     }
 
     static Image Badge(SceneNode parent, string icon, float size, Color ring)
@@ -112,7 +104,7 @@ public static class MainGameGuideTemplate
         var row = ItemConfigMgr.GetItemConfig(guide.ItemId);
         var card = CardAt(ui, guide.Panel, 660, 210, new Vector2(0.5f, 0f), new Vector2(0, BoosterCardBottom + 105));
         ViewStyle.At(Badge(card.Node, row.IconName, 132, Color.Hex("#4C8DF6")), -242, 0);
-        var title = Bound(ViewStyle.Text(card.Node, "Title", "", 42, Color.Hex("#2F6BDE"), 450, 54), row.ItemName);
+        var title = ViewStyle.Bound(ViewStyle.Text(card.Node, "Title", "", 42, Color.Hex("#2F6BDE"), 450, 54), row.ItemName);
         title.Alignment = TextAlignment.Left;
         ViewStyle.At(title, 70, 62);
         var body = Body(card.Node, "Desc", row.ItemDescription, 28, 450, 74);

@@ -3,7 +3,6 @@ using Kestrel.Res;
 using Project.UI;
 using TripleTray.Engine;
 using TripleTray.Engine.UI;
-using TripleTray.Game.Content.Views.LevelDialogs;
 
 namespace TripleTray.Game.Content.Views.MiniGamePig;
 
@@ -125,7 +124,7 @@ public static class PiggyViewTemplates
     public static SceneNode BuildMain(World world)
     {
         const float cardY = -20, w = 640, h = 900;
-        var root = LevelDialogKit.Root(world, "PiggyMainUI");
+        var root = ViewStyle.Root(world, "PiggyMainUI");
         var card = LevelDialogKit.Card(root, "Card", cardY, w, h, Pink, T("Common_Piggy_Bank"));
         LevelDialogKit.CloseButton(root, UIBases.CloseBtnName, w / 2 - 34, cardY + h / 2 - 26);
 
@@ -202,7 +201,7 @@ public static class PiggyViewTemplates
 
     public static SceneNode BuildTap(World world)
     {
-        var root = LevelDialogKit.Root(world, "PiggyTapUI");
+        var root = ViewStyle.Root(world, "PiggyTapUI");
         // A tap anywhere smashes the pig.
         var catcher = UIFactory.CreateImage(root, "TapCatcher", null, Color.Clear);
         catcher.RectTransform.Stretch();
@@ -263,7 +262,7 @@ public static class PiggyViewTemplates
     public static SceneNode BuildCollect(World world)
     {
         const float cardY = -10, w = 600, h = 640;
-        var root = LevelDialogKit.Root(world, "PiggyCollectUI");
+        var root = ViewStyle.Root(world, "PiggyCollectUI");
         var card = LevelDialogKit.Card(root, "Card", cardY, w, h, Pink, T("Piggy_Collect_Title"));
         var rays = UIFactory.CreateImage(card.Node, "Rays", SpriteFactory.Sparkle(440), ViewStyle.Gold.WithAlpha(0.75f), 440, 440);
         rays.RaycastTarget = false;

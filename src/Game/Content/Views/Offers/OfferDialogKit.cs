@@ -3,7 +3,6 @@ using Project.UI;
 using TripleTray.Engine;
 using TripleTray.Engine.UI;
 using TripleTray.Game.Content.Views.Common;
-using TripleTray.Game.Content.Views.LevelDialogs;
 
 namespace TripleTray.Game.Content.Views.Offers;
 

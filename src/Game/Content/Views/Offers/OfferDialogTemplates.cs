@@ -3,7 +3,6 @@ using Kestrel.Res;
 using Project.UI;
 using TripleTray.Engine;
 using TripleTray.Engine.UI;
-using TripleTray.Game.Content.Views.LevelDialogs;
 using static TripleTray.Game.Content.Views.Offers.OfferDialogKit;
 
 namespace TripleTray.Game.Content.Views.Offers;
@@ -33,7 +32,7 @@ public static class OfferDialogTemplates
 
     public static SceneNode BuildStarterPack(World world)
     {
-        var root = LevelDialogKit.Root(world, "StarterPack");
+        var root = ViewStyle.Root(world, "StarterPack");
         var card = Frame(root, 920, Orange, T("Common_Starter_Pack"), "Btn_Close");
         var stage = Stage(card.Node, 200, Width - 60, 300, Light(ViewStyle.Gold, 0.3f), Orange);
         var view = root.AddComponent<StarterPackUI>();
@@ -70,7 +69,7 @@ public static class OfferDialogTemplates
 
     public static SceneNode BuildRemoveAds(World world)
     {
-        var root = LevelDialogKit.Root(world, "RemoveADsPackDialog");
+        var root = ViewStyle.Root(world, "RemoveADsPackDialog");
         var card = Frame(root, 780, Teal, T("Shop_Name_NoAds"), UIBases.CloseBtnName);
         var stage = Stage(card.Node, 150, Width - 60, 300, Light(Teal, 0.55f), Teal);
         var disc = UIFactory.CreateImage(stage.Node, "Disc", SpriteFactory.Circle(220, Color.White, Color.Hex("#E8454E"), 16), Color.White, 220, 220);
@@ -87,7 +86,7 @@ public static class OfferDialogTemplates
 
     static SceneNode BuildSale<TView>(World world, string name, string titleKey, Color accent, int cells, bool countDown) where TView : HolidaySaleDialog, new()
     {
-        var root = LevelDialogKit.Root(world, name);
+        var root = ViewStyle.Root(world, name);
         float h = countDown ? 830 : 750;
         var card = Frame(root, h, accent, T(titleKey), UIBases.CloseBtnName);
         float top = h / 2 - 20;
@@ -117,7 +116,7 @@ public static class OfferDialogTemplates
 
     public static SceneNode BuildBlossomDeal(World world)
     {
-        var root = LevelDialogKit.Root(world, "BlossomDealDialog");
+        var root = ViewStyle.Root(world, "BlossomDealDialog");
         var card = Frame(root, 860, Pink, T("Shop_Name_DailyDeal_1"), UIBases.CloseBtnName);
         var stage = Stage(card.Node, 190, Width - 60, 260, Light(Pink, 0.6f), Pink);
         foreach (var (x, y, s, a) in new[] { (-150f, 20f, 120f, 0f), (0f, 40f, 150f, 0.4f), (150f, 10f, 110f, 0.9f) })
@@ -140,7 +139,7 @@ public static class OfferDialogTemplates
 
     public static SceneNode BuildInfinityBundle(World world)
     {
-        var root = LevelDialogKit.Root(world, "InfinityBundleDialog");
+        var root = ViewStyle.Root(world, "InfinityBundleDialog");
         var card = Frame(root, 860, Violet, T("Common_Infinity_Bundle"), UIBases.CloseBtnName);
         var stage = Stage(card.Node, 190, Width - 60, 260, Light(Violet, 0.55f), Violet);
         var life = ViewStyle.Icon(stage.Node, "Life", "Item_InfiniteLife", 190);
@@ -157,7 +156,7 @@ public static class OfferDialogTemplates
 
     public static SceneNode BuildInfinityReward(World world)
     {
-        var root = LevelDialogKit.Root(world, "InfinityBundleRewardDialog");
+        var root = ViewStyle.Root(world, "InfinityBundleRewardDialog");
         var card = LevelDialogKit.Card(root, "Card", 0, Width, 560, Violet, T("Common_Infinity_Bundle"));
         var glow = UIFactory.CreateImage(card.Node, "Glow", SpriteFactory.Glow(520, ViewStyle.Gold.WithAlpha(0.45f)), Color.White, 520, 520);
         glow.RaycastTarget = false;

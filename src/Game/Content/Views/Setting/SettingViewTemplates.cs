@@ -26,31 +26,6 @@ public static class SettingViewTemplates
 
     // ---- Shared pieces ------------------------------------------------------------------------
 
-    static SceneNode Root(World world, string name)
-    {
-        var root = new SceneNode(name, null, world);
-        root.SetActive(false);
-        root.AddComponent<RectTransform>().Stretch();
-        return root;
-    }
-
-    /// <summary>A label that writes its key's text when shown and again when the language changes.</summary>
-    static Label Bound(Label label, string key)
-    {
-        var bind = label.Node.AddComponent<Project.UI.TextMeshBind>();
-        bind.Key = key;
-        bind.text = label;
-        return label;
-    }
-
-    static Label Fit(Label label, float min = 18)
-    {
-        label.BestFit = true;
-        label.MinSize = min;
-        label.MaxSize = label.FontSize;
-        return label;
-    }
-
     /// <summary>A card with a title ribbon and, when named, a round close button at its corner.</summary>
     static Image Dialog(SceneNode root, float w, float h, Color ribbon, string titleKey, string? closeName = UIBases.CloseBtnName)
     {
@@ -58,8 +33,8 @@ public static class SettingViewTemplates
         var band = UIFactory.CreatePanel(root, "Ribbon", w - 130, 104, Color.Lerp(ribbon, Color.White, 0.15f), ribbon, 52,
             Color.Lerp(ribbon, Color.Black, 0.3f), 4);
         ViewStyle.At(band, 0, -30 + h / 2 - 8);
-        var label = Fit(ViewStyle.Text(band.Node, "Title", "", 52, Color.White, w - 190, 88, 4f, Color.Lerp(ribbon, Color.Black, 0.4f)), 24);
-        Bound(label, titleKey);
+        var label = ViewStyle.Fit(ViewStyle.Text(band.Node, "Title", "", 52, Color.White, w - 190, 88, 4f, Color.Lerp(ribbon, Color.Black, 0.4f)), 24);
+        ViewStyle.Bound(label, titleKey);
         ViewStyle.At(label, 0, 4);
         if (closeName != null)
         {
@@ -117,9 +92,9 @@ public static class SettingViewTemplates
     {
         var row = Row(parent, name + "Row", y, w);
         Badge(row.Node, icon, color, -w / 2 + 56);
-        var label = Fit(ViewStyle.Text(row.Node, "Label", "", 38, ViewStyle.Ink, w - 300, 70));
+        var label = ViewStyle.Fit(ViewStyle.Text(row.Node, "Label", "", 38, ViewStyle.Ink, w - 300, 70));
         label.Alignment = TextAlignment.Left;
-        Bound(label, key);
+        ViewStyle.Bound(label, key);
         ViewStyle.At(label, -w / 2 + 106 + (w - 300) / 2, 0);
         Switch(row.Node, name, w / 2 - 82);
     }
@@ -129,7 +104,7 @@ public static class SettingViewTemplates
         var button = ViewStyle.Named(UIFactory.CreateButton(parent, name, "", color, w, h, 44));
         ViewStyle.At(button, x, y);
         var text = button.Node.Find("Text")!.GetComponent<Label>()!;
-        Bound(text, key);
+        ViewStyle.Bound(text, key);
         if (icon != null)
         {
             bool narrow = w < 340;
@@ -145,7 +120,7 @@ public static class SettingViewTemplates
 
     static Label Version(SceneNode parent, float y, float w)
     {
-        var label = ViewStyle.Named(Fit(ViewStyle.Text(parent, "ID_Txt", "", 28, Muted, w, 44)));
+        var label = ViewStyle.Named(ViewStyle.Fit(ViewStyle.Text(parent, "ID_Txt", "", 28, Muted, w, 44)));
         return ViewStyle.At(label, 0, y);
     }
 
@@ -153,7 +128,7 @@ public static class SettingViewTemplates
 
     public static SceneNode BuildSetting(World world)
     {
-        var root = Root(world, "SettingDialog");
+        var root = ViewStyle.Root(world, "SettingDialog");
         const float w = 620, h = 860;
         var card = Dialog(root, w, h, Sky, "Common_Settings");
         float rowW = w - 80;
@@ -162,7 +137,7 @@ public static class SettingViewTemplates
         SwitchRow(card.Node, "VibrationToggle", "Common_Vibration", Icons.Bolt, Color.Hex("#FF6B8B"), 42, rowW);
         Pill(card.Node, "Btn_Language", "Common_Language", Sky, 0, -90, rowW, 104, Icons.Globe);
         Pill(card.Node, "Btn_Deal", "Common_Support", ViewStyle.Green, 0, -212, rowW, 104, Icons.Envelope);
-        var uid = ViewStyle.Named(Fit(ViewStyle.Text(card.Node, "UID_Txt", "", 28, Muted, rowW, 44)));
+        var uid = ViewStyle.Named(ViewStyle.Fit(ViewStyle.Text(card.Node, "UID_Txt", "", 28, Muted, rowW, 44)));
         ViewStyle.At(uid, 0, -310);
         Version(card.Node, -352, rowW);
         // The hidden button: a quiet corner of the card with nothing drawn.
@@ -179,7 +154,7 @@ public static class SettingViewTemplates
 
     public static SceneNode BuildPause(World world)
     {
-        var root = Root(world, "PauseDialog");
+        var root = ViewStyle.Root(world, "PauseDialog");
         const float w = 620, h = 860;
         var card = Dialog(root, w, h, Violet, "Common_Pause");
         float rowW = w - 80;
@@ -199,7 +174,7 @@ public static class SettingViewTemplates
 
     public static SceneNode BuildQuitGame(World world)
     {
-        var root = Root(world, "QuitGameDialog");
+        var root = ViewStyle.Root(world, "QuitGameDialog");
         const float w = 600, h = 560;
         var card = Dialog(root, w, h, ViewStyle.Ribbon, "Common_Quit", null);
         var glow = UIFactory.CreateImage(card.Node, "Glow", SpriteFactory.Glow(240, ViewStyle.Ribbon.WithAlpha(0.35f)), Color.White, 240, 240);
@@ -209,8 +184,8 @@ public static class SettingViewTemplates
         door.OutlineWidth = 4f;
         door.OutlineColor = Color.White;
         ViewStyle.At(door, 0, 110);
-        var line = Fit(ViewStyle.Text(card.Node, "Line", "", 40, ViewStyle.Ink, w - 80, 70));
-        Bound(line, "Common_Quit_Game");
+        var line = ViewStyle.Fit(ViewStyle.Text(card.Node, "Line", "", 40, ViewStyle.Ink, w - 80, 70));
+        ViewStyle.Bound(line, "Common_Quit_Game");
         ViewStyle.At(line, 0, -10);
         Pill(card.Node, "Btn_Quit", "Common_Quit", ViewStyle.Red, -136, -160, 240, 104);
         Pill(card.Node, "Btn_Resume", "Common_Resume", ViewStyle.Green, 136, -160, 240, 104);
@@ -223,7 +198,7 @@ public static class SettingViewTemplates
 
     public static SceneNode BuildLocalization(World world)
     {
-        var root = Root(world, "LocalizationDialog");
+        var root = ViewStyle.Root(world, "LocalizationDialog");
         const float w = 620, h = 700;
         var card = Dialog(root, w, h, Sky, "Common_Language");
         var keys = new[] { "Localization_en", "Localization_fr", "Localization_de", "Localization_es", "Localization_pt", "Localization_jp", "Localization_kr" };
@@ -279,22 +254,22 @@ public static class SettingViewTemplates
 
     public static SceneNode BuildEditProfile(World world)
     {
-        var root = Root(world, "EditProfileDialog");
+        var root = ViewStyle.Root(world, "EditProfileDialog");
         const float w = 640, h = 1040;
         var card = Dialog(root, w, h, ViewStyle.Ribbon, "Common_Edit_Profile");
         var preview = Avatar(card.Node, "PersonalProfile", 150, false);
         ViewStyle.At(preview.head!.Node.Parent!.GetComponent<Image>()!, 0, 340);
         ViewStyle.Named(preview.Node);
-        var nameLabel = Fit(ViewStyle.Text(card.Node, "NameLabel", "", 30, Muted, w - 100, 44));
+        var nameLabel = ViewStyle.Fit(ViewStyle.Text(card.Node, "NameLabel", "", 30, Muted, w - 100, 44));
         nameLabel.Alignment = TextAlignment.Left;
-        Bound(nameLabel, "Profile_Name_Label");
+        ViewStyle.Bound(nameLabel, "Profile_Name_Label");
         ViewStyle.At(nameLabel, 0, 236);
         var input = UIFactory.CreateTextInput(card.Node, "Name", "", w - 100, 88);
         ViewStyle.At(input, 0, 170);
         ViewStyle.Named(input);
-        var pickLabel = Fit(ViewStyle.Text(card.Node, "PickLabel", "", 30, Muted, w - 100, 44));
+        var pickLabel = ViewStyle.Fit(ViewStyle.Text(card.Node, "PickLabel", "", 30, Muted, w - 100, 44));
         pickLabel.Alignment = TextAlignment.Left;
-        Bound(pickLabel, "Profile_Pick_Avatar");
+        ViewStyle.Bound(pickLabel, "Profile_Pick_Avatar");
         ViewStyle.At(pickLabel, 0, 98);
         var well = UIFactory.CreatePanel(card.Node, "Well", w - 80, 470, RowTop, RowBottom, 30, ViewStyle.PanelRim, 2f);
         well.RaycastTarget = false;

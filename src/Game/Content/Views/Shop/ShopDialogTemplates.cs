@@ -12,7 +12,7 @@ namespace TripleTray.Game.Content.Views.Shop;
 public static class ShopDialogTemplates
 {
     static readonly Color CoinRibbon = Color.Hex("#FFB020");
-    static readonly Color SuccessRibbon = Color.Hex("#3CC46B");
+    static readonly Color SuccessRibbon = ViewStyle.Green;
     static readonly Color DealTop = Color.Hex("#FF8FB1");
     static readonly Color DealBottom = Color.Hex("#F2547D");
 
@@ -23,14 +23,6 @@ public static class ShopDialogTemplates
     }
 
     static string T(string key) => TextConfigManager.Instance.GetText(key);
-
-    static SceneNode Root(World world, string name)
-    {
-        var root = new SceneNode(name, null, world);
-        root.SetActive(false);
-        root.AddComponent<RectTransform>().Stretch();
-        return root;
-    }
 
     /// <summary>A white card with a ribbon title across its top edge and, when named, a round close button.</summary>
     static Image Dialog(SceneNode root, float y, float w, float h, Color ribbon, string title, bool closable)
@@ -63,7 +55,7 @@ public static class ShopDialogTemplates
 
     public static SceneNode BuildSimpleShop(World world)
     {
-        var root = Root(world, "SimpleShopDIalog");
+        var root = ViewStyle.Root(world, "SimpleShopDIalog");
         var card = Dialog(root, SimpleY, SimpleWidth, SimpleHeight, CoinRibbon, T("Shop_Simple_Title"), closable: true);
         var coinsGlow = UIFactory.CreateImage(card.Node, "Glow", SpriteFactory.Glow(520, ViewStyle.Gold.WithAlpha(0.25f)), Color.White, 520, 520);
         coinsGlow.RaycastTarget = false;
@@ -106,7 +98,7 @@ public static class ShopDialogTemplates
         var band = UIFactory.CreatePanel(panel.Node, "Band", w - 8, 78, deal ? DealTop : ShopTemplates.PackTop, deal ? DealBottom : ShopTemplates.PackBottom, 30, null, 0);
         band.RaycastTarget = false;
         ViewStyle.At(band, 0, h / 2 - 43);
-        var title = ViewStyle.Text(band.Node, "Title", "", 36, Color.White, w - 40, 60, 3f, Color.Hex("#2A1F5E"));
+        var title = ViewStyle.Text(band.Node, "Title", "", 36, Color.White, w - 40, 60, 3f, ViewStyle.DeepViolet);
         title.BestFit = true;
         title.MinSize = 18;
         title.MaxSize = 36;
@@ -189,7 +181,7 @@ public static class ShopDialogTemplates
 
     public static SceneNode BuildPurchaseSuccessful(World world)
     {
-        var root = Root(world, "PurchaseSuccessfulDialog");
+        var root = ViewStyle.Root(world, "PurchaseSuccessfulDialog");
         var card = Dialog(root, SuccessY, SuccessWidth, SuccessHeight, SuccessRibbon, T("Common_Purchase_Success"), closable: false);
         var glow = UIFactory.CreateImage(card.Node, "Glow", SpriteFactory.Glow(560, ViewStyle.Gold.WithAlpha(0.3f)), Color.White, 560, 560);
         glow.RaycastTarget = false;

@@ -17,14 +17,12 @@ public static class ShopTemplates
     public const string Name = "ShopUI";
     public const string PageName = "HomeShopUI";
     public static readonly Color SkyTop = Color.Hex("#6FB7FF");
-    public static readonly Color SkyBottom = Color.Hex("#8A6CF0");
-    public static readonly Color PackTop = Color.Hex("#8A6CF0");
+    public static readonly Color SkyBottom = ViewStyle.Purple;
+    public static readonly Color PackTop = ViewStyle.Purple;
     public static readonly Color PackBottom = Color.Hex("#5B4BC4");
-    public static readonly Color PriceGreen = Color.Hex("#3CC46B");
-    public static readonly Color Soft = Color.Hex("#7A72A8");
     public static readonly Color Well = Color.Hex("#EEEBFB");
     /// <summary>The ribbon colours by the product's tag: plain, popular, best, legendary.</summary>
-    public static readonly Color[] RibbonColors = { Color.Hex("#FF8A3D"), Color.Hex("#F2547D"), Color.Hex("#8A4CF0"), Color.Hex("#F2B01E") };
+    public static readonly Color[] RibbonColors = { ViewStyle.Ribbon, Color.Hex("#F2547D"), Color.Hex("#8A4CF0"), Color.Hex("#F2B01E") };
     public const float HeaderHeight = 150f;
     public const float NavBarHeight = 150f;
 
@@ -66,22 +64,16 @@ public static class ShopTemplates
     {
         var header = UIFactory.CreateRect(parent, "Header", 750, HeaderHeight);
         header.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, HeaderHeight));
-        var title = ViewStyle.Keyed(ViewStyle.Text(header.Node, "Title", "", 64, Color.White, 320, 90, 5f, Color.Hex("#3A2C7A")), "Common_Shop");
+        var title = ViewStyle.Keyed(ViewStyle.Text(header.Node, "Title", "", 64, Color.White, 320, 90, 5f, ViewStyle.Violet), "Common_Shop");
         title.BestFit = true;
         title.MinSize = 30;
         title.MaxSize = 64;
         ViewStyle.At(title, 0, -6);
 
-        var pill = UIFactory.CreatePanel(header.Node, "CoinPill", 230, 68, Color.Hex("#3A2C7A").WithAlpha(0.6f), Color.Hex("#2A1F5E").WithAlpha(0.6f), 34,
-            Color.White.WithAlpha(0.4f), 3);
-        AnchorAt(pill, new Vector2(0, 0.5f), 150, -6);
-        var money = ViewStyle.Named(ViewStyle.Icon(pill.Node, ShopUI.MoneyName, "Item_Coin", 80));
-        ViewStyle.At(money, -100, 2);
-        var coins = ViewStyle.Named(ViewStyle.Text(pill.Node, ShopUI.CoinTextName, "0", 36, Color.White, 150, 60, 2.5f, Color.Hex("#23184F")));
-        coins.BestFit = true;
-        coins.MinSize = 18;
-        coins.MaxSize = 36;
-        ViewStyle.At(coins, 18, 0);
+        var pill = ViewStyle.Pill(header.Node, "CoinPill", 230, "Item_Coin", ShopUI.MoneyName, ShopUI.CoinTextName);
+        AnchorAt(pill.Panel, new Vector2(0, 0.5f), 150, -6);
+        ViewStyle.Named(pill.Icon);
+        ViewStyle.Named(pill.Count);
 
         var close = UIFactory.CreateImage(header.Node, UIBases.CloseBtnName, SpriteFactory.Circle(84, ViewStyle.Red, Color.White, 6), Color.White, 84, 84);
         AnchorAt(close, new Vector2(1, 0.5f), -70, -6);
@@ -155,7 +147,7 @@ public static class ShopTemplates
     /// <summary>The price button: green, the price text across it.</summary>
     public static (Button Button, Label Price) PriceButton(SceneNode parent, string name, float w, float h, float fontSize = 44)
     {
-        var button = UIFactory.CreateButton(parent, name, "", PriceGreen, w, h, fontSize);
+        var button = UIFactory.CreateButton(parent, name, "", ViewStyle.Green, w, h, fontSize);
         var price = button.Node.Find("Text")!.GetComponent<Label>()!;
         price.Node.Name = "PriceTxt";
         price.OutlineWidth = 3f;
@@ -245,7 +237,7 @@ public static class ShopTemplates
         var band = UIFactory.CreatePanel(card.Node, "Band", 0, 88, PackTop, PackBottom, 34, null, 0);
         band.RaycastTarget = false;
         band.RectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(-8, 88));
-        var title = ViewStyle.Text(band.Node, "Title", "", 44, Color.White, 420, 70, 3f, Color.Hex("#2A1F5E"));
+        var title = ViewStyle.Text(band.Node, "Title", "", 44, Color.White, 420, 70, 3f, ViewStyle.DeepViolet);
         title.BestFit = true;
         title.MinSize = 22;
         title.MaxSize = 44;
@@ -302,7 +294,7 @@ public static class ShopTemplates
         title.MaxSize = 44;
         title.RaycastTarget = false;
         AnchorAt(title, new Vector2(0, 0.5f), 320, 36);
-        var line = ViewStyle.Keyed(UIFactory.CreateLabel(card.Node, "Desc", "", 24, Soft, TextAlignment.Left, 250, 84), "Shop_Desc_NoAds");
+        var line = ViewStyle.Keyed(UIFactory.CreateLabel(card.Node, "Desc", "", 24, ViewStyle.Soft, TextAlignment.Left, 250, 84), "Shop_Desc_NoAds");
         line.WordWrap = true;
         line.BestFit = true;
         line.MinSize = 14;
@@ -336,12 +328,12 @@ public static class ShopTemplates
     {
         var root = CellRoot<ShopItem3>(world, "ShopItem_3", 170, out var card);
         var cell = root.GetComponent<ShopItem3>()!;
-        var halo = UIFactory.CreateImage(card.Node, "Halo", SpriteFactory.Glow(170, Color.Hex("#FF9F43").WithAlpha(0.4f)), Color.White, 170, 170);
+        var halo = UIFactory.CreateImage(card.Node, "Halo", SpriteFactory.Glow(170, ViewStyle.Orange.WithAlpha(0.4f)), Color.White, 170, 170);
         halo.RaycastTarget = false;
         AnchorAt(halo, new Vector2(0, 0.5f), 100, 0);
         var coin = ViewStyle.Icon(card.Node, "Coin", "Item_Coin", 108);
         AnchorAt(coin, new Vector2(0, 0.5f), 100, 4);
-        var play = UIFactory.CreateImage(coin.Node, "PlayBadge", SpriteFactory.Circle(50, Color.Hex("#FF9F43"), Color.White, 4), Color.White, 50, 50);
+        var play = UIFactory.CreateImage(coin.Node, "PlayBadge", SpriteFactory.Circle(50, ViewStyle.Orange, Color.White, 4), Color.White, 50, 50);
         play.RaycastTarget = false;
         ViewStyle.At(play, 38, -36);
         var playIcon = UIFactory.CreateIcon(play.Node, "Play", Icons.Video, 24, Color.White);
@@ -363,7 +355,7 @@ public static class ShopTemplates
 
         var obj1 = UIFactory.CreateRect(card.Node, "Obj1", 220, 110);
         AnchorAt(obj1, new Vector2(1, 0.5f), -134, 0);
-        var watch = UIFactory.CreateButton(obj1.Node, "PurchaseBtn", "", Color.Hex("#FF9F43"), 220, 96, 40);
+        var watch = UIFactory.CreateButton(obj1.Node, "PurchaseBtn", "", ViewStyle.Orange, 220, 96, 40);
         var watchText = watch.Node.Find("Text")!.GetComponent<Label>()!;
         ViewStyle.Keyed(watchText, "Common_Free");
         watchText.RectTransform.Stretch(70, 6, 16, 10);
@@ -378,7 +370,7 @@ public static class ShopTemplates
         var obj2 = UIFactory.CreatePanel(card.Node, "Obj2", 250, 84, Color.Hex("#ECEAF6"), Color.Hex("#DEDBF0"), 42, ViewStyle.PanelRim, 3);
         obj2.RaycastTarget = false;
         AnchorAt(obj2, new Vector2(1, 0.5f), -150, 0);
-        var clock = UIFactory.CreateIcon(obj2.Node, "Clock", Icons.Clock, 34, Soft);
+        var clock = UIFactory.CreateIcon(obj2.Node, "Clock", Icons.Clock, 34, ViewStyle.Soft);
         clock.RaycastTarget = false;
         ViewStyle.At(clock, -96, 0);
         var wait = ViewStyle.Text(obj2.Node, "countDown", "", 28, ViewStyle.Ink, 190, 60);

@@ -14,7 +14,6 @@ namespace Project.Logic;
 /// </summary>
 public static class GameLogController
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public GameLogImplement? logImplement;
@@ -24,7 +23,7 @@ public static class GameLogController
         public string adjust_campaign_option = "";
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static GameLogImplement? logImplement { get => S.logImplement; set => S.logImplement = value; }
     public static GameCtrl? gameCtrl { get => S.gameCtrl; set => S.gameCtrl = value; }

@@ -27,7 +27,6 @@ public static class ThinkingAnalyticsManager
 
     public const int AutoTrackAll = 1 | 2 | 16 | 32;
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public IBiAnalytics? taInstance;
@@ -37,7 +36,7 @@ public static class ThinkingAnalyticsManager
         public IDataProviderDelegates? commonDataProvider;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static IBiAnalytics? taInstance { get => S.taInstance; set => S.taInstance = value; }
     static SDKNeedData? configData { get => S.configData; set => S.configData = value; }

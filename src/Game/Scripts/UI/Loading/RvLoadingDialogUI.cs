@@ -28,7 +28,7 @@ public class RvLoadingDialogUI : UIBases
         public bool Waiting;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     /// <summary>A purchase cover is up: a second purchase must not start until it has gone.</summary>
     public static bool IsCoveringPurchase => S.Waiting;

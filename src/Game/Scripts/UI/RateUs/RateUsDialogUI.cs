@@ -15,7 +15,7 @@ public class RateUsDialogUI : UIBases
         public Action<string> OpenUrl = url => Kestrel.Platform.PlatformSdk.UrlOpener.Open(url);
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     /// <summary>How a store page is opened; tests record it.</summary>
     public static Action<string> OpenUrl { get => S.OpenUrl; set => S.OpenUrl = value; }

@@ -10,13 +10,12 @@ namespace Project.UI;
 /// </summary>
 public class OneByOneMgr
 {
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public OneByOneMgr? s_Instance;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static OneByOneMgr? s_Instance { get => S.s_Instance; set => S.s_Instance = value; }
 

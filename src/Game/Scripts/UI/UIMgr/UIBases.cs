@@ -212,14 +212,13 @@ public partial class UIBases : Component, IEventObserver
     }
 
     /// <summary>The game's main scene root, under which loads without a parent go; set by the start-up.</summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public SceneNode? MainSceneRoot;
         public Func<string?>? CloverSeasonFlyItem;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static SceneNode? MainSceneRoot { get => S.MainSceneRoot; set => S.MainSceneRoot = value; }
 

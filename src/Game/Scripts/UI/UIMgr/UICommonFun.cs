@@ -13,13 +13,12 @@ namespace Project.UI;
 public static class UICommonFun
 {
     /// <summary>Plays a sound effect; the sound table's player unless a test listens instead.</summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Action<SoundConfigEnum> PlaySound = DefaultPlaySound;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static Action<SoundConfigEnum> PlaySound { get => S.PlaySound; set => S.PlaySound = value; }
 

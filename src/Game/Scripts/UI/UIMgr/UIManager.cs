@@ -16,14 +16,13 @@ public class UIManager : Component
 {
     public const string CloneSuffix = "(Clone)";
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public UIManager? Instance;
         public Func<List<GameViewConfig>?> ViewTableSource = () => ConfigManager.GetGameViewData();
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static UIManager? Instance { get => S.Instance; private set => S.Instance = value; }
 

@@ -31,13 +31,12 @@ public class AdsCtrl : BaseSaveCtrl
     public override string SaveContentKey => SaveModleName.ADS;
 
     /// <summary>Makes the SDK wrapper; tests hand in one over their own mediation.</summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Func<MaxSdkManager> CreateWrapper = () => new MaxSdkManager();
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static Func<MaxSdkManager> CreateWrapper { get => S.CreateWrapper; set => S.CreateWrapper = value; }
 

@@ -18,13 +18,12 @@ public class AdsRevenueCtrl : BaseSaveCtrl
     public override string SaveContentKey => SaveModleName.AdsRevenue;
 
     /// <summary>The segment table's text; the config store unless a test sets its own.</summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Func<string?> SegmentText = () => ConfigManager.GetConfigStr(ConfigAssetName.ads_revenue_segment);
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static Func<string?> SegmentText { get => S.SegmentText; set => S.SegmentText = value; }
 

@@ -19,14 +19,13 @@ public class AppServiceController : ISaveDelegate, IAppServiceState
 {
     public const string LastCloseTagRate = "rate";
     static readonly string logTag = "app";
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public string? deviceIdCache;
         public Func<string?>? NativeAndroidId;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static string? deviceIdCache { get => S.deviceIdCache; set => S.deviceIdCache = value; }
 

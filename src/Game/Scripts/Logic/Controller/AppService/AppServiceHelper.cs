@@ -15,7 +15,6 @@ public class AppServiceHelper : Component
     const float NetworkCheckSeconds = 60f;
     const float DayCheckSeconds = 10f;
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public AppServiceHelper? instance;
@@ -33,7 +32,7 @@ public class AppServiceHelper : Component
         public Action? OnQuitAfterPause;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     static AppServiceHelper? instance { get => S.instance; set => S.instance = value; }
     static int OnSystemActionCallCount { get => S.OnSystemActionCallCount; set => S.OnSystemActionCallCount = value; }

@@ -14,13 +14,12 @@ public class BackDoorCtrl : ISaveDelegate, IBackDoorState
     List<int> code = new();
 
     /// <summary>Starts the debug console; the developer tools set it.</summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Action? StartConsole;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static Action? StartConsole { get => S.StartConsole; set => S.StartConsole = value; }
 

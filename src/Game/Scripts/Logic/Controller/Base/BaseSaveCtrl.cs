@@ -71,13 +71,12 @@ public abstract class BaseSaveCtrl : ISaveDelegate
     public abstract bool LoadProfile(string? content);
 
     /// <summary>Where controllers register: the save store, which restores the record at once. Tests replace it.</summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Action<ISaveDelegate>? SaveRegistry = d => SaveLoadMgr.Instance.RegisterAutoSave(d, true);
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static Action<ISaveDelegate>? SaveRegistry { get => S.SaveRegistry; set => S.SaveRegistry = value; }
 

@@ -32,7 +32,7 @@ public class GameCtrl
         public Func<float?> LevelScreenProgress = () => 1f;
     }
 
-    static Seams S => WorldServices.Current.GetOrAdd<Seams>();
+    static Seams S => PerWorld<Seams>.Current;
 
     public static GameCtrl? Instance { get => S.Instance; set => S.Instance = value; }
 

@@ -46,13 +46,12 @@ public class MainGameCell : Component
     public Vector3 UIAngle;
     public Vector3 UIOffest;
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public PhysicsMaterial? physic;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static PhysicsMaterial? physic { get => S.physic; set => S.physic = value; }
 

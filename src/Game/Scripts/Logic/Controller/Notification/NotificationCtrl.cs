@@ -32,13 +32,12 @@ public partial class NotificationCtrl : ISaveDelegate
     GameCtrl? gameController;
 
     /// <summary>The text of a key in the player's language; the text table stands behind it.</summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Func<string, string> GetText = DefaultText;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static Func<string, string> GetText { get => S.GetText; set => S.GetText = value; }
 

@@ -15,14 +15,13 @@ public static class OtaDownload
     static readonly HttpClient s_Http = new() { Timeout = TimeSpan.FromSeconds(TimeOutSeconds) };
 
     /// <summary>The HTTPS base address of the over-the-air server; empty (the default) switches the fetch off.</summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public string ServerBaseUrl = "";
         public Func<string, Task<(int Status, byte[]? Body, string Error)>> Get = DefaultGet;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static string ServerBaseUrl { get => S.ServerBaseUrl; set => S.ServerBaseUrl = value; }
 

@@ -139,6 +139,27 @@ public class PlayerInfoCtrl : BaseSaveCtrl<PlayerInfoSaveData>, IPlayerInfoState
         saveData.hasNaming = true;
         saveData.namingTimestamp = TimeUtil.GetUtcDtSec();
         IsNeedSave = true;
+        if (!saveData.nicknameRefused) return;
+        // The uploads the old name lost go up again under the new one.
+        saveData.nicknameRefused = false;
+        GameLogicServerController.UploadSoon();
+    }
+
+    public const string NicknameRefusedKey = "LeaderBoard_SetName_Refused";
+
+    public bool IsNicknameRefused => saveData.nicknameRefused;
+
+    /// <summary>
+    /// The server refused the nickname: the player is told once (not at every refused call), and the refused
+    /// uploads are sent again once a new name is saved.
+    /// </summary>
+    public void NicknameRefused()
+    {
+        if (saveData.nicknameRefused) return;
+        saveData.nicknameRefused = true;
+        IsNeedSave = true;
+        Debugger.LogWarning(LogTag, "the server refused the nickname; asking the player for another");
+        Project.UI.CommonBannerMgr.Instance?.ShowBanner(Project.DictData.TextConfigManager.Instance.GetText(NicknameRefusedKey));
     }
 
     public bool HasNaming() => saveData.hasNaming;
@@ -188,8 +209,9 @@ public class PlayerInfoCtrl : BaseSaveCtrl<PlayerInfoSaveData>, IPlayerInfoState
             IsNeedSave = true;
             return;
         }
+        // Both boards count levels passed, as the level-won road and the first join send them.
         GameLogicServerController.UpLoadLevel(currentLevel - 1);
-        if (globalRankId != null) GameLogicServerController.UpLoadLeaderInfo(globalRankId, currentLevel);
+        if (globalRankId != null) GameLogicServerController.UpLoadLeaderInfo(globalRankId, currentLevel - 1);
         if (saveData.profileUploadPending)
         {
             saveData.profileUploadPending = false;

@@ -21,4 +21,6 @@ public class PlayerInfoSaveData
     public int headId;
     // A profile saved while offline is uploaded after the next login.
     public bool profileUploadPending;
+    // The server refused the nickname; the player has been told, and a new name sends everything again.
+    public bool nicknameRefused;
 }

@@ -17,13 +17,12 @@ public class FirebaseRemotConfigMgr : BaseSaveCtrl, IRemoteConfigSource
     public const int FetchTimeoutMs = 5000;
     const string VariantKey = "variant_name";
 
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public FirebaseRemotConfigMgr? Instance;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static FirebaseRemotConfigMgr? Instance { get => S.Instance; private set => S.Instance = value; }
 

@@ -19,14 +19,13 @@ public class PlayerSettingCtrl : ISaveDelegate
     public bool SupportChatEnabled;
 
     /// <summary>The device vibration: length in milliseconds and amplitude. The platform layer sets it.</summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Action<long, int>? Vibrate = (ms, amplitude) => VibrationMgr.Instance.Vibrate(ms, amplitude, false);
         public Action? SmallVibrate = () => VibrationMgr.Instance.SmallVibrate();
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static Action<long, int>? Vibrate { get => S.Vibrate; set => S.Vibrate = value; }
 

@@ -10,8 +10,6 @@ public partial class ShopCtrl
 {
     public const string NoInternetKey = "Shop_No_Internet";
     public const string PurchaseFailedKey = "Shop_Tip_Purchase_Failed";
-    /// <summary>Transaction ids kept for the dedupe: far more than a store ever replays, small enough to stay cheap.</summary>
-    public const int MaxKeptTransactionIds = 500;
 
     /// <summary>
     /// Writes the records a grant touched and says whether they reached the disk; only then is the store told the
@@ -103,17 +101,17 @@ public partial class ShopCtrl
     public void StartPurchase(ShopItemData? item, Action<bool>? callBack, bool isAddItem)
     {
         if (item == null) return;
-        StartGrantingPurchase(item, callBack, paid => PurchaseShopItemSuccess(paid, isAddItem), null);
+        StartGrantingPurchase(item, callBack, paid => PurchaseShopItemSuccess(paid, isAddItem));
     }
 
     /// <summary>Buys, records, grants and shows the success dialog, whose closing hands the product to <paramref name="closeAction"/>.</summary>
     public void StartPurchase(ShopItemData? item, Action<bool>? callBack, Action<ShopItemData>? closeAction)
     {
         if (item == null) return;
-        StartGrantingPurchase(item, callBack, paid => PurchaseShopItemSuccess(paid, closeAction), closeAction);
+        StartGrantingPurchase(item, callBack, paid => PurchaseShopItemSuccess(paid, closeAction));
     }
 
-    void StartGrantingPurchase(ShopItemData item, Action<bool>? callBack, Action<ShopItemData> grant, Action<ShopItemData>? afterRestore)
+    void StartGrantingPurchase(ShopItemData item, Action<bool>? callBack, Action<ShopItemData> grant)
     {
         if (RefusedWhileWaiting(item))
         {
@@ -123,7 +121,7 @@ public partial class ShopCtrl
         GameLogController.PurchaseBegin(item);
         Purchase(item, (paid, code, tx) => PurchaseCallback(paid, code, yes =>
         {
-            if (yes) GrantOnce(paid, code, tx, grant, afterRestore);
+            if (yes) GrantOnce(paid, tx, grant);
             callBack?.Invoke(yes);
         }));
     }
@@ -214,9 +212,10 @@ public partial class ShopCtrl
 
     /// <summary>
     /// Grants a paid answer unless its transaction was already handled (a replenishment of the same purchase came
-    /// first). A restore gives back what the product entitles, not its consumables again.
+    /// first). A restored purchase is paid for like a new one: the store has taken the money and finishes the
+    /// transaction once it is granted, so it is granted exactly as a new purchase and only the id tells a replay.
     /// </summary>
-    void GrantOnce(ShopItemData item, SDKPurchaseResult code, string? tx, Action<ShopItemData> grant, Action<ShopItemData>? afterRestore)
+    void GrantOnce(ShopItemData item, string? tx, Action<ShopItemData> grant)
     {
         if (HasTransaction(tx))
         {
@@ -224,23 +223,8 @@ public partial class ShopCtrl
             FinishTransaction(tx!);
             return;
         }
-        if (code == SDKPurchaseResult.ePurchaseResult_RestoreSuccess)
-        {
-            RestoreEntitlement(item);
-            afterRestore?.Invoke(item);
-        }
-        else grant(item);
+        grant(item);
         KeepTransaction(item, tx);
-    }
-
-    /// <summary>What a restored product entitles: the remove-adverts flag, and once-only or store-managed products stay bought.</summary>
-    public void RestoreEntitlement(ShopItemData item)
-    {
-        CloseAllBanner();
-        if (IsShopItemNoAds(item) || item.itemType == SHOPITEMTYPE.SHOPITEM_ONCE_AD) saveData.HasPurchaseNoAds = true;
-        if (item.IsOnce || item.IAP_Type_Google || item.IAP_Type_Apple || item.itemType == SHOPITEMTYPE.SHOPITEM_ONCE_AD)
-            saveData.purchasedItems[item.productId] = Math.Max(1, saveData.purchasedItems.GetValueOrDefault(item.productId));
-        IsNeedSave = true;
     }
 
     public bool HasTransaction(string? tx) => !string.IsNullOrEmpty(tx) && saveData.transactionIds.Contains(tx);
@@ -253,9 +237,8 @@ public partial class ShopCtrl
             Debugger.LogWarning(LogTag, "a paid purchase came without a transaction id; it cannot be told from a replay");
             return;
         }
+        // Every id is kept: a store may replay a transaction of any age, and an id is a few dozen bytes.
         if (!saveData.transactionIds.Contains(tx)) saveData.transactionIds.Add(tx);
-        int over = saveData.transactionIds.Count - MaxKeptTransactionIds;
-        if (over > 0) saveData.transactionIds.RemoveRange(0, over);
         IsNeedSave = true;
         if (item != null) GameLogController.PurchaseFinished(item, tx);
         FinishTransaction(tx);

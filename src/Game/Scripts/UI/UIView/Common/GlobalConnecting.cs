@@ -10,7 +10,7 @@ public class GlobalConnecting : Component
         public GlobalConnecting? Instance;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static GlobalConnecting? Instance { get => S.Instance; private set => S.Instance = value; }
 

@@ -18,6 +18,10 @@ public class RewardItem : Component
 
     public RewardItemData? data;
 
+    /// <summary>
+    /// One entry of a lost or won list. The streak marker shows the picture of the player's current streak (the
+    /// level's own count, not the entry's) and no count; every other item its count by the one rule of rewards.
+    /// </summary>
     public void Update(RewardItemData entry)
     {
         data = entry;
@@ -26,17 +30,21 @@ public class RewardItem : Component
         string sprite;
         if (entry.itemId == ItemConst.Combo)
         {
-            sprite = "Common_Level" + (Math.Clamp(entry.count, 0, 3) + 1).ToString(CultureInfo.InvariantCulture);
+            int streak = GameCtrl.Instance?.MainLevelPlayCtrl?.GetCombo() ?? Math.Clamp(entry.count, 0, 3);
+            sprite = StreakSprite(streak);
             if (num != null) num.Text = "";
         }
         else
         {
             sprite = ItemConfigMgr.GetItemConfig(entry.itemId)?.IconName ?? "";
-            if (num != null) num.Text = ItemHelper.GetItemCountWithX(entry.count);
+            if (num != null) num.Text = CountText(entry.itemId, entry.count);
         }
         if (icon != null && sprite.Length > 0) UiUtils.SetImage(icon, sprite, null);
         else if (sprite.Length == 0) Debugger.LogError("reward", "no picture for item " + entry.itemId);
     }
+
+    /// <summary>The picture of a win streak of 0 to 3 steps.</summary>
+    public static string StreakSprite(int streak) => "Common_Level" + (Math.Clamp(streak, 0, 3) + 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A reward of a product or a chest: its count by kind, and <paramref name="iconName"/> as the picture when given.</summary>
     public void Update(CommonRewardItemData? reward, string? iconName = null)

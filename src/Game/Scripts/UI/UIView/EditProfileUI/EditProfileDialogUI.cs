@@ -25,7 +25,7 @@ public class EditProfileDialogUI : UIBases
     {
         isClose = true;
         input = GetGameObject("Name")?.GetComponent<TextInput>();
-        if (input != null) input.CharacterLimit = NicknameRule.MaxLength;
+        if (input != null) input.CharacterLimit = ProfileName.MaxLength;
         curHead = GetGameObject("PersonalProfile")?.GetComponent<PersonalProfile>();
         var content = GetGameObject(GroupName);
         var group = content?.GetComponent<ToggleGroup>();
@@ -63,8 +63,8 @@ public class EditProfileDialogUI : UIBases
     /// <summary>Stores a name that passes the rule; otherwise shows why not and stores nothing.</summary>
     public bool SaveName()
     {
-        var verdict = NicknameRule.Check(Typed, Game?.LeaderBoardCtrl, out var name);
-        if (verdict != NicknameRule.Verdict.Ok)
+        var verdict = ProfileName.Check(Typed, Game?.LeaderBoardCtrl, out var name);
+        if (verdict != ProfileName.Verdict.Ok)
         {
             ShowBanner("LeaderBoard_SetName_Invalid_Word");
             return false;

@@ -12,7 +12,7 @@ public class HomeNavigationUI : Component, IEventObserver
         public HomeNavigationUI? Instance;
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static HomeNavigationUI? Instance { get => S.Instance; private set => S.Instance = value; }
 

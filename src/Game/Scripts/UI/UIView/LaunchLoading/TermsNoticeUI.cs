@@ -15,13 +15,12 @@ public class TermsNoticeUI : Component
     public Action? ShowShippedPolicy;
 
     /// <summary>Opens a web address; the platform's URL opener stands behind it.</summary>
-    // Kept per world, so worlds side by side (tests, a restart) never share it.
     sealed class State
     {
         public Action<string> OpenUrl = url => Kestrel.Platform.PlatformSdk.UrlOpener.Open(url);
     }
 
-    static State S => WorldServices.Current.GetOrAdd<State>();
+    static State S => PerWorld<State>.Current;
 
     public static Action<string> OpenUrl { get => S.OpenUrl; set => S.OpenUrl = value; }
 

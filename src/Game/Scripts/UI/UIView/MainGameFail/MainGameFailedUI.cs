@@ -22,7 +22,7 @@ public class MainGameFailedUI : UIBases
         isAgain = isEnterHome = hasClickAgainBtn = false;
         int streak = param is int s ? Math.Clamp(s, 0, 3) : 0;
         UICommonFun.PlaySound(SoundConfigEnum.au_level_fail);
-        SetImageSprite("Level_img", "Common_Level" + (streak + 1).ToString(CultureInfo.InvariantCulture));
+        SetImageSprite("Level_img", RewardItem.StreakSprite(streak));
         int level = GameCtrl.Instance?.GetMainCurrentLevel() ?? 1;
         SetTextMeshProUGUI("Level_Txt", "InLevel_TopUI_Level", level.ToString(CultureInfo.InvariantCulture));
     }

@@ -23,9 +23,11 @@ public class MiniGamePigPurchaseTests : ShopTestBase
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_pig_pays_out_once_whether_the_purchase_answer_or_the_late_completion_comes_first(bool completionFirst)
+    [InlineData(false, StoreResultCode.Success)]
+    [InlineData(true, StoreResultCode.Success)]
+    [InlineData(false, StoreResultCode.Restored)]
+    [InlineData(true, StoreResultCode.Restored)]
+    public void The_pig_pays_out_once_whether_the_purchase_answer_or_the_late_completion_comes_first(bool completionFirst, StoreResultCode paid)
     {
         int owned = OwnedCoins;
         Assert.True(m_Pig.BuyPiggy(null));
@@ -34,7 +36,7 @@ public class MiniGamePigPurchaseTests : ShopTestBase
         Assert.Equal(Product(ShopCtrl.NewPigProductId).iap_id_google, asked.Id);
 
         if (completionFirst) Store.Completed!(asked.Id, "tx-pig");
-        Store.Answer(StoreResultCode.Success, "tx-pig");
+        Store.Answer(paid, "tx-pig");
         if (!completionFirst) Store.Completed!(asked.Id, "tx-pig");
 
         // The pig's 420 coins once (pending when the view paid them, owned when the completion did), and nothing else.
@@ -43,5 +45,7 @@ public class MiniGamePigPurchaseTests : ShopTestBase
         Assert.Equal((MiniGameState.InProgress, 250), (m_Pig.GetMiniGameState(), m_Pig.GetCoinCount(true)));
         Assert.Contains((GameViewConfigEnum.PiggyTapUI, (object?)420), m_Shown);
         Assert.False(m_Pig.IsPurchasing);
+        // Recorded as a purchase like any shop product, whichever paid answer it was.
+        Assert.Equal(1, Ctrl.GetPayTimes());
     }
 }

@@ -18,7 +18,7 @@ public class ShopPurchaseTests : ShopTestBase
 
     [Theory]
     [InlineData(StoreResultCode.Success, true, true, null, null, true)]
-    [InlineData(StoreResultCode.Restored, true, false, null, null, true)]
+    [InlineData(StoreResultCode.Restored, true, true, null, null, true)]
     [InlineData(StoreResultCode.Pending, false, false, null, null, false)]
     [InlineData(StoreResultCode.Cancelled, false, false, null, null, true)]
     [InlineData(StoreResultCode.Failure, false, false, Failed, NoInternet, true)]
@@ -158,18 +158,25 @@ public class ShopPurchaseTests : ShopTestBase
     }
 
     [Theory]
-    [InlineData(31, true, 1)]
-    [InlineData(1, false, 0)]
-    public void A_restore_gives_back_what_the_product_entitles_and_not_its_items_again(int id, bool noAds, int bought)
+    [InlineData(31, true)]
+    [InlineData(1, false)]
+    public void A_restored_purchase_is_paid_for_and_granted_once_like_a_new_one(int id, bool noAds)
     {
         int before = OwnedCoins + PendingCoins;
+        int coins = Product(id).items.Where(i => i.ID == Coins).Sum(i => i.Count);
         var answers = BuyCoins(id);
         Store.Answer(StoreResultCode.Restored, "tx-restore");
+        // The same transaction reported again, by the store's late report or a second answer, grants nothing more.
+        Store.Completed!(Product(id).iap_id_google, "tx-restore");
+        BuyCoins(id);
+        Store.Answer(StoreResultCode.Restored, "tx-restore");
+
         Assert.Equal(new[] { true }, answers);
         Assert.Equal(noAds, Ctrl.HasPurchaseNoAds());
-        Assert.Equal(bought, Ctrl.GetPurchasedDict().GetValueOrDefault(id));
-        Assert.Equal(before, OwnedCoins + PendingCoins);
-        Assert.Equal(0, Ctrl.GetPayTimes());
+        Assert.Equal(1, Ctrl.GetPurchasedDict().GetValueOrDefault(id));
+        Assert.Equal(coins, OwnedCoins + PendingCoins - before);
+        Assert.Equal(1, Ctrl.GetPayTimes());
+        Assert.Equal(1, Ctrl.Seen.Count(s => s == "open PurchaseSuccessfulDialog"));
         Assert.Contains("finish tx-restore", Steps);
     }
 
@@ -199,12 +206,17 @@ public class ShopPurchaseTests : ShopTestBase
     }
 
     [Fact]
-    public void The_kept_transaction_ids_are_bounded_to_the_most_recent()
+    public void Every_handled_transaction_id_is_kept_so_an_old_replay_is_never_granted_twice()
     {
-        for (int i = 0; i < ShopCtrl.MaxKeptTransactionIds + 100; i++) Ctrl.Replenishment("com.nobody", "tx-" + i);
-        Assert.Equal(ShopCtrl.MaxKeptTransactionIds, Ctrl.SaveData.transactionIds.Count);
-        Assert.False(Ctrl.HasTransaction("tx-99"));
-        Assert.True(Ctrl.HasTransaction("tx-100"));
-        Assert.True(Ctrl.HasTransaction("tx-" + (ShopCtrl.MaxKeptTransactionIds + 99)));
+        for (int i = 0; i < 2000; i++) Ctrl.Replenishment("com.nobody", "tx-" + i);
+        Ctrl.Replenishment(Product(1).iap_id_google, "tx-paid");
+        for (int i = 0; i < 2000; i++) Ctrl.Replenishment("com.nobody", "tx-later-" + i);
+        int before = OwnedCoins;
+
+        Ctrl.Replenishment(Product(1).iap_id_google, "tx-paid");
+
+        Assert.Equal(before, OwnedCoins);
+        Assert.Equal(4001, Ctrl.SaveData.transactionIds.Count);
+        Assert.True(Ctrl.HasTransaction("tx-0"));
     }
 }

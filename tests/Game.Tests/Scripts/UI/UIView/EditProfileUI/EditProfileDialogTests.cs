@@ -17,28 +17,34 @@ public class EditProfileDialogTests : GameTestState
     }
 
     [Theory]
-    [InlineData("Anna", NicknameRule.Verdict.Ok, "Anna")]
-    [InlineData("  Anna Lee  ", NicknameRule.Verdict.Ok, "Anna Lee")]
-    [InlineData("", NicknameRule.Verdict.Empty, "")]
-    [InlineData("    ", NicknameRule.Verdict.Empty, "")]
-    [InlineData("\t\n", NicknameRule.Verdict.Empty, "")]
-    [InlineData("ABCDEFGHIJKLMNOP", NicknameRule.Verdict.Ok, "ABCDEFGHIJKLMNOP")]
-    [InlineData("ABCDEFGHIJKLMNOPQ", NicknameRule.Verdict.TooLong, "ABCDEFGHIJKLMNOPQ")]
-    [InlineData("はなこ👩‍👩‍👧‍👦はなこ", NicknameRule.Verdict.Ok, "はなこ👩‍👩‍👧‍👦はなこ")] // one family, counted as one letter
-    [InlineData("Idiot", NicknameRule.Verdict.Censored, "Idiot")]
-    [InlineData("xx stupid xx", NicknameRule.Verdict.Censored, "xx stupid xx")]
-    [InlineData("m o r o n", NicknameRule.Verdict.Censored, "m o r o n")]
-    public void A_nickname_is_trimmed_and_refused_when_empty_too_long_or_censored(string typed, NicknameRule.Verdict verdict, string name)
+    [InlineData("Anna", ProfileName.Verdict.Ok, "Anna")]
+    [InlineData("  Anna Lee  ", ProfileName.Verdict.Ok, "Anna Lee")]
+    [InlineData("", ProfileName.Verdict.Empty, "")]
+    [InlineData("    ", ProfileName.Verdict.Empty, "")]
+    [InlineData("\t\n", ProfileName.Verdict.Empty, "")]
+    [InlineData("ABCDEFGHIJKLMNOPQRSTUVWX", ProfileName.Verdict.Ok, "ABCDEFGHIJKLMNOPQRSTUVWX")]
+    [InlineData("ABCDEFGHIJKLMNOPQRSTUVWXY", ProfileName.Verdict.TooLong, "ABCDEFGHIJKLMNOPQRSTUVWXY")]
+    [InlineData("はなこ👩‍👩‍👧‍👦👩‍👩‍👧‍👦👩‍👩‍👧‍👦", ProfileName.Verdict.Ok, "はなこ👩‍👩‍👧‍👦👩‍👩‍👧‍👦👩‍👩‍👧‍👦")]
+    [InlineData("Eve\u202Eevil", ProfileName.Verdict.Forbidden, "Eve\u202Eevil")]
+    [InlineData("Bob\u200Bby", ProfileName.Verdict.Forbidden, "Bob\u200Bby")]
+    [InlineData("Line\u2028two", ProfileName.Verdict.Forbidden, "Line\u2028two")]
+    [InlineData("Next\u0085line", ProfileName.Verdict.Forbidden, "Next\u0085line")]
+    [InlineData(" Eve\u2028", ProfileName.Verdict.Ok, "Eve")] // trimmed like any white space at the ends
+    [InlineData("はなこ👩‍👩‍👧‍👦はなこ", ProfileName.Verdict.Ok, "はなこ👩‍👩‍👧‍👦はなこ")] // one family, counted as one letter
+    [InlineData("Idiot", ProfileName.Verdict.Censored, "Idiot")]
+    [InlineData("xx stupid xx", ProfileName.Verdict.Censored, "xx stupid xx")]
+    [InlineData("m o r o n", ProfileName.Verdict.Censored, "m o r o n")]
+    public void A_nickname_is_trimmed_and_refused_when_empty_too_long_hidden_by_invisible_characters_or_censored(string typed, ProfileName.Verdict verdict, string name)
     {
         var lobby = m_Lobby = new LobbyFixture();
-        Assert.Equal(verdict, NicknameRule.Check(typed, lobby.Game.LeaderBoardCtrl, out var trimmed));
+        Assert.Equal(verdict, ProfileName.Check(typed, lobby.Game.LeaderBoardCtrl, out var trimmed));
         Assert.Equal(name, trimmed);
     }
 
     [Fact]
     public void Without_the_censor_no_name_is_taken()
     {
-        Assert.Equal(NicknameRule.Verdict.Censored, NicknameRule.Check("Anna", null, out _));
+        Assert.Equal(ProfileName.Verdict.Censored, ProfileName.Check("Anna", null, out _));
     }
 
     EditProfileDialogUI Open(LobbyFixture lobby)
@@ -81,6 +87,7 @@ public class EditProfileDialogTests : GameTestState
     [Theory]
     [InlineData("   ")]
     [InlineData("stupid")]
+    [InlineData("Eve\u202Eevil")] // what the server would refuse
     public void A_refused_name_keeps_both_the_old_name_and_the_old_head_and_the_dialog_open(string typed)
     {
         var lobby = WithHead(7);
