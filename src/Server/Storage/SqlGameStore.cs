@@ -23,8 +23,8 @@ public abstract class SqlGameStore : IGameStore
 
     protected abstract string[] SchemaStatements { get; }
 
-    /// <summary>A read connection for the club service, which keeps its SQL beside the store's.</summary>
-    internal ValueTask<DbConnection> ReadConnectionAsync() => OpenReadAsync();
+    /// <summary>Reads for the club service, which keeps its SQL beside the store's.</summary>
+    internal Task<T> InReadAsync<T>(Func<DbConnection, Task<T>> read) => ReadAsync(read);
 
     /// <summary>A write transaction for the club service, taking turns with the store's own writes.</summary>
     internal Task<T> InWriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) => WriteAsync(work);
