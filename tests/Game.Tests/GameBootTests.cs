@@ -10,7 +10,7 @@ using TripleTray.Sdk.Support;
 
 namespace TripleTray.Game.Tests;
 
-public class GameBootTests : GameTestState
+public class GameBootTests() : BootedGameTest(bootLater: true)
 {
     sealed class RecordingSupportPresenter : ISupportPresenter
     {
@@ -23,23 +23,12 @@ public class GameBootTests : GameTestState
         protected override void Update() => throw new InvalidOperationException("update went wrong");
     }
 
-    GameBootFixture? m_Boot;
-
-    GameBootFixture Boot(GameBootOptions? options = null) => m_Boot = new GameBootFixture(options: options);
-
-
-    public override void Dispose()
-    {
-        m_Boot?.Dispose();
-        base.Dispose();
-    }
-
     [Fact]
     public void The_presenters_given_at_start_up_show_the_rewarded_video_and_the_support_chat()
     {
         var ads = new TestAdPresenter();
         var support = new RecordingSupportPresenter();
-        var boot = Boot(new GameBootOptions { AdPresenter = ads, SupportPresenter = support });
+        var boot = BootWith(new GameBootOptions { AdPresenter = ads, SupportPresenter = support });
         boot.BootToGame();
         Assert.True(boot.Host.StepUntil(() => boot.Game.adsCtrl!.IsRewardVideoAvailable() && PlatformManager.Instance.isInitSupport, maxFrames: 1200));
 
@@ -55,7 +44,7 @@ public class GameBootTests : GameTestState
     [Fact]
     public void An_exception_the_engine_catches_in_an_update_leaves_a_crash_report()
     {
-        var boot = Boot();
+        var boot = BootWith();
         boot.BootToGame();
         new SceneNode("Faulty", null, boot.World).AddComponent<Throwing>();
         boot.Host.Step(2);
@@ -66,7 +55,7 @@ public class GameBootTests : GameTestState
     [Fact]
     public void A_write_pass_of_the_inventory_tells_the_backend_client_that_data_changed()
     {
-        var boot = Boot();
+        var boot = BootWith();
         boot.BootToGame();
         boot.Host.StepSeconds(1);
         int before = GameLogicServerController.DirtyCount;
@@ -79,7 +68,7 @@ public class GameBootTests : GameTestState
     [Fact]
     public void Without_a_remote_config_file_the_start_is_offline_and_reports_no_failed_download()
     {
-        var boot = Boot();
+        var boot = BootWith();
         boot.BootToGame();
         boot.Host.StepSeconds(5);
         Assert.DoesNotContain(LinesAt(LogLevel.Error), l => l.Contains("FetchComplete"));
@@ -88,56 +77,62 @@ public class GameBootTests : GameTestState
         Assert.True(FirebaseRemotConfigMgr.Instance!.IsInit);
     }
 
-    /// <summary>The records a player's coins and hearts depend on, directly or through the first-start grant.</summary>
-    public static TheoryData<string, string> DamagedSaves()
-    {
-        var data = new TheoryData<string, string>();
-        foreach (var key in new[]
-        {
-            SaveModleName.PROPERTY, SaveModleName.ONE_OFF, SaveModleName.AppService, SaveModleName.PLAYER_PROFILE,
-            SaveModleName.GDPR_MODEL,
-        })
-        {
-            data.Add(key, "flipped-byte");
-            data.Add(key, "truncated");
-        }
-        return data;
-    }
+    public static TheoryData<string> Damages() => new(TripleTray.Game.Tests.SaveLoad.SaveDamage.Kinds);
 
     [Theory]
-    [MemberData(nameof(DamagedSaves))]
-    public void A_boot_with_one_damaged_save_file_keeps_the_coins_and_hearts(string key, string damage)
+    [MemberData(nameof(Damages))]
+    public void A_boot_with_every_save_file_damaged_goes_on_from_the_previous_versions_and_keeps_them(string damage)
     {
-        var boot = Boot();
+        var boot = BootWith();
         boot.BootToGame();
         var inventory = boot.Game.PlayerPropertyCtrl!;
         inventory.AddItem(ItemConst.GoldID, 321, ItemGotSourceType.none, false);
         Assert.True(inventory.UseItem(ItemConst.Heart, 2, SpendCoinTargetType.None, false));
         int coins = inventory.GetItemCount(ItemConst.GoldID, true);
         int hearts = inventory.GetItemCount(ItemConst.Heart, true);
+        int level = boot.Game.MainLevelPlayCtrl.GetCurrLevelId();
         // Two sessions, so each record that is written at every start has its previous version too.
         boot.Restart(TimeSpan.FromSeconds(5));
         boot.BootToGame();
         boot.Restart(TimeSpan.FromSeconds(5));
 
-        var path = Path.Combine(boot.Dir, key);
-        Assert.True(File.Exists(path), key + " was never written");
-        var bytes = File.ReadAllBytes(path);
-        if (damage == "flipped-byte") bytes[20] ^= 0x20;
-        else bytes = bytes[..(bytes.Length / 2)];
-        File.WriteAllBytes(path, bytes);
+        var keys = SaveModleName.GetAllPoint().Where(k => File.Exists(Path.Combine(boot.Dir, k))).ToList();
+        Assert.Contains(SaveModleName.PROPERTY, keys);
+        Assert.Contains(SaveModleName.MAIN_PLAY, keys);
+        var damaged = new Dictionary<string, byte[]>();
+        var previous = new Dictionary<string, byte[]>();
+        foreach (var key in keys)
+        {
+            var path = Path.Combine(boot.Dir, key);
+            damaged[key] = SaveLoad.SaveDamage.Apply(File.ReadAllBytes(path), damage);
+            File.WriteAllBytes(path, damaged[key]);
+            if (File.Exists(path + SaveLoadMgr.BackupSuffix)) previous[key] = File.ReadAllBytes(path + SaveLoadMgr.BackupSuffix);
+        }
+        Assert.Contains(SaveModleName.PROPERTY, previous.Keys);
 
         boot.BootToGame();
         var after = boot.Game.PlayerPropertyCtrl!;
         Assert.Equal(coins, after.GetItemCount(ItemConst.GoldID, true));
         Assert.Equal(hearts, after.GetItemCount(ItemConst.Heart, true));
-        Assert.True(File.Exists(path + SaveLoadMgr.CorruptSuffix) || !EncryptUtility.CheckIsNewEncrypt(bytes));
+        Assert.Equal(level, boot.Game.MainLevelPlayCtrl.GetCurrLevelId());
+        var errors = LinesAt(LogLevel.Error);
+        foreach (var key in keys)
+        {
+            Assert.Equal(damaged[key], File.ReadAllBytes(Path.Combine(boot.Dir, key + SaveLoadMgr.CorruptSuffix)));
+            if (previous.ContainsKey(key)) Assert.Contains(errors, l => l.Contains($"save file {key} is restored from its previous version"));
+        }
+
+        // The session writes its records again: each file and previous version is a whole record, never the damage.
+        boot.Restart(TimeSpan.FromSeconds(5));
+        foreach (var key in previous.Keys)
+            foreach (var name in new[] { key, key + SaveLoadMgr.BackupSuffix })
+                Assert.StartsWith("{", EncryptUtility.NewDecrypt(File.ReadAllBytes(Path.Combine(boot.Dir, name))));
     }
 
     [Fact]
     public void An_inventory_lost_with_its_previous_version_starts_from_a_new_players_coins_and_full_hearts()
     {
-        var boot = Boot();
+        var boot = BootWith();
         boot.BootToGame();
         var inventory = boot.Game.PlayerPropertyCtrl!;
         int startCoins = inventory.GetItemCount(ItemConst.GoldID, true);
@@ -164,7 +159,7 @@ public class GameBootTests : GameTestState
     [Fact]
     public void Privacy_policy_on_the_consent_notice_shows_the_shipped_text_and_closes_back_to_the_notice()
     {
-        var boot = Boot();
+        var boot = BootWith();
         Assert.True(boot.Host.StepUntil(() => boot.Loading.TermsNotice!.Node.ActiveInHierarchy, maxFrames: 1200));
         var notice = boot.Loading.TermsNotice!;
         Tap(boot, notice.ServiceButton!);
