@@ -25,6 +25,9 @@ public class ShopItemBase : UIBehaviours
     public Action<ShopItemData?>? clickPurchaseAction;
     Action? m_Listener;
 
+    // Every coin cell is a "ShopItem_4": the list holds them, the registry need not.
+    protected override bool IsLookedUpByName => false;
+
     public void Init(ShopItemData? item, Action<ShopItemData?>? clickPurchase)
     {
         itemData = item;
