@@ -315,7 +315,7 @@ public static class ShopTemplates
         var badge = UIFactory.CreateImage(parent, "NoAdsBadge", SpriteFactory.Circle(size, ViewStyle.Red, Color.White, 6), Color.White, size, size);
         badge.RaycastTarget = false;
         AnchorAt(badge, anchor, x, y);
-        var ad = ViewStyle.Text(badge.Node, "AD", "AD", size * 0.4f, Color.White, size, size * 0.6f, 2f, Color.Hex("#A02040"));
+        var ad = ViewStyle.Key(ViewStyle.Fit(ViewStyle.Text(badge.Node, "AD", "", size * 0.4f, Color.White, size * 0.8f, size * 0.6f, 2f, Color.Hex("#A02040")), 12), "Shop_Ad_Mark");
         ad.RaycastTarget = false;
         var slash = UIFactory.CreateImage(badge.Node, "Slash", SpriteFactory.Pill(12, Color.White), Color.White, size * 0.9f, 12);
         slash.RaycastTarget = false;
