@@ -27,11 +27,14 @@ public sealed class GameApi
     public const string ErrorNotRacing = "NotRacing";
     public const string ErrorNotJoined = "NotJoined";
     public const string ErrorBadNickname = "BadNickname";
+    /// <summary>An upload older than the save held; the answer carries the held save and its sequence.</summary>
+    public const string ErrorStaleSave = "StaleSave";
 
     readonly IGameStore m_Store;
     readonly ServerClock m_Clock;
     readonly ContestSchedule m_Schedule;
     readonly ServerOptions m_Options;
+    readonly Club.ClubStore? m_Clubs;
     // Session token hash -> player, for a while: most calls would otherwise read the sessions table first.
     readonly ConcurrentDictionary<string, (string Player, long Until)> m_Sessions = new();
     // Board id -> its answer text, for BoardCacheMs: a board read by many players at once is built once.
@@ -42,8 +45,9 @@ public sealed class GameApi
     const int MaxCachedSessions = 200_000;
     const int MaxCachedBoards = 100_000;
 
-    public GameApi(IGameStore store, ServerClock clock, ContestSchedule schedule, ServerOptions options)
+    public GameApi(IGameStore store, ServerClock clock, ContestSchedule schedule, ServerOptions options, Club.ClubStore? clubs = null)
     {
+        m_Clubs = clubs;
         m_Store = store;
         m_Clock = clock;
         m_Schedule = schedule;
@@ -107,11 +111,31 @@ public sealed class GameApi
         var level = p["level"] == null ? 0 : Int(p, "level", 0, MaxLevel);
         var head = Int(p, "headImg", 0, 1_000_000) ?? 0;
         if (level == null || p["playerData"] is not JsonObject save || !ValidSave(save)) return Envelope.Error(ErrorBadRequest);
+        // The upload's sequence: older clients send none and are kept as before.
+        long? seq = p["saveSeq"] == null ? null : Long(p, "saveSeq", 0, long.MaxValue);
+        if (p["saveSeq"] != null && seq == null) return Envelope.Error(ErrorBadRequest);
         var (nick, nickError) = Nickname(p, "nickname");
         if (nick == null) return Envelope.Error(nickError!);
         long now = m_Clock.NowMs;
-        await m_Store.SaveAsync(playerId, save.ToJsonString(), level.Value, nick, head, now);
-        return new JsonObject { ["playerId"] = playerId, ["savedAt"] = now };
+        if (await m_Store.SaveAsync(playerId, save.ToJsonString(), seq, level.Value, nick, head, now))
+            return new JsonObject { ["playerId"] = playerId, ["savedAt"] = now };
+        return StaleAnswer(await m_Store.GetPlayerAsync(playerId));
+    }
+
+    // The held save goes back as the text it was stored as, so the client can take it over by its usual rules.
+    static ApiResult StaleAnswer(PlayerRecord? held)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("error", ErrorStaleSave);
+            w.WritePropertyName("playerData");
+            w.WriteRawValue(held?.SaveJson ?? "{}");
+            w.WriteNumber("saveSeq", held?.SaveSeq ?? 0);
+            w.WriteEndObject();
+        }
+        return new ApiResult(Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length), ErrorStaleSave);
     }
 
     public async Task<ApiResult> UploadLevelAsync(string playerId, JsonObject p)
@@ -181,13 +205,15 @@ public sealed class GameApi
         var board = await BoardAsync(id);
         if (board == null || m_Schedule.IsPurged(board, now)) return Envelope.Error(ErrorNotFound);
         var entries = await m_Store.TopAsync(id, MaxEntries);
-        var answer = new ApiResult(RankingJson(board, now, entries), null);
+        var clubs = m_Clubs == null ? new() : await m_Clubs.ClubsOfAsync(entries.Select(e => e.PlayerId).ToList());
+        var answer = new ApiResult(RankingJson(board, now, entries, clubs), null);
         if (m_Options.BoardCacheMs > 0) m_Boards[id] = (answer, tick + m_Options.BoardCacheMs);
         return answer;
     }
 
     // Written straight to text: a full board is 500 entries, read by every player who opens it.
-    static string RankingJson(BoardRecord b, long now, IReadOnlyList<EntryRecord> entries)
+    static string RankingJson(BoardRecord b, long now, IReadOnlyList<EntryRecord> entries,
+        Dictionary<string, (string Id, int BadgeId, string Name)> clubs)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -208,9 +234,10 @@ public sealed class GameApi
                 w.WriteStartObject();
                 w.WriteString("playerId", e.PlayerId);
                 w.WriteNumber("score", e.Score);
-                w.WriteString("clubId", "");
-                w.WriteNumber("clubBadgeId", 0);
-                w.WriteString("clubName", "");
+                clubs.TryGetValue(e.PlayerId, out var club);
+                w.WriteString("clubId", club.Id ?? "");
+                w.WriteNumber("clubBadgeId", club.BadgeId);
+                w.WriteString("clubName", club.Name ?? "");
                 // The server wrote this text itself from bounded fields.
                 w.WritePropertyName("extraData");
                 w.WriteRawValue(e.ExtraJson);
@@ -263,6 +290,12 @@ public sealed class GameApi
     {
         if (p?[name] is not JsonValue v || !v.TryGetValue<string>(out var s)) return null;
         return s.Length > maxLength || s.Any(char.IsControl) ? null : s;
+    }
+
+    static long? Long(JsonObject? p, string name, long min, long max)
+    {
+        if (p?[name] is not JsonValue v || v.GetValueKind() != JsonValueKind.Number || !long.TryParse(v.ToJsonString(), out var i)) return null;
+        return i >= min && i <= max ? i : null;
     }
 
     static int? Int(JsonObject? p, string name, int min, int max)

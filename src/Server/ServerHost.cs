@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using TripleTray.Server.Club;
 using TripleTray.Server.Storage;
 
 namespace TripleTray.Server;
@@ -25,10 +26,13 @@ public sealed class ServerHost : IAsyncDisposable
     public const string AppId = "10001";
 
     readonly WebApplication m_App;
+    readonly ClubFeed m_Feed;
 
-    ServerHost(WebApplication app, IGameStore store, ServerClock clock, string url, string storeName)
+    ServerHost(WebApplication app, IGameStore store, ServerClock clock, string url, string storeName, ClubHub club, ClubFeed feed)
     {
         m_App = app;
+        Club = club;
+        m_Feed = feed;
         Store = store;
         Clock = clock;
         Url = url;
@@ -40,6 +44,9 @@ public sealed class ServerHost : IAsyncDisposable
     public IGameStore Store { get; }
     public ServerClock Clock { get; }
     public string StoreName { get; }
+
+    /// <summary>The team websocket of this server.</summary>
+    public ClubHub Club { get; }
 
     /// <summary>The store the settings ask for: PostgreSQL with a connection string, else SQLite in the data folder.</summary>
     public static IGameStore OpenStore(ServerOptions options, out string name)
@@ -60,13 +67,17 @@ public sealed class ServerHost : IAsyncDisposable
         if (problem != null) throw new ArgumentException(problem);
         clock ??= new ServerClock();
         var store = OpenStore(options, out var storeName);
+        ClubHub? hub = null;
+        ClubFeed? feed = null;
         try
         {
             await store.InitAsync();
             var schedule = new ContestSchedule(options);
             await store.EnsureBoardAsync(schedule.Global);
             await store.EnsureBoardAsync(schedule.Local);
-            var api = new GameApi(store, clock, schedule, options);
+            var clubs = new ClubStore((SqlGameStore)store);
+            await clubs.InitAsync();
+            var api = new GameApi(store, clock, schedule, options, clubs);
 
             var builder = WebApplication.CreateSlimBuilder();
             builder.Logging.ClearProviders();
@@ -83,6 +94,15 @@ public sealed class ServerHost : IAsyncDisposable
             var app = builder.Build();
             var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("TripleTray.Server");
             var cipher = new PayloadCipher(options.PayloadKey);
+            var text = ClubText.Load(AppContext.BaseDirectory, out var censorProblem);
+            if (censorProblem != null) logger.LogError("{Problem}", censorProblem);
+            ClubHub? hubRef = null;
+            feed = new ClubFeed(clubs, options.Postgres, clock, row => hubRef?.Deliver(row), logger);
+            var service = new ClubService(clubs, clock, text, feed.Published);
+            hub = hubRef = new ClubHub(service, api, options, logger);
+            await feed.StartAsync();
+            app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
+            app.Map(ClubHub.Path, hub.AcceptAsync);
 
             void Map(string path, bool needsPlayer, Func<string?, JsonObject, Task<ApiResult>> handle) =>
                 app.MapPost(path, ctx => Answer(ctx, cipher, logger, needsPlayer ? api : null, handle));
@@ -98,10 +118,12 @@ public sealed class ServerHost : IAsyncDisposable
 
             await app.StartAsync();
             var url = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            return new ServerHost(app, store, clock, url.Replace("[::]", "127.0.0.1"), storeName);
+            return new ServerHost(app, store, clock, url.Replace("[::]", "127.0.0.1"), storeName, hub, feed);
         }
         catch
         {
+            if (hub != null) await hub.DisposeAsync();
+            if (feed != null) await feed.DisposeAsync();
             await store.DisposeAsync();
             throw;
         }
@@ -163,7 +185,10 @@ public sealed class ServerHost : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        // The sockets first: the web host waits for open requests, and a socket is one until it closes.
+        await Club.DisposeAsync();
         await m_App.StopAsync();
+        await m_Feed.DisposeAsync();
         await m_App.DisposeAsync();
         await Store.DisposeAsync();
     }

@@ -39,6 +39,12 @@ public sealed class ServerOptions
     /// <summary>How long a board's ranking is answered from memory before it is read again (0: always read).</summary>
     public int BoardCacheMs { get; set; } = 1000;
 
+    /// <summary>Seconds between the heartbeats of a club socket; a socket silent for three of them is closed.</summary>
+    public int HeartbeatSeconds { get; set; } = 15;
+
+    /// <summary>Frames a club socket may have waiting to go out; a reader that falls further behind is closed.</summary>
+    public int ClubQueueFrames { get; set; } = 256;
+
     public static ServerOptions From(IConfiguration config)
     {
         var o = new ServerOptions();
@@ -55,6 +61,8 @@ public sealed class ServerOptions
             return "Url must be an http address such as " + DefaultUrl;
         if (!AllowRemote && !uri.IsLoopback)
             return "Url " + Url + " is not a loopback address; set AllowRemote=true to listen beyond this machine";
+        if (HeartbeatSeconds < 1 || ClubQueueFrames < 8)
+            return "HeartbeatSeconds must be at least 1 and ClubQueueFrames at least 8";
         if (GroupSize < 1 || BeforeSeconds < 0 || RacingSeconds < 1 || ClaimSeconds < 1 || BoardRetentionDays < 0)
             return "contest settings must be positive";
         return null;

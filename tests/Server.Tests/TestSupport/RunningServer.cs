@@ -28,7 +28,7 @@ public sealed class RunningServer : IAsyncDisposable
         configure?.Invoke(options);
         try
         {
-            return new RunningServer(temp, await ServerHost.StartAsync(options, log: Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance), options);
+            return new RunningServer(temp, await ServerHost.StartAsync(options, log: Environment.GetEnvironmentVariable("TT_LOG") == null ? Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance : null), options);
         }
         catch
         {

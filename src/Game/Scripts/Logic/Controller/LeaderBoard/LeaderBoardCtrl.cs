@@ -3,6 +3,7 @@ using Kestrel.Utils;
 using Kestrel.Utils.Timer;
 using Project.DictData;
 using TripleTray.Engine;
+using TripleTray.Wire;
 
 namespace Project.Logic;
 
@@ -435,50 +436,11 @@ public class LeaderBoardCtrl : BaseSaveCtrl<LeaderBoardSaveData>
 
     // ---- Censor -------------------------------------------------------------------------------
 
-    // Trimmed and lower-cased once; a blank row, or one of only "*", is refused: it would censor everything or mask for ever.
-    IReadOnlyList<string> CensoredWords()
-    {
-        if (censoredWords != null) return censoredWords;
-        var words = new List<string>();
-        foreach (var row in ConfigManager.GetCensorData())
-        {
-            var word = (row.CensoredText ?? "").Trim().ToLowerInvariant();
-            if (word.Length == 0 || word.All(ch => ch == '*'))
-            {
-                Debugger.LogError(LogTag, "censor row \"" + row.CensoredText + "\" is blank or only '*'; it is left out");
-                continue;
-            }
-            words.Add(word);
-        }
-        return censoredWords = words;
-    }
+    IReadOnlyList<string> CensoredWords() => censoredWords ??= CensorWords.Normalize(
+        ConfigManager.GetCensorData().Select(row => row.CensoredText),
+        row => Debugger.LogError(LogTag, "censor row \"" + row + "\" is blank or only '*'; it is left out"));
 
-    public bool ContainCensorCharacter(string text)
-    {
-        var name = (text ?? "").ToLowerInvariant();
-        var squeezed = name.Replace(" ", "");
-        var words = CensoredWords();
-        return words.Any(w => name == w) || words.Any(w => name.Contains(w, StringComparison.Ordinal))
-            || words.Any(w => squeezed.Contains(w, StringComparison.Ordinal));
-    }
+    public bool ContainCensorCharacter(string text) => CensorWords.Contains(text, CensoredWords());
 
-    public string ReplaceCensorWord(string text)
-    {
-        if (string.IsNullOrEmpty(text)) return text ?? "";
-        var lower = text.ToLowerInvariant().ToCharArray();
-        var result = text.ToCharArray();
-        foreach (var word in CensoredWords())
-        {
-            int at;
-            while ((at = new string(lower).IndexOf(word, StringComparison.Ordinal)) >= 0)
-            {
-                for (int i = at; i < at + word.Length; i++)
-                {
-                    lower[i] = '*';
-                    result[i] = '*';
-                }
-            }
-        }
-        return new string(result);
-    }
+    public string ReplaceCensorWord(string text) => CensorWords.Mask(text, CensoredWords());
 }
