@@ -712,7 +712,6 @@ def game_texts():
     t("Sdk_Ad_Reward_In", "Reward in {0} s")
     t("Sdk_Ad_Reward_Earned", "Reward earned!")
     t("Sdk_Ad_Seconds", "{0} s")
-    t("Sdk_Close", "Close")
     t("Sdk_Support_Title", "Support")
     t("Sdk_Support_Hello", "Hello {0}!")
     t("Sdk_Support_Answers", "Our team answers by mail within a day.")

@@ -16,13 +16,13 @@ public static class StandInTexts
     public const string RewardIn = "Sdk_Ad_Reward_In";
     public const string RewardEarned = "Sdk_Ad_Reward_Earned";
     public const string SecondsLeft = "Sdk_Ad_Seconds";
-    public const string Close = "Sdk_Close";
+    public const string Close = "Common_Close";
     public const string SupportTitle = "Sdk_Support_Title";
     public const string SupportHello = "Sdk_Support_Hello";
     public const string SupportAnswers = "Sdk_Support_Answers";
     public const string Banner = "Sdk_Ad_Banner";
 
-    static readonly Dictionary<string, string> s_English = new(StringComparer.Ordinal)
+    static readonly IReadOnlyDictionary<string, string> s_English = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         [RewardedTitle] = "Rewarded video",
         [AdvertTitle] = "Advertisement",

@@ -34,7 +34,10 @@ public sealed class PolicyTextView : Component
     public void Show()
     {
         Node.SetActive(true);
-        if (Scroll != null) Scroll.VerticalNormalizedPosition = 1;
+        if (Scroll == null) return;
+        // Laid out first: on a list not yet measured the top is lost once the paragraphs take their heights.
+        UISystem.ForceRebuildLayout(Scroll.Node.GetComponent<RectTransform>()!);
+        Scroll.VerticalNormalizedPosition = 1;
     }
 
     public void Close() => Node.SetActive(false);
@@ -53,7 +56,8 @@ public sealed class PolicyTextView : Component
             border: Color.Hex("#D7DBF2"), borderWidth: 3);
         panel.RectTransform.Stretch(40, 60, 40, 60);
 
-        var title = UIFactory.CreateLabel(panel.Node, "Title", "Privacy policy and terms", 40, Color.Hex("#3B2A6B"));
+        var title = UIFactory.CreateLabel(panel.Node, "Title", "", 40, Color.Hex("#3B2A6B"));
+        Project.UI.UICommonFun.BindText(title, "Common_Privacy");
         title.RectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(-60, 64));
         title.BestFit = true;
         title.MinSize = 20;
@@ -71,7 +75,8 @@ public sealed class PolicyTextView : Component
             label.Node.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         }
 
-        var close = UIFactory.CreateButton(panel.Node, "CloseBtn", "Close", Color.Hex("#3CC46B"), 280, 80, 32);
+        var close = UIFactory.CreateButton(panel.Node, "CloseBtn", "", Color.Hex("#3CC46B"), 280, 80, 32);
+        Project.UI.UICommonFun.BindText(close.Node.Find("Text")?.GetComponent<Label>(), "Common_Close");
         close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(280, 80));
 
         var view = node.AddComponent<PolicyTextView>();
