@@ -56,8 +56,7 @@ public sealed class PolicyTextView : Component
             border: Color.Hex("#D7DBF2"), borderWidth: 3);
         panel.RectTransform.Stretch(40, 60, 40, 60);
 
-        var title = UIFactory.CreateLabel(panel.Node, "Title", "", 40, Color.Hex("#3B2A6B"));
-        Project.UI.UICommonFun.BindText(title, "Common_Privacy");
+        var title = UIFactory.CreateLabel(panel.Node, "Title", "Privacy policy and terms", 40, Color.Hex("#3B2A6B"));
         title.RectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(-60, 64));
         title.BestFit = true;
         title.MinSize = 20;
@@ -75,8 +74,7 @@ public sealed class PolicyTextView : Component
             label.Node.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         }
 
-        var close = UIFactory.CreateButton(panel.Node, "CloseBtn", "", Color.Hex("#3CC46B"), 280, 80, 32);
-        Project.UI.UICommonFun.BindText(close.Node.Find("Text")?.GetComponent<Label>(), "Common_Close");
+        var close = UIFactory.CreateButton(panel.Node, "CloseBtn", "Close", Color.Hex("#3CC46B"), 280, 80, 32);
         close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(280, 80));
 
         var view = node.AddComponent<PolicyTextView>();
