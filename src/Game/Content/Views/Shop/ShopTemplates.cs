@@ -64,7 +64,8 @@ public static class ShopTemplates
     {
         var header = UIFactory.CreateRect(parent, "Header", 750, HeaderHeight);
         header.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, HeaderHeight));
-        var title = ViewStyle.Keyed(ViewStyle.Text(header.Node, "Title", "", 64, Color.White, 320, 90, 5f, ViewStyle.Violet), "Common_Shop");
+        // Between the coin counter (its right edge 265 from the left) and the close button: a long title shrinks to fit.
+        var title = ViewStyle.Keyed(ViewStyle.Text(header.Node, "Title", "", 64, Color.White, 200, 90, 5f, ViewStyle.Violet), "Common_Shop");
         title.BestFit = true;
         title.MinSize = 30;
         title.MaxSize = 64;
