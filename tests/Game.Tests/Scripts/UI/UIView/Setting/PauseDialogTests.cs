@@ -9,6 +9,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.Setting;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class PauseDialogTests : GameTestState
 {
     LobbyFixture? m_Lobby;
@@ -59,6 +60,32 @@ public class PauseDialogTests : GameTestState
         Assert.False(dialog.GetGameObject("Btn_Setting")!.ActiveSelf);
         Assert.Equal(PauseDialogUI.FirstLevelResumePosition, dialog.GetGameObject("Btn_Deal")!.GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.NotNull(SettingSwitches.Get(dialog, SettingSwitches.Music));
+    }
+
+    [Fact]
+    public void The_switches_follow_a_change_made_in_settings_and_the_next_tap_flips_the_one_setting()
+    {
+        var lobby = Lobby();
+        lobby.Game.MainLevelPlayCtrl.ToLevel(5);
+        var settings = lobby.Game.PlayerSettingCtrl!;
+        var dialog = Open(lobby, new PauseDialogUIData());
+        Tap(lobby, dialog, "Btn_Setting");
+        Assert.True(lobby.Host.StepUntil(() => lobby.Open<SettingDialogUI>(GameViewConfigEnum.SettingDialog) != null, 200));
+        lobby.Host.Step(40);
+        var setting = lobby.Open<SettingDialogUI>(GameViewConfigEnum.SettingDialog)!;
+        lobby.Tap(SettingSwitches.Get(setting, SettingSwitches.Sounds)!.Node);
+        lobby.Tap(SettingSwitches.Get(setting, SettingSwitches.Music)!.Node);
+        Assert.False(settings.SoundState);
+        Assert.False(settings.MusicState);
+        setting.OnStartCloseUI();
+        Assert.True(lobby.Host.StepUntil(() => lobby.Open<SettingDialogUI>(GameViewConfigEnum.SettingDialog) == null, 200));
+
+        Assert.False(SettingSwitches.Get(dialog, SettingSwitches.Sounds)!.IsOn);
+        Assert.False(SettingSwitches.Get(dialog, SettingSwitches.Music)!.IsOn);
+        Tap(lobby, dialog, SettingSwitches.Music); // one tap turns the music back on
+        Assert.True(settings.MusicState);
+        Assert.True(SettingSwitches.Get(dialog, SettingSwitches.Music)!.IsOn);
+        Assert.False(settings.SoundState);
     }
 
     [Fact]
