@@ -27,6 +27,8 @@ public sealed class GameApi
     public const string ErrorNotRacing = "NotRacing";
     public const string ErrorNotJoined = "NotJoined";
     public const string ErrorBadNickname = "BadNickname";
+    /// <summary>An upload older than the save held; the answer carries the held save and its sequence.</summary>
+    public const string ErrorStaleSave = "StaleSave";
 
     readonly IGameStore m_Store;
     readonly ServerClock m_Clock;
@@ -109,11 +111,31 @@ public sealed class GameApi
         var level = p["level"] == null ? 0 : Int(p, "level", 0, MaxLevel);
         var head = Int(p, "headImg", 0, 1_000_000) ?? 0;
         if (level == null || p["playerData"] is not JsonObject save || !ValidSave(save)) return Envelope.Error(ErrorBadRequest);
+        // The upload's sequence: older clients send none and are kept as before.
+        long? seq = p["saveSeq"] == null ? null : Long(p, "saveSeq", 0, long.MaxValue);
+        if (p["saveSeq"] != null && seq == null) return Envelope.Error(ErrorBadRequest);
         var (nick, nickError) = Nickname(p, "nickname");
         if (nick == null) return Envelope.Error(nickError!);
         long now = m_Clock.NowMs;
-        await m_Store.SaveAsync(playerId, save.ToJsonString(), level.Value, nick, head, now);
-        return new JsonObject { ["playerId"] = playerId, ["savedAt"] = now };
+        if (await m_Store.SaveAsync(playerId, save.ToJsonString(), seq, level.Value, nick, head, now))
+            return new JsonObject { ["playerId"] = playerId, ["savedAt"] = now };
+        return StaleAnswer(await m_Store.GetPlayerAsync(playerId));
+    }
+
+    // The held save goes back as the text it was stored as, so the client can take it over by its usual rules.
+    static ApiResult StaleAnswer(PlayerRecord? held)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("error", ErrorStaleSave);
+            w.WritePropertyName("playerData");
+            w.WriteRawValue(held?.SaveJson ?? "{}");
+            w.WriteNumber("saveSeq", held?.SaveSeq ?? 0);
+            w.WriteEndObject();
+        }
+        return new ApiResult(Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length), ErrorStaleSave);
     }
 
     public async Task<ApiResult> UploadLevelAsync(string playerId, JsonObject p)
@@ -268,6 +290,12 @@ public sealed class GameApi
     {
         if (p?[name] is not JsonValue v || !v.TryGetValue<string>(out var s)) return null;
         return s.Length > maxLength || s.Any(char.IsControl) ? null : s;
+    }
+
+    static long? Long(JsonObject? p, string name, long min, long max)
+    {
+        if (p?[name] is not JsonValue v || v.GetValueKind() != JsonValueKind.Number || !long.TryParse(v.ToJsonString(), out var i)) return null;
+        return i >= min && i <= max ? i : null;
     }
 
     static int? Int(JsonObject? p, string name, int min, int max)

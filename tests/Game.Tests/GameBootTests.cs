@@ -88,25 +88,11 @@ public class GameBootTests : GameTestState
         Assert.True(FirebaseRemotConfigMgr.Instance!.IsInit);
     }
 
-    /// <summary>The records a player's coins and hearts depend on, directly or through the first-start grant.</summary>
-    public static TheoryData<string, string> DamagedSaves()
-    {
-        var data = new TheoryData<string, string>();
-        foreach (var key in new[]
-        {
-            SaveModleName.PROPERTY, SaveModleName.ONE_OFF, SaveModleName.AppService, SaveModleName.PLAYER_PROFILE,
-            SaveModleName.GDPR_MODEL,
-        })
-        {
-            data.Add(key, "flipped-byte");
-            data.Add(key, "truncated");
-        }
-        return data;
-    }
+    public static TheoryData<string> Damages() => new(TripleTray.Game.Tests.SaveLoad.SaveDamage.Kinds);
 
     [Theory]
-    [MemberData(nameof(DamagedSaves))]
-    public void A_boot_with_one_damaged_save_file_keeps_the_coins_and_hearts(string key, string damage)
+    [MemberData(nameof(Damages))]
+    public void A_boot_with_every_save_file_damaged_goes_on_from_the_previous_versions_and_keeps_them(string damage)
     {
         var boot = Boot();
         boot.BootToGame();
@@ -115,23 +101,43 @@ public class GameBootTests : GameTestState
         Assert.True(inventory.UseItem(ItemConst.Heart, 2, SpendCoinTargetType.None, false));
         int coins = inventory.GetItemCount(ItemConst.GoldID, true);
         int hearts = inventory.GetItemCount(ItemConst.Heart, true);
+        int level = boot.Game.MainLevelPlayCtrl.GetCurrLevelId();
         // Two sessions, so each record that is written at every start has its previous version too.
         boot.Restart(TimeSpan.FromSeconds(5));
         boot.BootToGame();
         boot.Restart(TimeSpan.FromSeconds(5));
 
-        var path = Path.Combine(boot.Dir, key);
-        Assert.True(File.Exists(path), key + " was never written");
-        var bytes = File.ReadAllBytes(path);
-        if (damage == "flipped-byte") bytes[20] ^= 0x20;
-        else bytes = bytes[..(bytes.Length / 2)];
-        File.WriteAllBytes(path, bytes);
+        var keys = SaveModleName.GetAllPoint().Where(k => File.Exists(Path.Combine(boot.Dir, k))).ToList();
+        Assert.Contains(SaveModleName.PROPERTY, keys);
+        Assert.Contains(SaveModleName.MAIN_PLAY, keys);
+        var damaged = new Dictionary<string, byte[]>();
+        var previous = new Dictionary<string, byte[]>();
+        foreach (var key in keys)
+        {
+            var path = Path.Combine(boot.Dir, key);
+            damaged[key] = SaveLoad.SaveDamage.Apply(File.ReadAllBytes(path), damage);
+            File.WriteAllBytes(path, damaged[key]);
+            if (File.Exists(path + SaveLoadMgr.BackupSuffix)) previous[key] = File.ReadAllBytes(path + SaveLoadMgr.BackupSuffix);
+        }
+        Assert.Contains(SaveModleName.PROPERTY, previous.Keys);
 
         boot.BootToGame();
         var after = boot.Game.PlayerPropertyCtrl!;
         Assert.Equal(coins, after.GetItemCount(ItemConst.GoldID, true));
         Assert.Equal(hearts, after.GetItemCount(ItemConst.Heart, true));
-        Assert.True(File.Exists(path + SaveLoadMgr.CorruptSuffix) || !EncryptUtility.CheckIsNewEncrypt(bytes));
+        Assert.Equal(level, boot.Game.MainLevelPlayCtrl.GetCurrLevelId());
+        var errors = LinesAt(LogLevel.Error);
+        foreach (var key in keys)
+        {
+            Assert.Equal(damaged[key], File.ReadAllBytes(Path.Combine(boot.Dir, key + SaveLoadMgr.CorruptSuffix)));
+            if (previous.ContainsKey(key)) Assert.Contains(errors, l => l.Contains($"save file {key} is restored from its previous version"));
+        }
+
+        // The session writes its records again: each file and previous version is a whole record, never the damage.
+        boot.Restart(TimeSpan.FromSeconds(5));
+        foreach (var key in previous.Keys)
+            foreach (var name in new[] { key, key + SaveLoadMgr.BackupSuffix })
+                Assert.StartsWith("{", EncryptUtility.NewDecrypt(File.ReadAllBytes(Path.Combine(boot.Dir, name))));
     }
 
     [Fact]

@@ -33,13 +33,15 @@ public sealed class CloudSaveTests : IAsyncLifetime
     static int? LevelIn(JsonObject save) => save["MainPlay"] is { } m ? JsonNode.Parse(m.GetValue<string>())!["CurrLevelId"]!.GetValue<int>() : null;
 
     /// <summary>Puts a save on the server as if another install of this player had sent it.</summary>
-    async Task PutServerCopy(string? userId, long? processId, int? level, int weeklyScore)
+    async Task PutServerCopy(string? userId, long? processId, int? level, int weeklyScore, long? saveSeq = null)
     {
         var save = new JsonObject { ["leader.borad"] = new JsonObject { ["weeklyScore"] = weeklyScore }.ToJsonString() };
         if (processId != null) save["AppService"] = new JsonObject { ["ver"] = 1, ["userID"] = userId, ["process_id"] = processId, ["sync_id"] = processId }.ToJsonString();
         if (level != null) save["MainPlay"] = new JsonObject { ["CurrLevelId"] = level, ["ActualLevelId"] = level }.ToJsonString();
         var c = await m_Server.LoggedIn(Device);
-        var answer = await c.PostAsync(ServerHost.PathUpload, new JsonObject { ["level"] = (level ?? 1) - 1, ["nickname"] = "other", ["playerData"] = save, ["headImg"] = 0 });
+        var upload = new JsonObject { ["level"] = (level ?? 1) - 1, ["nickname"] = "other", ["playerData"] = save, ["headImg"] = 0 };
+        if (saveSeq != null) upload["saveSeq"] = saveSeq;
+        var answer = await c.PostAsync(ServerHost.PathUpload, upload);
         Assert.Null(answer.Error);
     }
 
@@ -96,6 +98,40 @@ public sealed class CloudSaveTests : IAsyncLifetime
         Assert.Equal(5, LevelIn(await ServerCopy()));
         var synced = local.AppService!.GetAppServiceData();
         Assert.Equal(synced.process_id, synced.sync_id);
+    }
+
+    [Theory]
+    [InlineData(9, true)]
+    [InlineData(3, false)]
+    public async Task An_upload_older_than_the_servers_copy_takes_that_copy_over_or_goes_up_again_after_it(int serverLevel, bool takeOver)
+    {
+        var game = Boot();
+        game.Game.MainLevelPlayCtrl.ToLevel(5);
+        var app = game.Game.AppService!;
+        // Another copy of the game uploaded since, stamped later than anything this one has sent.
+        long newer = app.GetProcessID() + 1000;
+        await PutServerCopy(app.UserID, newer, serverLevel, weeklyScore: 77, saveSeq: newer);
+
+        int before = Uploads(game);
+        GameLogicServerController.SaveToServer(null);
+        game.Settle();
+        if (takeOver)
+        {
+            Assert.Equal(before + 1, Uploads(game));
+            Assert.Equal(newer, app.GetProcessID());
+            Assert.Equal(9, game.Game.MainLevelPlayCtrl.GetCurrLevelId());
+            Assert.Equal(77, game.Game.LeaderBoardCtrl!.GetWeeklyScore());
+            Assert.Equal(9, LevelIn(await ServerCopy()));
+            return;
+        }
+        // Kept: the local save goes up again at the next tick, stamped after the server's copy, and is taken.
+        Assert.Equal(5, game.Game.MainLevelPlayCtrl.GetCurrLevelId());
+        game.StepSeconds(1.2f);
+        Assert.Equal(before + 2, Uploads(game));
+        game.Settle();
+        Assert.Equal(5, LevelIn(await ServerCopy()));
+        Assert.True(app.GetProcessID() > newer);
+        Assert.Equal(app.GetProcessID(), app.GetSyncID());
     }
 
     int Uploads(GameInstall g) => g.Sent.Count(p => p == GameLogicServerController.URL_PATH_USER_DATA_SYNC);

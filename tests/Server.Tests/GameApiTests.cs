@@ -111,6 +111,8 @@ public sealed class GameApiTests
         "{\"level\":1}",
         "{\"level\":1,\"nickname\":\"" + "n123456789n123456789n123456789xyz" + "\",\"playerData\":{}}",
         "{\"level\":1,\"nickname\":\"a\\u0007b\",\"playerData\":{}}",
+        "{\"level\":1,\"saveSeq\":-1,\"playerData\":{}}",
+        "{\"level\":1,\"saveSeq\":\"5\",\"playerData\":{}}",
     };
 
     [Theory]
@@ -126,6 +128,41 @@ public sealed class GameApiTests
         Assert.NotNull(answer.Error);
         var login = await server.Client().LoginAsync("device-a");
         Assert.Equal("{\"CurrLevelId\":3}", login.Data!["playerData"]!["MainPlay"]!.GetValue<string>());
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
+    public async Task Old_and_new_uploads_racing_leave_the_newest_and_a_stale_one_gets_the_held_save(string kind)
+    {
+        // A small pool: the database is shared, and eight connections already make the writes overlap.
+        await using var server = await RunningServer.StartAsync(kind, o => o.Postgres = o.Postgres == null ? null : o.Postgres + ";Maximum Pool Size=8");
+        var c = await server.LoggedIn("device-race");
+        static JsonObject Numbered(int n) => new()
+        {
+            ["level"] = n, ["nickname"] = "Ann", ["headImg"] = 0, ["saveSeq"] = 1_767_000_000L + n,
+            ["playerData"] = new JsonObject { ["MainPlay"] = new JsonObject { ["CurrLevelId"] = n + 1 }.ToJsonString() },
+        };
+        // A hundred uploads of one player at once, older ones sent last.
+        var answers = await Task.WhenAll(Enumerable.Range(1, 100).Reverse().Select(n => Task.Run(() => c.PostAsync(ServerHost.PathUpload, Numbered(n)))));
+        Assert.All(answers, a => Assert.True(a.Error is null or GameApi.ErrorStaleSave, a.Body));
+        var held = await server.Host.Store.GetPlayerAsync((await c.LoginAsync("device-race")).Data!["playerId"]!.GetValue<string>());
+        Assert.Equal(100, held!.Level);
+        Assert.Equal(1_767_000_100L, held.SaveSeq);
+
+        // A delayed upload from another copy of the game: refused, nothing written, the held save in the answer.
+        var stale = await c.PostAsync(ServerHost.PathUpload, Numbered(40));
+        Assert.Equal(GameApi.ErrorStaleSave, stale.Error);
+        Assert.Equal(1_767_000_100L, stale.Data!["saveSeq"]!.GetValue<long>());
+        Assert.Equal("{\"CurrLevelId\":101}", stale.Data["playerData"]!["MainPlay"]!.GetValue<string>());
+        Assert.Equal(100, (await server.Host.Store.GetPlayerAsync(held.PlayerId))!.Level);
+
+        // The same sequence again is not older; an upload without one (an older client) is kept as before.
+        Assert.Null((await c.PostAsync(ServerHost.PathUpload, Numbered(100))).Error);
+        var plain = Numbered(7);
+        plain.Remove("saveSeq");
+        Assert.Null((await c.PostAsync(ServerHost.PathUpload, plain)).Error);
+        Assert.Equal(7, (await server.Host.Store.GetPlayerAsync(held.PlayerId))!.Level);
+        Assert.Null((await c.PostAsync(ServerHost.PathUpload, Numbered(3))).Error);
     }
 
     [Fact]

@@ -27,6 +27,8 @@ public static class GameLogicServerController
     public const string URL_PATH_QUERY_LEADER_INFO = "/leaderboard/query";
     public const string URL_PATH_UPLOAD_LEADER_INFO = "/leaderboard/update";
     public const string NotFoundLeaderboard = "NotFoundLeaderboard";
+    /// <summary>The server's answer to an upload older than the copy it holds; the answer carries that copy.</summary>
+    public const string ErrorStaleSave = "StaleSave";
     /// <summary>The server's answer to a call whose nickname its rule refuses.</summary>
     public const string BadNickname = "BadNickname";
     const string BILog = nameof(Kestrel.Utils.LogTag.BILog);
@@ -279,6 +281,8 @@ public static class GameLogicServerController
             ["nickname"] = NickName(),
             ["playerData"] = save,
             ["headImg"] = HeadId(),
+            // The server keeps the upload only when this is not below the sequence of the copy it holds.
+            ["saveSeq"] = processId,
         };
         Post(URL_PATH_USER_DATA_SYNC, payload, (answer, error) => OnUploadAnswer(answer, error, processId));
     }
@@ -288,10 +292,29 @@ public static class GameLogicServerController
         Debugger.Log(BILog, "upload answer " + (error ?? "ok"));
         HeardError(error);
         var app = App;
-        if (answer == null || !string.IsNullOrEmpty(error) || app == null) return;
+        if (answer == null || app == null) return;
+        if (error == ErrorStaleSave)
+        {
+            OnStaleUpload(answer, app);
+            return;
+        }
+        if (!string.IsNullOrEmpty(error)) return;
         // The stamp is the one this upload carried: a later upload still in flight is not synced by this answer.
         app.GetAppServiceData().sync_id = processId;
         app.IsNeedSave = true;
+    }
+
+    /// <summary>
+    /// The server holds a newer copy than this upload (another copy of the game uploaded since, or an upload of this
+    /// one overtook it): the copy is taken over by the login's rules, or else the local save stays and goes up again
+    /// at the next tick, stamped after the server's copy.
+    /// </summary>
+    static void OnStaleUpload(JObject answer, AppServiceController app)
+    {
+        Debugger.LogWarning(LogTag, "the server holds a newer save than this upload");
+        if (CheckVer(answer)) return;
+        if (answer["saveSeq"] is JValue { Type: JTokenType.Integer } seq) app.StampAfter((long)seq);
+        UploadSoon();
     }
 
     /// <summary>Debug console only: uploads an empty save and stops every later call of this process.</summary>

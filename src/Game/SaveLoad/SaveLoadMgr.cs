@@ -36,8 +36,9 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
     bool saving;
     // Keys whose text came from the previous version, so a failure of that text leaves nothing more to try.
     readonly HashSet<string> fromBackup = new();
-    // Keys whose damaged file could not be moved aside: it is overwritten but never kept as the previous version.
-    readonly HashSet<string> damagedOnDisk = new();
+    // Keys whose file on disk read as a record (or was written by this session): only such a file may become the
+    // previous version. A damaged file that could not be moved aside is overwritten, never kept as the fallback.
+    readonly HashSet<string> readAsRecord = new();
     // Keys whose failed write has been reported this session.
     readonly HashSet<string> writeFailureReported = new();
     // A journal that could not be removed after its pass; the next pass replaces it, so it never outlives newer records.
@@ -103,6 +104,8 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
         try
         {
             iSaveDelegate.RecoverSaveData(content);
+            // A record taken from its previous version is written out again, so its file is whole at once.
+            if (content.Length > 0 && fromBackup.Contains(key)) iSaveDelegate.IsNeedSave = true;
         }
         catch (Exception e)
         {
@@ -396,9 +399,9 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
         try
         {
             var bytes = EncryptUtility.NewEncrypt(text);
-            if (damagedOnDisk.Contains(key) ? Files.Write(key, bytes) : Files.Write(key, bytes, key + BackupSuffix))
+            if (readAsRecord.Contains(key) ? Files.Write(key, bytes, key + BackupSuffix) : Files.Write(key, bytes))
             {
-                damagedOnDisk.Remove(key);
+                readAsRecord.Add(key);
                 writeFailureReported.Remove(key);
                 return true;
             }
@@ -434,6 +437,7 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
     string RecoverUnreadable(string key, ISaveDelegate owner)
     {
         Debugger.LogError(LogTag, $"save file {key} holds no record its owner can read");
+        readAsRecord.Remove(key);
         if (fromBackup.Add(key))
         {
             KeepAside(key);
@@ -452,18 +456,18 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
     /// <summary>Moves a damaged file to the first free "KEY.corrupt", "KEY.corrupt.2", ... so no damaged copy is lost.</summary>
     void KeepAside(string key)
     {
+        readAsRecord.Remove(key);
         try
         {
             if (!Files.Exists(key)) return;
             string target = key + CorruptSuffix;
             for (int n = 2; Files.Exists(target); n++) target = $"{key}{CorruptSuffix}.{n}";
-            if (Files.Move(key, target)) return;
+            Files.Move(key, target);
         }
         catch (Exception e)
         {
             Debugger.LogError(LogTag, $"moving save file {key} aside failed: {e.Message}");
         }
-        damagedOnDisk.Add(key);
     }
 
     /// <summary>The previous version's text, or "" when there is none or it cannot be read (logged).</summary>
@@ -471,7 +475,7 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
     {
         try
         {
-            var text = ReadFile(key + BackupSuffix);
+            var text = ReadFile(key + BackupSuffix) ?? "";
             if (text.Length > 0) Debugger.LogError(LogTag, $"save file {key} is restored from its previous version");
             return text;
         }
@@ -488,12 +492,13 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
         bool failed = false;
         foreach (var key in allPoint)
         {
-            string text;
+            string? text;
             try
             {
                 text = ReadFile(key);
+                if (text != null) readAsRecord.Add(key);
                 // A missing file beside a previous version: a write cut short between its renames, or no file in its place.
-                if (text.Length == 0 && !Files.Exists(key) && Files.Exists(key + BackupSuffix))
+                else if (Files.Exists(key + BackupSuffix))
                 {
                     fromBackup.Add(key);
                     text = ReadBackup(key);
@@ -507,21 +512,24 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
                 fromBackup.Add(key);
                 text = ReadBackup(key);
             }
-            if (text.Length > 0) saveData[key] = text;
+            if (!string.IsNullOrEmpty(text)) saveData[key] = text;
         }
         if (failed) Debugger.LogError(LogTag, "读取  存档失败");
         ReplayJournal();
         saveIndex = 0;
     }
 
-    string ReadFile(string key)
+    /// <summary>
+    /// The record text of a file; null when there is no file, "" for an empty record. Bytes that are not a record
+    /// (an empty or cut file, a check value or padding that does not match, text that is not UTF-8) raise an error.
+    /// </summary>
+    string? ReadFile(string key)
     {
-        if (!Files.Exists(key)) return "";
+        if (!Files.Exists(key)) return null;
         var bytes = Files.Read(key);
-        if (bytes.Length == 0) return "";
-        string text = EncryptUtility.CheckIsNewEncrypt(bytes)
-            ? EncryptUtility.NewDecrypt(bytes)
-            : EncryptUtility.DecryptWithStringContent(System.Text.Encoding.UTF8.GetString(bytes));
+        if (bytes.Length == 0) throw new InvalidDataException("the file is empty");
+        if (EncryptUtility.CheckIsNewEncrypt(bytes)) return EncryptUtility.NewDecrypt(bytes);
+        string text = EncryptUtility.DecryptWithStringContent(System.Text.Encoding.UTF8.GetString(bytes));
         if (text.Length == 0) throw new InvalidDataException("the file holds no readable record");
         return text;
     }

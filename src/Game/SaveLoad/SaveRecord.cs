@@ -5,7 +5,7 @@ namespace Kestrel.SaveLoad;
 /// <summary>
 /// How every save-backed object reads its record. One rule for all of them:
 /// no text means no record, and the owner starts from a new player's record;
-/// text that is not the owner's record (not JSON, the wrong shape, a bare null) is refused and logged:
+/// text that is not the owner's record (not strict JSON, the wrong shape, a bare null) is refused and logged:
 /// the save store never hands such text over (it keeps the file aside and falls back to the previous version),
 /// and when it comes from elsewhere the record the owner holds is kept, so a bad text never wipes progress.
 /// </summary>
@@ -17,6 +17,9 @@ public static class SaveRecord
         if (string.IsNullOrWhiteSpace(content)) return null;
         try
         {
+            // The reader of the records is lenient (comments, bare words, raw control characters in texts); a record
+            // is first held to strict JSON, so a garbled block is refused instead of read in part.
+            using (System.Text.Json.JsonDocument.Parse(content)) { }
             var record = ToolJson.DeserializeObject<T>(content);
             if (record == null) Debugger.LogError(owner, "record holds no value");
             return record;

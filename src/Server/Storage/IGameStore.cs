@@ -17,8 +17,12 @@ public interface IGameStore : IAsyncDisposable
 
     Task<PlayerRecord?> GetPlayerAsync(string playerId);
 
-    /// <summary>Replaces the player's cloud save and profile.</summary>
-    Task SaveAsync(string playerId, string saveJson, int level, string nickname, int headId, long nowMs);
+    /// <summary>
+    /// Replaces the player's cloud save and profile, in one conditional write: an upload with a sequence is kept only
+    /// when the save held has none or one not above it (false, nothing written, when it is older). An upload without
+    /// a sequence (older clients) is kept whatever is held, and leaves none.
+    /// </summary>
+    Task<bool> SaveAsync(string playerId, string saveJson, long? saveSeq, int level, string nickname, int headId, long nowMs);
 
     /// <summary>Sets the player's reached level and profile, keeping the save.</summary>
     Task SetLevelAsync(string playerId, int level, string nickname, int headId, long nowMs);
@@ -52,7 +56,7 @@ public interface IGameStore : IAsyncDisposable
 
 public sealed record LoginRecord(string PlayerId, bool IsNew, string? SaveJson);
 
-public sealed record PlayerRecord(string PlayerId, string Nickname, int HeadId, int Level, string? SaveJson);
+public sealed record PlayerRecord(string PlayerId, string Nickname, int HeadId, int Level, string? SaveJson, long? SaveSeq = null);
 
 public sealed record BoardRecord(string Id, int Type, int Number, long BeginMs, long AwardBeginMs, long EndMs);
 

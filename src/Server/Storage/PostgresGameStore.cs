@@ -34,7 +34,9 @@ public sealed class PostgresGameStore : SqlGameStore
     [
         .. m_Schema == null ? Array.Empty<string>() : ["CREATE SCHEMA IF NOT EXISTS \"" + m_Schema.Replace("\"", "") + "\""],
         "CREATE TABLE IF NOT EXISTS players (id TEXT PRIMARY KEY, device_id TEXT NOT NULL UNIQUE, " +
-        "nickname TEXT NOT NULL, head_id INTEGER NOT NULL, level INTEGER NOT NULL, save TEXT, created_ms BIGINT NOT NULL, updated_ms BIGINT NOT NULL)",
+        "nickname TEXT NOT NULL, head_id INTEGER NOT NULL, level INTEGER NOT NULL, save TEXT, created_ms BIGINT NOT NULL, updated_ms BIGINT NOT NULL, save_seq BIGINT)",
+        // Databases made before uploads carried a sequence.
+        "ALTER TABLE players ADD COLUMN IF NOT EXISTS save_seq BIGINT",
         "CREATE TABLE IF NOT EXISTS sessions (token_hash TEXT PRIMARY KEY, player_id TEXT NOT NULL, created_ms BIGINT NOT NULL)",
         "CREATE INDEX IF NOT EXISTS sessions_by_player ON sessions (player_id)",
         "CREATE TABLE IF NOT EXISTS boards (id TEXT PRIMARY KEY, type INTEGER NOT NULL, number INTEGER NOT NULL, " +

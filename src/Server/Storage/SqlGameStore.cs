@@ -81,18 +81,24 @@ public abstract class SqlGameStore : IGameStore
     public async Task<PlayerRecord?> GetPlayerAsync(string playerId)
     {
         await using var c = await OpenReadAsync();
-        await using var cmd = Command(c, null, "SELECT nickname, head_id, level, save FROM players WHERE id = @id");
+        await using var cmd = Command(c, null, "SELECT nickname, head_id, level, save, save_seq FROM players WHERE id = @id");
         Add(cmd, "id", playerId);
         await using var r = await cmd.ExecuteReaderAsync();
         if (!await r.ReadAsync()) return null;
         return new PlayerRecord(playerId, r.GetString(0), Convert.ToInt32(r.GetValue(1)), Convert.ToInt32(r.GetValue(2)),
-            r.IsDBNull(3) ? null : r.GetString(3));
+            r.IsDBNull(3) ? null : r.GetString(3), r.IsDBNull(4) ? null : Convert.ToInt64(r.GetValue(4)));
     }
 
-    public Task SaveAsync(string playerId, string saveJson, int level, string nickname, int headId, long nowMs) =>
-        WriteOneAsync(
-            "UPDATE players SET save = @save, level = @level, nickname = @nick, head_id = @head, updated_ms = @now WHERE id = @id",
-            ("save", saveJson), ("level", level), ("nick", nickname), ("head", headId), ("now", nowMs), ("id", playerId));
+    // The comparison sits in the update itself, so two uploads at once can never both pass it on an old value.
+    public async Task<bool> SaveAsync(string playerId, string saveJson, long? saveSeq, int level, string nickname, int headId, long nowMs)
+    {
+        (string, object)[] args = [("save", saveJson), ("level", level), ("nick", nickname), ("head", headId), ("now", nowMs), ("id", playerId)];
+        const string set = "UPDATE players SET save = @save, level = @level, nickname = @nick, head_id = @head, updated_ms = @now";
+        int rows = saveSeq == null
+            ? await WriteOneAsync(set + ", save_seq = NULL WHERE id = @id", args)
+            : await WriteOneAsync(set + ", save_seq = @seq WHERE id = @id AND (save_seq IS NULL OR save_seq <= @seq)", [.. args, ("seq", saveSeq.Value)]);
+        return rows > 0;
+    }
 
     public Task SetLevelAsync(string playerId, int level, string nickname, int headId, long nowMs) =>
         WriteOneAsync(

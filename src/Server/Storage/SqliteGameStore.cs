@@ -55,7 +55,7 @@ public sealed class SqliteGameStore : SqlGameStore
     protected override string[] SchemaStatements =>
     [
         "CREATE TABLE IF NOT EXISTS players (id TEXT PRIMARY KEY, device_id TEXT NOT NULL UNIQUE, " +
-        "nickname TEXT NOT NULL, head_id INTEGER NOT NULL, level INTEGER NOT NULL, save TEXT, created_ms INTEGER NOT NULL, updated_ms INTEGER NOT NULL)",
+        "nickname TEXT NOT NULL, head_id INTEGER NOT NULL, level INTEGER NOT NULL, save TEXT, created_ms INTEGER NOT NULL, updated_ms INTEGER NOT NULL, save_seq INTEGER)",
         "CREATE TABLE IF NOT EXISTS sessions (token_hash TEXT PRIMARY KEY, player_id TEXT NOT NULL, created_ms INTEGER NOT NULL)",
         "CREATE INDEX IF NOT EXISTS sessions_by_player ON sessions (player_id)",
         "CREATE TABLE IF NOT EXISTS boards (id TEXT PRIMARY KEY, type INTEGER NOT NULL, number INTEGER NOT NULL, " +
@@ -84,6 +84,13 @@ public sealed class SqliteGameStore : SqlGameStore
         m_Checkpoints = Task.Run(() => CheckpointLoop(m_Stop.Token));
         m_WriterLoop = Task.Factory.StartNew(() => WriteLoop(m_Writer), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
         await base.InitAsync();
+        // A database made before uploads carried a sequence gets the column (SQLite has no ADD COLUMN IF NOT EXISTS).
+        await WriteAsync(async (c, tx) =>
+        {
+            await using var cmd = Command(c, tx, "SELECT COUNT(*) FROM pragma_table_info('players') WHERE name = 'save_seq'");
+            if (Convert.ToInt64(await cmd.ExecuteScalarAsync()) == 0) await Exec(c, tx, "ALTER TABLE players ADD COLUMN save_seq INTEGER");
+            return 0;
+        });
     }
 
     protected override async ValueTask<DbConnection> OpenReadAsync()

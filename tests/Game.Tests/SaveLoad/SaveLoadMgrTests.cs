@@ -20,8 +20,8 @@ public class SaveLoadMgrTests : GameTestState
         f.Store.SaveAll();
 
         var bytes = File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY));
-        Assert.Equal(new byte[] { (byte)'T', (byte)'V', (byte)'K', 0 }, bytes[..4]);
-        Assert.Equal(20 + 16, bytes.Length);
+        Assert.Equal(new byte[] { (byte)'T', (byte)'V', (byte)'K', 1 }, bytes[..4]);
+        Assert.Equal(20 + 16 + 32, bytes.Length);
         Assert.Equal("{\"coins\":120}", EncryptUtility.NewDecrypt(bytes));
 
         var again = new FakeRecord(SaveModleName.PROPERTY);
@@ -73,14 +73,14 @@ public class SaveLoadMgrTests : GameTestState
     }
 
     [Fact]
-    public void Empty_record_is_an_empty_file_and_reads_back_as_no_record()
+    public void Empty_record_is_written_as_a_checked_file_and_reads_back_as_no_record()
     {
         using var f = new SaveLoadFixture();
         var rec = new FakeRecord(SaveModleName.PLAYER_SETTING, "");
         f.Store.RegisterAutoSave(rec, true);
         rec.IsNeedSave = true;
         f.Store.SaveAll();
-        Assert.Empty(File.ReadAllBytes(f.PathOf(SaveModleName.PLAYER_SETTING)));
+        Assert.True(EncryptUtility.CheckIsNewEncrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PLAYER_SETTING))));
 
         var again = new FakeRecord(SaveModleName.PLAYER_SETTING);
         f.NewStore().RegisterAutoSave(again, true);
@@ -198,19 +198,13 @@ public class SaveLoadMgrTests : GameTestState
         Assert.Equal("{\"c\":2}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY + SaveLoadMgr.BackupSuffix))));
     }
 
-    /// <summary>Ways a save file gets damaged: a flipped byte deciphers into text that is no longer a record.</summary>
-    public static TheoryData<string> Damages => new() { "flipped-byte", "truncated", "not-a-record", "missing" };
+    /// <summary>Ways a save file gets damaged, plus a file gone missing.</summary>
+    public static TheoryData<string> Damages => new(SaveDamage.Kinds.Append("missing"));
 
     static void Damage(string path, string kind)
     {
-        var bytes = File.ReadAllBytes(path);
-        switch (kind)
-        {
-            case "flipped-byte": bytes[20] ^= 1; File.WriteAllBytes(path, bytes); break;
-            case "truncated": File.WriteAllBytes(path, bytes[..^3]); break;
-            case "not-a-record": File.WriteAllBytes(path, EncryptUtility.NewEncrypt("[1,2,3]")); break;
-            default: File.Delete(path); break;
-        }
+        if (kind == "missing") File.Delete(path);
+        else File.WriteAllBytes(path, SaveDamage.Apply(File.ReadAllBytes(path), kind));
     }
 
     [Theory]
@@ -227,6 +221,30 @@ public class SaveLoadMgrTests : GameTestState
         Assert.Equal("{\"c\":1}", f.Boot(SaveModleName.PROPERTY));
         if (damaged != null) Assert.Equal(damaged, File.ReadAllBytes(path + SaveLoadMgr.CorruptSuffix));
         Assert.Equal("{\"c\":1}", EncryptUtility.NewDecrypt(File.ReadAllBytes(path + SaveLoadMgr.BackupSuffix)));
+
+        // The next write puts the record back and keeps the good previous version: the damage never becomes it.
+        f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":3}");
+        Assert.Equal("{\"c\":3}", EncryptUtility.NewDecrypt(File.ReadAllBytes(path)));
+        Assert.Equal("{\"c\":1}", EncryptUtility.NewDecrypt(File.ReadAllBytes(path + SaveLoadMgr.BackupSuffix)));
+    }
+
+    [Fact]
+    public void A_file_of_the_older_unchecked_form_is_read_and_one_garbled_in_the_middle_is_damage()
+    {
+        using var f = new SaveLoadFixture();
+        var iv = new byte[16];
+        var path = f.PathOf(SaveModleName.PROPERTY);
+        const string text = "{\"LevelFailureCount\":3,\"playerPropertyDic\":{\"1\":1300,\"2\":5},\"Version\":1}";
+        File.WriteAllBytes(path + SaveLoadMgr.BackupSuffix, EncryptUtility.UncheckedEncrypt("{\"c\":1}", iv));
+        File.WriteAllBytes(path, EncryptUtility.UncheckedEncrypt(text, iv));
+        Assert.Equal(text, f.Boot(SaveModleName.PROPERTY));
+
+        // A changed byte garbles the next block into control characters or text that is not UTF-8.
+        var bytes = EncryptUtility.UncheckedEncrypt(text, iv);
+        bytes[20 + 3] ^= 0x20;
+        File.WriteAllBytes(path, bytes);
+        Assert.Equal("{\"c\":1}", f.Boot(SaveModleName.PROPERTY));
+        Assert.Equal(bytes, File.ReadAllBytes(path + SaveLoadMgr.CorruptSuffix));
     }
 
     [Fact]
@@ -236,7 +254,7 @@ public class SaveLoadMgrTests : GameTestState
         var path = f.PathOf(SaveModleName.PROPERTY);
         f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":1}");
         f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":2}");
-        Damage(path, "flipped-byte");
+        Damage(path, "flipped-mid");
         Damage(path + SaveLoadMgr.BackupSuffix, "not-a-record");
         var first = File.ReadAllBytes(path);
         Assert.Equal("", f.Boot(SaveModleName.PROPERTY));
@@ -244,7 +262,7 @@ public class SaveLoadMgrTests : GameTestState
         // The next sessions write again and the file is damaged a second time.
         f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":3}");
         f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":4}");
-        Damage(path, "truncated");
+        Damage(path, "cut-half");
         var second = File.ReadAllBytes(path);
         Assert.Equal("{\"c\":3}", f.Boot(SaveModleName.PROPERTY));
 

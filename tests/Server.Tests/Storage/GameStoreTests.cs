@@ -50,7 +50,7 @@ public sealed class GameStoreTests : IDisposable
         await using var store = await Open(kind);
         await store.LoginAsync("device-a", "p1", "h1", 10);
         const string save = "{\"MainPlay\":\"{\\\"CurrLevelId\\\":7}\"}";
-        await store.SaveAsync("p1", save, 6, "Ann", 3, 20);
+        await store.SaveAsync("p1", save, null, 6, "Ann", 3, 20);
         await store.SetLevelAsync("p1", 8, "Ann B", 4, 30);
 
         Assert.Equal(save, (await store.LoginAsync("device-a", "px", "h2", 40)).SaveJson);
@@ -157,6 +157,56 @@ public sealed class GameStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
+    public async Task Racing_uploads_keep_the_newest_an_older_one_writes_nothing_and_one_without_a_sequence_is_kept(string kind)
+    {
+        await using var store = await Open(kind);
+        await store.LoginAsync("device-a", "p1", "h1", 10);
+        var order = Enumerable.Range(1, 60).OrderBy(n => (n * 37) % 61).ToList();
+        var kept = await Task.WhenAll(order.Select(n => Task.Run(() => store.SaveAsync("p1", "{\"n\":" + n + "}", n, n, "Ann", 0, 20 + n))));
+        Assert.True(kept[order.IndexOf(60)]);
+        var held = await store.GetPlayerAsync("p1");
+        Assert.Equal(new PlayerRecord("p1", "Ann", 0, 60, "{\"n\":60}", 60), held);
+
+        Assert.False(await store.SaveAsync("p1", "{\"n\":1}", 59, 1, "Old", 5, 500));
+        Assert.Equal(held, await store.GetPlayerAsync("p1"));
+        Assert.True(await store.SaveAsync("p1", "{}", null, 3, "Ann", 0, 600));
+        Assert.Null((await store.GetPlayerAsync("p1"))!.SaveSeq);
+        Assert.True(await store.SaveAsync("p1", "{\"n\":2}", 2, 2, "Ann", 0, 700));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
+    public async Task A_database_made_before_uploads_carried_a_sequence_gets_the_column_and_keeps_its_saves(string kind)
+    {
+        await using (var first = await Open(kind))
+        {
+            await first.LoginAsync("device-a", "p1", "h1", 10);
+            await first.SaveAsync("p1", "{\"old\":1}", null, 4, "Ann", 0, 20);
+        }
+        await DropSequenceColumn(kind);
+        await using var store = await Open(kind);
+        Assert.Equal(new PlayerRecord("p1", "Ann", 0, 4, "{\"old\":1}"), await store.GetPlayerAsync("p1"));
+        Assert.True(await store.SaveAsync("p1", "{\"new\":1}", 5, 5, "Ann", 0, 30));
+        Assert.False(await store.SaveAsync("p1", "{\"new\":0}", 4, 4, "Ann", 0, 40));
+    }
+
+    async Task DropSequenceColumn(string kind)
+    {
+        System.Data.Common.DbConnection c = kind == "postgres"
+            ? new Npgsql.NpgsqlConnection(m_Temp.PostgresConnection)
+            : new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(m_Temp.Dir, "tripletray.db"));
+        await using (c)
+        {
+            await c.OpenAsync();
+            await using var cmd = c.CreateCommand();
+            cmd.CommandText = "ALTER TABLE players DROP COLUMN save_seq";
+            await cmd.ExecuteNonQueryAsync();
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
     public async Task A_failing_write_among_many_at_once_fails_alone(string kind)
     {
         await using var store = await Open(kind);
@@ -165,7 +215,7 @@ public sealed class GameStoreTests : IDisposable
         var writes = new List<Task>();
         for (int i = 0; i < 20; i++) writes.Add(store.SetScoreAsync("global", "q" + i, i, "{}", 20));
         var clash = store.LoginAsync("device-b", "p1", "h2", 20);
-        writes.Add(store.SaveAsync("p1", "{}", 3, "Ann", 1, 20));
+        writes.Add(store.SaveAsync("p1", "{}", null, 3, "Ann", 1, 20));
         await Assert.ThrowsAnyAsync<System.Data.Common.DbException>(() => clash);
         await Task.WhenAll(writes);
 

@@ -7,25 +7,33 @@ namespace Kestrel.Utils;
 
 /// <summary>
 /// The ciphers of the game's own files: AES-ECB for the config assets, the current save format
-/// ("TVK\0", a random IV, AES-128-CFB) and the older word cipher that old save files still use.
+/// ("TVK\1", a random IV, AES-128-CFB, a check value; files of the unchecked "TVK\0" form still read) and the older
+/// word cipher that old save files still use.
 /// Every call builds its own AES instance, so calls from several threads cannot mix up their IVs.
 /// </summary>
 public static class EncryptUtility
 {
     public static readonly UTF8Encoding UTF8Encoding = new(false);
     public static readonly char[] charHeadArray = "ENCODE16".ToCharArray();
+    /// <summary>The header of save files written before they carried a check value; still read.</summary>
     public static readonly byte[] newHeadArray = { (byte)'T', (byte)'V', (byte)'K', 0 };
+    /// <summary>The header of save files that end with a check value over everything before it.</summary>
+    public static readonly byte[] checkedHeadArray = { (byte)'T', (byte)'V', (byte)'K', 1 };
+    // Save text that is not valid UTF-8 is damage, never patched up with replacement characters.
+    static readonly UTF8Encoding s_StrictUtf8 = new(false, true);
 
     const int IvLength = 16;
     const int HeaderLength = 4;
+    const int CheckLength = 32;
     const ulong WordModulus = 0xFFFFFFFFUL;
 
     // A plain class, not a record: nothing may print the key through ToString.
-    sealed class DerivedKeys(string key, byte[] aes, uint[] words)
+    sealed class DerivedKeys(string key, byte[] aes, uint[] words, byte[] check)
     {
         public string For { get; } = key;
         public byte[] Aes { get; } = aes;
         public uint[] Words { get; } = words;
+        public byte[] Check { get; } = check;
     }
 
     sealed class State
@@ -46,7 +54,8 @@ public static class EncryptUtility
             var key = EncodeKey;
             var keys = s_Keys;
             if (keys != null && keys.For == key) return keys;
-            keys = new DerivedKeys(key, CryptoMD5.HashData(Encoding.UTF8.GetBytes(key)), Byte2Uint(UTF8Encoding.GetBytes(key), false)!);
+            keys = new DerivedKeys(key, CryptoMD5.HashData(Encoding.UTF8.GetBytes(key)), Byte2Uint(UTF8Encoding.GetBytes(key), false)!,
+                SHA256.HashData(Encoding.UTF8.GetBytes("save check value/" + key)));
             s_Keys = keys;
             return keys;
         }
@@ -82,36 +91,64 @@ public static class EncryptUtility
 
     // ---- Current save format --------------------------------------------------------------------
 
-    public static byte[] NewEncrypt(string? rawStrContent)
-    {
-        if (string.IsNullOrEmpty(rawStrContent)) return Array.Empty<byte>();
-        return NewEncrypt(rawStrContent, RandomNumberGenerator.GetBytes(IvLength));
-    }
+    /// <summary>
+    /// The save format of a record text (an empty text too, so an empty file is never a record): header, a fresh
+    /// random IV, the ciphertext and an HMAC-SHA256 of all of them.
+    /// </summary>
+    public static byte[] NewEncrypt(string? rawStrContent) => NewEncrypt(rawStrContent ?? "", RandomNumberGenerator.GetBytes(IvLength));
 
     /// <summary>The save format under a given IV; writes use a fresh random one.</summary>
-    internal static byte[] NewEncrypt(string rawStrContent, byte[] iv)
+    internal static byte[] NewEncrypt(string rawStrContent, byte[] iv) => NewEncryptBytes(Encoding.UTF8.GetBytes(rawStrContent), iv);
+
+    /// <summary>The save format of any bytes (tests make files our own reader must refuse with it).</summary>
+    internal static byte[] NewEncryptBytes(byte[] plain, byte[]? iv = null)
+    {
+        var body = Frame(checkedHeadArray, plain, iv ?? RandomNumberGenerator.GetBytes(IvLength), CheckLength);
+        CheckValue(body.AsSpan(0, body.Length - CheckLength)).CopyTo(body, body.Length - CheckLength);
+        return body;
+    }
+
+    /// <summary>The unchecked form older builds wrote; kept so their files can be made again to test reading them.</summary>
+    internal static byte[] UncheckedEncrypt(string rawStrContent, byte[] iv) => Frame(newHeadArray, Encoding.UTF8.GetBytes(rawStrContent), iv, 0);
+
+    static byte[] Frame(byte[] header, byte[] plain, byte[] iv, int room)
     {
         using var aes = CreateSaveAes();
-        var cipher = aes.EncryptCfb(Encoding.UTF8.GetBytes(rawStrContent), iv, PaddingMode.PKCS7, 128);
-        var result = new byte[HeaderLength + IvLength + cipher.Length];
-        newHeadArray.CopyTo(result, 0);
+        var cipher = aes.EncryptCfb(plain, iv, PaddingMode.PKCS7, 128);
+        var result = new byte[HeaderLength + IvLength + cipher.Length + room];
+        header.CopyTo(result, 0);
         iv.CopyTo(result, HeaderLength);
         cipher.CopyTo(result, HeaderLength + IvLength);
         return result;
     }
 
-    /// <summary>The record text; empty when the bytes are not of this format. Damaged ciphertext raises a cryptographic error.</summary>
+    static byte[] CheckValue(ReadOnlySpan<byte> data) => HMACSHA256.HashData(Keys.Check, data);
+
+    /// <summary>
+    /// The record text; empty when the bytes are not of this format. A check value that does not match, damaged
+    /// ciphertext or text that is not valid UTF-8 raises an error: the bytes are not a record.
+    /// </summary>
     public static string NewDecrypt(byte[]? bytes)
     {
         if (!CheckIsNewEncrypt(bytes)) return string.Empty;
+        int end = bytes!.Length;
+        if (bytes[HeaderLength - 1] == checkedHeadArray[HeaderLength - 1])
+        {
+            if (end < HeaderLength + IvLength + 16 + CheckLength) throw new CryptographicException("the save file is too short for its check value");
+            end -= CheckLength;
+            if (!CryptographicOperations.FixedTimeEquals(CheckValue(bytes.AsSpan(0, end)), bytes.AsSpan(end)))
+                throw new CryptographicException("the save file's check value does not match");
+        }
         using var aes = CreateSaveAes();
         var iv = bytes.AsSpan(HeaderLength, IvLength);
-        var plain = aes.DecryptCfb(bytes.AsSpan(HeaderLength + IvLength), iv, PaddingMode.PKCS7, 128);
-        return Encoding.UTF8.GetString(plain);
+        var plain = aes.DecryptCfb(bytes.AsSpan(HeaderLength + IvLength, end - HeaderLength - IvLength), iv, PaddingMode.PKCS7, 128);
+        return s_StrictUtf8.GetString(plain);
     }
 
+    /// <summary>Bytes of the save format, with or without a check value (longer than header and IV, with the header).</summary>
     public static bool CheckIsNewEncrypt(byte[]? bytes) =>
-        bytes != null && bytes.Length > HeaderLength + IvLength && bytes.AsSpan(0, HeaderLength).SequenceEqual(newHeadArray);
+        bytes != null && bytes.Length > HeaderLength + IvLength
+        && (bytes.AsSpan(0, HeaderLength).SequenceEqual(checkedHeadArray) || bytes.AsSpan(0, HeaderLength).SequenceEqual(newHeadArray));
 
     static Aes CreateSaveAes()
     {
@@ -133,7 +170,7 @@ public static class EncryptUtility
         return Uint2Byte(words, false)!;
     }
 
-    /// <summary>The text; empty for empty input or a length word that does not fit the data.</summary>
+    /// <summary>The text; empty for empty input or a length word that does not fit the data; raises an error for text that is not UTF-8.</summary>
     public static string Decrypt(byte[]? bytes)
     {
         if (bytes == null || bytes.Length == 0) return string.Empty;
@@ -145,7 +182,7 @@ public static class EncryptUtility
             words[i] = words[i] >= key ? words[i] - key : unchecked(words[i] - key - 1);
         }
         var plain = Uint2Byte(words, true);
-        return plain == null ? string.Empty : UTF8Encoding.GetString(plain);
+        return plain == null ? string.Empty : s_StrictUtf8.GetString(plain);
     }
 
     public static string EncryptWithStringResult(string? rawStrContent) => Convert.ToBase64String(Encrypt(rawStrContent));

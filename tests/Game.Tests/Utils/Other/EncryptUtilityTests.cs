@@ -21,15 +21,15 @@ public class EncryptUtilityTests : GameTestState
     }
 
     [Theory]
-    [InlineData(1, 36)]
-    [InlineData(15, 36)]
-    [InlineData(16, 52)]
-    [InlineData(0, 0)]
+    [InlineData(1, 68)]
+    [InlineData(15, 68)]
+    [InlineData(16, 84)]
+    [InlineData(0, 68)]
     public void Save_format_lengths(int textLength, int byteLength)
     {
         var bytes = EncryptUtility.NewEncrypt(new string('a', textLength));
         Assert.Equal(byteLength, bytes.Length);
-        if (byteLength > 0) Assert.Equal(new byte[] { (byte)'T', (byte)'V', (byte)'K', 0 }, bytes[..4]);
+        Assert.Equal(new byte[] { (byte)'T', (byte)'V', (byte)'K', 1 }, bytes[..4]);
     }
 
     [Fact]
@@ -39,13 +39,40 @@ public class EncryptUtilityTests : GameTestState
     }
 
     [Fact]
-    public void Save_format_known_answer_under_a_fixed_iv()
+    public void Save_format_known_answer_under_a_fixed_iv_and_files_without_a_check_value_still_read()
     {
         // AES-128-CFB128 under MD5("vqhtrmzbwkplxcjd") and IV 00..0f of {"a":1} with PKCS7 padding.
+        var old = EncryptUtility.UncheckedEncrypt("{\"a\":1}", s_Iv);
+        Assert.Equal("54564b00", Convert.ToHexStringLower(old[..4]));
+        Assert.Equal("262a4149bad19c29d15104fd011fc712", Convert.ToHexStringLower(old[20..]));
+        Assert.Equal(s_Iv, old[4..20]);
+        Assert.Equal("{\"a\":1}", EncryptUtility.NewDecrypt(old));
+
+        // The same ciphertext behind the checked header, then the check value.
         var bytes = EncryptUtility.NewEncrypt("{\"a\":1}", s_Iv);
-        Assert.Equal("262a4149bad19c29d15104fd011fc712", Convert.ToHexStringLower(bytes[20..]));
-        Assert.Equal(s_Iv, bytes[4..20]);
+        Assert.Equal("54564b01", Convert.ToHexStringLower(bytes[..4]));
+        Assert.Equal(old[4..], bytes[4..^32]);
         Assert.Equal("{\"a\":1}", EncryptUtility.NewDecrypt(bytes));
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(30)]
+    [InlineData(40)]
+    [InlineData(-1)]
+    public void A_changed_byte_anywhere_in_a_checked_file_is_refused(int at)
+    {
+        var bytes = EncryptUtility.NewEncrypt("{\"LevelFailureCount\":3,\"name\":\"abcdefghijklmnop\"}");
+        bytes[at < 0 ? bytes.Length + at : at] ^= 0x04;
+        Assert.ThrowsAny<CryptographicException>(() => EncryptUtility.NewDecrypt(bytes));
+    }
+
+    [Fact]
+    public void Deciphered_text_that_is_not_utf8_is_refused()
+    {
+        // 0xC3 0x28 begins no UTF-8 character: a lenient reader would hand "{\uFFFD(}" on.
+        var bytes = EncryptUtility.NewEncryptBytes(new byte[] { (byte)'{', 0xC3, 0x28, (byte)'}' });
+        Assert.ThrowsAny<ArgumentException>(() => EncryptUtility.NewDecrypt(bytes));
     }
 
     [Theory]

@@ -230,9 +230,22 @@ public class AppServiceController : ISaveDelegate, IAppServiceState
         IsNeedSave = true;
     }
 
+    /// <summary>
+    /// Stamps an upload: the UTC seconds now, but always above the last stamp, so the server (which keeps an upload
+    /// only when it is not older than its copy) sees every upload of this install as newer, even two in one second
+    /// or after the clock was put back.
+    /// </summary>
     public void AssignProcessID()
     {
-        Record.process_id = TimeUtil.GetUtcDtSec();
+        Record.process_id = Math.Max(TimeUtil.GetUtcDtSec(), Record.process_id + 1);
+        IsNeedSave = true;
+    }
+
+    /// <summary>Makes the next upload's stamp come after <paramref name="stamp"/>, the sequence of the server's copy.</summary>
+    public void StampAfter(long stamp)
+    {
+        if (stamp <= Record.process_id) return;
+        Record.process_id = stamp;
         IsNeedSave = true;
     }
 
