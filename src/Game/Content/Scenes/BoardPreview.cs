@@ -11,8 +11,6 @@ public sealed class BoardPreview : Component
 {
     /// <summary>Where the level screen builds the current level's board.</summary>
     public static readonly Vector3 BuildPosition = new(0, 1000, 0);
-    /// <summary>Level entry lifts every model this far.</summary>
-    public const float EntryLift = 3f;
 
     public Duziz3ICtrl? Board { get; private set; }
     public MainLevelPlayCtrl? Level { get; private set; }
@@ -43,19 +41,15 @@ public sealed class BoardPreview : Component
         Show();
     }
 
-    /// <summary>Shows the finished board as level entry does: its light on and every model lifted.</summary>
+    /// <summary>Start items the entry hands the board, as the pre-level dialog would.</summary>
+    public Dictionary<int, int>? StartItems { get; set; }
+
+    /// <summary>Enters the finished board through the level entry itself, on a fresh level record.</summary>
     public void Show()
     {
         if (Board == null) return;
         Shown = true;
-        Board.Node.SetActive(true);
-        Board.Light?.SetActive(true);
-        foreach (var cell in Board.PileCells) cell.Node.Position += new Vector3(0, EntryLift, 0);
-        // The level is entered: a fresh level record, a seven-slot tray, and taps are read.
         Level?.CreateLevelTempData();
-        Board.GridNum = MainGameCollectGrid.SlotCount;
-        Board.Grids?.EnterLevel(false);
-        Board.playState = Duziz3ICtrl.StatePlaying;
-        Board.isEnterLevel = true;
+        Board.EnterLevel(StartItems);
     }
 }

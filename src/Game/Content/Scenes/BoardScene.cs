@@ -44,6 +44,7 @@ public sealed class BoardScene : RegisteredScene
         int row = ctrl.GetLoadId(ctrl.GetCurrActualLevelId(), level);
         prepare?.Invoke(ctrl);
         var screen = new SceneNode("MainGameUI", scene).AddComponent<MainGameUI>();
+        screen.levelId = level;
         var preview = scene.AddComponent<BoardPreview>();
         preview.AutoShow = show;
         preview.Begin(ctrl, screen, level, row);

@@ -18,6 +18,13 @@ public sealed class AutoPlayRunner : Component
     Duziz3ICtrl? m_Reported;
     MainGameUI? m_Screen;
     bool m_Started, m_Stopping;
+    Duziz3ICtrl? m_Checked;
+    int m_Played;
+    readonly List<string> m_Failed = new();
+    readonly List<string> m_Unsettled = new();
+    float m_SinceLine;
+    /// <summary>Game time a board may take to be entered and ended before the run gives up on it.</summary>
+    public const float StallLimit = 600f;
 
     public int First { get; private set; }
     public int Last { get; private set; }
@@ -67,8 +74,29 @@ public sealed class AutoPlayRunner : Component
         }
         if (Shots) return;
         var board = screen.duziz3ICtrl;
-        if (board is not { isEnterLevel: true, isGameOver: true } || board == m_Reported) return;
+        m_SinceLine += World.Time.DeltaTime;
+        if (m_SinceLine > StallLimit)
+        {
+            Write($"level {ctrl.GetCurrLevelId()}: not entered or not ended within {StallLimit:0} s", ctrl.GetCurrLevelId().ToString(CultureInfo.InvariantCulture));
+            Finish();
+            World.App.Quit();
+            return;
+        }
+        if (board is not { isEnterLevel: true } || board == m_Reported) return;
+        if (board != m_Checked)
+        {
+            m_Checked = board;
+            if (board.levelData == null || !board.PileCells.Any())
+            {
+                m_Reported = board;
+                m_SinceLine = 0f;
+                ReportNotBuilt(screen, ctrl, board);
+                return;
+            }
+        }
+        if (!board.isGameOver) return;
         m_Reported = board;
+        m_SinceLine = 0f;
         Report(screen, ctrl, board);
     }
 
@@ -78,29 +106,72 @@ public sealed class AutoPlayRunner : Component
         base.OnDestroy();
     }
 
-    void OnShot(int level, string? path, (int Width, int Height) size)
+    void OnShot(int level, bool bonus, string? path, (int Width, int Height) size)
     {
+        string name = MainGameUI.RunBoardName(level, bonus);
         Write(path != null
-            ? string.Format(CultureInfo.InvariantCulture, "level {0}: photographed, {1}x{2}, {3}", level, size.Width, size.Height, path)
-            : string.Format(CultureInfo.InvariantCulture, "level {0}: no picture (nothing is drawn without a window)", level));
-        if (level >= Last) m_Stopping = true;
+            ? string.Format(CultureInfo.InvariantCulture, "level {0}: photographed, {1}x{2}, {3}", name, size.Width, size.Height, path)
+            : string.Format(CultureInfo.InvariantCulture, "level {0}: no picture (nothing is drawn without a window)", name));
+        if (level >= Last && !bonus) m_Stopping = true;
     }
 
     void Report(MainGameUI screen, MainLevelPlayCtrl ctrl, Duziz3ICtrl board)
     {
         var record = ctrl.LevelTempData;
         bool won = screen.isWin;
+        float? settled = screen.AutoPlaySettleSeconds;
         string result = won ? "won" : record.level_timeout_time > 0 ? "timed out" : "stuck";
         int left = Math.Max(0, screen.GetCountDownLeftSeconds());
         var row = board.levelData;
         int stars = !won ? 0 : board.curLevelId == 1 ? 3 : row == null ? 1 : left >= row.Star3EndTime ? 3 : left >= row.Star2EndTime ? 2 : 1;
-        Write(string.Format(CultureInfo.InvariantCulture, "level {0}: {1}, {2} s left, {3} stars", board.curLevelId, result, left, stars));
-        if (!won)
+        string rest = settled is { } s
+            ? string.Format(CultureInfo.InvariantCulture, "settled in {0:0.0} s", s)
+            : string.Format(CultureInfo.InvariantCulture, "not settled within {0:0} s", MainGameUI.AutoPlaySettleLimit);
+        string name = MainGameUI.RunBoardName(board.curLevelId, board.isBonus);
+        if (settled == null) m_Unsettled.Add(name);
+        Write(string.Format(CultureInfo.InvariantCulture, "level {0}: {1}, {2} s left, {3} stars, {4}", name, result, left, stars, rest), won ? null : name);
+        if (!won) MoveOnAfterLoss(screen, ctrl, board);
+        else if (board.curLevelId >= Last && !board.isBonus) Finish();
+    }
+
+    /// <summary>A board entered without its pile: its row is missing or none of its models could be made.</summary>
+    void ReportNotBuilt(MainGameUI screen, MainLevelPlayCtrl ctrl, Duziz3ICtrl board)
+    {
+        string name = MainGameUI.RunBoardName(board.curLevelId, board.isBonus);
+        Write($"level {name}: board not built", name);
+        MoveOnAfterLoss(screen, ctrl, board);
+    }
+
+    /// <summary>
+    /// A failed level does not end the run: its dialog is closed and the boards are rebuilt from the next one, so
+    /// one run reports every level that fails.
+    /// </summary>
+    void MoveOnAfterLoss(MainGameUI screen, MainLevelPlayCtrl ctrl, Duziz3ICtrl board)
+    {
+        int level = board.curLevelId;
+        if (!board.isBonus && level >= Last)
         {
-            Stop("level " + board.curLevelId + " was lost");
+            Finish();
+            // The lost level stays open under its dialog; nothing is left to play.
             World.App.Quit();
+            return;
         }
-        else if (board.curLevelId >= Last) m_Stopping = true;
+        foreach (var id in new[] { GameViewConfigEnum.MatchGameOut, GameViewConfigEnum.MatchGameOutTimeDialog, GameViewConfigEnum.BonusGameRewardDialog })
+            UIManager.Instance?.CloseUIView(id);
+        int next = level;
+        if (board.isBonus) ctrl.BonusLevelWin("stuck");
+        else ctrl.ToLevel(next = level + 1);
+        if (!screen.DebugAutoPlay(next, Last)) Stop("the run could not go on after level " + level);
+    }
+
+    static string List(List<string> names) => names.Count > 0 ? " (" + string.Join(", ", names) + ")" : "";
+
+    void Finish()
+    {
+        if (!Shots)
+            Write(string.Format(CultureInfo.InvariantCulture, "automatic play: {0} boards played, {1} won, {2} failed{3}, {4} not settled within {5:0} s{6}",
+                m_Played, m_Played - m_Failed.Count, m_Failed.Count, List(m_Failed), m_Unsettled.Count, MainGameUI.AutoPlaySettleLimit, List(m_Unsettled)));
+        m_Stopping = true;
     }
 
     void Stop(string why)
@@ -108,6 +179,13 @@ public sealed class AutoPlayRunner : Component
         Write("automatic play stops: " + why);
         if (Screen is { } screen) screen.isAutoPlay = screen.isScreenShot = false;
         m_Stopping = true;
+    }
+
+    void Write(string line, string? failed)
+    {
+        m_Played++;
+        if (failed != null) m_Failed.Add(failed);
+        Write(line);
     }
 
     void Write(string line)

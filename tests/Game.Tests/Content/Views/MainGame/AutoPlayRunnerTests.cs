@@ -5,6 +5,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Content.Views.MainGame;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class AutoPlayRunnerTests : GameTestState
 {
     [Fact]
@@ -17,9 +18,10 @@ public class AutoPlayRunnerTests : GameTestState
             var host = new HeadlessHost(dataDir: dir);
             new GameScene().Build(host.World, new SceneContext { AutoPlay = (1, 5), Report = lines.Add });
             Assert.True(host.StepUntil(() => host.World.IsShutDown, 20000), "the run did not quit; lines: " + string.Join(" | ", lines));
-            Assert.Equal(5, lines.Count);
+            Assert.Equal(6, lines.Count);
             for (int level = 1; level <= 5; level++)
-                Assert.Matches($"^level {level}: won, \\d+ s left, [123] stars$", lines[level - 1]);
+                Assert.Matches($"^level {level}: won, \\d+ s left, [123] stars, settled in \\d+\\.\\d s$", lines[level - 1]);
+            Assert.Equal("automatic play: 5 boards played, 5 won, 0 failed, 0 not settled within 5 s", lines[5]);
 
             // The saves were written: the next start is at level 6, no level being played.
             var again = new HeadlessHost(dataDir: dir);
@@ -27,6 +29,32 @@ public class AutoPlayRunnerTests : GameTestState
             Assert.True(again.StepUntil(() => GameCtrl.Instance?.isInitData == true, 3000));
             Assert.Equal(6, GameCtrl.Instance!.MainLevelPlayCtrl.GetCurrLevelId());
             again.World.Shutdown();
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void The_bonus_board_gets_its_own_line_and_the_next_level_its_own_number()
+    {
+        var dir = Directory.CreateTempSubdirectory("tt-auto-").FullName;
+        try
+        {
+            var lines = new List<string>();
+            var host = new HeadlessHost(dataDir: dir);
+            new GameScene().Build(host.World, new SceneContext { AutoPlay = (11, 13), Report = lines.Add });
+            Assert.True(host.StepUntil(() => host.World.IsShutDown, 30000), "the run did not quit; lines: " + string.Join(" | ", lines));
+            Assert.Equal(new[] { "level 11:", "level 12_bonus:", "level 12:", "level 13:", "automatic play:" }, lines.Select(l => l[..(l.IndexOf(':') + 1)]));
+            Assert.StartsWith("automatic play: 4 boards played, 4 won, 0 failed", lines[^1]);
+
+            // The picture run names the bonus board apart, and level 13 keeps its own number.
+            lines.Clear();
+            var shots = new HeadlessHost(dataDir: dir);
+            new GameScene().Build(shots.World, new SceneContext { LevelShots = (12, 13), Report = lines.Add });
+            Assert.True(shots.StepUntil(() => shots.World.IsShutDown, 30000), "the picture run did not quit; lines: " + string.Join(" | ", lines));
+            Assert.Equal(new[] { "level 12_bonus:", "level 12:", "level 13:" }, lines.Select(l => l[..(l.IndexOf(':') + 1)]));
         }
         finally
         {

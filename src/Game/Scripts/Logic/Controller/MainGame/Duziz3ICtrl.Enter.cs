@@ -54,6 +54,7 @@ namespace Project.Logic
             playState = StatePlaying;
             Node.SetActive(true);
             Light?.SetActive(true);
+            StartEntryLoads();
             if (mainLevelPlayCtrl != null) mainLevelPlayCtrl.DebugGrid1 = Grids?.grids.FirstOrDefault();
             if (items == null || items.Count == 0) return;
 
@@ -72,8 +73,9 @@ namespace Project.Logic
                 string? address = ItemModelAddress(plain, null);
                 if (address == null)
                 {
-                    Debugger.LogError(LogTag, $"start item {id} has no model; the start items are not applied");
-                    return;
+                    // One item without a model must not cost the player the others, paid ones included.
+                    Debugger.LogError(LogTag, $"start item {id} has no model; it is left out and the other start items are applied");
+                    continue;
                 }
                 if (n <= 0) continue;
                 drops[address] = drops.GetValueOrDefault(address) + n;
@@ -81,6 +83,25 @@ namespace Project.Logic
             }
             if (timed.Count > 0) DelayCall(StartItemDelay, () => UseTimedItems(timed));
             if (drops.Count > 0) DelayCall(StartDropDelay, () => DropStartItems(drops));
+        }
+
+        readonly List<System.Collections.IEnumerator> entryLoads = new();
+
+        /// <summary>
+        /// A load started before the board is shown: the board is still inactive then and could not run it, so it
+        /// waits until the board is switched on.
+        /// </summary>
+        void StartEntryLoad(System.Collections.IEnumerator load)
+        {
+            if (IsActiveAndEnabled) StartRoutine(load);
+            else entryLoads.Add(load);
+        }
+
+        void StartEntryLoads()
+        {
+            var loads = entryLoads.ToList();
+            entryLoads.Clear();
+            foreach (var load in loads) StartRoutine(load);
         }
 
         void UseTimedItems(List<int> timed)
@@ -173,7 +194,7 @@ namespace Project.Logic
             if (address == null) return;
             int next = 0;
             var clovers = cloverCell;
-            StartRoutine(AAGameObjectPool.GetGameObjects(new Dictionary<string, int> { [address] = places.Count }, (result, _) =>
+            StartEntryLoad(AAGameObjectPool.GetGameObjects(new Dictionary<string, int> { [address] = places.Count }, (result, _) =>
             {
                 if (Node.IsDestroyed) return;
                 foreach (var go in result.GetValueOrDefault(address) ?? new List<SceneNode>())
@@ -255,16 +276,16 @@ namespace Project.Logic
             }
         }
 
-        /// <summary>Three clover models on top of the level-12 pile.</summary>
+        /// <summary>Three clover models on top of the level-12 pile (not on a bonus board played after level 12).</summary>
         public void UpClover()
         {
-            if (mainGameUI?.levelId != CloverLevel) return;
+            if (isBonus || mainGameUI?.levelId != CloverLevel) return;
             maxModelY += 1;
             CloverSeason = GameCtrl.Instance?.CloverTreasureCtrl?.getCurSeasonData();
             string? address = ItemModelAddress(CloverItemId, CloverSeason?.ModelId);
             if (address == null) return;
             float y = maxModelY;
-            StartRoutine(AAGameObjectPool.GetGameObjects(new Dictionary<string, int> { [address] = LevelCloverCount }, (result, _) =>
+            StartEntryLoad(AAGameObjectPool.GetGameObjects(new Dictionary<string, int> { [address] = LevelCloverCount }, (result, _) =>
             {
                 if (Node.IsDestroyed) return;
                 foreach (var go in result.GetValueOrDefault(address) ?? new List<SceneNode>())

@@ -206,7 +206,10 @@ public partial class Duziz3ICtrl
                 if (profile != null && ctrl != null && profile.MaxCombo < ctrl.LevelTempData.max_combo) profile.MaxCombo = ctrl.LevelTempData.max_combo;
                 if (mainGameUI is { isAutoPlay: true })
                 {
-                    if (mainGameUI.levelId == mainGameUI.endId) mainGameUI.isAutoPlay = false;
+                    // The bonus board's dialog is skipped, so the run ends the bonus level as that dialog would:
+                    // the ordinary board of the same number follows, and the bonus is not played again.
+                    if (isBonus) ctrl?.BonusLevelWin("success");
+                    else if (mainGameUI.levelId == mainGameUI.endId) mainGameUI.isAutoPlay = false;
                     GameCtrl.Broadcast(MessageEventName.ENTER_HOME, "AutoPlay", "");
                 }
                 else if (isBonus) ui?.Show(GameViewConfigEnum.BonusGameRewardDialog, "success");

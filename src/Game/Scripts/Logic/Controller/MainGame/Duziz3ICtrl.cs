@@ -265,6 +265,17 @@ public partial class Duziz3ICtrl : Component
     /// <summary>Every model lying in the pile.</summary>
     public IEnumerable<MainGameCell> PileCells => mainGameCells.Values.SelectMany(l => l);
 
+    /// <summary>
+    /// True when every model of the pile that physics moves has come to rest: asleep, or slower than the speed
+    /// below which physics lets a body sleep (a pile sleeps only as a whole, some time after its last model stopped).
+    /// </summary>
+    public bool IsPileAtRest()
+    {
+        float speed = PhysicsWorld.Of(World).SleepSpeed;
+        return PileCells.All(c => c.mRigidbody is not { IsKinematic: false } body || body.IsSleeping
+            || (body.Velocity.Length() < speed && body.AngularVelocity.Length() < speed));
+    }
+
     // ---- Targets (the bar keeps them) -----------------------------------------------------------------
 
     public int GetTargetModelNum() => TopUI?.GetTargetModelNum() ?? 0;

@@ -13,8 +13,8 @@ public partial class MainGameUI
     public const int AutoPlayMagnifiers = 10_000_000;
     public const string ScreenShotFolder = "LevelScreenShot";
 
-    /// <summary>Each level photographed by the screenshot run: the level, the file written (null when none was), the window's size.</summary>
-    public event Action<int, string?, (int Width, int Height)>? LevelShotTaken;
+    /// <summary>Each board photographed by the screenshot run: the level, whether it is the level's bonus board, the file written (null when none was), the window's size.</summary>
+    public event Action<int, bool, string?, (int Width, int Height)>? LevelShotTaken;
 
     /// <summary>Plays the levels first to last by itself; false when the range is empty.</summary>
     public bool DebugAutoPlay(int first, int last)
@@ -36,13 +36,33 @@ public partial class MainGameUI
     {
         var root = World.Storage?.Root;
         if (root == null) return null;
-        string name = level.ToString(CultureInfo.InvariantCulture) + (bonus ? "_bonus" : "") + ".png";
-        return Path.Combine(root, ScreenShotFolder, name);
+        return Path.Combine(root, ScreenShotFolder, RunBoardName(level, bonus) + ".png");
     }
+
+    /// <summary>How the developer runs name a board: its level, and "_bonus" after it for the level's bonus board.</summary>
+    public static string RunBoardName(int level, bool bonus) => level.ToString(CultureInfo.InvariantCulture) + (bonus ? "_bonus" : "");
+
+    /// <summary>Game time after entry within which an automatic run expects the pile to have come to rest.</summary>
+    public const float AutoPlaySettleLimit = 5f;
+
+    /// <summary>
+    /// Game seconds from entry until the current board's pile came to rest in the automatic run; null while it has
+    /// not, or when it did not within <see cref="AutoPlaySettleLimit"/>.
+    /// </summary>
+    public float? AutoPlaySettleSeconds { get; private set; }
 
     IEnumerator AutoPlay()
     {
-        yield return new WaitForSeconds(DebugStartDelay);
+        AutoPlaySettleSeconds = null;
+        var board = duziz3ICtrl;
+        float waited = 0f;
+        // The first models are taken once the pile rests, so the run sees whether every board comes to rest.
+        while (board != null && !board.isGameOver && waited < AutoPlaySettleLimit && (waited < DebugStartDelay || !board.IsPileAtRest()))
+        {
+            yield return null;
+            waited += World.Time.DeltaTime;
+        }
+        if (board != null && board.IsPileAtRest()) AutoPlaySettleSeconds = waited;
         while (duziz3ICtrl is { isGameOver: false })
         {
             UseItem(ItemConst.Magnifier);
@@ -67,13 +87,15 @@ public partial class MainGameUI
         }
         else capture.Capture(path, ok => written = ok);
         while (written == null) yield return null;
-        LevelShotTaken?.Invoke(level, written == true ? path : null, size);
+        LevelShotTaken?.Invoke(level, board.isBonus, written == true ? path : null, size);
         yield return new WaitForEndOfFrame();
         if (duziz3ICtrl != board) yield break;
-        // Nothing was won, so the run moves the progress on itself: the swap then builds the right boards.
-        if (!board.isBonus) LevelPlayCtrl?.ToLevel(level + 1);
+        // Nothing was won, so the run moves the progress on itself: the swap then builds the right boards. A bonus
+        // board is ended as its dialog ends it, and its level's ordinary board follows under the same number.
+        if (board.isBonus) LevelPlayCtrl?.BonusLevelWin("success");
+        else LevelPlayCtrl?.ToLevel(level + 1);
         isWin = true;
         GameCtrl.Broadcast(MessageEventName.ENTER_HOME, "AutoPlay", "");
-        if (endId == level) isScreenShot = false;
+        if (endId == level && !board.isBonus) isScreenShot = false;
     }
 }

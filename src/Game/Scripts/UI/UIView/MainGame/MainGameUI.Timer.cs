@@ -68,9 +68,12 @@ public partial class MainGameUI
 
     void TimeOut() => duziz3ICtrl?.GameOver(Duziz3ICtrl.StateTimeOut);
 
+    /// <summary>Part of a second left beside the whole <see cref="LeftSeconds"/> while the timer is paused.</summary>
+    float pausedPart;
+
     /// <summary>
-    /// Pauses or resumes the timer. A resume restarts the count from the paused whole seconds plus one, so the
-    /// paused value stays on the label for a full second; nothing runs once the level is over.
+    /// Pauses or resumes the timer. A pause keeps the exact time left and a resume goes on from it, so pausing
+    /// neither gives time away nor takes any; nothing runs once the level is over.
     /// </summary>
     public virtual void SetPause(bool pause)
     {
@@ -80,10 +83,13 @@ public partial class MainGameUI
         var cd = CountDown;
         if (pause)
         {
+            pausedPart = 0f;
             if (cd != null)
             {
                 cd.SetUpdateEnable(false);
-                LeftSeconds = cd.GetLeftSeconds();
+                double left = Math.Max(0.0, cd.ExactLeftSeconds);
+                LeftSeconds = (int)Math.Floor(left);
+                pausedPart = (float)(left - LeftSeconds);
             }
             if (LevelPlayCtrl != null) LevelPlayCtrl.LevelTempData.level_time_used = LeftSeconds;
             return;
@@ -91,8 +97,9 @@ public partial class MainGameUI
         if (cd != null)
         {
             Action? end = duziz3ICtrl != null ? TimeOut : null;
-            cd.StartLevel(LeftSeconds + 1, end, RedColor, ColourThreshold(duziz3ICtrl?.levelData));
+            cd.StartLevel(LeftSeconds + pausedPart, end, RedColor, ColourThreshold(duziz3ICtrl?.levelData));
         }
+        pausedPart = 0f;
         LeftSeconds = 0;
     }
 
@@ -260,14 +267,33 @@ public partial class MainGameUI
     }
 }
 
-/// <summary>The level timer's count-down: it counts on game time, not on the device's clock.</summary>
+/// <summary>
+/// The level timer's count-down: it counts on game time, not on the device's clock. It checks the time left every
+/// frame and shows the seconds begun, so its label and its end keep to the exact time left however it was paused.
+/// </summary>
 public class LevelCountDown : SimpleCountDown
 {
     static readonly DateTime Origin = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    int shown = int.MinValue;
 
     protected override DateTime CurrentNow() => Origin.AddSeconds(World.Time.Time);
 
-    /// <summary>Starts counting <paramref name="seconds"/> from now, refreshing once a second.</summary>
-    public void StartLevel(int seconds, Action? onEnd, string? colour, int colourThreshold) =>
-        Start(CurrentNow().AddSeconds(seconds), onEnd, 1f, null, null, null, colour, colourThreshold, CurrentNow());
+    /// <summary>Starts counting <paramref name="seconds"/> (part seconds kept) from now.</summary>
+    public void StartLevel(double seconds, Action? onEnd, string? colour, int colourThreshold)
+    {
+        shown = int.MinValue;
+        Start(CurrentNow().AddTicks((long)Math.Round(seconds * TimeSpan.TicksPerSecond)), onEnd, 0f, null, null, null, colour, colourThreshold, CurrentNow());
+    }
+
+    /// <summary>The exact time left, part seconds included.</summary>
+    public double ExactLeftSeconds => (completeTimePoint - CurrentNow()).TotalSeconds;
+
+    /// <summary>Shows the seconds begun ("00:29" from 29 s left down to just above 28 s); the text changes only with them.</summary>
+    public override void RefreshText(TimeSpan span)
+    {
+        int seconds = (int)Math.Clamp(Math.Ceiling(span.TotalSeconds - 1e-4), int.MinValue, int.MaxValue);
+        if (seconds == shown) return;
+        shown = seconds;
+        base.RefreshText(TimeSpan.FromSeconds(seconds));
+    }
 }

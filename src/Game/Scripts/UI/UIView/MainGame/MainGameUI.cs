@@ -469,6 +469,7 @@ public partial class MainGameUI : UIBases
             else
             {
                 LeftSeconds = ReviveSeconds;
+                pausedPart = 0f;
                 countDown?.RefreshText(TimeSpan.FromSeconds(LeftSeconds));
             }
             SetPause(false);

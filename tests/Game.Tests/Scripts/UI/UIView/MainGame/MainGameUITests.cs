@@ -8,27 +8,10 @@ using TripleTray.Game.Tests.TestSupport;
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.MainGame;
 
 /// <summary>The in-level screen in the booted game: level 1 (45 s, second star until 30 s left) unless a test moves on.</summary>
-public class MainGameUITests : GameTestState
+public class MainGameUITests : BootedGameTest
 {
-    readonly GameBootFixture m_Boot = new();
-
-    public override void Dispose()
-    {
-        m_Boot.Dispose();
-        base.Dispose();
-    }
-
-    HeadlessHost Host => m_Boot.Host;
-    static MainGameUI Screen => UIManager.Instance!.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI)!;
-    static Duziz3ICtrl Board => Screen.duziz3ICtrl!;
     static Label TimeLabel => Screen.GetGameObject(MainGameUI.TimeLabel)!.GetComponent<Label>()!;
     static string Time => TimeLabel.Text;
-
-    void EnterFirstLevel()
-    {
-        m_Boot.BootToGame();
-        Assert.True(Host.StepUntil(() => UIManager.Instance?.GetUIBases(GameViewConfigEnum.MainGameUI) is MainGameUI { duziz3ICtrl.isEnterLevel: true }, 900));
-    }
 
     /// <summary>Taps one model of the pile, as the player's first touch.</summary>
     void Touch()
@@ -47,7 +30,8 @@ public class MainGameUITests : GameTestState
     public static TheoryData<string> TimerCases => new()
     {
         "waits for the first touch",
-        "a pause keeps its second",
+        "a pause neither gives nor takes time",
+        "thirty pauses in 29 s leave 29 s used",
         "turns red below the second star",
         "ignores the device clock",
         "a revive gives a minute",
@@ -69,28 +53,43 @@ public class MainGameUITests : GameTestState
                 Host.StepSeconds(5);
                 Assert.Equal("00:45", Time);
                 Touch();
-                Host.StepSeconds(0.9f);
+                Host.StepSeconds(0.7f);
                 Assert.Equal("00:45", Time);
-                Host.StepSeconds(0.2f);
+                Host.StepSeconds(0.4f);
                 Assert.Equal("00:44", Time);
                 break;
-            case "a pause keeps its second":
+            case "a pause neither gives nor takes time":
                 Touch();
                 StepUntilTime("00:17");
+                // 16.1 s left: the label shows the second begun, before, during and after the pause.
                 Host.StepSeconds(0.9f);
                 Screen.SetPause(true);
                 Host.StepSeconds(3);
                 Assert.Equal("00:17", Time);
                 Screen.SetPause(false);
-                Host.StepSeconds(0.95f);
+                Assert.Equal("00:17", Time);
+                Host.StepSeconds(0.05f);
                 Assert.Equal("00:17", Time);
                 Host.StepSeconds(0.1f);
                 Assert.Equal("00:16", Time);
-                // The time runs out 18 s after the resume.
-                Host.StepSeconds(16.7f);
+                // The time runs out 16.1 s after the resume.
+                Host.StepSeconds(15.8f);
                 Assert.False(Board.isGameOver);
-                Host.StepSeconds(0.4f);
+                Host.StepSeconds(0.3f);
                 Assert.True(Board.isGameOver);
+                break;
+            case "thirty pauses in 29 s leave 29 s used":
+                Touch();
+                Host.StepSeconds(0.1f);
+                double start = Screen.CountDown!.ExactLeftSeconds;
+                for (int i = 0; i < 30; i++)
+                {
+                    Host.StepSeconds(29f / 30f);
+                    Screen.SetPause(true);
+                    Host.StepSeconds(0.4f);
+                    Screen.SetPause(false);
+                }
+                Assert.InRange(start - Screen.CountDown!.ExactLeftSeconds, 29 - 0.1, 29 + 0.1);
                 break;
             case "turns red below the second star":
                 Touch();
@@ -116,9 +115,9 @@ public class MainGameUITests : GameTestState
                 Host.Step(3);
                 Assert.Equal("01:00", Time);
                 Assert.False(Board.isGameOver);
-                Host.StepSeconds(60.8f);
+                Host.StepSeconds(59.8f);
                 Assert.False(Board.isGameOver);
-                Host.StepSeconds(0.4f);
+                Host.StepSeconds(0.3f);
                 Assert.True(Board.isGameOver);
                 break;
             case "a clock adds eleven seconds":
