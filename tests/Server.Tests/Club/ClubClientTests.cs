@@ -9,6 +9,7 @@ using TripleTray.Server.Tests.TestSupport;
 namespace TripleTray.Server.Tests.Club;
 
 /// <summary>The game's websocket client booted headless against the real server on a free loopback port.</summary>
+[Trait("Lane", "Boot")]
 public sealed class ClubClientTests
 {
     [Theory]
@@ -49,13 +50,32 @@ public sealed class ClubClientTests
             b.Game.World.MakeCurrent();
             NetworkConnectionManager.DeadLinkSeconds = deadLinkSeconds;
             b.Game.BootToGame();
-            Assert.True(b.Game.StepUntil(() => Volatile.Read(ref b.GetClubs) == 1, 600), "the first heartbeat brings one get_club");
+            Assert.True(await b.Step(() => Volatile.Read(ref b.GetClubs) == 1, 10), "the first heartbeat brings one get_club");
             b.Game.World.MakeCurrent();
             NetworkConnectionErrorCodeHandler.RegisterHandler("club-get_club", NetworkConnectionErrorCodeHandler.ErrorCodeNotJoinClub, _ => b.NoClub++);
             return b;
         }
 
-        public bool Step(Func<bool> until, float seconds = 5) => Game.StepUntil(until, (int)(seconds * 60));
+        /// <summary>
+        /// Steps frames until the condition holds, for at least the seconds of the game's clock and at most that long
+        /// (and no less than ten seconds) of the machine's: the socket lives on the machine's clock, however busy it is.
+        /// </summary>
+        public async Task<bool> Step(Func<bool> until, float seconds = 5)
+        {
+            var real = System.Diagnostics.Stopwatch.StartNew();
+            var limit = TimeSpan.FromSeconds(Math.Max(15, seconds));
+            while (real.Elapsed < limit)
+            {
+                if (Game.StepUntil(until, 1)) return true;
+                // Threads are given back meanwhile: the socket and the server need them.
+                await Task.Delay(2);
+            }
+            return false;
+        }
+
+        public string State => $"connecting {NetworkConnectionManager.SocketConnecting}, open {NetworkConnectionManager.SocketConnected}, " +
+                               $"closing {NetworkConnectionManager.SocketClosing}, accepted {NetworkConnectionManager.hasShakeSuccess}, " +
+                               $"server sockets {Server.Host.Club.Connected}, get_club answered {GetClubs}, reactions {NoClub}";
 
         public async ValueTask DisposeAsync()
         {
@@ -68,6 +88,8 @@ public sealed class ClubClientTests
     public async Task Handshake_heartbeat_and_one_get_club_again_after_a_reconnect_three_seconds_later_and_quit_closes_for_good()
     {
         await using var b = await Booted.StartAsync();
+        // The game is this test\'s current world from here on (a world made current inside a call does not flow back out).
+        b.Game.World.MakeCurrent();
         Assert.True(NetworkConnectionManager.SocketConnected && NetworkConnectionManager.hasShakeSuccess);
         Assert.Equal(1, b.Server.Host.Club.Connected);
         // Open or connecting: no second socket.
@@ -78,18 +100,18 @@ public sealed class ClubClientTests
 
         // A frame the server refuses (over 16 KiB) gets the socket closed; three seconds later it is back.
         Assert.True(ClubManager.Request("send_message", new C2S_SendMessage { clubId = "c1", content = new string('x', 17_000) }));
-        Assert.True(b.Step(() => !NetworkConnectionManager.SocketConnected), "closed by the server");
+        Assert.True(await b.Step(() => !NetworkConnectionManager.SocketConnected), "closed by the server");
         b.Game.StepSeconds(2.5f);
         Assert.False(NetworkConnectionManager.SocketConnected || NetworkConnectionManager.SocketConnecting);
-        Assert.True(b.Step(() => Volatile.Read(ref b.GetClubs) == 2, 3), "reconnected with one more get_club");
-        Assert.True(b.Step(() => b.NoClub == 1), "its answer reached the reaction of club-get_club and 1403");
+        Assert.True(await b.Step(() => Volatile.Read(ref b.GetClubs) == 2, 3), "reconnected with one more get_club");
+        Assert.True(await b.Step(() => b.NoClub == 1), "its answer reached the reaction of club-get_club and 1403");
         Assert.Equal(1, b.Server.Host.Club.Connected);
 
         // Quit closes with 1000 and schedules nothing more.
         var closed = new List<WebSocketCloseStatus?>();
         b.Server.Host.Club.SocketClosed += (_, status) => { lock (closed) closed.Add(status); };
         NetworkConnectionManager.CloseWebSocket();
-        Assert.True(b.Step(() => closed.Count == 1 && b.Server.Host.Club.Connected == 0));
+        Assert.True(await b.Step(() => closed.Count == 1 && b.Server.Host.Club.Connected == 0));
         lock (closed) Assert.Equal(WebSocketCloseStatus.NormalClosure, closed.Single());
         b.Game.StepSeconds(4);
         Assert.False(NetworkConnectionManager.SocketConnected || NetworkConnectionManager.SocketConnecting);
@@ -100,8 +122,10 @@ public sealed class ClubClientTests
     public async Task Without_a_session_nothing_connects_and_a_send_that_cannot_go_out_says_so()
     {
         await using var b = await Booted.StartAsync();
+        // The game is this test\'s current world from here on (a world made current inside a call does not flow back out).
+        b.Game.World.MakeCurrent();
         NetworkConnectionManager.CloseWebSocket();
-        Assert.True(b.Step(() => !NetworkConnectionManager.SocketConnected));
+        Assert.True(await b.Step(() => !NetworkConnectionManager.SocketConnected), b.State);
         b.Game.Game.AppService!.SessionId = "";
         NetworkConnectionManager.BuildWebSocket();
         Assert.False(NetworkConnectionManager.SocketConnecting);
@@ -116,7 +140,9 @@ public sealed class ClubClientTests
     {
         // The server beats every 15 s; a client that waits 1 s for a frame counts the link dead after the first.
         await using var b = await Booted.StartAsync(deadLinkSeconds: 1);
-        Assert.True(b.Step(() => Volatile.Read(ref b.GetClubs) == 2, 8), "dropped and connected again");
+        // The game is this test\'s current world from here on (a world made current inside a call does not flow back out).
+        b.Game.World.MakeCurrent();
+        Assert.True(await b.Step(() => Volatile.Read(ref b.GetClubs) == 2, 8), "dropped and connected again");
     }
 
     // The notifies as the server writes them read into the game's records.
@@ -150,6 +176,8 @@ public sealed class ClubClientTests
     public async Task Every_request_body_reaches_the_server_and_every_answer_reads_back()
     {
         await using var b = await Booted.StartAsync();
+        // The game is this test\'s current world from here on (a world made current inside a call does not flow back out).
+        b.Game.World.MakeCurrent();
         var answers = new Dictionary<string, string?>();
         var codes = new Dictionary<string, int>();
         foreach (var method in new[] { "create_club", "update_club", "send_message", "get_recommend_clubs", "search_clubs", "require_energy",
@@ -161,52 +189,52 @@ public sealed class ClubClientTests
                 NetworkConnectionErrorCodeHandler.RegisterHandler("club-" + m, code, c => codes[m] = c);
         }
         string clubId = "";
-        void Ask(string method, object? body)
+        async Task Ask(string method, object? body)
         {
             answers.Remove(method);
             codes.Remove(method);
             Assert.True(ClubManager.Request(method, body));
-            Assert.True(b.Step(() => answers.ContainsKey(method) || codes.ContainsKey(method)), method + " answered");
+            Assert.True(await b.Step(() => answers.ContainsKey(method) || codes.ContainsKey(method)), method + " answered");
         }
 
-        Ask("create_club", new C2S_BuildClub { clubName = "Round Trip", clubDesc = "all records", clubBadgeId = 3, clubRequiredLevel = 0 });
+        await Ask("create_club", new C2S_BuildClub { clubName = "Round Trip", clubDesc = "all records", clubBadgeId = 3, clubRequiredLevel = 0 });
         var made = ToolJson.DeserializeObject<ClubInfo>(answers["create_club"]!)!.clubInfo!;
         clubId = made.id;
         Assert.Equal(("Round Trip", "all records", 3, 1), (made.name, made.desc, made.badgeId, made.memberCount));
         Assert.Equal(b.Game.Game.AppService!.UserID, made.members.Single().playerId);
         Assert.Equal((int)CLUB_ROLE.Leader, made.members[0].role);
 
-        Ask("update_club", new C2S_UpdateClub { clubId = clubId, clubDesc = "edited", clubBadgeId = 4, clubRequireLevel = 0 });
+        await Ask("update_club", new C2S_UpdateClub { clubId = clubId, clubDesc = "edited", clubBadgeId = 4, clubRequireLevel = 0 });
         Assert.Equal("edited", ToolJson.DeserializeObject<ClubInfo>(answers["update_club"]!)!.clubInfo!.desc);
-        Ask("send_message", new C2S_SendMessage { clubId = clubId, content = "hello" });
+        await Ask("send_message", new C2S_SendMessage { clubId = clubId, content = "hello" });
         // A success without a body reaches its handler with none.
         Assert.Null(answers["send_message"]);
-        Ask("get_recommend_clubs", new C2S_Level { level = 1 });
+        await Ask("get_recommend_clubs", new C2S_Level { level = 1 });
         Assert.NotNull(ToolJson.DeserializeObject<RecommendClubs>(answers["get_recommend_clubs"]!));
-        Ask("search_clubs", new C2S_KeyWord { searchStr = "round" });
+        await Ask("search_clubs", new C2S_KeyWord { searchStr = "round" });
         Assert.Equal(clubId, ToolJson.DeserializeObject<RecommendClubs>(answers["search_clubs"]!)!.clubs.Single().id);
-        Ask("require_energy", new C2S_JoinClub { clubId = clubId });
+        await Ask("require_energy", new C2S_JoinClub { clubId = clubId });
         Assert.Null(answers["require_energy"]);
-        Ask("get_club_by_id", new C2S_JoinClub { clubId = clubId });
+        await Ask("get_club_by_id", new C2S_JoinClub { clubId = clubId });
         var mine = ToolJson.DeserializeObject<ClubInfo>(answers["get_club_by_id"]!)!.clubInfo!;
         Assert.Equal("hello", mine.messages.Last(m => m.type == (int)CLUB_MESSAGE_TYPE.Common).content);
         var ask = mine.energies.Single();
         Assert.Equal(((int)CLUB_MESSAGE_STATUS.normal, 0), (ask.status, ask.progress));
-        Ask("kick_club", new C2S_KickClub { clubId = clubId, optPlayerId = "pnobody" });
+        await Ask("kick_club", new C2S_KickClub { clubId = clubId, optPlayerId = "pnobody" });
         Assert.Equal(1411, codes["kick_club"]);
-        Ask("give_energy", new C2S_CollectLive { clubId = clubId, messageId = ask.id });
+        await Ask("give_energy", new C2S_CollectLive { clubId = clubId, messageId = ask.id });
         Assert.Equal(1413, codes["give_energy"]);
-        Ask("collect_energy", new C2S_CollectLive { clubId = clubId, messageId = ask.id });
+        await Ask("collect_energy", new C2S_CollectLive { clubId = clubId, messageId = ask.id });
         Assert.Equal(1413, codes["collect_energy"]);
-        Ask("change_club", new C2S_SwitchClub { oldClubId = clubId, newClubId = "cnone" });
+        await Ask("change_club", new C2S_SwitchClub { oldClubId = clubId, newClubId = "cnone" });
         Assert.Equal(1403, codes["change_club"]);
-        Ask("get_leaderboard", null);
+        await Ask("get_leaderboard", null);
         Assert.Equal(clubId, ToolJson.DeserializeObject<RecommendClubs>(answers["get_leaderboard"]!)!.clubs.Single().id);
-        Ask("get_club", null);
+        await Ask("get_club", null);
         Assert.Equal(clubId, ToolJson.DeserializeObject<ClubInfo>(answers["get_club"]!)!.clubInfo!.id);
         // The same code for a method without a reaction is only logged.
         Assert.False(NetworkConnectionErrorCodeHandler.Handle("club-no_such_method", 1403));
-        Ask("exit_club", new C2S_JoinClub { clubId = clubId });
+        await Ask("exit_club", new C2S_JoinClub { clubId = clubId });
         Assert.Null(answers["exit_club"]);
         Assert.True(ClubManager.NotifyCount >= 2, "the chat line and the life request came back as notifies");
     }
@@ -216,6 +244,8 @@ public sealed class ClubClientTests
     public async Task Two_sends_and_one_answer_leave_the_method_in_flight()
     {
         await using var b = await Booted.StartAsync("postgres");
+        // The game is this test\'s current world from here on (a world made current inside a call does not flow back out).
+        b.Game.World.MakeCurrent();
         var answered = new List<string>();
         ProtocolDispatcher.Register("club-get_leaderboard", _ => answered.Add("get_leaderboard"));
         await using var c = new NpgsqlConnection(b.Server.Options.Postgres);
@@ -227,12 +257,12 @@ public sealed class ClubClientTests
         Assert.True(ClubManager.Request("get_leaderboard"));
         Assert.True(ClubManager.Request("get_club"));
         Assert.True(NetworkConnectionManager.InRequest("get_club"));
-        Assert.True(b.Step(() => b.NoClub == 1), "the first get_club answered");
+        Assert.True(await b.Step(() => b.NoClub == 1), "the first get_club answered: " + b.State);
         b.Game.StepSeconds(0.3f);
         Assert.True(NetworkConnectionManager.InRequest("get_club"));
         Assert.True(NetworkConnectionManager.InRequest("get_leaderboard"));
         await tx.RollbackAsync();
-        Assert.True(b.Step(() => b.NoClub == 2 && answered.Count == 1));
+        Assert.True(await b.Step(() => b.NoClub == 2 && answered.Count == 1));
         Assert.False(NetworkConnectionManager.InRequest("get_club"));
     }
 }

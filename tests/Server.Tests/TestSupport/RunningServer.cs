@@ -5,10 +5,10 @@ namespace TripleTray.Server.Tests.TestSupport;
 /// <summary>The real server on a free loopback port with a fresh store, and clients that speak to it.</summary>
 public sealed class RunningServer : IAsyncDisposable
 {
-    readonly TempStore m_Temp;
+    readonly TempStore? m_Temp;
     readonly HttpClient m_Http;
 
-    RunningServer(TempStore temp, ServerHost host, ServerOptions options)
+    RunningServer(TempStore? temp, ServerHost host, ServerOptions options)
     {
         m_Temp = temp;
         Host = host;
@@ -21,18 +21,19 @@ public sealed class RunningServer : IAsyncDisposable
     public string Url => Host.Url;
     public ContestSchedule Schedule => new(Options);
 
-    public static async Task<RunningServer> StartAsync(string kind = "sqlite", Action<ServerOptions>? configure = null)
+    /// <param name="shared">A store other servers use too (the caller removes it); else a fresh one of the server's own.</param>
+    public static async Task<RunningServer> StartAsync(string kind = "sqlite", Action<ServerOptions>? configure = null, TempStore? shared = null)
     {
-        var temp = new TempStore();
+        var temp = shared ?? new TempStore();
         var options = Stores.Options(kind, temp);
         configure?.Invoke(options);
         try
         {
-            return new RunningServer(temp, await ServerHost.StartAsync(options, log: Environment.GetEnvironmentVariable("TT_LOG") == null ? Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance : null), options);
+            return new RunningServer(shared == null ? temp : null, await ServerHost.StartAsync(options, log: Environment.GetEnvironmentVariable("TT_LOG") == null ? Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance : null), options);
         }
         catch
         {
-            temp.Dispose();
+            if (shared == null) temp.Dispose();
             throw;
         }
     }
@@ -62,6 +63,6 @@ public sealed class RunningServer : IAsyncDisposable
     {
         m_Http.Dispose();
         await Host.DisposeAsync();
-        m_Temp.Dispose();
+        m_Temp?.Dispose();
     }
 }
