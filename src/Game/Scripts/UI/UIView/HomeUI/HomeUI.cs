@@ -172,7 +172,7 @@ public class HomeUI : UIBases
         UIManager.Instance?.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI) is { isAutoPlay: true } or { isScreenShot: true };
 
     /// <summary>Goes straight into the next level of the run, without start boosters.</summary>
-    static void StartNextTestLevel()
+    internal static void StartNextTestLevel()
     {
         var level = Level;
         if (level != null) level.selectPropDic = new Dictionary<int, int> { [ItemConst.Lightning] = 0, [ItemConst.Clock] = 0, [ItemConst.Magnet] = 0 };
