@@ -38,6 +38,23 @@ static class ModelLooks
     /// <summary>The item models that join a level's own kinds in its pile: the coin and the clover.</summary>
     public static readonly string[] PileItemModels = { "Model_20001_Coin", "Model_20002_Clover" };
 
+    /// <summary>
+    /// Kinds of one colour a player mixes up at a phone's size though their shapes differ: teal and green buckets,
+    /// cooler bags, jerrycans and backpacks; white garlic bulbs, bones and leeks; yellow dumbbells, shuttlecocks and
+    /// helmets beside the gold coin. Two of a group that share a board must differ by colour too.
+    /// </summary>
+    public static readonly string[][] LookAlikeGroups =
+    {
+        new[] { "Model_20424_Bucket", "Model_20429_Cooler_bag", "Model_20425_Canister", "Model_20419_Backpack" },
+        new[] { "Model_20367_Garlic_1", "Model_20571_garilc", "Model_20558_bone", "Model_20370_Leek" },
+        new[] { "Model_20001_Coin", "Model_20496_Dumbbell_2", "Model_20507_Shuttlecock", "Model_20501_Helmet" },
+    };
+
+    /// <summary>True when two kinds of one board differ at a glance: by the look measure, and by colour within a look-alike group.</summary>
+    public static bool ToldApart(ModelLook a, ModelLook b, float margin = 0f) =>
+        ModelLook.ToldApart(a, b, margin)
+        && (!LookAlikeGroups.Any(g => g.Contains(a.Name) && g.Contains(b.Name)) || a.ColourDistance(b) >= ModelLook.ClearColourDistance * (1 + margin));
+
     public static Choice Of(string name) =>
         ModelLookTable.Choices.TryGetValue(name, out var c) ? new Choice(c.Main.Length > 0 ? Color.Hex(c.Main) : null, c.Spots, c.Tint) : default;
 
@@ -53,7 +70,7 @@ static class ModelLooks
             var rivals = mates.Where(looks.ContainsKey).Select(m => looks[m]).ToList();
             var natural = ModelFactory.BuildLook(name, null, 0);
             var look = ModelLook.Of(natural);
-            if (rivals.Count > 0 && !rivals.All(r => ModelLook.ToldApart(look, r, Margin)))
+            if (rivals.Count > 0 && !rivals.All(r => ToldApart(look, r, Margin)))
                 (choices[name], look) = Depart(name, natural.MainColor, look, rivals);
             looks[name] = look;
         }
@@ -73,11 +90,11 @@ static class ModelLooks
                 {
                     if (colour == null && (spots == 0 || tint)) continue;
                     var look = ModelLook.Of(ModelFactory.BuildLook(name, colour, spots, tint));
-                    int alike = rivals.Count(r => !ModelLook.ToldApart(look, r, Margin));
+                    int alike = rivals.Count(r => !ToldApart(look, r, Margin));
                     if (alike == 0) return (new Choice(colour, spots, tint), look);
                     if (-alike > best.Score) best = (new Choice(colour, spots, tint), look, -alike);
                 }
-        Log.Warning($"model {name} stays close to a kind of its board: {string.Join(", ", rivals.Where(r => !ModelLook.ToldApart(best.Look, r)).Select(r => r.Name))}");
+        Log.Warning($"model {name} stays close to a kind of its board: {string.Join(", ", rivals.Where(r => !ToldApart(best.Look, r)).Select(r => r.Name))}");
         return (best.Choice, best.Look);
     }
 

@@ -35,7 +35,7 @@ public class ModelLookTests
                 {
                     var a = Look(kinds[i]);
                     var b = Look(kinds[j]);
-                    if (!ModelLook.ToldApart(a, b)) alike.Add($"row {row["ID"]}: {a} / {b}");
+                    if (!ModelLooks.ToldApart(a, b)) alike.Add($"row {row["ID"]}: {a} / {b}");
                 }
         }
         Assert.True(rows > 0, $"{table} has no rows");
@@ -60,6 +60,34 @@ public class ModelLookTests
                     if (!ModelLook.ToldApart(looks[i], looks[j])) alike.Add($"{looks[i]} / {looks[j]}");
         }
         Assert.True(alike.Count == 0, string.Join("\n", alike));
+    }
+
+    [Fact]
+    public void Look_alike_groups_that_share_a_level_differ_by_colour()
+    {
+        // A bucket beside a cooler bag of one teal, a garlic bulb beside a bone of one white: their shapes differ,
+        // but at a phone's size a player reads the colour first.
+        var named = s_Models.Value.Values.ToHashSet();
+        var alike = new List<string>();
+        int met = 0;
+        foreach (var group in ModelLooks.LookAlikeGroups)
+        {
+            Assert.All(group, n => Assert.Contains(n, named));
+            foreach (var row in new[] { "MatchLevelConfigDataList.json", "BonusLevelConfigDataList.json" }.SelectMany(t => JArray.Parse(File.ReadAllText(DataFile(t)))))
+            {
+                var kinds = LevelModelList.Parse((string?)row["Models"]).Select(m => s_Models.Value[m.ModelId]).Concat(ModelLooks.PileItemModels)
+                    .Where(group.Contains).Distinct().ToList();
+                for (int i = 0; i < kinds.Count; i++)
+                    for (int j = i + 1; j < kinds.Count; j++)
+                    {
+                        met++;
+                        var (a, b) = (Look(kinds[i]), Look(kinds[j]));
+                        if (a.ColourDistance(b) < ModelLook.ClearColourDistance) alike.Add($"row {row["ID"]}: {a} / {b} (colour distance {a.ColourDistance(b):0})");
+                    }
+            }
+        }
+        Assert.True(met > 0, "no two of a look-alike group share a level");
+        Assert.True(alike.Count == 0, string.Join("\n", alike.Distinct()));
     }
 
     [Theory]
