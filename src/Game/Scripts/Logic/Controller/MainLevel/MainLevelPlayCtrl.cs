@@ -291,7 +291,9 @@ public partial class MainLevelPlayCtrl : BaseSaveCtrl<MainPlaySaveData>, IMainLe
             booster_clock = StartBooster(ItemConst.ContinueClock, ItemConst.Clock),
             booster_magnet = StartBooster(ItemConst.ContinueMagnet, ItemConst.Magnet),
             streak_time = saveData.Combo,
+            heart_spent = saveData.EntryHeartSpent,
         };
+        saveData.EntryHeartSpent = false;
         LevelTempData = t;
         SetLevelCount(saveData.CurrLevelId);
         IsNeedSave = true;
@@ -369,6 +371,10 @@ public partial class MainLevelPlayCtrl : BaseSaveCtrl<MainPlaySaveData>, IMainLe
         gameCtrl?.LootAdventureCtrl?.AddProgress(LevelTempData.LandCount);
         gameCtrl?.IsLandExpeditionCtrl?.PassLevel();
         gameCtrl?.ShopCtrl?.InColumbusPassLevel();
+        // The win and its rewards are kept now: a game ended before the dialog opens neither loses them nor
+        // counts the level as lost at the next start.
+        saveData.isGetRewarding = true;
+        LevelTempData.win = GrantWinRewards(LevelTempData);
         IsNeedSave = true;
     }
 
@@ -434,6 +440,13 @@ public partial class MainLevelPlayCtrl : BaseSaveCtrl<MainPlaySaveData>, IMainLe
     }
 
     public void SelectPropEnterLevel(Dictionary<int, int> dic) => selectPropDic = dic;
+
+    /// <summary>Notes whether entering the next attempt cost a heart (none on level 1 or while an infinite life runs).</summary>
+    public void SetEntryHeartSpent(bool spent)
+    {
+        saveData.EntryHeartSpent = spent;
+        IsNeedSave = true;
+    }
 
     public Dictionary<int, int> GetSelectPropEnterLevel() => selectPropDic;
 

@@ -334,8 +334,17 @@ public class EnterLevelUI : UIBases
         var game = Game;
         var inventory = game?.PlayerPropertyCtrl;
         if (inventory == null) return false;
-        if (game!.GetMainCurrentLevel() == 1 || inventory.IsHasContinuesItem(ItemConst.InfiniteLife)) return true;
-        if (inventory.UseItem(ItemConst.Heart, 1, SpendCoinTargetType.None, true)) return true;
+        var level = game!.MainLevelPlayCtrl;
+        if (game.GetMainCurrentLevel() == 1 || inventory.IsHasContinuesItem(ItemConst.InfiniteLife))
+        {
+            level?.SetEntryHeartSpent(false);
+            return true;
+        }
+        if (inventory.UseItem(ItemConst.Heart, 1, SpendCoinTargetType.None, true))
+        {
+            level?.SetEntryHeartSpent(true);
+            return true;
+        }
         Debugger.LogError(LogTag, "no heart to enter the level; the level is not started");
         view.ShowUI(GameViewConfigEnum.PurchaseHeartTipUI, new PurchaseHeartUIData { fromEnterLevel = true, isAuto = true, isBonus = isBonus });
         return false;
