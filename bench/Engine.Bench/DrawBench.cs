@@ -21,7 +21,8 @@ public static class DrawBench
         ("+ no multisampling", ""),
         ("+ front to back", "sort"),
         ("+ level of detail", "sort,lod"),
-        ("+ instancing (new)", "sort,lod,inst"),
+        ("+ instancing", "sort,lod,inst"),
+        ("+ still layer (new)", "sort,lod,inst,still"),
     };
 
     public static void Run(string[] args)
@@ -95,6 +96,7 @@ public static class DrawBench
                 FrontToBack = flags.Contains("sort"),
                 LevelOfDetail = flags.Contains("lod"),
                 Instancing = flags.Contains("inst"),
+                KeepStillModels = flags.Contains("still"),
             },
         };
         host.AddPass(pass);

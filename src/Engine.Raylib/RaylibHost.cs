@@ -63,18 +63,21 @@ public sealed class RaylibHost : IScreenCapture
     public void Open()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        bool msaa = Options.Multisampling != Multisampling.Off;
-        InitWindow(msaa);
+        // Auto opens without multisampling and opens again with it only on a renderer that is not the processor's,
+        // where 4x multisampling costs about half of the frame.
+        InitWindow(Options.Multisampling == Multisampling.On);
         Renderer = Rendering.NativeGL.Renderer();
-        if (msaa && Options.Multisampling == Multisampling.Auto && Rendering.NativeGL.IsSoftwareRenderer(Renderer))
+        if (Options.Multisampling == Multisampling.Auto)
         {
-            // Drawn on the processor, 4× multisampling costs about a third of the frame: open again without it.
-            RL.CloseWindow();
-            msaa = false;
-            InitWindow(msaa);
-            Log.Info($"Software renderer ({Renderer}): multisampling is off.");
+            if (Rendering.NativeGL.IsSoftwareRenderer(Renderer)) Log.Info($"Software renderer ({Renderer}): multisampling is off.");
+            else
+            {
+                RL.CloseWindow();
+                InitWindow(true);
+            }
         }
-        Multisampled = msaa;
+        Samples = Math.Max(1, Rendering.NativeGL.Samples());
+        Multisampled = Samples > 1;
         RL.SetExitKey(KeyboardKey.Null); // Escape is the phone's back key, not "close the window"
         RL.SetWindowMinSize(240, 320);
         ApplyFrameRate();
@@ -85,6 +88,8 @@ public sealed class RaylibHost : IScreenCapture
 
     /// <summary>The graphics driver's vendor and renderer names (empty when unknown).</summary>
     public string Renderer { get; private set; } = "";
+    /// <summary>Samples per pixel of the window's frame buffer, as the driver reports them (1 when unknown).</summary>
+    public int Samples { get; private set; } = 1;
     public bool Multisampled { get; private set; }
 
     void InitWindow(bool msaa)

@@ -8,7 +8,7 @@ namespace TripleTray.Engine.Raylib.Rendering;
 /// Draws the world's 3D cameras: lit mesh renderers, blob shadows on shadow receivers, outlines, lines,
 /// particles and world text. Also renders a model into a texture for item icons.
 /// </summary>
-public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
+public sealed partial class Scene3DPass : IRenderPass, IModelIconRenderer
 {
     Shader m_Shader;
     Raylib_cs.Material m_Material;
@@ -20,6 +20,18 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
     readonly List<TextMesh3D.Glyph> m_Glyphs = new();
     readonly List<MeshRenderer> m_OnTop = new();
     readonly List<MeshRenderer> m_Opaque = new();
+    // Per-frame lists kept between frames, so drawing allocates nothing.
+    readonly List<Camera> m_Cameras = new();
+    readonly List<MeshRenderer> m_Renderers = new();
+    readonly List<MeshRenderer> m_Transparent = new();
+    readonly List<MeshRenderer> m_Receivers = new();
+    readonly List<MeshRenderer> m_OutlineRenderers = new();
+    readonly List<Outline> m_Outlines = new();
+    readonly HashSet<MeshRenderer> m_Outlined = new();
+    readonly List<(Vector3 Min, Vector3 Max)> m_ReceiverBounds = new();
+    readonly List<LineRenderer> m_Lines = new();
+    readonly List<ParticleBurst3D> m_Bursts = new();
+    readonly List<TextMesh3D> m_Texts = new();
     readonly List<(MeshRenderer Renderer, Mesh Mesh, float Depth)> m_Draws = new();
     readonly Dictionary<(Mesh, Color, Color, float, bool, Texture?), List<Matrix4x4>> m_Batches = new();
     readonly List<List<Matrix4x4>> m_FreeLists = new();
@@ -74,20 +86,22 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
         // The passes after this one (the screen UI) draw with the window's own 2D matrices.
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();
-        foreach (var cam in Camera.AllByDepth(world))
+        Camera.AllByDepth(world, m_Cameras);
+        foreach (var cam in m_Cameras)
         {
             if (!cam.SeesLayer(0) && (cam.CullingMask & LayerMask) == 0) continue;
             if (cam.ClearFlags == CameraClearFlags.SolidColor) RL.ClearBackground(RaylibHost.ToRaylib(cam.BackgroundColor));
             else if (cam.ClearFlags == CameraClearFlags.Depth) { Rlgl.DrawRenderBatchActive(); Rlgl.ClearScreenBuffers(); }
-            DrawCamera(world, cam.ViewProjection, cam.Node.Position, cam.Node.Forward, cam.CullingMask & LayerMask, null, cam);
+            DrawCamera(world, cam.ViewProjection, cam.Node.Position, cam.Node.Forward, cam.CullingMask & LayerMask, null, cam, host);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
         Rlgl.DisableDepthTest();
+        m_Frame++;
     }
 
-    void DrawCamera(World world, Matrix4x4 viewProj, Vector3 camPos, Vector3 camForward, int mask, SceneNode? only, Camera? cam = null)
+    void DrawCamera(World world, Matrix4x4 viewProj, Vector3 camPos, Vector3 camForward, int mask, SceneNode? only, Camera? cam = null, RaylibHost? host = null)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -95,13 +109,30 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
         Rlgl.DisableBackfaceCulling();
         SetLight(world, camPos);
 
-        var renderers = only != null ? only.GetComponentsInChildren<MeshRenderer>() : world.FindAll<MeshRenderer>();
-        var outlines = only != null ? new List<Outline>() : world.FindAll<Outline>().Where(o => o.Enabled).ToList();
-        var outlined = new HashSet<MeshRenderer>();
-        foreach (var o in outlines) foreach (var r in o.Renderers) outlined.Add(r);
+        var renderers = m_Renderers;
+        renderers.Clear();
+        var outlines = m_Outlines;
+        outlines.Clear();
+        var outlined = m_Outlined;
+        outlined.Clear();
+        if (only != null) only.GetComponentsInChildren(renderers);
+        else
+        {
+            world.FindAll(renderers);
+            world.FindAll(outlines);
+            outlines.RemoveAll(s_NotEnabled);
+            foreach (var o in outlines)
+            {
+                m_OutlineRenderers.Clear();
+                o.Node.GetComponentsInChildren(m_OutlineRenderers);
+                foreach (var r in m_OutlineRenderers) outlined.Add(r);
+            }
+        }
 
-        var transparent = new List<MeshRenderer>();
-        var receivers = new List<MeshRenderer>();
+        var transparent = m_Transparent;
+        transparent.Clear();
+        var receivers = m_Receivers;
+        receivers.Clear();
         var opaque = m_Opaque;
         opaque.Clear();
         var onTop = m_OnTop;
@@ -114,12 +145,16 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
             if (r.Material.Transparent) { transparent.Add(r); continue; }
             opaque.Add(r);
         }
-        DrawOpaque(opaque, viewProj, camPos, camForward, cam);
+        // Resting models come from the still layer's texture; what moves is drawn over them.
+        bool kept = only == null && cam != null && host != null && DrawStillLayer(world, host, cam, viewProj, camPos, camForward, mask);
+        DrawOpaque(kept ? m_Moving : opaque, viewProj, camPos, camForward, cam);
 
-        if (only == null) DrawBlobShadows(world, renderers, receivers, viewProj, mask);
+        if (only == null) DrawBlobShadows(world, renderers, receivers, viewProj, mask, skipKept: kept);
 
-        transparent.Sort((a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
-            : Vector3.Dot(b.Node.Position - camPos, camForward).CompareTo(Vector3.Dot(a.Node.Position - camPos, camForward)));
+        m_SortCamPos = camPos;
+        m_SortCamForward = camForward;
+        transparent.Sort(m_TransparentOrder ??= (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
+            : Vector3.Dot(b.Node.Position - m_SortCamPos, m_SortCamForward).CompareTo(Vector3.Dot(a.Node.Position - m_SortCamPos, m_SortCamForward)));
         Rlgl.DisableDepthMask();
         foreach (var r in transparent) DrawRenderer(r, viewProj, 0, null, r.Material.Lit);
         Rlgl.EnableDepthMask();
@@ -139,6 +174,11 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
         }
         Rlgl.EnableBackfaceCulling();
     }
+
+    static readonly Predicate<Outline> s_NotEnabled = o => !o.Enabled;
+    Comparison<MeshRenderer>? m_TransparentOrder;
+    Vector3 m_SortCamPos, m_SortCamForward;
+    int m_Frame;
 
     void DrawOnTop(List<MeshRenderer> onTop, Matrix4x4 viewProj)
     {
@@ -303,7 +343,9 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
     void DrawOutline(Outline o, Matrix4x4 viewProj, int mask)
     {
         float width = MathF.Max(0f, o.OutlineWidth) * 0.07f;
-        foreach (var r in o.Renderers)
+        m_OutlineRenderers.Clear();
+        o.Node.GetComponentsInChildren(m_OutlineRenderers);
+        foreach (var r in m_OutlineRenderers)
         {
             if (!r.Enabled || r.Mesh == null || !Layers.InMask(r.Node.Layer, mask)) continue;
             var scale = r.Node.LossyScale;
@@ -345,18 +387,21 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
         Rlgl.Vertex3f(c.X, c.Y, c.Z);
     }
 
-    void DrawBlobShadows(World world, List<MeshRenderer> renderers, List<MeshRenderer> receivers, Matrix4x4 viewProj, int mask)
+    void DrawBlobShadows(World world, List<MeshRenderer> renderers, List<MeshRenderer> receivers, Matrix4x4 viewProj, int mask, bool skipKept = false)
     {
         if (receivers.Count == 0) return;
         var light = Light.Main(world);
         float strength = light != null && light.CastsShadows ? 0.28f : 0.16f;
-        var recBounds = receivers.Select(r => r.WorldBounds).ToList();
+        var recBounds = m_ReceiverBounds;
+        recBounds.Clear();
+        foreach (var r in receivers) recBounds.Add(r.WorldBounds);
         BeginImmediate(viewProj);
         Rlgl.DisableDepthMask();
         Rlgl.Begin(DrawMode.Triangles);
         foreach (var r in renderers)
         {
             if (!r.Enabled || !r.CastShadows || r.Mesh == null || r.ReceiveShadows || !Layers.InMask(r.Node.Layer, mask) || m_OnTop.Contains(r)) continue;
+            if (skipKept && IsKept(r)) continue;
             var (min, max) = r.WorldBounds;
             var c = (min + max) / 2;
             float top = float.NegativeInfinity;
@@ -382,10 +427,11 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
         Rlgl.EnableDepthMask();
     }
 
-    static void DrawLines(World world, Vector3 camPos, int mask)
+    void DrawLines(World world, Vector3 camPos, int mask)
     {
         Rlgl.Begin(DrawMode.Triangles);
-        foreach (var l in world.FindAll<LineRenderer>())
+        world.FindAll(m_Lines);
+        foreach (var l in m_Lines)
         {
             if (!l.Enabled || l.PositionCount < 2 || !Layers.InMask(l.Node.Layer, mask)) continue;
             int n = l.PositionCount;
@@ -410,9 +456,10 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
         Rlgl.End();
     }
 
-    static void DrawParticles(World world, int mask)
+    void DrawParticles(World world, int mask)
     {
-        foreach (var burst in world.FindAll<ParticleBurst3D>())
+        world.FindAll(m_Bursts);
+        foreach (var burst in m_Bursts)
         {
             if (!Layers.InMask(burst.Node.Layer, mask)) continue;
             foreach (var p in burst.Particles)
@@ -425,7 +472,8 @@ public sealed class Scene3DPass : IRenderPass, IModelIconRenderer
 
     void DrawTexts(World world, Matrix4x4 viewProj, Vector3 camPos, int mask)
     {
-        foreach (var t in world.FindAll<TextMesh3D>())
+        world.FindAll(m_Texts);
+        foreach (var t in m_Texts)
         {
             if (!t.Enabled || t.Text.Length == 0 || !Layers.InMask(t.Node.Layer, mask)) continue;
             if (!t.Font.IsBuiltIn) { DrawFontText(t, viewProj, camPos); continue; }

@@ -358,6 +358,9 @@ public sealed class SceneNode
         return list;
     }
 
+    /// <summary>Adds the components of type T in this subtree to <paramref name="into"/> (per-frame callers keep one list).</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class => CollectInChildren(into, includeInactive);
+
     void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return;

@@ -117,6 +117,13 @@ public sealed class World
         return list;
     }
 
+    /// <summary>Fills <paramref name="into"/> with what <see cref="FindAll{T}(bool)"/> returns, without a new list.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        for (int i = 0; i < m_Roots.Count; i++) m_Roots[i].GetComponentsInChildren(into, includeInactive);
+    }
+
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
         foreach (var r in m_Roots)

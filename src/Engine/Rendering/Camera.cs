@@ -58,6 +58,21 @@ public sealed class Camera : Component
         return list;
     }
 
+    /// <summary>Fills <paramref name="into"/> with <see cref="AllByDepth(World)"/>'s cameras, without a new list.</summary>
+    public static void AllByDepth(World world, List<Camera> into)
+    {
+        into.Clear();
+        into.AddRange(Registry.Of(world).Live);
+        // Insertion sort: stable, and the list is a handful of cameras.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].Depth > c.Depth) { into[j + 1] = into[j]; j--; }
+            into[j + 1] = c;
+        }
+    }
+
     public bool SeesLayer(int layer) => Layers.InMask(layer, CullingMask);
 
     public Rect PixelRect
