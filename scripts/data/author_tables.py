@@ -208,12 +208,12 @@ ITEM_NAMES = {
     11002: ("Infinite Lives", "Play as many levels as you like while the timer runs."),
     12001: ("Undo", "Sends the last item in the tray back to the pile."),
     12002: ("Magnifier", "Finds a matching item and puts it in the tray."),
-    12003: ("Bomb", "Clears a whole triple from the pile."),
+    12003: ("Bomb", "Drops onto the pile and blasts every item about, so buried ones come to the top."),
     12004: ("Freeze", "Stops the level timer for 15 seconds."),
-    13001: ("Lightning", "Strikes away triples before the level starts."),
-    13002: ("Clock", "Adds extra seconds to the level timer."),
-    13003: ("Magnet", "Pulls a target triple out of the pile at the start."),
-    13004: ("Double Lightning", "Two lightning strikes at the start of a level."),
+    13001: ("Lightning", "Drops a lightning bolt into the pile: tap it to strike away 3 matching items."),
+    13002: ("Clock", "Drops a clock into the pile: tap it to add 11 seconds to the level timer."),
+    13003: ("Magnet", "Drops a magnet into the pile: tap it to pull up to 3 target items to the top."),
+    13004: ("Double Lightning", "2 lightning strikes, each taking 3 matching items out of the pile."),
     14001: ("Clover", "Collect clovers to climb the Clover Treasure."),
     14002: ("Star", "Win levels quickly to earn stars."),
     14003: ("Rudder", "A pirate's rudder for the Loot Adventure."),
@@ -221,9 +221,9 @@ ITEM_NAMES = {
     14005: ("Spyglass", "Spot treasure from afar on the Loot Adventure."),
     15001: ("Win Streak", "Win levels in a row to grow your streak."),
     16001: ("Ad Reward", "Watch a video for a reward."),
-    17301: ("Infinite Lightning", "Lightning at the start of every level while the timer runs."),
-    17302: ("Infinite Clock", "Extra time in every level while the timer runs."),
-    17303: ("Infinite Magnet", "A magnet at the start of every level while the timer runs."),
+    17301: ("Infinite Lightning", "While the timer runs, every level starts with 2 lightning strikes, each taking 3 matching items away."),
+    17302: ("Infinite Clock", "While the timer runs, every level starts with 11 extra seconds."),
+    17303: ("Infinite Magnet", "While the timer runs, a magnet drops into the pile at the start of every level."),
     17401: ("Double Clovers", "Every clover counts twice while the timer runs."),
     99001: ("Wheat", "Golden wheat from the harvest."),
 }
@@ -237,7 +237,8 @@ ITEM_ICONS = {
 }
 ITEM_MODELS = {10001: 20001, 14001: 20002, 12003: 20003, 13001: 20004, 13002: 20005, 13003: 20006,
                14003: 20013, 14004: 20014, 14005: 20015}
-UNLOCK = {12001: 4, 12002: 6, 12003: 9, 12004: 12, 13001: 15, 13002: 18, 13003: 21}
+# The level whose tutorial hands a booster out; the lock labels show the same level.
+UNLOCK = {12001: 3, 12002: 5, 12003: 7, 12004: 9, 13001: 11, 13002: 14, 13003: 18}
 FLY = {10001: "FlyCoinItem", 10002: "FlyCoinItem", 11001: "FlyLifeItem", 11002: "FlyLifeItem", 14001: "FlyCloverItem",
        17401: "FlyCloverItem"}
 

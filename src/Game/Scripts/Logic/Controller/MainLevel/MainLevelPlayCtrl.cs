@@ -35,7 +35,9 @@ public partial class MainLevelPlayCtrl : BaseSaveCtrl<MainPlaySaveData>, IMainLe
     public MainPlayTempData LevelTempData = new();
     public float DifficultyControl_Rate;
     public int BonusLevel_Loop;
-    public int LinghtingCount = 2;
+    /// <summary>Strikes of a timed lightning at the start of a level.</summary>
+    public const int StartLightningStrikes = 2;
+    public int LinghtingCount = StartLightningStrikes;
     public bool NoTargetBtn;
     public object? DebugCurGridModel;
     public TripleTray.Engine.SceneNode? DebugGrid1;
