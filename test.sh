@@ -1,7 +1,14 @@
 #!/usr/bin/env bash
 # Sets up and runs every test, then prints one summary line over all test assemblies.
+# --fast (first) leaves out the slow lanes (trait Lane: Boot, Board, Sweep; see TestLane.cs), for quick feedback while
+# working; CI runs every test. Other arguments go to dotnet test.
 set -euo pipefail
 cd "$(dirname "$0")"
+lane=()
+if [ "${1:-}" = "--fast" ]; then
+  shift
+  lane=(--filter "Lane!=Boot&Lane!=Board&Lane!=Sweep")
+fi
 scripts/setup.sh
 # The generated tables and address list must match their sources before anything is built from them.
 python3 scripts/aaconst/gen_aaconst.py --check
@@ -12,7 +19,7 @@ results="$(mktemp -d)"
 trap 'rm -rf "$results"' EXIT
 rc=0
 dotnet test TripleTray.slnx -c Release --no-build --nologo -v quiet \
-  --logger trx --results-directory "$results" "$@" || rc=$?
+  --logger trx --results-directory "$results" ${lane[@]+"${lane[@]}"} "$@" || rc=$?
 
 # Each assembly writes a .trx file whose Counters element holds its totals.
 passed=0

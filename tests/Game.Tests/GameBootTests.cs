@@ -10,7 +10,7 @@ using TripleTray.Sdk.Support;
 
 namespace TripleTray.Game.Tests;
 
-public class GameBootTests : GameTestState
+public class GameBootTests() : BootedGameTest(bootLater: true)
 {
     sealed class RecordingSupportPresenter : ISupportPresenter
     {
@@ -23,23 +23,12 @@ public class GameBootTests : GameTestState
         protected override void Update() => throw new InvalidOperationException("update went wrong");
     }
 
-    GameBootFixture? m_Boot;
-
-    GameBootFixture Boot(GameBootOptions? options = null) => m_Boot = new GameBootFixture(options: options);
-
-
-    public override void Dispose()
-    {
-        m_Boot?.Dispose();
-        base.Dispose();
-    }
-
     [Fact]
     public void The_presenters_given_at_start_up_show_the_rewarded_video_and_the_support_chat()
     {
         var ads = new TestAdPresenter();
         var support = new RecordingSupportPresenter();
-        var boot = Boot(new GameBootOptions { AdPresenter = ads, SupportPresenter = support });
+        var boot = BootWith(new GameBootOptions { AdPresenter = ads, SupportPresenter = support });
         boot.BootToGame();
         Assert.True(boot.Host.StepUntil(() => boot.Game.adsCtrl!.IsRewardVideoAvailable() && PlatformManager.Instance.isInitSupport, maxFrames: 1200));
 
@@ -55,7 +44,7 @@ public class GameBootTests : GameTestState
     [Fact]
     public void An_exception_the_engine_catches_in_an_update_leaves_a_crash_report()
     {
-        var boot = Boot();
+        var boot = BootWith();
         boot.BootToGame();
         new SceneNode("Faulty", null, boot.World).AddComponent<Throwing>();
         boot.Host.Step(2);
@@ -66,7 +55,7 @@ public class GameBootTests : GameTestState
     [Fact]
     public void A_write_pass_of_the_inventory_tells_the_backend_client_that_data_changed()
     {
-        var boot = Boot();
+        var boot = BootWith();
         boot.BootToGame();
         boot.Host.StepSeconds(1);
         int before = GameLogicServerController.DirtyCount;
@@ -79,7 +68,7 @@ public class GameBootTests : GameTestState
     [Fact]
     public void Without_a_remote_config_file_the_start_is_offline_and_reports_no_failed_download()
     {
-        var boot = Boot();
+        var boot = BootWith();
         boot.BootToGame();
         boot.Host.StepSeconds(5);
         Assert.DoesNotContain(LinesAt(LogLevel.Error), l => l.Contains("FetchComplete"));
@@ -94,7 +83,7 @@ public class GameBootTests : GameTestState
     [MemberData(nameof(Damages))]
     public void A_boot_with_every_save_file_damaged_goes_on_from_the_previous_versions_and_keeps_them(string damage)
     {
-        var boot = Boot();
+        var boot = BootWith();
         boot.BootToGame();
         var inventory = boot.Game.PlayerPropertyCtrl!;
         inventory.AddItem(ItemConst.GoldID, 321, ItemGotSourceType.none, false);
@@ -143,7 +132,7 @@ public class GameBootTests : GameTestState
     [Fact]
     public void An_inventory_lost_with_its_previous_version_starts_from_a_new_players_coins_and_full_hearts()
     {
-        var boot = Boot();
+        var boot = BootWith();
         boot.BootToGame();
         var inventory = boot.Game.PlayerPropertyCtrl!;
         int startCoins = inventory.GetItemCount(ItemConst.GoldID, true);
@@ -170,7 +159,7 @@ public class GameBootTests : GameTestState
     [Fact]
     public void Privacy_policy_on_the_consent_notice_shows_the_shipped_text_and_closes_back_to_the_notice()
     {
-        var boot = Boot();
+        var boot = BootWith();
         Assert.True(boot.Host.StepUntil(() => boot.Loading.TermsNotice!.Node.ActiveInHierarchy, maxFrames: 1200));
         var notice = boot.Loading.TermsNotice!;
         Tap(boot, notice.ServiceButton!);

@@ -18,6 +18,7 @@ namespace TripleTray.Game.Tests;
 /// Seeded mutations of well-formed inputs fed to every reader of outside data: no exception may escape any of
 /// them; each must log and fall back.
 /// </summary>
+[Trait(TestLane.Trait, TestLane.Sweep)]
 public class HostileInputFuzzTests : GameTestState
 {
     const int Rounds = 2000;

@@ -12,31 +12,22 @@ namespace TripleTray.Game.Tests;
 /// The road every player takes, played headless with taps only: a new player's start-up, the first levels and
 /// their end dialogs, the lobby and its pre-level dialog, the next level, and a second start that finds what was earned.
 /// </summary>
-public class MainRoadTests : GameTestState
+public class MainRoadTests : BootedGameTest
 {
-    readonly GameBootFixture m_Boot = new();
-
     public MainRoadTests()
     {
         // The booted game's own world draws the piles; a fixed seed plays the same boards every run.
-        m_Boot.World.MakeCurrent();
+        Boot.World.MakeCurrent();
         ToolMath.RandomSource = new Random(11);
     }
 
-    public override void Dispose()
-    {
-        m_Boot.Dispose();
-        base.Dispose();
-    }
-
-    HeadlessHost Host => m_Boot.Host;
     static UIManager Views => UIManager.Instance!;
     static MainGameUI? LevelScreen => Views.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI);
     static Project.UI.HomeUI? Lobby => Views.GetUIBases<Project.UI.HomeUI>(GameViewConfigEnum.HomeUI);
-    PlayerPropertyCtrl Inventory => m_Boot.Game.PlayerPropertyCtrl!;
-    MainLevelPlayCtrl Level => m_Boot.Game.MainLevelPlayCtrl;
+    PlayerPropertyCtrl Inventory => Boot.Game.PlayerPropertyCtrl!;
+    MainLevelPlayCtrl Level => Boot.Game.MainLevelPlayCtrl;
     int Coins => Inventory.GetItemCount(ItemConst.GoldID, true);
-    int Stars => m_Boot.Game.PlayerInfoCtrl!.GetCurStarCount();
+    int Stars => Boot.Game.PlayerInfoCtrl!.GetCurStarCount();
 
     /// <summary>Both screens stay loaded; the one the player sees has its content shown.</summary>
     static bool Shown(UIBases? view) => view is { Node.ActiveInHierarchy: true } && view.GetGameObject("UI") is { ActiveInHierarchy: true };
@@ -48,7 +39,7 @@ public class MainRoadTests : GameTestState
     {
         var r = control.GetComponent<RectTransform>()!.ScreenRect;
         var point = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        var hit = UISystem.For(m_Boot.World).Raycast(point);
+        var hit = UISystem.For(Boot.World).Raycast(point);
         Assert.True(hit is { } h && (h.Node == control || h.Node.IsChildOf(control)),
             $"a tap on {control.Name} lands on {hit?.Node.Name ?? "nothing"} of {hit?.Node.Parent?.Name}");
         Host.Tap(point);
@@ -125,8 +116,8 @@ public class MainRoadTests : GameTestState
     public void A_new_player_wins_the_first_levels_plays_on_from_the_lobby_and_a_second_start_keeps_what_was_earned()
     {
         // A new player: the consent notice is tapped away and the game opens on level 1, not the lobby.
-        m_Boot.BootToGame();
-        Assert.Equal(GDPRPrivacyState.Accept, m_Boot.Game.GdprCtrl!.GetPrivacyState());
+        Boot.BootToGame();
+        Assert.Equal(GDPRPrivacyState.Accept, Boot.Game.GdprCtrl!.GetPrivacyState());
         int coins = Coins, stars = Stars;
         Assert.Equal(0, stars);
         int hearts = Inventory.GetItemCount(ItemConst.Heart, true);
@@ -173,8 +164,8 @@ public class MainRoadTests : GameTestState
         Assert.Contains("4", LobbyLevelText);
 
         // A second start on the same folder finds the coins, the stars and level 4, and opens the lobby.
-        m_Boot.Restart(TimeSpan.FromMinutes(1));
-        m_Boot.BootToGame(acceptConsent: false);
+        Boot.Restart(TimeSpan.FromMinutes(1));
+        Boot.BootToGame(acceptConsent: false);
         ArriveInLobby();
         Assert.Equal(coins, Inventory.GetItemCount(ItemConst.GoldID, false));
         Assert.Equal(stars, Stars);

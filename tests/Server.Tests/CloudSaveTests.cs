@@ -6,6 +6,7 @@ using Decision = Project.Logic.GameLogicServerController.CloudSaveDecision;
 namespace TripleTray.Server.Tests;
 
 /// <summary>The login's cloud-save decision and the upload schedule, against the real server.</summary>
+[Trait("Lane", "Boot")]
 public sealed class CloudSaveTests : IAsyncLifetime
 {
     const string Device = "device-save";

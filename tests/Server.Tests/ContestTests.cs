@@ -5,6 +5,7 @@ using TripleTray.Server.Tests.TestSupport;
 namespace TripleTray.Server.Tests;
 
 /// <summary>Weekly contests from the game's side, a whole contest in seconds on the server's moved clock.</summary>
+[Trait("Lane", "Boot")]
 public sealed class ContestTests : IAsyncLifetime
 {
     RunningServer m_Server = null!;

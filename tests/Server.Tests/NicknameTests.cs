@@ -77,6 +77,7 @@ public sealed class NicknameTests : IAsyncLifetime
         .Count(l => l.Node.ActiveInHierarchy && l.Text == Project.DictData.TextConfigManager.Instance.GetText(PlayerInfoCtrl.NicknameRefusedKey));
 
     [Fact]
+    [Trait("Lane", "Boot")]
     public async Task A_name_the_server_refuses_is_told_once_and_everything_goes_up_again_after_a_rename()
     {
         var game = Install("device-refused");
@@ -122,6 +123,7 @@ public sealed class NicknameTests : IAsyncLifetime
     }
 
     [Fact]
+    [Trait("Lane", "Boot")]
     public async Task Saving_only_a_new_avatar_puts_the_levels_passed_on_the_global_board()
     {
         var game = Install("device-avatar");

@@ -5,6 +5,7 @@ using TripleTray.Server.Tests.TestSupport;
 namespace TripleTray.Server.Tests;
 
 /// <summary>The game booted headless against the real server on a free loopback port.</summary>
+[Trait("Lane", "Boot")]
 public sealed class OnlineGameTests : IAsyncLifetime
 {
     RunningServer m_Server = null!;

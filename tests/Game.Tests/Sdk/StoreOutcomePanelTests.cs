@@ -9,6 +9,7 @@ using TripleTray.Sdk.Store;
 namespace TripleTray.Game.Tests.Sdk;
 
 /// <summary>The developer's choice of the desktop store's next answer, and that release builds leave it out.</summary>
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class StoreOutcomePanelTests : GameTestState
 {
     const string PanelType = "TripleTray.Sdk.Store.StoreOutcomePanel";

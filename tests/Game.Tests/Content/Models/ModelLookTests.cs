@@ -3,10 +3,12 @@ using Newtonsoft.Json.Linq;
 using Project.DictData;
 using TripleTray.Engine;
 using TripleTray.Game.Content.Models;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Content.Models;
 
 /// <summary>Every two kinds that share a level must differ at a glance: by shape, or by colour and detail.</summary>
+[Trait(TestLane.Trait, TestLane.Sweep)]
 public class ModelLookTests
 {
     static ModelLook Look(string name) => ModelLook.Of(ModelFactory.Get(name));

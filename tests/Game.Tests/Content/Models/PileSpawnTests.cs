@@ -1,10 +1,12 @@
 using System.Numerics;
 using TripleTray.Engine;
 using TripleTray.Game.Content.Models;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Content.Models;
 
 /// <summary>A board's pile dropped from its four spawn points at once: no model ever leaves the box.</summary>
+[Trait(TestLane.Trait, TestLane.Board)]
 public class PileSpawnTests
 {
     static readonly string[] Names =

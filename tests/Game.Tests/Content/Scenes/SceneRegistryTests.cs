@@ -7,6 +7,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Content.Scenes;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class SceneRegistryTests : GameTestState
 {
     public static TheoryData<string> SceneNames() => new(SceneRegistry.All.Select(s => s.Name));

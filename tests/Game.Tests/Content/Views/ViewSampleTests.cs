@@ -7,6 +7,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Content.Views;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class ViewSampleTests : GameTestState
 {
     public static TheoryData<string> ViewsWithSamples() => new(ViewSamples.All.Keys.Select(v => v.ToString()));

@@ -5,6 +5,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Content.Views.MainGame;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class AutoPlayRunnerTests : GameTestState
 {
     [Fact]

@@ -6,6 +6,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.Loading;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class RvLoadingDialogUITests : GameTestState
 {
     LobbyFixture? m_Lobby;

@@ -146,29 +146,36 @@ public class MainGameCollectGrid : Component
         UpdateLowOnSpace();
     }
 
-    /// <summary>
-    /// Puts the cell right after the first run of like unmatched models, or at the end when there is none; the
-    /// length of the run it joined (itself included), 0 when it joined none.
-    /// </summary>
+    /// <summary>Puts the cell where <see cref="NextToLike"/> says; the length of the run it joined, 0 when none.</summary>
     int InsertNextToLike(MainGameCell cell)
     {
+        // A model on its way back to the pile joins no run.
+        var (index, run) = cell.isUndoing
+            ? (gameCellsData.Count, 0)
+            : NextToLike(gameCellsData.Select(c => (c.ModelId, c.isWaitMatch)).ToList(), cell.ModelId);
+        gameCellsData.Insert(index, cell);
+        count += 1;
+        return run;
+    }
+
+    /// <summary>
+    /// The tray's rule for a model coming in: it goes right after the first run of like models still in play (not
+    /// leaving in a match), or at the end when there is none. Returns its slot and the length of the run it makes,
+    /// itself included (0 when it joins none); a run of three is a match.
+    /// </summary>
+    public static (int Index, int Run) NextToLike(IReadOnlyList<(int ModelId, bool Leaving)> tray, int modelId)
+    {
         int run = 0;
-        for (int i = 0; i < gameCellsData.Count; i++)
+        for (int i = 0; i < tray.Count; i++)
         {
-            var c = gameCellsData[i];
-            if (c.ModelId == cell.ModelId && !c.isWaitMatch && !cell.isUndoing)
+            if (tray[i].ModelId == modelId && !tray[i].Leaving)
             {
                 run += 1;
                 continue;
             }
-            if (run < 1) continue;
-            gameCellsData.Insert(i, cell);
-            count += 1;
-            return run + 1;
+            if (run >= 1) return (i, run + 1);
         }
-        gameCellsData.Add(cell);
-        count += 1;
-        return run >= 1 ? run + 1 : 0;
+        return (tray.Count, run >= 1 ? run + 1 : 0);
     }
 
     public void StartMoveCell(MainGameCell cell, int index)

@@ -1,5 +1,6 @@
 using Project.Logic;
 using TripleTray.Game.Tests.TestSupport.Platform;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.Logic.Controller.Core;
 
@@ -50,29 +51,5 @@ public class BaseSaveCtrlTests : PlatformTestBase
         Assert.Contains("AdsRevenueSave", Registered.Keys);
     }
 
-    static void DeviceOffline() => TripleTray.Sdk.Device.DeviceInfo.Current = new OfflineDevice();
-
-    sealed class OfflineDevice : TripleTray.Sdk.Device.IDeviceInfo
-    {
-        public TripleTray.Sdk.Device.NetworkReachability InternetReachability => TripleTray.Sdk.Device.NetworkReachability.NotReachable;
-        public string DeviceName => "";
-        public string DeviceModel => "";
-        public string DeviceType => "";
-        public string OperatingSystem => "";
-        public string DeviceUniqueIdentifier => "";
-        public string ProcessorType => "";
-        public int ProcessorCount => 1;
-        public int ProcessorFrequency => 0;
-        public int SystemMemorySize => 0;
-        public int GraphicsMemorySize => 0;
-        public int GraphicsDeviceID => 0;
-        public string GraphicsDeviceName => "";
-        public string GraphicsDeviceType => "";
-        public string GraphicsDeviceVendor => "";
-        public int GraphicsDeviceVendorID => 0;
-        public string GraphicsDeviceVersion => "";
-        public bool GraphicsMultiThreaded => false;
-        public int SupportedRenderTargetCount => 1;
-        public int GraphicsShaderLevel => 0;
-    }
+    static void DeviceOffline() => TripleTray.Sdk.Device.DeviceInfo.Current = new FakeDevice { InternetReachability = TripleTray.Sdk.Device.NetworkReachability.NotReachable };
 }

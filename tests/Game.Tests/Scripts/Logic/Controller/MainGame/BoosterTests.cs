@@ -3,10 +3,12 @@ using Kestrel.Utils;
 using Project.Logic;
 using TripleTray.Engine;
 using TripleTray.Game.Content.Scenes;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.Logic.Controller.MainGame;
 
 /// <summary>What each booster does to the pile, the tray and the timer of a shown board (level 51).</summary>
+[Trait(TestLane.Trait, TestLane.Board)]
 public class BoosterTests : TestSupport.ControllerTestBase
 {
     readonly Random m_PreviousRandom = ToolMath.RandomSource;

@@ -12,6 +12,7 @@ using TripleTray.Game.Tests.TestSupport;
 namespace TripleTray.Game.Tests.Scripts.Logic.Controller.MainGame;
 
 /// <summary>Building a level's board headless, as the level screen does, from the packed tables.</summary>
+[Trait(TestLane.Trait, TestLane.Board)]
 public class Duziz3ICtrlTests : ControllerTestBase
 {
     readonly Random m_PreviousRandom = ToolMath.RandomSource;

@@ -10,6 +10,7 @@ using TripleTray.Game.Tests.TestSupport;
 namespace TripleTray.Game.Tests.Scripts.Logic.Controller.MainGame;
 
 /// <summary>Playing a shown board with taps through the headless host: the tray, the targets bar and the end of the level.</summary>
+[Trait(TestLane.Trait, TestLane.Board)]
 public class LevelPlayTests : ControllerTestBase
 {
     readonly Random m_PreviousRandom = ToolMath.RandomSource;

@@ -8,6 +8,7 @@ using TripleTray.Game.Tests.TestSupport;
 namespace TripleTray.Game.Tests.Scripts.Logic.Controller.MainGame;
 
 /// <summary>A model of a shown board: selection, the flight into a slot, the slide, the undo, the box and pile items.</summary>
+[Trait(TestLane.Trait, TestLane.Board)]
 public class MainGameCellTests : ControllerTestBase
 {
     readonly Random m_PreviousRandom = ToolMath.RandomSource;

@@ -8,6 +8,7 @@ using TripleTray.Game.Tests.TestSupport;
 namespace TripleTray.Game.Tests.Scripts.Logic.Controller.MainGame;
 
 /// <summary>The tray of a shown board: where models go, triples, a full tray, undo and the magnifier's choice.</summary>
+[Trait(TestLane.Trait, TestLane.Board)]
 public class MainGameCollectGridTests : ControllerTestBase
 {
     readonly Random m_PreviousRandom = ToolMath.RandomSource;
@@ -55,15 +56,10 @@ public class MainGameCollectGridTests : ControllerTestBase
 
     bool Settled() => m_Tray.IsAnimEnd();
 
+    // The rule's cases are a plain table in TrayRuleTests; this one plays a mix through the board: models fly,
+    // land in their slots and a triple leaves.
     [Theory]
-    [InlineData("AAB", "AAB", "AAB")]
-    [InlineData("AABA", "AAAB", "B")]
-    [InlineData("ABB", "ABB", "ABB")]
-    [InlineData("ABBA", "AABB", "AABB")]
-    [InlineData("ABCABC", "AABBCC", "AABBCC")]
     [InlineData("ABACBB", "AABBBC", "AAC")]
-    [InlineData("AAAA", "AAAA", "A")]
-    [InlineData("ABABAB", "AAABBB", "")]
     public void A_model_goes_after_its_like_models_and_three_alike_match_and_leave(string taps, string atOnce, string settled)
     {
         SendAll(taps);

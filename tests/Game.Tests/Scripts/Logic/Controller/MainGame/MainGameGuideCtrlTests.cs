@@ -9,31 +9,14 @@ using TripleTray.Game.Tests.TestSupport;
 namespace TripleTray.Game.Tests.Scripts.Logic.Controller.MainGame;
 
 /// <summary>The in-level tutorial in the booted game, entered level by level on the level screen.</summary>
-public class MainGameGuideCtrlTests : GameTestState
+public class MainGameGuideCtrlTests : BootedGameTest
 {
-    readonly GameBootFixture m_Boot = new();
-
-    public override void Dispose()
-    {
-        m_Boot.Dispose();
-        base.Dispose();
-    }
-
-    HeadlessHost Host => m_Boot.Host;
-    static MainGameUI Screen => UIManager.Instance!.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI)!;
     static MainGameGuideCtrl Guide => Screen.guideCtrl!;
-    static Duziz3ICtrl Board => Screen.duziz3ICtrl!;
     static bool IsShown(string name) => Screen.GetGameObject(name) is { ActiveInHierarchy: true };
     Preferences Prefs => Host.World.Storage!.Preferences;
 
     /// <summary>What the preference file on disk says, as the next start would read it.</summary>
     int Saved(string key) => new Preferences(Host.World.Storage!.Files).GetInt(key, 0);
-
-    void EnterFirstLevel()
-    {
-        m_Boot.BootToGame();
-        Assert.True(Host.StepUntil(() => UIManager.Instance?.GetUIBases(GameViewConfigEnum.MainGameUI) is MainGameUI { duziz3ICtrl.isEnterLevel: true }, 900));
-    }
 
     void Enter(int level)
     {

@@ -3,6 +3,7 @@ using TripleTray.Game.Tests.Scripts.Logic.Controller.Shop;
 using TripleTray.Game.Tests.Utils.Other;
 using TripleTray.Sdk.Device;
 using TripleTray.Sdk.Store;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.Logic.Controller.MiniGamePig;
 

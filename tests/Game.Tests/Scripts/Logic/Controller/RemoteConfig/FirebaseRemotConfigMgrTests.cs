@@ -4,6 +4,7 @@ using TripleTray.Game.Tests.TestSupport.Platform;
 using TripleTray.Sdk.Device;
 using TripleTray.Sdk.RemoteConfig;
 using Kestrel.Platform;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.Logic.Controller.RemoteConfig;
 
@@ -13,7 +14,7 @@ public class FirebaseRemotConfigMgrTests : PlatformTestBase
 
     FirebaseRemotConfigMgr Start(RemoteConfigFile? file, bool online = true, bool secondStart = true)
     {
-        DeviceInfo.Current = new FixedReachabilityDevice(online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
+        DeviceInfo.Current = new FakeDevice { InternetReachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable };
         m_Remote = new LocalRemoteConfig(Scheduler, file);
         PlatformSdk.RemoteConfig = m_Remote;
         if (secondStart && !Saved.ContainsKey("firebaseRemotConfig")) Saved["firebaseRemotConfig"] = "{\"isNotFirstInit\":true}";
@@ -128,31 +129,5 @@ public class FirebaseRemotConfigMgrTests : PlatformTestBase
         mgr.DiscardValue("FeatureConfig");
         Assert.False(mgr.saveData.json.ContainsKey("FeatureConfig"));
         Assert.Same(mgr, FirebaseRemotConfigMgr.Instance);
-    }
-
-    sealed class FixedReachabilityDevice : IDeviceInfo
-    {
-        readonly DesktopDeviceInfo m_Inner = new();
-        public FixedReachabilityDevice(NetworkReachability r) => InternetReachability = r;
-        public NetworkReachability InternetReachability { get; }
-        public string DeviceName => m_Inner.DeviceName;
-        public string DeviceModel => "TestModel";
-        public string DeviceType => m_Inner.DeviceType;
-        public string OperatingSystem => "Test OS / API-34";
-        public string DeviceUniqueIdentifier => "test-device";
-        public string ProcessorType => "";
-        public int ProcessorCount => 1;
-        public int ProcessorFrequency => 0;
-        public int SystemMemorySize => 0;
-        public int GraphicsMemorySize => 0;
-        public int GraphicsDeviceID => 0;
-        public string GraphicsDeviceName => "";
-        public string GraphicsDeviceType => "";
-        public string GraphicsDeviceVendor => "";
-        public int GraphicsDeviceVendorID => 0;
-        public string GraphicsDeviceVersion => "";
-        public bool GraphicsMultiThreaded => false;
-        public int SupportedRenderTargetCount => 1;
-        public int GraphicsShaderLevel => 0;
     }
 }

@@ -6,27 +6,19 @@ using TripleTray.Sdk.Store;
 namespace TripleTray.Game.Tests.Scripts.Logic.Controller.Shop;
 
 /// <summary>The whole game on the desktop store, started more than once on one data folder.</summary>
-public class ShopRestartTests : GameTestState
+public class ShopRestartTests : BootedGameTest
 {
-    readonly GameBootFixture m_Boot = new();
-
-    public override void Dispose()
-    {
-        m_Boot.Dispose();
-        base.Dispose();
-    }
-
     LocalStore StartGame()
     {
-        m_Boot.BootToGame();
-        Assert.True(m_Boot.Host.StepUntil(() => PlatformSdk.Store.IsReady, maxFrames: 600));
-        m_Boot.Host.Step(5);
+        Boot.BootToGame();
+        Assert.True(Boot.Host.StepUntil(() => PlatformSdk.Store.IsReady, maxFrames: 600));
+        Boot.Host.Step(5);
         return Assert.IsType<LocalStore>(PlatformSdk.Store);
     }
 
-    int Coins => m_Boot.Game.PlayerPropertyCtrl!.GetItemCount(ItemConst.GoldID, true);
+    int Coins => Boot.Game.PlayerPropertyCtrl!.GetItemCount(ItemConst.GoldID, true);
 
-    ShopItemData CoinProduct => m_Boot.Game.ShopCtrl!.AllProducts().First(i => i.productId == 1);
+    ShopItemData CoinProduct => Boot.Game.ShopCtrl!.AllProducts().First(i => i.productId == 1);
 
     [Fact]
     public void A_purchase_killed_between_the_stores_answer_and_its_grant_is_granted_once_at_the_next_start()
@@ -34,21 +26,21 @@ public class ShopRestartTests : GameTestState
         var store = StartGame();
         int before = Coins;
         bool? answer = null;
-        m_Boot.Game.ShopCtrl!.StartPurchase(CoinProduct, ok => answer = ok, false);
-        Assert.True(m_Boot.Host.StepUntil(() => store.ReadPending().Count == 1, maxFrames: 600));
+        Boot.Game.ShopCtrl!.StartPurchase(CoinProduct, ok => answer = ok, false);
+        Assert.True(Boot.Host.StepUntil(() => store.ReadPending().Count == 1, maxFrames: 600));
         Assert.Null(answer);
-        m_Boot.World.Shutdown();
+        Boot.World.Shutdown();
 
-        m_Boot.Boot();
+        Boot.Boot();
         store = StartGame();
         Assert.Equal(before + 1000, Coins);
         Assert.Empty(store.ReadPending());
-        Assert.Equal(1, m_Boot.Game.ShopCtrl!.GetPayTimes());
+        Assert.Equal(1, Boot.Game.ShopCtrl!.GetPayTimes());
 
-        m_Boot.Restart(TimeSpan.FromMinutes(1));
+        Boot.Restart(TimeSpan.FromMinutes(1));
         StartGame();
         Assert.Equal(before + 1000, Coins);
-        Assert.Equal(1, m_Boot.Game.ShopCtrl!.GetPayTimes());
+        Assert.Equal(1, Boot.Game.ShopCtrl!.GetPayTimes());
     }
 
     [Fact]
@@ -61,15 +53,15 @@ public class ShopRestartTests : GameTestState
             global::Kestrel.SaveLoad.SaveModleName.PROPERTY, global::Kestrel.SaveLoad.SaveModleName.IAP);
         global::Kestrel.SaveLoad.SaveLoadMgr.Instance.Files = dying;
         bool? answer = null;
-        m_Boot.Game.ShopCtrl!.StartPurchase(CoinProduct, ok => answer = ok, false);
-        Assert.True(m_Boot.Host.StepUntil(() => dying.Dead, maxFrames: 600));
+        Boot.Game.ShopCtrl!.StartPurchase(CoinProduct, ok => answer = ok, false);
+        Assert.True(Boot.Host.StepUntil(() => dying.Dead, maxFrames: 600));
         Assert.Single(store.ReadPending());
-        m_Boot.World.Shutdown();
+        Boot.World.Shutdown();
 
-        m_Boot.Boot();
+        Boot.Boot();
         store = StartGame();
         Assert.Equal(before + 1000, Coins);
-        Assert.Equal(1, m_Boot.Game.ShopCtrl!.GetPayTimes());
+        Assert.Equal(1, Boot.Game.ShopCtrl!.GetPayTimes());
         Assert.Empty(store.ReadPending());
     }
 
@@ -79,14 +71,14 @@ public class ShopRestartTests : GameTestState
         var store = StartGame();
         int before = Coins;
         bool? answer = null;
-        m_Boot.Game.ShopCtrl!.StartPurchase(CoinProduct, ok => answer = ok, false);
-        Assert.True(m_Boot.Host.StepUntil(() => answer != null, maxFrames: 600));
+        Boot.Game.ShopCtrl!.StartPurchase(CoinProduct, ok => answer = ok, false);
+        Assert.True(Boot.Host.StepUntil(() => answer != null, maxFrames: 600));
         Assert.True(answer);
         Assert.Equal(before + 1000, Coins);
         Assert.Empty(store.ReadPending());
         Assert.Equal("$1.99", CoinProduct.GetShowPrice());
 
-        m_Boot.Restart(TimeSpan.FromMinutes(1));
+        Boot.Restart(TimeSpan.FromMinutes(1));
         StartGame();
         Assert.Equal(before + 1000, Coins);
     }

@@ -7,6 +7,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.Common;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class RewardItemTests : GameTestState
 {
     LevelDialogFixture? m_Level;

@@ -8,6 +8,7 @@ using TripleTray.Game.Tests.TestSupport;
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.DailyBonusUI;
 
 /// <summary>The daily bonus view and its lobby entrance, on the booted game and the real controller.</summary>
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class DailyBonusUITests : GameTestState
 {
     LobbyFixture? m_Lobby;

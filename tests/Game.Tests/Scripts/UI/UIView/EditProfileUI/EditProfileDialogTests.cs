@@ -6,6 +6,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.EditProfileUI;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class EditProfileDialogTests : GameTestState
 {
     LobbyFixture? m_Lobby;

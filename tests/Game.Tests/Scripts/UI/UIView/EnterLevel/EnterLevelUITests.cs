@@ -8,6 +8,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.EnterLevel;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class EnterLevelUITests : GameTestState
 {
     private protected LevelDialogFixture? m_Level;

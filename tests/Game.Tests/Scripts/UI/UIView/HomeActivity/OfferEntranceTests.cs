@@ -7,6 +7,7 @@ using static Project.Logic.GameViewConfigEnum;
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.HomeActivity;
 
 /// <summary>When each offer entrance shows, and when its dialog pops by itself in the lobby's arrival.</summary>
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class OfferEntranceTests : GameTestState
 {
     OfferLobby? m_Lobby;

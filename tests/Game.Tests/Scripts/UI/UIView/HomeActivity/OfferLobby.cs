@@ -8,6 +8,7 @@ using TripleTray.Game.Tests.Scripts.Logic.Controller.Shop;
 using TripleTray.Game.Tests.Scripts.UI.UIView.HomeUI;
 using TripleTray.Game.Tests.Utils.Other;
 using TripleTray.Sdk.Device;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.HomeActivity;
 

@@ -8,6 +8,7 @@ using TripleTray.Game.Tests.TestSupport;
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.HomeUI;
 
 /// <summary>The lobby's arrival around its steps: the tab dots, the developer runs, the loading cover and the no-more-levels button.</summary>
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class HomeArrivalTests : GameTestState
 {
     LobbyFixture? m_Lobby;

@@ -6,6 +6,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.HomeUI;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class HomeUITests : GameTestState
 {
     LobbyFixture? m_Lobby;

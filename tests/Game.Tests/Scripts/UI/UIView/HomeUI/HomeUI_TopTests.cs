@@ -4,6 +4,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.HomeUI;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class HomeUI_TopTests : GameTestState
 {
     LobbyFixture? m_Lobby;

@@ -5,18 +5,8 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.LaunchLoading;
 
-public class StartUpTests : GameTestState
+public class StartUpTests : BootedGameTest
 {
-    readonly GameBootFixture m_Boot;
-
-    public StartUpTests() => m_Boot = new GameBootFixture();
-
-    public override void Dispose()
-    {
-        m_Boot.Dispose();
-        base.Dispose();
-    }
-
     static float[] Distinct(IEnumerable<float> values)
     {
         var result = new List<float>();
@@ -28,9 +18,9 @@ public class StartUpTests : GameTestState
     [Fact]
     public void An_offline_first_start_fills_the_bar_through_its_steps_and_enters_the_level()
     {
-        m_Boot.BootToGame();
+        Boot.BootToGame();
 
-        var targets = Distinct(m_Boot.Bar.TargetHistory);
+        var targets = Distinct(Boot.Bar.TargetHistory);
         Assert.Equal(new[] { 0.07f, 0.10f, 0.19f, 0.50f, 0.55f, 0.60f, 0.61f, 0.62f }, targets.Take(8).ToArray());
         Assert.Equal(1f, targets[^1]);
         // The level screen's boards fill 65 to 90 %, the preloads the rest.
@@ -38,28 +28,28 @@ public class StartUpTests : GameTestState
         Assert.Equal(targets.Skip(8).OrderBy(t => t), targets.Skip(8));
         var screen = Project.UI.UIManager.Instance?.GetUIBases<Project.UI.MainGameUI>(GameViewConfigEnum.MainGameUI);
         Assert.NotNull(screen);
-        Assert.True(m_Boot.Host.StepUntil(() => screen.duziz3ICtrl is { isEnterLevel: true }, maxFrames: 600));
+        Assert.True(Boot.Host.StepUntil(() => screen.duziz3ICtrl is { isEnterLevel: true }, maxFrames: 600));
         Assert.Equal(1, screen.levelId);
         Assert.True(screen.GetGameObject("UI")!.ActiveSelf);
-        Assert.Equal(new[] { 0, 0, 0 }, m_Boot.Game.MainLevelPlayCtrl.selectPropDic.Values);
-        Assert.False(m_Boot.Loading.Node.ActiveSelf);
-        Assert.NotNull(m_Boot.World.Find("GameEntry"));
-        Assert.Same(m_Boot.World, Project.UI.UIManager.Instance?.World);
-        Assert.Equal(60, m_Boot.World.App.TargetFrameRate);
+        Assert.Equal(new[] { 0, 0, 0 }, Boot.Game.MainLevelPlayCtrl.selectPropDic.Values);
+        Assert.False(Boot.Loading.Node.ActiveSelf);
+        Assert.NotNull(Boot.World.Find("GameEntry"));
+        Assert.Same(Boot.World, Project.UI.UIManager.Instance?.World);
+        Assert.Equal(60, Boot.World.App.TargetFrameRate);
     }
 
     [Fact]
     public void The_bar_never_fills_faster_than_its_speed()
     {
-        m_Boot.BootToGame();
+        Boot.BootToGame();
         // 0 to 100 % at 0.4 per second takes at least 2.5 seconds of frames.
-        Assert.True(m_Boot.World.Time.Time >= 2.5f, $"entered after {m_Boot.World.Time.Time} s");
+        Assert.True(Boot.World.Time.Time >= 2.5f, $"entered after {Boot.World.Time.Time} s");
     }
 
     [Fact]
     public void Controllers_come_to_exist_in_the_root_controllers_order()
     {
-        m_Boot.BootToGame();
+        Boot.BootToGame();
         Assert.Equal(new[]
         {
             "SaveLoadMgr", "RemoteConfig", "StaticTables", "AppServiceController", "GameLogicServerController", "NetworkHandler",
@@ -69,54 +59,54 @@ public class StartUpTests : GameTestState
             // The analytics facade reads the current level, which makes the level controller at that first use.
             "GameLogController", "MainLevelPlayCtrl", "PreloadCtrl", "BackDoorCtrl", "AdsCtrl", "ResumeCtrl", "AdsRevenueCtrl",
             "AppParamsCtrl", "NotificationCtrl",
-        }, m_Boot.Game.CreationOrder);
-        Assert.Null(m_Boot.Game.HarvestChallengeCtrl);
+        }, Boot.Game.CreationOrder);
+        Assert.Null(Boot.Game.HarvestChallengeCtrl);
 
         // A second start of loading within the process does nothing.
-        int count = m_Boot.Game.CreationOrder.Count;
-        m_Boot.Loading.StartLoading();
-        m_Boot.Host.Step(30);
-        Assert.Equal(count, m_Boot.Game.CreationOrder.Count);
+        int count = Boot.Game.CreationOrder.Count;
+        Boot.Loading.StartLoading();
+        Boot.Host.Step(30);
+        Assert.Equal(count, Boot.Game.CreationOrder.Count);
     }
 
     [Fact]
     public void The_consent_notice_blocks_loading_until_OK_and_is_not_shown_again()
     {
-        m_Boot.Host.StepUntil(() => m_Boot.Loading.TermsNotice!.Node.ActiveInHierarchy, 600);
-        Assert.True(m_Boot.Loading.TermsNotice!.Node.ActiveInHierarchy);
-        m_Boot.Host.Step(300);
-        Assert.False(m_Boot.Loading.LoadingBegin);
-        Assert.Equal(0.5f, m_Boot.Bar.target, 3);
-        Assert.Null(m_Boot.Game.NotifyCtrl);
+        Boot.Host.StepUntil(() => Boot.Loading.TermsNotice!.Node.ActiveInHierarchy, 600);
+        Assert.True(Boot.Loading.TermsNotice!.Node.ActiveInHierarchy);
+        Boot.Host.Step(300);
+        Assert.False(Boot.Loading.LoadingBegin);
+        Assert.Equal(0.5f, Boot.Bar.target, 3);
+        Assert.Null(Boot.Game.NotifyCtrl);
 
-        m_Boot.TapOk();
-        m_Boot.BootToGame(acceptConsent: false);
-        Assert.Equal(GDPRPrivacyState.Accept, m_Boot.Game.GdprCtrl!.GetPrivacyState());
+        Boot.TapOk();
+        Boot.BootToGame(acceptConsent: false);
+        Assert.Equal(GDPRPrivacyState.Accept, Boot.Game.GdprCtrl!.GetPrivacyState());
 
-        m_Boot.Restart(TimeSpan.FromMinutes(5));
+        Boot.Restart(TimeSpan.FromMinutes(5));
         bool noticeShown = false;
-        m_Boot.Host.StepUntil(() =>
+        Boot.Host.StepUntil(() =>
         {
-            noticeShown |= m_Boot.Loading.TermsNotice!.Node.ActiveInHierarchy;
-            return m_Boot.Loading.Finished;
+            noticeShown |= Boot.Loading.TermsNotice!.Node.ActiveInHierarchy;
+            return Boot.Loading.Finished;
         }, 2000);
-        Assert.True(m_Boot.Loading.Finished);
+        Assert.True(Boot.Loading.Finished);
         Assert.False(noticeShown);
     }
 
     [Fact]
     public void A_returning_player_who_entered_level_2_goes_to_the_lobby()
     {
-        m_Boot.BootToGame();
-        var level = m_Boot.Game.MainLevelPlayCtrl;
+        Boot.BootToGame();
+        var level = Boot.Game.MainLevelPlayCtrl;
         level.LevelWin();
         level.EnterLevel(false);
         Assert.True(level.IsEnterLevel2());
 
-        m_Boot.Restart(TimeSpan.FromHours(1));
+        Boot.Restart(TimeSpan.FromHours(1));
         var seen = new List<(string, object?)>();
-        m_Boot.Loading.FrameworkStarted += () => GameMain.Event!.RegisterObserver(new Recorder(seen));
-        m_Boot.BootToGame();
+        Boot.Loading.FrameworkStarted += () => GameMain.Event!.RegisterObserver(new Recorder(seen));
+        Boot.BootToGame();
 
         Assert.True(Project.UI.UIManager.Instance!.GetUIBases(GameViewConfigEnum.HomeUI)!.Node.ActiveInHierarchy);
         Assert.Contains((MessageEventName.ENTER_HOME, (object?)"Loading"), seen);
@@ -126,17 +116,17 @@ public class StartUpTests : GameTestState
     [Fact]
     public void Coins_and_hearts_survive_a_restart()
     {
-        m_Boot.BootToGame();
-        var inventory = m_Boot.Game.PlayerPropertyCtrl!;
+        Boot.BootToGame();
+        var inventory = Boot.Game.PlayerPropertyCtrl!;
         int coins = inventory.GetItemCount(ItemConst.GoldID, true);
         Assert.True(coins > 0);
         Assert.Equal(inventory.HeartLimit, inventory.GetItemCount(ItemConst.Heart, true));
         Assert.True(inventory.UseItem(ItemConst.GoldID, 7, SpendCoinTargetType.buy_undo, false));
         Assert.True(inventory.UseItem(ItemConst.Heart, 2, SpendCoinTargetType.None, false));
 
-        m_Boot.Restart(TimeSpan.FromSeconds(10));
-        m_Boot.BootToGame();
-        var after = m_Boot.Game.PlayerPropertyCtrl!;
+        Boot.Restart(TimeSpan.FromSeconds(10));
+        Boot.BootToGame();
+        var after = Boot.Game.PlayerPropertyCtrl!;
         Assert.Equal(coins - 7, after.GetItemCount(ItemConst.GoldID, true));
         Assert.Equal(after.HeartLimit - 2, after.GetItemCount(ItemConst.Heart, true));
     }
@@ -144,33 +134,33 @@ public class StartUpTests : GameTestState
     [Fact]
     public void Quitting_writes_records_that_would_otherwise_wait()
     {
-        m_Boot.BootToGame();
-        m_Boot.Host.Step(60);
-        m_Boot.Game.PlayerSettingCtrl!.SetSoundState(false);
-        m_Boot.Restart(TimeSpan.FromSeconds(5));
-        m_Boot.BootToGame();
-        Assert.False(m_Boot.Game.PlayerSettingCtrl!.SoundState);
+        Boot.BootToGame();
+        Boot.Host.Step(60);
+        Boot.Game.PlayerSettingCtrl!.SetSoundState(false);
+        Boot.Restart(TimeSpan.FromSeconds(5));
+        Boot.BootToGame();
+        Assert.False(Boot.Game.PlayerSettingCtrl!.SoundState);
     }
 
     [Fact]
     public void Hearts_that_fell_due_while_closed_are_granted_at_the_next_start()
     {
-        m_Boot.BootToGame();
-        var inventory = m_Boot.Game.PlayerPropertyCtrl!;
+        Boot.BootToGame();
+        var inventory = Boot.Game.PlayerPropertyCtrl!;
         Assert.True(inventory.UseItem(ItemConst.Heart, 3, SpendCoinTargetType.None, false));
         int interval = inventory.HeartRecoverySec;
         Assert.True(interval > 0);
 
-        m_Boot.Restart(TimeSpan.FromSeconds(interval * 2 + 5));
-        m_Boot.BootToGame();
-        Assert.Equal(m_Boot.Game.PlayerPropertyCtrl!.HeartLimit - 1, m_Boot.Game.PlayerPropertyCtrl.GetItemCount(ItemConst.Heart, true));
+        Boot.Restart(TimeSpan.FromSeconds(interval * 2 + 5));
+        Boot.BootToGame();
+        Assert.Equal(Boot.Game.PlayerPropertyCtrl!.HeartLimit - 1, Boot.Game.PlayerPropertyCtrl.GetItemCount(ItemConst.Heart, true));
     }
 
     [Fact]
     public void A_new_local_day_reaches_the_save_backed_controllers_in_creation_order()
     {
-        m_Boot.BootToGame();
-        var app = m_Boot.Game.AppService!;
+        Boot.BootToGame();
+        var app = Boot.Game.AppService!;
         Assert.Equal(new[]
         {
             "PlayerInfoCtrl", "PlayerPropertyCtrl", "ForceRvCtrl", "DailyBonusCtrl", "BoxRewardCtrl", "CloverTreasureCtrl",
@@ -178,20 +168,20 @@ public class StartUpTests : GameTestState
             "LeaderBoardCtrl", "TeamCtrl", "LivesCtrl", "MainLevelPlayCtrl", "AdsCtrl", "AdsRevenueCtrl",
         }, app.NewDayListenerNames);
 
-        var profile = m_Boot.Game.PlayerInfoCtrl!;
+        var profile = Boot.Game.PlayerInfoCtrl!;
         profile.AddWinCountToday();
-        var dayBefore = m_Boot.Game.DailyBonusCtrl!.SaveData.lastActiveDate;
-        m_Boot.Host.Clock.Advance(TimeSpan.FromDays(1));
-        m_Boot.Host.StepSeconds(10.5f);
+        var dayBefore = Boot.Game.DailyBonusCtrl!.SaveData.lastActiveDate;
+        Boot.Host.Clock.Advance(TimeSpan.FromDays(1));
+        Boot.Host.StepSeconds(10.5f);
         Assert.Equal(0, profile.GetWinCountToday());
-        Assert.Equal(dayBefore.Date.AddDays(1), m_Boot.Game.DailyBonusCtrl.SaveData.lastActiveDate.Date);
+        Assert.Equal(dayBefore.Date.AddDays(1), Boot.Game.DailyBonusCtrl.SaveData.lastActiveDate.Date);
         Assert.Equal(1, app.LocalTodayOpenCount);
     }
 
     [Fact]
     public void A_launch_from_a_reminder_is_recognised()
     {
-        m_Boot.Dispose();
+        Boot.Dispose();
         var boot = new GameBootFixture(new[] { "--from-notification", "42" });
         try
         {
@@ -204,7 +194,7 @@ public class StartUpTests : GameTestState
     [Fact]
     public void Two_games_side_by_side_keep_their_own_backend_address_and_controllers()
     {
-        m_Boot.Dispose();
+        Boot.Dispose();
         const string address = "http://127.0.0.1:9";
         var online = new GameBootFixture(options: new GameBootOptions { ServerAddress = address });
         var offline = new GameBootFixture();

@@ -7,6 +7,7 @@ using TripleTray.Game.Tests.TestSupport;
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.LevelChest;
 
 /// <summary>The lobby's two chests, their opening and their detail views, on the booted game and the real controller.</summary>
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class HomeChestTests : GameTestState
 {
     LobbyFixture? m_Lobby;

@@ -8,27 +8,10 @@ using TripleTray.Game.Tests.TestSupport;
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.MainGame;
 
 /// <summary>The in-level screen in the booted game: level 1 (45 s, second star until 30 s left) unless a test moves on.</summary>
-public class MainGameUITests : GameTestState
+public class MainGameUITests : BootedGameTest
 {
-    readonly GameBootFixture m_Boot = new();
-
-    public override void Dispose()
-    {
-        m_Boot.Dispose();
-        base.Dispose();
-    }
-
-    HeadlessHost Host => m_Boot.Host;
-    static MainGameUI Screen => UIManager.Instance!.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI)!;
-    static Duziz3ICtrl Board => Screen.duziz3ICtrl!;
     static Label TimeLabel => Screen.GetGameObject(MainGameUI.TimeLabel)!.GetComponent<Label>()!;
     static string Time => TimeLabel.Text;
-
-    void EnterFirstLevel()
-    {
-        m_Boot.BootToGame();
-        Assert.True(Host.StepUntil(() => UIManager.Instance?.GetUIBases(GameViewConfigEnum.MainGameUI) is MainGameUI { duziz3ICtrl.isEnterLevel: true }, 900));
-    }
 
     /// <summary>Taps one model of the pile, as the player's first touch.</summary>
     void Touch()

@@ -9,26 +9,15 @@ using TripleTray.Game.Tests.TestSupport;
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.MainGame;
 
 /// <summary>The booster bar in the booted game, pressed by taps at level 6, which has no tutorial.</summary>
-public class MatchGameDownUITests : GameTestState
+public class MatchGameDownUITests : BootedGameTest
 {
     const int Level = 6;
-    readonly GameBootFixture m_Boot = new();
-
-    public override void Dispose()
-    {
-        m_Boot.Dispose();
-        base.Dispose();
-    }
-
-    HeadlessHost Host => m_Boot.Host;
-    static MainGameUI Screen => UIManager.Instance!.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI)!;
-    static Duziz3ICtrl Board => Screen.duziz3ICtrl!;
     static MatchGameDownUI Bar => Screen.downUI!;
     static PlayerPropertyCtrl Inventory => GameCtrl.Instance!.PlayerPropertyCtrl!;
 
     void EnterLevel()
     {
-        m_Boot.BootToGame();
+        Boot.BootToGame();
         Assert.True(Host.StepUntil(() => Screen is { duziz3ICtrl.isEnterLevel: true, FinishCount: 3 }, 900));
         Screen.LevelPlayCtrl!.ToLevel(Level);
         // The level's booster guide has been seen; these tests press the buttons themselves.

@@ -9,35 +9,27 @@ using TripleTray.Game.Tests.TestSupport.Platform;
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.MainGame;
 
 /// <summary>The tray's eighth slot on a level that offers it (level 29): locked until a rewarded video is watched to its end.</summary>
-public class VideoSlotTests : GameTestState
+public class VideoSlotTests : BootedGameTest
 {
     const int Level = 29;
-    readonly TestAdPresenter m_Ads = new();
-    readonly GameBootFixture m_Boot;
+    readonly TestAdPresenter m_Ads;
 
-    public VideoSlotTests() => m_Boot = new GameBootFixture(options: new GameBootOptions { AdPresenter = m_Ads });
+    public VideoSlotTests() : this(new TestAdPresenter()) { }
 
-    public override void Dispose()
-    {
-        m_Boot.Dispose();
-        base.Dispose();
-    }
+    VideoSlotTests(TestAdPresenter ads) : base(new GameBootOptions { AdPresenter = ads }) => m_Ads = ads;
 
-    HeadlessHost Host => m_Boot.Host;
-    static MainGameUI Screen => UIManager.Instance!.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI)!;
-    static Duziz3ICtrl Board => Screen.duziz3ICtrl!;
     static SceneNode Slot8 => Board.Grids!.grid_8!;
     static SceneNode Lock => Slot8.Find("Slot/SlotCanvas/" + MainGameCollectGrid.VideoSlotName)!;
 
     void EnterLevel()
     {
-        m_Boot.BootToGame();
+        Boot.BootToGame();
         Assert.True(Host.StepUntil(() => Screen is { duziz3ICtrl.isEnterLevel: true, FinishCount: 3 }, 900));
         Screen.LevelPlayCtrl!.ToLevel(Level);
         Assert.True(Screen.DebugOnRecycle(Level, Level));
         Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true, curLevelId: Level }, 900));
         Host.StepSeconds(1.2f);
-        Assert.True(Host.StepUntil(() => m_Boot.Game.IsRewardVideoAvailable(), 1200), "no video ever became ready");
+        Assert.True(Host.StepUntil(() => Boot.Game.IsRewardVideoAvailable(), 1200), "no video ever became ready");
         // The first touch has started the timer.
         Screen.SetPause(false);
         Board.SetShowUIFlag(false);
@@ -101,7 +93,7 @@ public class VideoSlotTests : GameTestState
     [Fact]
     public void A_level_without_the_offer_keeps_seven_slots()
     {
-        m_Boot.BootToGame();
+        Boot.BootToGame();
         Assert.True(Host.StepUntil(() => Screen is { duziz3ICtrl.isEnterLevel: true, FinishCount: 3 }, 900));
         Assert.False(Slot8.ActiveInHierarchy);
         Screen.ClickRvSlot();

@@ -5,25 +5,17 @@ using TripleTray.Game.Tests.TestSupport;
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.MainGameFail;
 
 /// <summary>A whole level played headless through its dialogs.</summary>
-public class LevelJourneyTests : GameTestState
+public class LevelJourneyTests : BootedGameTest
 {
-    readonly GameBootFixture m_Boot = new();
-
-    public override void Dispose()
-    {
-        m_Boot.Dispose();
-        base.Dispose();
-    }
-
     [Fact]
     public void A_level_lost_on_time_revived_for_coins_and_then_won()
     {
-        var host = m_Boot.Host;
-        m_Boot.BootToGame();
+        var host = Boot.Host;
+        Boot.BootToGame();
         MainGameUI? screen = null;
         Assert.True(host.StepUntil(() => (screen = UIManager.Instance?.GetUIBases(GameViewConfigEnum.MainGameUI) as MainGameUI) is { duziz3ICtrl.isEnterLevel: true }, 900));
         var board = screen!.duziz3ICtrl!;
-        var inventory = m_Boot.Game.PlayerPropertyCtrl!;
+        var inventory = Boot.Game.PlayerPropertyCtrl!;
         inventory.SetItemNum(ItemConst.GoldID, 1000);
         // One tap starts the clock; then the clock runs out.
         var solver = new BoardSolver(host, board);
@@ -36,14 +28,14 @@ public class LevelJourneyTests : GameTestState
         revive.OnUseCoinClick();
         Assert.True(host.StepUntil(() => board.playState == Duziz3ICtrl.StatePlaying && !board.IsShowUI, 300), "the level did not resume");
         Assert.Equal(1000 - price, inventory.GetItemCount(ItemConst.GoldID, false));
-        Assert.Equal(1, m_Boot.Game.MainLevelPlayCtrl.reviveCount);
+        Assert.Equal(1, Boot.Game.MainLevelPlayCtrl.reviveCount);
 
         solver.PlayTriples(600);
         MainGameSuccessUI? success = null;
         Assert.True(host.StepUntil(() => (success = UIManager.Instance!.GetUIBases<MainGameSuccessUI>(GameViewConfigEnum.MatchGameRewardDialog)) is { Node.ActiveInHierarchy: true }, 600),
             "the level was not won; state " + board.playState);
         Assert.Equal(3, success!.stars);
-        Assert.Equal(2, m_Boot.Game.MainLevelPlayCtrl.GetCurrLevelId());
+        Assert.Equal(2, Boot.Game.MainLevelPlayCtrl.GetCurrLevelId());
     }
 
     [Fact]

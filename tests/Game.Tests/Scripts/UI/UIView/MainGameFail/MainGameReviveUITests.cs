@@ -7,6 +7,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.MainGameFail;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class MainGameReviveUITests : GameTestState
 {
     private protected LevelDialogFixture? m_Level;

@@ -6,6 +6,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.MainGameSuccess;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class MainGameSuccessUITests : GameTestState
 {
     private protected LevelDialogFixture? m_Level;

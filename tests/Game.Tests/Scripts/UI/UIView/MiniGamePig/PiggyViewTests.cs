@@ -8,6 +8,7 @@ using TripleTray.Game.Tests.TestSupport;
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.MiniGamePig;
 
 /// <summary>The piggy bank in the booted lobby: its entrance, its popups' rhythm, its dialog and breaking it with a purchase.</summary>
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class PiggyViewTests : GameTestState
 {
     LobbyFixture? m_Lobby;

@@ -9,6 +9,7 @@ using static Project.Logic.GameViewConfigEnum;
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.Offers;
 
 /// <summary>Buying from each offer dialog through the purchase road, with a store answered by hand.</summary>
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class OfferDialogTests : GameTestState
 {
     OfferLobby? m_Lobby;

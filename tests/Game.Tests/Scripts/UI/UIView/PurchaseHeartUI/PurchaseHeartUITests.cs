@@ -5,6 +5,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.PurchaseHeartUI;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class PurchaseHeartUITests : GameTestState
 {
     LobbyFixture? m_Lobby;

@@ -5,6 +5,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.QuitLevel;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class QuitLevelDialogUITests : GameTestState
 {
     private protected LevelDialogFixture? m_Level;

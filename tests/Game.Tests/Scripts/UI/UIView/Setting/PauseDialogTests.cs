@@ -9,6 +9,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.Setting;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class PauseDialogTests : GameTestState
 {
     LobbyFixture? m_Lobby;

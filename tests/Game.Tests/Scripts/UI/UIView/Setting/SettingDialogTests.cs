@@ -13,6 +13,7 @@ using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.Setting;
 
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class SettingDialogTests : GameTestState
 {
     LobbyFixture? m_Lobby;

@@ -10,6 +10,7 @@ using TripleTray.Sdk.Store;
 namespace TripleTray.Game.Tests.Scripts.UI.UIView.Shop;
 
 /// <summary>The shop screens in the booted game, buying from the desktop store.</summary>
+[Trait(TestLane.Trait, TestLane.Boot)]
 public class ShopScreensTests : GameTestState
 {
     LobbyFixture? m_Lobby;

@@ -1,9 +1,9 @@
 using TripleTray.Sdk.Device;
 
-namespace TripleTray.Game.Tests.Utils.Other;
+namespace TripleTray.Game.Tests.TestSupport;
 
-/// <summary>A device whose answers a test sets.</summary>
-sealed class FakeDevice : IDeviceInfo
+/// <summary>A device whose answers a test sets; by default an online phone.</summary>
+public sealed class FakeDevice : IDeviceInfo
 {
     public string DeviceName { get; set; } = "phone";
     public string DeviceModel { get; set; } = "model";
