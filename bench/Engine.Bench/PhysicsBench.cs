@@ -9,7 +9,9 @@ namespace TripleTray.Bench;
 /// <summary>
 /// Physics of level boards of 150 item models dealt to four spawn points and dropped into their box at once:
 /// one board settling until every body sleeps, three boards settling together, a board at rest, and a hidden
-/// board entering again. The old settings and the new run in the same process after a warm-up, side by side.
+/// board entering again. Every row is today's code: its first settings (the switches as they stood before the
+/// savings), then each saving switched on in turn, up to today's defaults, in the same process after a warm-up.
+/// Against an older commit's own code, see bench/Compare.
 /// </summary>
 public static class PhysicsBench
 {
@@ -28,14 +30,14 @@ public static class PhysicsBench
         bool Deterministic = true, float ExactDepthLimit = float.PositiveInfinity, bool SeparatingPlanes = false,
         bool Spread = false, bool WorldHulls = false, bool PlacedBoxes = false, float SpreadBallScale = 1f, bool StillContacts = false)
     {
-        public static readonly Settings Old = new("old settings", 24, true, 0.316f, 1f, false);
+        public static readonly Settings First = new("today's code, first settings", 24, true, 0.316f, 1f, false);
     }
 
-    /// <summary>The old settings, then each saving added in turn (the last is the new default), then the solver question.</summary>
+    /// <summary>The first settings, then each saving added in turn (the last is today's default), then the solver question.</summary>
     static List<Settings> Steps()
     {
         using var defaults = new PhysicsWorld(new World());
-        var hull = Settings.Old with { Name = "+ 12-point hulls", HullPoints = ConvexHullCollider.MaxPoints };
+        var hull = Settings.First with { Name = "+ 12-point hulls", HullPoints = ConvexHullCollider.MaxPoints };
         var aux = hull with { Name = "+ no auxiliary contacts", Auxiliary = defaults.AuxiliaryContacts };
         var sleep = aux with { Name = "+ sleeping sooner", SleepSpeed = defaults.SleepSpeed, SleepTime = defaults.SleepTime };
         var keep = sleep with { Name = "+ keeping hidden bodies", KeepHidden = defaults.KeepHiddenBodies };
@@ -45,9 +47,9 @@ public static class PhysicsBench
         var world = spread with { Name = "+ hull pairs searched on placed points", WorldHulls = defaults.WorldHulls };
         var boxes = world with { Name = "+ walls and floors searched on placed corners", PlacedBoxes = defaults.PlacedBoxes };
         var balls = boxes with { Name = "+ larger spread balls", SpreadBallScale = defaults.SpreadBallScale };
-        var still = balls with { Name = "+ still pairs keep their contact (new)", StillContacts = defaults.KeepStillContacts };
-        var regular = still with { Name = "  new, regular solver", Deterministic = false };
-        return new List<Settings> { Settings.Old, hull, aux, sleep, keep, quick, planes, spread, world, boxes, balls, still, regular };
+        var still = balls with { Name = "+ still pairs keep their contact (today's defaults)", StillContacts = defaults.KeepStillContacts };
+        var regular = still with { Name = "  today's defaults, regular solver", Deterministic = false };
+        return new List<Settings> { Settings.First, hull, aux, sleep, keep, quick, planes, spread, world, boxes, balls, still, regular };
     }
 
     sealed record Figures(Stats Settle, double AwakeSeconds, Stats Rest, double ReEnter, double AfterReEnter, int AwakeAfterReEnter, Stats Three, double ThreeAwake, int Outside);
@@ -69,7 +71,7 @@ public static class PhysicsBench
     {
         if (args.Contains("--trace")) { Trace(args); return; }
         var steps = Steps();
-        // --short: the old settings and the last two savings only.
+        // --short: the first settings and the last two savings only.
         if (args.Contains("--short")) steps = new List<Settings> { steps[0], steps[^3], steps[^2] };
         int rounds = 3;
         // Warm up every code path (JIT) before anything is timed.
@@ -85,16 +87,16 @@ public static class PhysicsBench
                 if (best[i] == null || f.Settle.Median + f.Three.P95 < best[i]!.Settle.Median + best[i]!.Three.P95) best[i] = f;
                 best[i] = best[i]! with { ReEnter = reEnter };
             }
-        var old = best[0]!;
+        var first = best[0]!;
         Console.WriteLine($"physics, boards of 150 models dropped from four spawn points, best of {rounds} rounds after a warm-up:");
         for (int i = 0; i < steps.Count; i++)
         {
             var f = best[i]!;
             Console.WriteLine($"{steps[i].Name}: {steps[i]}");
-            Console.WriteLine($"  one board settling until all sleep : {f.Settle} ({f.AwakeSeconds:0.0} s awake, {f.Settle.Total:0} ms in all)  median x{old.Settle.Median / f.Settle.Median:0.00}, p95 x{old.Settle.P95 / f.Settle.P95:0.00}, all x{old.Settle.Total / f.Settle.Total:0.00} of old");
-            Console.WriteLine($"  three boards settling together     : {f.Three} ({f.ThreeAwake:0.0} s awake, {f.Three.Total:0} ms in all)  median x{old.Three.Median / f.Three.Median:0.00}, p95 x{old.Three.P95 / f.Three.P95:0.00}, all x{old.Three.Total / f.Three.Total:0.00} of old");
+            Console.WriteLine($"  one board settling until all sleep : {f.Settle} ({f.AwakeSeconds:0.0} s awake, {f.Settle.Total:0} ms in all)  median x{first.Settle.Median / f.Settle.Median:0.00}, p95 x{first.Settle.P95 / f.Settle.P95:0.00}, all x{first.Settle.Total / f.Settle.Total:0.00} of the first settings");
+            Console.WriteLine($"  three boards settling together     : {f.Three} ({f.ThreeAwake:0.0} s awake, {f.Three.Total:0} ms in all)  median x{first.Three.Median / f.Three.Median:0.00}, p95 x{first.Three.P95 / f.Three.P95:0.00}, all x{first.Three.Total / f.Three.Total:0.00} of the first settings");
             Console.WriteLine($"  one board at rest                  : {f.Rest}");
-            Console.WriteLine($"  hidden board shown again           : {f.ReEnter:0.000} ms for that step (x{old.ReEnter / f.ReEnter:0.00} of old); the next 50 steps at most {f.AfterReEnter:0.000} ms, {f.AwakeAfterReEnter} bodies awake after them");
+            Console.WriteLine($"  hidden board shown again           : {f.ReEnter:0.000} ms for that step (x{first.ReEnter / f.ReEnter:0.00} of the first settings); the next 50 steps at most {f.AfterReEnter:0.000} ms, {f.AwakeAfterReEnter} bodies awake after them");
             Console.WriteLine($"  models outside their box           : {f.Outside}");
         }
     }

@@ -49,9 +49,10 @@ public static class UIBench
             while (warm.ElapsedMilliseconds < 500) { frameWork(); ui.MarkDirty(); frameWork(); }
             var now = Measure.Frames($"{label}, changed parts only", frameWork);
             var full = Measure.Frames($"{label}, whole tree", () => { ui.MarkDirty(); frameWork(); });
-            // A tenth of a microsecond stands for "below the timer", so a ratio is always printed.
-            static double Floor(double ms) => Math.Max(ms, 0.0001);
-            Console.WriteLine($"  -> {full.Median / Floor(now.Median):0.0}x faster (median), {full.P95 / Floor(now.P95):0.0}x (p95)");
+            // The ratio is of the figures as measured; a frame too quick for the timer has none.
+            Console.WriteLine(now.Median > 0 && now.P95 > 0
+                ? $"  -> the whole tree takes {full.Median / now.Median:0.0}x the time (median), {full.P95 / now.P95:0.0}x (p95)"
+                : "  -> changed parts only: below the timer's resolution, no ratio");
         }
         Compare("UI layout + 4 hit-tests, one panel resized each frame, 2,000 elements", () =>
         {

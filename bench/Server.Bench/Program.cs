@@ -5,91 +5,187 @@ using TripleTray.Server;
 
 // Load run of the game's server on loopback: N simulated players at once, each logging in, sending a save,
 // its level and scores, joining the weekly contest and reading the boards. Prints throughput and latency
-// per store, twice: as a burst (every call right after the one before, all players at once: the server's
-// ceiling) and as players who pause between calls (a random 0 to --think-ms ms, far busier than a person
-// playing). Usage: [--players N] [--rounds R] [--save-kb K] [--think-ms T] [--store sqlite|postgres|both] [--pool P]
-int players = 500, rounds = 2, saveKb = 20, thinkMs = 500, pool = 40;
+// per store: once as a burst (every call right after the one before, all players at once: the server's
+// ceiling), then --runs times as players who pause between calls (a random 0 to --think-ms ms, far busier than
+// a person playing), the stores' runs in turn so a busy spell of the machine falls on both.
+// --program runs another build of the server program (another commit's, to compare) instead of the one beside this bench.
+// Usage: [--players N] [--rounds R] [--save-kb K] [--think-ms T] [--store sqlite|postgres|both] [--pool P] [--runs N] [--no-burst] [--program PATH]
+string program = System.IO.Path.Combine(AppContext.BaseDirectory, "TripleTray.Server");
+int players = 500, rounds = 2, saveKb = 20, thinkMs = 500, pool = 40, runs = 3;
+bool burst = true;
 string stores = "both";
-for (int i = 0; i + 1 < args.Length; i += 2)
+for (int i = 0; i < args.Length; i++)
 {
+    string? Next() => i + 1 < args.Length ? args[++i] : null;
+    int Int() => int.TryParse(Next(), out var v) ? v : -1;
     switch (args[i])
     {
-        case "--players": players = int.Parse(args[i + 1]); break;
-        case "--rounds": rounds = int.Parse(args[i + 1]); break;
-        case "--save-kb": saveKb = int.Parse(args[i + 1]); break;
-        case "--store": stores = args[i + 1]; break;
-        case "--think-ms": thinkMs = int.Parse(args[i + 1]); break;
-        case "--pool": pool = int.Parse(args[i + 1]); break;
+        case "--players": players = Int(); break;
+        case "--rounds": rounds = Int(); break;
+        case "--save-kb": saveKb = Int(); break;
+        case "--store": stores = Next() ?? ""; break;
+        case "--think-ms": thinkMs = Int(); break;
+        case "--pool": pool = Int(); break;
+        case "--runs": runs = Int(); break;
+        case "--no-burst": burst = false; break;
+        case "--program": program = Next() ?? ""; break;
         default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
     }
 }
-if (players < 1 || players > 5000 || rounds < 1 || rounds > 20 || saveKb < 0 || saveKb > 512 || thinkMs < 0 || thinkMs > 10_000 || pool < 1 || pool > 1000)
+if (players < 1 || players > 5000 || rounds < 1 || rounds > 20 || saveKb < 0 || saveKb > 512 || thinkMs < 0 || thinkMs > 10_000 || pool < 1 || pool > 1000
+    || runs < 1 || runs > 10 || stores is not ("sqlite" or "postgres" or "both") || !File.Exists(program))
 {
-    Console.Error.WriteLine("players 1..5000, rounds 1..20, save-kb 0..512, think-ms 0..10000, pool 1..1000");
+    Console.Error.WriteLine("players 1..5000, rounds 1..20, save-kb 0..512, think-ms 0..10000, pool 1..1000, runs 1..10, store sqlite|postgres|both, --program an existing file");
     return 2;
 }
 
 var postgres = Environment.GetEnvironmentVariable("TRIPLETRAY_BENCH_POSTGRES") ?? Environment.GetEnvironmentVariable("TRIPLETRAY_TEST_POSTGRES");
 Console.WriteLine($"{players} players at once, {rounds} rounds each, {saveKb} KB saves, {Environment.ProcessorCount} cores, enciphered envelope, " +
-                  $"PostgreSQL pool {pool}");
-int failed = 0;
-if (stores is "sqlite" or "both") failed += await LoadRun.Run("SQLite", null, players, rounds, saveKb, thinkMs, pool);
-if (stores is "postgres" or "both")
+                  $"PostgreSQL pool {pool}; load {LoadRun.Load()}");
+var targets = new List<LoadRun>();
+try
 {
-    if (postgres == null) Console.WriteLine("PostgreSQL: skipped (set TRIPLETRAY_BENCH_POSTGRES to a connection string)");
-    else failed += await LoadRun.Run("PostgreSQL", postgres, players, rounds, saveKb, thinkMs, pool);
+    if (stores is "sqlite" or "both") targets.Add(await LoadRun.StartAsync(program, "SQLite", null, pool));
+    if (stores is "postgres" or "both")
+    {
+        if (postgres == null) Console.WriteLine("PostgreSQL: skipped (set TRIPLETRAY_BENCH_POSTGRES to a connection string)");
+        else targets.Add(await LoadRun.StartAsync(program, "PostgreSQL", postgres, pool));
+    }
+    int failed = 0;
+    // Warm-up: JIT, connections and the store's pages, with players of their own, as many as a wave.
+    foreach (var t in targets) await t.WaveAsync("warm", players, 1, saveKb, 0, report: null);
+    if (burst)
+        foreach (var t in targets) failed += await t.WaveAsync("burst", players, rounds, saveKb, 0, "burst");
+    var met = targets.ToDictionary(t => t, _ => 0);
+    for (int r = 1; r <= runs; r++)
+        foreach (var t in targets)
+        {
+            int errors = await t.WaveAsync("paced" + r, players, rounds, saveKb, thinkMs, $"paced 0-{thinkMs} ms, run {r} of {runs}");
+            failed += errors;
+            if (errors == 0 && t.LastP99 < 50) met[t]++;
+        }
+    foreach (var t in targets)
+        Console.WriteLine($"{t.Name}: paced p99 {string.Join(", ", t.PacedP99.Select(p => $"{p:0.0}"))} ms; goal ({players} players at once, p99 under 50 ms, no error) met in {met[t]} of {runs} runs");
+    return failed == 0 ? 0 : 1;
 }
-return failed == 0 ? 0 : 1;
-
-static class LoadRun
+finally
 {
-    const string Path = "path";
+    foreach (var t in targets) await t.DisposeAsync();
+}
 
-    public static async Task<int> Run(string name, string? postgres, int players, int rounds, int saveKb, int thinkMs, int pool)
+sealed class LoadRun : IAsyncDisposable
+{
+    readonly Process m_Server;
+    readonly HttpClient m_Http;
+    readonly string m_Key;
+    readonly string m_Dir;
+    readonly string? m_Postgres;
+    readonly string m_Schema;
+
+    LoadRun(string name, Process server, HttpClient http, string key, string dir, string? postgres, string schema)
+    {
+        Name = name;
+        m_Server = server;
+        m_Http = http;
+        m_Key = key;
+        m_Dir = dir;
+        m_Postgres = postgres;
+        m_Schema = schema;
+    }
+
+    public string Name { get; }
+    public double LastP99 { get; private set; }
+    public List<double> PacedP99 { get; } = new();
+
+    /// <summary>The one-minute load average of the machine (Linux), for the figures beside it.</summary>
+    public static string Load()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "unknown"; }
+    }
+
+    /// <summary>
+    /// The real server program on loopback, in a process of its own (its own collector and thread pool, as it runs
+    /// for players), with an empty store: a temporary folder, or a schema dropped at the end.
+    /// </summary>
+    public static async Task<LoadRun> StartAsync(string program, string name, string? postgres, int pool)
     {
         var dir = Directory.CreateTempSubdirectory("tt-bench-").FullName;
         var schema = "bench_" + Guid.NewGuid().ToString("N");
-        var options = new ServerOptions
+        const string key = "k3vq8zt1mw5rb0xj";
+        var psi = new ProcessStartInfo(program)
         {
-            Url = "http://127.0.0.1:0",
-            DataDir = dir,
-            Postgres = postgres == null ? null : new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = pool }.ConnectionString,
-            PayloadKey = "k3vq8zt1mw5rb0xj",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
         };
-        var clock = new ServerClock();
-        // The contest races for the whole run.
-        var schedule = new ContestSchedule(options);
-        var times = schedule.TimesOf(schedule.NumberAt(clock.NowMs));
-        clock.OffsetMs = times.Begin + 60_000 - clock.NowMs;
-        await using var host = await ServerHost.StartAsync(options, clock, Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance);
-        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = players + 16, PooledConnectionLifetime = TimeSpan.FromMinutes(10) })
+        foreach (var a in new[] { "--Url", "http://127.0.0.1:0", "--DataDir", dir, "--PayloadKey", key, "--TestClock", "true" }) psi.ArgumentList.Add(a);
+        if (postgres != null)
         {
-            BaseAddress = new Uri(host.Url),
+            psi.ArgumentList.Add("--Postgres");
+            psi.ArgumentList.Add(new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = pool }.ConnectionString);
+        }
+        var process = Process.Start(psi)!;
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine($"[{name} server] {e.Data}"); };
+        process.BeginErrorReadLine();
+        string? url = null;
+        using (var wait = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
+        {
+            while (url == null)
+            {
+                var line = await process.StandardOutput.ReadLineAsync(wait.Token) ?? throw new InvalidOperationException($"the {name} server ended before it listened");
+                var at = line.IndexOf("listening on ", StringComparison.Ordinal);
+                if (at >= 0) url = line[(at + 13)..].Split(' ')[0];
+            }
+        }
+        // Whatever else it prints is read and dropped, so its pipe never fills.
+        _ = Task.Run(async () => { while (await process.StandardOutput.ReadLineAsync() != null) { } });
+        var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 5100, PooledConnectionLifetime = TimeSpan.FromMinutes(10) })
+        {
+            BaseAddress = new Uri(url),
             Timeout = TimeSpan.FromSeconds(30),
         };
-        var save = MakeSave(saveKb);
-        try
-        {
-            // Warm-up: JIT, connection pools and the store's pages, with players of their own.
-            await Wave(http, options.PayloadKey, "warm", Math.Min(players, 100), 1, save, new Latencies(), 0);
+        // The contest races for the whole run: the server's clock is set a minute into the current one.
+        var schedule = new ContestSchedule(new ServerOptions());
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        long offset = schedule.TimesOf(schedule.NumberAt(now)).Begin + 60_000 - now;
+        using (var moved = await http.PostAsync(ServerHost.PathTestClock, new StringContent(new JsonObject { ["offsetMs"] = offset }.ToJsonString())))
+            moved.EnsureSuccessStatusCode();
+        return new LoadRun(name, process, http, key, dir, postgres, schema);
+    }
 
-            int errors = 0;
-            foreach (var (mode, think) in new[] { ("burst", 0), ($"paced 0-{thinkMs} ms", thinkMs) })
-            {
-                var lat = new Latencies();
-                var wall = Stopwatch.StartNew();
-                int e = await Wave(http, options.PayloadKey, "p-" + think, players, rounds, save, lat, think);
-                wall.Stop();
-                lat.Report(name + ", " + mode, wall.Elapsed, e, players);
-                errors += e;
-            }
-            return errors;
-        }
-        finally
+    /// <summary>One wave of players (their devices named by <paramref name="prefix"/>); prints its figures when <paramref name="report"/> names it. Returns the failed calls.</summary>
+    public async Task<int> WaveAsync(string prefix, int players, int rounds, int saveKb, int thinkMs, string? report)
+    {
+        var lat = new Latencies();
+        string load = Load();
+        m_Server.Refresh();
+        var cpu = m_Server.TotalProcessorTime;
+        var wall = Stopwatch.StartNew();
+        int errors = await Wave(m_Http, m_Key, prefix, players, rounds, MakeSave(saveKb), lat, thinkMs);
+        wall.Stop();
+        m_Server.Refresh();
+        cpu = m_Server.TotalProcessorTime - cpu;
+        if (report == null) return errors;
+        LastP99 = lat.Report($"{Name}, {report} (load {load})", wall.Elapsed, errors, cpu);
+        if (thinkMs > 0) PacedP99.Add(LastP99);
+        return errors;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        m_Http.Dispose();
+        // Asked to stop as Ctrl+C would; killed when it does not within half a minute.
+        if (!m_Server.HasExited)
         {
-            if (postgres != null) await DropSchema(postgres, schema);
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            using (var term = Process.Start("kill", ["-TERM", m_Server.Id.ToString()])) await term.WaitForExitAsync();
+            using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            try { await m_Server.WaitForExitAsync(wait.Token); }
+            catch (OperationCanceledException) { m_Server.Kill(); }
         }
+        m_Server.Dispose();
+        if (m_Postgres != null) await DropSchema(m_Postgres, m_Schema);
+        try { Directory.Delete(m_Dir, true); } catch (IOException) { }
     }
 
     static async Task DropSchema(string connection, string schema)
@@ -194,17 +290,18 @@ sealed class Latencies
 
     static double Pct(List<double> sorted, double p) => sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)Math.Ceiling(p * sorted.Count) - 1)];
 
-    public void Report(string store, TimeSpan wall, int errors, int players)
+    /// <summary>Prints the figures of a wave; returns its p99 over all calls.</summary>
+    public double Report(string store, TimeSpan wall, int errors, TimeSpan serverCpu)
     {
         var all = m_ByPath.Values.SelectMany(x => x).OrderBy(x => x).ToList();
         Console.WriteLine($"{store}: {all.Count} requests in {wall.TotalSeconds:0.00} s = {all.Count / wall.TotalSeconds:0} requests/s; " +
-                          $"p50 {Pct(all, 0.50):0.0} ms, p99 {Pct(all, 0.99):0.0} ms, max {all.LastOrDefault():0.0} ms; {errors} errors");
+                          $"p50 {Pct(all, 0.50):0.0} ms, p99 {Pct(all, 0.99):0.0} ms, max {all.LastOrDefault():0.0} ms; {errors} errors; " +
+                          $"server CPU {serverCpu.TotalMilliseconds * 1000 / Math.Max(1, all.Count):0} µs a call");
         foreach (var (path, list) in m_ByPath.OrderBy(p => p.Key))
         {
             list.Sort();
             Console.WriteLine($"  {path,-28} {list.Count,6}  p50 {Pct(list, 0.5),6:0.0} ms  p99 {Pct(list, 0.99),6:0.0} ms");
         }
-        bool met = Pct(all, 0.99) < 50 && errors == 0;
-        Console.WriteLine($"  goal ({players} players at once, p99 under 50 ms, no error): {(met ? "met" : "NOT met")}");
+        return Pct(all, 0.99);
     }
 }

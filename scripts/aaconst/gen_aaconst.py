@@ -2,6 +2,8 @@
 """Writes src/Game/AssetAddress/AAConst.Entries.g.cs from names.txt.
 
 Each line of names.txt is an asset name, optionally followed by its fixed address; '#' lines name a kind.
+A view's asset name is its GameViewConfigEnum name: a view the enum has and names.txt does not is added after
+the listed views, so a new view needs no line here.
 names.txt is the one list of asset names: the item models in it are also the rows of the model table
 (scripts/data/author_tables.py reads them from here).
 A name without a fixed address gets the MD5 of its UTF-8 text as its address, so addresses never change
@@ -18,6 +20,9 @@ import sys
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.abspath(os.path.join(HERE, "..", ".."))
 NAMES = os.path.join(HERE, "names.txt")
+# Every view's name is also its asset name: a view in the enum and not in names.txt is added to the views.
+VIEW_ENUM = os.path.join(ROOT, "src", "Game", "Scripts", "Logic", "Definition", "GameViewConfigEnum.cs")
+VIEWS_KIND = "Views, view parts and view effects"
 TARGET = os.path.join(ROOT, "src", "Game", "AssetAddress", "AAConst.Entries.g.cs")
 
 IDENT = re.compile(r"^[A-Za-z_][A-Za-z0-9_]*$")
@@ -50,13 +55,21 @@ def read_entries():
     names = [n for _, n, _ in entries]
     if len(set(names)) != len(names):
         sys.exit("a name is listed twice")
+    kinds = [k for k, _, _ in entries]
+    views_kind = next((k for k in kinds if k.startswith(VIEWS_KIND)), None)
+    if views_kind is None:
+        sys.exit(f"names.txt has no heading {VIEWS_KIND!r}")
+    with open(VIEW_ENUM, encoding="utf-8") as f:
+        views = [n for n in re.findall(r"^\s*(\w+)\s*=\s*\d+,", f.read(), re.M) if n != "None"]
     # A heading may give its count, "# Item models (520)"; a stale count is an error, not a comment.
     for kind in dict.fromkeys(k for k, _, _ in entries):
         stated = re.search(r"\((\d+)\)$", kind)
         listed = sum(1 for k, _, _ in entries if k == kind)
         if stated and int(stated.group(1)) != listed:
             sys.exit(f"heading {kind!r} counts {stated.group(1)}, {listed} are listed")
-    return entries
+    last = max(i for i, k in enumerate(kinds) if k == views_kind)
+    added = [(views_kind, n, None) for n in views if n not in set(names)]
+    return entries[:last + 1] + added + entries[last + 1:]
 
 
 def assign(entries):

@@ -3,12 +3,15 @@
 
 The JSON files are what ships, and they are written only by this script: change a table here and
 run it again. The model names come from the asset list (scripts/aaconst/names.txt), so a model is
-added in one place. Run with --check to fail when a committed table differs from what this writes.
+added in one place; so are a view (its GameViewConfigEnum value, read from the C# source) and a text (its key with
+all seven languages in translations.json; the script names the keys the tables and views use). Run with --check
+to fail when a committed table differs from what this writes.
 """
 import json
 import math
 import os
 import random
+import re
 import sys
 
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
@@ -24,12 +27,17 @@ def write(name, rows):
     OUTPUT[name + ".json"] = json.dumps(rows, ensure_ascii=False, indent=1) + "\n"
 
 
+# Every text key the tables and views use, in the order the script names them, with its English. A key's texts in
+# all seven languages live in one place, translations.json; the script only names the keys.
 TEXTS = {}
+with open(os.path.join(HERE, "translations.json"), encoding="utf-8") as _f:
+    TRANSLATIONS = json.load(_f)
 
 
-def text(key, en):
-    if key in TEXTS and TEXTS[key] != en:
-        raise SystemExit(f"text {key} given twice")
+def text(key):
+    en = TRANSLATIONS.get(key, {}).get("en")
+    if not en:
+        raise SystemExit(f"text {key} has no English in scripts/data/translations.json: add the key there with all seven languages")
     TEXTS[key] = en
     return key
 
@@ -201,32 +209,6 @@ def random_list_rows(levels):
 
 
 # ---------------------------------------------------------------- items
-ITEM_NAMES = {
-    10001: ("Coins", "Spend coins on boosters, lives and revives."),
-    10002: ("Coin Pile", "A heap of shiny coins."),
-    11001: ("Life", "Each level you play costs one life. Lives refill over time."),
-    11002: ("Infinite Lives", "Play as many levels as you like while the timer runs."),
-    12001: ("Undo", "Sends the last item in the tray back to the pile."),
-    12002: ("Magnifier", "Finds a matching item and puts it in the tray."),
-    12003: ("Bomb", "Drops onto the pile and blasts every item about, so buried ones come to the top."),
-    12004: ("Freeze", "Stops the level timer for 15 seconds."),
-    13001: ("Lightning", "Drops a lightning bolt into the pile: tap it to strike away 3 matching items."),
-    13002: ("Clock", "Drops a clock into the pile: tap it to add 11 seconds to the level timer."),
-    13003: ("Magnet", "Drops a magnet into the pile: tap it to pull up to 3 target items to the top."),
-    13004: ("Double Lightning", "2 lightning strikes, each taking 3 matching items out of the pile."),
-    14001: ("Clover", "Collect clovers to climb the Clover Treasure."),
-    14002: ("Star", "Win levels quickly to earn stars."),
-    14003: ("Rudder", "A pirate's rudder for the Loot Adventure."),
-    14004: ("Rum Bottle", "A bottle found on the Loot Adventure."),
-    14005: ("Spyglass", "Spot treasure from afar on the Loot Adventure."),
-    15001: ("Win Streak", "Win levels in a row to grow your streak."),
-    16001: ("Ad Reward", "Watch a video for a reward."),
-    17301: ("Infinite Lightning", "While the timer runs, every level starts with 2 lightning strikes, each taking 3 matching items away."),
-    17302: ("Infinite Clock", "While the timer runs, every level starts with 11 extra seconds."),
-    17303: ("Infinite Magnet", "While the timer runs, a magnet drops into the pile at the start of every level."),
-    17401: ("Double Clovers", "Every clover counts twice while the timer runs."),
-    99001: ("Wheat", "Golden wheat from the harvest."),
-}
 ITEM_ICONS = {
     10001: "Item_Coin", 10002: "Item_CoinPile", 11001: "Item_Life", 11002: "Item_InfiniteLife",
     12001: "Booster_Undo", 12002: "Booster_Magnifier", 12003: "Booster_Bomb", 12004: "Booster_Freeze",
@@ -249,11 +231,11 @@ def item_class(i):
 
 def item_rows():
     rows = []
-    for i, (name, desc) in sorted(ITEM_NAMES.items()):
+    for i in sorted(ITEM_ICONS):
         rows.append({
             "ID": i, "ItemClass": item_class(i), "IconName": ITEM_ICONS[i], "IconScale": 100,
             "ModelID": ITEM_MODELS.get(i, 0),
-            "ItemName": text(f"Item_Name_{i}", name), "ItemDescription": text(f"Item_Desc_{i}", desc),
+            "ItemName": text(f"Item_Name_{i}"), "ItemDescription": text(f"Item_Desc_{i}"),
             "ItemUnlockLevel": str(UNLOCK.get(i, 0)), "FlyItemName": FLY.get(i, ""),
         })
     return rows
@@ -273,21 +255,21 @@ def shop_row(sort_id, key, cents, items, name, desc="", bonus="", tag=0, pack=0,
 
 
 def shop_rows():
-    text("Shop_Bonus_10", "+10%")
-    text("Shop_Bonus_20", "+20%")
-    text("Shop_Bonus_35", "+35%")
-    text("Shop_Bonus_50", "+50%")
-    text("Shop_Bonus_Best", "Best value")
-    text("Shop_Bonus_Popular", "Popular")
-    text("Shop_Bonus_Off_50", "50%")
-    text("Shop_Bonus_Off_70", "70%")
+    text("Shop_Bonus_10")
+    text("Shop_Bonus_20")
+    text("Shop_Bonus_35")
+    text("Shop_Bonus_50")
+    text("Shop_Bonus_Best")
+    text("Shop_Bonus_Popular")
+    text("Shop_Bonus_Off_50")
+    text("Shop_Bonus_Off_70")
     # The shop screens' own lines.
-    text("Shop_Free_Coins_Title", "Free Coins")
-    text("Shop_Free_More_In", "More in {0}")
-    text("Shop_Simple_Title", "Need More Coins?")
-    text("Shop_Simple_Go", "More Offers")
-    text("Shop_NoAds_Done", "No more ads between levels!")
-    coins = lambda n: text(f"Shop_Name_Coins_{n}", f"{n:,} Coins")
+    text("Shop_Free_Coins_Title")
+    text("Shop_Free_More_In")
+    text("Shop_Simple_Title")
+    text("Shop_Simple_Go")
+    text("Shop_NoAds_Done")
+    coins = lambda n: text(f"Shop_Name_Coins_{n}")
     rows = [
         # Base rate: 1,000 coins for $1.99, bigger packs pay a bonus on top.
         shop_row(1, "coins_1000", 199, "10001-1000", coins(1000), coin_icon="Item_CoinPile_01"),
@@ -300,64 +282,83 @@ def shop_rows():
         shop_row(8, "coins_3300", 599, "10001-3300", coins(3300), bonus="Shop_Bonus_10", in_shop=0, position="simple_shop", coin_icon="Item_CoinPile_002"),
         shop_row(9, "coins_7200", 1199, "10001-7200", coins(7200), bonus="Shop_Bonus_20", in_shop=0, position="simple_shop", coin_icon="Item_CoinPile_003"),
         shop_row(10, "pack_small", 499, "10001-1500|12001-2|12002-2|13001-1|11002-1800",
-                 text("Shop_Name_Pack_Small", "Handy Pack"), text("Shop_Desc_Pack_Small", "Coins, boosters and 30 minutes of infinite lives."), pack=1),
+                 text("Shop_Name_Pack_Small"), text("Shop_Desc_Pack_Small"), pack=1),
         shop_row(11, "pack_medium", 1499, "10001-4000|12001-3|12002-3|12003-3|12004-3|13001-2|13002-2|13003-2|11002-3600",
-                 text("Shop_Name_Pack_Medium", "Explorer Pack"), text("Shop_Desc_Pack_Medium", "A full set of boosters and an hour of infinite lives."), bonus="Shop_Bonus_Popular", tag=1, pack=1),
+                 text("Shop_Name_Pack_Medium"), text("Shop_Desc_Pack_Medium"), bonus="Shop_Bonus_Popular", tag=1, pack=1),
         shop_row(12, "starter_pack", 199, "10001-1200|12001-1|12002-1|12003-1|12004-1|11002-1800",
-                 text("Shop_Name_Starter", "Starter Pack"), text("Shop_Desc_Starter", "A warm welcome: coins, one of each booster and 30 minutes of infinite lives."),
+                 text("Shop_Name_Starter"), text("Shop_Desc_Starter"),
                  bonus="Shop_Bonus_Off_70", once=1, in_shop=0, position="starter_pack"),
-        shop_row(13, "piggy_bank", 299, "", text("Shop_Name_Piggy", "Piggy Bank"), in_shop=0, position="piggy"),
-        shop_row(14, "rocket_step_1", 199, "10001-800|13001-2", text("Shop_Name_Rocket_1", "Rocket Reward"), in_shop=0, position="rocket_treasure"),
-        shop_row(15, "rocket_step_2", 299, "10001-1200|12003-2|12004-2", text("Shop_Name_Rocket_2", "Rocket Reward"), in_shop=0, position="rocket_treasure"),
-        shop_row(16, "rocket_step_3", 499, "10001-2000|17301-3600", text("Shop_Name_Rocket_3", "Rocket Reward"), in_shop=0, position="rocket_treasure"),
-        shop_row(17, "rocket_step_4", 799, "10001-3500|11002-7200", text("Shop_Name_Rocket_4", "Rocket Reward"), in_shop=0, position="rocket_treasure"),
+        shop_row(13, "piggy_bank", 299, "", text("Shop_Name_Piggy"), in_shop=0, position="piggy"),
+        shop_row(14, "rocket_step_1", 199, "10001-800|13001-2", text("Shop_Name_Rocket_1"), in_shop=0, position="rocket_treasure"),
+        shop_row(15, "rocket_step_2", 299, "10001-1200|12003-2|12004-2", text("Shop_Name_Rocket_2"), in_shop=0, position="rocket_treasure"),
+        shop_row(16, "rocket_step_3", 499, "10001-2000|17301-3600", text("Shop_Name_Rocket_3"), in_shop=0, position="rocket_treasure"),
+        shop_row(17, "rocket_step_4", 799, "10001-3500|11002-7200", text("Shop_Name_Rocket_4"), in_shop=0, position="rocket_treasure"),
     ]
     daily = [(99, "10001-600|12002-1"), (199, "10001-1300|12001-2"), (299, "10001-2000|12003-2"),
              (399, "10001-2600|13001-2|12004-1"), (499, "10001-3300|13002-2|12002-2"),
              (699, "10001-4800|13003-2|11002-1800"), (999, "10001-7000|12001-3|12003-3|11002-3600"),
              (1499, "10001-10500|13001-3|13002-3|13003-3"), (1999, "10001-15000|17301-3600|17302-3600|11002-7200")]
     for k, (cents, items) in enumerate(daily):
-        rows.append(shop_row(18 + k, f"daily_deal_{k + 1}", cents, items, text(f"Shop_Name_DailyDeal_{k + 1}", "Blossom Deal"),
+        rows.append(shop_row(18 + k, f"daily_deal_{k + 1}", cents, items, text(f"Shop_Name_DailyDeal_{k + 1}"),
                              bonus="Shop_Bonus_Off_50", in_shop=0, position="daily_sale"))
     rows += [
         shop_row(27, "infinity_bundle", 999, "10001-3000|11002-10800|17301-10800|17302-10800",
-                 text("Shop_Name_Infinity", "Infinity Bundle"), text("Shop_Desc_Infinity", "Three hours of infinite lives, lightning and clock."), in_shop=0, position="infinity_bundle"),
-        shop_row(28, "piggy_bank_new", 299, "", text("Shop_Name_PiggyNew", "Piggy Bank"), in_shop=0, position="piggy"),
+                 text("Shop_Name_Infinity"), text("Shop_Desc_Infinity"), in_shop=0, position="infinity_bundle"),
+        shop_row(28, "piggy_bank_new", 299, "", text("Shop_Name_PiggyNew"), in_shop=0, position="piggy"),
         shop_row(29, "labor_sale", 499, "10001-3000|12001-3|12003-3|13001-3|13002-3|11002-3600",
-                 text("Shop_Name_Labor", "Labor Day Sale"), bonus="Shop_Bonus_Off_50", once=1, in_shop=0, position="labor_sale"),
+                 text("Shop_Name_Labor"), bonus="Shop_Bonus_Off_50", once=1, in_shop=0, position="labor_sale"),
         shop_row(30, "columbus_sale", 499, "10001-3000|12002-3|12004-3|13003-3|11002-3600",
-                 text("Shop_Name_Columbus", "Explorer's Day Sale"), bonus="Shop_Bonus_Off_50", once=1, in_shop=0, position="columbus_sale"),
-        shop_row(31, "22001", 399, "", text("Shop_Name_NoAds", "Remove Ads"), text("Shop_Desc_NoAds", "No more ads between levels. Video rewards stay available."),
+                 text("Shop_Name_Columbus"), bonus="Shop_Bonus_Off_50", once=1, in_shop=0, position="columbus_sale"),
+        shop_row(31, "22001", 399, "", text("Shop_Name_NoAds"), text("Shop_Desc_NoAds"),
                  once=1, iap_type=1, position="remove_ads"),
         shop_row(32, "pack_large", 2999, "10001-9000|12001-5|12002-5|12003-5|12004-5|13001-5|13002-5|13003-5|11002-10800",
-                 text("Shop_Name_Pack_Large", "Champion Pack"), text("Shop_Desc_Pack_Large", "Plenty of everything and three hours of infinite lives."), bonus="Shop_Bonus_Best", tag=2, pack=1),
+                 text("Shop_Name_Pack_Large"), text("Shop_Desc_Pack_Large"), bonus="Shop_Bonus_Best", tag=2, pack=1),
         shop_row(33, "pack_huge", 4999, "10001-16000|12001-8|12002-8|12003-8|12004-8|13001-8|13002-8|13003-8|11002-21600",
-                 text("Shop_Name_Pack_Huge", "Legend Pack"), text("Shop_Desc_Pack_Huge", "The biggest treasure chest in town."), tag=3, pack=1),
+                 text("Shop_Name_Pack_Huge"), text("Shop_Desc_Pack_Huge"), tag=3, pack=1),
     ]
     return rows
 
 
 # ---------------------------------------------------------------- views
-LAYER0 = {1, 2, 3, 55, 56, 57}
-LAYER3 = {21, 22}
-REWARD_LAYER = {17, 18, 23, 29, 32, 36, 41, 45, 54, 62, 68}
-MASK_CLOSES = {8, 9, 11, 26, 35, 13, 15, 16, 19, 25, 34, 39, 43, 44, 46, 47, 51, 52, 58, 63, 65, 71, 42, 24, 27, 30}
-RECYCLE = {4, 5, 6, 8, 9, 10, 12, 13, 18, 22, 35, 36, 11}
-EVENTS = {1, 2, 3, 7, 8, 9, 13, 15, 16, 19, 24, 27, 31, 37, 43, 46, 47, 51, 52, 55, 56, 57, 58}
+# The views are GameViewConfigEnum's values, read from its source, so a new view is one enum value; its row's
+# flags come from these sets of view names (a view in none is a plain dialog: layer 1, dimming mask, no pooling).
+VIEW_ENUM = os.path.join(ROOT, "src", "Game", "Scripts", "Logic", "Definition", "GameViewConfigEnum.cs")
+# Full-screen views (layer 0): no dimming mask, under every dialog.
+LAYER0 = {"MainGameUI", "ShopUI", "HomeUI", "LeaderBoardDialog", "TeamDialog", "LivesDialog"}
+# Loading layers (3), above everything.
+LAYER3 = {"LoadingPageDialog", "RvLoadingDialog"}
+# Reward dialogs (layer 2), above the other dialogs.
+REWARD_LAYER = {"ChestRewardDialog", "CommonRewardDialog", "PurchaseSuccessfulDialog", "PiggyCollectUI", "RaceRewardDialog", "BonusGameRewardDialog", "WeeklyContestRewardDialog", "InfinityBundleRewardDialog", "LootAdventureRewards", "IslandExpeditionRewardDialog", "HarvestRewardDialog"}
+# A tap on the dimming mask closes these.
+MASK_CLOSES = {"BuyItemDialog", "EntranceLevelDialog", "QuitLevelDialog", "QuitGameDialog", "BonusEntranceLevelDialog", "PurchaseHeartTipUI", "SettingDialog", "LevelChestDialog", "StarChestDialog", "StreakRewardFAQDialog", "RemoveADsPackDialog", "WeeklyContestFAQDialog", "SimpleShopDIalog", "InfinityBundleDialog", "EditTeamBadgeDialog", "EditTeamInfoDialog", "TeamInfoDialog", "LocalizationDialog", "EditProfileDialog", "IslandExpeditionFAQDialog", "LaborSaleDialog", "ColumbusSaleDialog", "BlossomDealDialog", "StarterPack", "PiggyMainUI", "RateUsDialog"}
+# Pooled: kept after closing and reset for the next show.
+RECYCLE = {"MatchGameRewardDialog", "MatchGameOutTimeDialog", "MatchGameOut", "BuyItemDialog", "EntranceLevelDialog", "PauseDialog", "LevelFailedDialog", "PurchaseHeartTipUI", "CommonRewardDialog", "RvLoadingDialog", "BonusEntranceLevelDialog", "BonusGameRewardDialog", "QuitLevelDialog"}
+# Hear the event bus (ListEventInterests/HandleEvent).
+EVENTS = {"MainGameUI", "ShopUI", "HomeUI", "DailyBonusMainUI", "BuyItemDialog", "EntranceLevelDialog", "PurchaseHeartTipUI", "SettingDialog", "LevelChestDialog", "StarChestDialog", "StarterPack", "PiggyMainUI", "RaceMainDialog", "RocketTreasureDialog", "SimpleShopDIalog", "EditTeamBadgeDialog", "EditTeamInfoDialog", "TeamInfoDialog", "LocalizationDialog", "LeaderBoardDialog", "TeamDialog", "LivesDialog", "EditProfileDialog"}
 
 
-def view_rows(view_names):
+def view_names():
+    """(id, name) of every view, in the enum's order."""
+    with open(VIEW_ENUM, encoding="utf-8") as f:
+        views = [(int(v), n) for n, v in re.findall(r"^\s*(\w+)\s*=\s*(\d+),", f.read(), re.M)]
+    unknown = (LAYER0 | LAYER3 | REWARD_LAYER | MASK_CLOSES | RECYCLE | EVENTS) - {n for _, n in views}
+    if unknown:
+        raise SystemExit(f"the view sets name views GameViewConfigEnum does not have: {sorted(unknown)}")
+    return views
+
+
+def view_rows(views):
     rows = []
-    for vid, name in view_names:
+    for vid, name in views:
         if vid == 0:
             continue
-        layer = 0 if vid in LAYER0 else 3 if vid in LAYER3 else 2 if vid in REWARD_LAYER else 1
+        layer = 0 if name in LAYER0 else 3 if name in LAYER3 else 2 if name in REWARD_LAYER else 1
         mask = 0 if layer == 0 else 1
         rows.append({
             "UIId": vid, "UIType": layer, "UIPath": name, "WithBlackMask": mask,
-            "BlackMaskIsClose": 1 if mask and vid in MASK_CLOSES else 0,
-            "IsRecycleAfterClose": 1 if vid in RECYCLE else 0,
-            "ReceiveEvent": 1 if vid in EVENTS else 0,
+            "BlackMaskIsClose": 1 if mask and name in MASK_CLOSES else 0,
+            "IsRecycleAfterClose": 1 if name in RECYCLE else 0,
+            "ReceiveEvent": 1 if name in EVENTS else 0,
         })
     return rows
 
@@ -408,21 +409,17 @@ SEASONS = [  # name, icon, double icon, model, start dialog, fly prefab
 ]
 SEASON_START = 1767571200  # Monday 2026-01-05 00:00 UTC
 WEEK = 7 * 86400
-SEASON_LOOK = {"Clover": ("clovers", "Clover"), "Sakura": ("blossoms", "Sakura"), "Sweet": ("ice creams", "Sweet"),
-               "Firework": ("fireworks", "Firework"), "Sunny": ("sun hats", "Sunny"), "Rainbow": ("windmills", "Rainbow"),
-               "Magic": ("wizard hats", "Magic")}
 
 
 def clover_season_rows():
     rows = []
     for s, (name, icon, dicon, model, start, fly) in enumerate(SEASONS, start=1):
-        things, title = SEASON_LOOK[name]
         rows.append({
             "Season": s, "ItemIcon": icon, "DoubleItemIcon": dicon, "ModelId": model, "StartPrefabName": start,
             "FlyItemPrefab": fly,
-            "MainDialogTitle": text(f"CloverTreasure_Title_{name}", f"{title} Treasure"),
-            "MainDialogLockTip": text(f"CloverTreasure_Locked_{name}", f"Collect more {things} to unlock this reward!"),
-            "GuideText": text(f"Guide_Treasure_{name}", f"Match the {things} in levels to fill the {title} Treasure!"),
+            "MainDialogTitle": text(f"CloverTreasure_Title_{name}"),
+            "MainDialogLockTip": text(f"CloverTreasure_Locked_{name}"),
+            "GuideText": text(f"Guide_Treasure_{name}"),
             "IsLoop": 1, "SpecialSeasonStartTime": SEASON_START + (s - 1) * WEEK,
         })
     return rows
@@ -537,182 +534,180 @@ def sound_rows():
 # ---------------------------------------------------------------- texts the game shows
 def game_texts():
     t = text
-    t("InLevel_TopUI_Level", "Level {0}")
-    t("LevelFinished_Coins", "x{0}")
-    t("BannerTip_Undo", "There is nothing to undo!")
-    t("BannerTip_Magnifier", "No room in the tray for a match!")
-    t("InLevel_LowOnSpace", "Low on space!")
-    t("BannerTip_FullLife", "Your lives are already full!")
-    t("BannerTips_NoNewLevels", "New levels are coming soon!")
-    t("EnterLevel_UnlockTip", "Unlocks at level {0}")
-    t("Guide_CloverTreasure", "Match the clovers in levels to fill the Clover Treasure!")
-    t("CloverTreasure_End", "Ended")
-    t("CloverTreasure_Locked_Tips", "Collect more clovers to unlock this reward!")
-    t("DailyBonus_Day", "Day {0}")
-    t("DailyBonus_Day_Entrance", "Day {0}")
-    t("DailyBonus_Timer", "Next bonus in {0}")
-    t("DailyBonus_Empty", "No bonus today. Come back tomorrow for a new one!")
-    t("Common_Reward_Title", "Congratulations!")
-    t("Chest_Contents", "Inside this chest")
-    t("Chest_Opening", "The chest is opening…")
-    t("DailySale_Tag_Off", "{0} OFF")
-    t("DailySale_Tag_Off_Shop", "{0} OFF")
-    t("countdown_finished", "Finished")
-    t("IslandExpedition_Bubble2", "Reach the last island to share the treasure!")
-    t("IslandExpedition_Bubble3", "Win levels to hop to the next island.")
-    t("IslandExpedition_Bubble4", "{0} players are still sailing.")
-    t("IslandExpedition_Notice", "Start the expedition to see your rivals.")
-    t("IslandExpedition_Explain1", "Win levels in a row to cross the islands. One loss and you are out!")
-    t("IslandExpedition_Explain2", "Well done! Sail on to the next island.")
-    t("IslandExpedition_Explain3", "{0} more islands to the treasure!")
-    t("IslandExpedition_Explain4", "You made it! Share the treasure with the other survivors.")
-    t("IslandExpedition_Explain5", "The expedition is over. Try again next round!")
-    t("IslandExpedition_Fail", "You lost a level and fell off the islands.")
-    t("IslandExpedition_Next_Round", "The next expedition starts soon.")
-    t("LeaderBoard_SetName_Invalid_Word", "That name is not allowed. Please pick another one.")
-    t("LeaderBoard_Weekly_Btn_Finished", "Finished")
-    t("LeaderBoard_Weekly_Finished", "This week's contest has finished!")
-    t("LeaderBoard_Weekly_Next", "Next contest in {0}")
-    t("LeaderBoard_Weekly_Level", "Level {0}")
-    t("LeaderBoard_Weekly_Score", "{0}")
-    t("LeaderBoard_Weekly_Score1", "{0} points")
-    t("Level_Box_Desc", "Win {0} more levels to open the chest")
-    t("Level_Box_Desc_Single", "Win {0} more level to open the chest")
-    t("Star_Box_Desc", "Collect {0} more stars to open the chest")
-    t("LootAdventure_LootTitle_1", "Island Loot")
-    t("LootAdventure_LootTitle_2", "Surprise Loot")
-    t("Mail_address", "support@tripletray.example")
-    t("Mail_title", "TripleTray support ({0} {1}) client {2} user {3} device {4} system {5}")
-    t("Mail_context", "Please tell us what happened:\n\n")
-    t("MatchRace_Status_1", "Be the first to win {0} levels!")
-    t("MatchRace_Status_2", "The podium is full. Better luck next race!")
-    t("MatchRace_Status_3", "You won the race!")
-    t("MatchRace_Status_4", "Second place, great racing!")
-    t("MatchRace_Status_5", "Third place, well done!")
-    t("MatchRace_You", "You")
-    t("PauseDialog_Version", "Version {0}")
-    t("Piggy_BuyBtn", "{0}")
-    t("Piggy_Des_1", "Win levels to fill your piggy bank with coins!")
-    t("Piggy_Des_2", "Your piggy bank is full! Break it to collect the coins.")
-    t("Piggy_MorePercentage", "{0} more")
-    t("Piggy_Tap_Break", "Tap to break it open!")
-    t("Piggy_Collect_Title", "Piggy Bank Broken!")
-    t("Piggy_Full", "Full")
-    t("Purchase_Heart_Full", "Full")
-    t("Purchase_Heart_Timer", "Next life in {0}")
-    t("Purchase_Heart_Title_1", "Out of Lives")
-    t("Purchase_Heart_Title_2", "More Lives")
-    t("RV_failed_des", "No video is ready right now. Please try again later.")
-    t("RocketTreasure_BannerTip", "Claim the rewards before this one first!")
-    t("RocketTreasure_ClaimBtn", "Claim")
-    t("RocketTreasure_FreeBtn", "Free")
-    t("Shop_No_Internet", "No internet connection. Please check your network.")
-    t("Shop_Tip_Purchase_Failed", "The purchase did not go through. Please try again.")
-    t("Shop_Simulated_Purchase", "Test store: purchases are simulated and no real money is charged.")
-    t("Team_CreateTeam_NoName", "Please give your team a name.")
-    t("Team_CreateTeam_InvalidNameLength", "Team names need at least 3 letters.")
-    t("Team_CreateTeam_InvalidDes", "That description is not allowed.")
-    t("Team_CreateTeam_InvalidLevel", "Pick a required level between 1 and your own level.")
-    t("Team_CreateTeam_InvalidNumber", "Please pick a valid number of members.")
-    t("Team_CreateTeam_NameExists", "That team name is already taken.")
-    t("Team_Edit_MemberInvalidLevel", "That level is too high for the team's members.")
-    t("Team_JoinTeam_Full", "This team is full.")
-    t("Team_JoinTeam_NotEnoughLevel", "Your level is too low for this team.")
-    t("Team_JoinTeam_TeamNotExists", "This team no longer exists.")
-    t("Team_KickMember_AlreadyLeave", "This player has already left the team.")
-    t("Team_Last_Active", "Active {0} ago")
-    t("Team_Message_System_Join", "{0} joined the team!")
-    t("Team_Message_System_Exit", "{0} left the team.")
-    t("Team_Message_System_Kick", "{0} was removed from the team.")
-    t("Team_Message_Time_Ago", "{0} ago")
-    t("Team_RequestLife_CoolDown", "You can ask for lives again soon.")
-    t("Team_RequestLife_Full", "Your lives are already full!")
-    t("Text_clover", "Match the clovers to fill the treasure!")
-    t("Guide_Tap", "Tap a model to put it in the tray. Three alike clear away!")
-    t("Guide_Tips", "Clear the models shown at the top before the time runs out!")
-    t("Guide_Booster_Try", "Tap it to try it: these ones are on us!")
-    t("Guide_Lightning", "A lightning bolt! Tap it to strike away a triple.")
-    t("EnterLevel_Guide_Booster", "New booster! Pick it, then tap Play.")
-    t("EnterLevel_Guide_Streak", "Win levels in a row to fill the streak and start with free boosters!")
-    t("Guide_TapToContinue", "Tap anywhere to continue")
-    t("EnterLevel_Hard", "Hard Level")
-    t("EnterLevel_Streak_Title", "Win Streak")
-    t("EnterLevel_Streak_Line", "Win in a row for free boosters!")
-    t("EnterLevel_Pick", "Select boosters")
-    for code, name in [("en", "English"), ("fr", "Français"), ("de", "Deutsch"), ("es", "Español"),
-                       ("pt", "Português"), ("jp", "日本語"), ("kr", "한국어")]:
-        t(f"Localization_{code}", name)
+    t("InLevel_TopUI_Level")
+    t("LevelFinished_Coins")
+    t("BannerTip_Undo")
+    t("BannerTip_Magnifier")
+    t("InLevel_LowOnSpace")
+    t("BannerTip_FullLife")
+    t("BannerTips_NoNewLevels")
+    t("EnterLevel_UnlockTip")
+    t("Guide_CloverTreasure")
+    t("CloverTreasure_End")
+    t("CloverTreasure_Locked_Tips")
+    t("DailyBonus_Day")
+    t("DailyBonus_Day_Entrance")
+    t("DailyBonus_Timer")
+    t("DailyBonus_Empty")
+    t("Common_Reward_Title")
+    t("Chest_Contents")
+    t("Chest_Opening")
+    t("DailySale_Tag_Off")
+    t("DailySale_Tag_Off_Shop")
+    t("countdown_finished")
+    t("IslandExpedition_Bubble2")
+    t("IslandExpedition_Bubble3")
+    t("IslandExpedition_Bubble4")
+    t("IslandExpedition_Notice")
+    t("IslandExpedition_Explain1")
+    t("IslandExpedition_Explain2")
+    t("IslandExpedition_Explain3")
+    t("IslandExpedition_Explain4")
+    t("IslandExpedition_Explain5")
+    t("IslandExpedition_Fail")
+    t("IslandExpedition_Next_Round")
+    t("LeaderBoard_SetName_Invalid_Word")
+    t("LeaderBoard_Weekly_Btn_Finished")
+    t("LeaderBoard_Weekly_Finished")
+    t("LeaderBoard_Weekly_Next")
+    t("LeaderBoard_Weekly_Level")
+    t("LeaderBoard_Weekly_Score")
+    t("LeaderBoard_Weekly_Score1")
+    t("Level_Box_Desc")
+    t("Level_Box_Desc_Single")
+    t("Star_Box_Desc")
+    t("LootAdventure_LootTitle_1")
+    t("LootAdventure_LootTitle_2")
+    t("Mail_address")
+    t("Mail_title")
+    t("Mail_context")
+    t("MatchRace_Status_1")
+    t("MatchRace_Status_2")
+    t("MatchRace_Status_3")
+    t("MatchRace_Status_4")
+    t("MatchRace_Status_5")
+    t("MatchRace_You")
+    t("PauseDialog_Version")
+    t("Piggy_BuyBtn")
+    t("Piggy_Des_1")
+    t("Piggy_Des_2")
+    t("Piggy_MorePercentage")
+    t("Piggy_Tap_Break")
+    t("Piggy_Collect_Title")
+    t("Piggy_Full")
+    t("Purchase_Heart_Full")
+    t("Purchase_Heart_Timer")
+    t("Purchase_Heart_Title_1")
+    t("Purchase_Heart_Title_2")
+    t("RV_failed_des")
+    t("RocketTreasure_BannerTip")
+    t("RocketTreasure_ClaimBtn")
+    t("RocketTreasure_FreeBtn")
+    t("Shop_No_Internet")
+    t("Shop_Tip_Purchase_Failed")
+    t("Shop_Simulated_Purchase")
+    t("Team_CreateTeam_NoName")
+    t("Team_CreateTeam_InvalidNameLength")
+    t("Team_CreateTeam_InvalidDes")
+    t("Team_CreateTeam_InvalidLevel")
+    t("Team_CreateTeam_InvalidNumber")
+    t("Team_CreateTeam_NameExists")
+    t("Team_Edit_MemberInvalidLevel")
+    t("Team_JoinTeam_Full")
+    t("Team_JoinTeam_NotEnoughLevel")
+    t("Team_JoinTeam_TeamNotExists")
+    t("Team_KickMember_AlreadyLeave")
+    t("Team_Last_Active")
+    t("Team_Message_System_Join")
+    t("Team_Message_System_Exit")
+    t("Team_Message_System_Kick")
+    t("Team_Message_Time_Ago")
+    t("Team_RequestLife_CoolDown")
+    t("Team_RequestLife_Full")
+    t("Text_clover")
+    t("Guide_Tap")
+    t("Guide_Tips")
+    t("Guide_Booster_Try")
+    t("Guide_Lightning")
+    t("EnterLevel_Guide_Booster")
+    t("EnterLevel_Guide_Streak")
+    t("Guide_TapToContinue")
+    t("EnterLevel_Hard")
+    t("EnterLevel_Streak_Title")
+    t("EnterLevel_Streak_Line")
+    t("EnterLevel_Pick")
+    for code in ("en", "fr", "de", "es", "pt", "jp", "kr"):
+        t(f"Localization_{code}")
     # Reminders: a title and a message split at "|"; ___N___ becomes an emoji.
     reminders = [
-        ("Notification_1", "Your lives are full ___3___|Come back and beat the next level!"),
-        ("Notification_2", "New puzzles are waiting ___8___|Can you clear the tray in time?"),
-        ("Notification_3", "Daily bonus ready ___17___|Collect today's free gift."),
-        ("Notification_4", "Your team misses you ___22___|Jump back in and help your friends."),
-        ("Notification_5", "Treasure time ___26___|The clover treasure is filling up!"),
-        ("Notification_6", "Quick break? ___11___|A few matches are all it takes."),
+        "Notification_1",
+        "Notification_2",
+        "Notification_3",
+        "Notification_4",
+        "Notification_5",
+        "Notification_6",
     ]
-    for k, v in reminders:
-        t(k, v)
+    for k in reminders:
+        t(k)
     # Common button and dialog texts that the views bind.
-    for k, v in [("Common_Continue", "Continue"), ("Common_Claim", "Claim"), ("Common_Collect", "Collect"),
-                 ("Common_Play", "Play"), ("Common_Buy", "Buy"), ("Common_Close", "Close"), ("Common_Free", "Free"),
-                 ("Common_Retry", "Retry"), ("Common_GiveUp", "Give Up"), ("Common_Revive", "Revive"),
-                 ("Common_Settings", "Settings"), ("Common_Music", "Music"), ("Common_Sound", "Sound"),
-                 ("Common_Vibration", "Vibration"), ("Common_Language", "Language"), ("Common_Support", "Support"),
-                 ("Common_Privacy", "Privacy Policy"), ("Common_Shop", "Shop"), ("Common_Lives", "Lives"),
-                 ("Common_Home", "Home"),
+    for k in ["Common_Continue", "Common_Claim", "Common_Collect",
+                 "Common_Play", "Common_Buy", "Common_Close", "Common_Free",
+                 "Common_Retry", "Common_GiveUp", "Common_Revive",
+                 "Common_Settings", "Common_Music", "Common_Sound",
+                 "Common_Vibration", "Common_Language", "Common_Support",
+                 "Common_Privacy", "Common_Shop", "Common_Lives",
+                 "Common_Home",
                  # The lobby pages that are still to come show a face of their own.
-                 ("Home_Soon_Badge", "Coming soon"), ("Home_Soon_Shop_Title", "Shop"),
-                 ("Home_Soon_Lives_Line", "Soon your team can send you lives."), ("Home_Soon_Team_Title", "Team"),
-                 ("Home_Soon_Team_Line", "Join a team and play together."), ("Home_Soon_Leader_Title", "Leaderboard"),
-                 ("Home_Soon_Leader_Line", "Climb the weekly rankings."), ("Home_Tab_Leader", "Ranks"),
-                 ("RateUs_Title", "Rate Us"), ("RateUs_Confirm", "Rate now"), ("Purchase_Heart_Refill", "Refill all lives"),
-                 ("RvLoading_Wait", "Getting your video ready..."),
-                 ("Common_Team", "Team"), ("Common_Leaderboard", "Leaderboard"),
-                 ("Common_Level_Complete", "Level Complete!"), ("Common_Level_Failed", "Level Failed"),
-                 ("Common_Out_Of_Time", "Out of Time!"), ("Common_Out_Of_Space", "Out of Space!"),
-                 ("Common_Pause", "Paused"), ("Common_Quit_Level", "Quit the level? You will lose a life."),
-                 ("Common_Quit_Game", "Leave the game?"), ("Common_Hard_Level", "Hard Level"),
-                 ("Common_Bonus_Level", "Bonus Level"), ("Common_Rate_Us", "Enjoying TripleTray? Rate us!"),
-                 ("Common_Loading", "Loading..."), ("Common_Connecting", "Connecting..."),
-                 ("Common_Piggy_Bank", "Piggy Bank"), ("Common_Daily_Bonus", "Daily Bonus"),
-                 ("Common_Match_Race", "Match Race"), ("Common_Rocket_Treasure", "Rocket Treasure"),
-                 ("Common_Island_Expedition", "Island Expedition"), ("Common_Weekly_Contest", "Weekly Contest"),
-                 ("Common_Starter_Pack", "Starter Pack"), ("Common_Infinity_Bundle", "Infinity Bundle"),
-                 ("Common_Level_Chest", "Level Chest"), ("Common_Star_Chest", "Star Chest"),
-                 ("Common_Purchase_Success", "Thank you for your purchase!"), ("Common_Watch_Video", "Watch a video"),
-                 ("Common_Edit_Profile", "Edit Profile"), ("Common_Set_Name", "Choose your name"),
-                 ("Common_Streak_Help", "Win levels in a row to earn free boosters at the start of each level!"),
-                 ("Common_Contest_Help", "Win levels this week to climb the leaderboard. The top three win prizes!"),
-                 ("Common_Island_Help", "Win 10 levels in a row without losing to share the treasure!"),
-                 ("Common_Leave_Team", "Leave your team?"), ("Common_Kick_Player", "Remove this player from the team?"),
-                 ("Common_Switch_Team", "Switch to this team? You will leave your current one."),
-                 ("Common_Harvest_Help", "Match the harvest to fill the barn before time runs out!")]:
-        t(k, v)
+                 "Home_Soon_Badge", "Home_Soon_Shop_Title",
+                 "Home_Soon_Lives_Line", "Home_Soon_Team_Title",
+                 "Home_Soon_Team_Line", "Home_Soon_Leader_Title",
+                 "Home_Soon_Leader_Line", "Home_Tab_Leader",
+                 "RateUs_Title", "RateUs_Confirm", "Purchase_Heart_Refill",
+                 "RvLoading_Wait",
+                 "Common_Team", "Common_Leaderboard",
+                 "Common_Level_Complete", "Common_Level_Failed",
+                 "Common_Out_Of_Time", "Common_Out_Of_Space",
+                 "Common_Pause", "Common_Quit_Level",
+                 "Common_Quit_Game", "Common_Hard_Level",
+                 "Common_Bonus_Level", "Common_Rate_Us",
+                 "Common_Loading", "Common_Connecting",
+                 "Common_Piggy_Bank", "Common_Daily_Bonus",
+                 "Common_Match_Race", "Common_Rocket_Treasure",
+                 "Common_Island_Expedition", "Common_Weekly_Contest",
+                 "Common_Starter_Pack", "Common_Infinity_Bundle",
+                 "Common_Level_Chest", "Common_Star_Chest",
+                 "Common_Purchase_Success", "Common_Watch_Video",
+                 "Common_Edit_Profile", "Common_Set_Name",
+                 "Common_Streak_Help",
+                 "Common_Contest_Help",
+                 "Common_Island_Help",
+                 "Common_Leave_Team", "Common_Kick_Player",
+                 "Common_Switch_Team",
+                 "Common_Harvest_Help"]:
+        t(k)
     # The settings, pause, quit and profile dialogs.
-    for k, v in [("Common_Resume", "Resume"), ("Common_Quit", "Quit"), ("Common_Save", "Save"),
-                 ("Profile_Name_Label", "Your name"), ("Profile_Pick_Avatar", "Pick your avatar")]:
-        t(k, v)
-    t("LeaderBoard_SetName_Refused", "The server did not accept your name. Please choose a new one in your profile.")
+    for k in ["Common_Resume", "Common_Quit", "Common_Save",
+                 "Profile_Name_Label", "Profile_Pick_Avatar"]:
+        t(k)
+    t("LeaderBoard_SetName_Refused")
 
 
-# The other six languages of the language dialog; their texts live in translations.json, by key.
+# The other six languages of the language dialog; every language of a key lives in translations.json.
 LANGUAGES = ("fr", "de", "es", "pt", "jp", "kr")
 
 
 def text_rows():
-    with open(os.path.join(HERE, "translations.json"), encoding="utf-8") as f:
-        translated = json.load(f)
-    stale = [k for k in translated if k not in TEXTS]
-    if stale:
-        raise SystemExit(f"translations.json has texts for keys the game no longer has: {stale}")
+    # Keys only the views use need no line here: every key of translations.json ships, those the script names first.
+    for k in TRANSLATIONS:
+        if k not in TEXTS:
+            text(k)
     # A new key still waiting for its translations ships in English; the shipped-texts test names it.
-    missing = [k for k in TEXTS if any(not translated.get(k, {}).get(lang) for lang in LANGUAGES)]
+    missing = [k for k in TEXTS if any(not TRANSLATIONS[k].get(lang) for lang in LANGUAGES)]
     if missing:
         print(f"texts without all translations (add them to scripts/data/translations.json): {missing}", file=sys.stderr)
     rows = []
     for k, en in TEXTS.items():
-        tr = translated.get(k, {})
+        tr = TRANSLATIONS[k]
         rows.append({"TextKey": k, "en": en, **{lang: tr.get(lang, "") for lang in ("de", "fr", "es", "pt", "jp", "kr")}})
     return rows
 
@@ -872,8 +867,7 @@ def main():
     write("RandomListConfigDataList", random_list_rows(levels))
     write("ItemConfigDataList", item_rows())
     write("ShopConfigDataList", shop_rows())
-    views = json.load(open(os.path.join(HERE, "view_names.json")))
-    write("GameViewConfigDataList", view_rows(views))
+    write("GameViewConfigDataList", view_rows(view_names()))
     write("SoundConfigDataList", sound_rows())
     write("DailyRewardConfigDataList", daily_rows())
     write("LevelChestConfigDataList", chest_rows("level"))

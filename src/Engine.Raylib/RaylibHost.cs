@@ -25,8 +25,25 @@ public sealed class RaylibHost : IScreenCapture
         Options = options;
         World.App.Platform = "Desktop";
         World.Time.SetRealtimeSource(() => m_Clock.Elapsed.TotalSeconds);
+        World.Input.Sampler = SampleInput;
         ScreenCapture.Set(world, this);
     }
+
+    /// <summary>
+    /// Reads input again inside a frame (the world asks between its stages, drawing between passes): the library
+    /// keeps only each button's state per read, so a click shorter than the gap between two reads would be lost.
+    /// </summary>
+    void SampleInput()
+    {
+        double now = m_Clock.Elapsed.TotalSeconds;
+        if (!m_Open || now - m_LastSample < SampleInterval) return;
+        RL.PollInputEvents();
+        PollInput();
+    }
+
+    const double SampleInterval = 0.01;
+    double m_LastSample;
+    bool m_Open;
 
     public void Capture(string path, Action<bool> done) => m_Captures.Add((path, done));
 
@@ -84,6 +101,7 @@ public sealed class RaylibHost : IScreenCapture
         UpdateScreen();
         var audio = Audio.RaylibAudioDevice.TryOpen();
         if (audio != null) AudioMixer.Of(World).Device = audio;
+        m_Open = true;
     }
 
     /// <summary>The graphics driver's vendor and renderer names (empty when unknown).</summary>
@@ -141,6 +159,7 @@ public sealed class RaylibHost : IScreenCapture
         }
         finally
         {
+            m_Open = false;
             RL.CloseWindow();
         }
         return 0;
@@ -165,7 +184,11 @@ public sealed class RaylibHost : IScreenCapture
     }
 
     /// <summary>Closes the window opened by <see cref="Open"/> (when not closed by <see cref="Run"/>).</summary>
-    public void Close() => RL.CloseWindow();
+    public void Close()
+    {
+        m_Open = false;
+        RL.CloseWindow();
+    }
 
     void UpdateScreen()
     {
@@ -194,6 +217,7 @@ public sealed class RaylibHost : IScreenCapture
 
     void PollInput()
     {
+        m_LastSample = m_Clock.Elapsed.TotalSeconds;
         var input = World.Input;
         var mouse = RL.GetMousePosition();
         // The engine's screen origin is the bottom left.
@@ -224,10 +248,12 @@ public sealed class RaylibHost : IScreenCapture
             if (captureEnd != null && p.Order >= captureEnd) captureEnd = EndCapture();
             try { p.Render(this); }
             catch (Exception e) { Log.Exception(e, $"Render pass {p.GetType().Name} failed"); }
+            SampleInput();
         }
         if (captureEnd != null) EndCapture();
         DrawDebugLabels();
         if (Options.ShowFrameTime) RL.DrawText($"{RL.GetFPS()} fps  {RL.GetFrameTime() * 1000f:0.0} ms", 8, 8, 16, Raylib_cs.Color.Lime);
+        SampleInput();
         if (lastFrame && Options.ScreenshotPath != null) ScreenshotWritten = WriteScreenshot(Options.ScreenshotPath);
         WriteCaptures();
         RL.EndDrawing();

@@ -157,14 +157,17 @@ public sealed class World
         RunSystems(SystemHook.EarlyUpdate);
 
         RunFixedSteps();
+        Input.Sample();
         RunStarts();
         m_Updates.Run(this);
         Routines.Run(Routine.Phase.Frame);
         Timers.Run();
+        Input.Sample();
         RunSystems(SystemHook.Animate);
         RunStarts();
         m_LateUpdates.Run(this);
         RunSystems(SystemHook.PostLateUpdate);
+        Input.Sample();
 
         if (draw != null) Guard(draw, this, "draw");
 
@@ -196,6 +199,7 @@ public sealed class World
             RunSystems(SystemHook.FixedStep, step);
             Time.InFixedStep = false;
             Routines.Run(Routine.Phase.Fixed);
+            Input.Sample();
         }
         if (n == max) m_FixedAccumulator = MathF.Min(m_FixedAccumulator, step);
     }

@@ -31,6 +31,22 @@ public sealed class InputState
 
     internal InputState(World world) => m_World = world;
 
+    /// <summary>
+    /// The host's reader of its devices, asked again between the stages of a frame. A device that keeps only its
+    /// state at each read loses a press and release that both fall between two reads; reading inside a slow
+    /// frame too queues them here for the next frame, so a quick click still counts as a tap.
+    /// </summary>
+    public Action? Sampler { get; set; }
+
+    /// <summary>Reads the host's devices now (between the stages of a frame).</summary>
+    public void Sample()
+    {
+        var sampler = Sampler;
+        if (sampler == null) return;
+        try { sampler(); }
+        catch (Exception e) { Log.Exception(e, "The input sampler failed"); }
+    }
+
     /// <summary>Off by default: only finger 0 (the mouse) is reported.</summary>
     public bool MultiTouchEnabled { get; set; }
 

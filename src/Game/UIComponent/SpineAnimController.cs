@@ -13,6 +13,8 @@ public class SpineAnimController : Component
     public const bool SPINE_ENABLE = true;
     public const float SPEED = 2.0f;
     public const string AnimationEventLog = "SpineAnimController: animation event";
+    /// <summary>Seconds over which one animation blends into the next.</summary>
+    public const float MixTime = 0.05f;
 
     public SkeletonAnimation? skeletonAnimation;
     /// <summary>The name of the play last started.</summary>
@@ -68,9 +70,12 @@ public class SpineAnimController : Component
         {
             skeleton.Complete -= OnComplete;
             skeleton.Complete += OnComplete;
+            skeleton.Event -= OnAnimationEvent;
+            skeleton.Event += OnAnimationEvent;
             m_Registered = true;
         }
         if (string.IsNullOrEmpty(name)) return;
+        if (lastTrackEntry != null) skeleton.SetMix(lastTrackEntry, name, MixTime);
         m_Completion = null;
         if (!skeleton.SetAnimation(name, loop)) return;
         lastTrackEntry = name;

@@ -72,11 +72,7 @@ public sealed class ClubStore
     public Task<T> WriteAsync<T>(Func<ClubTx, Task<T>> work) => m_Store.InWriteAsync((c, tx) => work(new ClubTx(c, tx, Shared)));
 
     /// <summary>Runs reads on one connection, outside a transaction.</summary>
-    public async Task<T> ReadAsync<T>(Func<ClubTx, Task<T>> work)
-    {
-        await using var c = await m_Store.ReadConnectionAsync();
-        return await work(new ClubTx(c, null, Shared));
-    }
+    public Task<T> ReadAsync<T>(Func<ClubTx, Task<T>> work) => m_Store.InReadAsync(c => work(new ClubTx(c, null, Shared)));
 
     /// <summary>A club's frames after <paramref name="afterSeq"/>, in order.</summary>
     public Task<List<FeedRow>> FeedAfterAsync(string clubId, long afterSeq) => ReadAsync(async t =>

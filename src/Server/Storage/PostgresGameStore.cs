@@ -61,7 +61,11 @@ public sealed class PostgresGameStore : SqlGameStore
         m_JoinLoop ??= Task.Run(JoinLoop);
     }
 
-    protected override async ValueTask<DbConnection> OpenReadAsync() => await m_Source.OpenConnectionAsync();
+    protected override async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read)
+    {
+        await using var c = await m_Source.OpenConnectionAsync();
+        return await read(c);
+    }
 
     protected override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {

@@ -8,8 +8,8 @@ namespace TripleTray.Server.Storage;
 /// </summary>
 public abstract class SqlGameStore : IGameStore
 {
-    /// <summary>A connection for reading; disposing it gives it back.</summary>
-    protected abstract ValueTask<DbConnection> OpenReadAsync();
+    /// <summary>Runs a read on a connection of the database's choosing (the connection is not the read's to keep).</summary>
+    protected abstract Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read);
 
     /// <summary>Runs a write in a transaction; the database decides how writers take turns.</summary>
     protected abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work);
@@ -23,8 +23,8 @@ public abstract class SqlGameStore : IGameStore
 
     protected abstract string[] SchemaStatements { get; }
 
-    /// <summary>A read connection for the club service, which keeps its SQL beside the store's.</summary>
-    internal ValueTask<DbConnection> ReadConnectionAsync() => OpenReadAsync();
+    /// <summary>Reads for the club service, which keeps its SQL beside the store's.</summary>
+    internal Task<T> InReadAsync<T>(Func<DbConnection, Task<T>> read) => ReadAsync(read);
 
     /// <summary>A write transaction for the club service, taking turns with the store's own writes.</summary>
     internal Task<T> InWriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) => WriteAsync(work);
@@ -70,24 +70,22 @@ public abstract class SqlGameStore : IGameStore
             return new LoginRecord(id, id == newPlayerId, save);
         });
 
-    public async Task<string?> FindPlayerByTokenAsync(string tokenHash)
+    public Task<string?> FindPlayerByTokenAsync(string tokenHash) => ReadAsync(async c =>
     {
-        await using var c = await OpenReadAsync();
         await using var cmd = Command(c, null, "SELECT player_id FROM sessions WHERE token_hash = @token");
         Add(cmd, "token", tokenHash);
         return await cmd.ExecuteScalarAsync() as string;
-    }
+    });
 
-    public async Task<PlayerRecord?> GetPlayerAsync(string playerId)
+    public Task<PlayerRecord?> GetPlayerAsync(string playerId) => ReadAsync(async c =>
     {
-        await using var c = await OpenReadAsync();
         await using var cmd = Command(c, null, "SELECT nickname, head_id, level, save, save_seq FROM players WHERE id = @id");
         Add(cmd, "id", playerId);
         await using var r = await cmd.ExecuteReaderAsync();
         if (!await r.ReadAsync()) return null;
         return new PlayerRecord(playerId, r.GetString(0), Convert.ToInt32(r.GetValue(1)), Convert.ToInt32(r.GetValue(2)),
             r.IsDBNull(3) ? null : r.GetString(3), r.IsDBNull(4) ? null : Convert.ToInt64(r.GetValue(4)));
-    }
+    });
 
     // The comparison sits in the update itself, so two uploads at once can never both pass it on an old value.
     public async Task<bool> SaveAsync(string playerId, string saveJson, long? saveSeq, int level, string nickname, int headId, long nowMs)
@@ -114,27 +112,25 @@ public abstract class SqlGameStore : IGameStore
     static (string, object)[] BoardArgs(BoardRecord b) =>
         [("id", b.Id), ("type", b.Type), ("number", b.Number), ("begin", b.BeginMs), ("award", b.AwardBeginMs), ("end", b.EndMs)];
 
-    public async Task<BoardRecord?> GetBoardAsync(string boardId)
+    public Task<BoardRecord?> GetBoardAsync(string boardId) => ReadAsync<BoardRecord?>(async c =>
     {
-        await using var c = await OpenReadAsync();
         await using var cmd = Command(c, null, "SELECT type, number, begin_ms, award_ms, end_ms FROM boards WHERE id = @id");
         Add(cmd, "id", boardId);
         await using var r = await cmd.ExecuteReaderAsync();
         if (!await r.ReadAsync()) return null;
         return new BoardRecord(boardId, Convert.ToInt32(r.GetValue(0)), Convert.ToInt32(r.GetValue(1)),
             Convert.ToInt64(r.GetValue(2)), Convert.ToInt64(r.GetValue(3)), Convert.ToInt64(r.GetValue(4)));
-    }
+    });
 
-    public async Task<string?> FindWeeklyBoardAsync(string playerId, int number)
+    public Task<string?> FindWeeklyBoardAsync(string playerId, int number) => ReadAsync(async c =>
     {
-        await using var c = await OpenReadAsync();
         await using var cmd = Command(c, null,
             "SELECT e.board_id FROM entries e JOIN boards b ON b.id = e.board_id " +
             "WHERE e.player_id = @player AND b.type = 3 AND b.number = @number");
         Add(cmd, "player", playerId);
         Add(cmd, "number", number);
         return await cmd.ExecuteScalarAsync() as string;
-    }
+    });
 
     public virtual Task<string> JoinWeeklyAsync(string playerId, int number, int groupSize, Func<int, BoardRecord> boardOfGroup, string extraJson, long nowMs) =>
         WriteAsync(async (c, tx) =>
@@ -206,14 +202,13 @@ public abstract class SqlGameStore : IGameStore
         return boardOf;
     }
 
-    public async Task<bool> HasEntryAsync(string boardId, string playerId)
+    public Task<bool> HasEntryAsync(string boardId, string playerId) => ReadAsync(async c =>
     {
-        await using var c = await OpenReadAsync();
         await using var cmd = Command(c, null, "SELECT 1 FROM entries WHERE board_id = @board AND player_id = @player");
         Add(cmd, "board", boardId);
         Add(cmd, "player", playerId);
         return await cmd.ExecuteScalarAsync() != null;
-    }
+    });
 
     public Task SetScoreAsync(string boardId, string playerId, int score, string extraJson, long nowMs) =>
         WriteOneAsync(UpsertEntrySql, EntryArgs(boardId, playerId, score, extraJson, nowMs));
@@ -233,9 +228,8 @@ public abstract class SqlGameStore : IGameStore
     static (string, object)[] EntryArgs(string boardId, string playerId, int score, string extraJson, long nowMs) =>
         [("board", boardId), ("player", playerId), ("score", score), ("extra", extraJson), ("now", nowMs)];
 
-    public async Task<IReadOnlyList<EntryRecord>> TopAsync(string boardId, int limit)
+    public Task<IReadOnlyList<EntryRecord>> TopAsync(string boardId, int limit) => ReadAsync<IReadOnlyList<EntryRecord>>(async c =>
     {
-        await using var c = await OpenReadAsync();
         await using var cmd = Command(c, null,
             "SELECT player_id, score, extra FROM entries WHERE board_id = @board ORDER BY score DESC, updated_ms ASC, player_id ASC LIMIT @limit");
         Add(cmd, "board", boardId);
@@ -244,7 +238,7 @@ public abstract class SqlGameStore : IGameStore
         await using var r = await cmd.ExecuteReaderAsync();
         while (await r.ReadAsync()) list.Add(new EntryRecord(r.GetString(0), Convert.ToInt32(r.GetValue(1)), r.GetString(2)));
         return list;
-    }
+    });
 
     // ---- ADO.NET helpers ------------------------------------------------------------------------
 

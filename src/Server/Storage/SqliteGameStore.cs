@@ -1,53 +1,35 @@
 using System.Data.Common;
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace TripleTray.Server.Storage;
 
 /// <summary>
-/// The store in one SQLite file. SQLite has one writer, so one long-lived connection does every write: the
-/// writes waiting at a moment go into one transaction, which makes a crowd of players cost one commit instead
-/// of one each; when one of them fails, the batch is undone and each write runs alone, so only that one fails.
-/// Reads use pooled connections beside it (WAL).
+/// The store in one SQLite file. SQLite has one writer, so one connection on a thread of its own does every
+/// write: the writes waiting at a moment go into one transaction, which makes a crowd of players cost one commit
+/// (one flush to disk) instead of one each; a write is answered only once its commit is on disk. When one of them
+/// fails, the batch is undone and each write runs alone, so only that one fails. Reads run beside it (WAL) on a
+/// few connections of their own, each on its own thread: the library's calls block, and on the thread pool they
+/// held up every other request.
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
     readonly string m_ConnectionString;
     const int MaxBatch = 256;
-    readonly Channel<WriteItem> m_Queue = Channel.CreateUnbounded<WriteItem>(new UnboundedChannelOptions { SingleReader = true });
-    SqliteConnection? m_Writer;
-    Task? m_WriterLoop;
-    Task? m_Checkpoints;
-    readonly CancellationTokenSource m_Stop = new();
+    readonly BlockingCollection<WriteItem> m_Writes = new();
+    readonly BlockingCollection<ReadItem> m_Reads = new();
+    readonly List<Thread> m_Threads = new();
+    readonly ManualResetEventSlim m_Stop = new();
+    bool m_Started;
 
-    // Folds the write-ahead log back into the file once a second, without holding up the writer.
-    async Task CheckpointLoop(CancellationToken stop)
-    {
-        try
-        {
-            while (!stop.IsCancellationRequested)
-            {
-                await Task.Delay(1000, stop);
-                await using var c = new SqliteConnection(m_ConnectionString);
-                await c.OpenAsync(stop);
-                await using var cmd = c.CreateCommand();
-                cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-                await cmd.ExecuteNonQueryAsync(stop);
-            }
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        catch (SqliteException)
-        {
-            // A checkpoint that could not run now runs at the next tick.
-        }
-    }
+    /// <summary>How many reads run at once.</summary>
+    public static int Readers => Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
 
     public SqliteGameStore(string path)
     {
         Path = path;
-        m_ConnectionString = new SqliteConnectionStringBuilder { DataSource = path, Pooling = true }.ToString();
+        // Every connection is the store's own for its lifetime, so none waits in a pool.
+        m_ConnectionString = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString();
     }
 
     public string Path { get; }
@@ -70,19 +52,30 @@ public sealed class SqliteGameStore : SqlGameStore
 
     public override async Task InitAsync()
     {
+        if (m_Started) throw new InvalidOperationException("the store is initialised already");
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        m_Writer = new SqliteConnection(m_ConnectionString);
-        await m_Writer.OpenAsync();
-        await using (var cmd = m_Writer.CreateCommand())
+        // WAL lets readers go on while the writer writes. FULL flushes the log at every commit, so an answered write
+        // survives a crash of the machine too (NORMAL would keep it only through a crash of the program); a batch
+        // pays that once for all its writes. Checkpoints run beside the writer (below), not inside a commit.
+        var writer = Open("PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA wal_autocheckpoint=0;");
+        var readers = new List<SqliteConnection>();
+        SqliteConnection? checkpoints = null;
+        try
         {
-            // WAL lets readers go on while the writer writes; NORMAL syncs at checkpoints, which WAL keeps safe.
-            // Checkpoints run beside the writer (below), not inside a commit that players wait for.
-            cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000; PRAGMA wal_autocheckpoint=0;";
-            await cmd.ExecuteNonQueryAsync();
+            for (int i = 0; i < Readers; i++) readers.Add(Open("PRAGMA query_only=1;"));
+            checkpoints = Open("PRAGMA synchronous=FULL;");
         }
-        m_Checkpoints = Task.Run(() => CheckpointLoop(m_Stop.Token));
-        m_WriterLoop = Task.Factory.StartNew(() => WriteLoop(m_Writer), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+        catch
+        {
+            writer.Dispose();
+            foreach (var r in readers) r.Dispose();
+            throw;
+        }
+        m_Started = true;
+        Start("store writer", () => WriteLoop(writer));
+        foreach (var r in readers) Start("store reader", () => ReadLoop(r));
+        Start("store checkpoints", () => CheckpointLoop(checkpoints));
         await base.InitAsync();
         // A database made before uploads carried a sequence gets the column (SQLite has no ADD COLUMN IF NOT EXISTS).
         await WriteAsync(async (c, tx) =>
@@ -93,49 +86,86 @@ public sealed class SqliteGameStore : SqlGameStore
         });
     }
 
-    protected override async ValueTask<DbConnection> OpenReadAsync()
+    SqliteConnection Open(string pragmas)
     {
         var c = new SqliteConnection(m_ConnectionString);
-        await c.OpenAsync();
-        return c;
+        try
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA busy_timeout=5000; " + pragmas;
+            cmd.ExecuteNonQuery();
+            return c;
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    void Start(string name, Action loop)
+    {
+        var t = new Thread(() => loop()) { IsBackground = true, Name = name };
+        m_Threads.Add(t);
+        t.Start();
+    }
+
+    protected override Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read)
+    {
+        if (!m_Started) throw new InvalidOperationException("the store is not initialised");
+        var item = new ReadItem<T>(read);
+        if (!m_Reads.TryAdd(item)) throw new ObjectDisposedException(nameof(SqliteGameStore));
+        return item.Task;
     }
 
     protected override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
-        if (m_Writer == null) throw new InvalidOperationException("the store is not initialised");
+        if (!m_Started) throw new InvalidOperationException("the store is not initialised");
         var item = new WriteItem<T>(work);
-        if (!m_Queue.Writer.TryWrite(item)) throw new ObjectDisposedException(nameof(SqliteGameStore));
+        if (!m_Writes.TryAdd(item)) throw new ObjectDisposedException(nameof(SqliteGameStore));
         return item.Task;
     }
 
-    async Task WriteLoop(SqliteConnection writer)
+    // The library's asynchronous calls finish before they return, so each piece of work runs through here.
+    static T Wait<T>(Task<T> task) => task.GetAwaiter().GetResult();
+
+    void ReadLoop(SqliteConnection reader)
     {
-        var batch = new List<WriteItem>(MaxBatch);
-        while (await m_Queue.Reader.WaitToReadAsync())
+        using (reader)
+            while (m_Reads.TryTake(out var item, Timeout.Infinite)) item.Run(reader);
+    }
+
+    void WriteLoop(SqliteConnection writer)
+    {
+        using (writer)
         {
-            batch.Clear();
-            while (batch.Count < MaxBatch && m_Queue.Reader.TryRead(out var item)) batch.Add(item);
-            if (await TryRun(writer, batch))
+            var batch = new List<WriteItem>(MaxBatch);
+            while (m_Writes.TryTake(out var first, Timeout.Infinite))
             {
-                foreach (var item in batch) item.Succeed();
-                continue;
-            }
-            // Something in the batch failed: undo it and run each write alone, so only the failing one fails.
-            foreach (var item in batch)
-            {
-                if (await TryRun(writer, [item])) item.Succeed();
+                batch.Clear();
+                batch.Add(first);
+                while (batch.Count < MaxBatch && m_Writes.TryTake(out var item)) batch.Add(item);
+                if (TryRun(writer, batch))
+                {
+                    foreach (var item in batch) item.Succeed();
+                    continue;
+                }
+                // Something in the batch failed: undo it and run each write alone, so only the failing one fails.
+                foreach (var item in batch)
+                    if (TryRun(writer, [item])) item.Succeed();
             }
         }
     }
 
     /// <summary>Runs the writes in one transaction; false (rolled back) when one failed, which a lone write is told.</summary>
-    static async Task<bool> TryRun(SqliteConnection writer, List<WriteItem> items)
+    static bool TryRun(SqliteConnection writer, List<WriteItem> items)
     {
         try
         {
-            await using var tx = await writer.BeginTransactionAsync();
-            foreach (var item in items) await item.Run(writer, tx);
-            await tx.CommitAsync();
+            using var tx = writer.BeginTransaction();
+            foreach (var item in items) item.Run(writer, tx);
+            tx.Commit();
             return true;
         }
         catch (Exception e)
@@ -145,9 +175,46 @@ public sealed class SqliteGameStore : SqlGameStore
         }
     }
 
+    // Folds the write-ahead log back into the file once a second, without holding up the writer.
+    void CheckpointLoop(SqliteConnection connection)
+    {
+        using (connection)
+            while (!m_Stop.Wait(1000))
+            {
+                try
+                {
+                    using var cmd = connection.CreateCommand();
+                    cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                    cmd.ExecuteNonQuery();
+                }
+                catch (SqliteException)
+                {
+                    // A checkpoint that could not run now runs at the next tick.
+                }
+            }
+    }
+
+    abstract class ReadItem
+    {
+        public abstract void Run(DbConnection c);
+    }
+
+    sealed class ReadItem<T>(Func<DbConnection, Task<T>> read) : ReadItem
+    {
+        readonly TaskCompletionSource<T> m_Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public Task<T> Task => m_Done.Task;
+
+        public override void Run(DbConnection c)
+        {
+            try { m_Done.TrySetResult(Wait(read(c))); }
+            catch (Exception e) { m_Done.TrySetException(e); }
+        }
+    }
+
     abstract class WriteItem
     {
-        public abstract Task Run(DbConnection c, DbTransaction tx);
+        public abstract void Run(DbConnection c, DbTransaction tx);
         public abstract void Succeed();
         public abstract void Fail(Exception e);
     }
@@ -158,19 +225,19 @@ public sealed class SqliteGameStore : SqlGameStore
         T m_Result = default!;
 
         public Task<T> Task => m_Done.Task;
-        public override async Task Run(DbConnection c, DbTransaction tx) => m_Result = await work(c, tx);
+        public override void Run(DbConnection c, DbTransaction tx) => m_Result = Wait(work(c, tx));
         public override void Succeed() => m_Done.TrySetResult(m_Result);
         public override void Fail(Exception e) => m_Done.TrySetException(e);
     }
 
-    public override async ValueTask DisposeAsync()
+    /// <summary>Finishes the reads and writes already asked for, then closes the file.</summary>
+    public override ValueTask DisposeAsync()
     {
-        m_Queue.Writer.TryComplete();
-        if (m_WriterLoop != null) await m_WriterLoop;
-        m_Stop.Cancel();
-        if (m_Checkpoints != null) await m_Checkpoints;
-        if (m_Writer != null) await m_Writer.DisposeAsync();
-        m_Writer = null;
-        SqliteConnection.ClearAllPools();
+        m_Writes.CompleteAdding();
+        m_Reads.CompleteAdding();
+        m_Stop.Set();
+        foreach (var t in m_Threads) t.Join();
+        m_Threads.Clear();
+        return ValueTask.CompletedTask;
     }
 }

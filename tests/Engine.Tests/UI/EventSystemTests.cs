@@ -26,6 +26,33 @@ public class EventSystemTests
         return (s, rec);
     }
 
+    /// <summary>A mouse that the host can only read as a state: held or not, now.</summary>
+    sealed class StateOnlyMouse : Component
+    {
+        public bool Down;
+        public int ClickFrame = 2;
+        int m_Frame;
+        // The player presses while the frame updates and lets go before it ends: the click lies inside one frame.
+        protected internal override void Update() { if (++m_Frame == ClickFrame) Down = true; }
+        protected internal override void LateUpdate() { if (m_Frame == ClickFrame) Down = false; }
+    }
+
+    [Fact]
+    public void A_click_inside_one_slow_frame_is_a_tap_when_the_host_reads_its_mouse_between_stages()
+    {
+        var (s, rec) = Scene();
+        var mouse = new SceneNode("Mouse", null, s.Host.World).AddComponent<StateOnlyMouse>();
+        var input = s.Host.World.Input;
+        var at = new Vector2(300, 300);
+        input.Sampler = () => input.SetPointer(0, mouse.Down, at);
+        for (int frame = 0; frame < 5; frame++)
+        {
+            input.Sample(); // the host's read before each frame
+            s.Host.Step(1, 0.2f); // 5 frames a second
+        }
+        Assert.Equal(new[] { "down", "up", "click" }, rec.Events);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(9, true)]

@@ -51,11 +51,17 @@ public class AAConstTests
         Assert.Equal(name, AAConst.DB_GetAddressKey(address));
     }
 
+    // The counts below are the committed name list's. When you add or drop asset names (a view, a model, a sound),
+    // they change on purpose: run the generator, then set the counts here to what the message says.
+    const string AfterChangingNames = "; after adding or dropping names in scripts/aaconst/names.txt, run "
+        + "python3 scripts/aaconst/gen_aaconst.py and set the expected count in this test to the new one";
+
     [Fact]
     public void TableHoldsEveryNameOnceWithDistinctAddresses()
     {
-        Assert.Equal(924, AAConst.keyAddressDict.Count);
-        Assert.Equal(924, AAConst.keyAddressDict.Values.Distinct().Count());
+        Assert.True(AAConst.keyAddressDict.Count == 924, $"the address table holds {AAConst.keyAddressDict.Count} names, not 924" + AfterChangingNames);
+        Assert.True(AAConst.keyAddressDict.Values.Distinct().Count() == 924,
+            $"{AAConst.keyAddressDict.Values.Distinct().Count()} distinct addresses, not 924: two names share an address" + AfterChangingNames);
         Assert.All(AAConst.keyAddressDict.Values, a => Assert.Matches("^[0-9a-f]{32}$", a));
         Assert.Equal(AAConst.AllNames, AAConst.keyAddressDict.Keys);
     }
@@ -70,7 +76,8 @@ public class AAConstTests
             var md5 = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(name)));
             if (md5 == address) generated++;
         }
-        Assert.Equal(924 - 53, generated);
+        Assert.True(generated == 924 - 53, $"{generated} generated addresses, not {924 - 53} (924 names, 53 fixed)" + AfterChangingNames
+            + "; a fixed address added or dropped changes the 53");
     }
 
     [Fact]
@@ -78,7 +85,9 @@ public class AAConstTests
     {
         foreach (var id in Enum.GetValues<GameViewConfigEnum>().Where(v => v != GameViewConfigEnum.None))
             Assert.NotEqual("", AAConst.GetUIAddress(id.ToString()));
-        Assert.Equal(71, Enum.GetValues<GameViewConfigEnum>().Length - 1);
+        int views = Enum.GetValues<GameViewConfigEnum>().Length - 1;
+        Assert.True(views == 71, $"GameViewConfigEnum has {views} views, not 71: a new view needs its name in scripts/aaconst/names.txt "
+            + "(then run python3 scripts/aaconst/gen_aaconst.py and python3 scripts/data/author_tables.py) and the new count here");
     }
 
     [Fact]

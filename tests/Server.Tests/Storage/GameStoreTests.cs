@@ -224,6 +224,25 @@ public sealed class GameStoreTests : IDisposable
         Assert.Null(await store.FindPlayerByTokenAsync("h2"));
     }
 
+    [Theory]
+    [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
+    public async Task A_write_is_answered_only_once_it_is_committed(string kind)
+    {
+        await using var store = await Open(kind);
+        await store.LoginAsync("device-a", "p1", "h1", 10);
+        // A second store on the same data sees only what is committed.
+        await using var other = await Open(kind);
+        var scores = Enumerable.Range(0, 60).Select(i => store.SetScoreAsync("global", "q" + i, i, "{}", 20)).ToList();
+        var save = store.SaveAsync("p1", "{\"a\":\"1\"}", null, 5, "Ann", 1, 30);
+        for (int i = 0; i < scores.Count; i++)
+        {
+            await scores[i];
+            Assert.Contains(await other.TopAsync("global", 100), e => e.PlayerId == "q" + i && e.Score == i);
+        }
+        await save;
+        Assert.Equal(5, (await other.GetPlayerAsync("p1"))!.Level);
+    }
+
     [PostgresFact]
     public async Task PostgreSQL_is_at_hand_for_the_storage_tests()
     {

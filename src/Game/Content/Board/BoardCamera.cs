@@ -25,6 +25,8 @@ public static class BoardCamera
         cam.BackgroundColor = Color.Hex("#5C8FD6");
         // The screen's centre looks at the world origin, where finished boards wait.
         node.Position = Vector3.Zero - node.Forward * Distance;
+        // The frosted-glass blur the dialog backgrounds read.
+        node.AddComponent<CommandBufferBlur>();
         return cam;
     }
 }

@@ -40,6 +40,13 @@ public static class UIRootBuilder
         var maskCtrl = maskRt.Node.AddComponent<UIMaskCtrl>();
         maskCtrl.mask = maskImage;
         maskCtrl.btn = maskButton;
+        // Drawn after the darkness, it shows the darkened screen blurred; off until a dark dialog opens.
+        var frostRt = ViewStyle.Stretch(maskRt.Node, "Frost");
+        var frost = frostRt.Node.AddComponent<BlurredBackdrop>();
+        frost.Color = Color.Clear;
+        frost.RaycastTarget = false;
+        frostRt.Node.SetActive(false);
+        maskCtrl.frost = frost;
         maskRt.Node.SetActive(false);
 
         var tips = ViewStyle.Stretch(canvasNode, "TipsUI").Node;

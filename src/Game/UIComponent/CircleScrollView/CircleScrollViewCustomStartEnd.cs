@@ -82,8 +82,6 @@ public class CircleScrollViewCustomStartEnd : CircleScrollViewBase
     public override void ShowList(int num)
     {
         if (!m_isScrollViewInited) throw new InvalidOperationException($"{GetType().Name} on {Node}: ShowList before Init");
-        // A header and a footer need two elements at least.
-        if (num < 2) return;
         m_MinIndex = -1;
         m_MaxIndex = -1;
         m_IsClearList = true;
@@ -93,7 +91,15 @@ public class CircleScrollViewCustomStartEnd : CircleScrollViewBase
         float startLen = IsVertical ? m_StartCellHeight : m_StartCellWidth;
         float cellLen = IsVertical ? m_CellObjectHeight : m_CellObjectWidth;
         float endLen = IsVertical ? m_EndCellHeight : m_EndCellWidth;
-        SizeContent(startLen + (num - 2) * cellLen + (num - 1) * m_Spacing + endLen, num);
+        // A one-element list is its header alone; an empty one shows nothing, and neither keeps the old cells.
+        float length = num switch
+        {
+            <= 0 => 0,
+            1 => startLen,
+            _ => startLen + (num - 2) * cellLen + (num - 1) * m_Spacing + endLen,
+        };
+        num = Math.Max(0, num);
+        SizeContent(length, num);
 
         var infos = new CustomCellInfo[num];
         for (int i = 0; i < num; i++)

@@ -87,6 +87,9 @@ public class CircleScrollViewPage : CircleScrollViewBase, IScrollHandler
     public void ListPageValueInit()
     {
         m_NavigationList.Clear();
+        // The positions follow the current list alone, so a refresh without Init does not pile them up.
+        m_ListPageValue.Clear();
+        m_ListPageValue.Add(0);
         m_AllPageCount = m_MaxCount - m_OnePageCount;
         if (m_MaxCount != 0 && m_AllPageCount > 0)
             for (int k = 1; k <= m_AllPageCount; k++) m_ListPageValue.Add(k / (float)m_AllPageCount);
@@ -109,7 +112,19 @@ public class CircleScrollViewPage : CircleScrollViewBase, IScrollHandler
                 m_NavigationList.Add(image);
             }
         }
+        HideIconsFrom(m_NavigationList.Count);
         m_FuncOnClickCallBack?.Invoke(m_NowIndex + 1);
+    }
+
+    /// <summary>Icons left over from a longer list stay under the row: hide them.</summary>
+    void HideIconsFrom(int first)
+    {
+        if (m_ObjNavigation == null) return;
+        foreach (var child in m_ObjNavigation.Children)
+            if (child.Name.StartsWith("icon", StringComparison.Ordinal)
+                && int.TryParse(child.Name.AsSpan(4), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int i)
+                && i >= first)
+                child.SetActive(false);
     }
 
     public static float IconX(float spacing, int count, int i) => spacing * ((1 - count) * 0.5f) + spacing * i;

@@ -118,7 +118,7 @@ public class CircleScrollViewTests : GameTestState
         Assert.Equal((start, end), CircleScrollViewBase.IndicatorState(hidden, p));
 
     [Fact]
-    public void The_header_and_footer_list_ignores_one_element_and_shows_two_as_header_and_footer()
+    public void The_header_and_footer_list_shows_two_as_header_and_footer_and_keeps_no_stale_cell_when_it_shrinks()
     {
         var list = List<CircleScrollViewCustomStartEnd>(false, 600, 100, 80, 100, out _);
         var start = UIFactory.CreateRect(m_Canvas.Node, "S", 150, 100);
@@ -129,13 +129,19 @@ public class CircleScrollViewTests : GameTestState
         list.m_EndCellPrefab = end.Node;
         list.m_Spacing = 10;
         list.Init((_, _) => { });
-        list.ShowList(1);
-        Assert.Null(list.m_CustomCellInfos);
         list.ShowList(2);
         Assert.Equal(new[] { CircleScrollViewCustomStartEnd.CellType.StartCell, CircleScrollViewCustomStartEnd.CellType.EndCell }, list.m_CustomCellInfos!.Select(c => c.type));
         Assert.Equal(160, list.m_CustomCellInfos![1].pos.X);
         list.ShowList(5);
         Assert.Equal(150 + 80 * 3 + 10 * 4 + 120, list.m_ContentWidth);
+        list.ShowList(4);
+        Assert.Equal(4, ActiveCells(list));
+        list.ShowList(1); // the header alone
+        Assert.Equal(1, ActiveCells(list));
+        Assert.Equal(CircleScrollViewCustomStartEnd.CellType.StartCell, Assert.Single(list.m_CustomCellInfos!).type);
+        list.ShowList(0);
+        Assert.Equal(0, ActiveCells(list));
+        Assert.Equal(600, list.m_ContentRectTransform!.Rect.Width);
     }
 
     [Fact]
@@ -181,6 +187,21 @@ public class CircleScrollViewTests : GameTestState
         Assert.Equal(new[] { -10f, -5, 0, 5, 10 }, Enumerable.Range(0, 5).Select(i => CircleScrollViewPage.IconX(5, 5, i)));
         Assert.Equal(5, pager.m_NavigationList.Count);
         Assert.Same(pager.m_SelectIcon, pager.m_NavigationList[0].Sprite);
+    }
+
+    [Fact]
+    public void A_pager_shown_again_keeps_one_position_per_page_and_hides_the_icons_of_a_longer_list()
+    {
+        var pager = Pager(5, out _, out _, out _);
+        pager.ShowList(5); // a refresh without Init
+        Assert.Equal(new[] { 0, 0.25f, 0.5f, 0.75f, 1f }, pager.m_ListPageValue);
+        pager.Init(null);
+        pager.ShowList(3);
+        Assert.Equal(new[] { 0, 0.5f, 1f }, pager.m_ListPageValue);
+        var shown = pager.m_ObjNavigation!.Children.Where(c => c.ActiveSelf).Select(c => c.Name);
+        Assert.Equal(new[] { "icon0", "icon1", "icon2" }, shown);
+        pager.ShowList(1);
+        Assert.DoesNotContain(pager.m_ObjNavigation.Children, c => c.ActiveSelf);
     }
 
     [Theory]

@@ -127,6 +127,28 @@ public class SmallWidgetTests : GameTestState
         Assert.Equal(1, finished);
     }
 
+    [Fact]
+    public void A_new_animation_blends_in_over_the_mix_time_and_frame_events_reach_the_callback()
+    {
+        var node = new SceneNode("Spine", null, m_Host.World);
+        var skeleton = node.AddComponent<SkeletonAnimation>();
+        skeleton.AddAnimation("idle", new AnimationClip("idle", 0.5f).Scale(null, 1, 1, 0, 0.5f));
+        skeleton.AddAnimation("jump", new AnimationClip("jump", 0.5f).Scale(null, 2, 2, 0, 0.5f));
+        skeleton.AddEvent("jump", 0.2f, "land");
+        var events = new List<string>();
+        var controller = node.AddComponent<SpineAnimController>();
+        controller.PlayAnim("idle", -1, null, events.Add);
+        m_Host.Step();
+        Assert.Equal(1, node.LocalScale.X, 3); // the first play starts from its own pose
+        controller.PlayAnim("jump", 1, null, events.Add);
+        m_Host.Step();
+        Assert.InRange(node.LocalScale.X, 1.05f, 1.95f);
+        m_Host.StepSeconds(SpineAnimController.MixTime);
+        Assert.Equal(2, node.LocalScale.X, 3);
+        m_Host.StepSeconds(0.5f);
+        Assert.Equal(new[] { "land" }, events);
+    }
+
     [Theory]
     [InlineData(1, "Appear_1")]
     [InlineData(4, "Appear_4")]

@@ -58,6 +58,18 @@ public partial class UIBases : Component, IEventObserver
 
     public virtual void AfterOpen() { }
 
+    /// <summary>
+    /// The back key while this view is on top: a dialog closes as its close button would (or as a tap on its
+    /// mask would, when that closes it); a dialog that offers neither stays. True when the press is used up.
+    /// </summary>
+    public virtual bool OnBackKey()
+    {
+        if (GetGameObject(CloseBtnName)?.GetComponent<Button>() is { Node.ActiveInHierarchy: true } close && close.IsInteractable())
+            close.Clicked.Invoke();
+        else if (baseData?.BlackMaskIsClose == true) OnStartCloseUI();
+        return true;
+    }
+
     public virtual void OnRecycle() { }
 
     public virtual void ShowNode() { }

@@ -46,6 +46,8 @@ public class UIManager : Component
     public float Hight = 1360f;
     public float orthographicSize = 6.8f;
     public float ScreenWidth;
+    /// <summary>The level box's width in world units (the screen's, kept to the phone's shape).</summary>
+    public float BoardWidth = Project.Logic.BoardGeometry.PhoneScreenWidth;
     public float ScreenHight;
     public float Hight3D;
     public float safeTop;
@@ -62,11 +64,30 @@ public class UIManager : Component
     {
         Instance = this;
         UILayer = new[] { MainUI, DialogUI, ConfirmUI, ShopDialog };
+        Kestrel.Utils.ApplicationMgr.Instance.AndroidBackListener += OnBackKey;
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    /// <summary>
+    /// The back key goes to the top view alone: the top dialog, else the main views from the top down until one
+    /// uses the press. While a view is still loading the press is dropped, so it never reaches what lies below.
+    /// </summary>
+    public void OnBackKey()
+    {
+        if (allUI_Load.Keys.Any(id => !allUI.ContainsKey(id))) return;
+        if (uiStack.Count > 0)
+        {
+            if (allUI.TryGetValue(uiStack[^1], out var top) && top is { IsDestroyed: false, IsCloseing: false }) top.OnBackKey();
+            return;
+        }
+        if (MainUI == null) return;
+        for (int i = MainUI.Children.Count - 1; i >= 0; i--)
+            if (MainUI.Children[i] is { ActiveSelf: true } child && child.GetComponent<UIBases>() is { IsCloseing: false } view && view.OnBackKey())
+                return;
     }
 
     /// <summary>Re-reads the layer fields into <see cref="UILayer"/> once the scene has assigned them.</summary>
@@ -370,6 +391,7 @@ public class UIManager : Component
         ScreenWidth = ScreenHight * w / h;
         float banner = FeatureConfigMgr.GetValueByKey<int>(FeatureConfigEnum.BannerAds_IsEnable) == 0 ? 75f : 0f;
         Hight3D = (banner + safeHight - 275f - 370f - 47f + 100f) * 0.01f;
+        BoardWidth = Project.Logic.BoardGeometry.BoardWidth(ScreenWidth, Hight3D);
         MainCameraSize = size;
         // UIRoot itself keeps to the safe area through its fitter, which follows every resize.
     }

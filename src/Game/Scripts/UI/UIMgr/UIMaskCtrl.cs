@@ -14,6 +14,8 @@ public class UIMaskCtrl : Component
     public Tween? tween;
     public bool isBackClose;
     public UIBases? uIBases;
+    /// <summary>The frosted glass under the darkness: the screen behind the dialog, blurred.</summary>
+    public BlurredBackdrop? frost;
 
     protected override void Awake()
     {
@@ -43,6 +45,11 @@ public class UIMaskCtrl : Component
     /// <summary>Without the dark mask it stays in place, transparent, and its taps close nothing.</summary>
     public void SetUseMask(bool isMask, float duration)
     {
+        if (frost != null)
+        {
+            if (isMask) CommandBufferBlur.Frost(frost, CommandBufferBlur.DialogLevel);
+            else frost.Node.SetActive(false);
+        }
         if (!isMask) { SetAlpha(0f); return; }
         if (duration <= 0f) { SetAlpha(DarkAlpha); return; }
         SetAlpha(0f);

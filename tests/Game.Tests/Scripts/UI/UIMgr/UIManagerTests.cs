@@ -3,6 +3,7 @@ using Project.DictData;
 using Project.Logic;
 using Project.UI;
 using TripleTray.Engine;
+using TripleTray.Engine.UI;
 using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Scripts.UI.UIMgr;
@@ -42,6 +43,26 @@ public class UIManagerTests : UITestState
         var world = corner.Node.Position;
         Assert.Equal(corner.WorldToScreen(world), cam.WorldToScreen(world));
         Assert.Equal(world, cam.ScreenToWorld(cam.WorldToScreen(world)));
+    }
+
+    [Fact]
+    public void A_dark_dialog_is_frosted_from_the_camera_blur_and_a_plain_one_or_a_world_without_the_blur_is_not()
+    {
+        Open<RecordingView>(Main);
+        var a = Open<RecordingView>(DialogA);
+        var frost = Mgr.Mask!.frost!;
+        Assert.False(frost.Node.ActiveSelf); // no camera blur yet: the darkness alone
+        a.OnStartCloseUI();
+        Host.Step();
+
+        new SceneNode("Camera", null, World).AddComponent<CommandBufferBlur>();
+        Host.Step();
+        Open<RecordingView>(DialogA);
+        Assert.True(frost.Node.ActiveInHierarchy);
+        Assert.Equal(CommandBufferBlur.DialogLevel, frost.DownSample);
+        Assert.Equal(2f, frost.Radius, 3);
+        Open<RecordingView>(Shop); // no dark mask: nothing blurred behind it
+        Assert.False(frost.Node.ActiveSelf);
     }
 
     [Fact]

@@ -12,9 +12,26 @@ public static class BoardGeometry
     public const float PhoneHight = 1360f;
     public const float PhoneScreenWidth = 13.6f * 9f / 16f;
     public const float PhoneHight3D = 8.43f;
+    /// <summary>The same phone's board height with a banner advert under the board: its box is all but square.</summary>
+    public const float BannerPhoneHight3D = PhoneHight3D - 0.75f;
 
     /// <summary>The board leans 15° towards the viewer.</summary>
     public const float TiltDegrees = 15f;
+
+    /// <summary>
+    /// The board's width for a screen: the screen's, but never wider than the phone's box for the height there
+    /// is, so a wide window or a tall safe-area inset keeps the box's phone shape with margins at its sides.
+    /// </summary>
+    public static float BoardWidth(float screenWidth, float hight3D) =>
+        MathF.Min(screenWidth, hight3D * PhoneScreenWidth / BannerPhoneHight3D);
+
+    /// <summary>How much smaller than a phone's the box is, across and along (1 at most).</summary>
+    public static Vector2 BoxShrink(float width, float hight3D)
+    {
+        var phone = BoxScale(PhoneScreenWidth, BannerPhoneHight3D);
+        var box = BoxScale(width, hight3D);
+        return new Vector2(MathF.Min(1, box.X / phone.X), MathF.Min(1, box.Z / phone.Z));
+    }
 
     public static Vector3 BoxScale(float width, float hight3D) => new((width - 0.6f) * 0.1f, 2f, hight3D * 0.1f - 0.10717968f);
 

@@ -136,7 +136,7 @@ public partial class Duziz3ICtrl : Component
     void PlaceBox()
     {
         var ui = UIManager.Instance;
-        Width = ui?.ScreenWidth ?? BoardGeometry.PhoneScreenWidth;
+        Width = ui?.BoardWidth ?? BoardGeometry.PhoneScreenWidth;
         Hight = ui?.Hight3D ?? BoardGeometry.PhoneHight3D;
         if (ui == null) Debugger.LogError(LogTag, "no view manager: the board takes a phone's screen measures");
         Box = Node.Find("Box");

@@ -25,12 +25,15 @@ public class Duziz3IGuideCtrl
         duziz3ICtrl = board;
         index = 0;
         var box = board.Box?.Position ?? board.Node.Position;
-        (poss, angless) = Layout(box);
+        (poss, angless) = Layout(box, BoardGeometry.BoxShrink(board.Width, board.Hight));
         CreatorModel();
     }
 
-    /// <summary>The nine places and their angles around the box's world position, row by row from the far side.</summary>
-    public static (List<Vector3> Positions, List<Vector3> Angles) Layout(Vector3 box)
+    /// <summary>
+    /// The nine places and their angles around the box's world position, row by row from the far side, drawn
+    /// together by how much smaller than the phone's the box is, so every row stays clear of the rims.
+    /// </summary>
+    public static (List<Vector3> Positions, List<Vector3> Angles) Layout(Vector3 box, Vector2 shrink)
     {
         var positions = new List<Vector3>();
         var angles = new List<Vector3>();
@@ -43,7 +46,7 @@ public class Duziz3IGuideCtrl
         foreach (var row in rows)
             for (int i = 0; i < 3; i++)
             {
-                positions.Add(new Vector3(box.X - 2 + 2 * i, box.Y + row.Dy, box.Z + row.Dz));
+                positions.Add(new Vector3(box.X + (2 * i - 2) * shrink.X, box.Y + row.Dy, box.Z + row.Dz * shrink.Y));
                 angles.Add(row.Angle);
             }
         return (positions, angles);

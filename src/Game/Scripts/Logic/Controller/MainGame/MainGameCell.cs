@@ -158,7 +158,7 @@ public class MainGameCell : Component
 
     protected void SetBoxLimits()
     {
-        float screenWidth = Project.UI.UIManager.Instance?.ScreenWidth ?? 0f;
+        float screenWidth = Project.UI.UIManager.Instance?.BoardWidth ?? 0f;
         if (screenWidth > 0)
         {
             float w = (screenWidth - 0.6f) * 0.5f;

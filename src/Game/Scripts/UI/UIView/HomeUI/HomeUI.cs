@@ -39,7 +39,6 @@ public class HomeUI : UIBases
     protected override void Awake()
     {
         base.Awake();
-        ApplicationMgr.Instance.AndroidBackListener += AndroidBack;
         GameCtrl.SetHomeEnterMark = on => IsEnterHome = on;
     }
 
@@ -281,11 +280,14 @@ public class HomeUI : UIBases
         foreach (var name in new[] { "UI", "Background", "NavBackdrop" }) GetGameObject(name)?.SetActive(on);
     }
 
-    public void AndroidBack()
+    /// <summary>Back from another page comes home; only at home does it ask to quit.</summary>
+    public override bool OnBackKey()
     {
         var mgr = UIManager.Instance;
-        if (mgr == null || !OnlyMainViews(mgr) || !hasEndOnebyOne || (Level?.IsEnterLevel() ?? false)) return;
-        ShowUI(GameViewConfigEnum.QuitGameDialog);
+        if (mgr == null || !OnlyMainViews(mgr) || !hasEndOnebyOne || (Level?.IsEnterLevel() ?? false)) return true;
+        if (curIndex != ScrollView_Home.HomePage) navigation?.bottomBtnViewList?.SelectIndex(ScrollView_Home.HomePage);
+        else ShowUI(GameViewConfigEnum.QuitGameDialog);
+        return true;
     }
 
     /// <summary>
@@ -295,5 +297,4 @@ public class HomeUI : UIBases
     static bool OnlyMainViews(UIManager mgr) =>
         mgr.allUI_Load.Keys.All(id => id is (int)GameViewConfigEnum.HomeUI or (int)GameViewConfigEnum.MainGameUI);
 
-    // The back-key relay drops this listener by itself once the lobby is destroyed.
 }

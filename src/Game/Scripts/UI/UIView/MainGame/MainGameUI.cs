@@ -52,8 +52,6 @@ public partial class MainGameUI : UIBases
     {
         if (ApplicationMgr.Instance is { } app)
         {
-            app.AndroidBackListener -= AndroidBack;
-            app.AndroidBackListener += AndroidBack;
             app.RegisterApplicationPause(OnPause);
             app.RegisterApplicationFocus(OnFocus);
         }
@@ -70,7 +68,6 @@ public partial class MainGameUI : UIBases
     {
         if (ApplicationMgr.Instance is { } app)
         {
-            app.AndroidBackListener -= AndroidBack;
             app.UnregisterApplicationPause(OnPause);
             app.UnregisterApplicationFocus(OnFocus);
         }
@@ -483,9 +480,15 @@ public partial class MainGameUI : UIBases
         if (CanPause) OpenPause();
     }
 
-    public void AndroidBack()
+    /// <summary>
+    /// In a level back pauses, on every level: the first two hide the pause button for their tutorial, so back is
+    /// their way to the pause. Outside a level the press goes on to the lobby.
+    /// </summary>
+    public override bool OnBackKey()
     {
-        if (CanPause && UIManager.Instance?.OnlyHasMainView() == true && levelId != 1) OpenPause();
+        if (LevelPlayCtrl?.IsEnterLevel() != true || UINode is not { ActiveSelf: true }) return false;
+        if (CanPause) OpenPause();
+        return true;
     }
 
     public void OnPause(bool paused)

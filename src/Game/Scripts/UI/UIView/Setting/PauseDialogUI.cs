@@ -46,6 +46,13 @@ public class PauseDialogUI : UIBases
 
     public void ContactUS() => OnStartCloseUI();
 
+    /// <summary>Back resumes, as the resume button does.</summary>
+    public override bool OnBackKey()
+    {
+        ContactUS();
+        return true;
+    }
+
     public void Quite()
     {
         // A quit tap while a resume is closing the dialog must not turn it into a quit.

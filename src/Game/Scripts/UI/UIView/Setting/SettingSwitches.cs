@@ -12,9 +12,13 @@ public static class SettingSwitches
 
     static PlayerSettingCtrl? Settings => GameCtrl.Instance?.PlayerSettingCtrl;
 
-    /// <summary>Wires the three switches, then sets each to the saved state.</summary>
+    /// <summary>
+    /// Wires the three switches, then sets each to the saved state and keeps it there while the view is open, so
+    /// a change made elsewhere (the settings dialog over the pause) shows at once and the next tap flips it.
+    /// </summary>
     public static void Wire(UIBases view)
     {
+        view.Node.GetOrAddComponent<Follower>().View = view;
         view.AddToggleLisenter(Sounds, on => Change(view, Sounds, on, s => s.SetSoundState(on)));
         view.AddToggleLisenter(Music, on => Change(view, Music, on, s => s.SetMusicState(on)));
         view.AddToggleLisenter(Vibration, on => Change(view, Vibration, on, s => s.SetVibrationState(on)));
@@ -22,6 +26,31 @@ public static class SettingSwitches
         Set(view, Sounds, settings?.SoundState ?? true);
         Set(view, Music, settings?.MusicState ?? true);
         Set(view, Vibration, settings?.VibrationState ?? true);
+    }
+
+    /// <summary>Puts every switch of the view back on the saved state when it is not there.</summary>
+    static void Follow(UIBases view)
+    {
+        var settings = Settings;
+        if (settings == null) return;
+        Follow(view, Sounds, settings.SoundState);
+        Follow(view, Music, settings.MusicState);
+        Follow(view, Vibration, settings.VibrationState);
+    }
+
+    static void Follow(UIBases view, string name, bool on)
+    {
+        if (Get(view, name) is { } toggle && toggle.IsOn != on) Set(view, name, on);
+    }
+
+    sealed class Follower : TripleTray.Engine.Component
+    {
+        public UIBases? View;
+
+        protected override void LateUpdate()
+        {
+            if (View is { IsDestroyed: false }) Follow(View);
+        }
     }
 
     public static Toggle? Get(UIBases view, string name) => view.GetGameObject(name)?.GetComponent<Toggle>();

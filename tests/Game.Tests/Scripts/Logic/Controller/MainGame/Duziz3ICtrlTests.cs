@@ -212,7 +212,7 @@ public class Duziz3ICtrlTests : ControllerTestBase
     {
         var board = Build(1).Board!;
         var guide = board.guideCtrl!;
-        var (places, angles) = Duziz3IGuideCtrl.Layout(board.Box!.Position);
+        var (places, angles) = Duziz3IGuideCtrl.Layout(board.Box!.Position, Vector2.One);
         Assert.Equal(new Vector3(-2, -2.42f, board.Box.Position.Z + 2), places[0]);
         Assert.Equal(new Vector3(2, 10 - 12.418f, board.Box.Position.Z - 2.35f), places[8]);
 

@@ -237,6 +237,36 @@ public class HomeUITests : GameTestState
         Assert.Null(lobby.Open<StandInView>(GameViewConfigEnum.QuitGameDialog));
     }
 
+    [Fact]
+    public void Back_closes_the_top_dialog_comes_home_from_another_page_and_asks_to_quit_only_at_home()
+    {
+        m_Lobby = new LobbyFixture(standIns: false);
+        var lobby = m_Lobby;
+        bool Shown(GameViewConfigEnum id) => lobby.Open<UIBases>(id) is { IsCloseing: false };
+        void Back() { lobby.Host.PressKey(Key.Escape); lobby.Host.Step(3); }
+        bool Gone(GameViewConfigEnum id) => lobby.Host.StepUntil(() => lobby.Open<UIBases>(id) == null, 120);
+
+        Back();
+        Assert.True(Shown(GameViewConfigEnum.QuitGameDialog));
+        Back(); // the quit dialog closes as its resume would
+        Assert.True(Gone(GameViewConfigEnum.QuitGameDialog));
+        Assert.False(lobby.World.IsShutDown);
+
+        lobby.Lobby.navigation!.bottomBtnViewList!.SelectIndex(0); // the shop page
+        Assert.True(lobby.Host.StepUntil(() => lobby.Lobby.curIndex == 0, 120));
+        Back();
+        Assert.True(lobby.Host.StepUntil(() => lobby.Lobby.curIndex == ScrollView_Home.HomePage, 120));
+        Assert.False(Shown(GameViewConfigEnum.QuitGameDialog));
+
+        lobby.Lobby.OnPlayClick();
+        Assert.True(lobby.Host.StepUntil(() => Shown(GameViewConfigEnum.EntranceLevelDialog), 120));
+        Back(); // the pre-level dialog closes as its close button would, and nothing opens under it
+        Assert.True(Gone(GameViewConfigEnum.EntranceLevelDialog));
+        lobby.Host.Step(10);
+        Assert.False(Shown(GameViewConfigEnum.QuitGameDialog));
+        Assert.False(lobby.Game.MainLevelPlayCtrl.IsEnterLevel());
+    }
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]

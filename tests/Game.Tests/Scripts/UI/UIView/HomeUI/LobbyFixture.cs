@@ -29,7 +29,7 @@ public sealed class LobbyFixture : IDisposable
         "{\"IAPFirst_Recharge_EnableLevel\":\"9999\",\"RemovedAds_Entrance_UnlockLevel\":\"9999\",\"InfinityBundle_Enable_Level\":\"9999\"," +
         "\"LaborSale_Enable_Level\":\"9999\",\"ColumbusSale_Enable_Level\":\"9999\"}";
 
-    public LobbyFixture(Action<GameBootFixture>? beforeRestart = null, Action<GameBootFixture>? afterRestart = null, bool offers = false)
+    public LobbyFixture(Action<GameBootFixture>? beforeRestart = null, Action<GameBootFixture>? afterRestart = null, bool offers = false, bool standIns = true)
     {
         Boot.BootToGame();
         var level = Boot.Game.MainLevelPlayCtrl;
@@ -39,6 +39,7 @@ public sealed class LobbyFixture : IDisposable
         beforeRestart?.Invoke(Boot);
         Boot.Restart(TimeSpan.FromMinutes(1));
         afterRestart?.Invoke(Boot);
+        if (standIns)
         foreach (var (address, name) in new[]
                  {
                      (AAConst.EntranceLevelDialog, "EntranceLevelDialog"), (AAConst.BonusEntranceLevelDialog, "BonusEntranceLevelDialog"),

@@ -267,6 +267,32 @@ public class MainGameUITests : BootedGameTest
         Assert.False(Screen.isStopCountDown);
     }
 
+    [Theory]
+    [InlineData(1)] // the tutorial hides the pause button: back is the way to the pause
+    [InlineData(3)]
+    public void Back_pauses_any_level_and_closes_the_pause_again(int level)
+    {
+        EnterFirstLevel();
+        if (level != 1)
+        {
+            Screen.LevelPlayCtrl!.ToLevel(level);
+            SkipGuide(MainGameGuideCtrl.Guide06);
+            Assert.True(Screen.DebugOnRecycle(level, level));
+            Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true } d && d.curLevelId == level, 900));
+        }
+        Touch();
+        Host.StepSeconds(0.5f);
+        bool Paused() => UIManager.Instance!.GetUIBases(GameViewConfigEnum.PauseDialog) is { Node.ActiveInHierarchy: true, IsCloseing: false };
+        Host.PressKey(Key.Escape);
+        Assert.True(Host.StepUntil(Paused, 60));
+        Assert.True(Screen.isStopCountDown);
+        Host.PressKey(Key.Escape);
+        Assert.True(Host.StepUntil(() => !Paused() && !Board.IsShowingUI, 120));
+        Host.Step(3);
+        Assert.False(Screen.isStopCountDown);
+        Assert.Null(UIManager.Instance!.GetUIBases(GameViewConfigEnum.QuitGameDialog));
+    }
+
     [Fact]
     public void Automatic_play_wins_its_levels_and_stops_after_the_last()
     {
@@ -279,6 +305,42 @@ public class MainGameUITests : BootedGameTest
         Host.StepSeconds(3);
         Assert.False(ctrl.IsEnterLevel());
         Assert.Equal(4, ctrl.GetCurrLevelId());
+    }
+
+    [Theory]
+    [InlineData(540, 960, 0, 0)]
+    [InlineData(540, 960, 80, 60)]
+    [InlineData(1080, 1920, 80, 60)]
+    [InlineData(1280, 720, 0, 0)]
+    [InlineData(1280, 720, 40, 30)]
+    public void The_box_fits_the_safe_area_keeps_a_phone_shape_and_holds_the_first_level_inside_its_rims(int width, int height, int top, int bottom)
+    {
+        Host.World.Screen.SetSize(width, height);
+        var safe = new Rect(0, bottom, width, height - top - bottom);
+        Host.World.Screen.SafeArea = safe;
+        EnterFirstLevel();
+        Host.Step(5);
+        var cam = Camera.Main(Host.World)!;
+        var box = Board.Box!;
+        // The box as drawn: every corner of its meshes' bounds on the screen.
+        var drawn = box.GetComponentsInChildren<MeshRenderer>().Where(r => r.Mesh != null).SelectMany(r =>
+        {
+            var (min, max) = (r.Mesh!.BoundsMin, r.Mesh.BoundsMax);
+            return Enumerable.Range(0, 8).Select(i => cam.WorldToScreenPoint(r.Node.TransformPoint(new System.Numerics.Vector3(
+                (i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z))));
+        }).ToList();
+        float left = drawn.Min(c => c.X), right = drawn.Max(c => c.X), low = drawn.Min(c => c.Y), high = drawn.Max(c => c.Y);
+        Assert.True(left >= safe.X - 1 && right <= safe.XMax + 1 && low >= safe.Y - 1 && high <= safe.YMax + 1, $"the box ({left}..{right}, {low}..{high}) leaves the safe area {safe}");
+        // The phone's box is a little wider than high; a squeezed or stretched one reads as a strip.
+        Assert.InRange((right - left) / (high - low), 0.9f, 1.2f);
+        // Each model of the first level stands clear of the rims: its centre lies inside the floor's inner edge.
+        float hx = 5 * box.LocalScale.X, hz = 5 * box.LocalScale.Z;
+        foreach (var cell in Board.Node.GetComponentsInChildren<MainGameCell>())
+        {
+            var local = cell.Node.Position - box.Position;
+            Assert.True(MathF.Abs(local.Z) + 0.6f < hz && MathF.Abs(local.X) + 0.6f < hx, $"{cell.Node.Name} at {local} from the box's centre is under a rim (inner half {hx} × {hz})");
+        }
+        Assert.Equal(9, new BoardSolver(Host, Board).Pickable().Count);
     }
 
     [Theory]

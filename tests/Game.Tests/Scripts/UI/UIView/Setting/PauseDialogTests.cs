@@ -63,6 +63,32 @@ public class PauseDialogTests : GameTestState
     }
 
     [Fact]
+    public void The_switches_follow_a_change_made_in_settings_and_the_next_tap_flips_the_one_setting()
+    {
+        var lobby = Lobby();
+        lobby.Game.MainLevelPlayCtrl.ToLevel(5);
+        var settings = lobby.Game.PlayerSettingCtrl!;
+        var dialog = Open(lobby, new PauseDialogUIData());
+        Tap(lobby, dialog, "Btn_Setting");
+        Assert.True(lobby.Host.StepUntil(() => lobby.Open<SettingDialogUI>(GameViewConfigEnum.SettingDialog) != null, 200));
+        lobby.Host.Step(40);
+        var setting = lobby.Open<SettingDialogUI>(GameViewConfigEnum.SettingDialog)!;
+        lobby.Tap(SettingSwitches.Get(setting, SettingSwitches.Sounds)!.Node);
+        lobby.Tap(SettingSwitches.Get(setting, SettingSwitches.Music)!.Node);
+        Assert.False(settings.SoundState);
+        Assert.False(settings.MusicState);
+        setting.OnStartCloseUI();
+        Assert.True(lobby.Host.StepUntil(() => lobby.Open<SettingDialogUI>(GameViewConfigEnum.SettingDialog) == null, 200));
+
+        Assert.False(SettingSwitches.Get(dialog, SettingSwitches.Sounds)!.IsOn);
+        Assert.False(SettingSwitches.Get(dialog, SettingSwitches.Music)!.IsOn);
+        Tap(lobby, dialog, SettingSwitches.Music); // one tap turns the music back on
+        Assert.True(settings.MusicState);
+        Assert.True(SettingSwitches.Get(dialog, SettingSwitches.Music)!.IsOn);
+        Assert.False(settings.SoundState);
+    }
+
+    [Fact]
     public void Resume_hands_back_to_the_level_once_however_often_it_is_tapped()
     {
         var lobby = Lobby();
