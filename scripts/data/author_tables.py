@@ -536,6 +536,8 @@ def game_texts():
     t = text
     t("InLevel_TopUI_Level")
     t("LevelFinished_Coins")
+    t("LevelFinished_Time")
+    t("LevelFinished_Video_Coins")
     t("BannerTip_Undo")
     t("BannerTip_Magnifier")
     t("InLevel_LowOnSpace")

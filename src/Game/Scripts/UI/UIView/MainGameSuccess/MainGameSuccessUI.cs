@@ -72,13 +72,15 @@ public class MainGameSuccessUI : UIBases
         if (uIData.clovers > 0) SetTextNokey("CloverNum", uIData.clovers.ToString(CultureInfo.InvariantCulture));
         bool offer = game?.IsRewardVideoAvailable() == true && uIData.coins > 0;
         GetGameObject("Btn_rv")?.SetActive(offer);
+        GetGameObject("VideoCoins")?.SetActive(offer);
         if (offer)
         {
             multiple = configData.RVCoinMultiplier;
             SetTextMeshProUGUI("Txt", "LevelFinished_Coins", multiple.ToString(CultureInfo.InvariantCulture));
+            SetTextMeshProUGUI("VideoCoins", "LevelFinished_Video_Coins", (uIData.coins * multiple).ToString(CultureInfo.InvariantCulture));
         }
         int used = Math.Max(0, configData.EndTime - uIData.retainSeconds);
-        SetTextNokey("TimeRetain", ToolDateTime.GetTimeCountDownString(TimeSpan.FromSeconds(used)));
+        SetTextMeshProUGUI("TimeRetain", "LevelFinished_Time", ToolDateTime.GetTimeCountDownString(TimeSpan.FromSeconds(used)));
         isNoReward = uIData.coins == 0 && uIData.clovers == 0 && temp.LandCount == 0;
         stars = win.stars;
         GetGameObject("Time")?.SetActive(uIData.level != 1);

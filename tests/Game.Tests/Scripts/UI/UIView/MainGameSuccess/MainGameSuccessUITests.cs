@@ -101,6 +101,24 @@ public class MainGameSuccessUITests : GameTestState
     }
 
     [Fact]
+    public void The_time_is_labelled_and_the_video_offer_says_how_many_coins_it_gives()
+    {
+        var f = m_Level = new LevelDialogFixture(12);
+        Assert.True(f.Host.StepUntil(() => f.Game.IsRewardVideoAvailable(), 1200), "no video ever became ready");
+        var temp = f.Level.LevelTempData;
+        var row = f.Level.GetLevelConfigData(temp.real_level_id)!;
+        temp.coins_get = 40;
+        temp.level_time_used = row.EndTime - 65;
+        f.Level.LevelWin();
+        var dialog = f.Show<MainGameSuccessUI>(GameViewConfigEnum.MatchGameRewardDialog);
+        Assert.Equal("Time: 01:05", dialog.GetGameObject("TimeRetain")!.GetComponent<Label>()!.Text);
+        Assert.Equal("40", dialog.GetGameObject("CoinNum")!.GetComponent<Label>()!.Text);
+        var video = dialog.GetGameObject("VideoCoins")!;
+        Assert.True(video.ActiveSelf);
+        Assert.Equal($"Video: {40 * row.RVCoinMultiplier} coins in all", video.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void An_unwatched_video_grants_nothing_more()
     {
         var f = m_Level = new LevelDialogFixture(12);
