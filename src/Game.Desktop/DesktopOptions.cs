@@ -80,7 +80,7 @@ public sealed record DesktopOptions
                     break;
                 case "--server":
                     var url = Next();
-                    if (string.IsNullOrWhiteSpace(url)) { error = "--server needs an address"; return null; }
+                    if (!IsServerAddress(url)) { error = $"--server needs an http or https address (for example http://127.0.0.1:5080), not '{url}'"; return null; }
                     o = o with { ServerAddress = url };
                     break;
                 case "--from-notification":
@@ -174,6 +174,13 @@ public sealed record DesktopOptions
         range = (first, last);
         return true;
     }
+
+    // Every backend call is this address plus a path, so anything but an absolute http(s) address with a host fails them all.
+    static bool IsServerAddress(string? text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Host.Length > 0 && uri.Query.Length == 0 && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0
+        && !text!.Any(char.IsWhiteSpace);
 
     static bool LooksLikeOption(string text) => text.Length > 1 && text[0] == '-';
 

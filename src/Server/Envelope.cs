@@ -12,30 +12,86 @@ public static class Envelope
 {
     public const int MaxBodyBytes = 1 << 20;
     static readonly JsonNodeOptions s_NodeOptions = new() { PropertyNameCaseInsensitive = false };
-    static readonly JsonDocumentOptions s_DocOptions = new() { MaxDepth = 32 };
+    // A member twice is a bad request, not a failure later when the object is first read.
+    static readonly JsonDocumentOptions s_DocOptions = new() { MaxDepth = 32, AllowDuplicateProperties = false };
 
     public sealed record Request(bool Debug, JsonObject Payload);
 
-    /// <summary>The request's payload; none for a body that is not an envelope or whose data does not decipher.</summary>
+    /// <summary>
+    /// The request's payload; none for a body that is not an envelope, whose data does not decipher, that names a
+    /// member twice or holds a text that is not text (a lone surrogate, escaped).
+    /// </summary>
     public static Request? Read(string body, PayloadCipher cipher, out bool debug)
     {
         debug = false;
-        JsonNode? root;
-        try { root = JsonNode.Parse(body, s_NodeOptions, s_DocOptions); }
-        catch (JsonException) { return null; }
-        if (root is not JsonObject envelope) return null;
+        if (ParseObject(body) is not { } envelope) return null;
         debug = envelope["debug"] is JsonValue d && d.TryGetValue<int>(out var flag) && flag == 1;
         var data = envelope["data"];
-        if (debug) return data is JsonObject plain ? new Request(true, plain) : null;
+        if (debug) return data is JsonObject plain && IsText(plain) ? new Request(true, plain) : null;
         if (data is not JsonValue v || !v.TryGetValue<string>(out var text)) return null;
         try
         {
-            return JsonNode.Parse(cipher.Decrypt(text), s_NodeOptions, s_DocOptions) is JsonObject payload ? new Request(false, payload) : null;
+            return JsonNode.Parse(cipher.Decrypt(text), s_NodeOptions, s_DocOptions) is JsonObject payload && IsText(payload)
+                ? new Request(false, payload) : null;
         }
-        catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException or JsonException or ArgumentException)
+        catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException or JsonException or ArgumentException
+                                   or InvalidOperationException)
         {
             return null;
         }
+    }
+
+    /// <summary>The JSON object in a body; none for text that is not one, names a member twice or holds a lone surrogate.</summary>
+    public static JsonObject? ParseObject(string? body)
+    {
+        if (body == null) return null;
+        // The duplicate check decodes each name and raises an invalid-operation error for a lone surrogate in one.
+        try { return JsonNode.Parse(body, s_NodeOptions, s_DocOptions) as JsonObject; }
+        catch (Exception e) when (e is JsonException or InvalidOperationException) { return null; }
+    }
+
+    /// <summary>Whether every name and text in the tree is whole UTF-16 (no lone surrogate), so nothing downstream fails writing it.</summary>
+    static bool IsText(JsonNode? node)
+    {
+        try
+        {
+            return IsWholeTree(node);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // The reader refuses to decode such a name or text at all.
+            return false;
+        }
+    }
+
+    static bool IsWholeTree(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var (name, value) in o)
+                    if (!IsWhole(name) || !IsWholeTree(value)) return false;
+                return true;
+            case JsonArray a:
+                foreach (var item in a)
+                    if (!IsWholeTree(item)) return false;
+                return true;
+            case JsonValue v when v.GetValueKind() == JsonValueKind.String:
+                return v.TryGetValue<string>(out var s) && IsWhole(s);
+            default:
+                return true;
+        }
+    }
+
+    static bool IsWhole(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (!char.IsSurrogate(s[i])) continue;
+            if (!char.IsHighSurrogate(s[i]) || i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1])) return false;
+            i++;
+        }
+        return true;
     }
 
     /// <summary>The answer body: the payload in the request's form, its error (if any) also outside.</summary>

@@ -114,7 +114,7 @@ public sealed class ServerHost : IAsyncDisposable
             Map(PathJoin, true, (id, p) => api.JoinAsync(id!, p));
             Map(PathQuery, true, (_, p) => api.QueryAsync(p));
             Map(PathUpdate, true, (id, p) => api.UpdateAsync(id!, p));
-            if (options.TestClock) app.MapPost(PathTestClock, ctx => MoveClock(ctx, clock));
+            if (options.TestClock) app.MapPost(PathTestClock, ctx => MoveClock(ctx, clock, cipher));
 
             await app.StartAsync();
             var url = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -165,7 +165,10 @@ public sealed class ServerHost : IAsyncDisposable
         await ctx.Response.WriteAsync(Envelope.Write(result, debug, cipher));
     }
 
-    static async Task MoveClock(HttpContext ctx, ServerClock clock)
+    /// <summary>How far the test clock may be moved either way: a year, far inside what the clock's milliseconds hold.</summary>
+    public const long MaxClockOffsetMs = 366L * 86_400_000;
+
+    static async Task MoveClock(HttpContext ctx, ServerClock clock, PayloadCipher cipher)
     {
         var remote = ctx.Connection.RemoteIpAddress;
         if (remote == null || !IPAddress.IsLoopback(remote))
@@ -173,11 +176,26 @@ public sealed class ServerHost : IAsyncDisposable
             ctx.Response.StatusCode = 404;
             return;
         }
-        var body = await Envelope.ReadBodyAsync(ctx.Request.Body, ctx.RequestAborted);
-        if (body != null && JsonNode.Parse(body) is JsonObject o && o["offsetMs"] is JsonValue v && v.TryGetValue<long>(out var offset))
-            clock.OffsetMs = offset;
+        string answer;
+        try
+        {
+            var body = await Envelope.ReadBodyAsync(ctx.Request.Body, ctx.RequestAborted);
+            var request = Envelope.ParseObject(body);
+            long offset = clock.OffsetMs;
+            bool ok = request != null && (request["offsetMs"] == null
+                || request["offsetMs"] is JsonValue v && v.GetValueKind() == System.Text.Json.JsonValueKind.Number
+                   && long.TryParse(v.ToJsonString(), out offset) && offset is >= -MaxClockOffsetMs and <= MaxClockOffsetMs);
+            if (ok) clock.OffsetMs = offset;
+            answer = ok
+                ? new JsonObject { ["offsetMs"] = clock.OffsetMs, ["nowMs"] = clock.NowMs }.ToJsonString()
+                : Envelope.Write(Envelope.Error(GameApi.ErrorBadRequest), true, cipher);
+        }
+        catch (BadHttpRequestException)
+        {
+            answer = Envelope.Write(Envelope.Error(GameApi.ErrorBadRequest), true, cipher);
+        }
         ctx.Response.ContentType = "application/json";
-        await ctx.Response.WriteAsync(new JsonObject { ["offsetMs"] = clock.OffsetMs, ["nowMs"] = clock.NowMs }.ToJsonString());
+        await ctx.Response.WriteAsync(answer);
     }
 
     /// <summary>Completes when the process is asked to stop (Ctrl+C, SIGTERM).</summary>

@@ -57,14 +57,59 @@ public sealed class ServerOptions
     {
         if (System.Text.Encoding.UTF8.GetByteCount(PayloadKey ?? "") != 16 || PayloadKey!.Any(ch => ch > 127))
             return "PayloadKey must be 16 ASCII characters";
-        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
-            return "Url must be an http address such as " + DefaultUrl;
-        if (!AllowRemote && !uri.IsLoopback)
-            return "Url " + Url + " is not a loopback address; set AllowRemote=true to listen beyond this machine";
+        var addresses = Addresses(Url);
+        if (addresses.Length == 0) return "Url must be an http address such as " + DefaultUrl;
+        foreach (var address in addresses)
+            if (AddressProblem(address) is { } problem) return problem;
         if (HeartbeatSeconds < 1 || ClubQueueFrames < 8)
             return "HeartbeatSeconds must be at least 1 and ClubQueueFrames at least 8";
         if (GroupSize < 1 || BeforeSeconds < 0 || RacingSeconds < 1 || ClaimSeconds < 1 || BoardRetentionDays < 0)
             return "contest settings must be positive";
+        return null;
+    }
+
+    /// <summary>The addresses the server will listen on: Url split at ";" with blanks trimmed, as the web host splits it.</summary>
+    public static string[] Addresses(string? url) =>
+        (url ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>
+    /// What is wrong with one address, read the way the listener reads it: "*", "+", any address that is not an IP
+    /// (a host name) and the any-addresses listen on every interface; only "localhost" and loopback IPs stay on
+    /// this machine.
+    /// </summary>
+    string? AddressProblem(string address)
+    {
+        if (address.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
+            return "Url " + address + ": this server speaks plain http and has no certificate settings; listen on http and put a TLS proxy in front of it";
+        if (!address.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || address.Any(char.IsWhiteSpace))
+            return "Url " + address + " must be an http address such as " + DefaultUrl + " (several are separated by \";\")";
+        var rest = address["http://".Length..];
+        int slash = rest.IndexOf('/');
+        var hostPort = slash < 0 ? rest : rest[..slash];
+        if (slash >= 0 && rest.Length > slash + 1) return "Url " + address + " must not have a path";
+        string host;
+        string port;
+        if (hostPort.StartsWith('['))
+        {
+            int close = hostPort.IndexOf(']');
+            if (close < 0) return "Url " + address + " has an unclosed IPv6 address";
+            host = hostPort[1..close];
+            port = hostPort[(close + 1)..];
+            if (port.Length > 0 && port[0] != ':') return "Url " + address + " has no port after its address";
+            port = port.Length > 0 ? port[1..] : "";
+        }
+        else
+        {
+            int colon = hostPort.LastIndexOf(':');
+            host = colon < 0 ? hostPort : hostPort[..colon];
+            port = colon < 0 ? "" : hostPort[(colon + 1)..];
+        }
+        if (host.Length == 0 || port.Length > 0 && (!int.TryParse(port, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var p) || p > 65535))
+            return "Url " + address + " must be an http address such as " + DefaultUrl;
+        bool loopback = string.Equals(host, "localhost", StringComparison.OrdinalIgnoreCase)
+            || System.Net.IPAddress.TryParse(host, out var ip) && System.Net.IPAddress.IsLoopback(ip);
+        if (!AllowRemote && !loopback)
+            return "Url " + address + " is not a loopback address; set AllowRemote=true to listen beyond this machine";
         return null;
     }
 }

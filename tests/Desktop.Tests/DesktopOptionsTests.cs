@@ -15,6 +15,32 @@ public class DesktopOptionsTests
         Assert.Contains($"'{value}'", error);
     }
 
+    [Theory]
+    [InlineData("http://127.0.0.1:5080", true)]
+    [InlineData("https://game.example.com/api/", true)]
+    [InlineData("HTTP://LOCALHOST:5080", true)]
+    [InlineData("ftp://x", false)]
+    [InlineData("not a url", false)]
+    [InlineData("127.0.0.1:5080", false)]
+    [InlineData("file:///tmp/x", false)]
+    [InlineData("http://", false)]
+    [InlineData("http://a b", false)]
+    [InlineData("http://x/?q=1", false)]
+    [InlineData("http://user:pw@x", false)]
+    [InlineData("", false)]
+    public void The_server_option_takes_only_http_and_https_addresses(string url, bool taken)
+    {
+        var options = DesktopOptions.Parse(new[] { "--server", url }, out var error);
+        Assert.Equal(taken, options != null);
+        if (taken) Assert.Equal(url, options!.ServerAddress);
+        else
+        {
+            Assert.Contains($"'{url}'", error);
+            Assert.DoesNotContain('\n', error!);
+            Assert.Equal(2, Program.Main(new[] { "--server", url, "--headless", "--frames", "1" }));
+        }
+    }
+
     [Fact]
     public void A_refused_value_exits_with_2_and_makes_no_folder()
     {

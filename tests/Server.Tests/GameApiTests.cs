@@ -61,6 +61,42 @@ public sealed class GameApiTests
         Assert.Equal(error, payload["error"]!.GetValue<string>());
     }
 
+    public static TheoryData<string, string> HostilePayloads => new()
+    {
+        // path, payload text (sent in the debug form and enciphered)
+        { ServerHost.PathLogin, "{\"deviceId\":\"a\",\"deviceId\":\"b\"}" },
+        { ServerHost.PathUpload, "{\"level\":1,\"level\":2,\"playerData\":{}}" },
+        { ServerHost.PathUpload, "{\"level\":1,\"playerData\":{\"MainPlay\":\"{}\",\"MainPlay\":\"{}\"}}" },
+        { ServerHost.PathUpload, "{\"level\":1,\"nickname\":\"An\\ud800n\",\"playerData\":{}}" },
+        { ServerHost.PathUpload, "{\"level\":1,\"playerData\":{\"\\udc00\":\"{}\"}}" },
+        { ServerHost.PathUploadLevel, "{\"level\":1,\"nickname\":\"\\udbff\"}" },
+        { ServerHost.PathJoin, "{\"extraData\":{\"nickname\":\"Ann\",\"avatar\":\"x\\ud800\"}}" },
+        { ServerHost.PathUpdate, "{\"leaderboardId\":\"global\",\"score\":1,\"score\":2}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostilePayloads))]
+    public async Task Duplicate_members_and_lone_surrogates_are_bad_requests_that_log_no_error(string path, string payload)
+    {
+        await using var server = await RunningServer.StartAsync();
+        var token = (await server.LoggedIn("device-a")).Token;
+        var cipher = new PayloadCipher(server.Options.PayloadKey);
+        foreach (var body in new[] { "{\"debug\":1,\"data\":" + payload + "}", "{\"debug\":0,\"data\":\"" + cipher.Encrypt(payload) + "\"}" })
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+            request.Headers.Add("appId", ServerHost.AppId);
+            request.Headers.Add("token", token);
+            using var response = await server.Http.SendAsync(request);
+            Assert.Equal("BadRequest", JsonNode.Parse(await response.Content.ReadAsStringAsync())!["error"]!.GetValue<string>());
+        }
+        // The envelope's own members twice, too.
+        using var twice = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent("{\"debug\":1,\"debug\":0,\"data\":{}}", Encoding.UTF8, "application/json") };
+        twice.Headers.Add("appId", ServerHost.AppId);
+        using var answer = await server.Http.SendAsync(twice);
+        Assert.Equal("BadRequest", JsonNode.Parse(await answer.Content.ReadAsStringAsync())!["error"]!.GetValue<string>());
+        Assert.DoesNotContain(server.Log, l => l.StartsWith("Error", StringComparison.Ordinal) || l.StartsWith("Critical", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task A_body_over_the_limit_and_a_wrong_app_id_are_refused()
     {
@@ -254,10 +290,70 @@ public sealed class GameApiTests
     [InlineData("http://0.0.0.0:5080", true, false)]
     [InlineData("http://127.0.0.1:0", false, false)]
     [InlineData("http://localhost:5080", false, false)]
+    [InlineData("http://LOCALHOST:5080/", false, false)]
+    [InlineData("http://[::1]:5080", false, false)]
+    [InlineData("http://127.0.0.2:5080", false, false)]
+    [InlineData("http://127.0.0.1:5094/;http://localhost:5095", false, false)]
+    [InlineData(" http://127.0.0.1:5094 ; ; http://[::1]:5095 ", false, false)]
+    // Every address counts, however they are separated.
+    [InlineData("http://127.0.0.1:5094/;http://0.0.0.0:5095", false, true)]
+    [InlineData("http://127.0.0.1:5094; http://0.0.0.0:5095", false, true)]
+    [InlineData("http://127.0.0.1:5094 http://0.0.0.0:5095", false, true)]
+    [InlineData("http://127.0.0.1:5094;http://*:5095", false, true)]
+    [InlineData("http://+:5095", false, true)]
+    [InlineData("http://*:5095", true, false)]
+    [InlineData("http://[::]:5095", false, true)]
+    [InlineData("http://[::ffff:0.0.0.0]:5095", false, true)]
+    // A host name other than localhost listens on every interface.
+    [InlineData("http://example.com:5080", false, true)]
+    [InlineData("http://127.0.0.1.example.com:5080", false, true)]
+    [InlineData("http://localhost.:5080", false, true)]
+    [InlineData("http://example.com:5080", true, false)]
+    // Not addresses the server can listen on.
+    [InlineData("https://127.0.0.1:5443", false, true)]
+    [InlineData("https://127.0.0.1:5443", true, true)]
+    [InlineData("http://127.0.0.1:5080;https://localhost:5443", false, true)]
+    [InlineData("ftp://127.0.0.1:21", false, true)]
+    [InlineData("http://127.0.0.1:5080/base", false, true)]
+    [InlineData("http://127.0.0.1:99999", false, true)]
+    [InlineData("http://:5080", false, true)]
+    [InlineData(";", false, true)]
+    [InlineData("", false, true)]
     public void The_server_listens_beyond_loopback_only_when_asked(string url, bool allowRemote, bool refused)
     {
         var o = new ServerOptions { Url = url, AllowRemote = allowRemote, PayloadKey = ServerDefaults.PayloadKey };
         Assert.Equal(refused, o.Problem() != null);
+    }
+
+    [Fact]
+    public async Task The_test_clock_moves_at_most_a_year_either_way_and_answers_bad_bodies_in_the_envelope()
+    {
+        await using var server = await RunningServer.StartAsync();
+        async Task<JsonObject> Move(string body)
+        {
+            using var r = await server.Http.PostAsync(ServerHost.PathTestClock, new StringContent(body, Encoding.UTF8, "application/json"));
+            Assert.Equal(200, (int)r.StatusCode);
+            return JsonNode.Parse(await r.Content.ReadAsStringAsync())!.AsObject();
+        }
+        long year = ServerHost.MaxClockOffsetMs;
+        Assert.Equal(-year, (await Move("{\"offsetMs\":" + -year + "}"))["offsetMs"]!.GetValue<long>());
+        Assert.Equal(year, (await Move("{\"offsetMs\":" + year + "}"))["offsetMs"]!.GetValue<long>());
+        foreach (var bad in new[]
+        {
+            "not json", "", "[1]", "{\"offsetMs\":" + (year + 1) + "}", "{\"offsetMs\":" + (-year - 1) + "}",
+            "{\"offsetMs\":9223372036854775807}", "{\"offsetMs\":-9223372036854775808}", "{\"offsetMs\":\"5\"}",
+            "{\"offsetMs\":1.5}", "{\"offsetMs\":1,\"offsetMs\":2}",
+        })
+        {
+            var answer = await Move(bad);
+            Assert.Equal("BadRequest", answer["error"]!.GetValue<string>());
+            Assert.Equal("BadRequest", answer["data"]!["error"]!.GetValue<string>());
+        }
+        // Nothing refused moved it; an empty object only reads it.
+        var now = await Move("{}");
+        Assert.Equal(year, now["offsetMs"]!.GetValue<long>());
+        Assert.InRange(now["nowMs"]!.GetValue<long>() - DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), year - 60_000, year + 60_000);
+        Assert.DoesNotContain(server.Log, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -285,6 +285,7 @@ public sealed class World
         DrainMainThreadQueue();
         foreach (var s in m_Systems.ToArray()) Guard(s.Shutdown, s, "Shutdown");
         Storage?.Preferences.Save();
+        Storage?.Discard();
         m_ShutDown = true;
     }
 

@@ -51,10 +51,9 @@ public class AAConstTests
         Assert.Equal(name, AAConst.DB_GetAddressKey(address));
     }
 
-    // The counts below are the committed name list's. When you add or drop asset names (a view, a model, a sound),
-    // they change on purpose: run the generator, then set the counts here to what the message says.
-    const string AfterChangingNames = "; after adding or dropping names in scripts/aaconst/names.txt, run "
-        + "python3 scripts/aaconst/gen_aaconst.py and set the expected count in this test to the new one";
+    // The counts are the committed names' and change on purpose with them; the message says what to do then.
+    const string AfterChangingNames = "; after adding or dropping an asset (a line of scripts/aaconst/names.txt or a view "
+        + "of GameViewConfigEnum), run python3 scripts/aaconst/gen_aaconst.py and set the expected count in this test to the new one";
 
     [Fact]
     public void TableHoldsEveryNameOnceWithDistinctAddresses()
@@ -86,8 +85,8 @@ public class AAConstTests
         foreach (var id in Enum.GetValues<GameViewConfigEnum>().Where(v => v != GameViewConfigEnum.None))
             Assert.NotEqual("", AAConst.GetUIAddress(id.ToString()));
         int views = Enum.GetValues<GameViewConfigEnum>().Length - 1;
-        Assert.True(views == 71, $"GameViewConfigEnum has {views} views, not 71: a new view needs its name in scripts/aaconst/names.txt "
-            + "(then run python3 scripts/aaconst/gen_aaconst.py and python3 scripts/data/author_tables.py) and the new count here");
+        Assert.True(views == 71, $"GameViewConfigEnum has {views} views, not 71: after adding or dropping a view, run python3 "
+            + "scripts/aaconst/gen_aaconst.py and python3 scripts/data/author_tables.py, and set the expected count in this test to the new one");
     }
 
     [Fact]

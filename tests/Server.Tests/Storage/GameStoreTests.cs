@@ -159,7 +159,9 @@ public sealed class GameStoreTests : IDisposable
     [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
     public async Task Racing_uploads_keep_the_newest_an_older_one_writes_nothing_and_one_without_a_sequence_is_kept(string kind)
     {
-        await using var store = await Open(kind);
+        // A small pool: the database is shared, and eight connections already make the writes overlap.
+        await using var store = kind == "postgres" ? new PostgresGameStore(m_Temp.PostgresConnection + ";Maximum Pool Size=8") : m_Temp.Open(kind);
+        await store.InitAsync();
         await store.LoginAsync("device-a", "p1", "h1", 10);
         var order = Enumerable.Range(1, 60).OrderBy(n => (n * 37) % 61).ToList();
         var kept = await Task.WhenAll(order.Select(n => Task.Run(() => store.SaveAsync("p1", "{\"n\":" + n + "}", n, n, "Ann", 0, 20 + n))));

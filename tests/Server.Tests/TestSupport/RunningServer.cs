@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.Logging;
 
 namespace TripleTray.Server.Tests.TestSupport;
 
@@ -8,9 +10,10 @@ public sealed class RunningServer : IAsyncDisposable
     readonly TempStore m_Temp;
     readonly HttpClient m_Http;
 
-    RunningServer(TempStore temp, ServerHost host, ServerOptions options)
+    RunningServer(TempStore temp, ServerHost host, ServerOptions options, ConcurrentQueue<string> log)
     {
         m_Temp = temp;
+        Log = log;
         Host = host;
         Options = options;
         m_Http = new HttpClient { BaseAddress = new Uri(host.Url) };
@@ -21,14 +24,19 @@ public sealed class RunningServer : IAsyncDisposable
     public string Url => Host.Url;
     public ContestSchedule Schedule => new(Options);
 
+    /// <summary>The server's log lines of warning and above.</summary>
+    public ConcurrentQueue<string> Log { get; }
+
     public static async Task<RunningServer> StartAsync(string kind = "sqlite", Action<ServerOptions>? configure = null)
     {
         var temp = new TempStore();
         var options = Stores.Options(kind, temp);
         configure?.Invoke(options);
+        var log = new ConcurrentQueue<string>();
         try
         {
-            return new RunningServer(temp, await ServerHost.StartAsync(options, log: Environment.GetEnvironmentVariable("TT_LOG") == null ? Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance : null), options);
+            ILoggerProvider? provider = Environment.GetEnvironmentVariable("TT_LOG") == null ? new RecordingLog(log) : null;
+            return new RunningServer(temp, await ServerHost.StartAsync(options, log: provider), options, log);
         }
         catch
         {
@@ -64,4 +72,16 @@ public sealed class RunningServer : IAsyncDisposable
         await Host.DisposeAsync();
         m_Temp.Dispose();
     }
+}
+
+/// <summary>Keeps each log line of the server as "Level: message".</summary>
+sealed class RecordingLog(ConcurrentQueue<string> lines) : ILoggerProvider, ILogger
+{
+    public ILogger CreateLogger(string categoryName) => this;
+    public void Dispose() { }
+    public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+    public bool IsEnabled(LogLevel logLevel) => true;
+
+    public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
+        lines.Enqueue(logLevel + ": " + formatter(state, exception));
 }

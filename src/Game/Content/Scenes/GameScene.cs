@@ -13,6 +13,8 @@ public sealed class GameScene : RegisteredScene
 
     public override void Build(World world, SceneContext context)
     {
+        // A view's sample data moves the level and more: it plays on a copy, never on the player's own records.
+        if (context.View != null && world.Storage is { IsThrowaway: false } real) world.Storage = Storage.ThrowawayCopyOf(real.Root);
         var loading = GameBoot.Build(world, new GameBootOptions
         {
             ServerAddress = context.ServerAddress ?? "",

@@ -31,7 +31,55 @@ public class ViewSampleTests : GameTestState
             Assert.True(host.World.FindFirst<ViewSampleOpener>()!.Opened);
             host.Step(30);
             Assert.Empty(LinesAt(LogLevel.Error));
+            // Two children filed under one name in a view's registry: one of them can never be found.
+            Assert.DoesNotContain(LinesAt(LogLevel.Warning), l => l.Contains("重复的key", StringComparison.Ordinal));
             host.World.Shutdown();
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    static Dictionary<string, byte[]> Files(string dir) => Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
+        .ToDictionary(f => Path.GetRelativePath(dir, f), File.ReadAllBytes);
+
+    [Theory]
+    [InlineData("PauseDialog", 5)]
+    [InlineData("ShopUI", 9)]
+    public void A_view_sample_plays_on_a_throwaway_copy_and_leaves_the_players_files_byte_identical(string view, int sampleLevel)
+    {
+        var dir = Directory.CreateTempSubdirectory("tt-view-").FullName;
+        try
+        {
+            // A player at level 6.
+            var host = new HeadlessHost(dataDir: dir);
+            var loading = TripleTray.Game.GameBoot.Build(host.World);
+            Assert.True(host.StepUntil(() =>
+            {
+                if (loading.TermsNotice is { IsShown: true } notice) notice.ClickOK();
+                return loading.Finished;
+            }, 3000));
+            GameCtrl.Instance!.MainLevelPlayCtrl.ToLevel(6);
+            host.StepSeconds(1);
+            host.World.Shutdown();
+            var before = Files(dir);
+            Assert.Contains(global::Kestrel.SaveLoad.SaveModleName.MAIN_PLAY, before.Keys);
+
+            var run = new HeadlessHost(dataDir: dir);
+            new GameScene().Build(run.World, new SceneContext { View = view });
+            var copy = run.World.Storage!;
+            Assert.True(copy.IsThrowaway);
+            Assert.NotEqual(Path.GetFullPath(dir), copy.Root);
+            Assert.True(run.StepUntil(() => run.World.FindFirst<ViewSampleOpener>() is { Opened: true }, maxFrames: 2500));
+            // The sample moved the level and the game saved it, into the copy.
+            Assert.Equal(sampleLevel, GameCtrl.Instance!.MainLevelPlayCtrl.GetCurrLevelId());
+            run.StepSeconds(2);
+            run.World.Shutdown();
+
+            Assert.Equal(before.Keys.Order(), Files(dir).Keys.Order());
+            foreach (var (name, bytes) in Files(dir)) Assert.True(before[name].SequenceEqual(bytes), name + " changed");
+            Assert.False(Directory.Exists(copy.Root));
         }
         finally
         {

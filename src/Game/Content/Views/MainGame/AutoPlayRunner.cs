@@ -7,7 +7,8 @@ namespace TripleTray.Game.Content.Views.MainGame;
 
 /// <summary>
 /// The developer's level runs from the command line: once the start-up has entered the game (accepting the consent
-/// notice of a fresh data folder) it plays the levels first to last by itself, or photographs each of them, reports
+/// notice of a fresh data folder, and going in from the lobby where a returning player arrives) it plays the levels
+/// first to last by itself, or photographs each of them, reports
 /// one line per level (played: level, result, seconds left, stars; photographed: level, the picture's size and file)
 /// and quits when the last is over or a level is lost.
 /// </summary>
@@ -17,7 +18,9 @@ public sealed class AutoPlayRunner : Component
     Action<string>? m_Report;
     Duziz3ICtrl? m_Reported;
     MainGameUI? m_Screen;
-    bool m_Started, m_Stopping;
+    bool m_Started, m_Stopping, m_SentFromLobby;
+    float m_WaitedToStart;
+    const float MaxStartWaitSeconds = 60;
     Duziz3ICtrl? m_Checked;
     int m_Played;
     readonly List<string> m_Failed = new();
@@ -55,7 +58,24 @@ public sealed class AutoPlayRunner : Component
         if (!m_Started)
         {
             // The first entry of the start-up is finished and its boards built before the run replaces them.
-            if (screen.duziz3ICtrl is not { isEnterLevel: true } || screen.FinishCount < 3) return;
+            if (screen.duziz3ICtrl is not { isEnterLevel: true } || screen.FinishCount < 3)
+            {
+                // A player who has played before arrives in the lobby: once it has settled, go into the current level
+                // the way the lobby sends each level of a run; the run then starts from there as from a first start.
+                if (!m_SentFromLobby && screen.FinishCount >= 3 && !ctrl.IsEnterLevel()
+                    && UIManager.Instance?.GetUIBases<Project.UI.HomeUI>(GameViewConfigEnum.HomeUI) is { hasEndOnebyOne: true })
+                {
+                    m_SentFromLobby = true;
+                    Project.UI.HomeUI.StartNextTestLevel();
+                }
+                // Something in the way (a popup no one taps): say so and quit rather than wait for ever.
+                if ((m_WaitedToStart += World.Time.DeltaTime) > MaxStartWaitSeconds)
+                {
+                    Stop("the game reached neither a level nor a lobby ready to play within " + MaxStartWaitSeconds + " s");
+                    World.App.Quit();
+                }
+                return;
+            }
             m_Started = true;
             ctrl.ToLevel(First);
             if (Shots)

@@ -29,6 +29,16 @@ public class AutoPlayRunnerTests : GameTestState
             Assert.True(again.StepUntil(() => GameCtrl.Instance?.isInitData == true, 3000));
             Assert.Equal(6, GameCtrl.Instance!.MainLevelPlayCtrl.GetCurrLevelId());
             again.World.Shutdown();
+
+            // A run on this folder, which boots into the lobby, goes in from there.
+            lines.Clear();
+            var returning = new HeadlessHost(dataDir: dir);
+            new GameScene().Build(returning.World, new SceneContext { AutoPlay = (6, 8), Report = lines.Add });
+            Assert.True(returning.StepUntil(() => returning.World.IsShutDown, 20000), "the run did not quit; lines: " + string.Join(" | ", lines));
+            Assert.Equal(4, lines.Count);
+            for (int level = 6; level <= 8; level++)
+                Assert.Matches($"^level {level}: won, \\d+ s left, [123] stars, settled in \\d+\\.\\d s$", lines[level - 6]);
+            Assert.Equal("automatic play: 3 boards played, 3 won, 0 failed, 0 not settled within 5 s", lines[3]);
         }
         finally
         {

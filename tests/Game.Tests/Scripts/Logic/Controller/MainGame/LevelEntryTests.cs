@@ -8,6 +8,7 @@ using TripleTray.Game.Tests.TestSupport;
 namespace TripleTray.Game.Tests.Scripts.Logic.Controller.MainGame;
 
 /// <summary>Level entry through <see cref="Duziz3ICtrl.EnterLevel"/> on a built board: ease, target lift, start items, clovers.</summary>
+[Trait(TestLane.Trait, TestLane.Board)]
 public class LevelEntryTests : ControllerTestBase
 {
     readonly Random m_PreviousRandom = ToolMath.RandomSource;
