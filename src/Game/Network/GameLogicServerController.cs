@@ -158,8 +158,13 @@ public static class GameLogicServerController
         if (answer != null && answer["error"] == null)
         {
             TakeSession(answer, gameCtrl, app);
-            // A late answer gives the id, the token and the clock; the start-up has gone on without the rest.
-            if (gameCtrl.Logined) return;
+            // A late answer gives the id, the token and the clock, and opens the team socket; the start-up has
+            // gone on without the rest.
+            if (gameCtrl.Logined)
+            {
+                NetworkConnectionManager.OnLoggedIn();
+                return;
+            }
             uploadNow = UploadNowDecision(answer["playerData"] as JObject, app);
             s.loginSuccess = true;
         }
@@ -352,6 +357,8 @@ public static class GameLogicServerController
     public static void UpLoadLeaderInfo(string leaderboardId, int score, Action<UploadResponseData>? callback = null)
     {
         if (!CanSend) return;
+        // No board is known until a list was fetched: a score for no board is not sent.
+        if (string.IsNullOrEmpty(leaderboardId)) return;
         var payload = new JObject
         {
             ["playerId"] = App!.UserID,
