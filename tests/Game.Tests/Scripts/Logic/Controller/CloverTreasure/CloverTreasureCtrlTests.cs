@@ -59,18 +59,11 @@ public class CloverTreasureCtrlTests : ControllerTestBase
         from s in seasons from l in Enumerable.Range(1, 3)
         select $"{{\"Season\":{s},\"RewardLevel\":{l},\"RewardType\":10001,\"RewardCount\":{100 * l},\"TargetCloverNum\":{30 * l}}}") + "]";
 
-    void UseTables(string seasons, string rewards)
-    {
-        ConfigManager.Reset();
-        m_Tables.Loader.Overrides[ConfigAssetName.CloverTreasureSeasonConfigDataList] = Encoding.UTF8.GetBytes(seasons);
-        m_Tables.Loader.Overrides[ConfigAssetName.CloverTreasureConfigDataList] = Encoding.UTF8.GetBytes(rewards);
-        // The old table of three seasons, for records written before the season table.
-        m_Tables.Loader.Overrides[ConfigAssetName.CloverTreasureOldConfigDataList] = Encoding.UTF8.GetBytes(RewardRows(1, 2, 3));
-        ConfigManager.LoadAllConfig();
-        m_Tables.Loader.CompleteAll();
-        FeatureConfigMgr.LoadConfig();
-        ItemConfigMgr.Init();
-    }
+    // The old table of three seasons, for records written before the season table.
+    void UseTables(string seasons, string rewards) => m_Tables.Reload(
+        (ConfigAssetName.CloverTreasureSeasonConfigDataList, seasons),
+        (ConfigAssetName.CloverTreasureConfigDataList, rewards),
+        (ConfigAssetName.CloverTreasureOldConfigDataList, RewardRows(1, 2, 3)));
 
     public override void Dispose()
     {
