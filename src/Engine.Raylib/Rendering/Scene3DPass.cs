@@ -404,6 +404,20 @@ public sealed partial class Scene3DPass : IRenderPass, IModelIconRenderer
 
     static void EndImmediate() => Rlgl.DrawRenderBatchActive();
 
+    static void Tri(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc)
+    {
+        Vertex(a, ca);
+        Vertex(b, cb);
+        Vertex(c, cc);
+    }
+
+    static void Vertex(Vector3 p, Color col)
+    {
+        var (r, g, b, a) = col.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
     static void Tri(Vector3 a, Vector3 b, Vector3 c, Color col)
     {
         var (r, g, bb, al) = col.ToBytes();
@@ -434,18 +448,22 @@ public sealed partial class Scene3DPass : IRenderPass, IModelIconRenderer
             foreach (var (rmin, rmax) in recBounds)
                 if (c.X >= rmin.X && c.X <= rmax.X && c.Z >= rmin.Z && c.Z <= rmax.Z && rmax.Y <= c.Y) top = MathF.Max(top, rmax.Y);
             if (float.IsNegativeInfinity(top)) continue;
-            float h = MathF.Max(0f, min.Y - top);
-            float fade = Math.Clamp(1f - h / 1.2f, 0f, 1f);
-            if (fade <= 0) continue;
-            float rx = (max.X - min.X) * 0.55f, rz = (max.Z - min.Z) * 0.55f;
-            var center = new Vector3(c.X, top + 0.01f, c.Z);
-            const int seg = 14;
+            var (center, radii, alpha) = ContactShadow.For(min, max, top, strength);
+            if (alpha <= 0) continue;
+            // A solid core, then a ring that fades to nothing at the rim.
+            var core = new Color(0, 0, 0, alpha);
+            var rim = new Color(0, 0, 0, 0);
+            const int seg = ContactShadow.Segments;
             for (int i = 0; i < seg; i++)
             {
                 float a0 = i * MathF.Tau / seg, a1 = (i + 1) * MathF.Tau / seg;
-                var p0 = center + new Vector3(MathF.Cos(a0) * rx, 0, MathF.Sin(a0) * rz);
-                var p1 = center + new Vector3(MathF.Cos(a1) * rx, 0, MathF.Sin(a1) * rz);
-                Tri(center, p1, p0, new Color(0, 0, 0, strength * fade));
+                var d0 = new Vector3(MathF.Cos(a0) * radii.X, 0, MathF.Sin(a0) * radii.Y);
+                var d1 = new Vector3(MathF.Cos(a1) * radii.X, 0, MathF.Sin(a1) * radii.Y);
+                var i0 = center + d0 * ContactShadow.CoreShare;
+                var i1 = center + d1 * ContactShadow.CoreShare;
+                Tri(center, i1, i0, core);
+                Tri(i0, i1, center + d1, core, core, rim);
+                Tri(i0, center + d1, center + d0, core, rim, rim);
             }
         }
         Rlgl.End();
