@@ -689,6 +689,9 @@ def game_texts():
                  "Profile_Name_Label", "Profile_Pick_Avatar"]:
         t(k)
     t("LeaderBoard_SetName_Refused")
+    # The stand-ins' adverts and support panel, and the level dialogs' lines.
+    for k in ["Sdk_Ad_Banner", "Shop_Ad_Mark", "QuitLevel_Title", "QuitLevel_Lose", "Revive_GiveUp_Lose", "Revive_OutOfSpace_Line", "Revive_OutOfTime_Line", "LevelFailed_Life_Lost", "LevelFailed_Streak_Over", "BonusLevel_Complete", "BonusLevel_Collected", "BonusLevel_Line", "Streak_Wins_One", "Streak_Wins", "Sdk_Ad_Rewarded", "Sdk_Ad_Advert", "Sdk_Ad_Pitch", "Sdk_Ad_Reward_In", "Sdk_Ad_Reward_Earned", "Sdk_Ad_Seconds", "Sdk_Support_Title", "Sdk_Support_Hello", "Sdk_Support_Answers", "Support_Welcome"]:
+        t(k)
 
 
 # The other six languages of the language dialog; every language of a key lives in translations.json.

@@ -20,6 +20,8 @@ public static class GameBoot
         world.Services.Set(options);
         if (options.AdPresenter != null) Kestrel.Platform.PlatformSdk.AdPresenter = options.AdPresenter;
         if (options.SupportPresenter != null) Kestrel.Platform.PlatformSdk.SupportPresenter = options.SupportPresenter;
+        // The stand-ins' adverts and support panel speak the player's language, from the game's text table.
+        TripleTray.Sdk.Ui.StandInTexts.Source = key => Project.DictData.TextConfigManager.Instance.GetText(key);
         // Records go to the save store, whatever a demo scene built earlier in this process left there.
         BaseSaveCtrl.SaveRegistry = d => Kestrel.SaveLoad.SaveLoadMgr.Instance.RegisterAutoSave(d, true);
         // Every write pass that wrote an uploaded record tells the backend client there is something to upload.

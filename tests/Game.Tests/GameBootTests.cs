@@ -166,6 +166,13 @@ public class GameBootTests() : BootedGameTest(bootLater: true)
 
         var view = notice.Node.GetComponentInChildren<TripleTray.Game.Content.Views.LaunchLoading.PolicyTextView>(includeInactive: true)!;
         Assert.True(view.Node.ActiveInHierarchy);
+        // It opens at the top: the first paragraph's top edge at the top of the list.
+        boot.Host.Step(10);
+        Assert.True(view.Scroll!.VerticalNormalizedPosition > 0.999f, "opened at " + view.Scroll.VerticalNormalizedPosition);
+        var first = view.Scroll.Content!.Node.Children[0].GetComponent<TripleTray.Engine.UI.RectTransform>()!.ScreenRect;
+        var viewport = view.Scroll.Node.GetComponent<TripleTray.Engine.UI.RectTransform>()!.ScreenRect;
+        Assert.True(first.Y + first.Height <= viewport.Y + viewport.Height + 1 && first.Y + first.Height > viewport.Y + viewport.Height - 40,
+            $"first paragraph at {first}, list at {viewport}");
         var text = string.Join("\n", view.Scroll!.Content!.Node.GetComponentsInChildren<TripleTray.Engine.UI.Label>().Select(l => l.Text));
         Assert.Contains("Privacy policy", text);
         Assert.Contains("Terms of service", text);

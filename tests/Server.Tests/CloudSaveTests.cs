@@ -210,8 +210,7 @@ public sealed class CloudSaveTests : IAsyncLifetime
 
         // A new name sends the refused save again, and its answer syncs it.
         game.Game.PlayerInfoCtrl!.NamingNickName("Ann");
-        game.StepSeconds(1.5f);
-        Assert.Equal(app.GetProcessID(), app.GetSyncID());
+        Assert.True(game.StepUntil(() => app.GetProcessID() == app.GetSyncID(), 600), "the save did not go up again");
 
         // Two uploads in flight: the first answer marks only the first as synced.
         var hold = new TaskCompletionSource();

@@ -10,7 +10,7 @@ namespace Kestrel.Platform;
 /// </summary>
 public class PlatformManager : MonoSingleton<PlatformManager>
 {
-    public const string WelcomeMessage = "Hi, how can we help you?";
+    public const string WelcomeMessageKey = "Support_Welcome";
 
     public AdsManager? adsMgr;
     public AnalyticsManager? analyticsMgr;
@@ -107,7 +107,7 @@ public class PlatformManager : MonoSingleton<PlatformManager>
     {
         if (!isInitSupport) return;
         LogShowConversation(pos);
-        PlatformSdk.Support.ShowConversation(isLoading ? "E001" : "E002", WelcomeMessage);
+        PlatformSdk.Support.ShowConversation(isLoading ? "E001" : "E002", Project.DictData.TextConfigManager.Instance.GetText(WelcomeMessageKey));
     }
 
     /// <summary>The loading screen's form: 1 is the loading screen's entrance.</summary>

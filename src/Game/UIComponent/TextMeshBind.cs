@@ -15,6 +15,8 @@ public class TextMeshBind : Component, IEventObserver
 {
     public bool IsBindContent = true;
     public string Key = "";
+    /// <summary>What the key's text is formatted with; kept so a language change writes the same values.</summary>
+    public string[] Args = Array.Empty<string>();
     public Label? text;
 
     protected override void OnEnable() => LoadTextConfig();
@@ -39,7 +41,7 @@ public class TextMeshBind : Component, IEventObserver
     {
         if (!IsBindContent || text == null || text.IsDestroyed) return;
         FontMaterialManager.InstanceOrNull?.UpdateFontAndMaterial(text, this);
-        text.Text = TextConfigManager.Instance.GetText(Key);
+        text.Text = TextConfigManager.Instance.GetText(Key, Args);
     }
 
     public List<string>? ListEventInterests() => new() { MessageEventName.LOCALIZATION_EXCHNAGE };

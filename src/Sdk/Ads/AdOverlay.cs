@@ -8,12 +8,13 @@ namespace TripleTray.Sdk.Ads;
 
 /// <summary>
 /// A full-screen advert: a count-down, a tap area that counts as a click, and a close button that appears once
-/// the advert may be closed. A rewarded advert closed before its end pays nothing.
+/// the advert may be closed. A rewarded advert closed before its end pays nothing. Like a real advert it covers
+/// the whole screen: nothing of the game shows through.
 /// </summary>
 public sealed class AdOverlay : Component
 {
     AdPresentation? m_Ad;
-    Label? m_Countdown;
+    Label? m_Title, m_Pitch, m_Countdown, m_CloseLabel;
     Button? m_Close;
     double m_Elapsed;
     bool m_Done;
@@ -33,16 +34,16 @@ public sealed class AdOverlay : Component
     {
         m_Ad = ad;
         var root = Node;
-        var shade = OverlayKit.Panel(root, "Shade", new Color(0.05f, 0.06f, 0.12f, 0.96f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        string kind = ad.Format == AdFormat.Rewarded ? "Rewarded video" : "Advertisement";
-        OverlayKit.Text(shade.Node, "Title", kind, 56f, new Vector2(0.5f, 0.8f), new Vector2(0.5f, 0.8f), new Vector2(700, 90), Vector2.Zero);
+        var shade = OverlayKit.Panel(root, "Shade", new Color(0.05f, 0.06f, 0.12f, 1f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        m_Title = OverlayKit.Text(shade.Node, "Title", "", 56f, new Vector2(0.5f, 0.8f), new Vector2(0.5f, 0.8f), new Vector2(700, 90), Vector2.Zero);
         var creative = OverlayKit.Panel(shade.Node, "Creative", new Color(0.2f, 0.45f, 0.85f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(560, 420), Vector2.Zero);
         creative.Sprite = SpriteFactory.RoundedRect(32f);
         creative.Type = ImageType.Sliced;
         creative.Node.AddComponent<Button>().Clicked.AddListener(() => ad.Clicked?.Invoke());
-        OverlayKit.Text(creative.Node, "Pitch", "Local advert\n(tap to visit)", 40f, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        m_Pitch = OverlayKit.Text(creative.Node, "Pitch", "", 40f, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         m_Countdown = OverlayKit.Text(shade.Node, "Countdown", "", 40f, new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0.25f), new Vector2(700, 80), Vector2.Zero);
-        m_Close = OverlayKit.Button(shade.Node, "Close", "Close", new Color(0.85f, 0.3f, 0.3f), new Vector2(0.5f, 0.14f), new Vector2(300, 100), Vector2.Zero, Close);
+        m_Close = OverlayKit.Button(shade.Node, "Close", "", new Color(0.85f, 0.3f, 0.3f), new Vector2(0.5f, 0.14f), new Vector2(300, 100), Vector2.Zero, Close);
+        m_CloseLabel = m_Close.Node.Find("Label")?.GetComponent<Label>();
         m_Close.Node.SetActive(false);
         Refresh();
     }
@@ -58,9 +59,15 @@ public sealed class AdOverlay : Component
     {
         if (m_Ad == null || m_Countdown == null || m_Close == null) return;
         double left = Math.Max(0, m_Ad.DurationSeconds - m_Elapsed);
-        m_Countdown.Text = m_Ad.Format == AdFormat.Rewarded
-            ? (left > 0 ? "Reward in " + Math.Ceiling(left).ToString(CultureInfo.InvariantCulture) + " s" : "Reward earned!")
-            : (left > 0 ? Math.Ceiling(left).ToString(CultureInfo.InvariantCulture) + " s" : "");
+        string seconds = Math.Ceiling(left).ToString(CultureInfo.InvariantCulture);
+        bool rewarded = m_Ad.Format == AdFormat.Rewarded;
+        // Written every frame, so a language change shows at once.
+        if (m_Title != null) m_Title.Text = StandInTexts.Get(rewarded ? StandInTexts.RewardedTitle : StandInTexts.AdvertTitle);
+        if (m_Pitch != null) m_Pitch.Text = StandInTexts.Get(StandInTexts.AdvertPitch);
+        if (m_CloseLabel != null) m_CloseLabel.Text = StandInTexts.Get(StandInTexts.Close);
+        m_Countdown.Text = rewarded
+            ? (left > 0 ? StandInTexts.Get(StandInTexts.RewardIn, seconds) : StandInTexts.Get(StandInTexts.RewardEarned))
+            : (left > 0 ? StandInTexts.Get(StandInTexts.SecondsLeft, seconds) : "");
         if (CanClose && !m_Close.Node.ActiveSelf) m_Close.Node.SetActive(true);
     }
 

@@ -33,7 +33,7 @@ public sealed class WindowAdPresenter : IAdPresenter
         var root = OverlayKit.Canvas(world, "_AdBanner", 29000);
         var scale = world.Screen.Height > 0 ? 1334f / world.Screen.Height : 1f;
         var strip = OverlayKit.Panel(root, "Strip", new Color(0.95f, 0.95f, 0.85f), new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, heightPixels * scale), new Vector2(0, heightPixels * scale / 2f));
-        var text = OverlayKit.Text(strip.Node, "Text", "Banner advert · local network", 30f, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var text = OverlayKit.Text(strip.Node, "Text", StandInTexts.Get(StandInTexts.Banner), 30f, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         text.Color = new Color(0.2f, 0.2f, 0.25f);
         m_Banner = root;
     }

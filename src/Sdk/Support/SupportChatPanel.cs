@@ -24,10 +24,13 @@ public sealed class SupportChatPanel : ISupportPresenter
         var panel = OverlayKit.Panel(shade.Node, "Panel", new Color(0.16f, 0.2f, 0.32f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(640, 700), Vector2.Zero);
         panel.Sprite = SpriteFactory.RoundedRect(28f);
         panel.Type = ImageType.Sliced;
-        OverlayKit.Text(panel.Node, "Title", "Support (" + entranceId + ")", 44f, new Vector2(0.5f, 0.88f), new Vector2(0.5f, 0.88f), new Vector2(600, 70), Vector2.Zero);
-        string hello = string.IsNullOrEmpty(userName) ? welcomeMessage : "Hello " + userName + "!\n" + welcomeMessage;
-        OverlayKit.Text(panel.Node, "Welcome", hello + "\n\nOur team answers by mail within a day.", 34f, new Vector2(0.5f, 0.55f), new Vector2(0.5f, 0.55f), new Vector2(560, 360), Vector2.Zero);
-        OverlayKit.Button(panel.Node, "Close", "Close", new Color(0.3f, 0.6f, 0.35f), new Vector2(0.5f, 0.12f), new Vector2(280, 90), Vector2.Zero, Close);
+        // The entrance id is for the support team's records, not for the player to read.
+        OverlayKit.Text(panel.Node, "Title", StandInTexts.Get(StandInTexts.SupportTitle), 44f, new Vector2(0.5f, 0.88f), new Vector2(0.5f, 0.88f), new Vector2(600, 70), Vector2.Zero);
+        if (!string.IsNullOrEmpty(userName))
+            OverlayKit.Text(panel.Node, "Hello", StandInTexts.Get(StandInTexts.SupportHello, userName), 34f, new Vector2(0.5f, 0.74f), new Vector2(0.5f, 0.74f), new Vector2(560, 60), Vector2.Zero);
+        OverlayKit.Text(panel.Node, "Welcome", welcomeMessage, 34f, new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.6f), new Vector2(560, 120), Vector2.Zero);
+        OverlayKit.Text(panel.Node, "Answers", StandInTexts.Get(StandInTexts.SupportAnswers), 30f, new Vector2(0.5f, 0.4f), new Vector2(0.5f, 0.4f), new Vector2(560, 120), Vector2.Zero);
+        OverlayKit.Button(panel.Node, "Close", StandInTexts.Get(StandInTexts.Close), new Color(0.3f, 0.6f, 0.35f), new Vector2(0.5f, 0.12f), new Vector2(280, 90), Vector2.Zero, Close);
         m_Open = root;
     }
 

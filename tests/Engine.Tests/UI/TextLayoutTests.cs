@@ -44,17 +44,43 @@ public class TextLayoutTests
         Assert.Equal(expected, size);
     }
 
-    // A heavy outline fills the small counters of kana, ideographs and hangul; Latin keeps the label's width.
+    // Latin keeps the label's outline; the dense scripts draw none.
     [Theory]
     [InlineData('A', 3f, 32f, 3f)]
     [InlineData('7', 4f, 24f, 4f)]
-    [InlineData('日', 3f, 32f, 1.28f)]
-    [InlineData('ス', 4f, 54f, 2.16f)]
-    [InlineData('보', 2.5f, 24f, 0.96f)]
-    [InlineData('日', 1f, 60f, 1f)] // already thin enough
-    public void Dense_scripts_get_a_thinner_outline(char c, float width, float size, float expected)
+    [InlineData('日', 3f, 32f, 0f)]
+    [InlineData('ス', 4f, 54f, 0f)]
+    [InlineData('보', 2.5f, 24f, 0f)]
+    public void Dense_scripts_get_no_outline(char c, float width, float size, float expected)
     {
         Assert.Equal(expected, Label.OutlineWidthFor(c, width, size), 3);
+    }
+
+    // A 1-pixel outline around a glyph of the bold CJK face closes counters up to 90 px and more (時 at every
+    // size, 開 below 80 px), so dense scripts draw none: every stroke stays apart at the sizes buttons and titles use.
+    [Theory]
+    [InlineData("言語再開設定一時停止中満タンショップやめる", 0.72f)] // 540 x 960
+    [InlineData("言語再開設定一時停止中満タンショップやめる", 1.44f)] // 1080 x 1920
+    [InlineData("설정다시시작언어상점", 0.72f)]
+    public void Dense_outlines_keep_every_counter_of_a_glyph_open(string text, float pixelsPerUnit)
+    {
+        var font = Fonts.Default;
+        if (font.IsBuiltIn) return; // the set-up fetches the fonts; without them there is nothing to measure
+        var closed = new List<string>();
+        foreach (float size in new[] { 24f, 32f, 40f, 50f, 64f })
+        {
+            int px = (int)MathF.Round(size * pixelsPerUnit);
+            foreach (var ch in text)
+            {
+                var (face, glyph) = font.Resolve(ch);
+                if (face == null || glyph == 0) continue;
+                var (alpha, w, h, _, _) = face.Rasterize(glyph, px);
+                // The widest outline a label asks for, in whole pixels as the upright text is drawn.
+                float r = Label.OutlineWidthFor(ch, 6f, size) * pixelsPerUnit;
+                if (GlyphCounters.Open(alpha, w, h, 0, px) != GlyphCounters.Open(alpha, w, h, r, px)) closed.Add($"{ch} at {px}px");
+            }
+        }
+        Assert.True(closed.Count == 0, "outlines close counters of " + string.Join(", ", closed));
     }
 
     [Fact]

@@ -141,14 +141,12 @@ public class Label : Graphic, ILayoutElement
     }
 
     /// <summary>
-    /// Kana, ideographs and hangul pack many strokes into a glyph: a heavy outline fills their small counters, so
-    /// theirs is held to this fraction of the text size.
+    /// Kana, ideographs and hangul pack many strokes into a glyph, with counters a pixel or two wide at the sizes
+    /// buttons and titles are drawn: even a one-pixel outline closes them (measured on the bold CJK face, up to
+    /// 90 px), so their glyphs are drawn without one. The text keeps its colour against the same backgrounds.
     /// </summary>
-    public const float DenseOutlineRatio = 0.04f;
-
-    /// <summary>The outline width a glyph gets: the label's, or less for the dense scripts.</summary>
     public static float OutlineWidthFor(int codepoint, float width, float size) =>
-        Font.IsWide(codepoint) ? MathF.Min(width, size * DenseOutlineRatio) : width;
+        Font.IsWide(codepoint) ? 0f : width;
 
     void DrawGlyphs(UIMeshBuilder b, TextLayoutResult layout, int px, Vector2 offset, Color color, Vector2 outlineDirection = default)
     {
@@ -159,7 +157,12 @@ public class Label : Graphic, ILayoutElement
             var e = GlyphAtlas.Get(g.Face, g.Glyph, px);
             if (e.Width == 0) continue;
             var pen = g.Pen + offset;
-            if (outlineDirection != Vector2.Zero) pen += outlineDirection * OutlineWidthFor(g.Codepoint, OutlineWidth, layout.Size);
+            if (outlineDirection != Vector2.Zero)
+            {
+                float w = OutlineWidthFor(g.Codepoint, OutlineWidth, layout.Size);
+                if (w <= 0f) continue;
+                pen += outlineDirection * w;
+            }
             var col = color;
             float scale = 1f;
             if (effect != null)

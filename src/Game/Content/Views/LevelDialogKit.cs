@@ -14,8 +14,6 @@ static class LevelDialogKit
     public static readonly Color Soft = ViewStyle.Soft;
     public static readonly Color Well = Color.Hex("#E4E7F8");
 
-    public static string T(string key) => TextConfigManager.Instance.GetText(key);
-
     public static void Finish<T>(SceneNode root) where T : UIBases, new()
     {
         root.AddComponent<Animator>().AddStandardStates(CommonAnimalName.Open, CommonAnimalName.Close);
@@ -24,18 +22,19 @@ static class LevelDialogKit
     }
 
     /// <summary>A white card centred at y with a coloured ribbon across its top edge holding the title.</summary>
-    public static Image Card(SceneNode parent, string name, float y, float w, float h, Color ribbon, string title, string? titleName = null)
+    public static Image Card(SceneNode parent, string name, float y, float w, float h, Color ribbon, string titleKey, string? titleName = null)
     {
         var card = ViewStyle.Card(parent, name, 0, y, w, h, 48);
         var band = UIFactory.CreatePanel(parent, name + "Ribbon", w - 110, 108, Color.Lerp(ribbon, Color.White, 0.15f), ribbon, 54,
             Color.Lerp(ribbon, Color.Black, 0.3f), 4);
         band.RaycastTarget = false;
         ViewStyle.At(band, 0, y + h / 2 - 6);
-        var label = ViewStyle.Text(band.Node, titleName ?? name + "Title", title, 54, Color.White, w - 180, 90, 4f, Color.Lerp(ribbon, Color.Black, 0.4f));
+        var label = ViewStyle.Text(band.Node, titleName ?? name + "Title", "", 54, Color.White, w - 180, 90, 4f, Color.Lerp(ribbon, Color.Black, 0.4f));
         label.BestFit = true;
         label.MinSize = 24;
         label.MaxSize = 54;
         if (titleName != null) ViewStyle.Named(label);
+        ViewStyle.Key(label, titleKey);
         ViewStyle.At(label, 0, 4);
         return card;
     }
@@ -51,10 +50,10 @@ static class LevelDialogKit
         return close;
     }
 
-    /// <summary>A big button with a text, named for the code.</summary>
-    public static Button Button(SceneNode parent, string name, string text, Color color, float x, float y, float w = 380, float h = 116)
+    /// <summary>A big button with the text of a key, named for the code.</summary>
+    public static Button Button(SceneNode parent, string name, string textKey, Color color, float x, float y, float w = 380, float h = 116)
     {
-        var button = ViewStyle.Named(UIFactory.CreateButton(parent, name, text, color, w, h, 50));
+        var button = ViewStyle.Key(ViewStyle.Named(UIFactory.CreateButton(parent, name, "", color, w, h, 50)), textKey);
         ViewStyle.At(button, x, y);
         return button;
     }
@@ -75,11 +74,10 @@ static class LevelDialogKit
     }
 
     /// <summary>A video offer button: a play badge (named when the code shows or hides it) beside a text.</summary>
-    public static Button VideoButton(SceneNode parent, string name, string text, float x, float y, string? badgeName = null, float w = 300, float h = 116)
+    public static Button VideoButton(SceneNode parent, string name, string textKey, float x, float y, string? badgeName = null, float w = 300, float h = 116)
     {
-        var button = Button(parent, name, "", Orange, x, y, w, h);
+        var button = Button(parent, name, textKey, Orange, x, y, w, h);
         var label = button.Node.Find("Text")!.GetComponent<Label>()!;
-        label.Text = text;
         label.RectTransform.Stretch(86, 6, 16, 10);
         var badge = UIFactory.CreateImage(button.Node, badgeName ?? "Badge", SpriteFactory.Circle(70, Color.White, null, 0), Color.White, 70, 70);
         badge.RaycastTarget = false;

@@ -44,6 +44,23 @@ public static class ViewStyle
         return label;
     }
 
+    /// <summary>
+    /// Gives a label its text key: its text now and again at every showing and language change. A label the code
+    /// looks up by name keeps the key on its named child; an empty key leaves the text to the code.
+    /// </summary>
+    public static Label Key(Label label, string key, params string[] args)
+    {
+        if (!string.IsNullOrEmpty(key)) UICommonFun.BindText(label, key, args);
+        return label;
+    }
+
+    /// <summary>The text key of a button made by <see cref="UIFactory.CreateButton"/>: its label child "Text".</summary>
+    public static Button Key(Button button, string key)
+    {
+        if (button.Node.Find("Text")?.GetComponent<Label>() is { } label) Key(label, key);
+        return button;
+    }
+
     /// <summary>A label whose text comes from the table: it shrinks down to <paramref name="min"/> to fit a longer language.</summary>
     public static Label Fit(Label label, float min = 18)
     {

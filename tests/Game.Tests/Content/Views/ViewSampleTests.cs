@@ -31,6 +31,8 @@ public class ViewSampleTests : GameTestState
             Assert.True(host.World.FindFirst<ViewSampleOpener>()!.Opened);
             host.Step(30);
             Assert.Empty(LinesAt(LogLevel.Error));
+            // Two children filed under one name in a view's registry: one of them can never be found.
+            Assert.DoesNotContain(LinesAt(LogLevel.Warning), l => l.Contains("重复的key", StringComparison.Ordinal));
             host.World.Shutdown();
         }
         finally

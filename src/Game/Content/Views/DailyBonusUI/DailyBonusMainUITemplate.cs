@@ -105,12 +105,14 @@ public static class DailyBonusMainUITemplate
             item.rewards.Add(reward);
         }
 
-        var shade = UIFactory.CreatePanel(tile.Node, "Shade", w, h, Color.White.WithAlpha(0.6f), Color.Hex("#DDE3F7").WithAlpha(0.6f), 28);
+        // A claimed day is dimmed lightly and ticked on its corner, so its amount stays readable.
+        var shade = UIFactory.CreatePanel(tile.Node, "Shade", w, h, Color.White.WithAlpha(0.35f), Color.Hex("#DDE3F7").WithAlpha(0.35f), 28);
         shade.RaycastTarget = false;
-        var check = UIFactory.CreateImage(tile.Node, "Check", SpriteFactory.Circle(92, Done, Color.White, 6), Color.White, 92, 92);
+        const float checkSize = 56;
+        var check = UIFactory.CreateImage(tile.Node, "Check", SpriteFactory.Circle(checkSize, Done, Color.White, 5), Color.White, checkSize, checkSize);
         check.RaycastTarget = false;
-        ViewStyle.At(check, 0, -18);
-        var tick = UIFactory.CreateIcon(check.Node, "Tick", Icons.Check, 50, Color.White);
+        ViewStyle.At(check, w / 2 - 12, h / 2 - 12);
+        var tick = UIFactory.CreateIcon(check.Node, "Tick", Icons.Check, 30, Color.White);
         tick.RaycastTarget = false;
 
         var anim = cell.Node.AddComponent<Animator>();

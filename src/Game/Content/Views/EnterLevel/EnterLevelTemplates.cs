@@ -190,7 +190,7 @@ public static class EnterLevelTemplates
         ViewStyle.Named(cloverTimer.Node.Find("DoubleCloverIcon")!);
         var cd = ViewStyle.Named(ViewStyle.Text(cloverTimer.Node, "CloverCountDown", "", 28, Color.Hex("#2E8B3E"), 280, 44));
         ViewStyle.At(cd, 20, 0);
-        Button(card.Node, "Btn_Deal", T("Common_Play"), ViewStyle.Green, 0, -h / 2 + 110, 400, 120);
+        Button(card.Node, "Btn_Deal", "Common_Play", ViewStyle.Green, 0, -h / 2 + 110, 400, 120);
 
         BuildBoosterGuide(root, "EntranceLevel_01", ItemConst.Lightning);
         BuildBoosterGuide(root, "EntranceLevel_02", ItemConst.Clock);
@@ -272,16 +272,16 @@ public static class EnterLevelTemplates
     {
         var root = ViewStyle.Root(world, "BonusEntranceLevelDialog");
         const float h = 640;
-        var card = Card(root, "Card", -20, 600, h, ViewStyle.Gold, "Bonus Level");
+        var card = Card(root, "Card", -20, 600, h, ViewStyle.Gold, "Common_Bonus_Level");
         CloseButton(root, UIBases.CloseBtnName, 262, -20 + h / 2 - 24);
         var glow = UIFactory.CreateImage(card.Node, "Glow", SpriteFactory.Glow(320, ViewStyle.Gold.WithAlpha(0.45f)), Color.White, 320, 320);
         glow.RaycastTarget = false;
         ViewStyle.At(glow, 0, 90);
         ViewStyle.At(ViewStyle.Icon(card.Node, "Coins", "Item_CoinPile_3", 200), 0, 90);
-        var line = ViewStyle.Text(card.Node, "Line", "Collect as many coins as you can before time runs out!", 32, ViewStyle.Ink, 520, 100);
+        var line = ViewStyle.Key(ViewStyle.Text(card.Node, "Line", "", 32, ViewStyle.Ink, 520, 100), "BonusLevel_Line");
         line.WordWrap = true;
         ViewStyle.At(line, 0, -80);
-        Button(card.Node, "Btn_Deal", T("Common_Play"), ViewStyle.Green, 0, -h / 2 + 100);
+        Button(card.Node, "Btn_Deal", "Common_Play", ViewStyle.Green, 0, -h / 2 + 100);
         Finish<BonusEntranceLevelDialogUI>(root);
         return root;
     }
@@ -313,9 +313,9 @@ public static class EnterLevelTemplates
     {
         var root = ViewStyle.Root(world, "StreakRewardFAQDialog");
         const float h = 640;
-        var card = Card(root, "Card", -20, 600, h, Purple, "Win Streak");
+        var card = Card(root, "Card", -20, 600, h, Purple, "EnterLevel_Streak_Title");
         CloseButton(root, UIBases.CloseBtnName, 262, -20 + h / 2 - 24);
-        var line = ViewStyle.Text(card.Node, "Line", T("Common_Streak_Help"), 32, ViewStyle.Ink, 520, 110);
+        var line = ViewStyle.Key(ViewStyle.Text(card.Node, "Line", "", 32, ViewStyle.Ink, 520, 110), "Common_Streak_Help");
         line.WordWrap = true;
         ViewStyle.At(line, 0, 170);
         string[][] steps = { new[] { "Booster_Lightning" }, new[] { "Booster_Lightning", "Booster_Clock" }, new[] { "Booster_Lightning", "Booster_Clock", "Booster_Magnet" } };
@@ -326,7 +326,7 @@ public static class EnterLevelTemplates
             row.RaycastTarget = false;
             ViewStyle.At(row, 0, rowY);
             ViewStyle.At(ViewStyle.Icon(row.Node, "Star", "Common_Level" + (i + 2), 84), -200, 0);
-            var wins = ViewStyle.Text(row.Node, "Wins", (i + 1) + (i == 0 ? " win" : " wins"), 30, ViewStyle.Ink, 140, 44);
+            var wins = ViewStyle.Key(ViewStyle.Text(row.Node, "Wins", "", 30, ViewStyle.Ink, 140, 44), i == 0 ? "Streak_Wins_One" : "Streak_Wins", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             ViewStyle.At(wins, -90, 0);
             for (int j = 0; j < steps[i].Length; j++) ViewStyle.At(ViewStyle.Icon(row.Node, "B" + j, steps[i][j], 70), 40 + 80 * j, 0);
         }

@@ -20,15 +20,13 @@ public static class HomeDialogTemplates
         catalog.RegisterTemplate(AAConst.RateUsDialog, "RateUsDialog", BuildRateUs);
     }
 
-    static string T(string key) => TextConfigManager.Instance.GetText(key);
-
-    static Image Dialog(SceneNode root, float w, float h, Color ribbon, string titleName, string title, string closeName)
+    static Image Dialog(SceneNode root, float w, float h, Color ribbon, string titleName, string titleKey, string closeName)
     {
         var card = ViewStyle.Card(root, "Card", 0, -30, w, h, 48);
         var band = UIFactory.CreatePanel(root, "Ribbon", w - 130, 104, Color.Lerp(ribbon, Color.White, 0.15f), ribbon, 52,
             Color.Lerp(ribbon, Color.Black, 0.3f), 4);
         ViewStyle.At(band, 0, -30 + h / 2 - 8);
-        var label = ViewStyle.Named(ViewStyle.Text(band.Node, titleName, title, 52, Color.White, w - 190, 88, 4f, Color.Lerp(ribbon, Color.Black, 0.4f)));
+        var label = ViewStyle.Key(ViewStyle.Named(ViewStyle.Text(band.Node, titleName, "", 52, Color.White, w - 190, 88, 4f, Color.Lerp(ribbon, Color.Black, 0.4f))), titleKey);
         label.BestFit = true;
         label.MinSize = 24;
         label.MaxSize = 52;
@@ -46,7 +44,7 @@ public static class HomeDialogTemplates
     public static SceneNode BuildPurchaseHeart(World world)
     {
         var root = ViewStyle.Root(world, "PurchaseHeartTipUI");
-        var card = Dialog(root, 600, 660, HeartRed, "Title", T("Purchase_Heart_Title_2"), "Btn_Close");
+        var card = Dialog(root, 600, 660, HeartRed, "Title", "Purchase_Heart_Title_2", "Btn_Close");
         var glow = UIFactory.CreateImage(card.Node, "Glow", SpriteFactory.Glow(320, HeartRed.WithAlpha(0.4f)), Color.White, 320, 320);
         glow.RaycastTarget = false;
         ViewStyle.At(glow, 0, 120);
@@ -56,7 +54,7 @@ public static class HomeDialogTemplates
         ViewStyle.At(count, 0, -6);
         var timer = ViewStyle.Named(ViewStyle.Text(card.Node, "Numb_Txt", "", 34, ViewStyle.Ink, 520, 56));
         ViewStyle.At(timer, 0, -20);
-        var line = ViewStyle.Text(card.Node, "Line", T("Purchase_Heart_Refill"), 30, Color.Hex("#7A72A8"), 520, 50);
+        var line = ViewStyle.Key(ViewStyle.Text(card.Node, "Line", "", 30, Color.Hex("#7A72A8"), 520, 50), "Purchase_Heart_Refill");
         ViewStyle.At(line, 0, -80);
         var deal = ViewStyle.Named(UIFactory.CreateButton(card.Node, "Btn_Deal", "", ViewStyle.Green, 340, 116, 52));
         ViewStyle.At(deal, 0, -200);
@@ -90,7 +88,7 @@ public static class HomeDialogTemplates
         bg.Type = ImageType.Sliced;
         var content = ViewStyle.Stretch(root, "Content").Node;
         Spinner(content, 40);
-        var text = ViewStyle.Text(content, "Text", T("Common_Loading"), 44, Color.White, 600, 70, 3f, Color.Hex("#3A2380"));
+        var text = ViewStyle.Key(ViewStyle.Text(content, "Text", "", 44, Color.White, 600, 70, 3f, Color.Hex("#3A2380")), "Common_Loading");
         ViewStyle.At(text, 0, -90);
         root.AddComponent<LoadingPageDialogUI>();
         root.SetActive(true);
@@ -108,7 +106,7 @@ public static class HomeDialogTemplates
         ViewStyle.At(ring, 0, 60);
         var video = UIFactory.CreateIcon(ring.Node, "Video", Icons.Video, 70, Color.White);
         video.RaycastTarget = false;
-        var text = ViewStyle.Text(card.Node, "Text", T("RvLoading_Wait"), 34, ViewStyle.Ink, 460, 60);
+        var text = ViewStyle.Key(ViewStyle.Text(card.Node, "Text", "", 34, ViewStyle.Ink, 460, 60), "RvLoading_Wait");
         text.BestFit = true;
         text.MinSize = 18;
         text.MaxSize = 34;
@@ -127,7 +125,7 @@ public static class HomeDialogTemplates
     public static SceneNode BuildRateUs(World world)
     {
         var root = ViewStyle.Root(world, "RateUsDialog");
-        var card = Dialog(root, 600, 600, Color.Hex("#FF9F43"), "Title", T("RateUs_Title"), "CloseBtn");
+        var card = Dialog(root, 600, 600, Color.Hex("#FF9F43"), "Title", "RateUs_Title", "CloseBtn");
         for (int i = 0; i < 5; i++)
         {
             float x = -200 + 100 * i;
@@ -136,10 +134,10 @@ public static class HomeDialogTemplates
             star.OutlineColor = Color.Hex("#C98A00");
             ViewStyle.At(star, x, 120 + (i == 2 ? 14 : 0));
         }
-        var line = ViewStyle.Text(card.Node, "Line", T("Common_Rate_Us"), 36, ViewStyle.Ink, 520, 110);
+        var line = ViewStyle.Key(ViewStyle.Text(card.Node, "Line", "", 36, ViewStyle.Ink, 520, 110), "Common_Rate_Us");
         line.WordWrap = true;
         ViewStyle.At(line, 0, -10);
-        var confirm = ViewStyle.Named(UIFactory.CreateButton(card.Node, "Btn_Confirm", T("RateUs_Confirm"), ViewStyle.Green, 340, 112, 48));
+        var confirm = ViewStyle.Key(ViewStyle.Named(UIFactory.CreateButton(card.Node, "Btn_Confirm", "", ViewStyle.Green, 340, 112, 48)), "RateUs_Confirm");
         ViewStyle.At(confirm, 0, -170);
         root.AddComponent<RateUsDialogUI>();
         root.SetActive(true);

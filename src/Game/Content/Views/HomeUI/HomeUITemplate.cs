@@ -376,7 +376,8 @@ public static class HomeUITemplate
 
     static Label TabLabel(SceneNode parent, string key, Color color)
     {
-        var label = ViewStyle.Keyed(ViewStyle.Text(parent, "Label", "", 24, color, 140, 34), key);
+        // Every tab has two of these; none is looked up by name, so each is bound to its key without registering.
+        var label = ViewStyle.Bound(ViewStyle.Text(parent, "Label", "", 24, color, 140, 34), key);
         label.BestFit = true;
         label.MinSize = 14;
         label.MaxSize = 24;

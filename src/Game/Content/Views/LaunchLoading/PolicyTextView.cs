@@ -34,7 +34,10 @@ public sealed class PolicyTextView : Component
     public void Show()
     {
         Node.SetActive(true);
-        if (Scroll != null) Scroll.VerticalNormalizedPosition = 1;
+        if (Scroll == null) return;
+        // Laid out first: on a list not yet measured the top is lost once the paragraphs take their heights.
+        UISystem.ForceRebuildLayout(Scroll.Node.GetComponent<RectTransform>()!);
+        Scroll.VerticalNormalizedPosition = 1;
     }
 
     public void Close() => Node.SetActive(false);

@@ -149,7 +149,8 @@ public static class MainGameUITemplate
 
     static void BuildDoor(SceneNode ui)
     {
-        var door = ViewStyle.Named(UIFactory.CreateRect(ui, "Door", 260, 600));
+        // Findable through its own MainGameDoorUI, which is a named child itself.
+        var door = UIFactory.CreateRect(ui, "Door", 260, 600);
         door.AnchorMin = door.AnchorMax = new Vector2(0f, 0.5f);
         door.Pivot = new Vector2(0f, 0.5f);
         door.AnchoredPosition = new Vector2(12, 0);

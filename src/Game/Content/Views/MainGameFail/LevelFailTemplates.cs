@@ -11,17 +11,17 @@ public static class LevelFailTemplates
 {
     public static void Register(AssetCatalog catalog)
     {
-        catalog.RegisterTemplate(AAConst.MatchGameOut, "MatchGameOut", w => BuildRevive<MainGameFailOutOfSpaceUI>(w, "MatchGameOut", T("Common_Out_Of_Space"), false));
-        catalog.RegisterTemplate(AAConst.MatchGameOutTimeDialog, "MatchGameOutTimeDialog", w => BuildRevive<MainGameOutOfTimeUI>(w, "MatchGameOutTimeDialog", T("Common_Out_Of_Time"), true));
+        catalog.RegisterTemplate(AAConst.MatchGameOut, "MatchGameOut", w => BuildRevive<MainGameFailOutOfSpaceUI>(w, "MatchGameOut", "Common_Out_Of_Space", false));
+        catalog.RegisterTemplate(AAConst.MatchGameOutTimeDialog, "MatchGameOutTimeDialog", w => BuildRevive<MainGameOutOfTimeUI>(w, "MatchGameOutTimeDialog", "Common_Out_Of_Time", true));
         catalog.RegisterTemplate(AAConst.LevelFailedDialog, "LevelFailedDialog", BuildFailed);
         catalog.RegisterTemplate(AAConst.QuitLevelDialog, "QuitLevelDialog", BuildQuit);
     }
 
-    static SceneNode BuildRevive<TView>(World world, string name, string title, bool outOfTime) where TView : UIBases, new()
+    static SceneNode BuildRevive<TView>(World world, string name, string titleKey, bool outOfTime) where TView : UIBases, new()
     {
         var root = ViewStyle.Root(world, name);
         const float h = 700;
-        var card = Card(root, "Card", -20, 640, h, outOfTime ? Blue : ViewStyle.Red, title);
+        var card = Card(root, "Card", -20, 640, h, outOfTime ? Blue : ViewStyle.Red, titleKey);
         CloseButton(root, "Btn_Close", 282, -20 + h / 2 - 24);
 
         // The offer: what a revive gives.
@@ -61,8 +61,8 @@ public static class LevelFailTemplates
             arrow.RaycastTarget = false;
             ViewStyle.At(arrow, 0, 150);
         }
-        var line = ViewStyle.Text(offer.Node, "Line", outOfTime ? "Get 60 more seconds and keep playing!" : "Send the tray's items back and keep playing!",
-            34, ViewStyle.Ink, 560, 100);
+        var line = ViewStyle.Key(ViewStyle.Text(offer.Node, "Line", "", 34, ViewStyle.Ink, 560, 100),
+            outOfTime ? "Revive_OutOfTime_Line" : "Revive_OutOfSpace_Line");
         line.WordWrap = true;
         ViewStyle.At(line, 0, -120);
 
@@ -72,7 +72,7 @@ public static class LevelFailTemplates
         sure.AnchoredPosition = new System.Numerics.Vector2(0, 90);
         var broken = ViewStyle.Icon(sure.Node, "Heart", "Item_Life", 130);
         ViewStyle.At(broken, 0, 120);
-        var ask = ViewStyle.Text(sure.Node, "Ask", "If you give up, you will lose:", 36, ViewStyle.Ink, 560, 60);
+        var ask = ViewStyle.Key(ViewStyle.Text(sure.Node, "Ask", "", 36, ViewStyle.Ink, 560, 60), "Revive_GiveUp_Lose");
         ViewStyle.At(ask, 0, 20);
         RewardRow(sure.Node, -90, 580);
         sure.Node.SetActive(false);
@@ -89,7 +89,7 @@ public static class LevelFailTemplates
         PriceButton(buttons.Node, "Btn_Deal", "Item_Coin", "Money_Txt", ViewStyle.Green, 0, 0, 280);
         var ad = ViewStyle.Named(UIFactory.CreateRect(buttons.Node, "Ad"));
         ad.SizeDelta = new System.Numerics.Vector2(280, 116);
-        VideoButton(ad.Node, "Btn_rv", LevelDialogKit.T("Common_Revive"), 0, 0, null, 280);
+        VideoButton(ad.Node, "Btn_rv", "Common_Revive", 0, 0, null, 280);
         Finish<TView>(root);
         return root;
     }
@@ -98,7 +98,7 @@ public static class LevelFailTemplates
     {
         var root = ViewStyle.Root(world, "LevelFailedDialog");
         const float h = 700;
-        var card = Card(root, "Card", -20, 620, h, Purple, T("Common_Level_Failed"));
+        var card = Card(root, "Card", -20, 620, h, Purple, "Common_Level_Failed");
         CloseButton(root, "Close_Btn", 272, -20 + h / 2 - 24);
         var level = ViewStyle.Named(ViewStyle.Text(card.Node, "Level_Txt", "", 48, ViewStyle.Ink, 520, 70));
         ViewStyle.At(level, 0, 230);
@@ -111,11 +111,11 @@ public static class LevelFailTemplates
         ViewStyle.At(picture, 0, 60);
         var heart = ViewStyle.Icon(card.Node, "Heart", "Item_Life", 64);
         ViewStyle.At(heart, -150, -110);
-        var lost = ViewStyle.Text(card.Node, "Lost", "-1 life", 38, ViewStyle.Red, 260, 60, 0f);
+        var lost = ViewStyle.Key(ViewStyle.Text(card.Node, "Lost", "", 38, ViewStyle.Red, 260, 60, 0f), "LevelFailed_Life_Lost");
         ViewStyle.At(lost, -10, -110);
-        var streak = ViewStyle.Text(card.Node, "Streak", "Your win streak is over", 30, Soft, 540, 50);
+        var streak = ViewStyle.Key(ViewStyle.Text(card.Node, "Streak", "", 30, Soft, 540, 50), "LevelFailed_Streak_Over");
         ViewStyle.At(streak, 0, -170);
-        Button(card.Node, "Btn_Deal", T("Common_Retry"), ViewStyle.Green, 0, -h / 2 + 100);
+        Button(card.Node, "Btn_Deal", "Common_Retry", ViewStyle.Green, 0, -h / 2 + 100);
         Finish<MainGameFailedUI>(root);
         return root;
     }
@@ -124,15 +124,15 @@ public static class LevelFailTemplates
     {
         var root = ViewStyle.Root(world, "QuitLevelDialog");
         const float h = 640;
-        var card = Card(root, "Card", -20, 640, h, ViewStyle.Red, "Quit Level?");
+        var card = Card(root, "Card", -20, 640, h, ViewStyle.Red, "QuitLevel_Title");
         CloseButton(root, UIBases.CloseBtnName, 282, -20 + h / 2 - 24);
-        var line = ViewStyle.Text(card.Node, "Line", T("Common_Quit_Level"), 36, ViewStyle.Ink, 560, 100);
+        var line = ViewStyle.Key(ViewStyle.Text(card.Node, "Line", "", 36, ViewStyle.Ink, 560, 100), "Common_Quit_Level");
         line.WordWrap = true;
         ViewStyle.At(line, 0, 170);
-        var ask = ViewStyle.Text(card.Node, "Ask", "You will lose:", 32, Soft, 560, 50);
+        var ask = ViewStyle.Key(ViewStyle.Text(card.Node, "Ask", "", 32, Soft, 560, 50), "QuitLevel_Lose");
         ViewStyle.At(ask, 0, 90);
         RewardRow(card.Node, -20, 580);
-        Button(card.Node, "Btn_Quit", "Quit", ViewStyle.Red, 0, -h / 2 + 100);
+        Button(card.Node, "Btn_Quit", "Common_Quit", ViewStyle.Red, 0, -h / 2 + 100);
         Finish<QuitLevelDialogUI>(root);
         return root;
     }

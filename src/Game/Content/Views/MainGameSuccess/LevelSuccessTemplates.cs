@@ -82,7 +82,7 @@ public static class LevelSuccessTemplates
         var glow = UIFactory.CreateImage(root, "Glow", SpriteFactory.Glow(760, ViewStyle.Gold.WithAlpha(0.45f)), Color.White, 760, 760);
         glow.RaycastTarget = false;
         ViewStyle.At(glow, 0, 300);
-        var card = Card(root, "Card", -30, 640, h, ViewStyle.Green, T("Common_Level_Complete"));
+        var card = Card(root, "Card", -30, 640, h, ViewStyle.Green, "Common_Level_Complete");
         var level = ViewStyle.Named(ViewStyle.Text(card.Node, "Level_Txt", "", 44, ViewStyle.Ink, 520, 64));
         ViewStyle.At(level, 0, h / 2 - 95);
         var stars = new List<Animator> { Star(card.Node, "Star1", -150, 185, 120), Star(card.Node, "Star2", 0, 205, 150), Star(card.Node, "Star3", 150, 185, 120) };
@@ -108,7 +108,7 @@ public static class LevelSuccessTemplates
         var txt = rv.Node.Find("Text")!.GetComponent<Label>()!;
         ViewStyle.Named(txt.Node);
         txt.Node.Name = "Txt";
-        var deal = UIFactory.CreateButton(buttons.Node, "Btn_Deal", T("Common_Continue"), ViewStyle.Green, 270, 116, 46);
+        var deal = ViewStyle.Key(UIFactory.CreateButton(buttons.Node, "Btn_Deal", "", ViewStyle.Green, 270, 116, 46), "Common_Continue");
         ViewStyle.Named(deal);
         SkipButton(root);
         Loops(root, true);
@@ -125,8 +125,8 @@ public static class LevelSuccessTemplates
         var glow = UIFactory.CreateImage(root, "Glow", SpriteFactory.Glow(700, ViewStyle.Gold.WithAlpha(0.4f)), Color.White, 700, 700);
         glow.RaycastTarget = false;
         ViewStyle.At(glow, 0, 120);
-        var card = Card(root, "Card", -30, 620, h, ViewStyle.Gold, "Bonus Level Complete!");
-        var line = ViewStyle.Text(card.Node, "Line", "You collected", 38, ViewStyle.Ink, 520, 60);
+        var card = Card(root, "Card", -30, 620, h, ViewStyle.Gold, "BonusLevel_Complete");
+        var line = ViewStyle.Key(ViewStyle.Text(card.Node, "Line", "", 38, ViewStyle.Ink, 520, 60), "BonusLevel_Collected");
         ViewStyle.At(line, 0, h / 2 - 120);
         var disc = UIFactory.CreateImage(card.Node, "Disc", SpriteFactory.Circle(220, Color.Hex("#FFF3CF"), Color.Hex("#FFD36B"), 6), Color.White, 220, 220);
         disc.RaycastTarget = false;
@@ -139,7 +139,7 @@ public static class LevelSuccessTemplates
         var txt = rv.Node.Find("Text")!.GetComponent<Label>()!;
         ViewStyle.Named(txt.Node);
         txt.Node.Name = "Txt";
-        ViewStyle.Named(UIFactory.CreateButton(buttons.Node, "Btn_Deal", T("Common_Continue"), ViewStyle.Green, 260, 116, 46));
+        ViewStyle.Key(ViewStyle.Named(UIFactory.CreateButton(buttons.Node, "Btn_Deal", "", ViewStyle.Green, 260, 116, 46)), "Common_Continue");
         SkipButton(root);
         Loops(root, false);
         root.AddComponent<BonusGameRewardDialogUI>();

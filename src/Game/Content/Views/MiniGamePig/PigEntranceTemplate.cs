@@ -35,7 +35,7 @@ public static class PigEntranceTemplate
         var chip = tile.Tag!.Node.Parent!;
         chip.Name = HomeActivityPigEntrance.FullName;
         ViewStyle.Named(chip);
-        tile.Tag.Text = Project.DictData.TextConfigManager.Instance.GetText("Piggy_Full");
+        ViewStyle.Key(tile.Tag, "Piggy_Full");
         chip.SetActive(false);
 
         var anim = tile.Root.AddComponent<Animator>();

@@ -20,7 +20,6 @@ public static class PiggyViewTemplates
         catalog.RegisterTemplate(AAConst.PiggyCollectUI, "PiggyCollectUI", BuildCollect);
     }
 
-    static string T(string key) => LevelDialogKit.T(key);
 
     /// <summary>A pink pig on a soft glow, with a coin that drops into it and a shine behind it for the animations.</summary>
     static RectTransform Pig(SceneNode parent, string name, float size, float x, float y)
@@ -125,7 +124,7 @@ public static class PiggyViewTemplates
     {
         const float cardY = -20, w = 640, h = 900;
         var root = ViewStyle.Root(world, "PiggyMainUI");
-        var card = LevelDialogKit.Card(root, "Card", cardY, w, h, Pink, T("Common_Piggy_Bank"));
+        var card = LevelDialogKit.Card(root, "Card", cardY, w, h, Pink, "Common_Piggy_Bank");
         LevelDialogKit.CloseButton(root, UIBases.CloseBtnName, w / 2 - 34, cardY + h / 2 - 26);
 
         // Time left in the cycle, under the ribbon.
@@ -245,7 +244,7 @@ public static class PiggyViewTemplates
         anim.AddState(MiniGamePiggyTapUI.AnimClose, smash);
         anim.Play("Idle");
 
-        var txt = ViewStyle.Named(ViewStyle.Text(root, "Txt", T("Piggy_Tap_Break"), 54, Color.White, 640, 90, 4f, DeepPink));
+        var txt = ViewStyle.Key(ViewStyle.Named(ViewStyle.Text(root, "Txt", "", 54, Color.White, 640, 90, 4f, DeepPink)), "Piggy_Tap_Break");
         txt.BestFit = true;
         txt.MinSize = 24;
         txt.MaxSize = 54;
@@ -263,7 +262,7 @@ public static class PiggyViewTemplates
     {
         const float cardY = -10, w = 600, h = 640;
         var root = ViewStyle.Root(world, "PiggyCollectUI");
-        var card = LevelDialogKit.Card(root, "Card", cardY, w, h, Pink, T("Piggy_Collect_Title"));
+        var card = LevelDialogKit.Card(root, "Card", cardY, w, h, Pink, "Piggy_Collect_Title");
         var rays = UIFactory.CreateImage(card.Node, "Rays", SpriteFactory.Sparkle(440), ViewStyle.Gold.WithAlpha(0.75f), 440, 440);
         rays.RaycastTarget = false;
         ViewStyle.At(rays, 0, 70);
@@ -273,7 +272,7 @@ public static class PiggyViewTemplates
         ViewStyle.At(pile, 0, 80);
         var num = ViewStyle.Named(ViewStyle.Text(card.Node, "Numb_Txt", "0", 76, Color.White, 420, 100, 5f, Color.Hex("#8A4B00")));
         ViewStyle.At(num, 0, -80);
-        LevelDialogKit.Button(card.Node, UIBases.CloseBtnName, T("Common_Collect"), ViewStyle.Green, 0, -215, 340, 116);
+        LevelDialogKit.Button(card.Node, UIBases.CloseBtnName, "Common_Collect", ViewStyle.Green, 0, -215, 340, 116);
         LevelDialogKit.Finish<MiniGamePiggyCollectUI>(root);
         return root;
     }

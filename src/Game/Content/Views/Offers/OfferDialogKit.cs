@@ -17,12 +17,10 @@ static class OfferDialogKit
     public static readonly Color CellTop = Color.Hex("#FFFFFF");
     public static readonly Color CellBottom = Color.Hex("#EEF0FB");
 
-    public static string T(string key) => LevelDialogKit.T(key);
-
     /// <summary>A card with a ribbon title and a close button at its top right corner.</summary>
-    public static Image Frame(SceneNode root, float h, Color ribbon, string title, string closeName, float y = -20)
+    public static Image Frame(SceneNode root, float h, Color ribbon, string titleKey, string closeName, float y = -20)
     {
-        var card = LevelDialogKit.Card(root, "Card", y, Width, h, ribbon, title);
+        var card = LevelDialogKit.Card(root, "Card", y, Width, h, ribbon, titleKey);
         LevelDialogKit.CloseButton(root, closeName, Width / 2 - 30, y + h / 2 - 24);
         return card;
     }
@@ -141,10 +139,10 @@ static class OfferDialogKit
         return button;
     }
 
-    /// <summary>A wrapped line of text in the card's soft ink.</summary>
-    public static Label Line(SceneNode parent, string text, float y, float w, float h, float size = 30)
+    /// <summary>A wrapped line of a key's text in the card's soft ink.</summary>
+    public static Label Line(SceneNode parent, string textKey, float y, float w, float h, float size = 30)
     {
-        var line = ViewStyle.Text(parent, "Line", text, size, Soft, w, h);
+        var line = ViewStyle.Key(ViewStyle.Text(parent, "Line", "", size, Soft, w, h), textKey);
         line.WordWrap = true;
         line.BestFit = true;
         line.MinSize = 16;

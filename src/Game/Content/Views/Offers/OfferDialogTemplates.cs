@@ -33,7 +33,7 @@ public static class OfferDialogTemplates
     public static SceneNode BuildStarterPack(World world)
     {
         var root = ViewStyle.Root(world, "StarterPack");
-        var card = Frame(root, 920, Orange, T("Common_Starter_Pack"), "Btn_Close");
+        var card = Frame(root, 920, Orange, "Common_Starter_Pack", "Btn_Close");
         var stage = Stage(card.Node, 200, Width - 60, 300, Light(ViewStyle.Gold, 0.3f), Orange);
         var view = root.AddComponent<StarterPackUI>();
 
@@ -60,7 +60,7 @@ public static class OfferDialogTemplates
             view.rewardImages.Add(cell.Node.Find(RewardItem.IconName)!.GetComponent<Image>()!);
             view.rewardNums.Add(cell.Node.Find(RewardItem.NumName)!.GetComponent<Label>()!);
         }
-        Line(card.Node, T("Shop_Desc_Starter"), -150, Width - 100, 70, 28);
+        Line(card.Node, "Shop_Desc_Starter", -150, Width - 100, 70, 28);
 
         BuyButton(card.Node, "Btn_N", "Txt", -262);
         OffChip(card.Node, "Namber_02", 168, -214);
@@ -70,7 +70,7 @@ public static class OfferDialogTemplates
     public static SceneNode BuildRemoveAds(World world)
     {
         var root = ViewStyle.Root(world, "RemoveADsPackDialog");
-        var card = Frame(root, 780, Teal, T("Shop_Name_NoAds"), UIBases.CloseBtnName);
+        var card = Frame(root, 780, Teal, "Shop_Name_NoAds", UIBases.CloseBtnName);
         var stage = Stage(card.Node, 150, Width - 60, 300, Light(Teal, 0.55f), Teal);
         var disc = UIFactory.CreateImage(stage.Node, "Disc", SpriteFactory.Circle(220, Color.White, Color.Hex("#E8454E"), 16), Color.White, 220, 220);
         disc.RaycastTarget = false;
@@ -78,7 +78,7 @@ public static class OfferDialogTemplates
         var slash = UIFactory.CreateImage(disc.Node, "Slash", SpriteFactory.Pill(18, Color.Hex("#E8454E")), Color.White, 196, 18);
         slash.RaycastTarget = false;
         slash.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 4);
-        Line(card.Node, T("Shop_Desc_NoAds"), -70, Width - 110, 100, 34);
+        Line(card.Node, "Shop_Desc_NoAds", -70, Width - 110, 100, 34);
         BuyButton(card.Node, "Btn_N", "Txt", -212);
         root.AddComponent<RemoveADSUI>();
         return Finish(root);
@@ -88,7 +88,7 @@ public static class OfferDialogTemplates
     {
         var root = ViewStyle.Root(world, name);
         float h = countDown ? 830 : 750;
-        var card = Frame(root, h, accent, T(titleKey), UIBases.CloseBtnName);
+        var card = Frame(root, h, accent, titleKey, UIBases.CloseBtnName);
         float top = h / 2 - 20;
         var stage = Stage(card.Node, top - 190, Width - 60, 250, Light(accent, 0.55f), accent);
         var coins = ViewStyle.Icon(stage.Node, "Coins", "Item_CoinPile_04", 170);
@@ -117,7 +117,7 @@ public static class OfferDialogTemplates
     public static SceneNode BuildBlossomDeal(World world)
     {
         var root = ViewStyle.Root(world, "BlossomDealDialog");
-        var card = Frame(root, 860, Pink, T("Shop_Name_DailyDeal_1"), UIBases.CloseBtnName);
+        var card = Frame(root, 860, Pink, "Shop_Name_DailyDeal_1", UIBases.CloseBtnName);
         var stage = Stage(card.Node, 190, Width - 60, 260, Light(Pink, 0.6f), Pink);
         foreach (var (x, y, s, a) in new[] { (-150f, 20f, 120f, 0f), (0f, 40f, 150f, 0.4f), (150f, 10f, 110f, 0.9f) })
         {
@@ -140,13 +140,13 @@ public static class OfferDialogTemplates
     public static SceneNode BuildInfinityBundle(World world)
     {
         var root = ViewStyle.Root(world, "InfinityBundleDialog");
-        var card = Frame(root, 860, Violet, T("Common_Infinity_Bundle"), UIBases.CloseBtnName);
+        var card = Frame(root, 860, Violet, "Common_Infinity_Bundle", UIBases.CloseBtnName);
         var stage = Stage(card.Node, 190, Width - 60, 260, Light(Violet, 0.55f), Violet);
         var life = ViewStyle.Icon(stage.Node, "Life", "Item_InfiniteLife", 190);
         ViewStyle.At(life, 0, 10);
         foreach (var (x, icon) in new[] { (-180f, "Booster_InfiniteLightning"), (180f, "Booster_InfiniteClock") })
             ViewStyle.At(ViewStyle.Icon(stage.Node, "Booster", icon, 120), x, -10);
-        Line(stage.Node, T("Shop_Desc_Infinity"), -104, Width - 120, 44, 26).Color = Color.White;
+        Line(stage.Node, "Shop_Desc_Infinity", -104, Width - 120, 44, 26).Color = Color.White;
         Row(card.Node, "Ribbon", -30, Enumerable.Range(1, 4).Select(i => "Item" + i), 118, 130);
         Timer(card.Node, "DownCount", -150, 280, "Hand");
         BuyButton(card.Node, "Btn_N", "Price_Txt", -262);
@@ -157,13 +157,13 @@ public static class OfferDialogTemplates
     public static SceneNode BuildInfinityReward(World world)
     {
         var root = ViewStyle.Root(world, "InfinityBundleRewardDialog");
-        var card = LevelDialogKit.Card(root, "Card", 0, Width, 560, Violet, T("Common_Infinity_Bundle"));
+        var card = LevelDialogKit.Card(root, "Card", 0, Width, 560, Violet, "Common_Infinity_Bundle");
         var glow = UIFactory.CreateImage(card.Node, "Glow", SpriteFactory.Glow(520, ViewStyle.Gold.WithAlpha(0.45f)), Color.White, 520, 520);
         glow.RaycastTarget = false;
         ViewStyle.At(glow, 0, 40);
-        Line(card.Node, T("Common_Purchase_Success"), 150, Width - 100, 60, 36).Color = ViewStyle.Ink;
+        Line(card.Node, "Common_Purchase_Success", 150, Width - 100, 60, 36).Color = ViewStyle.Ink;
         Row(card.Node, "Reward1", 20, Enumerable.Range(1, 4).Select(i => "Item" + i), 118, 130);
-        LevelDialogKit.Button(card.Node, UIBases.CloseBtnName, T("Common_Collect"), ViewStyle.Green, 0, -170, 340, 112);
+        LevelDialogKit.Button(card.Node, UIBases.CloseBtnName, "Common_Collect", ViewStyle.Green, 0, -170, 340, 112);
         root.AddComponent<InfinityBundleRewardDialogUI>();
         return Finish(root);
     }

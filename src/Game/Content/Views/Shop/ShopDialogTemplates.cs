@@ -22,17 +22,15 @@ public static class ShopDialogTemplates
         catalog.RegisterTemplate(AAConst.PurchaseSuccessfulDialog, "PurchaseSuccessfulDialog", BuildPurchaseSuccessful);
     }
 
-    static string T(string key) => TextConfigManager.Instance.GetText(key);
-
     /// <summary>A white card with a ribbon title across its top edge and, when named, a round close button.</summary>
-    static Image Dialog(SceneNode root, float y, float w, float h, Color ribbon, string title, bool closable)
+    static Image Dialog(SceneNode root, float y, float w, float h, Color ribbon, string titleKey, bool closable)
     {
         var card = ViewStyle.Card(root, "Card", 0, y, w, h, 48);
         var band = UIFactory.CreatePanel(root, "Ribbon", w - 130, 104, Color.Lerp(ribbon, Color.White, 0.15f), ribbon, 52,
             Color.Lerp(ribbon, Color.Black, 0.3f), 4);
         band.RaycastTarget = false;
         ViewStyle.At(band, 0, y + h / 2 - 8);
-        var label = ViewStyle.Text(band.Node, "Title", title, 50, Color.White, w - 200, 88, 4f, Color.Lerp(ribbon, Color.Black, 0.4f));
+        var label = ViewStyle.Key(ViewStyle.Text(band.Node, "Title", "", 50, Color.White, w - 200, 88, 4f, Color.Lerp(ribbon, Color.Black, 0.4f)), titleKey);
         label.BestFit = true;
         label.MinSize = 24;
         label.MaxSize = 50;
@@ -56,7 +54,7 @@ public static class ShopDialogTemplates
     public static SceneNode BuildSimpleShop(World world)
     {
         var root = ViewStyle.Root(world, "SimpleShopDIalog");
-        var card = Dialog(root, SimpleY, SimpleWidth, SimpleHeight, CoinRibbon, T("Shop_Simple_Title"), closable: true);
+        var card = Dialog(root, SimpleY, SimpleWidth, SimpleHeight, CoinRibbon, "Shop_Simple_Title", closable: true);
         var coinsGlow = UIFactory.CreateImage(card.Node, "Glow", SpriteFactory.Glow(520, ViewStyle.Gold.WithAlpha(0.25f)), Color.White, 520, 520);
         coinsGlow.RaycastTarget = false;
         ViewStyle.At(coinsGlow, 0, 230);
@@ -68,7 +66,7 @@ public static class ShopDialogTemplates
         for (int i = 0; i < SimpleShopDialogUI.CoinSlots.Length; i++)
             CoinCell(card.Node, SimpleShopDialogUI.CoinSlots[i].Slot, (i - 1) * 212, coinY);
 
-        var shop = ViewStyle.Named(UIFactory.CreateButton(card.Node, "ShopBtn", T("Shop_Simple_Go"), Color.Hex("#4C8DF6"), 360, 100, 44));
+        var shop = ViewStyle.Key(ViewStyle.Named(UIFactory.CreateButton(card.Node, "ShopBtn", "", Color.Hex("#4C8DF6"), 360, 100, 44)), "Shop_Simple_Go");
         ViewStyle.At(shop, 0, -SimpleHeight / 2 + 126);
         SimulatedPurchaseNote.Add(card.Node, 0, -SimpleHeight / 2 + 46, SimpleWidth - 80);
 
@@ -182,7 +180,7 @@ public static class ShopDialogTemplates
     public static SceneNode BuildPurchaseSuccessful(World world)
     {
         var root = ViewStyle.Root(world, "PurchaseSuccessfulDialog");
-        var card = Dialog(root, SuccessY, SuccessWidth, SuccessHeight, SuccessRibbon, T("Common_Purchase_Success"), closable: false);
+        var card = Dialog(root, SuccessY, SuccessWidth, SuccessHeight, SuccessRibbon, "Common_Purchase_Success", closable: false);
         var glow = UIFactory.CreateImage(card.Node, "Glow", SpriteFactory.Glow(560, ViewStyle.Gold.WithAlpha(0.3f)), Color.White, 560, 560);
         glow.RaycastTarget = false;
         ViewStyle.At(glow, 0, 40);
@@ -207,7 +205,7 @@ public static class ShopDialogTemplates
         {
             // A product that gives no items (remove adverts) shows what it changed.
             ShopTemplates.NoAdsBadge(layout.Node, new Vector2(0.5f, 0.5f), 0, 90, 200);
-            var line = ViewStyle.Text(layout.Node, "Line", T("Shop_NoAds_Done"), 36, ViewStyle.Ink, SuccessWidth - 100, 100);
+            var line = ViewStyle.Key(ViewStyle.Text(layout.Node, "Line", "", 36, ViewStyle.Ink, SuccessWidth - 100, 100), "Shop_NoAds_Done");
             line.WordWrap = true;
             line.BestFit = true;
             line.MinSize = 18;
@@ -229,7 +227,7 @@ public static class ShopDialogTemplates
             nums.Add(num);
             frames.Add(frame);
         }
-        var claim = UIFactory.CreateButton(layout.Node, "PurchaseBtn", T("Common_Claim"), ViewStyle.Green, 340, 110, 50);
+        var claim = ViewStyle.Key(UIFactory.CreateButton(layout.Node, "PurchaseBtn", "", ViewStyle.Green, 340, 110, 50), "Common_Claim");
         ViewStyle.At(claim, 0, -SuccessHeight / 2 + 150);
         one.Icons = icons.ToArray();
         one.NumTxts = nums.ToArray();

@@ -64,7 +64,8 @@ public static class ShopTemplates
     {
         var header = UIFactory.CreateRect(parent, "Header", 750, HeaderHeight);
         header.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, HeaderHeight));
-        var title = ViewStyle.Keyed(ViewStyle.Text(header.Node, "Title", "", 64, Color.White, 320, 90, 5f, ViewStyle.Violet), "Common_Shop");
+        // Between the coin counter (its right edge 265 from the left) and the close button: a long title shrinks to fit.
+        var title = ViewStyle.Keyed(ViewStyle.Text(header.Node, "Title", "", 64, Color.White, 200, 90, 5f, ViewStyle.Violet), "Common_Shop");
         title.BestFit = true;
         title.MinSize = 30;
         title.MaxSize = 64;
@@ -315,7 +316,7 @@ public static class ShopTemplates
         var badge = UIFactory.CreateImage(parent, "NoAdsBadge", SpriteFactory.Circle(size, ViewStyle.Red, Color.White, 6), Color.White, size, size);
         badge.RaycastTarget = false;
         AnchorAt(badge, anchor, x, y);
-        var ad = ViewStyle.Text(badge.Node, "AD", "AD", size * 0.4f, Color.White, size, size * 0.6f, 2f, Color.Hex("#A02040"));
+        var ad = ViewStyle.Key(ViewStyle.Fit(ViewStyle.Text(badge.Node, "AD", "", size * 0.4f, Color.White, size * 0.8f, size * 0.6f, 2f, Color.Hex("#A02040")), 12), "Shop_Ad_Mark");
         ad.RaycastTarget = false;
         var slash = UIFactory.CreateImage(badge.Node, "Slash", SpriteFactory.Pill(12, Color.White), Color.White, size * 0.9f, 12);
         slash.RaycastTarget = false;

@@ -25,6 +25,7 @@ public partial class UIBehaviours : Component, IEventObserver
         set
         {
             viewID = value;
+            if (!IsLookedUpByName) return;
             node = Node.GetComponentInParent<UINodeBase>(false);
             if (node == null) UIManager.Instance?.RegistGameObject((int)value, Node.Name, Node);
             else node.RegistGameObject((int)value, Node.Name, Node);
@@ -32,6 +33,9 @@ public partial class UIBehaviours : Component, IEventObserver
     }
 
     public void BaseInit(GameViewConfigEnum id) => ViewID = id;
+
+    /// <summary>False for a child that many share a name with (the cells of a list): it is reached through its list.</summary>
+    protected virtual bool IsLookedUpByName => true;
 
     public virtual List<string> ListEventInterests() => new() { MessageEventName.LOCALIZATION_EXCHNAGE };
 
@@ -55,6 +59,7 @@ public partial class UIBehaviours : Component, IEventObserver
     protected override void OnDestroy()
     {
         FontMaterialManager.InstanceOrNull?.RemoveFontAndMaterial(this);
+        if (!IsLookedUpByName) return;
         if (node != null && !node.IsDestroyed) node.UnRegistGameObject(Node.Name);
         else if (viewID != GameViewConfigEnum.None) UIManager.Instance?.UnRegistGameObject((int)viewID, Node.Name);
     }

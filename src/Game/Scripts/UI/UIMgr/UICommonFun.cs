@@ -109,9 +109,34 @@ public static class UICommonFun
         label.Text = TextConfigManager.Instance.GetText(str, param ?? Array.Empty<string>());
     }
 
+    /// <summary>
+    /// The one way a label gets its text from a key: written now and again at every showing and language change.
+    /// A named child keeps the key itself; any other label gets a <see cref="TextMeshBind"/>.
+    /// </summary>
+    public static void BindText(Label? label, string key, params string[] args)
+    {
+        if (label == null || label.IsDestroyed) return;
+        if (label.Node.GetComponent<UIBehaviours>() is { } named)
+        {
+            named.SetTextMeshProUGUI(key, args);
+            return;
+        }
+        var bind = label.Node.GetComponent<TextMeshBind>() ?? label.Node.AddComponent<TextMeshBind>();
+        bind.IsBindContent = true;
+        bind.text = label;
+        bind.Key = key;
+        bind.Args = args;
+        if (label.Node.ActiveInHierarchy) bind.SetTextContent();
+        else label.Text = TextConfigManager.Instance.GetText(key, args);
+    }
+
+    /// <summary>A text that is no key's (a count, a name, a time): the label forgets any key it was bound to, so a language change leaves it be.</summary>
     public static void SetTextNokey(Label? label, string? str)
     {
-        if (label != null) label.Text = str ?? string.Empty;
+        if (label == null) return;
+        if (label.Node.GetComponent<TextMeshBind>() is { } bind) bind.IsBindContent = false;
+        if (label.Node.GetComponent<UIBehaviours>() is { } named) named.isActive = false;
+        label.Text = str ?? string.Empty;
     }
 
     public static void SetCountDownMeshProUGUI(SceneNode? node, DateTime completeTimePoint, Action? onComplete, string? textFix,

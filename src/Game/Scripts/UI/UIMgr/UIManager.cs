@@ -345,7 +345,8 @@ public class UIManager : Component
     {
         sonMembers ??= new Dictionary<int, Dictionary<string, SceneNode>>();
         if (!sonMembers.TryGetValue(viewId, out var map)) sonMembers[viewId] = map = new Dictionary<string, SceneNode>(StringComparer.Ordinal);
-        if (!map.TryAdd(objName, obj))
+        // The same node filed again (a sub-panel files itself as its first child registers) is no duplicate.
+        if (!map.TryAdd(objName, obj) && map[objName] != obj)
             Debugger.LogDWarning($"注册UI窗口有重复的key viewId == {(GameViewConfigEnum)viewId}  key == {objName}");
     }
 

@@ -12,7 +12,8 @@ public class UINodeBase : UIBases
 
     public void RegistGameObject(int viewId, string objName, SceneNode obj)
     {
-        if (childObjs.ContainsKey(objName))
+        if (childObjs.TryGetValue(objName, out var known) && known == obj) { }
+        else if (childObjs.ContainsKey(objName))
             Debugger.LogDErrorFormat("viewId =={0}  UINodeBase == {1} 重复的key {2}", (GameViewConfigEnum)viewId, Node.Name, objName);
         else
             childObjs.Add(objName, obj);

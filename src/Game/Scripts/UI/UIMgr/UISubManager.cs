@@ -99,20 +99,16 @@ public class UISubManager : Component
         Track(() => toggle.ValueChanged.RemoveListener(action));
     }
 
+    /// <summary>The member's text from a key, bound so it follows a language change.</summary>
     public void SetTextMeshProUGUI(string tmpName, string str, params string[] param)
     {
         var label = Control<Label>(tmpName);
         if (label == null) return;
-        if (Node.ActiveInHierarchy) FontMaterialManager.Instance?.UpdateFontAndMaterial(label, this);
-        label.Text = TextConfigManager.Instance.GetText(str, param);
+        UICommonFun.BindText(label, str, param);
         isActive = true;
     }
 
-    public void SetTextNokey(string tmpName, string str)
-    {
-        var label = Control<Label>(tmpName);
-        if (label != null) label.Text = str ?? string.Empty;
-    }
+    public void SetTextNokey(string tmpName, string str) => UICommonFun.SetTextNokey(Control<Label>(tmpName), str);
 
     protected override void OnDestroy()
     {

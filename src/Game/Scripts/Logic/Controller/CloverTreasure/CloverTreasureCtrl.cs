@@ -14,6 +14,10 @@ public class CloverTreasureCtrl : BaseSaveCtrl<CloverTreasureCtrlSaveData>
         IsNeedSave = true;
     }
 
+    /// <summary>The clover treasure is open from its enable level on (the level the player will play next).</summary>
+    public bool FeatureUnlocked() =>
+        (gameCtrl?.GetMainCurrentLevel() ?? 1) >= Project.DictData.FeatureConfigMgr.GetValueByKey<int>(FeatureConfigEnum.CloverTreasure_EnableLevel);
+
     /// <summary>The running clover season's row, or none: no season runs before the clover treasure opens one.</summary>
     public Project.DictData.CloverTreasureSeasonConfig? getCurSeasonData() => null;
 

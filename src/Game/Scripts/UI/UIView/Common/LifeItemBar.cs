@@ -78,7 +78,7 @@ public class LifeItemBar : UIBehaviours
         long t = inventory.GetHeartRecoveryTimestamp() + heartRecoverySec - TimeUtil.GetUtcDtSec();
         RefreshText(TimeSpan.FromSeconds(Math.Max(0, t)));
         if (t > 0) return;
-        if (countDownText != null) countDownText.Text = TextConfigManager.Instance.GetText("Purchase_Heart_Full");
+        UICommonFun.BindText(countDownText, "Purchase_Heart_Full");
         if (inventory.GetItemCount(ItemConst.Heart, true) < heartLimit) inventory.CheckHeartRecovery();
         else inventory.ClearHeartTimestamp();
         ShowHearts();
@@ -86,7 +86,7 @@ public class LifeItemBar : UIBehaviours
 
     public virtual void RefreshText(TimeSpan left)
     {
-        if (countDownText != null) countDownText.Text = ToolDateTime.GetTimeCountDownStringWithDay(left);
+        UICommonFun.SetTextNokey(countDownText, ToolDateTime.GetTimeCountDownStringWithDay(left));
         leftSeconds = (int)left.TotalSeconds;
     }
 

@@ -14,13 +14,12 @@ public class HomeComingSoonPage : UIBases
     public string lineKey = "";
     public int shownCount;
 
-    /// <summary>Puts the page's texts in the player's language.</summary>
+    /// <summary>Puts the page's texts in the player's language, following later changes of it.</summary>
     public void Fill()
     {
-        var texts = Project.DictData.TextConfigManager.Instance;
-        if (title != null) title.Text = texts.GetText(titleKey);
-        if (line != null) line.Text = texts.GetText(lineKey);
-        if (badge != null) badge.Text = texts.GetText("Home_Soon_Badge");
+        UICommonFun.BindText(title, titleKey);
+        UICommonFun.BindText(line, lineKey);
+        UICommonFun.BindText(badge, "Home_Soon_Badge");
     }
 
     public override void ShowNode()

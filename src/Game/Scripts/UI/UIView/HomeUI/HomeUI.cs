@@ -132,6 +132,7 @@ public class HomeUI : UIBases
         int current = level?.GetCurrLevelId() ?? 1;
         if (current == 3 && Prefs?.GetInt(GuideLevelKey, 0) == 0) GetGameObject("Guide_Hand_Level")?.SetActive(true);
         SetPlayButtons();
+        PlaceTopOther();
         activeManager?.BeforeOneByOne(oneByOneData);
         if (oneByOneData.IsFromLoding)
         {
@@ -140,6 +141,17 @@ public class HomeUI : UIBases
             OneByOneMgr.Instance.OneByOne(oneByOneData, EndOneByOne);
         }
         else Restart(StartDelay, StartOnByOne);
+    }
+
+    /// <summary>The row under the top bar moves down to make room for the clover treasure's widget once it is open.</summary>
+    public const float TopOtherY = -128f, TopOtherYWithClovers = -244.375f;
+
+    void PlaceTopOther()
+    {
+        var rt = GetGameObject("TopOther")?.GetComponent<RectTransform>();
+        if (rt == null) return;
+        bool clovers = GameCtrl.Instance?.CloverTreasureCtrl?.FeatureUnlocked() == true;
+        rt.AnchoredPosition = new System.Numerics.Vector2(0, clovers ? TopOtherYWithClovers : TopOtherY);
     }
 
     public void StartOnByOne()

@@ -30,12 +30,18 @@ public class LocalizationDialogUI : UIBases
 
     public void SetLocalizationType(LocalizationType value)
     {
+        OnStartCloseUI();
+        ChangeLanguage(value);
+    }
+
+    /// <summary>Stores the player's language and has every bound text and every listening view write itself again.</summary>
+    public static void ChangeLanguage(LocalizationType value)
+    {
         var settings = GameCtrl.Instance?.PlayerSettingCtrl;
         if (settings != null) settings.LocalizationType = value;
-        OnStartCloseUI();
         // Bound labels listen on the simple bus, views on the framework's.
         EventManagerSimple.Instance.Broadcast(MessageEventName.LOCALIZATION_EXCHNAGE, null, "");
-        SetEvent(MessageEventName.LOCALIZATION_EXCHNAGE, null);
+        UIEventBus.Broadcast(MessageEventName.LOCALIZATION_EXCHNAGE, null, "");
     }
 
     public override void OnStartCloseUI()

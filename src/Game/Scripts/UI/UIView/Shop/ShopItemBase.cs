@@ -25,6 +25,9 @@ public class ShopItemBase : UIBehaviours
     public Action<ShopItemData?>? clickPurchaseAction;
     Action? m_Listener;
 
+    // Every coin cell is a "ShopItem_4": the list holds them, the registry need not.
+    protected override bool IsLookedUpByName => false;
+
     public void Init(ShopItemData? item, Action<ShopItemData?>? clickPurchase)
     {
         itemData = item;
@@ -50,7 +53,7 @@ public class ShopItemBase : UIBehaviours
         if (item == null) return;
         if (PriceTxt != null) PriceTxt.Text = item.GetShowPrice();
         var texts = TextConfigManager.Instance;
-        if (Title != null) Title.Text = texts.GetText(item.productName);
+        UICommonFun.BindText(Title, item.productName);
         FillRibbon(item, texts);
         FillRewards(item);
     }
@@ -62,8 +65,8 @@ public class ShopItemBase : UIBehaviours
         foreach (var obj in Ribbon_Obj) obj.SetActive(false);
         Ribbon_txt.Node.SetActive(shown);
         if (!shown) return;
-        string bonus = texts.GetText(item.Bonus);
-        Ribbon_txt.Text = ShopCtrl.IsDailySale(item.productId) ? texts.GetText(DailySaleTagKey, bonus) : bonus;
+        if (ShopCtrl.IsDailySale(item.productId)) UICommonFun.BindText(Ribbon_txt, DailySaleTagKey, texts.GetText(item.Bonus));
+        else UICommonFun.BindText(Ribbon_txt, item.Bonus);
         if (Ribbon_Obj.Length > 0) Ribbon_Obj[Math.Clamp(item.BestValue, 0, Ribbon_Obj.Length - 1)].SetActive(true);
     }
 

@@ -84,6 +84,31 @@ public class DailyBonusUITests : GameTestState
     }
 
     [Fact]
+    public void A_claimed_days_check_mark_leaves_its_amount_readable()
+    {
+        var lobby = UnlockedLobby();
+        var view = WaitForView(lobby);
+        lobby.Tap(view.GetGameObject(Project.UI.DailyBonusUI.CloseName)!);
+        lobby.Host.StepSeconds(1f);
+        var day = view.Node.FindDeep("Day1")!;
+        var check = day.FindDeep("Check")!.GetComponent<TripleTray.Engine.UI.RectTransform>()!;
+        Assert.True(check.Node.ActiveInHierarchy && check.Node.LocalScale.X > 0.9f, "the day is ticked");
+        var counts = day.GetComponentsInChildren<TripleTray.Engine.UI.Label>()
+            .Where(l => l.Node.Name == RewardItem.NumName && l.Node.ActiveInHierarchy && l.Text.Length > 0).ToList();
+        Assert.NotEmpty(counts);
+        var c = check.ScreenRect;
+        foreach (var count in counts)
+        {
+            // The glyphs themselves, not the label's box: a tick beside the digits is fine.
+            var r = count.RectTransform.ScreenRect;
+            float textW = count.PreferredWidth * (r.Width / Math.Max(1f, count.RectTransform.Rect.Width));
+            var glyphs = (X: r.X + (r.Width - textW) / 2, W: textW);
+            bool overlaps = c.X < glyphs.X + glyphs.W && glyphs.X < c.X + c.Width && c.Y < r.Y + r.Height && r.Y < c.Y + c.Height;
+            Assert.False(overlaps, $"the check {c} covers \"{count.Text}\" at {r}");
+        }
+    }
+
+    [Fact]
     public void Closing_while_today_is_claimable_claims_it_once()
     {
         var lobby = UnlockedLobby();

@@ -44,6 +44,19 @@ public class HomeUITests : GameTestState
         public void PlayEntranceAnim(Action next) => next();
     }
 
+    [Theory]
+    [InlineData(13, Project.UI.HomeUI.TopOtherY)]
+    [InlineData(14, Project.UI.HomeUI.TopOtherYWithClovers)]
+    [InlineData(30, Project.UI.HomeUI.TopOtherYWithClovers)]
+    public void An_arrival_moves_the_row_under_the_top_bar_down_once_the_clover_treasure_is_open(int level, float y)
+    {
+        var lobby = Lobby();
+        lobby.Game.MainLevelPlayCtrl.ToLevel(level);
+        lobby.Lobby.BeforeOneByOne();
+        lobby.Host.Step();
+        Assert.Equal(new System.Numerics.Vector2(0, y), lobby.Lobby.GetGameObject("TopOther")!.GetComponent<TripleTray.Engine.UI.RectTransform>()!.AnchoredPosition);
+    }
+
     [Fact]
     public void A_language_change_rewrites_the_lobbys_tab_labels_and_play_buttons()
     {

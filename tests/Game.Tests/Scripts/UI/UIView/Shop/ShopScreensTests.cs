@@ -58,6 +58,8 @@ public class ShopScreensTests : GameTestState
         lobby.Host.Step(60);
         ShowShopPage(lobby);
         Assert.Equal(first, shop.loopList.Content.Node.Children.ToList());
+        // Many cells share a name; the list holds them and no registry files them twice.
+        Assert.DoesNotContain(Logs.Lines, l => l.Message.Contains("重复的key", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -149,6 +151,20 @@ public class ShopScreensTests : GameTestState
     const int Bought = 80000;
 
     int Coins(LobbyFixture lobby) => lobby.Inventory.GetItemCount(ItemConst.GoldID, true);
+
+    [Fact]
+    public void The_shop_opened_again_over_the_lobby_files_each_child_once()
+    {
+        var lobby = Lobby();
+        for (int i = 0; i < 3; i++)
+        {
+            UIManager.Instance!.Show(GameViewConfigEnum.ShopUI);
+            Assert.True(lobby.Host.StepUntil(() => lobby.Open<ShopUI>(GameViewConfigEnum.ShopUI) is { isCanClick: true }, 600));
+            lobby.Open<ShopUI>(GameViewConfigEnum.ShopUI)!.OnStartCloseUI();
+            lobby.Host.Step(60);
+        }
+        Assert.DoesNotContain(Logs.Lines, l => l.Message.Contains("重复的key", StringComparison.Ordinal));
+    }
 
     [Fact]
     public void Coins_bought_in_the_shop_over_the_lobby_are_added_once_and_kept_after_a_restart()

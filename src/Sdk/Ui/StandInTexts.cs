@@ -1,0 +1,59 @@
+using System.Globalization;
+using TripleTray.Engine;
+
+namespace TripleTray.Sdk.Ui;
+
+/// <summary>
+/// The words the stand-ins show, by text key. The game hands over its text table (in the player's language),
+/// so an advert or the support panel reads like the rest of the game; without one (the stand-ins' own demos)
+/// they fall back to English.
+/// </summary>
+public static class StandInTexts
+{
+    public const string RewardedTitle = "Sdk_Ad_Rewarded";
+    public const string AdvertTitle = "Sdk_Ad_Advert";
+    public const string AdvertPitch = "Sdk_Ad_Pitch";
+    public const string RewardIn = "Sdk_Ad_Reward_In";
+    public const string RewardEarned = "Sdk_Ad_Reward_Earned";
+    public const string SecondsLeft = "Sdk_Ad_Seconds";
+    public const string Close = "Common_Close";
+    public const string SupportTitle = "Sdk_Support_Title";
+    public const string SupportHello = "Sdk_Support_Hello";
+    public const string SupportAnswers = "Sdk_Support_Answers";
+    public const string Banner = "Sdk_Ad_Banner";
+
+    static readonly IReadOnlyDictionary<string, string> s_English = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [RewardedTitle] = "Rewarded video",
+        [AdvertTitle] = "Advertisement",
+        [AdvertPitch] = "Local advert\n(tap to visit)",
+        [RewardIn] = "Reward in {0} s",
+        [RewardEarned] = "Reward earned!",
+        [SecondsLeft] = "{0} s",
+        [Close] = "Close",
+        [SupportTitle] = "Support",
+        [SupportHello] = "Hello {0}!",
+        [SupportAnswers] = "Our team answers by mail within a day.",
+        [Banner] = "Banner advert · local network",
+    };
+
+    /// <summary>Every key the stand-ins use, with its English text.</summary>
+    public static IReadOnlyDictionary<string, string> English => s_English;
+
+    sealed class State
+    {
+        public Func<string, string?>? Source;
+    }
+
+    static State S => PerWorld<State>.Current;
+
+    /// <summary>The text of a key in the player's language; null or the key itself back means it has none.</summary>
+    public static Func<string, string?>? Source { get => S.Source; set => S.Source = value; }
+
+    public static string Get(string key, params object[] args)
+    {
+        var text = Source?.Invoke(key);
+        if (string.IsNullOrEmpty(text) || text == key) text = s_English.GetValueOrDefault(key, key);
+        return args.Length == 0 ? text : string.Format(CultureInfo.CurrentCulture, text, args);
+    }
+}
