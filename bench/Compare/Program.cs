@@ -94,6 +94,7 @@ static class Program
             Console.WriteLine();
             Console.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, this tree {head}{(dirty ? " with changes" : "")} against {rev}, {rounds} interleaved rounds, " +
                               $"{Environment.ProcessorCount} cores, load {loadBefore} before and {Load()} after, {sw.Elapsed.TotalMinutes:0} min");
+            Console.WriteLine();
             Console.WriteLine($"| figure | this tree: min / median / max | {rev}: min / median / max | ratio of medians (this ÷ {rev}) |");
             Console.WriteLine("|---|---|---|---|");
             foreach (var c in cases)

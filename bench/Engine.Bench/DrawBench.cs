@@ -22,7 +22,8 @@ public static class DrawBench
         ("+ front to back", "sort"),
         ("+ level of detail", "sort,lod"),
         ("+ instancing", "sort,lod,inst"),
-        ("+ still layer (new)", "sort,lod,inst,still"),
+        ("+ still layer", "sort,lod,inst,still"),
+        ("+ coarser when slow (new)", "sort,lod,inst,still,coarse"),
     };
 
     public static void Run(string[] args)
@@ -97,6 +98,7 @@ public static class DrawBench
                 LevelOfDetail = flags.Contains("lod"),
                 Instancing = flags.Contains("inst"),
                 KeepStillModels = flags.Contains("still"),
+                CoarserWhenSlow = flags.Contains("coarse"),
             },
         };
         host.AddPass(pass);

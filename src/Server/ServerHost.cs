@@ -105,7 +105,7 @@ public sealed class ServerHost : IAsyncDisposable
             app.Map(ClubHub.Path, hub.AcceptAsync);
 
             void Map(string path, bool needsPlayer, Func<string?, JsonObject, Task<ApiResult>> handle) =>
-                app.MapPost(path, ctx => Answer(ctx, cipher, logger, needsPlayer ? api : null, handle));
+                app.MapPost(path, ctx => Answer(ctx, cipher, logger, needsPlayer ? api : null, handle, options.DebugEnvelopes));
 
             Map(PathLogin, false, (_, p) => api.LoginAsync(p));
             Map(PathUpload, true, (id, p) => api.UploadAsync(id!, p));
@@ -130,7 +130,8 @@ public sealed class ServerHost : IAsyncDisposable
     }
 
     // Always 200: the game reads an error from the answer's payload.
-    static async Task Answer(HttpContext ctx, PayloadCipher cipher, ILogger logger, GameApi? players, Func<string?, JsonObject, Task<ApiResult>> handle)
+    static async Task Answer(HttpContext ctx, PayloadCipher cipher, ILogger logger, GameApi? players, Func<string?, JsonObject, Task<ApiResult>> handle,
+        bool debugEnvelopes)
     {
         bool debug = false;
         ApiResult result;
@@ -138,7 +139,8 @@ public sealed class ServerHost : IAsyncDisposable
         {
             var body = await Envelope.ReadBodyAsync(ctx.Request.Body, ctx.RequestAborted);
             var request = body == null ? null : Envelope.Read(body, cipher, out debug);
-            if (request == null || ctx.Request.Headers["appId"] != AppId) result = Envelope.Error(GameApi.ErrorBadRequest);
+            if (request == null || ctx.Request.Headers["appId"] != AppId || request.Debug && !debugEnvelopes)
+                result = Envelope.Error(GameApi.ErrorBadRequest);
             else
             {
                 string? player = null;

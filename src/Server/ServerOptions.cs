@@ -22,6 +22,12 @@ public sealed class ServerOptions
     /// <summary>The payload key, the same 16 characters as the game's build settings.</summary>
     public string PayloadKey { get; set; } = "";
 
+    /// <summary>
+    /// Takes requests in the plain debug envelope, which the game's debug builds send; a production server turns it
+    /// off, so every request it takes comes enciphered under the payload key.
+    /// </summary>
+    public bool DebugEnvelopes { get; set; } = true;
+
     /// <summary>Lets a loopback caller move the server's clock (tests and trials only).</summary>
     public bool TestClock { get; set; }
 

@@ -98,6 +98,16 @@ public sealed class GameApiTests
     }
 
     [Fact]
+    public async Task A_server_without_debug_envelopes_takes_only_enciphered_requests()
+    {
+        await using var server = await RunningServer.StartAsync(configure: o => o.DebugEnvelopes = false);
+        Assert.Equal("BadRequest", (await server.Client(debug: true).LoginAsync("device-a")).Error);
+        var c = server.Client();
+        Assert.Null((await c.LoginAsync("device-a")).Error);
+        Assert.Null((await c.PostAsync(ServerHost.PathAdvance, new JsonObject())).Error);
+    }
+
+    [Fact]
     public async Task A_body_over_the_limit_and_a_wrong_app_id_are_refused()
     {
         await using var server = await RunningServer.StartAsync();

@@ -80,6 +80,7 @@ public sealed partial class Scene3DPass : IRenderPass, IModelIconRenderer
     public void Render(RaylibHost host)
     {
         EnsureLoaded();
+        TrackFrameTime(host);
         var world = host.World;
         m_ScreenWidth = Math.Max(1, host.FrameWidth);
         m_ScreenHeight = Math.Max(1, host.FrameHeight);
@@ -147,7 +148,7 @@ public sealed partial class Scene3DPass : IRenderPass, IModelIconRenderer
         }
         // Resting models come from the still layer's texture; what moves is drawn over them.
         bool kept = only == null && cam != null && host != null && DrawStillLayer(world, host, cam, viewProj, camPos, camForward, mask);
-        DrawOpaque(kept ? m_Moving : opaque, viewProj, camPos, camForward, cam);
+        DrawOpaque(kept ? m_Moving : opaque, viewProj, camPos, camForward, cam, m_Coarse && only == null);
 
         if (only == null) DrawBlobShadows(world, renderers, receivers, viewProj, mask, skipKept: kept);
 
@@ -174,6 +175,28 @@ public sealed partial class Scene3DPass : IRenderPass, IModelIconRenderer
         }
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Whether models that move were drawn at the coarser detail last frame (diagnostics).</summary>
+    public bool DrawsCoarser => m_Coarse;
+
+    void TrackFrameTime(RaylibHost host)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (m_LastRender != 0)
+        {
+            double dt = (now - m_LastRender) / (double)System.Diagnostics.Stopwatch.Frequency;
+            m_FrameSeconds = m_FrameSeconds == 0 ? dt : m_FrameSeconds * 0.8 + dt * 0.2;
+        }
+        m_LastRender = now;
+        m_Software ??= NativeGL.IsSoftwareRenderer(host.Renderer);
+        // On below 30 frames a second, off again above 50.
+        m_Coarse = Settings.CoarserWhenSlow && m_Software == true && m_FrameSeconds > (m_Coarse ? 1 / 50.0 : 1 / 30.0);
+    }
+
+    long m_LastRender;
+    double m_FrameSeconds;
+    bool? m_Software;
+    bool m_Coarse;
 
     static readonly Predicate<Outline> s_NotEnabled = o => !o.Enabled;
     Comparison<MeshRenderer>? m_TransparentOrder;
@@ -215,14 +238,14 @@ public sealed partial class Scene3DPass : IRenderPass, IModelIconRenderer
 
     // ---- Opaque models: nearest first, small ones simplified, shared meshes in one draw ---------------
 
-    void DrawOpaque(List<MeshRenderer> opaque, Matrix4x4 viewProj, Vector3 camPos, Vector3 camForward, Camera? cam)
+    void DrawOpaque(List<MeshRenderer> opaque, Matrix4x4 viewProj, Vector3 camPos, Vector3 camForward, Camera? cam, bool coarse = false)
     {
         var draws = m_Draws;
         draws.Clear();
         var settings = Settings;
         foreach (var r in opaque)
         {
-            var mesh = settings.LevelOfDetail && cam != null ? PickLevel(r, viewProj, cam) : r.Mesh!;
+            var mesh = settings.LevelOfDetail && cam != null ? PickLevel(r, viewProj, cam, coarse ? CoarsePixelsPerCell : PixelsPerCell) : r.Mesh!;
             float depth = settings.FrontToBack ? Vector3.Dot(r.Node.Position - camPos, camForward) : 0f;
             draws.Add((r, mesh, depth));
         }
@@ -274,9 +297,12 @@ public sealed partial class Scene3DPass : IRenderPass, IModelIconRenderer
 
     // About one grid cell per this many pixels of a model's size on screen: finer detail would not show.
     const float PixelsPerCell = 12f;
+    // While frames miss their budget on a renderer that draws on the processor, what moves is drawn coarser: its
+    // triangles, not its pixels, cost most of such a frame.
+    const float CoarsePixelsPerCell = 48f;
     static readonly int[] s_LodCells = { 6, 8, 10, 12, 16, 20, 24 };
 
-    Mesh PickLevel(MeshRenderer r, Matrix4x4 viewProj, Camera cam)
+    Mesh PickLevel(MeshRenderer r, Matrix4x4 viewProj, Camera cam, float pixelsPerCell)
     {
         var mesh = r.Mesh!;
         if (mesh.TriangleCount < 200) return mesh;
@@ -285,7 +311,7 @@ public sealed partial class Scene3DPass : IRenderPass, IModelIconRenderer
         float radius = (max - min).Length() / 2;
         float px = 2 * (ToPixels(c + cam.Node.Up * radius, viewProj) - ToPixels(c, viewProj)).Length();
         if (!float.IsFinite(px)) return mesh;
-        float want = px / PixelsPerCell;
+        float want = px / pixelsPerCell;
         foreach (int cells in s_LodCells)
             if (want <= cells) return MeshSimplifier.Get(mesh, cells);
         return mesh;
@@ -378,6 +404,20 @@ public sealed partial class Scene3DPass : IRenderPass, IModelIconRenderer
 
     static void EndImmediate() => Rlgl.DrawRenderBatchActive();
 
+    static void Tri(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc)
+    {
+        Vertex(a, ca);
+        Vertex(b, cb);
+        Vertex(c, cc);
+    }
+
+    static void Vertex(Vector3 p, Color col)
+    {
+        var (r, g, b, a) = col.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
     static void Tri(Vector3 a, Vector3 b, Vector3 c, Color col)
     {
         var (r, g, bb, al) = col.ToBytes();
@@ -408,18 +448,22 @@ public sealed partial class Scene3DPass : IRenderPass, IModelIconRenderer
             foreach (var (rmin, rmax) in recBounds)
                 if (c.X >= rmin.X && c.X <= rmax.X && c.Z >= rmin.Z && c.Z <= rmax.Z && rmax.Y <= c.Y) top = MathF.Max(top, rmax.Y);
             if (float.IsNegativeInfinity(top)) continue;
-            float h = MathF.Max(0f, min.Y - top);
-            float fade = Math.Clamp(1f - h / 1.2f, 0f, 1f);
-            if (fade <= 0) continue;
-            float rx = (max.X - min.X) * 0.55f, rz = (max.Z - min.Z) * 0.55f;
-            var center = new Vector3(c.X, top + 0.01f, c.Z);
-            const int seg = 14;
+            var (center, radii, alpha) = ContactShadow.For(min, max, top, strength);
+            if (alpha <= 0) continue;
+            // A solid core, then a ring that fades to nothing at the rim.
+            var core = new Color(0, 0, 0, alpha);
+            var rim = new Color(0, 0, 0, 0);
+            const int seg = ContactShadow.Segments;
             for (int i = 0; i < seg; i++)
             {
                 float a0 = i * MathF.Tau / seg, a1 = (i + 1) * MathF.Tau / seg;
-                var p0 = center + new Vector3(MathF.Cos(a0) * rx, 0, MathF.Sin(a0) * rz);
-                var p1 = center + new Vector3(MathF.Cos(a1) * rx, 0, MathF.Sin(a1) * rz);
-                Tri(center, p1, p0, new Color(0, 0, 0, strength * fade));
+                var d0 = new Vector3(MathF.Cos(a0) * radii.X, 0, MathF.Sin(a0) * radii.Y);
+                var d1 = new Vector3(MathF.Cos(a1) * radii.X, 0, MathF.Sin(a1) * radii.Y);
+                var i0 = center + d0 * ContactShadow.CoreShare;
+                var i1 = center + d1 * ContactShadow.CoreShare;
+                Tri(center, i1, i0, core);
+                Tri(i0, i1, center + d1, core, core, rim);
+                Tri(i0, center + d1, center + d0, core, rim, rim);
             }
         }
         Rlgl.End();

@@ -55,8 +55,11 @@ internal sealed class WorldCanvasDrawer
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rect? scissor = null;
         var verts = b.Vertices;
-        foreach (var cmd in b.Commands)
+        var commands = b.Commands;
+        // By index: a foreach over the list's interface boxes an enumerator each frame.
+        for (int c = 0; c < commands.Count; c++)
         {
+            var cmd = commands[c];
             UIRenderPass.SetScissor(cmd.Clip, ref scissor, screenHeight);
             uint tex = UIRenderPass.Upload(cmd.Texture);
             const int chunk = 3 * 1024;

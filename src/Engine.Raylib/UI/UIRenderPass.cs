@@ -25,8 +25,11 @@ public sealed unsafe class UIRenderPass : IRenderPass
         if (ui == null) return;
         var b = m_Builder;
         b.Clear();
-        foreach (var item in ui.DrawList)
+        var list = ui.DrawList;
+        // By index: a foreach over the list's interface boxes an enumerator each frame.
+        for (int i = 0; i < list.Count; i++)
         {
+            var item = list[i];
             if (!item.Visible || item.Graphic.IsDestroyed || !item.Graphic.IsActiveAndEnabled) continue;
             var root = item.Layer.RootCanvas;
             if (root.RenderMode == CanvasRenderMode.WorldSpace) continue; // drawn by the 3D pass
@@ -48,8 +51,10 @@ public sealed unsafe class UIRenderPass : IRenderPass
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         LastTriangleCount = verts.Count / 3;
-        foreach (var cmd in b.Commands)
+        var commands = b.Commands;
+        for (int c = 0; c < commands.Count; c++)
         {
+            var cmd = commands[c];
             while (run < runs.Count && runs[run].AfterVertex <= cmd.FirstVertex) DrawRun(runs[run++], ref scissor, screenHeight);
             while (backdrop < backdrops.Count && backdrops[backdrop].AfterVertex <= cmd.FirstVertex) DrawBackdrop(host, backdrops[backdrop++], ref scissor, screenHeight);
             SetScissor(cmd.Clip, ref scissor, screenHeight);

@@ -217,9 +217,14 @@ public sealed class AssetCatalog
         {
             if (m_Due.Count == 0) return;
             int now = m_World.Time.FrameCount;
+            // Kept in place without a lambda: a load due later is looked at every frame until then.
+            int kept = 0;
             for (int i = 0; i < m_Due.Count; i++)
+            {
                 if (m_Due[i].Frame < now) (ready ??= new()).Add(m_Due[i].Complete);
-            m_Due.RemoveAll(d => d.Frame < now);
+                else m_Due[kept++] = m_Due[i];
+            }
+            m_Due.RemoveRange(kept, m_Due.Count - kept);
         }
         if (ready == null) return;
         foreach (var a in ready) a();

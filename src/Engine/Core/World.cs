@@ -186,7 +186,7 @@ public sealed class World
         m_FixedAccumulator += Time.FrameDeltaTime;
         float step = Time.FixedDeltaTime;
         // Cap the work of one frame, so a slow frame does not snowball.
-        int max = (int)MathF.Ceiling(Time.MaximumDeltaTime / step);
+        int max = Math.Clamp((int)MathF.Ceiling(Time.MaximumDeltaTime / step), 1, Math.Max(1, Time.MaximumFixedStepsPerFrame));
         int n = 0;
         while (m_FixedAccumulator >= step - 1e-6f && n < max)
         {

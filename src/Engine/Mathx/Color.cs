@@ -35,9 +35,16 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     {
         color = White;
         if (string.IsNullOrEmpty(text)) return false;
-        var s = text[0] == '#' ? text[1..] : text;
-        if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
-            return false;
+        // Read in place: views and sprites parse thousands of colours while the game starts.
+        var s = text.AsSpan(text[0] == '#' ? 1 : 0);
+        if (s.Length != 6 && s.Length != 8) return false;
+        uint v = 0;
+        foreach (char ch in s)
+        {
+            int d = ch is >= '0' and <= '9' ? ch - '0' : ch is >= 'a' and <= 'f' ? ch - 'a' + 10 : ch is >= 'A' and <= 'F' ? ch - 'A' + 10 : -1;
+            if (d < 0) return false;
+            v = (v << 4) | (uint)d;
+        }
         if (s.Length == 6) v = (v << 8) | 0xFF;
         color = FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
         return true;

@@ -16,10 +16,17 @@ public sealed class Light : Component
     public Vector3 Direction => Node.Forward;
 
     /// <summary>The light the renderers use: the first enabled light in an active node, or null.</summary>
+    [ThreadStatic] static List<Light>? s_Scratch;
+
     public static Light? Main(World world)
     {
-        foreach (var l in world.FindAll<Light>())
-            if (l.Enabled) return l;
-        return null;
+        // Asked several times a frame by the 3D pass: one list kept, not a new one each time.
+        var all = s_Scratch ??= new List<Light>();
+        world.FindAll(all);
+        Light? main = null;
+        foreach (var l in all)
+            if (l.Enabled) { main = l; break; }
+        all.Clear();
+        return main;
     }
 }

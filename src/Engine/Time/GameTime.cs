@@ -15,6 +15,11 @@ public sealed class GameTime
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
     /// <summary>Longest frame that counts for game time and animation steps, so a stall does not explode into hundreds of fixed steps.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>
+    /// Most fixed steps one frame runs: on a slow frame (a software renderer drawing a full pile at 5 fps) physics
+    /// falls behind real time instead of running ten steps and making the next frame slower still.
+    /// </summary>
+    public int MaximumFixedStepsPerFrame { get; set; } = 3;
 
     public float TimeScale
     {

@@ -158,8 +158,13 @@ public static class GameLogicServerController
         if (answer != null && answer["error"] == null)
         {
             TakeSession(answer, gameCtrl, app);
-            // A late answer gives the id, the token and the clock; the start-up has gone on without the rest.
-            if (gameCtrl.Logined) return;
+            // A late answer gives the id, the token and the clock, and opens the team socket; the start-up has
+            // gone on without the rest.
+            if (gameCtrl.Logined)
+            {
+                NetworkConnectionManager.OnLoggedIn();
+                return;
+            }
             uploadNow = UploadNowDecision(answer["playerData"] as JObject, app);
             s.loginSuccess = true;
         }

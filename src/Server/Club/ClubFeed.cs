@@ -74,7 +74,7 @@ public sealed class ClubFeed : IAsyncDisposable
                     if (colon > 0 && long.TryParse(e.Payload.AsSpan(colon + 1), out var seq))
                         m_Signals.Writer.TryWrite((e.Payload[..colon], seq));
                 };
-                await using (var cmd = new NpgsqlCommand("LISTEN " + ClubStore.FeedChannel, c)) await cmd.ExecuteNonQueryAsync(m_Stop.Token);
+                await using (var cmd = new NpgsqlCommand("LISTEN " + m_Store.FeedChannel, c)) await cmd.ExecuteNonQueryAsync(m_Stop.Token);
                 m_Listening.TrySetResult();
                 if (lostAt != null)
                 {

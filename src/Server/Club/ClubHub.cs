@@ -39,6 +39,12 @@ public sealed class ClubHub : IAsyncDisposable
     /// <summary>Sockets open on this server.</summary>
     public int Connected => m_All.Count;
 
+    /// <summary>A socket has ended: its player and the status the client closed with (none when it did not close).</summary>
+    public event Action<string, WebSocketCloseStatus?>? SocketClosed;
+
+    /// <summary>A request was answered: the player, the method and the code.</summary>
+    public event Action<string, string, int>? Answered;
+
     public async Task AcceptAsync(HttpContext ctx)
     {
         if (!ctx.WebSockets.IsWebSocketRequest)
@@ -64,6 +70,7 @@ public sealed class ClubHub : IAsyncDisposable
         finally
         {
             Remove(c);
+            SocketClosed?.Invoke(player, c.PeerCloseStatus);
         }
     }
 
@@ -153,6 +160,7 @@ public sealed class ClubHub : IAsyncDisposable
                 answer = ClubAnswer.Fail(500, "ServerError");
             }
         }
+        Answered?.Invoke(c.Player, method, answer.Code);
         return ClubJson.ResponseFrame(module, method, answer);
     }
 
@@ -198,6 +206,9 @@ sealed class ClubConnection
 
     public string Player { get; }
     public bool Accepted { get; private set; }
+
+    /// <summary>The status of the client's close frame, once one came.</summary>
+    public WebSocketCloseStatus? PeerCloseStatus { get; private set; }
     public long LastHeardMs { get; private set; }
     public long LastBeatMs { get; private set; }
 
@@ -305,7 +316,11 @@ sealed class ClubConnection
                     return;
                 }
                 r = await m_Socket.ReceiveAsync(buffer.AsMemory(count), ct);
-                if (r.MessageType == WebSocketMessageType.Close) return;
+                if (r.MessageType == WebSocketMessageType.Close)
+                {
+                    PeerCloseStatus = m_Socket.CloseStatus;
+                    return;
+                }
                 count += r.Count;
             } while (!r.EndOfMessage);
             LastHeardMs = Environment.TickCount64;

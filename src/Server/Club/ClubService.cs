@@ -245,6 +245,8 @@ public sealed class ClubService
         var mine = await t.MembershipAsync(player);
         if (mine == null) return ClubAnswer.Fail(NotExist, "not in a club");
         if (mine.Value.ClubId != id) return ClubAnswer.Fail(ClubIdError, "clubId");
+        // The club's lines are numbered in turn.
+        if (await t.LockClubAsync(id) == null) return ClubAnswer.Fail(NotExist, "no such club");
         var me = await t.PlayerAsync(player);
         var line = new MessageRow(NewId("m"), MessageCommon, content, player, me?.Nickname ?? "", "", "", m_Clock.NowMs);
         await t.AddMessageAsync(id, line);
@@ -388,6 +390,7 @@ public sealed class ClubService
         var mine = await t.MembershipAsync(player);
         if (mine == null) return ClubAnswer.Fail(NotExist, "not in a club");
         if (mine.Value.ClubId != id) return ClubAnswer.Fail(ClubIdError, "clubId");
+        if (await t.LockClubAsync(id) == null) return ClubAnswer.Fail(NotExist, "no such club");
         long now = m_Clock.NowMs;
         if (await t.HasOpenEnergyAsync(player)) return ClubAnswer.Fail(RequestRefused, "a request is open");
         if (await t.LastAskAsync(player) is long last && now - last < AskIntervalMs) return ClubAnswer.Fail(RequestRefused, "asked too recently");

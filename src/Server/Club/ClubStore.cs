@@ -27,17 +27,26 @@ public sealed record ClubListRow(ClubRow Club, int MemberCount, long SumLevel);
 public sealed class ClubStore
 {
     readonly SqlGameStore m_Store;
+    // A crowd of changes waits here, not on pooled connections held while a club's lock is busy.
+    readonly SemaphoreSlim m_Writers = new(MaxWriters, MaxWriters);
+
+    /// <summary>Club changes at once on PostgreSQL; the others queue in the process (SQLite has one writer anyway).</summary>
+    public const int MaxWriters = 16;
 
     public ClubStore(SqlGameStore store)
     {
         m_Store = store;
         Shared = store is PostgresGameStore;
+        // Notifications go to the whole database: servers of another schema there must not hear this one's.
+        var schema = (store as PostgresGameStore)?.Schema;
+        FeedChannel = schema == null ? "club_feed" : "club_feed_" + new string(schema.Where(char.IsAsciiLetterOrDigit).Take(40).ToArray()).ToLowerInvariant();
     }
 
     /// <summary>Several servers may share the database: the feed goes through LISTEN/NOTIFY.</summary>
     public bool Shared { get; }
 
-    public const string FeedChannel = "club_feed";
+    /// <summary>The NOTIFY channel of this database schema's servers.</summary>
+    public string FeedChannel { get; }
 
     // BIGINT and TEXT read the same in both databases.
     static readonly string[] Schema =
@@ -69,10 +78,16 @@ public sealed class ClubStore
     });
 
     /// <summary>Runs a club change in one write transaction.</summary>
-    public Task<T> WriteAsync<T>(Func<ClubTx, Task<T>> work) => m_Store.InWriteAsync((c, tx) => work(new ClubTx(c, tx, Shared)));
+    public async Task<T> WriteAsync<T>(Func<ClubTx, Task<T>> work)
+    {
+        if (!Shared) return await m_Store.InWriteAsync((c, tx) => work(new ClubTx(c, tx, Shared, FeedChannel)));
+        await m_Writers.WaitAsync();
+        try { return await m_Store.InWriteAsync((c, tx) => work(new ClubTx(c, tx, Shared, FeedChannel))); }
+        finally { m_Writers.Release(); }
+    }
 
     /// <summary>Runs reads on one connection, outside a transaction.</summary>
-    public Task<T> ReadAsync<T>(Func<ClubTx, Task<T>> work) => m_Store.InReadAsync(c => work(new ClubTx(c, null, Shared)));
+    public Task<T> ReadAsync<T>(Func<ClubTx, Task<T>> work) => m_Store.InReadAsync(c => work(new ClubTx(c, null, Shared, FeedChannel)));
 
     /// <summary>A club's frames after <paramref name="afterSeq"/>, in order.</summary>
     public Task<List<FeedRow>> FeedAfterAsync(string clubId, long afterSeq) => ReadAsync(async t =>
@@ -129,12 +144,14 @@ public sealed class ClubTx
     readonly DbConnection m_C;
     readonly DbTransaction? m_Tx;
     readonly bool m_Shared;
+    readonly string m_Channel;
 
-    internal ClubTx(DbConnection c, DbTransaction? tx, bool shared)
+    internal ClubTx(DbConnection c, DbTransaction? tx, bool shared, string channel)
     {
         m_C = c;
         m_Tx = tx;
         m_Shared = shared;
+        m_Channel = channel;
     }
 
     internal static DbCommand Make(DbConnection c, DbTransaction? tx, string sql, (string Name, object Value)[] args)
@@ -375,7 +392,7 @@ public sealed class ClubTx
             seq = Convert.ToInt64(await cmd.ExecuteScalarAsync());
         await Exec("INSERT INTO club_feed (club_id, seq, frame, recipients, created_ms) VALUES (@c, @seq, @frame, @to, @now)",
             ("c", clubId), ("seq", seq), ("frame", frame), ("to", string.Join(",", recipients)), ("now", nowMs));
-        if (m_Shared) await Exec("SELECT pg_notify('" + ClubStore.FeedChannel + "', @payload)", ("payload", clubId + ":" + seq));
+        if (m_Shared) await Exec("SELECT pg_notify(@channel, @payload)", ("channel", m_Channel), ("payload", clubId + ":" + seq));
         Published.Add((clubId, seq));
         return seq;
     }

@@ -30,6 +30,9 @@ public sealed class PostgresGameStore : SqlGameStore
         m_Source = NpgsqlDataSource.Create(builder.ConnectionString);
     }
 
+    /// <summary>The schema the tables live in; none for the connection's default.</summary>
+    public string? Schema => m_Schema;
+
     protected override string[] SchemaStatements =>
     [
         .. m_Schema == null ? Array.Empty<string>() : ["CREATE SCHEMA IF NOT EXISTS \"" + m_Schema.Replace("\"", "") + "\""],

@@ -21,6 +21,8 @@ public class FrameLoopTests
     [InlineData(0.05f, 1f, 4, 10)]   // 0.2 s in frames of 0.05: the remainders add up
     [InlineData(0.02f, 0.5f, 10, 5)] // half speed: half the steps
     [InlineData(0.02f, 0f, 50, 0)]   // paused: none at all
+    [InlineData(0.2f, 1f, 2, 6)]     // slow frames: three steps each, not ten, so physics cannot snowball
+    [InlineData(0.06f, 1f, 5, 15)]   // three steps' worth a frame keeps up
     public void Fixed_steps_are_0_02_s_of_accumulated_scaled_time(float frame, float scale, int frames, int expected)
     {
         var host = new HeadlessHost();

@@ -7,10 +7,10 @@ namespace TripleTray.Server.Tests.TestSupport;
 /// <summary>The real server on a free loopback port with a fresh store, and clients that speak to it.</summary>
 public sealed class RunningServer : IAsyncDisposable
 {
-    readonly TempStore m_Temp;
+    readonly TempStore? m_Temp;
     readonly HttpClient m_Http;
 
-    RunningServer(TempStore temp, ServerHost host, ServerOptions options, ConcurrentQueue<string> log)
+    RunningServer(TempStore? temp, ServerHost host, ServerOptions options, ConcurrentQueue<string> log)
     {
         m_Temp = temp;
         Log = log;
@@ -27,20 +27,21 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>The server's log lines of warning and above.</summary>
     public ConcurrentQueue<string> Log { get; }
 
-    public static async Task<RunningServer> StartAsync(string kind = "sqlite", Action<ServerOptions>? configure = null)
+    /// <param name="shared">A store other servers use too (the caller removes it); else a fresh one of the server's own.</param>
+    public static async Task<RunningServer> StartAsync(string kind = "sqlite", Action<ServerOptions>? configure = null, TempStore? shared = null)
     {
-        var temp = new TempStore();
+        var temp = shared ?? new TempStore();
         var options = Stores.Options(kind, temp);
         configure?.Invoke(options);
         var log = new ConcurrentQueue<string>();
         try
         {
             ILoggerProvider? provider = Environment.GetEnvironmentVariable("TT_LOG") == null ? new RecordingLog(log) : null;
-            return new RunningServer(temp, await ServerHost.StartAsync(options, log: provider), options, log);
+            return new RunningServer(shared == null ? temp : null, await ServerHost.StartAsync(options, log: provider), options, log);
         }
         catch
         {
-            temp.Dispose();
+            if (shared == null) temp.Dispose();
             throw;
         }
     }
@@ -70,7 +71,7 @@ public sealed class RunningServer : IAsyncDisposable
     {
         m_Http.Dispose();
         await Host.DisposeAsync();
-        m_Temp.Dispose();
+        m_Temp?.Dispose();
     }
 }
 

@@ -45,7 +45,9 @@ public sealed class TempStore : IDisposable
     readonly string m_Schema = "t_" + Guid.NewGuid().ToString("N");
 
     public string? PostgresConnection => Stores.PostgresConnection == null ? null
-        : new NpgsqlConnectionStringBuilder(Stores.PostgresConnection) { SearchPath = m_Schema }.ConnectionString;
+        // Test classes run side by side on one database server: each store keeps to a small pool, so together they
+        // stay below the server's connection limit.
+        : new NpgsqlConnectionStringBuilder(Stores.PostgresConnection) { SearchPath = m_Schema, MaxPoolSize = 20 }.ConnectionString;
 
     public IGameStore Open(string kind) => kind == "postgres"
         ? new PostgresGameStore(PostgresConnection ?? throw new InvalidOperationException(Stores.PostgresVariable + " is not set"))

@@ -151,8 +151,11 @@ public class Label : Graphic, ILayoutElement
     void DrawGlyphs(UIMeshBuilder b, TextLayoutResult layout, int px, Vector2 offset, Color color, Vector2 outlineDirection = default)
     {
         var effect = GlyphEffect;
-        foreach (var g in layout.Glyphs)
+        var glyphs = layout.Glyphs;
+        // By index: a foreach over the list's interface boxes an enumerator for each of the nine outline passes.
+        for (int i = 0; i < glyphs.Count; i++)
         {
+            var g = glyphs[i];
             if (g.Face == null || g.Codepoint == ' ') continue;
             var e = GlyphAtlas.Get(g.Face, g.Glyph, px);
             if (e.Width == 0) continue;

@@ -6,6 +6,33 @@ namespace TripleTray.Game.Content.Models;
 // Symbols and other things: hearts, houses, lamps, signs and more.
 public static partial class ModelFactory
 {
+    /// <summary>
+    /// A gold coin that reads as money from any side: a thick disc with a raised bright rim and an embossed star
+    /// on both faces, and a milled edge of a deeper gold (a flat yellow disc reads as a lemon slice).
+    /// </summary>
+    static void Coin(MeshBuilder b)
+    {
+        const float thick = 0.18f;
+        var face = Color.Hex("#F2B705");
+        var bright = Color.Hex("#FFE066");
+        var deep = Color.Hex("#B7791F");
+        b.Cylinder(P(0, 0, 0, 1, thick, 1, Rx(90)), deep, 36);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float z = side * (thick / 2 + 0.006f);
+            b.Cylinder(P(0, 0, z, 0.9f, 0.012f, 0.9f, Rx(90)), face, 36);
+            b.Torus(P(0, 0, z, 1, 1, 1, Rx(90)), 0.455f, 0.045f, bright, 36, 6);
+            b.Star3(new Vector3(0, 0, z), 0.46f, deep);
+            b.Torus(P(0, 0, z, 1, 1, 1, Rx(90)), 0.3f, 0.018f, deep, 28, 4);
+        }
+        // The milled edge: ridges across the rim.
+        for (int i = 0; i < 40; i++)
+        {
+            float a = i * MathF.Tau / 40;
+            b.Box(new Vector3(MathF.Cos(a) * 0.5f, MathF.Sin(a) * 0.5f, 0), new Vector3(0.025f, 0.035f, thick * 0.92f), bright, Rz(a * MathEx.Rad2Deg));
+        }
+    }
+
     static void Symbol(string k, Ctx c)
     {
         var b = c.B;
@@ -29,14 +56,17 @@ public static partial class ModelFactory
                 b.Sphere(new Vector3(0, 0.05f, 0), 0.22f, k == "clover" ? c.Main2 : Color.Hex("#FFEB3B"), 8, 6);
                 b.Cylinder(P(0.1f, -0.05f, 0.35f, 0.05f, 0.45f, 0.05f, Rx(80)), Leaf, 6);
                 return;
-            case "shield" or "medal" or "coin" or "clock" or "compass" or "wheel" or "plate":
-                float thick = k is "coin" or "medal" or "plate" ? 0.12f : 0.2f;
+            case "coin":
+                Coin(b);
+                return;
+            case "shield" or "medal" or "clock" or "compass" or "wheel" or "plate":
+                float thick = k is "medal" or "plate" ? 0.12f : 0.2f;
                 if (k == "shield") b.Prism(P(0, 0, 0, 1, 1, 1, Rx(90)), new[] { V(-0.4f, 0.45f), V(0.4f, 0.45f), V(0.4f, 0f), V(0f, -0.5f), V(-0.4f, 0f) }, thick, c.Main);
                 else b.Cylinder(P(0, 0, 0, 1, thick, 1, Rx(90)), c.Main, 28);
                 b.Torus(P(0, 0, 0, 1, 1, 1, Rx(90)), k == "shield" ? 0.3f : 0.47f, 0.04f, c.Light, 28, 5);
                 if (k is "clock" or "compass") { b.Box(new Vector3(0, 0.12f, -0.11f), new Vector3(0.04f, 0.3f, 0.02f), Dark); b.Box(new Vector3(0.1f, 0, -0.11f), new Vector3(0.22f, 0.04f, 0.02f), k == "compass" ? Color.Hex("#E53935") : Dark); }
                 if (k == "medal") { b.Box(new Vector3(-0.12f, 0.55f, 0), new Vector3(0.15f, 0.5f, 0.02f), Color.Hex("#1E88E5"), Rz(-20)); b.Box(new Vector3(0.12f, 0.55f, 0), new Vector3(0.15f, 0.5f, 0.02f), Color.Hex("#E53935"), Rz(20)); }
-                if (k is "coin" or "medal" or "shield") b.Star3(new Vector3(0, 0, -thick / 2), 0.4f, c.Light);
+                if (k is "medal" or "shield") b.Star3(new Vector3(0, 0, -thick / 2), 0.4f, c.Light);
                 if (k == "wheel") for (int i = 0; i < 4; i++) b.Box(Vector3.Zero, new Vector3(0.9f, 0.05f, 0.22f), Metal, Rz(i * 45));
                 return;
             case "bell" or "umbrella" or "lamp" or "traffic" or "cone" or "top":

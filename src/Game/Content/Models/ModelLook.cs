@@ -49,11 +49,32 @@ public sealed record ModelLook(string Name, string Family, Vector3 Proportions, 
     /// A positive <paramref name="margin"/> asks for that much more of each difference.
     /// </summary>
     public static bool ToldApart(ModelLook a, ModelLook b, float margin = 0f) =>
-        a.ShapeDiffers(b, margin) || (a.Vertices != b.Vertices && a.ColourDistance(b) >= ClearColourDistance * (1 + margin));
+        (a.ShapeDiffers(b, margin) && !a.OneColourOneOutline(b, margin))
+        || (a.Vertices != b.Vertices && a.ColourDistance(b) >= ClearColourDistance * (1 + margin));
+
+    /// <summary>Colour distance under which two models read as one colour.</summary>
+    public const float SameColourDistance = 15f;
+    /// <summary>Difference in proportions under which two outlines read as one at a phone's size.</summary>
+    public const float SameOutlineDifference = 0.3f;
+
+    /// <summary>
+    /// Of one colour and one outline: told apart only by details a phone's screen does not show (a teal bucket
+    /// beside a teal bottle), unless their shapes differ by far.
+    /// </summary>
+    public bool OneColourOneOutline(ModelLook other, float margin = 0f)
+    {
+        if (ColourDistance(other) >= SameColourDistance * (1 + margin)) return false;
+        var p = Vector3.Abs(Proportions - other.Proportions);
+        if (MathF.Max(p.Y, p.Z) >= SameOutlineDifference * (1 + margin)) return false;
+        int common = Cells.Count(other.Cells.Contains);
+        int all = Cells.Count + other.Cells.Count - common;
+        return all == 0 || 1f - common / (float)all < 0.6f * (1 + margin);
+    }
 
     public bool ShapeDiffers(ModelLook other, float margin = 0f)
     {
-        if (Family != other.Family) return true;
+        // The family is a name's, not a look's: a bucket and a cooler bag of one teal read alike at a phone's size,
+        // so two families are told apart by their shapes too.
         // Block letters and digits are read, not measured: another character is another shape.
         if (Family == ModelFactory.GlyphFamily && Character(Name) != Character(other.Name)) return true;
         var p = Vector3.Abs(Proportions - other.Proportions);

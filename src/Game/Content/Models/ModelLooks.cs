@@ -35,6 +35,9 @@ static class ModelLooks
         Color.Hex("#80CBC4"), Color.Hex("#FF7043"), Color.Hex("#9E9D24"), Color.Hex("#5D4037"), Color.Hex("#E1BEE7"),
     };
 
+    /// <summary>The item models that join a level's own kinds in its pile: the coin and the clover.</summary>
+    public static readonly string[] PileItemModels = { "Model_20001_Coin", "Model_20002_Clover" };
+
     public static Choice Of(string name) =>
         ModelLookTable.Choices.TryGetValue(name, out var c) ? new Choice(c.Main.Length > 0 ? Color.Hex(c.Main) : null, c.Spots, c.Tint) : default;
 
@@ -88,7 +91,8 @@ static class ModelLooks
         foreach (var table in new[] { ConfigAssetName.MatchLevelConfigDataList, ConfigAssetName.BonusLevelConfigDataList })
             foreach (var row in Rows(table))
             {
-                var kinds = LevelModelList.Parse(row.Value<string>("Models")).Select(m => names.GetValueOrDefault(m.ModelId)).OfType<string>().Distinct().ToList();
+                var kinds = LevelModelList.Parse(row.Value<string>("Models")).Select(m => names.GetValueOrDefault(m.ModelId)).OfType<string>()
+                    .Concat(PileItemModels.Where(names.ContainsValue)).Distinct().ToList();
                 foreach (var a in kinds)
                     foreach (var b in kinds)
                         if (a != b) (mates.TryGetValue(a, out var set) ? set : mates[a] = new HashSet<string>(StringComparer.Ordinal)).Add(b);

@@ -1,21 +1,50 @@
+using Kestrel.Utils;
 using TripleTray.Engine;
+
 namespace Project.Logic;
 
-/// <summary>The handlers of the club protocol's error codes.</summary>
+/// <summary>
+/// The reactions to failed answers, keyed by module + "-" + method, "_" and the code: one code means different
+/// things to different methods (1403 is "in no club" for get_club and "no such club" for join_club).
+/// </summary>
 public static class NetworkConnectionErrorCodeHandler
 {
+    // The team service's codes; several names share a code.
+    public const int ErrorCodePlayerInClub = 1401, ErrorCodeJoinPlayerInClub = 1401, ErrorCodeChangeClubPlayerInClub = 1401;
+    public const int ErrorCodeClubNameRepeat = 1402;
+    public const int ErrorCodeNotJoinClub = 1403, ErrorCodeClubIsNotExist = 1403, ErrorCodeJoinClubIsNotExist = 1403,
+        ErrorCodeUpdateClubNotExist = 1403, ErrorCodeChangeClubClubIsNotExist = 1403;
+    public const int ErrorCodeIsNotLeader = 1404, ErrorCodeKickIsNotLeader = 1404, ErrorCodeUpdateClubNotLeader = 1404;
+    public const int ErrorCodeSearchResultToMany = 1405;
+    public const int ErrorCodeSearchResultIsEmpty = 1406;
+    public const int ErrorCodeJoinClubMemberIsFull = 1407, ErrorCodeChangeClubClubMemberIsFull = 1407;
+    public const int ErrorCodeJoinPlayerLevelIsLow = 1408, ErrorCodeChangeClubPlayerLevelIsLow = 1408;
+    public const int ErrorCodeExitPlayerNotInClub = 1409, ErrorCodeKickPlayerNotInClub = 1409, ErrorCodeChangeClubPlayerNotInClub = 1409;
+    public const int ErrorCodeExitClubIdError = 1410, ErrorCodeKickClubIdError = 1410, ErrorCodeChangeClubClubIdError = 1410;
+    public const int ErrorCodeKickOptPlayerNotInClub = 1411;
+    public const int ErrorCodeUpdateClubLevelHigh = 1418;
+
     sealed class State
     {
-        public readonly Dictionary<int, Action> s_Handlers = new();
+        public readonly Dictionary<string, Action<int>?> mHandlerDic = new();
     }
 
     static State S => PerWorld<State>.Current;
 
-    static Dictionary<int, Action> s_Handlers => S.s_Handlers;
+    public static int Count => S.mHandlerDic.Count;
 
-    public static int Count => s_Handlers.Count;
+    /// <summary>The reactions the club client registers at start-up.</summary>
+    public static void RegisterErrorCodeHandler() => ClubManager.RegisterErrorReactions();
 
-    public static void RegisterErrorCodeHandler()
+    /// <summary>Sets the reaction of a message key ("club-join_club") and a code, replacing an earlier one.</summary>
+    public static void RegisterHandler(string messageKey, int code, Action<int>? reaction) => S.mHandlerDic[messageKey + "_" + code] = reaction;
+
+    /// <summary>Runs the reaction of the key and code; false when there is none.</summary>
+    public static bool Handle(string messageKey, int code)
     {
+        if (!S.mHandlerDic.TryGetValue(messageKey + "_" + code, out var reaction)) return false;
+        try { reaction?.Invoke(code); }
+        catch (Exception e) { Debugger.LogError(messageKey, "error reaction failed: " + e); }
+        return true;
     }
 }

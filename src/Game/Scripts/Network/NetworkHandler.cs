@@ -1,9 +1,12 @@
 using TripleTray.Engine;
+
 namespace Project.Logic;
 
-/// <summary>Sets up the websocket connection manager and its closed-socket handling.</summary>
+/// <summary>Start-up glue of the websocket: a closed socket becomes an event and, unless it was closed on purpose, a reconnect.</summary>
 public static class NetworkHandler
 {
+    public const string EventSocketClosed = "network.socket.connection.close";
+
     sealed class State
     {
         public bool Inited;
@@ -16,6 +19,15 @@ public static class NetworkHandler
     public static void Init()
     {
         Inited = true;
+        NetworkConnectionManager.Init();
+        NetworkConnectionManager.onSocketClosed = OnSocketClosed;
         AppServiceHelper.OnQuitAfterPause = NetworkConnectionManager.CloseWebSocket;
+    }
+
+    /// <summary>Main thread: the team page shows its offline state, and the next attempt is scheduled.</summary>
+    public static void OnSocketClosed(string reason)
+    {
+        GameCtrl.Broadcast(EventSocketClosed);
+        NetworkConnectionManager.StartRetryAuto();
     }
 }

@@ -28,12 +28,13 @@ public class ModelLookTests
         foreach (var row in JArray.Parse(File.ReadAllText(DataFile(table))))
         {
             rows++;
-            var kinds = LevelModelList.Parse((string?)row["Models"]).Select(m => m.ModelId).Distinct().ToList();
+            // The coin and the clover lie in the pile beside the level's own kinds.
+            var kinds = LevelModelList.Parse((string?)row["Models"]).Select(m => s_Models.Value[m.ModelId]).Concat(ModelLooks.PileItemModels).Distinct().ToList();
             for (int i = 0; i < kinds.Count; i++)
                 for (int j = i + 1; j < kinds.Count; j++)
                 {
-                    var a = Look(s_Models.Value[kinds[i]]);
-                    var b = Look(s_Models.Value[kinds[j]]);
+                    var a = Look(kinds[i]);
+                    var b = Look(kinds[j]);
                     if (!ModelLook.ToldApart(a, b)) alike.Add($"row {row["ID"]}: {a} / {b}");
                 }
         }

@@ -44,4 +44,40 @@ public class TrayPoseTests : GameTestState
         }
         Assert.True(seenEndOn.Count == 0, "seen end-on or edge-on in the tray:\n" + string.Join("\n", seenEndOn));
     }
+
+    public static TheoryData<string> Slots() => new() { "tray", "targets" };
+
+    /// <summary>
+    /// Every kind shown in a slot takes a like share of it by its outline as the camera sees it: none overflows
+    /// the slot, none is lost in it. Measured here on the screen of a booted level, at each kind's pose.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Slots))]
+    public void Every_model_fills_its_slot_by_its_outline_without_leaving_it(string where)
+    {
+        var slot = where == "tray" ? SlotFit.TraySlot : SlotFit.TargetSlot;
+        var toCamera = Quaternion.Inverse(Camera.LookDownTilted(BoardGeometry.TiltDegrees));
+        var wrong = new List<string>();
+        var world = new HeadlessHost().World;
+        foreach (var row in ConfigTableSource.Packed.Rows<ModelConfig>(ConfigAssetName.ModelConfigDataList))
+        {
+            var model = ModelFactory.Get(row.PrefabName);
+            var cell = ModelFactory.Instantiate(row.PrefabName, null, world).AddComponent<MainGameCell>();
+            cell.SetUITransform(row, where == "tray" ? null : slot);
+            var pose = MathEx.Euler(cell.UIAngle.X, cell.UIAngle.Y, cell.UIAngle.Z);
+            float scale = cell.UILocalScale.X;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var v in model.Mesh.Vertices)
+            {
+                var c = Vector3.Transform(Vector3.Transform(v * scale, pose), toCamera);
+                min = Vector2.Min(min, new Vector2(c.X, c.Y));
+                max = Vector2.Max(max, new Vector2(c.X, c.Y));
+            }
+            var share = (max - min) / slot;
+            float larger = MathF.Max(share.X, share.Y);
+            if (share.X > 1 || share.Y > 1 || larger < 0.6f) wrong.Add($"{row.PrefabName}: {share.X:0.00} × {share.Y:0.00} of the slot");
+        }
+        Assert.True(wrong.Count == 0, $"in the {where}, by outline:\n" + string.Join("\n", wrong));
+    }
 }

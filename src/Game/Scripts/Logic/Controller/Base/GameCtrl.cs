@@ -319,7 +319,7 @@ public class GameCtrl
             {
                 LeaderBoardCtrl?.RequestLeaderBoardInfos(null);
                 LeaderBoardCtrl?.CheckLastWeekly();
-                NetworkConnectionManager.BuildWebSocket(this);
+                NetworkConnectionManager.OnLoggedIn();
             });
         }
         catch (Exception e) { Debugger.LogError(LogTag, "login could not start: " + e); }

@@ -131,12 +131,16 @@ public class MainGameCell : Component
         mRigidbody.Drag = ctrl?.ModelDrag ?? 1f;
     }
 
-    /// <summary>The model's pose in the tray from its row: scale, angles and offset.</summary>
-    public void SetUITransform(ModelConfig config)
+    /// <summary>
+    /// The model's pose in a tray slot (or, given its measures, a targets-bar slot) from its row: angles, offset,
+    /// and a scale that fits its outline in that pose to the slot (the row's scale adjusts the share it takes).
+    /// </summary>
+    public void SetUITransform(ModelConfig config, Vector2? slot = null)
     {
-        UILocalScale = new Vector3(config.UIScale / 100f);
         UIAngle = ParseVector(config.UIAngle, config.ID, "UIAngle");
         UIOffest = ParseVector(config.UIPosition, config.ID, "UIPosition");
+        var mesh = Node.GetComponentInChildren<MeshRenderer>(true)?.Mesh;
+        UILocalScale = new Vector3(mesh == null ? config.UIScale / 100f : SlotFit.Scale(mesh, UIAngle, slot ?? SlotFit.TraySlot, config.UIScale));
     }
 
     static Vector3 ParseVector(string? text, int id, string field)

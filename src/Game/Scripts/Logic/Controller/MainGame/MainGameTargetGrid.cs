@@ -81,9 +81,9 @@ public class MainGameTargetGrid : Component
         cell.Node.GetComponent<Rigidbody>()?.Destroy();
         foreach (var c in cell.Node.GetComponentsInChildren<Collider>(true)) c.Enabled = false;
         cell.SetLightingCastShadows(false);
-        if (cell.modelConfig != null) cell.SetUITransform(cell.modelConfig);
+        if (cell.modelConfig != null) cell.SetUITransform(cell.modelConfig, SlotFit.TargetSlot);
         cell.Node.Rotation = MathEx.Euler(cell.UIAngle.X, cell.UIAngle.Y, cell.UIAngle.Z);
-        cell.Node.LocalScale = cell.UILocalScale * 1.09f;
+        cell.Node.LocalScale = cell.UILocalScale;
         cell.Node.Position += cell.UIOffest;
         cell.Node.LocalPosition -= new Vector3(0, 0.066f, 0);
         cell.Enabled = false;

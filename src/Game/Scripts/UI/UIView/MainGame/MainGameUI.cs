@@ -271,6 +271,12 @@ public partial class MainGameUI : UIBases
             : isWin ? HasView(GameViewConfigEnum.MatchGameRewardDialog)
             : HasView(GameViewConfigEnum.MatchGameOut) || HasView(GameViewConfigEnum.MatchGameOutTimeDialog);
         if (hasDialog) return;
+        MoveOnLater(board);
+    }
+
+    // Apart from the check above, which runs every frame: a lambda there would allocate its captures on every call.
+    void MoveOnLater(Duziz3ICtrl board)
+    {
         movingOn = board;
         DelayCall(NoDialogDelay, () =>
         {
