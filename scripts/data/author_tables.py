@@ -219,7 +219,8 @@ ITEM_ICONS = {
 }
 ITEM_MODELS = {10001: 20001, 14001: 20002, 12003: 20003, 13001: 20004, 13002: 20005, 13003: 20006,
                14003: 20013, 14004: 20014, 14005: 20015}
-UNLOCK = {12001: 4, 12002: 6, 12003: 9, 12004: 12, 13001: 15, 13002: 18, 13003: 21}
+# The level whose tutorial hands a booster out; the lock labels show the same level.
+UNLOCK = {12001: 3, 12002: 5, 12003: 7, 12004: 9, 13001: 11, 13002: 14, 13003: 18}
 FLY = {10001: "FlyCoinItem", 10002: "FlyCoinItem", 11001: "FlyLifeItem", 11002: "FlyLifeItem", 14001: "FlyCloverItem",
        17401: "FlyCloverItem"}
 
@@ -535,6 +536,8 @@ def game_texts():
     t = text
     t("InLevel_TopUI_Level")
     t("LevelFinished_Coins")
+    t("LevelFinished_Time")
+    t("LevelFinished_Video_Coins")
     t("BannerTip_Undo")
     t("BannerTip_Magnifier")
     t("InLevel_LowOnSpace")

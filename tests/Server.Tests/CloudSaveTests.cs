@@ -160,6 +160,20 @@ public sealed class CloudSaveTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_leaderboard_score_for_no_board_is_not_sent()
+    {
+        var game = Boot();
+        Assert.True(game.Game.AppService!.SessionId.Length > 0);
+        int sent = game.Sent.Count;
+        GameLogicServerController.UpLoadLeaderInfo("", 3);
+        game.Settle();
+        Assert.Equal(sent, game.Sent.Count);
+        GameLogicServerController.UpLoadLeaderInfo("global", 3);
+        game.Settle();
+        Assert.Equal(sent + 1, game.Sent.Count);
+    }
+
+    [Fact]
     public void Without_a_session_nothing_is_sent_and_the_changes_wait_for_the_login()
     {
         m_Game = new GameInstall(m_Server.Url, Device);

@@ -357,6 +357,8 @@ public static class GameLogicServerController
     public static void UpLoadLeaderInfo(string leaderboardId, int score, Action<UploadResponseData>? callback = null)
     {
         if (!CanSend) return;
+        // No board is known until a list was fetched: a score for no board is not sent.
+        if (string.IsNullOrEmpty(leaderboardId)) return;
         var payload = new JObject
         {
             ["playerId"] = App!.UserID,

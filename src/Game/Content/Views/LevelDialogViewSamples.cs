@@ -15,6 +15,8 @@ static class LevelDialogViewSamples
         var level = GameCtrl.Instance?.MainLevelPlayCtrl;
         if (level == null) return null;
         if (level.GetCurrLevelId() < 12) level.ToLevel(12);
+        // Entered as the pre-level dialog enters it: a heart spent.
+        level.SetEntryHeartSpent(true);
         level.CreateLevelTempData();
         level.LevelTempData.coins_get = 24;
         level.LevelTempData.clover_get = 3;

@@ -25,6 +25,8 @@ public sealed class ViewSampleOpener : Component
             return null;
         }
         var opener = new SceneNode("ViewSampleOpener", null, loading.World).AddComponent<ViewSampleOpener>();
+        // The sample is what is looked at: the lobby's arrivals open no dialog over it.
+        Project.UI.HomeUI.ArrivalPopupsOff = true;
         opener.m_Loading = loading;
         opener.View = id;
         return opener;

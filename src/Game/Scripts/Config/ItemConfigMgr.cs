@@ -34,6 +34,13 @@ public static class ItemConfigMgr
         idConfigDic = table;
     }
 
+    /// <summary>
+    /// The level whose tutorial hands the item out, which its lock labels show; 0 when the item has none. One
+    /// number for both, so a booster is never shown locked in the level that just gave it.
+    /// </summary>
+    public static int UnlockLevel(int id) =>
+        int.TryParse(GetItemConfig(id).ItemUnlockLevel, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int level) ? level : 0;
+
     /// <summary>The row of an id, or an empty row (not stored) for an id the table lacks.</summary>
     public static ItemConfig GetItemConfig(int id) => idConfigDic.TryGetValue(id, out var row) ? row : new ItemConfig();
 }

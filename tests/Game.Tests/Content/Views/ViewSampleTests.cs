@@ -31,6 +31,10 @@ public class ViewSampleTests : GameTestState
             Assert.True(host.World.FindFirst<ViewSampleOpener>()!.Opened);
             host.Step(30);
             Assert.Empty(LinesAt(LogLevel.Error));
+            // The lobby's arrival pops nothing over the sample (a fresh player is owed the daily bonus and the starter pack).
+            host.Step(90);
+            foreach (var popup in new[] { GameViewConfigEnum.DailyBonusMainUI, GameViewConfigEnum.StarterPack })
+                if (popup != id) Assert.False(UIManager.Instance!.GetUIBases(popup) is { Node.ActiveInHierarchy: true }, popup + " opened over the sample");
             // Two children filed under one name in a view's registry: one of them can never be found.
             Assert.DoesNotContain(LinesAt(LogLevel.Warning), l => l.Contains("重复的key", StringComparison.Ordinal));
             host.World.Shutdown();

@@ -119,11 +119,26 @@ public class ShippedTablesTests : GameTestState
         Assert.All(keys, k => Assert.Matches(@"^[^|]+___\d+___\|[^|]+$", texts[k]));
     }
 
-    [Fact]
-    public void Freeze_description_names_the_seconds_the_freeze_holds_the_timer_in_every_language()
+    public static TheoryData<int, int[]> BoosterNumbers => new()
     {
-        var row = ConfigTableSource.Packed.Rows<TextConfig>(ConfigAssetName.TextConfigDataList).Single(r => r.TextKey == "Item_Desc_12004");
-        string seconds = ((int)Project.UI.MainGameUI.FreezeSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Assert.All(new[] { row.en, row.de, row.fr, row.es, row.pt, row.jp, row.kr }, text => Assert.Contains(seconds, text));
+        { ItemConst.Freeze, new[] { (int)Project.UI.MainGameUI.FreezeSeconds } },
+        { ItemConst.Lightning, new[] { Duziz3ICtrl.LightningStrikes } },
+        { ItemConst.Clock, new[] { Project.UI.MainGameUI.ClockSeconds } },
+        { ItemConst.Magnet, new[] { Duziz3ICtrl.MagnetLifts } },
+        { ItemConst.DoubleLightning, new[] { Project.UI.MainGameUI.DoubleLightningStrikes, Duziz3ICtrl.LightningStrikes } },
+        { ItemConst.ContinueLightning, new[] { MainLevelPlayCtrl.StartLightningStrikes, Duziz3ICtrl.LightningStrikes } },
+        { ItemConst.ContinueClock, new[] { Project.UI.MainGameUI.ClockSeconds } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoosterNumbers))]
+    public void A_booster_description_names_the_numbers_the_booster_works_with_in_every_language(int itemId, int[] numbers)
+    {
+        var row = ConfigTableSource.Packed.Rows<TextConfig>(ConfigAssetName.TextConfigDataList).Single(r => r.TextKey == "Item_Desc_" + itemId);
+        foreach (var text in new[] { row.en, row.de, row.fr, row.es, row.pt, row.jp, row.kr })
+        {
+            var digits = System.Text.RegularExpressions.Regex.Matches(text, @"\d+").Select(m => int.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+            Assert.Equal(numbers.OrderBy(n => n), digits.OrderBy(n => n));
+        }
     }
 }

@@ -70,7 +70,7 @@ public static class LevelFailTemplates
         var sure = ViewStyle.Named(UIFactory.CreateRect(card.Node, "AreYouSure"));
         sure.SizeDelta = new System.Numerics.Vector2(600, 420);
         sure.AnchoredPosition = new System.Numerics.Vector2(0, 90);
-        var broken = ViewStyle.Icon(sure.Node, "Heart", "Item_Life", 130);
+        var broken = ViewStyle.Named(ViewStyle.Icon(sure.Node, "Heart", "Item_Life", 130));
         ViewStyle.At(broken, 0, 120);
         var ask = ViewStyle.Key(ViewStyle.Text(sure.Node, "Ask", "", 36, ViewStyle.Ink, 560, 60), "Revive_GiveUp_Lose");
         ViewStyle.At(ask, 0, 20);
@@ -109,9 +109,9 @@ public static class LevelFailTemplates
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         ViewStyle.At(picture, 0, 60);
-        var heart = ViewStyle.Icon(card.Node, "Heart", "Item_Life", 64);
+        var heart = ViewStyle.Named(ViewStyle.Icon(card.Node, "Heart", "Item_Life", 64));
         ViewStyle.At(heart, -150, -110);
-        var lost = ViewStyle.Key(ViewStyle.Text(card.Node, "Lost", "", 38, ViewStyle.Red, 260, 60, 0f), "LevelFailed_Life_Lost");
+        var lost = ViewStyle.Named(ViewStyle.Key(ViewStyle.Text(card.Node, "Lost", "", 38, ViewStyle.Red, 260, 60, 0f), "LevelFailed_Life_Lost"));
         ViewStyle.At(lost, -10, -110);
         var streak = ViewStyle.Key(ViewStyle.Text(card.Node, "Streak", "", 30, Soft, 540, 50), "LevelFailed_Streak_Over");
         ViewStyle.At(streak, 0, -170);

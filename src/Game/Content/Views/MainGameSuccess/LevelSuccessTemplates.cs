@@ -92,8 +92,9 @@ public static class LevelSuccessTemplates
         var clock = UIFactory.CreateIcon(time.Node, "Clock", Icons.Clock, 40, LevelDialogKit.Blue);
         clock.RaycastTarget = false;
         clock.RectTransform.SizeDelta = new Vector2(48, 48);
-        var retain = ViewStyle.Named(ViewStyle.Text(time.Node, "TimeRetain", "00:00", 40, LevelDialogKit.Blue, 160, 56));
-        retain.RectTransform.SizeDelta = new Vector2(140, 56);
+        // "Time: 01:05", the time the level took, labelled so it is not read as the level timer's time left.
+        var retain = ViewStyle.Named(ViewStyle.Text(time.Node, "TimeRetain", "00:00", 40, LevelDialogKit.Blue, 280, 56));
+        retain.RectTransform.SizeDelta = new Vector2(280, 56);
 
         var reward = ViewStyle.Named(UIFactory.CreateRect(card.Node, "Reward"));
         reward.SizeDelta = new Vector2(600, 220);
@@ -102,6 +103,10 @@ public static class LevelSuccessTemplates
         RewardNode(rewards.Node, "Reward_Coin_Node", "Reward_Coin_Icon", "Item_Coin", "CoinNum");
         RewardNode(rewards.Node, "Reward_Clover_Node", "Reward_Clover_Icon", "Item_Clover", "CloverNum");
         RewardNode(rewards.Node, "Reward_Land_Node", "Reward_Land_Icon", "Item_Star", "LandNum");
+
+        // What the video gives: the coins won, multiplied.
+        var videoCoins = ViewStyle.Named(ViewStyle.Text(card.Node, "VideoCoins", "", 32, Color.Hex("#E0761F"), 600, 48));
+        ViewStyle.At(videoCoins, 0, -h / 2 + 200);
 
         var buttons = Row(card.Node, "Buttons", -h / 2 + 105, 600, 120, 24);
         var rv = VideoButton(buttons.Node, "Btn_rv", "", 0, 0, null, 270);

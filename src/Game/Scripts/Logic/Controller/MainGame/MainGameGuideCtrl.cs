@@ -82,14 +82,13 @@ public class MainGameGuideCtrl
             case 2:
                 if (!Shown(Guide05)) SetGuide(Tips);
                 return false;
-            case 3 or 5 or 7 or 9:
-                var guide = BoosterGuides[(levelId - 3) / 2];
-                if (Shown(guide.Key)) return false;
+            default:
+                // A booster's guide runs in the level the item table unlocks it at.
+                var guide = BoosterGuides.FirstOrDefault(g => Project.DictData.ItemConfigMgr.UnlockLevel(g.ItemId) == levelId);
+                if (guide == null || Shown(guide.Key)) return false;
                 SetGuide(guide.Step);
                 // Without its button the guide cannot be ended, so it does not hold the board.
                 return item != null;
-            default:
-                return false;
         }
     }
 

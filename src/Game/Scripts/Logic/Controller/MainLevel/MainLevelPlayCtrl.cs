@@ -35,7 +35,9 @@ public partial class MainLevelPlayCtrl : BaseSaveCtrl<MainPlaySaveData>, IMainLe
     public MainPlayTempData LevelTempData = new();
     public float DifficultyControl_Rate;
     public int BonusLevel_Loop;
-    public int LinghtingCount = 2;
+    /// <summary>Strikes of a timed lightning at the start of a level.</summary>
+    public const int StartLightningStrikes = 2;
+    public int LinghtingCount = StartLightningStrikes;
     public bool NoTargetBtn;
     public object? DebugCurGridModel;
     public TripleTray.Engine.SceneNode? DebugGrid1;
@@ -291,7 +293,9 @@ public partial class MainLevelPlayCtrl : BaseSaveCtrl<MainPlaySaveData>, IMainLe
             booster_clock = StartBooster(ItemConst.ContinueClock, ItemConst.Clock),
             booster_magnet = StartBooster(ItemConst.ContinueMagnet, ItemConst.Magnet),
             streak_time = saveData.Combo,
+            heart_spent = saveData.EntryHeartSpent,
         };
+        saveData.EntryHeartSpent = false;
         LevelTempData = t;
         SetLevelCount(saveData.CurrLevelId);
         IsNeedSave = true;
@@ -369,6 +373,10 @@ public partial class MainLevelPlayCtrl : BaseSaveCtrl<MainPlaySaveData>, IMainLe
         gameCtrl?.LootAdventureCtrl?.AddProgress(LevelTempData.LandCount);
         gameCtrl?.IsLandExpeditionCtrl?.PassLevel();
         gameCtrl?.ShopCtrl?.InColumbusPassLevel();
+        // The win and its rewards are kept now: a game ended before the dialog opens neither loses them nor
+        // counts the level as lost at the next start.
+        saveData.isGetRewarding = true;
+        LevelTempData.win = GrantWinRewards(LevelTempData);
         IsNeedSave = true;
     }
 
@@ -434,6 +442,13 @@ public partial class MainLevelPlayCtrl : BaseSaveCtrl<MainPlaySaveData>, IMainLe
     }
 
     public void SelectPropEnterLevel(Dictionary<int, int> dic) => selectPropDic = dic;
+
+    /// <summary>Notes whether entering the next attempt cost a heart (none on level 1 or while an infinite life runs).</summary>
+    public void SetEntryHeartSpent(bool spent)
+    {
+        saveData.EntryHeartSpent = spent;
+        IsNeedSave = true;
+    }
 
     public Dictionary<int, int> GetSelectPropEnterLevel() => selectPropDic;
 

@@ -16,6 +16,8 @@ public class MainPlaySaveData
     public bool IsWin;
     public bool isLeveling;
     public bool isGetRewarding;
+    /// <summary>A heart was spent to enter the next attempt; it passes to the attempt's record when the attempt starts.</summary>
+    public bool EntryHeartSpent;
     public bool IsEnterLevel2;
     public Dictionary<int, int> LevelCount = new();
     public Dictionary<int, int> LevelFailureCount = new();

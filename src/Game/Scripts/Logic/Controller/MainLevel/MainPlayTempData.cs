@@ -30,4 +30,8 @@ public class MainPlayTempData
     public int isEasy;
     public int item_double_clover;
     public int max_combo;
+    /// <summary>A heart was spent to enter this attempt: a win gives it back, anything else loses it.</summary>
+    public bool heart_spent;
+    /// <summary>What the win granted, once it is recorded.</summary>
+    public LevelWinResult? win;
 }

@@ -42,11 +42,15 @@ public class EnterLevelUI : UIBases
     /// <summary>One pre-level tutorial: its level, preference key, overlay, tap background and highlighted item (-1: the streak bar).</summary>
     public sealed record EnterLevelGuide(int Level, string Key, string Overlay, string? TapBg, int ItemId);
 
+    /// <summary>A start item's tutorial runs at the level the item table unlocks it at; the streak's at its own level.</summary>
+    public static int GuideLevel(EnterLevelGuide guide) => ItemConfigMgr.UnlockLevel(guide.ItemId) is > 0 and var level ? level : guide.Level;
+
+    // A start item's level is 0 here: it comes from the item table (GuideLevel).
     public static readonly IReadOnlyList<EnterLevelGuide> Guides = new[]
     {
-        new EnterLevelGuide(11, "enter_level_guide_1", "EntranceLevel_01", null, ItemConst.Lightning),
-        new EnterLevelGuide(14, "enter_level_guide_2", "EntranceLevel_02", null, ItemConst.Clock),
-        new EnterLevelGuide(18, "enter_level_guide_3", "EntranceLevel_03", null, ItemConst.Magnet),
+        new EnterLevelGuide(0, "enter_level_guide_1", "EntranceLevel_01", null, ItemConst.Lightning),
+        new EnterLevelGuide(0, "enter_level_guide_2", "EntranceLevel_02", null, ItemConst.Clock),
+        new EnterLevelGuide(0, "enter_level_guide_3", "EntranceLevel_03", null, ItemConst.Magnet),
         new EnterLevelGuide(21, "enter_level_guide_4", "EntranceLevel_04", "Tap_bg_4", StreakGuideItem),
     };
     public const int StreakGuideItem = -1;
@@ -177,7 +181,7 @@ public class EnterLevelUI : UIBases
     public bool CheckGuide()
     {
         int level = ctrl?.GetCurrLevelId() ?? 0;
-        var guide = Guides.FirstOrDefault(g => g.Level == level && Prefs?.GetInt(g.Key, 0) != 1);
+        var guide = Guides.FirstOrDefault(g => GuideLevel(g) == level && Prefs?.GetInt(g.Key, 0) != 1);
         if (guide == null) return false;
         currentGuideName = guide.Key;
         currentGuideObj = GetGameObject(guide.Overlay);
@@ -334,8 +338,17 @@ public class EnterLevelUI : UIBases
         var game = Game;
         var inventory = game?.PlayerPropertyCtrl;
         if (inventory == null) return false;
-        if (game!.GetMainCurrentLevel() == 1 || inventory.IsHasContinuesItem(ItemConst.InfiniteLife)) return true;
-        if (inventory.UseItem(ItemConst.Heart, 1, SpendCoinTargetType.None, true)) return true;
+        var level = game!.MainLevelPlayCtrl;
+        if (game.GetMainCurrentLevel() == 1 || inventory.IsHasContinuesItem(ItemConst.InfiniteLife))
+        {
+            level?.SetEntryHeartSpent(false);
+            return true;
+        }
+        if (inventory.UseItem(ItemConst.Heart, 1, SpendCoinTargetType.None, true))
+        {
+            level?.SetEntryHeartSpent(true);
+            return true;
+        }
         Debugger.LogError(LogTag, "no heart to enter the level; the level is not started");
         view.ShowUI(GameViewConfigEnum.PurchaseHeartTipUI, new PurchaseHeartUIData { fromEnterLevel = true, isAuto = true, isBonus = isBonus });
         return false;

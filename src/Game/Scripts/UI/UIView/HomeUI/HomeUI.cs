@@ -138,7 +138,8 @@ public class HomeUI : UIBases
         {
             StopRoutine(m_PendingStart);
             m_PendingStart = null;
-            OneByOneMgr.Instance.OneByOne(oneByOneData, EndOneByOne);
+            if (ArrivalPopupsOff) EndOneByOne();
+            else OneByOneMgr.Instance.OneByOne(oneByOneData, EndOneByOne);
         }
         else Restart(StartDelay, StartOnByOne);
     }
@@ -158,7 +159,7 @@ public class HomeUI : UIBases
     {
         m_PendingStart = null;
         // A developer run over a range of levels passes through the lobby without its popups.
-        if (IsLevelScreenInTestMode()) EndOneByOne();
+        if (IsLevelScreenInTestMode() || ArrivalPopupsOff) EndOneByOne();
         else OneByOneMgr.Instance.OneByOne(oneByOneData, EndOneByOne);
     }
 
@@ -180,6 +181,17 @@ public class HomeUI : UIBases
     }
 
     /// <summary>The level screen is open and playing or photographing a range of levels by itself.</summary>
+    sealed class ArrivalState
+    {
+        public bool PopupsOff;
+    }
+
+    /// <summary>
+    /// A developer view (a view's sample opened over the game) keeps the arrivals from popping their dialogs over
+    /// it; the lobby still arrives, its pending amounts become owned and its entrances show.
+    /// </summary>
+    public static bool ArrivalPopupsOff { get => PerWorld<ArrivalState>.Current.PopupsOff; set => PerWorld<ArrivalState>.Current.PopupsOff = value; }
+
     static bool IsLevelScreenInTestMode() =>
         UIManager.Instance?.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI) is { isAutoPlay: true } or { isScreenShot: true };
 

@@ -21,7 +21,10 @@ public partial class MainGameUI
     public const float FreezeEndDelay = 0.3f;
     public const float ClockFxSeconds = 1.8f;
     public const int ClockFrames = 10;
+    /// <summary>Seconds one clock adds: one at once and one a frame for <see cref="ClockFrames"/> frames.</summary>
+    public const int ClockSeconds = ClockFrames + 1;
     public const int ReviveSeconds = 60;
+    public const int DoubleLightningStrikes = 2;
 
     public bool isFreeze;
     public float FreezeDuration = FreezeSeconds;
@@ -253,7 +256,7 @@ public partial class MainGameUI
                 return true;
             case ItemConst.Lightning:
             case ItemConst.DoubleLightning:
-                int strikes = itemId == ItemConst.Lightning ? 1 : 2;
+                int strikes = itemId == ItemConst.Lightning ? 1 : DoubleLightningStrikes;
                 var from = LightningOrigin();
                 for (int i = 0; i < strikes; i++)
                 {

@@ -25,6 +25,10 @@ public class MainGameFailedUI : UIBases
         SetImageSprite("Level_img", RewardItem.StreakSprite(streak));
         int level = GameCtrl.Instance?.GetMainCurrentLevel() ?? 1;
         SetTextMeshProUGUI("Level_Txt", "InLevel_TopUI_Level", level.ToString(CultureInfo.InvariantCulture));
+        // The lost heart is shown only when one was spent to enter the level.
+        bool heart = MainGameReviveUI.LosesHeart(GameCtrl.Instance?.MainLevelPlayCtrl);
+        GetGameObject("Heart")?.SetActive(heart);
+        GetGameObject("Lost")?.SetActive(heart);
     }
 
     public void OnAgain()

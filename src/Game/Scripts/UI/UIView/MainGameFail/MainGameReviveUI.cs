@@ -63,6 +63,12 @@ public abstract class MainGameReviveUI : UIBases
 
     bool CanOfferVideo() => Game?.IsRewardVideoAvailable() == true && Level?.CanShowRv() == true;
 
+    /// <summary>
+    /// True when giving the level up costs a heart: the one spent to enter it, which only a win gives back. None is
+    /// spent on level 1, straight from level 1 into level 2, or while an infinite life runs.
+    /// </summary>
+    public static bool LosesHeart(MainLevelPlayCtrl? level) => level?.LevelTempData.heart_spent == true;
+
     /// <summary>What the player loses by giving the level up, in the order the dialog lists it.</summary>
     public static List<RewardItemData> LostRewards(MainLevelPlayCtrl? level)
     {
@@ -75,7 +81,7 @@ public abstract class MainGameReviveUI : UIBases
             var loot = Game?.LootAdventureCtrl?.GetCurItemConfig(-1);
             if (temp.LandCount > 0 && loot != null) list.Add(new RewardItemData(loot.ID, temp.LandCount));
         }
-        list.Add(new RewardItemData(ItemConst.Heart, 1));
+        if (LosesHeart(level)) list.Add(new RewardItemData(ItemConst.Heart, 1));
         int combo = level?.GetCombo() ?? 0;
         if (combo > 0) list.Add(new RewardItemData(ItemConst.Combo, combo));
         return list;
@@ -115,6 +121,8 @@ public abstract class MainGameReviveUI : UIBases
     {
         GetGameObject("OutOfSpace")?.SetActive(state == 1);
         GetGameObject("AreYouSure")?.SetActive(state == 2);
+        // The broken heart only when giving up really costs one.
+        GetGameObject("Heart")?.SetActive(LosesHeart(Level));
     }
 
     public void OnUseCoinClick()

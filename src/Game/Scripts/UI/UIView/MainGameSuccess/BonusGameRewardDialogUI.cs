@@ -37,8 +37,8 @@ public class BonusGameRewardDialogUI : UIBases
         // Leaving the level after this records no failure.
         if (UIManager.Instance?.GetUIBases(GameViewConfigEnum.MainGameUI) is MainGameUI screen) screen.isWin = true;
         var temp = level?.LevelTempData ?? new MainPlayTempData();
-        heartReturned = temp.LevelId != 1 && inventory?.IsHasContinuesItem(ItemConst.InfiniteLife) != true;
-        if (heartReturned) inventory?.AddItem(ItemConst.Heart, 1, ItemGotSourceType.none, false);
+        // Only the heart spent to enter comes back: none is spent while an infinite life runs.
+        heartReturned = level?.ReturnEntryHeart() ?? false;
         UICommonFun.PlaySound(SoundConfigEnum.au_bonus_level_complete);
         level?.BonusLevelWin(param as string ?? "success");
         uIData = new MainGameEndUIData { level = temp.LevelId, coins = temp.coins_get };

@@ -48,11 +48,10 @@ public class MainGameSuccessUI : UIBases
         multiple = 3;
         var game = Game;
         var level = Level;
-        var inventory = game?.PlayerPropertyCtrl;
         var temp = level?.LevelTempData ?? new MainPlayTempData();
-        // Only a heart that was spent at entry comes back: none is spent on level 1 or during an infinite life.
-        heartReturned = temp.LevelId != 1 && inventory?.IsHasContinuesItem(ItemConst.InfiniteLife) != true;
-        if (heartReturned) inventory?.AddItem(ItemConst.Heart, 1, ItemGotSourceType.none, false);
+        // The win was granted when it was recorded; a dialog opened on a record not yet granted grants it now.
+        var win = temp.win ??= level?.GrantWinRewards(temp) ?? new LevelWinResult();
+        heartReturned = win.heartReturned;
         UICommonFun.PlaySound(SoundConfigEnum.au_level_complete);
         uIData = new MainGameEndUIData { level = temp.LevelId, retainSeconds = temp.level_time_used, coins = temp.coins_get, clovers = temp.clover_get };
         var loot = game?.LootAdventureCtrl?.GetCurItemConfig(-1);
@@ -61,109 +60,38 @@ public class MainGameSuccessUI : UIBases
             SetImageSprite("Reward_Land_Icon", loot.IconName);
             SetTextNokey("LandNum", temp.LandCount.ToString(CultureInfo.InvariantCulture));
         }
-        configData = level?.GetLevelConfigData(temp.real_level_id);
-        if (configData == null)
-        {
-            Debugger.LogError(LogTag, "no level row " + temp.real_level_id + "; nothing is granted");
-            return;
-        }
+        configData = win.row;
+        if (configData == null) return;
         GetGameObject("Reward_Coin_Node")?.SetActive(uIData.coins > 0);
         GetGameObject("Reward_Clover_Node")?.SetActive(uIData.clovers > 0);
         GetGameObject("Reward_Land_Node")?.SetActive(temp.LandCount > 0);
         var season = game?.CloverTreasureCtrl?.getCurSeasonData();
         if (season != null) SetImageSprite("Reward_Clover_Icon", season.ItemIcon);
         SetTextMeshProUGUI("Level_Txt", "InLevel_TopUI_Level", uIData.level.ToString(CultureInfo.InvariantCulture));
-        GrantCoinsAndClovers(temp);
+        if (uIData.coins > 0) SetTextNokey("CoinNum", uIData.coins.ToString(CultureInfo.InvariantCulture));
+        if (uIData.clovers > 0) SetTextNokey("CloverNum", uIData.clovers.ToString(CultureInfo.InvariantCulture));
         bool offer = game?.IsRewardVideoAvailable() == true && uIData.coins > 0;
         GetGameObject("Btn_rv")?.SetActive(offer);
+        GetGameObject("VideoCoins")?.SetActive(offer);
         if (offer)
         {
             multiple = configData.RVCoinMultiplier;
             SetTextMeshProUGUI("Txt", "LevelFinished_Coins", multiple.ToString(CultureInfo.InvariantCulture));
+            SetTextMeshProUGUI("VideoCoins", "LevelFinished_Video_Coins", (uIData.coins * multiple).ToString(CultureInfo.InvariantCulture));
         }
         int used = Math.Max(0, configData.EndTime - uIData.retainSeconds);
-        SetTextNokey("TimeRetain", ToolDateTime.GetTimeCountDownString(TimeSpan.FromSeconds(used)));
+        SetTextMeshProUGUI("TimeRetain", "LevelFinished_Time", ToolDateTime.GetTimeCountDownString(TimeSpan.FromSeconds(used)));
         isNoReward = uIData.coins == 0 && uIData.clovers == 0 && temp.LandCount == 0;
-        stars = StarsFor(uIData.level, uIData.retainSeconds, configData);
+        stars = win.stars;
         GetGameObject("Time")?.SetActive(uIData.level != 1);
         if (playStarAnim != null) StopRoutine(playStarAnim);
         playStarAnim = StartRoutine(PlayStarAnim());
-        game?.PlayerInfoCtrl?.AddStar(stars);
-        AddChestProgress();
         level?.LogLevelEnd("success", stars);
-        GiveBoosters(uIData.level, inventory);
-        Upload(uIData.level);
         LogNewbieStep();
     }
 
     /// <summary>Three stars when at least the row's three-star time was left, two for the two-star time; level 1 always three.</summary>
-    public static int StarsFor(int level, int retainSeconds, MatchLevelConfigUIData row)
-    {
-        if (level == 1) return 3;
-        if (retainSeconds >= row.Star3EndTime) return 3;
-        return retainSeconds >= row.Star2EndTime ? 2 : 1;
-    }
-
-    void GrantCoinsAndClovers(MainPlayTempData temp)
-    {
-        var inventory = Game?.PlayerPropertyCtrl;
-        if (uIData.coins > 0)
-        {
-            SetTextNokey("CoinNum", uIData.coins.ToString(CultureInfo.InvariantCulture));
-            inventory?.AddItem(ItemConst.GoldID, uIData.coins, ItemGotSourceType.level_pass, true);
-        }
-        if (uIData.clovers <= 0) return;
-        SetTextNokey("CloverNum", uIData.clovers.ToString(CultureInfo.InvariantCulture));
-        var clover = Game?.CloverTreasureCtrl;
-        if (clover?.IsMaxRewardLevel() == true) return;
-        bool twice = temp.item_double_clover != 0;
-        int count = twice ? uIData.clovers * 2 : uIData.clovers;
-        inventory?.AddItem(ItemConst.Clover, count, ItemGotSourceType.level_pass, true);
-        clover?.AddTempClover(count, twice);
-    }
-
-    void AddChestProgress()
-    {
-        var game = Game;
-        var box = game?.BoxCtrl;
-        if (box == null || game!.GetMainCurrentLevel() < 3) return;
-        int levelChest = box.GetData(BoxRewardCtrl.LevelChest)?.id ?? 0;
-        int starChest = box.GetData(BoxRewardCtrl.StarChest)?.id ?? 0;
-        box.Add(BoxRewardCtrl.LevelChest, 1, true);
-        box.Add(BoxRewardCtrl.StarChest, stars, true);
-        ThinkingAnalyticsManager.LogEvent("star_chest", new Dictionary<string, object?>
-        {
-            ["level"] = starChest, ["star_get_count"] = stars, ["star_count"] = game.PlayerInfoCtrl?.GetCurStarCount() ?? 0,
-        });
-        ThinkingAnalyticsManager.LogEvent("level_chest", new Dictionary<string, object?>
-        {
-            ["level"] = levelChest, ["level_count"] = (Level?.GetCurrLevelId() ?? 1) - 1,
-        });
-    }
-
-    static void GiveBoosters(int level, PlayerPropertyCtrl? inventory)
-    {
-        int booster = level switch { 10 => ItemConst.Lightning, 13 => ItemConst.Clock, 17 => ItemConst.Magnet, _ => 0 };
-        if (booster != 0) inventory?.AddItem(booster, 3, ItemGotSourceType.initial, false);
-    }
-
-    static void Upload(int level)
-    {
-        var game = Game;
-        if (string.IsNullOrEmpty(game?.appService?.SessionId)) return;
-        var board = game.LeaderBoardCtrl;
-        if (board != null)
-        {
-            if (board.HasJoinWeekly() && !board.IsWeeklyLeaderCanClaim() && !board.IsWeeklyLeaderOverDue())
-            {
-                board.AddWeeklyScore();
-                GameLogicServerController.UpLoadLeaderInfo(board.GetWeeklyID(), board.GetWeeklyScore());
-            }
-            GameLogicServerController.UpLoadLeaderInfo(board.GetGlobalRankID(), level);
-            GameLogicServerController.UpLoadLeaderInfo(board.GetLocalRankID(), level);
-        }
-        GameLogicServerController.UpLoadLevel(level);
-    }
+    public static int StarsFor(int level, int retainSeconds, MatchLevelConfigUIData row) => MainLevelPlayCtrl.StarsFor(level, retainSeconds, row);
 
     public void LogNewbieStep()
     {

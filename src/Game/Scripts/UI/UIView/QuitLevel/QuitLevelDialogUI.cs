@@ -24,7 +24,7 @@ public class QuitLevelDialogUI : UIBases
         rewards = (data?.rewards ?? new List<RewardItemData>()).Where(r => r.count != 0).ToList();
         var game = GameCtrl.Instance;
         var level = game?.MainLevelPlayCtrl;
-        rewards.Add(new RewardItemData(ItemConst.Heart, 1));
+        if (MainGameReviveUI.LosesHeart(level)) rewards.Add(new RewardItemData(ItemConst.Heart, 1));
         var loot = game?.LootAdventureCtrl?.GetCurItemConfig(-1);
         int land = level?.LevelTempData.LandCount ?? 0;
         if (land > 0 && loot != null) rewards.Add(new RewardItemData(loot.ID, land));

@@ -1,4 +1,5 @@
 using Kestrel.Event;
+using Project.DictData;
 using Project.Logic;
 using Project.UI;
 using TripleTray.Engine;
@@ -122,6 +123,9 @@ public class MainGameGuideCtrlTests : BootedGameTest
     [MemberData(nameof(LevelGuides))]
     public void Each_level_starts_its_own_guide_and_a_seen_one_never_again(int level, int step, string? key)
     {
+        // The booster guides run at the levels the item table unlocks the boosters at.
+        if (!ConfigManager.IsLoadOver()) ConfigManager.LoadAllConfig();
+        ItemConfigMgr.Init();
         var guide = new MainGameGuideCtrl(null);
         guide.CheckGuide(level);
         Assert.Equal(step, guide.GuideId);
@@ -160,6 +164,9 @@ public class MainGameGuideCtrlTests : BootedGameTest
         inventory.SetItemNum(itemId, 0);
         var tools = Screen.downUI!.Node.FindDeep("Tools")!;
         var button = Screen.downUI.Node.FindDeep(group)!;
+        // The lock names the level whose guide hands the booster out.
+        string lockText = button.FindDeep("SuoLevel_n")!.GetComponent<TripleTray.Engine.UI.Label>()!.Text;
+        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), System.Text.RegularExpressions.Regex.Match(lockText, @"\d+").Value);
         Enter(level);
         var guide = MainGameGuideCtrl.BoosterGuides.Single(g => g.ItemId == itemId);
         Assert.Equal(guide.Step, Guide.GuideId);

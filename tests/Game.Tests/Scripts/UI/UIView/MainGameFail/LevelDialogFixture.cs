@@ -29,9 +29,17 @@ sealed class LevelDialogFixture : IDisposable
         foreach (var id in standIns)
             World.Assets.RegisterTemplate((string)typeof(AAConst).GetField(id.ToString())!.GetValue(null)!, id.ToString(), w => StandIn(w, id.ToString()));
         Level.ToLevel(level);
-        Level.CreateLevelTempData();
+        Enter();
         Level.EnterLevel(false);
         Project.Launch.GameMain.Event!.RegisterObserver(Events);
+    }
+
+    /// <summary>A new attempt at the current level, entered as the pre-level dialog enters it (a heart spent unless none is due).</summary>
+    public void Enter()
+    {
+        var view = UIManager.Instance!.GetUIBases(GameViewConfigEnum.HomeUI) ?? UIManager.Instance.GetUIBases(GameViewConfigEnum.MainGameUI)!;
+        Assert.True(EnterLevelUI.SpendHeart(view, false), "no heart to enter the level");
+        Level.CreateLevelTempData();
     }
 
     static SceneNode StandIn(World world, string name)

@@ -37,4 +37,36 @@ public class LevelJourneyTests : BootedGameTest
         Assert.Equal(3, success!.stars);
         Assert.Equal(2, Boot.Game.MainLevelPlayCtrl.GetCurrLevelId());
     }
+
+    [Fact]
+    public void A_game_ended_between_the_last_match_and_the_win_dialog_keeps_the_win_and_its_rewards()
+    {
+        var host = Boot.Host;
+        Boot.BootToGame();
+        MainGameUI? screen = null;
+        Assert.True(host.StepUntil(() => (screen = UIManager.Instance?.GetUIBases(GameViewConfigEnum.MainGameUI) as MainGameUI) is { duziz3ICtrl.isEnterLevel: true }, 900));
+        var board = screen!.duziz3ICtrl!;
+        var game = Boot.Game;
+        int stars = game.PlayerInfoCtrl!.GetCurStarCount();
+        new BoardSolver(host, board).PlayTriples(600);
+        Assert.True(board.isGameOver && screen.isWin, "level 1 was not won");
+        int coins = game.MainLevelPlayCtrl.LevelTempData.coins_get;
+        int pending = game.PlayerPropertyCtrl!.GetItemCount(ItemConst.GoldID, true);
+        Assert.Null(UIManager.Instance!.GetUIBases(GameViewConfigEnum.MatchGameRewardDialog));
+        Boot.World.Shutdown();
+
+        Boot.Boot();
+        Boot.BootToGame();
+        host = Boot.Host;
+        host.Step(30);
+        var level = Boot.Game.MainLevelPlayCtrl;
+        Assert.Equal(2, level.GetCurrLevelId());
+        // No failure was recorded for the new level, and the win still counts for the streak.
+        var record = Newtonsoft.Json.Linq.JObject.Parse(level.SaveProfile()!);
+        Assert.Null(record["LevelFailureCount"]?["2"]);
+        Assert.True((bool)record["IsWin"]!);
+        Assert.Equal(stars + 3, Boot.Game.PlayerInfoCtrl!.GetCurStarCount());
+        Assert.Equal(pending, Boot.Game.PlayerPropertyCtrl!.GetItemCount(ItemConst.GoldID, true));
+        Assert.True(pending >= coins);
+    }
 }

@@ -111,7 +111,7 @@ public class MainGameReviveUITests : GameTestState
     {
         var f = Level();
         for (int i = 0; i < streak; i++) f.Level.LevelWin();
-        f.Level.CreateLevelTempData();
+        f.Enter();
         f.Level.LevelTempData.coins_get = coins;
         f.Level.LevelTempData.clover_get = clovers;
         var dialog = Show(f, false);

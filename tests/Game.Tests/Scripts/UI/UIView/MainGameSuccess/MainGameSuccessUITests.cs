@@ -101,13 +101,31 @@ public class MainGameSuccessUITests : GameTestState
     }
 
     [Fact]
+    public void The_time_is_labelled_and_the_video_offer_says_how_many_coins_it_gives()
+    {
+        var f = m_Level = new LevelDialogFixture(12);
+        Assert.True(f.Host.StepUntil(() => f.Game.IsRewardVideoAvailable(), 1200), "no video ever became ready");
+        var temp = f.Level.LevelTempData;
+        var row = f.Level.GetLevelConfigData(temp.real_level_id)!;
+        temp.coins_get = 40;
+        temp.level_time_used = row.EndTime - 65;
+        f.Level.LevelWin();
+        var dialog = f.Show<MainGameSuccessUI>(GameViewConfigEnum.MatchGameRewardDialog);
+        Assert.Equal("Time: 01:05", dialog.GetGameObject("TimeRetain")!.GetComponent<Label>()!.Text);
+        Assert.Equal("40", dialog.GetGameObject("CoinNum")!.GetComponent<Label>()!.Text);
+        var video = dialog.GetGameObject("VideoCoins")!;
+        Assert.True(video.ActiveSelf);
+        Assert.Equal($"Video: {40 * row.RVCoinMultiplier} coins in all", video.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void An_unwatched_video_grants_nothing_more()
     {
         var f = m_Level = new LevelDialogFixture(12);
         Assert.True(f.Host.StepUntil(() => f.Game.IsRewardVideoAvailable(), 1200), "no video ever became ready");
         f.Level.LevelTempData.coins_get = 40;
-        f.Level.LevelWin();
         int coins = f.Inventory.GetItemCount(ItemConst.GoldID, true);
+        f.Level.LevelWin();
         var dialog = f.Show<MainGameSuccessUI>(GameViewConfigEnum.MatchGameRewardDialog);
         dialog.OnRVClick();
         Assert.True(f.Host.StepUntil(() => f.Ads.Current != null, 60));
@@ -119,18 +137,31 @@ public class MainGameSuccessUITests : GameTestState
     }
 
     [Theory]
-    [InlineData(12, false, true)]
-    [InlineData(1, false, false)]
-    [InlineData(12, true, false)]
-    public void The_heart_comes_back_only_when_one_was_spent(int level, bool infinite, bool returned)
+    [InlineData(12, "none", true)]
+    [InlineData(1, "none", false)]
+    [InlineData(12, "at entry", false)]
+    [InlineData(12, "at entry, over before the win", false)]
+    [InlineData(12, "bought during the level", true)]
+    public void The_heart_comes_back_only_when_one_was_spent_at_entry(int level, string infinite, bool returned)
     {
         var f = m_Level = new LevelDialogFixture(level);
         f.Inventory.SetItemNum(ItemConst.Heart, 3);
-        if (infinite) f.Inventory.AddItem(ItemConst.InfiniteLife, 600, ItemGotSourceType.none, false);
-        f.Level.LevelWin();
+        if (infinite.StartsWith("at entry", StringComparison.Ordinal)) f.Inventory.AddItem(ItemConst.InfiniteLife, 600, ItemGotSourceType.none, false);
+        f.Enter();
+        if (infinite == "at entry, over before the win")
+        {
+            f.Host.Clock.Advance(TimeSpan.FromMinutes(11));
+            f.Host.Step(2);
+            Assert.False(f.Inventory.IsHasContinuesItem(ItemConst.InfiniteLife));
+        }
+        if (infinite == "bought during the level") f.Inventory.AddItem(ItemConst.InfiniteLife, 600, ItemGotSourceType.none, false);
+        // An infinite life bought fills the hearts to their limit, which a heart given back cannot pass.
         int hearts = f.Inventory.GetItemCount(ItemConst.Heart, false);
+        int limit = infinite == "bought during the level" ? hearts : hearts + 1;
+        f.Level.LevelWin();
+        Assert.Equal(returned ? limit : hearts, f.Inventory.GetItemCount(ItemConst.Heart, false));
         var dialog = f.Show<MainGameSuccessUI>(GameViewConfigEnum.MatchGameRewardDialog);
-        Assert.Equal(hearts + (returned ? 1 : 0), f.Inventory.GetItemCount(ItemConst.Heart, false));
+        Assert.Equal(returned ? limit : hearts, f.Inventory.GetItemCount(ItemConst.Heart, false));
         Assert.Equal(returned, dialog.heartReturned);
     }
 

@@ -24,10 +24,38 @@ public class QuitLevelDialogUITests : GameTestState
     {
         var f = m_Level = new LevelDialogFixture(12);
         for (int i = 0; i < streak; i++) f.Level.LevelWin();
+        if (streak > 0) f.Enter();
         var data = new PauseDialogUIData { rewards = new() { new(ItemConst.GoldID, coins), new(ItemConst.Clover, clovers) } };
         var dialog = f.Show<QuitLevelDialogUI>(GameViewConfigEnum.QuitLevelDialog, data);
         Assert.Equal(ids, dialog.rewards.Select(r => r.itemId));
         Assert.Equal(ids, dialog.rewardItems.Where(w => w.Node.ActiveSelf).Select(w => w.data!.itemId));
+    }
+
+    [Theory]
+    [InlineData("a heart spent", true)]
+    [InlineData("entered under an infinite life", false)]
+    [InlineData("level 2 straight from level 1", false)]
+    public void The_heart_is_listed_only_when_leaving_really_takes_one(string entry, bool heart)
+    {
+        var f = m_Level = new LevelDialogFixture(entry == "level 2 straight from level 1" ? 1 : 12);
+        if (entry == "entered under an infinite life")
+        {
+            f.Inventory.AddItem(ItemConst.InfiniteLife, 600, ItemGotSourceType.none, false);
+            f.Enter();
+        }
+        if (entry == "level 2 straight from level 1")
+        {
+            f.Level.LevelWin();
+            // The level-1 dialog goes straight into level 2, past the pre-level dialog.
+            f.Level.CreateLevelTempData();
+        }
+        int hearts = f.Inventory.GetItemCount(ItemConst.Heart, false);
+        var quit = f.Show<QuitLevelDialogUI>(GameViewConfigEnum.QuitLevelDialog, new PauseDialogUIData());
+        Assert.Equal(heart, quit.rewards.Any(r => r.itemId == ItemConst.Heart));
+        Assert.Equal(heart, MainGameReviveUI.LostRewards(f.Level).Any(r => r.itemId == ItemConst.Heart));
+        var failed = f.Show<MainGameFailedUI>(GameViewConfigEnum.LevelFailedDialog);
+        Assert.Equal(heart, failed.GetGameObject("Lost")!.ActiveSelf);
+        Assert.Equal(hearts, f.Inventory.GetItemCount(ItemConst.Heart, false));
     }
 
     [Fact]
