@@ -9,9 +9,10 @@ using TripleTray.Server;
 // ceiling), then --runs times as players who pause between calls (a random 0 to --think-ms ms, far busier than
 // a person playing), the stores' runs in turn so a busy spell of the machine falls on both.
 // --program runs another build of the server program (another commit's, to compare) instead of the one beside this bench.
-// Usage: [--players N] [--rounds R] [--save-kb K] [--think-ms T] [--store sqlite|postgres|both] [--pool P] [--runs N] [--no-burst] [--program PATH]
+// With --club N it runs the team websocket instead: N sockets in clubs of 50 for --seconds S (see ClubRun).
+// Usage: [--players N] [--rounds R] [--save-kb K] [--think-ms T] [--store sqlite|postgres|both] [--pool P] [--runs N] [--no-burst] [--program PATH] [--club N --seconds S]
 string program = System.IO.Path.Combine(AppContext.BaseDirectory, "TripleTray.Server");
-int players = 500, rounds = 2, saveKb = 20, thinkMs = 500, pool = 40, runs = 3;
+int players = 500, rounds = 2, saveKb = 20, thinkMs = 500, pool = 40, runs = 3, club = 0, seconds = 20;
 bool burst = true;
 string stores = "both";
 for (int i = 0; i < args.Length; i++)
@@ -29,8 +30,15 @@ for (int i = 0; i < args.Length; i++)
         case "--runs": runs = Int(); break;
         case "--no-burst": burst = false; break;
         case "--program": program = Next() ?? ""; break;
+        case "--club": club = Int(); break;
+        case "--seconds": seconds = Int(); break;
         default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
     }
+}
+if (club < 0 || club > 20_000 || seconds < 1 || seconds > 600)
+{
+    Console.Error.WriteLine("club 0..20000, seconds 1..600");
+    return 2;
 }
 if (players < 1 || players > 5000 || rounds < 1 || rounds > 20 || saveKb < 0 || saveKb > 512 || thinkMs < 0 || thinkMs > 10_000 || pool < 1 || pool > 1000
     || runs < 1 || runs > 10 || stores is not ("sqlite" or "postgres" or "both") || !File.Exists(program))
@@ -40,6 +48,23 @@ if (players < 1 || players > 5000 || rounds < 1 || rounds > 20 || saveKb < 0 || 
 }
 
 var postgres = Environment.GetEnvironmentVariable("TRIPLETRAY_BENCH_POSTGRES") ?? Environment.GetEnvironmentVariable("TRIPLETRAY_TEST_POSTGRES");
+if (club > 0)
+{
+    Console.WriteLine($"team websocket: {club} sockets, {Environment.ProcessorCount} cores, one-minute load {LoadRun.Load()}");
+    int bad = 0;
+    if (stores is "sqlite" or "both") bad += await ClubRun.Run(program, "SQLite", null, club, seconds, 1, pool);
+    if (stores is "postgres" or "both")
+    {
+        if (postgres == null) Console.WriteLine("PostgreSQL: skipped (set TRIPLETRAY_BENCH_POSTGRES to a connection string)");
+        else
+        {
+            bad += await ClubRun.Run(program, "PostgreSQL", postgres, club, seconds, 1, pool);
+            // Two server processes on one database, each club's members spread over both.
+            bad += await ClubRun.Run(program, "PostgreSQL", postgres, club, seconds, 2, pool);
+        }
+    }
+    return bad == 0 ? 0 : 1;
+}
 Console.WriteLine($"{players} players at once, {rounds} rounds each, {saveKb} KB saves, {Environment.ProcessorCount} cores, enciphered envelope, " +
                   $"PostgreSQL pool {pool}; load {LoadRun.Load()}");
 var targets = new List<LoadRun>();
@@ -52,8 +77,14 @@ try
         else targets.Add(await LoadRun.StartAsync(program, "PostgreSQL", postgres, pool));
     }
     int failed = 0;
-    // Warm-up: JIT, connections and the store's pages, with players of their own, as many as a wave.
-    foreach (var t in targets) await t.WaveAsync("warm", players, 1, saveKb, 0, report: null);
+    // Warm-up: JIT, connections and the store's pages, with players of their own, as many as a wave: a burst, then a
+    // paced wave (the runtime goes on optimising the hot code for a while; a first paced run just after one burst
+    // still read two to three times the p99 of the next).
+    foreach (var t in targets)
+    {
+        await t.WaveAsync("warm", players, 1, saveKb, 0, report: null);
+        await t.WaveAsync("warm-paced", players, 1, saveKb, thinkMs, report: null);
+    }
     if (burst)
         foreach (var t in targets) failed += await t.WaveAsync("burst", players, rounds, saveKb, 0, "burst");
     var met = targets.ToDictionary(t => t, _ => 0);
@@ -75,14 +106,14 @@ finally
 
 sealed class LoadRun : IAsyncDisposable
 {
-    readonly Process m_Server;
+    readonly ServerProcess m_Server;
     readonly HttpClient m_Http;
     readonly string m_Key;
     readonly string m_Dir;
     readonly string? m_Postgres;
     readonly string m_Schema;
 
-    LoadRun(string name, Process server, HttpClient http, string key, string dir, string? postgres, string schema)
+    LoadRun(string name, ServerProcess server, HttpClient http, string key, string dir, string? postgres, string schema)
     {
         Name = name;
         m_Server = server;
@@ -113,33 +144,10 @@ sealed class LoadRun : IAsyncDisposable
         var dir = Directory.CreateTempSubdirectory("tt-bench-").FullName;
         var schema = "bench_" + Guid.NewGuid().ToString("N");
         const string key = "k3vq8zt1mw5rb0xj";
-        var psi = new ProcessStartInfo(program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "--Url", "http://127.0.0.1:0", "--DataDir", dir, "--PayloadKey", key, "--TestClock", "true" }) psi.ArgumentList.Add(a);
-        if (postgres != null)
-        {
-            psi.ArgumentList.Add("--Postgres");
-            psi.ArgumentList.Add(new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = pool }.ConnectionString);
-        }
-        var process = Process.Start(psi)!;
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine($"[{name} server] {e.Data}"); };
-        process.BeginErrorReadLine();
-        string? url = null;
-        using (var wait = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
-        {
-            while (url == null)
-            {
-                var line = await process.StandardOutput.ReadLineAsync(wait.Token) ?? throw new InvalidOperationException($"the {name} server ended before it listened");
-                var at = line.IndexOf("listening on ", StringComparison.Ordinal);
-                if (at >= 0) url = line[(at + 13)..].Split(' ')[0];
-            }
-        }
-        // Whatever else it prints is read and dropped, so its pipe never fills.
-        _ = Task.Run(async () => { while (await process.StandardOutput.ReadLineAsync() != null) { } });
+        var settings = new List<string> { "--Url", "http://127.0.0.1:0", "--DataDir", dir, "--PayloadKey", key, "--TestClock", "true" };
+        if (postgres != null) settings.AddRange(["--Postgres", new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = pool }.ConnectionString]);
+        var process = await ServerProcess.StartAsync(program, name, settings);
+        var url = process.Url;
         var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 5100, PooledConnectionLifetime = TimeSpan.FromMinutes(10) })
         {
             BaseAddress = new Uri(url),
@@ -159,13 +167,13 @@ sealed class LoadRun : IAsyncDisposable
     {
         var lat = new Latencies();
         string load = Load();
-        m_Server.Refresh();
-        var cpu = m_Server.TotalProcessorTime;
+        m_Server.Process.Refresh();
+        var cpu = m_Server.Process.TotalProcessorTime;
         var wall = Stopwatch.StartNew();
         int errors = await Wave(m_Http, m_Key, prefix, players, rounds, MakeSave(saveKb), lat, thinkMs);
         wall.Stop();
-        m_Server.Refresh();
-        cpu = m_Server.TotalProcessorTime - cpu;
+        m_Server.Process.Refresh();
+        cpu = m_Server.Process.TotalProcessorTime - cpu;
         if (report == null) return errors;
         LastP99 = lat.Report($"{Name}, {report} (load {load})", wall.Elapsed, errors, cpu);
         if (thinkMs > 0) PacedP99.Add(LastP99);
@@ -175,15 +183,7 @@ sealed class LoadRun : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         m_Http.Dispose();
-        // Asked to stop as Ctrl+C would; killed when it does not within half a minute.
-        if (!m_Server.HasExited)
-        {
-            using (var term = Process.Start("kill", ["-TERM", m_Server.Id.ToString()])) await term.WaitForExitAsync();
-            using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-            try { await m_Server.WaitForExitAsync(wait.Token); }
-            catch (OperationCanceledException) { m_Server.Kill(); }
-        }
-        m_Server.Dispose();
+        await m_Server.DisposeAsync();
         if (m_Postgres != null) await DropSchema(m_Postgres, m_Schema);
         try { Directory.Delete(m_Dir, true); } catch (IOException) { }
     }
