@@ -77,8 +77,14 @@ try
         else targets.Add(await LoadRun.StartAsync(program, "PostgreSQL", postgres, pool));
     }
     int failed = 0;
-    // Warm-up: JIT, connections and the store's pages, with players of their own, as many as a wave.
-    foreach (var t in targets) await t.WaveAsync("warm", players, 1, saveKb, 0, report: null);
+    // Warm-up: JIT, connections and the store's pages, with players of their own, as many as a wave: a burst, then a
+    // paced wave (the runtime goes on optimising the hot code for a while; a first paced run just after one burst
+    // still read two to three times the p99 of the next).
+    foreach (var t in targets)
+    {
+        await t.WaveAsync("warm", players, 1, saveKb, 0, report: null);
+        await t.WaveAsync("warm-paced", players, 1, saveKb, thinkMs, report: null);
+    }
     if (burst)
         foreach (var t in targets) failed += await t.WaveAsync("burst", players, rounds, saveKb, 0, "burst");
     var met = targets.ToDictionary(t => t, _ => 0);
