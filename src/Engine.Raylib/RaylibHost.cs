@@ -17,6 +17,9 @@ public sealed class RaylibHost : IScreenCapture
     readonly List<(string Path, Action<bool> Done)> m_Captures = new();
     readonly Stopwatch m_Clock = Stopwatch.StartNew();
     bool m_Minimized;
+    // One delegate for every frame's drawing: a lambda made in the loop allocated its captures each frame.
+    Action? m_DrawFrame;
+    bool m_LastFrame;
     bool m_Focused = true;
 
     public RaylibHost(World world, RaylibHostOptions options)
@@ -154,7 +157,8 @@ public sealed class RaylibHost : IScreenCapture
                 bool last = Options.Frames > 0 && frames >= Options.Frames;
                 if (last) World.App.Quit();
                 float dt = frames == 1 ? 1f / 60f : RL.GetFrameTime();
-                World.RunFrame(dt, () => DrawFrame(last || World.App.QuitRequested));
+                m_LastFrame = last;
+                World.RunFrame(dt, m_DrawFrame ??= () => DrawFrame(m_LastFrame || World.App.QuitRequested));
             }
         }
         finally

@@ -30,9 +30,11 @@ public sealed record DesktopOptions
     public string? FromNotification { get; init; }
     /// <summary>Simulated top and bottom insets in pixels, as a phone's notch and home bar; null for none.</summary>
     public (int Top, int Bottom)? SafeAreaInsets { get; init; }
+    /// <summary>Seconds the game clock is moved by (debug builds only): next week's season, tomorrow's bonus.</summary>
+    public long ClockShift { get; init; }
 
     public const string Usage =
-        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--gallery] [--ui-demo] [--ads-demo] [--ads-demo-show] [--safe-area TOP,BOTTOM] [--sounds] [--scene NAME] [--scenes] [--view ID] [--board LEVEL] [--autoplay FIRST-LAST] [--level-shots FIRST-LAST] [--server URL] [--from-notification ID]";
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--gallery] [--ui-demo] [--ads-demo] [--ads-demo-show] [--safe-area TOP,BOTTOM] [--sounds] [--scene NAME] [--scenes] [--view ID] [--board LEVEL] [--autoplay FIRST-LAST] [--level-shots FIRST-LAST] [--server URL] [--from-notification ID] [--clock-shift SECONDS]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -142,6 +144,21 @@ public sealed record DesktopOptions
                     if (!ViewSamples.TryResolve(view, out var viewId)) { error = $"--view needs a view id or name (for example 10 or PauseDialog), not '{view}'"; return null; }
                     o = o with { View = viewId.ToString() };
                     break;
+                case "--clock-shift":
+                    var shiftText = Next();
+#if DEBUG
+                    if (!long.TryParse(shiftText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long shift))
+                    {
+                        error = $"--clock-shift needs a whole number of seconds, not '{shiftText}'";
+                        return null;
+                    }
+                    o = o with { ClockShift = shift };
+                    break;
+#else
+                    // A release build keeps the real clock: timed rewards must not be had by moving it.
+                    error = "--clock-shift is a developer option of debug builds";
+                    return null;
+#endif
                 case "--help":
                 case "-h":
                     error = Usage;
@@ -160,7 +177,7 @@ public sealed record DesktopOptions
 
     static readonly HashSet<string> s_TakesValue = new(StringComparer.Ordinal)
     {
-        "--data-dir", "--size", "--frames", "--screenshot", "--server", "--from-notification", "--safe-area", "--scene", "--view", "--board", "--autoplay", "--level-shots",
+        "--data-dir", "--size", "--frames", "--screenshot", "--server", "--from-notification", "--safe-area", "--scene", "--view", "--board", "--autoplay", "--level-shots", "--clock-shift",
     };
 
     static bool TryParseRange(string? text, out (int First, int Last) range)
@@ -182,7 +199,8 @@ public sealed record DesktopOptions
         && uri.Host.Length > 0 && uri.Query.Length == 0 && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0
         && !text!.Any(char.IsWhiteSpace);
 
-    static bool LooksLikeOption(string text) => text.Length > 1 && text[0] == '-';
+    /// <summary>A leading dash marks an option, unless a digit follows (a negative number).</summary>
+    static bool LooksLikeOption(string text) => text.Length > 1 && text[0] == '-' && !char.IsAsciiDigit(text[1]);
 
     static bool TryParseInsets(string? text, out int top, out int bottom)
     {

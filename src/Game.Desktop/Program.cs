@@ -25,6 +25,7 @@ public static class Program
 
         var world = new World();
         world.App.CommandLine = args;
+        Kestrel.Utils.Timer.TimeUtil.ClockShift = options.ClockShift;
         world.Screen.SetSize(options.Width, options.Height);
         if (options.SafeAreaInsets is { } insets) SafeAreaInsets.Apply(world, insets.Top, insets.Bottom);
         try

@@ -16,6 +16,20 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("604800")]
+    [InlineData("-86400")]
+    public void The_clock_shift_is_a_debug_option(string seconds)
+    {
+        var o = DesktopOptions.Parse(new[] { "--clock-shift", seconds }, out var error);
+#if DEBUG
+        Assert.Equal(long.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture), o!.ClockShift);
+#else
+        Assert.Null(o);
+        Assert.Contains("debug builds", error);
+#endif
+    }
+
+    [Theory]
     [InlineData("http://127.0.0.1:5080", true)]
     [InlineData("https://game.example.com/api/", true)]
     [InlineData("HTTP://LOCALHOST:5080", true)]

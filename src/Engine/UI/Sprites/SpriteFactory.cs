@@ -164,11 +164,8 @@ public static class SpriteFactory
     static Texture Draw(int w, int h, Func<int, int, Color> shade, string name)
     {
         var t = new Texture(w, h, name: name);
-        // Rows are shaded apart (each texel is a pure function of its place): start-up draws hundreds of these.
-        Parallel.For(0, h, y =>
-        {
+        for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++) t.SetPixel(x, y, shade(x, y));
-        });
         return t;
     }
 

@@ -42,8 +42,7 @@ public static partial class IconSprites
             _ => p => Gem(p, main, accent, doubled: false),
         };
         var texture = new Texture(Size, Size, null, name);
-        // Rows are shaded apart (each texel is a pure function of its place): start-up draws hundreds of icons.
-        Parallel.For(0, Size, y =>
+        for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++)
             {
@@ -51,7 +50,7 @@ public static partial class IconSprites
                 var p = new Vector2((x + 0.5f) / Size * 2f - 1f, 1f - (y + 0.5f) / Size * 2f);
                 texture.SetPixel(x, y, shape(p) ?? new Color(0, 0, 0, 0));
             }
-        });
+        }
         return new Sprite(texture, null, default, 1f, name);
     }
 

@@ -27,35 +27,10 @@ public sealed class TimeUpdateMgr : MonoSingleton<TimeUpdateMgr>
     /// <summary>Set when a network time service answered; nothing reads it.</summary>
     public bool getNetTimeState;
 
-    // ---- The offset clock (nothing in the game sets it) -----------------------------------------
-
-    sealed class State
-    {
-        public DateTime beginGameUtcTime = TimeUtil.DeviceClock.UtcNow;
-        public DateTime beginGameTime = TimeUtil.DeviceClock.Now;
-        public TimeSpan timeOffset = TimeSpan.Zero;
-    }
-
-    static State S => PerWorld<State>.Current;
-
-    public static DateTime beginGameUtcTime { get => S.beginGameUtcTime; set => S.beginGameUtcTime = value; }
-    public static DateTime beginGameTime { get => S.beginGameTime; set => S.beginGameTime = value; }
-    public static TimeSpan timeOffset { get => S.timeOffset; set => S.timeOffset = value; }
+    // ---- The device clock (the developer clock shift lives in TimeUtil) ---------------------------
 
     public static DateTime GetRealCurUTCTime() => TimeUtil.DeviceClock.UtcNow;
     public static DateTime GetRealCurTime() => TimeUtil.DeviceClock.Now;
-    public static DateTime GetCurUTCTime() => GetRealCurUTCTime() + timeOffset;
-    public static DateTime GetCurTime() => GetRealCurTime() + timeOffset;
-
-    public static void SetBeginTime(DateTime nowUtcTime)
-    {
-        beginGameUtcTime = nowUtcTime - TimeSpan.FromSeconds(Environment.TickCount64 / 1000);
-        beginGameTime = beginGameUtcTime + (GetRealCurTime() - GetRealCurUTCTime());
-        timeOffset = nowUtcTime - GetRealCurUTCTime();
-    }
-
-    public static void SetTimeOffset() =>
-        timeOffset = beginGameUtcTime + TimeSpan.FromSeconds(Environment.TickCount64 / 1000) - GetRealCurUTCTime();
 
     // ---- Listener events ----------------------------------------------------------------------
 

@@ -28,6 +28,8 @@ public static partial class TimeUtil
     {
         public long timeGap;
         public string type = string.Empty;
+        public long clockShift;
+        public ShiftedClock? shifted;
     }
 
     static State S => PerWorld<State>.Current;
@@ -35,8 +37,37 @@ public static partial class TimeUtil
     static long timeGap { get => S.timeGap; set => S.timeGap = value; }
     static string type { get => S.type; set => S.type = value; }
 
-    /// <summary>The device's wall clock: the running world's (a manual clock in tests), else the system's.</summary>
-    public static IDeviceClock DeviceClock => World.Current?.Clock ?? SystemClock.Instance;
+    /// <summary>
+    /// The device's wall clock: the running world's (a manual clock in tests), else the system's, moved by the
+    /// developer clock shift.
+    /// </summary>
+    public static IDeviceClock DeviceClock
+    {
+        get
+        {
+            var raw = World.Current?.Clock ?? SystemClock.Instance;
+            var s = S;
+            if (s.clockShift == 0) return raw;
+            if (s.shifted == null || !ReferenceEquals(s.shifted.Inner, raw) || s.shifted.Seconds != s.clockShift)
+                s.shifted = new ShiftedClock(raw, s.clockShift);
+            return s.shifted;
+        }
+    }
+
+    /// <summary>
+    /// A developer shift of the game clock in seconds, kept in the world: it moves the server time and the device
+    /// clock readings together, so every timed feature sees the same "now" (next week's season, a day later).
+    /// </summary>
+    public static long ClockShift { get => S.clockShift; set => S.clockShift = value; }
+
+    /// <summary>A device clock read ahead (or behind) by a fixed number of seconds.</summary>
+    public sealed class ShiftedClock(IDeviceClock inner, long seconds) : IDeviceClock
+    {
+        public IDeviceClock Inner { get; } = inner;
+        public long Seconds { get; } = seconds;
+        public DateTime UtcNow => Inner.UtcNow.AddSeconds(Seconds);
+        public TimeZoneInfo LocalZone => Inner.LocalZone;
+    }
 
     /// <summary>Unscaled seconds since the app started on a monotonic counter.</summary>
     public static double RealtimeSinceStartup => World.Current?.Time.RealtimeSinceStartup ?? s_ProcessClock.Elapsed.TotalSeconds;
@@ -47,6 +78,7 @@ public static partial class TimeUtil
 
     public static void SetServerTime(long servertime)
     {
+        // The server's answer is real time; the shift stays on top of it.
         timeGap = servertime - WholeSecondsSinceStart;
         type = ServerType;
     }
@@ -57,7 +89,7 @@ public static partial class TimeUtil
     /// The server clock once anchored; before the first login the device's UTC seconds, so count-downs that read
     /// it before login do not start from 1970.
     /// </summary>
-    public static long GetTime() => IsServerTime() ? timeGap + WholeSecondsSinceStart : GetUtcDtSec();
+    public static long GetTime() => IsServerTime() ? timeGap + WholeSecondsSinceStart + ClockShift : GetUtcDtSec();
 
     public static long GetCurUtcTime() => IsServerTime() ? GetTime() : GetUtcDtSec();
 

@@ -53,6 +53,17 @@ sealed class ConfigFixture : IDisposable
         Loader.CompleteAll();
     }
 
+    /// <summary>Loads every table again, these given as JSON rows and the rest packed, with the managers read from them.</summary>
+    public void Reload(params (string Table, string Rows)[] tables)
+    {
+        ConfigManager.Reset();
+        foreach (var (table, rows) in tables) Loader.Overrides[table] = System.Text.Encoding.UTF8.GetBytes(rows);
+        ConfigManager.LoadAllConfig();
+        Loader.CompleteAll();
+        FeatureConfigMgr.LoadConfig();
+        ItemConfigMgr.Init();
+    }
+
     public void Dispose()
     {
         ConfigManager.Reset();

@@ -35,6 +35,9 @@ public class ConfigTableValidatorTests : GameTestState
         { ConfigAssetName.DailyRewardConfigDataList, Enumerable.Range(1, 9).Select(i => new DailyRewardConfig { ID = i, Days = i <= 6 ? i : i - 6, Round = i <= 6 ? 1 : 2, Reward = "10001-50" }).ToList(), 6, "Days" },
         { ConfigAssetName.MatchRaceConfigDataList, new List<MatchRaceConfig> { new() { ID = 1, Group = 1, Min = "5,10", Proress = "1" } }, 1, "Proress" },
         { ConfigAssetName.CloverTreasureConfigDataList, new List<CloverTreasureConfig> { new() { Season = 1, RewardLevel = 1, RewardType = 10001, RewardCount = 5, TargetCloverNum = 10 }, new() { Season = 1, RewardLevel = 2, RewardType = 10001, RewardCount = 5, TargetCloverNum = 5 } }, 2, "TargetCloverNum" },
+        // Every season needs reward rows, from either table's side; loop seasons follow a week apart.
+        { ConfigAssetName.CloverTreasureSeasonConfigDataList, new List<CloverTreasureSeasonConfig> { new() { Season = 99, IsLoop = 1, SpecialSeasonStartTime = 1767571200 } }, 1, "Season" },
+        { ConfigAssetName.CloverTreasureSeasonConfigDataList, new List<CloverTreasureSeasonConfig> { new() { Season = 1, IsLoop = 1, SpecialSeasonStartTime = 1767571200 }, new() { Season = 2, IsLoop = 1, SpecialSeasonStartTime = 1767571200 + 604801 } }, 2, "SpecialSeasonStartTime" },
         { ConfigAssetName.FeatureConfig, new List<FeatureConfig> { new() { Key = "AppConfig_VersionCode", Value = "one" } }, 1, "Value" },
         { ConfigAssetName.SoundConfigDataList, new List<SoundConfig> { new() { AudioName = Project.Logic.SoundConfigEnum.au_none }, new() { AudioName = Project.Logic.SoundConfigEnum.au_model_match } }, 2, "AssetName" },
         { ConfigAssetName.SoundConfigDataList, new List<SoundConfig> { new() { AudioName = Project.Logic.SoundConfigEnum.au_tap_coin, AssetName = "au_no_such_clip" } }, 1, "AssetName" },
@@ -91,6 +94,15 @@ public class ConfigTableValidatorTests : GameTestState
             : Enumerable.Range(1, n).Select(i => new StarChestConfig { StarChestID = i, ChestOpenStar = 5, RewardType1 = 10001, RewardCount1 = 5 }).ToList();
         Assert.Empty(Remote(table, Rows(least)));
         Assert.Contains(Remote(table, Rows(least - 1)), p => p.Row == 0 && p.Message.Contains($"last {least}"));
+    }
+
+    [Fact]
+    public void A_clover_reward_table_missing_a_season_names_it()
+    {
+        var rows = new List<CloverTreasureConfig> { new() { Season = 1, RewardLevel = 1, RewardType = 10001, RewardCount = 5, TargetCloverNum = 10 } };
+        var problems = Remote(ConfigAssetName.CloverTreasureConfigDataList, rows);
+        Assert.Contains(problems, p => p.Row == 0 && p.Message == "season 2 of the season table has no reward rows");
+        Assert.DoesNotContain(problems, p => p.Message.Contains("season 1 "));
     }
 
     [Fact]

@@ -19,5 +19,8 @@ public static class CloverRules
             c.Item(row, "RewardType", r.Type);
             if (r.Count <= 0) c.Add(row, "RewardCount", "the count is not positive");
         }
+        if (!seasonsMustExist) return;
+        foreach (int season in seasons.Where(s => !lastLevel.ContainsKey(s)).Order())
+            c.Add(0, "Season", $"season {season} of the season table has no reward rows");
     }
 }

@@ -172,12 +172,30 @@ namespace Project.Logic
         }
 
         /// <summary>
-        /// Clovers of a season that has since changed: with no season running nothing changes; a board built in an
-        /// earlier season keeps its clover models until the season's model can be told (the season table).
+        /// The pile's clovers: none once every reward of the season is taken; models of an earlier season are
+        /// replaced by the running season's model; with no season running nothing changes.
         /// </summary>
         public void RemoveClover()
         {
-            var season = GameCtrl.Instance?.CloverTreasureCtrl?.getCurSeasonData();
+            var treasure = GameCtrl.Instance?.CloverTreasureCtrl;
+            if (treasure?.IsMaxRewardLevel() == true)
+            {
+                // Every reward of the season is taken: the pile collects no clovers until the next season.
+                if (CloversNum <= 0) return;
+                if (cloverCell is { Count: > 0 } placed)
+                {
+                    foreach (var cell in placed)
+                    {
+                        RemoveFromPile(cell);
+                        cell.Node.Destroy();
+                    }
+                    // The clover's group only: without placed clovers there is no group of its own to drop.
+                    mainGameCells.Remove(placed[^1].ModelId);
+                }
+                cloverCell = null;
+                return;
+            }
+            var season = treasure?.getCurSeasonData();
             if (season == null || CloversNum <= 0 || cloverCell == null || cloverCell.Count == 0) return;
             if (CloverSeason != null && CloverSeason.Season == season.Season) return;
             var places = cloverCell.Select(c => c.Node.Position).ToList();

@@ -28,15 +28,7 @@ public class DailyBonusCtrlTests : ControllerTestBase
         m_Bonus = Make();
     }
 
-    void UseTable(string rows)
-    {
-        ConfigManager.Reset();
-        m_Tables.Loader.Overrides[ConfigAssetName.DailyRewardConfigDataList] = Encoding.UTF8.GetBytes(rows);
-        ConfigManager.LoadAllConfig();
-        m_Tables.Loader.CompleteAll();
-        FeatureConfigMgr.LoadConfig();
-        ItemConfigMgr.Init();
-    }
+    void UseTable(string rows) => m_Tables.Reload((ConfigAssetName.DailyRewardConfigDataList, rows));
 
     public override void Dispose()
     {

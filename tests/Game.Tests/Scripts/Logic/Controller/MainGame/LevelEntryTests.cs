@@ -129,4 +129,24 @@ public class LevelEntryTests : ControllerTestBase
         Host.StepSeconds(0.5f);
         Assert.Equal(before + Duziz3ICtrl.LevelCloverCount, Items(board, ItemConst.Clover));
     }
+
+    [Theory]
+    [InlineData(11, 0)]  // every reward of the season taken: the pile carries no clovers
+    [InlineData(3, -1)]  // still collecting: the row's clovers stay
+    public void Clovers_leave_the_pile_once_every_reward_is_taken(int rewardLevel, int expected)
+    {
+        Saved["CloverTreasureReward"] = $"{{\"version\":2,\"season\":1,\"rewardLevel\":{rewardLevel}}}";
+        var clover = new CloverTreasureCtrl();
+        clover.Init(Game);
+        Game.CloverTreasureCtrl = clover;
+        var preview = Built(40);
+        var board = preview.Board!;
+        int placed = board.cloverCell?.Count ?? 0;
+        Assert.True(placed > 0, "level 40 has no clovers to take away");
+        preview.Show();
+        Host.StepSeconds(0.5f);
+        Assert.Equal(expected < 0 ? placed : expected, Items(board, ItemConst.Clover));
+        Assert.Equal(expected < 0 ? placed : 0, board.PileCells.Count(c => c is MainGameCell_Item { itemId: ItemConst.Clover }));
+        Assert.Equal(expected < 0, board.cloverCell != null);
+    }
 }

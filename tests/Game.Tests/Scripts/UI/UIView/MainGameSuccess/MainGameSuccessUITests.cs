@@ -77,7 +77,6 @@ public class MainGameSuccessUITests : GameTestState
         f.Level.LevelWin();
         var dialog = f.Show<MainGameSuccessUI>(GameViewConfigEnum.MatchGameRewardDialog);
         Assert.Equal(10, f.Inventory.GetPlayerTempCount(ItemConst.Clover));
-        Assert.Equal(10, f.Game.CloverTreasureCtrl!.GetTempClover());
         Assert.Equal("5", dialog.GetGameObject("CloverNum")!.GetComponent<Label>()!.Text);
     }
 
