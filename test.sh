@@ -11,8 +11,7 @@ if [ "${1:-}" = "--fast" ]; then
 fi
 scripts/setup.sh
 # The generated tables and address list must match their sources before anything is built from them.
-python3 scripts/aaconst/gen_aaconst.py --check
-python3 scripts/data/author_tables.py --check
+scripts/generate.sh --check
 dotnet build TripleTray.slnx -c Release --no-restore --nologo -v quiet
 
 results="$(mktemp -d)"

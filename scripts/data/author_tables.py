@@ -340,7 +340,7 @@ EVENTS = {"MainGameUI", "ShopUI", "HomeUI", "DailyBonusMainUI", "BuyItemDialog",
 def view_names():
     """(id, name) of every view, in the enum's order."""
     with open(VIEW_ENUM, encoding="utf-8") as f:
-        views = [(int(v), n) for n, v in re.findall(r"^\s*(\w+)\s*=\s*(\d+),", f.read(), re.M)]
+        views = [(int(v), n) for n, v in re.findall(r"^\s*(\w+)\s*=\s*(\d+)\s*,?\s*(?://.*)?$", f.read(), re.M)]
     unknown = (LAYER0 | LAYER3 | REWARD_LAYER | MASK_CLOSES | RECYCLE | EVENTS) - {n for _, n in views}
     if unknown:
         raise SystemExit(f"the view sets name views GameViewConfigEnum does not have: {sorted(unknown)}")

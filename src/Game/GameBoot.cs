@@ -27,7 +27,8 @@ public static class GameBoot
         // Every write pass that wrote an uploaded record tells the backend client there is something to upload.
         Kestrel.SaveLoad.SaveLoadMgr.DataDirty = GameLogicServerController.SetDataDirty;
         GameContent.Register(world.Assets);
-        StartupContent.Register(world.Assets);
+        // Every template under Content/Views, from the list the address generator writes.
+        ViewTemplates.Register(world.Assets);
         var launcher = new SceneNode("Launcher", null, world).AddComponent<Launcher>();
         launcher.gameEntryPrefab = w => new SceneNode(Launcher.GameEntryName, null, w);
         Content.Effects.FlyItemTemplates.Register(world.Assets);
@@ -35,12 +36,6 @@ public static class GameBoot
         // The scene the level boards are built in, with the camera that looks at them.
         var mainScene = new SceneNode("MainScene", null, world);
         Content.Board.BoardCamera.Build(mainScene, ui);
-        Content.Views.HomeUI.HomeViews.Register(world.Assets);
-        Content.Views.Offers.OfferDialogTemplates.Register(world.Assets);
-        Content.Views.LevelDialogViews.Register(world.Assets);
-        Content.Views.Setting.SettingViews.Register(world.Assets);
-        Content.Views.Shop.ShopViews.Register(world.Assets);
-        Content.Views.MiniGamePig.PiggyViewTemplates.Register(world.Assets);
         GameCtrl.ShowView = (id, data) => UIManager.Instance?.Show(id, data);
         // The start-up enters the game once the lobby is open, so the first arrival finds it listening, and once
         // the level screen has built its first boards, which fill the bar from 65 to 90 %.

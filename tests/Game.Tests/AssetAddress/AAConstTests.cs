@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Kestrel.Res;
 using Project.Logic;
+using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.AssetAddress;
 
@@ -51,42 +52,73 @@ public class AAConstTests
         Assert.Equal(name, AAConst.DB_GetAddressKey(address));
     }
 
-    // The counts are the committed names' and change on purpose with them; the message says what to do then.
-    const string AfterChangingNames = "; after adding or dropping an asset (a line of scripts/aaconst/names.txt or a view "
-        + "of GameViewConfigEnum), run python3 scripts/aaconst/gen_aaconst.py and set the expected count in this test to the new one";
+    const string RunGenerator = "; run python3 scripts/aaconst/gen_aaconst.py";
+
+    /// <summary>The asset names and fixed addresses of scripts/aaconst/names.txt, read here without the generator.</summary>
+    static (List<string> Names, Dictionary<string, string> Fixed) Listed()
+    {
+        var names = new List<string>();
+        var fixedAddresses = new Dictionary<string, string>();
+        foreach (var raw in File.ReadLines(RepoFiles.At("scripts", "aaconst", "names.txt")))
+        {
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            names.Add(parts[0]);
+            if (parts.Length > 1) fixedAddresses[parts[0]] = parts[1];
+        }
+        return (names, fixedAddresses);
+    }
+
+    static IEnumerable<GameViewConfigEnum> Views => Enum.GetValues<GameViewConfigEnum>().Where(v => v != GameViewConfigEnum.None);
 
     [Fact]
     public void TableHoldsEveryNameOnceWithDistinctAddresses()
     {
-        Assert.True(AAConst.keyAddressDict.Count == 924, $"the address table holds {AAConst.keyAddressDict.Count} names, not 924" + AfterChangingNames);
-        Assert.True(AAConst.keyAddressDict.Values.Distinct().Count() == 924,
-            $"{AAConst.keyAddressDict.Values.Distinct().Count()} distinct addresses, not 924: two names share an address" + AfterChangingNames);
+        // Every listed name and every view of the enum (a view needs no line of its own), each once.
+        var (listed, _) = Listed();
+        var expected = listed.Concat(Views.Select(v => v.ToString())).ToHashSet();
+        var table = AAConst.keyAddressDict.Keys.ToHashSet();
+        var missing = expected.Except(table).ToArray();
+        var extra = table.Except(expected).ToArray();
+        Assert.True(missing.Length == 0 && extra.Length == 0,
+            $"the address table lacks {string.Join(", ", missing)} and has {string.Join(", ", extra)} beyond names.txt and GameViewConfigEnum" + RunGenerator);
+        Assert.True(AAConst.keyAddressDict.Values.Distinct().Count() == AAConst.keyAddressDict.Count,
+            $"{AAConst.keyAddressDict.Count - AAConst.keyAddressDict.Values.Distinct().Count()} addresses are shared by two names");
         Assert.All(AAConst.keyAddressDict.Values, a => Assert.Matches("^[0-9a-f]{32}$", a));
         Assert.Equal(AAConst.AllNames, AAConst.keyAddressDict.Keys);
     }
+
+    // The fixed addresses are those of the shipped assets, kept as they were; new names are always hashed, so this
+    // number changes only when a shipped asset's address is added or dropped on purpose.
+    const int ShippedFixedAddresses = 53;
 
     [Fact]
     public void GeneratedAddressesAreTheMd5OfTheirName()
     {
         // Saved references and preloads depend on the addresses not moving between generator runs.
-        int generated = 0;
+        var (_, fixedAddresses) = Listed();
+        Assert.True(fixedAddresses.Count == ShippedFixedAddresses,
+            $"names.txt gives {fixedAddresses.Count} fixed addresses, not {ShippedFixedAddresses}: a shipped asset's address was dropped or added");
         foreach (var (name, address) in AAConst.keyAddressDict)
         {
-            var md5 = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(name)));
-            if (md5 == address) generated++;
+            var expected = fixedAddresses.TryGetValue(name, out var kept) ? kept : Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(name)));
+            Assert.True(expected == address, $"{name} has address {address}, not {expected}" + RunGenerator);
         }
-        Assert.True(generated == 924 - 53, $"{generated} generated addresses, not {924 - 53} (924 names, 53 fixed)" + AfterChangingNames
-            + "; a fixed address added or dropped changes the 53");
     }
 
     [Fact]
-    public void EveryViewIdHasAnAddress()
+    public void EveryViewIdHasAnAddressAndARowOfTheViewTable()
     {
-        foreach (var id in Enum.GetValues<GameViewConfigEnum>().Where(v => v != GameViewConfigEnum.None))
+        foreach (var id in Views)
             Assert.NotEqual("", AAConst.GetUIAddress(id.ToString()));
-        int views = Enum.GetValues<GameViewConfigEnum>().Length - 1;
-        Assert.True(views == 71, $"GameViewConfigEnum has {views} views, not 71: after adding or dropping a view, run python3 "
-            + "scripts/aaconst/gen_aaconst.py and python3 scripts/data/author_tables.py, and set the expected count in this test to the new one");
+        // Ids are kept in saves and tables: two names on one id would make one view open for the other.
+        var shared = Views.GroupBy(v => (int)v).Where(g => g.Count() > 1).Select(g => g.Key).ToArray();
+        Assert.True(shared.Length == 0, $"view id(s) {string.Join(", ", shared)} are given to two names in GameViewConfigEnum");
+        var rows = Newtonsoft.Json.Linq.JArray.Parse(Project.DictData.ConfigTableSource.PackedText("GameViewConfigDataList")!)
+            .Select(r => $"{(int)r["UIId"]!} {(string)r["UIPath"]!}");
+        Assert.True(rows.SequenceEqual(Views.Select(v => $"{(int)v} {v}")),
+            "the shipped view table's rows are not GameViewConfigEnum's views in order: run python3 scripts/data/author_tables.py");
     }
 
     [Fact]

@@ -31,6 +31,61 @@ public sealed class ClubClientTests
         Assert.Equal("ws://h/club?userid=a%20b%26c&session=x%2By%2F%3D%3F&clientId=1&type=octet",
             NetworkConnectionManager.BuildWebSocketLink("ws://h/club", "a b&c", "x+y/=?"));
 
+    /// <summary>
+    /// Steps frames until the condition holds, for at least the seconds of the game's clock and at most that long
+    /// (and no less than fifteen seconds) of the machine's: the socket lives on the machine's clock, however busy it is.
+    /// </summary>
+    static async Task<bool> StepReal(GameInstall game, Func<bool> until, float seconds = 5)
+    {
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        var limit = TimeSpan.FromSeconds(Math.Max(15, seconds));
+        while (real.Elapsed < limit)
+        {
+            if (game.StepUntil(until, 1)) return true;
+            // Threads are given back meanwhile: the socket and the server need them.
+            await Task.Delay(2);
+        }
+        return false;
+    }
+
+    [Fact]
+    public async Task A_late_login_answer_opens_the_socket_and_a_refused_session_stops_the_retries_until_the_next_login()
+    {
+        await using var server = await RunningServer.StartAsync();
+        int getClubs = 0;
+        server.Host.Club.Answered += (_, method, _) =>
+        {
+            if (method == "get_club") Interlocked.Increment(ref getClubs);
+        };
+        using var game = new GameInstall(server.Url, "late-device");
+        // The login answer is held back past the start-up's ten-second wait.
+        var release = new TaskCompletionSource();
+        game.BeforeSend = r => r.RequestUri!.AbsolutePath == GameLogicServerController.URL_PATH_LOGIN ? release.Task : Task.CompletedTask;
+        game.BootToGame();
+        game.World.MakeCurrent();
+        Assert.False(NetworkConnectionManager.SocketConnecting || NetworkConnectionManager.SocketConnected);
+        release.SetResult();
+        Assert.True(await StepReal(game, () => Volatile.Read(ref getClubs) == 1), "the late answer opened the socket");
+
+        // The server closes the socket (a frame over 16 KiB); the retry three seconds later carries a session it refuses.
+        var session = game.Game.AppService!.SessionId;
+        game.Game.AppService.SessionId = "not-a-session";
+        Assert.True(ClubManager.Request("send_message", new C2S_SendMessage { clubId = "c1", content = new string('x', 17_000) }));
+        Assert.True(await StepReal(game, () => !NetworkConnectionManager.SocketConnected));
+        // Past the retry, on the game's clock and the machine's.
+        var since = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(await StepReal(game, () => since.Elapsed.TotalSeconds > 4.5 && !NetworkConnectionManager.SocketConnecting));
+        // With the right session back, no attempt follows on its own...
+        game.Game.AppService.SessionId = session;
+        since.Restart();
+        Assert.True(await StepReal(game, () => since.Elapsed.TotalSeconds > 4.5));
+        Assert.False(NetworkConnectionManager.SocketConnected || NetworkConnectionManager.SocketConnecting);
+        Assert.Equal(1, Volatile.Read(ref getClubs));
+        // ...until the next login.
+        NetworkConnectionManager.OnLoggedIn();
+        Assert.True(await StepReal(game, () => Volatile.Read(ref getClubs) == 2), "connected after the login");
+    }
+
     sealed class Booted : IAsyncDisposable
     {
         public RunningServer Server = null!;
@@ -60,18 +115,7 @@ public sealed class ClubClientTests
         /// Steps frames until the condition holds, for at least the seconds of the game's clock and at most that long
         /// (and no less than ten seconds) of the machine's: the socket lives on the machine's clock, however busy it is.
         /// </summary>
-        public async Task<bool> Step(Func<bool> until, float seconds = 5)
-        {
-            var real = System.Diagnostics.Stopwatch.StartNew();
-            var limit = TimeSpan.FromSeconds(Math.Max(15, seconds));
-            while (real.Elapsed < limit)
-            {
-                if (Game.StepUntil(until, 1)) return true;
-                // Threads are given back meanwhile: the socket and the server need them.
-                await Task.Delay(2);
-            }
-            return false;
-        }
+        public Task<bool> Step(Func<bool> until, float seconds = 5) => StepReal(Game, until, seconds);
 
         public string State => $"connecting {NetworkConnectionManager.SocketConnecting}, open {NetworkConnectionManager.SocketConnected}, " +
                                $"closing {NetworkConnectionManager.SocketClosing}, accepted {NetworkConnectionManager.hasShakeSuccess}, " +

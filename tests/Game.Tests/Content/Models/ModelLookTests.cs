@@ -129,13 +129,6 @@ public class ModelLookTests
 
     const string RewriteVariable = "TRIPLETRAY_WRITE_MODEL_LOOKS";
 
-    static string DataFile(string name) => Path.Combine(RepoRoot(), "src/Game/Data", name);
-    static string TableFile() => Path.Combine(RepoRoot(), "src/Game/Content/Models/ModelLookTable.cs");
-
-    static string RepoRoot()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d != null && !File.Exists(Path.Combine(d.FullName, "TripleTray.slnx"))) d = d.Parent;
-        return d?.FullName ?? throw new DirectoryNotFoundException("repository root");
-    }
+    static string DataFile(string name) => Path.Combine(RepoFiles.Root, "src/Game/Data", name);
+    static string TableFile() => Path.Combine(RepoFiles.Root, "src/Game/Content/Models/ModelLookTable.cs");
 }

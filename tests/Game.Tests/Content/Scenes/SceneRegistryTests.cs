@@ -56,12 +56,5 @@ public class SceneRegistryTests : GameTestState
     }
 
     static int ConfigTablesRowCount() =>
-        Newtonsoft.Json.Linq.JArray.Parse(File.ReadAllText(Path.Combine(RepoRoot(), "src/Game/Data/ModelConfigDataList.json"))).Count;
-
-    static string RepoRoot()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d != null && !File.Exists(Path.Combine(d.FullName, "TripleTray.slnx"))) d = d.Parent;
-        return d?.FullName ?? throw new DirectoryNotFoundException("repository root");
-    }
+        Newtonsoft.Json.Linq.JArray.Parse(File.ReadAllText(Path.Combine(RepoFiles.Root, "src/Game/Data/ModelConfigDataList.json"))).Count;
 }

@@ -31,10 +31,7 @@ public class ShippedTablesTests : GameTestState
     [InlineData("WhiteList")]
     public void Enciphered_asset_matches_its_plain_source(string asset)
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "TripleTray.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var source = File.ReadAllText(Path.Combine(dir!.FullName, "src", "Game", "Data", asset + ".json"));
+        var source = File.ReadAllText(RepoFiles.At("src", "Game", "Data", asset + ".json"));
         Assert.Equal(Newtonsoft.Json.Linq.JToken.Parse(source).ToString(), Newtonsoft.Json.Linq.JToken.Parse(ConfigTableSource.PackedText(asset)!).ToString());
     }
 

@@ -15,6 +15,7 @@ public sealed class PolicyTextView : Component
 
     public ScrollView? Scroll;
     public Button? CloseButton;
+    public Label? Title;
 
     public bool IsShown => Node.ActiveSelf;
 
@@ -33,6 +34,9 @@ public sealed class PolicyTextView : Component
 
     public void Show()
     {
+        // Bound at the first showing: the panel is built before the text table is loaded.
+        Project.UI.UICommonFun.BindText(Title, "Terms_Policy_Title");
+        Project.UI.UICommonFun.BindText(CloseButton?.Node.Find("Text")?.GetComponent<Label>(), "Common_Close");
         Node.SetActive(true);
         if (Scroll == null) return;
         // Laid out first: on a list not yet measured the top is lost once the paragraphs take their heights.
@@ -80,6 +84,7 @@ public sealed class PolicyTextView : Component
         var view = node.AddComponent<PolicyTextView>();
         view.Scroll = scroll;
         view.CloseButton = close;
+        view.Title = title;
         close.Clicked.AddListener(view.Close);
         node.SetActive(false);
         return view;

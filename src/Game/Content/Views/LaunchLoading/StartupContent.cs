@@ -142,6 +142,7 @@ public static class StartupContent
         var ui = node.AddComponent<TermsNoticeUI>();
         ui.ServiceButton = service;
         ui.OKButton = ok;
+        ui.NoticeText = label;
         var policy = PolicyTextView.Build(node, PolicyTextView.ShippedText());
         ui.ShowShippedPolicy = policy.Show;
         node.SetActive(false);
@@ -158,10 +159,15 @@ public static class StartupContent
         image.Type = ImageType.Sliced;
         var button = node.AddComponent<Button>();
         var text = Child(node, "Text");
-        text.AddComponent<RectTransform>().Stretch();
+        text.AddComponent<RectTransform>().Stretch(18, 0, 18, 0);
         var label = text.AddComponent<Label>();
         label.Text = caption;
         label.FontSize = CaptionSize;
+        // Captions come in every language; a long one shrinks to stay inside the pill.
+        label.BestFit = true;
+        label.MinSize = 16;
+        label.MaxSize = CaptionSize;
+        label.WordWrap = false;
         label.Color = Color.White;
         label.OutlineWidth = CaptionOutline;
         label.OutlineColor = Color.Lerp(color, Color.Black, 0.62f); // dark enough on every button colour to read as one weight

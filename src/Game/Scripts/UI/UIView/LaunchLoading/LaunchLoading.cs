@@ -127,6 +127,8 @@ public class LaunchLoading : Component, IEventObserver
 
     public void ShowTermsNoticeUI(Action finish)
     {
+        // The button shows before the texts are loaded; from here on it reads in the player's language.
+        UICommonFun.BindText(ContactSupport?.Node.Find("Text")?.GetComponent<Label>(), "Loading_ContactUs");
         var gameCtrl = GameCtrl.Instance;
         bool show = gameCtrl != null
                     && FeatureConfigMgr.GetValueByKey<bool>(FeatureConfigEnum.GDPR_IsEnable)

@@ -1,6 +1,7 @@
 using TripleTray.Engine;
 using TripleTray.Engine.UI;
 using Project.Logic;
+using Project.UI;
 
 namespace Project.Launch;
 
@@ -9,6 +10,7 @@ public class TermsNoticeUI : Component
 {
     public Button? ServiceButton;
     public Button? OKButton;
+    public Label? NoticeText;
     Action? finishCallback;
 
     /// <summary>Shows the privacy policy and terms shipped with the game, for a build whose table gives no web address.</summary>
@@ -29,6 +31,10 @@ public class TermsNoticeUI : Component
     public void Show(Action? finish)
     {
         GameCtrl.Analytics.LogNewbieStep("guide_open_gdpr");
+        // Bound here rather than when built: the notice is built before the text table is loaded.
+        UICommonFun.BindText(NoticeText, "Terms_Notice_Text");
+        UICommonFun.BindText(ButtonLabel(ServiceButton), "Common_Privacy");
+        UICommonFun.BindText(ButtonLabel(OKButton), "Terms_Notice_OK");
         ServiceButton?.Clicked.RemoveAllListeners();
         ServiceButton?.Clicked.AddListener(ClickService);
         OKButton?.Clicked.RemoveAllListeners();
@@ -36,6 +42,8 @@ public class TermsNoticeUI : Component
         Node.SetActive(true);
         finishCallback = finish;
     }
+
+    static Label? ButtonLabel(Button? button) => button?.Node.Find("Text")?.GetComponent<Label>();
 
     public void ClickService()
     {

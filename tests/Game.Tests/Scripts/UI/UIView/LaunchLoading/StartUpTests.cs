@@ -1,3 +1,6 @@
+using System.Globalization;
+using TripleTray.Engine;
+using TripleTray.Engine.UI;
 using Kestrel.SaveLoad;
 using Project.Launch;
 using Project.Logic;
@@ -92,6 +95,34 @@ public class StartUpTests : BootedGameTest
         }, 2000);
         Assert.True(Boot.Loading.Finished);
         Assert.False(noticeShown);
+    }
+
+    [Fact]
+    public void The_consent_notice_and_its_policy_read_in_the_language_of_a_new_players_device()
+    {
+        var before = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = new CultureInfo("de-DE");
+        try
+        {
+            Boot.Host.StepUntil(() => Boot.Loading.TermsNotice!.Node.ActiveInHierarchy, 600);
+            var notice = Boot.Loading.TermsNotice!;
+            notice.ShowShippedPolicy!();
+            Boot.Host.Step(2);
+            string Text(SceneNode? node, string path) => node?.Find(path)?.GetComponent<Label>()?.Text ?? "(missing)";
+
+            Assert.StartsWith("Wir nutzen deine Daten", notice.NoticeText!.Text);
+            Assert.Equal("Datenschutzerklärung", Text(notice.ServiceButton!.Node, "Text"));
+            Assert.Equal("OK", Text(notice.OKButton!.Node, "Text"));
+            Assert.Equal("Kontakt", Text(Boot.Loading.ContactSupport!.Node, "Text"));
+            var policy = notice.Node.Find("PolicyText");
+            Assert.True(policy!.ActiveInHierarchy);
+            Assert.Equal("Datenschutz und Bedingungen", Text(policy, "Safe/Panel/Title"));
+            Assert.Equal("Schließen", Text(policy, "Safe/Panel/CloseBtn/Text"));
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = before;
+        }
     }
 
     [Fact]
