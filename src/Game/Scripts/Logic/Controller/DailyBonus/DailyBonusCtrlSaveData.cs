@@ -1,4 +1,4 @@
-using System.Globalization;
+using Kestrel.SaveLoad;
 using Newtonsoft.Json;
 
 namespace Project.Logic;
@@ -32,26 +32,4 @@ public class DailyBonusCtrlSaveData
     public int finishedRound;
     [JsonConverter(typeof(LocalWallTimeConverter))] public DateTime currentRoundStartDate;
     [JsonConverter(typeof(LocalWallTimeConverter))] public DateTime lastEnterDate = DateTime.MinValue;
-}
-
-/// <summary>
-/// Writes a local date-time as its wall time without an offset and reads it back as the same local wall time, so a
-/// change of time zone or daylight saving between saving and loading does not move it to another day.
-/// </summary>
-public sealed class LocalWallTimeConverter : JsonConverter<DateTime>
-{
-    const string Format = "yyyy-MM-dd'T'HH:mm:ss.fffffff";
-
-    public override void WriteJson(JsonWriter writer, DateTime value, JsonSerializer serializer) =>
-        writer.WriteValue(value.ToString(Format, CultureInfo.InvariantCulture));
-
-    public override DateTime ReadJson(JsonReader reader, Type objectType, DateTime existingValue, bool hasExistingValue, JsonSerializer serializer) =>
-        reader.Value switch
-        {
-            // Text without an offset reaches here as its own wall time.
-            DateTime d => DateTime.SpecifyKind(d, DateTimeKind.Local),
-            DateTimeOffset o => DateTime.SpecifyKind(o.DateTime, DateTimeKind.Local),
-            string s when DateTime.TryParse(s, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) => DateTime.SpecifyKind(d, DateTimeKind.Local),
-            _ => throw new JsonSerializationException($"'{reader.Value}' is not a date-time"),
-        };
 }
