@@ -273,4 +273,253 @@ public sealed class ClubManagerTests : GameTestState
         // Every notify but a settings change lights the team tab while another page is shown.
         Assert.True(m_Lobby.Game.TeamCtrl.HasNewMessage());
     }
+
+    // ---- Other notifies -----------------------------------------------------------------------
+
+    static S2C_NotifyKickClub Kick(string who, int left) => new()
+    {
+        kickMember = Member(who, (int)CLUB_ROLE.Player),
+        message = new ClubMessage { id = "k" + who, type = (int)CLUB_MESSAGE_TYPE.KickMember, sendPlayerId = Ann, optPlayerId = who, sendTime = 9000 },
+        newSumLevel = 5 * left, newMemberCount = left,
+    };
+
+    [Fact]
+    public void Members_joining_leaving_and_kicked_change_the_list_a_new_leader_leads_at_once_and_a_settings_change_lights_nothing()
+    {
+        Store(Club());
+        var team = m_Lobby.Game.TeamCtrl!;
+        var club = ClubManager.ClubDetailInfo!;
+
+        team.SetHasNewMessage(false);
+        m_Events.Seen.Clear();
+        Push((int)CLUB_MESSAGE_TYPE.JoinClub, new S2C_NotifyJoinClub
+        {
+            newMember = Member("pcid", (int)CLUB_ROLE.Player, 7), newSumLevel = 22, newMemberCount = 4,
+            message = new ClubMessage { id = "j1", type = (int)CLUB_MESSAGE_TYPE.JoinClub, optPlayerId = "pcid", sendTime = 5000 },
+        });
+        Step();
+        Assert.Equal((4, 22, "pcid", "j1"), (club.memberCount, club.sumLevel, club.members[^1].playerId, club.messages[^1].id));
+        Assert.Equal(new[] { MessageEventName.TEAM_UPDATE_CHAT_MESSAGE, MessageEventName.TEAM_UPDATE_MEMBER_LIST }, m_Events.Names());
+        Assert.True(team.HasNewMessage());
+
+        // The leader leaves and names the one who leads now: the roles are right before any new "get_club".
+        Push((int)CLUB_MESSAGE_TYPE.ExitClub, new S2C_NotifyExitClub
+        {
+            isRemoveClub = true, newLeaderPlayerId = Me, newSumLevel = 17, newMemberCount = 3,
+            message = new ClubMessage { id = "x1", type = (int)CLUB_MESSAGE_TYPE.ExitClub, optPlayerId = Ann, sendTime = 6000 },
+        });
+        Step();
+        Assert.DoesNotContain(club.members, m => m.playerId == Ann);
+        Assert.Equal((int)CLUB_ROLE.Leader, team.GetPlayerRole(club.members));
+        Assert.Equal((3, 17), (club.memberCount, club.sumLevel));
+
+        // Another member kicked: only the list changes.
+        Push((int)CLUB_MESSAGE_TYPE.KickMember, Kick(Bob, 2));
+        Step();
+        Assert.Equal(new[] { Me, "pcid" }, club.members.Select(m => m.playerId));
+        Assert.True(ClubManager.HasJoinedClub());
+
+        // A settings change lights no dot.
+        team.SetHasNewMessage(false);
+        m_Events.Seen.Clear();
+        Push((int)CLUB_MESSAGE_TYPE.UpdateClub, new S2C_NotifyUpdateClub { newBadgeId = 9, newDesc = "new words", newRequireLevel = 4 });
+        Step();
+        Assert.Equal((9, "new words", 4), (club.badgeId, club.desc, club.requireLevel));
+        Assert.False(team.HasNewMessage());
+        Assert.Equal(new[] { MessageEventName.TEAM_UPDATE_TEAM_INFO, MessageEventName.TEAM_JOINED_CLUB }, m_Events.Names());
+        Assert.Same(club, m_Events.Seen.First(e => e.Name == MessageEventName.TEAM_UPDATE_TEAM_INFO).Body);
+
+        // A chat line of the player's own is logged for analytics; an unknown type and a payload that does not read change nothing.
+        Push((int)CLUB_MESSAGE_TYPE.Common, new S2C_NotifyMessage { message = Line("m2", Me, 7000, "hello team") });
+        Push(42, "{}");
+        Push((int)CLUB_MESSAGE_TYPE.Common, "{\"message\":5}");
+        Step();
+        Assert.Equal("m2", club.messages[^1].id);
+        Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Error), l => l.Contains("club-notify 1"));
+    }
+
+    [Fact]
+    public void Kicked_the_player_is_in_no_club_and_notifies_then_only_light_the_dot()
+    {
+        Store(Club());
+        var team = m_Lobby.Game.TeamCtrl!;
+        team.SetHasNewMessage(true);
+        m_Events.Seen.Clear();
+        Push((int)CLUB_MESSAGE_TYPE.KickMember, Kick(Me, 2));
+        Step();
+        Assert.False(ClubManager.HasJoinedClub());
+        Assert.Null(ClubManager.ClubDetailInfo);
+        Assert.False(team.HasNewMessage());
+        Assert.Equal(new[] { MessageEventName.TEAM_EXIT_CLUB }, m_Events.Names());
+
+        // Every kind of notify now: the dot rule only (a settings change not even that).
+        for (int type = 1; type <= 8; type++)
+        {
+            team.SetHasNewMessage(false);
+            m_Events.Seen.Clear();
+            var payload = type switch
+            {
+                5 => Json(Kick(Bob, 1)),
+                6 => Json(new S2C_NotifyGiveLive { energyMsg = Ask("e1", Me, 2, 5, 1, Ann) }),
+                _ => Json(new S2C_NotifyMessage { message = Line("m" + type, Ann, 1) }),
+            };
+            Push(type, payload);
+            Step();
+            Assert.Equal(type != 7, team.HasNewMessage());
+            Assert.Empty(m_Events.Names());
+            Assert.Null(ClubManager.ClubDetailInfo);
+        }
+        Assert.Empty(TeamLives);
+    }
+
+    // ---- Errors and the connecting mask -------------------------------------------------------
+
+    [Theory]
+    [InlineData("get_club", 1403, null, "team.update.club")]
+    [InlineData("update_club", 1418, "Team_Edit_MemberInvalidLevel", null)]
+    [InlineData("create_club", 1402, "Team_CreateTeam_NameExists", null)]
+    [InlineData("join_club", 1403, "Team_JoinTeam_TeamNotExists", "team.join.club.not.exist")]
+    [InlineData("join_club", 1407, "Team_JoinTeam_Full", null)]
+    [InlineData("join_club", 1408, "Team_JoinTeam_NotEnoughLevel", null)]
+    [InlineData("change_club", 1403, "Team_JoinTeam_TeamNotExists", null)]
+    [InlineData("change_club", 1407, "Team_JoinTeam_Full", null)]
+    [InlineData("change_club", 1408, "Team_JoinTeam_NotEnoughLevel", null)]
+    [InlineData("kick_club", 1411, "Team_KickMember_AlreadyLeave", null)]
+    [InlineData("require_energy", 1412, "Team_RequestLife_CoolDown", null)]
+    [InlineData("search_clubs", 1406, "Team_Search_NoResult", null)]
+    [InlineData("send_message", 1400, "Team_Request_Refused", null)]
+    [InlineData("give_energy", 1400, "Team_Request_Refused", null)]
+    // A refused gift: the chat is out of date and is asked for again, quietly.
+    [InlineData("give_energy", 1413, null, null)]
+    // Only logged: a background request's refusal and codes without a reaction.
+    [InlineData("get_club", 1400, null, null)]
+    [InlineData("collect_energy", 1413, null, null)]
+    [InlineData("kick_club", 1404, null, null)]
+    [InlineData("exit_club", 1409, null, null)]
+    public void An_error_answer_closes_the_mask_and_gets_its_reaction(string method, int code, string? banner, string? heard)
+    {
+        Store(Club());
+        m_Link.Clear();
+        m_Events.Seen.Clear();
+        Answer(method, null, code);
+        Step();
+        Assert.Equal(MessageEventName.TEAM_CLOSE_CONNECTING, m_Events.Names().First());
+        Assert.Equal(heard == null ? Array.Empty<string>() : new[] { heard }, m_Events.Names().Skip(1));
+        Assert.Equal(banner == null ? Array.Empty<string>() : new[] { Text(banner) }, Banners());
+        Assert.Equal(method == "give_energy" && code == 1413 ? 1 : 0, m_Link.Count(ClubManager.MethodGetClub));
+        // In no club only after "get_club" said so.
+        Assert.Equal(!(method == "get_club" && code == 1403) && !(method == "give_energy" && code == 1413), ClubManager.HasJoinedClub());
+        Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Error), l => l.Contains("club-" + method) && l.Contains(code.ToString()));
+    }
+
+    [Fact]
+    public void The_connecting_mask_always_ends_at_an_answer_at_once_when_nothing_can_be_sent_and_else_after_ten_seconds()
+    {
+        Store(Club());
+        var mask = GlobalConnecting.Instance!.uiObj!;
+        ClubManager.RequestKickClub(new C2S_KickClub { clubId = "c1", optPlayerId = Bob });
+        Step();
+        Assert.True(mask.ActiveSelf);
+        Answer(ClubManager.MethodKickClub, null);
+        Step();
+        Assert.False(mask.ActiveSelf);
+
+        // No answer at all: closed after ten seconds, not before.
+        Assert.True(ClubManager.RequestGiveLive("e1"));
+        m_Lobby.Host.StepSeconds(9.5f);
+        Assert.True(mask.ActiveSelf);
+        m_Lobby.Host.StepSeconds(0.7f);
+        Assert.False(mask.ActiveSelf);
+
+        // No socket: the mask closes at once with a banner.
+        NetworkConnectionManager.UseLink(null);
+        Assert.False(ClubManager.RequestJoinClub("c5"));
+        Step();
+        Assert.False(mask.ActiveSelf);
+        Assert.Equal("c5", ClubManager.CurrentJoinClubID);
+        Assert.Equal(new[] { Text(ClubManager.TextNoConnection) }, Banners());
+    }
+
+    [Fact]
+    public void The_requests_carry_their_bodies_and_a_switch_names_the_club_held()
+    {
+        Store(Club());
+        m_Link.Clear();
+        ClubManager.RequestClubData();
+        Assert.False(ClubManager.HasJoinedClub());
+        ClubManager.RequestRecommendClub();
+        ClubManager.RequestSearchClub("tray");
+        ClubManager.RequestBuildClub(new C2S_BuildClub { clubName = "New", clubDesc = "d", clubBadgeId = 2, clubRequiredLevel = 1 });
+        ClubManager.RequestSendMessage("hello");
+        ClubManager.RequestExitClub();
+        ClubManager.RequestUpdateClub(new C2S_UpdateClub { clubId = "c1", clubDesc = "e", clubBadgeId = 4, clubRequireLevel = 3 });
+        ClubManager.RequestJoinClub("c2");
+        ClubManager.RequestKickClub(new C2S_KickClub { clubId = "c1", optPlayerId = Bob });
+        ClubManager.RequestCollectLive("e1");
+        ClubManager.RequestRequireLive();
+        ClubManager.RequestGiveLive("e2");
+        ClubManager.RequestTeamLeaderBoard(false);
+        ClubManager.RequestSwitchTeam("c3");
+        ClubManager.RequestClubDataByID("c4");
+        var sent = m_Link.Requests.Select(r => r.Method + " " + r.Body.ToString(Newtonsoft.Json.Formatting.None)).ToList();
+        Assert.Equal(new[]
+        {
+            "get_club {}", "get_recommend_clubs {\"level\":" + m_Lobby.Game.MainLevelPlayCtrl.GetCurrLevelId() + "}", "search_clubs {\"searchStr\":\"tray\"}",
+            "create_club {\"clubName\":\"New\",\"clubDesc\":\"d\",\"clubBadgeId\":2,\"clubRequiredLevel\":1}",
+            "send_message {\"clubId\":\"c1\",\"content\":\"hello\"}", "exit_club {\"clubId\":\"c1\"}",
+            "update_club {\"clubId\":\"c1\",\"clubDesc\":\"e\",\"clubBadgeId\":4,\"clubRequireLevel\":3}", "join_club {\"clubId\":\"c2\"}",
+            "kick_club {\"clubId\":\"c1\",\"optPlayerId\":\"pbob\"}", "collect_energy {\"clubId\":\"c1\",\"messageId\":\"e1\"}",
+            "require_energy {\"clubId\":\"c1\"}", "give_energy {\"clubId\":\"c1\",\"messageId\":\"e2\"}", "get_leaderboard {}",
+            "change_club {\"oldClubId\":\"c1\",\"newClubId\":\"c3\"}", "get_club_by_id {\"clubId\":\"c4\"}",
+        }, sent);
+        Assert.Equal(7, m_Events.Seen.Count(e => e.Name == MessageEventName.TEAM_REQUEST_CONNECTING));
+    }
+
+    // ---- The team tab -------------------------------------------------------------------------
+
+    [Fact]
+    public void The_team_dot_follows_the_page_on_show_after_swipes_and_needs_a_joined_club()
+    {
+        var lobby = m_Lobby;
+        var dot = lobby.Lobby.navigation!.bottomBtnViewList!.toggleList[3].redPoint!;
+        var team = lobby.Game.TeamCtrl!;
+        void Chat(string id)
+        {
+            Push((int)CLUB_MESSAGE_TYPE.Common, new S2C_NotifyMessage { message = Line(id, Ann, 1) });
+            Step();
+        }
+        void Swipe(bool left)
+        {
+            var screen = lobby.World.Screen;
+            float y = screen.Height * 0.55f, a = screen.Width * 0.8f, b = screen.Width * 0.3f;
+            lobby.Host.Drag(new Vector2(left ? a : b, y), new Vector2(left ? b : a, y), 8);
+            Assert.True(lobby.Host.StepUntil(() => lobby.Lobby.scrollView!.snapTarget < 0, 240));
+        }
+
+        // A message while in no club: the flag is kept, but no dot shows.
+        Chat("m1");
+        Assert.True(team.HasNewMessage());
+        Assert.False(dot.ActiveSelf);
+        Store(Club());
+        Assert.True(dot.ActiveSelf);
+
+        // Swiped onto the team page: a club answer there clears the dot, and messages seen there light nothing.
+        Swipe(left: true);
+        Assert.Equal(3, lobby.Lobby.curIndex);
+        Store(Club());
+        Assert.False(team.HasNewMessage());
+        Assert.False(dot.ActiveSelf);
+        Chat("m2");
+        Assert.False(team.HasNewMessage());
+
+        // Swiped away again: the next message lights it.
+        Swipe(left: false);
+        Assert.Equal(2, lobby.Lobby.curIndex);
+        Chat("m3");
+        Assert.True(dot.ActiveSelf);
+        // While "get_club" is awaited the player counts as in no club.
+        ClubManager.RequestClubData();
+        GameCtrl.Broadcast(MessageEventName.HOME_NAVIGATION_REFRESH);
+        Assert.False(dot.ActiveSelf);
+    }
 }
