@@ -54,6 +54,9 @@ public class ConfigTableValidatorTests : GameTestState
         // NaN passes every "x < min || x > max" test, so non-finite numbers are refused on their own.
         { ConfigAssetName.MatchLevelConfigDataList, new List<MatchLevelConfig> { Level(1), WithLiftRate(Level(2), float.NaN) }, 2, "TargetLiftRate" },
         { ConfigAssetName.IslandExpeditionConfigDataList, new List<IslandExpeditionConfig> { new() { ID = 1, pass_rate = float.NaN, max = 10, headPos = "0,0" } }, 1, "pass_rate" },
+        // Every stage's head group must be one the map has.
+        { ConfigAssetName.IslandExpeditionConfigDataList, new List<IslandExpeditionConfig> { new() { ID = 1, pass_rate = 0.5f, max = 10, headNum = 0, headPos = "0,0" } }, 1, "headNum" },
+        { ConfigAssetName.IslandExpeditionConfigDataList, new List<IslandExpeditionConfig> { new() { ID = 1, pass_rate = 0.5f, max = 10, headNum = IslandExpeditionRules.HeadGroups + 1, headPos = "0,0" } }, 1, "headNum" },
         { ConfigAssetName.LobbyModelConfigDataList, new List<LobbyModelConfig> { new() { ID = 1, PrefabName = "Model_20323_Apple_1", ModelScale = float.PositiveInfinity } }, 1, "ModelScale" },
         { ConfigAssetName.ModelConfigDataList, new List<ModelConfig> { new() { ID = 20323, PrefabName = "Model_20323_Apple_1", ModelType = 1, UIScale = 100, UIAngle = "NaN,0,0", UIPosition = "0,0,0" } }, 1, "UIAngle" },
     };
