@@ -38,6 +38,17 @@ public sealed class ClubGameTests
     static List<LiveData> TeamLives(GameInstall game) =>
         In(game, () => game.Game.LivesCtrl!.GetLiveList().Where(l => l.type == LiveData.TypeTeam).ToList());
 
+    /// <summary>The team events the install reported to analytics: name and properties, in order.</summary>
+    static List<string> TeamEvents(GameInstall game) => File.ReadAllLines(Path.Combine(game.Dir, "bi_events.jsonl"))
+        .Select(l => JsonNode.Parse(l)!.AsObject())
+        .Where(r => r["kind"]!.GetValue<string>() == "track" && r["event"]!.GetValue<string>().StartsWith("team_"))
+        .Select(r =>
+        {
+            var p = r["properties"]!;
+            return r["event"]!.GetValue<string>() + " " + p["team_name"] + "/" + p["team_level_required"] + "/" + (p["team_members"]?.ToJsonString() ?? "-") +
+                   (p["type"] is { } type ? " type " + type : "") + (p["content"] is { } content ? " " + content : "");
+        }).ToList();
+
     static ClubMessage? Message(GameInstall game, string id) => In(game, () => ClubManager.ClubDetailInfo?.messages.FirstOrDefault(m => m.id == id));
 
     [Theory]
@@ -121,6 +132,14 @@ public sealed class ClubGameTests
             Assert.Equal((int)CLUB_ROLE.Leader, In(b, () => b.Game.TeamCtrl!.GetPlayerRole(ClubManager.ClubDetailInfo!.members)));
             In(b, () => ClubManager.RequestUpdateClub(new C2S_UpdateClub { clubId = clubId, clubDesc = "led by B", clubBadgeId = 2, clubRequireLevel = 0 }));
             await Until(b, () => ClubManager.ClubDetailInfo!.desc == "led by B", "B's edit was taken");
+
+            // What each reported, with the club's name, required level and member count at the time.
+            Assert.Equal(new[]
+            {
+                "team_create Tray Mates/0/-", "team_chat Tray Mates/0/2 hello team", "team_request Tray Mates/0/2 hello team",
+                "team_request Tray Mates/0/2 type 2", "team_leave Tray Mates/0/6",
+            }, TeamEvents(a));
+            Assert.Equal(new[] { "team_join Tray Mates/0/2", "team_request Tray Mates/0/2 type 1" }, TeamEvents(b));
         }
         finally
         {
