@@ -275,6 +275,8 @@ public sealed class ClubClientTests
         await using var b = await Booted.StartAsync("postgres");
         // The game is this test\'s current world from here on (a world made current inside a call does not flow back out).
         b.Game.World.MakeCurrent();
+        // The answers are held back on purpose: frames must not wait for them.
+        b.Game.WaitsForSocket = false;
         var answered = new List<string>();
         ProtocolDispatcher.Register("club-get_leaderboard", _ => answered.Add("get_leaderboard"));
         await using var c = new NpgsqlConnection(b.Server.Options.Postgres);

@@ -39,6 +39,9 @@ public sealed class GameInstall : IDisposable
     /// <summary>The paths of the requests this run sent, in order.</summary>
     public ConcurrentQueue<string> Sent { get; private set; } = new();
 
+    /// <summary>Whether a frame waits for unanswered team-socket requests; off for a test that holds answers back on the server.</summary>
+    public bool WaitsForSocket { get; set; } = true;
+
     /// <summary>Runs before each request leaves (on the sending thread); tests hold answers back with it.</summary>
     public Func<HttpRequestMessage, Task>? BeforeSend { get; set; }
 
@@ -77,7 +80,7 @@ public sealed class GameInstall : IDisposable
         {
             var waited = System.Diagnostics.Stopwatch.StartNew();
             // HTTP requests and team-socket requests on the wire alike: their answers are posted for this frame.
-            while ((Volatile.Read(ref m_OnTheWire) > 0 || NetworkConnectionManager.InFlight > 0) && waited.ElapsedMilliseconds < 10_000) Thread.Sleep(1);
+            while ((Volatile.Read(ref m_OnTheWire) > 0 || WaitsForSocket && NetworkConnectionManager.InFlight > 0) && waited.ElapsedMilliseconds < 10_000) Thread.Sleep(1);
             return condition();
         }, maxFrames);
     }
