@@ -33,6 +33,9 @@ public class CloverTreasureItem : Component
         btn.Clicked.AddListener(OnClick);
     }
 
+    // A copied row has no listener of its own yet.
+    protected override void OnCloned(Component source) => m_Wired = false;
+
     public void Refresh()
     {
         if (row == null) return;
