@@ -331,10 +331,12 @@ public sealed class ClubManagerTests : GameTestState
 
         // A chat line of the player's own is logged for analytics; an unknown type and a payload that does not read change nothing.
         Push((int)CLUB_MESSAGE_TYPE.Common, new S2C_NotifyMessage { message = Line("m2", Me, 7000, "hello team") });
+        Push((int)CLUB_MESSAGE_TYPE.Common, new S2C_NotifyMessage { message = Line("m2", Me, 7000, "hello team") });
         Push(42, "{}");
         Push((int)CLUB_MESSAGE_TYPE.Common, "{\"message\":5}");
         Step();
         Assert.Equal("m2", club.messages[^1].id);
+        Assert.Single(club.messages, m => m.id == "m2");
         Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Error), l => l.Contains("club-notify 1"));
     }
 
