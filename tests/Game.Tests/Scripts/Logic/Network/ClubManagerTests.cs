@@ -519,9 +519,12 @@ public sealed class ClubManagerTests : GameTestState
         Assert.Equal(2, lobby.Lobby.curIndex);
         Chat("m3");
         Assert.True(dot.ActiveSelf);
+        Assert.True(team.InCLub("c1"));
+        Assert.False(team.InCLub("c2"));
         // While "get_club" is awaited the player counts as in no club.
         ClubManager.RequestClubData();
         GameCtrl.Broadcast(MessageEventName.HOME_NAVIGATION_REFRESH);
         Assert.False(dot.ActiveSelf);
+        Assert.False(team.InCLub("c1"));
     }
 }
