@@ -37,14 +37,18 @@ public class LeaderBoardBackend
     public virtual bool SocketConnected => NetworkConnectionManager.SocketConnected;
 
     /// <summary>Asks for the clubs' ranking; it arrives as "leader.get.leaderboard".</summary>
-    public virtual void RequestTeamLeaderBoard() { }
+    public virtual void RequestTeamLeaderBoard() => ClubManager.RequestTeamLeaderBoard(false);
 
     /// <summary>Asks for one club; it arrives as "leader.get.team.info" for the row that asked on behalf of <paramref name="playerId"/>.</summary>
-    public virtual void RequestClubDataByID(string playerId, string clubId) { }
+    public virtual void RequestClubDataByID(string playerId, string clubId)
+    {
+        ClubManager.FetchClubDataPlayerID = playerId;
+        ClubManager.RequestClubDataByID(clubId);
+    }
 
     /// <summary>The player's club, or none without one.</summary>
-    public virtual ClubDetailInfo? MyClub => null;
+    public virtual ClubDetailInfo? MyClub => ClubManager.HasJoinedClub() ? ClubManager.ClubDetailInfo : null;
 
     /// <summary>Whose row a club query was sent for (cleared by the team service after its answer).</summary>
-    public virtual string FetchClubDataPlayerID => "";
+    public virtual string FetchClubDataPlayerID => ClubManager.FetchClubDataPlayerID;
 }

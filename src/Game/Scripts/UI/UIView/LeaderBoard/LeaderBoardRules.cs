@@ -44,7 +44,7 @@ public static class LeaderBoardRules
     /// <summary>A badge that exists, or 0 (no badge).</summary>
     public static int ValidBadge(int badge) => badge >= 1 && badge <= BadgeCount ? badge : 0;
 
-    public static string BadgeName(int badge) => "TeamBadge_" + badge.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    public static string BadgeName(int badge) => TeamCtrl.GetBadgeName(badge);
 
     /// <summary>
     /// The font size that fits a name into <paramref name="maxWidth"/>, 2 points at a time from 45, never under the
