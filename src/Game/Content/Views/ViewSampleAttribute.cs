@@ -22,6 +22,6 @@ public interface IViewSampleOpen
 {
     void Open(TripleTray.Engine.World world);
 
-    /// <summary>The view is on show.</summary>
-    bool IsShown(TripleTray.Engine.World world);
+    /// <summary>The view's node once it is on show, else none.</summary>
+    TripleTray.Engine.SceneNode? ShownRoot(TripleTray.Engine.World world);
 }

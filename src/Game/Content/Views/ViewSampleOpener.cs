@@ -19,10 +19,12 @@ public sealed class ViewSampleOpener : Component
     public string Face { get; private set; } = "";
     public bool Opened { get; private set; }
 
-    /// <summary>The sampled view is on show.</summary>
-    public bool Shown => Opened && (m_Data is IViewSampleOpen custom
-        ? custom.IsShown(World)
-        : UIManager.Instance?.GetUIBases(View) is { Node.ActiveInHierarchy: true });
+    /// <summary>The sampled view's node once it is on show, else none.</summary>
+    public SceneNode? ShownRoot => !Opened ? null : m_Data is IViewSampleOpen custom
+        ? custom.ShownRoot(World)
+        : UIManager.Instance?.GetUIBases(View) is { Node.ActiveInHierarchy: true } view ? view.Node : null;
+
+    public bool Shown => ShownRoot != null;
 
     /// <summary>
     /// Adds the opener to the game's start-up for a view with an optional face ("55:team"); logs and does

@@ -115,11 +115,18 @@ public sealed class LeaderBoardSampleBackend : LeaderBoardBackend
 
     static string ClubName(int badge) => s_Clubs[badge % s_Clubs.Length];
 
+    static readonly string[] s_Descriptions = { "Friendly players, daily lives for everyone!", "Wir spielen jeden Tag." };
+
+    /// <summary>A name, club or description the sample boards give their players (player-supplied texts, in no language).</summary>
+    public static bool IsSampleText(string text) =>
+        s_Names.Contains(text) || s_Descriptions.Contains(text) || s_Clubs.Any(c => text == c || text.StartsWith(c + " ", StringComparison.Ordinal))
+        || System.Text.RegularExpressions.Regex.IsMatch(text, @"^p\d+-\d+$");
+
     public static List<ClubDetailInfo> Clubs() => Enumerable.Range(0, 30).Select(i => new ClubDetailInfo
     {
         id = $"club-{(i % 19) + 1:00}-{i}",
         name = ClubName(i) + (i >= s_Clubs.Length ? " " + (i / s_Clubs.Length + 1) : ""),
-        desc = i % 3 == 0 ? "Friendly players, daily lives for everyone!" : "Wir spielen jeden Tag.",
+        desc = s_Descriptions[i % 3 == 0 ? 0 : 1],
         badgeId = i % 20 + 1,
         sumLevel = 9000 - i * 240,
         memberCount = 50 - i,

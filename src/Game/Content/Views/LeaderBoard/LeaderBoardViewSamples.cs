@@ -49,9 +49,9 @@ public static class LeaderBoardViewSamples
             new SceneNode("LeaderBoardSample", null, world).AddComponent<FaceSwitch>().face = face;
         }
 
-        public bool IsShown(World world) => HomeNavigationUI.InPage(HomeNavigationUI.LeaderBoard)
-            && world.FindFirst<LeaderBoardMainDialog>() is { Node.ActiveInHierarchy: true, shownView: >= 0 }
-            && world.FindFirst<FaceSwitch>() == null;
+        public SceneNode? ShownRoot(World world) => HomeNavigationUI.InPage(HomeNavigationUI.LeaderBoard)
+            && world.FindFirst<LeaderBoardMainDialog>() is { Node.ActiveInHierarchy: true, shownView: >= 0 } page
+            && world.FindFirst<FaceSwitch>() == null ? page.Node : null;
     }
 
     /// <summary>Turns the lobby to the page once it stands, then, once the page has shown its weekly tab, to the face's tab.</summary>

@@ -155,7 +155,7 @@ public class LeaderBoardRankItem : Component, IEventObserver
         else UIManager.Instance?.Show(GameViewConfigEnum.WeeklyContestRewardDialog, reward);
     }
 
-    public List<string>? ListEventInterests() => LeaderBoardRowParts.RowEvents;
+    public List<string>? ListEventInterests() => LeaderBoardRowParts.RowEvents();
 
     public void HandleEvent(EventData e)
     {

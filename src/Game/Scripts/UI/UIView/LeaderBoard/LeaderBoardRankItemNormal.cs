@@ -114,7 +114,7 @@ public class LeaderBoardRankItemNormal : Component, IEventObserver
         UIEventBus.Broadcast(MessageEventName.TEAM_CLICK_VIEW_TEAM, new ViewTeamData { item = Node, clubId = data.clubId, playerId = data.playerId }, null);
     }
 
-    public List<string>? ListEventInterests() => LeaderBoardRowParts.RowEvents;
+    public List<string>? ListEventInterests() => LeaderBoardRowParts.RowEvents();
 
     public void HandleEvent(EventData e)
     {

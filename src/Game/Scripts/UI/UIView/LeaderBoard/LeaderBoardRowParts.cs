@@ -33,7 +33,7 @@ static class LeaderBoardRowParts
 
     public static void ShowHead(PersonalProfile? head, int headId) => head?.Init(LeaderBoardRules.ValidHead(headId), 0);
 
-    public static readonly List<string> RowEvents = new()
+    public static List<string> RowEvents() => new()
     {
         MessageEventName.LEADER_CHANGE_NAME, MessageEventName.LEADER_GET_TEAM_INFO, MessageEventName.TEAM_EXIT_CLUB, MessageEventName.TEAM_JOINED_CLUB,
     };
