@@ -15,7 +15,6 @@ public class ViewTemplateTests : GameTestState
         GameViewConfigEnum.EditTeamBadgeDialog,
         GameViewConfigEnum.EditTeamInfoDialog, GameViewConfigEnum.KickOutPlayerDialog,
         GameViewConfigEnum.LeaveTeamDialog, GameViewConfigEnum.SwitchTeamDialog, GameViewConfigEnum.TeamInfoDialog,
-        GameViewConfigEnum.LootAdventureMainDialog, GameViewConfigEnum.LootAdventureRewards,
         GameViewConfigEnum.TeamDialog, GameViewConfigEnum.LivesDialog,
         GameViewConfigEnum.IslandExpeditionMainDialog, GameViewConfigEnum.IslandExpeditionStartDialog,
         GameViewConfigEnum.IslandExpeditionMatchDialog, GameViewConfigEnum.IslandExpeditionRewardDialog,

@@ -36,6 +36,7 @@ static class HomeUIViewSamples
         inventory?.AddItem(ItemConst.GoldID, fresh ? 40 : 360, ItemGotSourceType.level_pass, true);
         if (!fresh) inventory?.AddItem(ItemConst.InfiniteLife, 3600, ItemGotSourceType.level_pass, true);
         RocketTreasure.RocketTreasureViewSamples.ShowInLobby();
+        LootAdventure.LootAdventureViewSamples.ShowInLobby();
         ShowLobby(world, "Level");
         return null;
     }
