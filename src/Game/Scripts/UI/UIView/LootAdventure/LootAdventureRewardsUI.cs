@@ -9,7 +9,7 @@ namespace Project.UI;
 /// </summary>
 public class LootAdventureRewardsUI : UIBases
 {
-    public const int MaxRewards = 4;
+    public const int MaxRewards = Project.DictData.LootAdventureRules.MaxRewardItems;
     public const string LayoutFormat = "Reward{0}", WidgetFormat = "RewardItem{0}_{1}", CollectName = "Btn_Collect";
     static readonly string[] s_Titles = { "Numb_Txt01", "Numb_Txt02", "Numb_Txt03" };
 
