@@ -141,8 +141,9 @@ public sealed record DesktopOptions
                     break;
                 case "--view":
                     var view = Next();
-                    if (!ViewSamples.TryResolve(view, out var viewId)) { error = $"--view needs a view id or name (for example 10 or PauseDialog), not '{view}'"; return null; }
-                    o = o with { View = viewId.ToString() };
+                    if (ViewSamples.TryResolve(view, out var viewId)) o = o with { View = viewId.ToString() };
+                    else if (ViewSamples.TryResolveNamed(view, out var named)) o = o with { View = named };
+                    else { error = $"--view needs a view id or name (for example 10 or PauseDialog), not '{view}'"; return null; }
                     break;
                 case "--clock-shift":
                     var shiftText = Next();

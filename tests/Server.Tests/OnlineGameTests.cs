@@ -98,7 +98,7 @@ public sealed class OnlineGameTests : IAsyncLifetime
         var game = Install("device-debug", debugBuild: true);
         game.BootToGame();
         game.Settle();
-        Assert.True(game.Game.BackDoorCtrl!.ConsoleStarted);
+        Assert.True(game.Game.BackDoorCtrl!.DebugConsoleInited);
         Assert.Equal(GameLogicServerController.CloudSaveDecision.UploadLocal, GameLogicServerController.LastDecision);
         Assert.NotEmpty(SaveOf((await m_Server.Client().LoginAsync("device-debug")).Data!));
 
@@ -119,7 +119,7 @@ public sealed class OnlineGameTests : IAsyncLifetime
         var game = Install("device-release");
         game.BootToGame();
         game.Settle();
-        Assert.False(game.Game.BackDoorCtrl!.ConsoleStarted);
+        Assert.False(game.Game.BackDoorCtrl!.DebugConsoleInited);
         int sent = game.Sent.Count;
         GameLogicServerController.ClearServerAccount();
         GameLogicServerController.UpLoadLevel(2);

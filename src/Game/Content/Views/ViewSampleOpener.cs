@@ -14,12 +14,16 @@ public sealed class ViewSampleOpener : Component
     int m_WaitFrames = 2;
 
     public GameViewConfigEnum View { get; private set; }
+
+    /// <summary>The name of a screen outside the view table to open instead; null for a view.</summary>
+    public string? Named { get; private set; }
     public bool Opened { get; private set; }
 
     /// <summary>Adds the opener to the game's start-up; logs and does nothing for a name that is not a view.</summary>
     public static ViewSampleOpener? Attach(Project.Launch.LaunchLoading loading, string view)
     {
-        if (!ViewSamples.TryResolve(view, out var id))
+        string? named = null;
+        if (!ViewSamples.TryResolve(view, out var id) && !ViewSamples.TryResolveNamed(view, out named!))
         {
             Log.Error($"'{view}' is not a view id or name; the game starts without it");
             return null;
@@ -29,6 +33,7 @@ public sealed class ViewSampleOpener : Component
         Project.UI.HomeUI.ArrivalPopupsOff = true;
         opener.m_Loading = loading;
         opener.View = id;
+        opener.Named = named;
         return opener;
     }
 
@@ -40,6 +45,11 @@ public sealed class ViewSampleOpener : Component
         // The entered scene opens its own main view first; the sample goes on top of it.
         if (m_WaitFrames-- > 0) return;
         Opened = true;
+        if (Named != null)
+        {
+            ViewSamples.Named[Named](World);
+            return;
+        }
         var data = ViewSamples.SampleOf(World, View);
         if (!ViewSamples.All.ContainsKey(View)) Log.Warning($"view {View} has no sample data; it opens without any");
         ui.Show(View, data);

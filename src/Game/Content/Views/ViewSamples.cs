@@ -12,6 +12,23 @@ public static class ViewSamples
 
     public static IReadOnlyDictionary<GameViewConfigEnum, Func<World, object?>> All => s_All.Value;
 
+    static readonly Lazy<IReadOnlyDictionary<string, Action<World>>> s_Named = new(CollectNamed);
+
+    /// <summary>Screens that are not views of the view table (the developer console), opened by name over the running game.</summary>
+    public static IReadOnlyDictionary<string, Action<World>> Named => s_Named.Value;
+
+    /// <summary>The registered name of such a screen (any case); false for anything else.</summary>
+    public static bool TryResolveNamed(string? text, out string name)
+    {
+        name = "";
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        var key = text.Trim();
+        var found = Named.Keys.FirstOrDefault(k => string.Equals(k, key, StringComparison.OrdinalIgnoreCase));
+        if (found == null) return false;
+        name = found;
+        return true;
+    }
+
     /// <summary>A view id ("10") or name ("PauseDialog", any case) of the view ids; false for anything else.</summary>
     public static bool TryResolve(string? text, out GameViewConfigEnum view)
     {
@@ -41,6 +58,22 @@ public static class ViewSamples
             Log.Exception(e, $"The sample data of view {view} failed");
             return null;
         }
+    }
+
+    static IReadOnlyDictionary<string, Action<World>> CollectNamed()
+    {
+        var all = new Dictionary<string, Action<World>>(StringComparer.OrdinalIgnoreCase);
+        foreach (var type in typeof(ViewSamples).Assembly.GetTypes())
+            foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                foreach (var mark in method.GetCustomAttributes<NamedViewSampleAttribute>())
+                {
+                    var p = method.GetParameters();
+                    if (p.Length != 1 || p[0].ParameterType != typeof(World) || method.ReturnType != typeof(void))
+                        throw new InvalidOperationException($"{type.Name}.{method.Name}: a named sample is 'static void Name(World world)'");
+                    if (!all.TryAdd(mark.Name, method.CreateDelegate<Action<World>>()))
+                        throw new InvalidOperationException($"the screen {mark.Name} has two samples ({type.Name}.{method.Name})");
+                }
+        return all;
     }
 
     static IReadOnlyDictionary<GameViewConfigEnum, Func<World, object?>> Collect()

@@ -51,7 +51,6 @@ public static class FeatureConfigTypes
         [FeatureConfigEnum.Notification_Picture_Enable] = FeatureValueType.Int,
         [FeatureConfigEnum.InterstitialAds_AppResume_CDInSecond] = FeatureValueType.Int,
         [FeatureConfigEnum.InterstitialAds_BlockViewArray] = FeatureValueType.TextList,
-        [FeatureConfigEnum.BackDoor_Code] = FeatureValueType.IntList,
         [FeatureConfigEnum.BannerAds_IsEnable] = FeatureValueType.Int,
         [FeatureConfigEnum.BannerAds_EnableLevel] = FeatureValueType.Int,
         [FeatureConfigEnum.InterstitialAds_IsEnable] = FeatureValueType.Int,
