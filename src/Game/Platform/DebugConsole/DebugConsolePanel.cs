@@ -26,14 +26,10 @@ public sealed class DebugConsolePanel : Component
     static readonly Color Note = new(1f, 0.72f, 0.35f);
     static readonly Color Accent = new(0.3f, 0.66f, 0.42f);
 
-    static readonly object s_FontLock = new();
-    static Font? s_Chinese;
+    static readonly Lazy<Font> s_Chinese = new(() => new Font("DebugConsoleChinese", () => Fonts.Face(Fonts.ChineseFile), () => Fonts.Face(Fonts.DisplayFile)));
 
     /// <summary>The display names are Chinese: the Simplified Chinese face first, the display face after it.</summary>
-    public static Font ChineseFont
-    {
-        get { lock (s_FontLock) return s_Chinese ??= new Font("DebugConsoleChinese", () => Fonts.Face(Fonts.ChineseFile), () => Fonts.Face(Fonts.DisplayFile)); }
-    }
+    public static Font ChineseFont => s_Chinese.Value;
 
     /// <summary>One shown row: its option and its controls.</summary>
     public sealed class Row

@@ -169,4 +169,7 @@ public static class FeatureConfigTypes
     public static FeatureValueType Of(FeatureConfigEnum key) => s_Types.TryGetValue(key, out var t) ? t : FeatureValueType.Text;
 
     public static bool IsRead(FeatureConfigEnum key) => s_Types.ContainsKey(key);
+
+    /// <summary>Keys that left the table: a table needs no row for them, and a row that still names one is ignored.</summary>
+    public static bool IsRetired(FeatureConfigEnum key) => key is FeatureConfigEnum.BackDoor_IsEnable or FeatureConfigEnum.BackDoor_Code;
 }

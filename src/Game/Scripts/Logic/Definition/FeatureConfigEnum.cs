@@ -107,7 +107,9 @@ public enum FeatureConfigEnum
     AutoRemindTapCard_ShowTimes = 101,
     GDPR_IsEnable = 102,
     GDPR_PrivacyUrl = 103,
-    // 104 and 105 were the console entry's switch and code; the code is a build setting now. Ids are never reused.
+    // Retired: the table no longer carries them (the console's entry code is a build setting); the ids stay taken.
+    BackDoor_IsEnable = 104,
+    BackDoor_Code = 105,
     DrawCardFromDeck_CostArray = 106,
     DrawCardFromDeck_PriorityCount = 107,
     DrawCardFromDeck_PriorityPercent = 108,
