@@ -13,19 +13,37 @@ public sealed class ViewSampleOpener : Component
     Project.Launch.LaunchLoading? m_Loading;
     int m_WaitFrames = 2;
 
-    public GameViewConfigEnum View { get; private set; }
+    object? m_Data;
 
-    /// <summary>The name of a screen outside the view table to open instead; null for a view.</summary>
+    public GameViewConfigEnum View { get; private set; }
+    public string Face { get; private set; } = "";
+
+    /// <summary>The name of a screen outside the view table to open instead of a view; null for a view.</summary>
     public string? Named { get; private set; }
+
+    SceneNode? m_NamedRoot;
     public bool Opened { get; private set; }
 
-    /// <summary>Adds the opener to the game's start-up; logs and does nothing for a name that is not a view.</summary>
+    /// <summary>The sampled view's node once it is on show, else none.</summary>
+    public SceneNode? ShownRoot => !Opened ? null : Named != null ? (m_NamedRoot is { IsDestroyed: false, ActiveInHierarchy: true } named ? named : null)
+        : m_Data is IViewSampleOpen custom
+        ? custom.ShownRoot(World)
+        : UIManager.Instance?.GetUIBases(View) is { Node.ActiveInHierarchy: true } view ? view.Node : null;
+
+    public bool Shown => ShownRoot != null;
+
+    /// <summary>
+    /// Adds the opener to the game's start-up for a view with an optional face ("55:team"); logs and does
+    /// nothing for a name that is not a view or a face its sample lacks.
+    /// </summary>
     public static ViewSampleOpener? Attach(Project.Launch.LaunchLoading loading, string view)
     {
-        string? named = null;
-        if (!ViewSamples.TryResolve(view, out var id) && !ViewSamples.TryResolveNamed(view, out named!))
+        string? namedScreen = null;
+        var id = GameViewConfigEnum.None;
+        string face = "", error = "";
+        if (!ViewSamples.TryResolveNamed(view, out namedScreen!) && !ViewSamples.TryResolve(view, out id, out face, out error))
         {
-            Log.Error($"'{view}' is not a view id or name; the game starts without it");
+            Log.Error($"'{view}': {error}; the game starts without it");
             return null;
         }
         var opener = new SceneNode("ViewSampleOpener", null, loading.World).AddComponent<ViewSampleOpener>();
@@ -33,7 +51,8 @@ public sealed class ViewSampleOpener : Component
         Project.UI.HomeUI.ArrivalPopupsOff = true;
         opener.m_Loading = loading;
         opener.View = id;
-        opener.Named = named;
+        opener.Face = face;
+        opener.Named = namedScreen;
         return opener;
     }
 
@@ -47,11 +66,12 @@ public sealed class ViewSampleOpener : Component
         Opened = true;
         if (Named != null)
         {
-            ViewSamples.Named[Named](World);
+            m_NamedRoot = ViewSamples.Named[Named](World);
             return;
         }
-        var data = ViewSamples.SampleOf(World, View);
+        var data = m_Data = ViewSamples.SampleOf(World, View, Face);
         if (!ViewSamples.All.ContainsKey(View)) Log.Warning($"view {View} has no sample data; it opens without any");
-        ui.Show(View, data);
+        if (data is IViewSampleOpen custom) custom.Open(World);
+        else ui.Show(View, data);
     }
 }

@@ -14,14 +14,19 @@ public static class DebugConsoleViewSamples
 
     // The samples open the console's screens alone: the account is not marked and no code is kept.
     [NamedViewSample(Console)]
-    static void OpenConsole(World world)
+    static SceneNode? OpenConsole(World world)
     {
         GameDebugOptions.gameCtrl = GameCtrl.Instance;
         DebugConsolePackage.Start();
         DebugConsolePackage.Open();
+        return DebugConsolePackage.Panel?.Node;
     }
 
     [NamedViewSample(Prompt)]
-    static void OpenPrompt(World world) => DebugConsolePackage.AskCode(BuildSettings.BackDoorCode, _ => { });
+    static SceneNode? OpenPrompt(World world)
+    {
+        DebugConsolePackage.AskCode(BuildSettings.BackDoorCode, _ => { });
+        return DebugConsolePackage.Prompt?.Node;
+    }
 }
 #endif
