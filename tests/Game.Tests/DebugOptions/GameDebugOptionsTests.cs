@@ -181,5 +181,18 @@ public class GameDebugOptionsTests : BootedGameTest
         Assert.Equal(9, Game.MainLevelPlayCtrl.GetCurrLevelId());
     }
 
+    [Theory]
+    [InlineData("DebugConsole", DebugConsolePanel.NodeName)]
+    [InlineData("debugconsoleprompt", DebugConsolePrompt.NodeName)]
+    public void The_console_and_its_prompt_open_by_name_over_the_game_without_marking_the_account(string name, string shown)
+    {
+        var opener = TripleTray.Game.Content.Views.ViewSampleOpener.Attach(Boot.Loading, name)!;
+        Boot.BootToGame();
+        Assert.True(Host.StepUntil(() => opener.Shown, 200), name + " did not open");
+        Assert.Equal(shown, opener.ShownRoot!.Name);
+        Assert.Equal(0, Game.AppService!.GetAppServiceData().debugUser);
+        Assert.False(Game.BackDoorCtrl!.IsEverValidPWD);
+    }
+
     static string TextOf(string key) => Project.DictData.TextConfigManager.Instance.GetText(key);
 }

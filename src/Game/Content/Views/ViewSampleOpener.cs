@@ -38,10 +38,10 @@ public sealed class ViewSampleOpener : Component
     /// </summary>
     public static ViewSampleOpener? Attach(Project.Launch.LaunchLoading loading, string view)
     {
-        string? namedScreen = null;
         var id = GameViewConfigEnum.None;
         string face = "", error = "";
-        if (!ViewSamples.TryResolveNamed(view, out namedScreen!) && !ViewSamples.TryResolve(view, out id, out face, out error))
+        bool named = ViewSamples.TryResolveNamed(view, out var namedScreen);
+        if (!named && !ViewSamples.TryResolve(view, out id, out face, out error))
         {
             Log.Error($"'{view}': {error}; the game starts without it");
             return null;
@@ -52,7 +52,7 @@ public sealed class ViewSampleOpener : Component
         opener.m_Loading = loading;
         opener.View = id;
         opener.Face = face;
-        opener.Named = namedScreen;
+        opener.Named = named ? namedScreen : null;
         return opener;
     }
 
