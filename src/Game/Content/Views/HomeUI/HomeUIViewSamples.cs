@@ -29,6 +29,7 @@ static class HomeUIViewSamples
         if (!fresh) inventory?.AddItem(ItemConst.InfiniteLife, 3600, ItemGotSourceType.level_pass, true);
         // A returning player has the island expedition unlocked, five stages into a round.
         if (!fresh) IslandExpedition.IslandExpeditionViewSamples.RoundUnderWay(5);
+        RocketTreasure.RocketTreasureViewSamples.ShowInLobby();
         ShowLobby(world, "Level");
         return null;
     }
