@@ -10,8 +10,13 @@ namespace TripleTray.Game.Content.Sprites;
 /// </summary>
 public static class IslandSprites
 {
-    static readonly Dictionary<string, Sprite> s_Cache = new();
-    static readonly object s_Lock = new();
+    /// <summary>The pictures drawn so far in this world, by name and size.</summary>
+    sealed class Drawn
+    {
+        public readonly Dictionary<string, Sprite> Sprites = new();
+    }
+
+    static Dictionary<string, Sprite> Cache => PerWorld<Drawn>.Current.Sprites;
 
     static readonly Color Sand = Color.Hex("#F6D88B");
     static readonly Color SandDark = Color.Hex("#D9A85B");
@@ -121,30 +126,28 @@ public static class IslandSprites
     /// </summary>
     static Sprite Paint(string key, int width, int height, Func<float, float, Color?> shape, float scale = 1f)
     {
-        lock (s_Lock)
+        var cache = Cache;
+        if (cache.TryGetValue(key, out var cached)) return cached;
+        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+        var texture = new Texture(w, h, null, key);
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
         {
-            if (s_Cache.TryGetValue(key, out var cached)) return cached;
-            int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
-            var texture = new Texture(w, h, null, key);
-            for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
+            float r = 0, g = 0, b = 0, a = 0;
+            for (int s = 0; s < 4; s++)
             {
-                float r = 0, g = 0, b = 0, a = 0;
-                for (int s = 0; s < 4; s++)
-                {
-                    float u = (x + 0.25f + 0.5f * (s & 1)) / w * 2 - 1;
-                    float v = 1 - (y + 0.25f + 0.5f * (s >> 1)) / h * 2;
-                    if (shape(u, v) is not { } c) continue;
-                    r += c.R * c.A;
-                    g += c.G * c.A;
-                    b += c.B * c.A;
-                    a += c.A;
-                }
-                texture.SetPixel(x, y, a <= 0 ? new Color(0, 0, 0, 0) : new Color(r / a, g / a, b / a, a / 4));
+                float u = (x + 0.25f + 0.5f * (s & 1)) / w * 2 - 1;
+                float v = 1 - (y + 0.25f + 0.5f * (s >> 1)) / h * 2;
+                if (shape(u, v) is not { } c) continue;
+                r += c.R * c.A;
+                g += c.G * c.A;
+                b += c.B * c.A;
+                a += c.A;
             }
-            var sprite = new Sprite(texture, null, default, scale, key);
-            s_Cache[key] = sprite;
-            return sprite;
+            texture.SetPixel(x, y, a <= 0 ? new Color(0, 0, 0, 0) : new Color(r / a, g / a, b / a, a / 4));
         }
+        var sprite = new Sprite(texture, null, default, scale, key);
+        cache[key] = sprite;
+        return sprite;
     }
 }

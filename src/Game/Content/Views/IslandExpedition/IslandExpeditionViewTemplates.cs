@@ -269,14 +269,13 @@ public static class IslandExpeditionViewTemplates
         }
         var last = StagePos(IsLandExpeditionCtrl.Stages);
         Picture(map, "Island_10", IslandSprites.Island(230, 110, palm: false), 230, 110, last + new Vector2(0, -8));
+        var shine = Picture(map, "ChestShine", SpriteFactory.Sparkle(120), 120, 120, last + new Vector2(70, 18));
+        shine.Color = ViewStyle.Gold.WithAlpha(0.8f);
         var chest = UIFactory.CreateImage(map, IslandExpeditionMainDialog.BoxName, IslandSprites.Chest(80), Color.White, 80, 80);
         ViewStyle.At(chest, last.X + 70, last.Y + 14);
         var chestButton = chest.Node.AddComponent<Button>();
         chestButton.TargetGraphic = chest;
         ViewStyle.Named(chest);
-        var glow = UIFactory.CreateImage(chest.Node, "Shine", SpriteFactory.Sparkle(130), ViewStyle.Gold, 130, 130);
-        glow.RaycastTarget = false;
-        glow.Node.SetSiblingIndex(0);
     }
 
     /// <summary>Three spots in the open water beside each next island, where the eliminated of that stage land.</summary>

@@ -61,6 +61,14 @@ public class IslandExpeditionRoundTests : GameTestState
     static string OpenViews() => string.Join(", ", UIManager.Instance!.allUI_Load.Keys.Select(id => (GameViewConfigEnum)id)
         .Where(id => UIManager.Instance.GetUIBases(id) is { Node.ActiveInHierarchy: true }));
 
+    /// <summary>Steps to the end of the lobby's arrival, closing the popups of other features on the way.</summary>
+    static bool ArrivalEnds(HeadlessHost host) => host.StepUntil(() =>
+    {
+        CloseDialogs();
+        return Lobby is { hasEndOnebyOne: true } && !OneByOneMgr.Instance.IsOneByOneing;
+    }, 3000);
+
+    /// <summary>Closes whatever dialog is open over the lobby.</summary>
     static void CloseDialogs()
     {
         foreach (int id in UIManager.Instance!.allUI_Load.Keys.ToList())
@@ -91,11 +99,7 @@ public class IslandExpeditionRoundTests : GameTestState
         Island.OpenActive();
         // A visit to the lobby takes today's popups (the daily bonus), so the run's own arrival goes straight in.
         GameCtrl.Broadcast(MessageEventName.ENTER_HOME, "Other", "");
-        Assert.True(host.StepUntil(() =>
-        {
-            CloseDialogs();
-            return Lobby is { hasEndOnebyOne: true } && !OneByOneMgr.Instance.IsOneByOneing;
-        }, 3000), "open: " + OpenViews());
+        Assert.True(ArrivalEnds(host), "open: " + OpenViews());
         Quit(host);
 
         var lines = new List<string>();
@@ -123,15 +127,19 @@ public class IslandExpeditionRoundTests : GameTestState
         Assert.Equal(IsLandExpeditionState.Finish, Island.State);
         Assert.Equal(before + prize, Coins);
         Open<IslandExpeditionRewardDialog>(GameViewConfigEnum.IslandExpeditionRewardDialog)!.OnStartCloseUI();
-        Assert.True(host.StepUntil(() => Lobby is { hasEndOnebyOne: true } && !OneByOneMgr.Instance.IsOneByOneing, 3000));
+        Assert.True(ArrivalEnds(host), "open: " + OpenViews());
         Assert.Equal(before + prize, Coins);
         Quit(host);
 
         Start(dir);
         Assert.Equal(IsLandExpeditionState.Finish, Island.State);
         Assert.Equal(before + prize, Coins);
-        Assert.True(m_Host!.StepUntil(() => Lobby is { hasEndOnebyOne: true }, 3000));
-        Assert.Null(Open<IslandExpeditionMainDialog>(GameViewConfigEnum.IslandExpeditionMainDialog));
+        Assert.True(m_Host!.StepUntil(() =>
+        {
+            Assert.Null(Open<IslandExpeditionMainDialog>(GameViewConfigEnum.IslandExpeditionMainDialog));
+            CloseDialogs();
+            return Lobby is { hasEndOnebyOne: true } && !OneByOneMgr.Instance.IsOneByOneing;
+        }, 3000));
         Assert.Equal(before + prize, Coins);
     }
 
@@ -154,7 +162,7 @@ public class IslandExpeditionRoundTests : GameTestState
         Start(dir);
         Assert.Equal(IsLandExpeditionState.Finish, Island.State);
         Assert.Equal(before + prize, Coins);
-        Assert.True(m_Host!.StepUntil(() => Lobby is { hasEndOnebyOne: true }, 3000));
+        Assert.True(ArrivalEnds(m_Host!), "open: " + OpenViews());
         Assert.Equal(before + prize, Coins);
     }
 }
