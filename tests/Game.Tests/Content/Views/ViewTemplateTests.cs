@@ -10,15 +10,13 @@ public class ViewTemplateTests : GameTestState
     // Views the enum names whose screens are still to be built; one that gets a template leaves this list.
     static readonly HashSet<GameViewConfigEnum> s_NotBuiltYet = new()
     {
-        GameViewConfigEnum.CloverTreasureDialog, GameViewConfigEnum.CloverTreasureStartDialog,
         GameViewConfigEnum.RaceMainDialog, GameViewConfigEnum.RaceRewardDialog, GameViewConfigEnum.RaceStartDialog,
         GameViewConfigEnum.PlayerSetNameDialog,
-        GameViewConfigEnum.WeeklyContestFAQDialog, GameViewConfigEnum.WeeklyContestStartDialog,
-        GameViewConfigEnum.WeeklyContestRewardDialog, GameViewConfigEnum.EditTeamBadgeDialog,
+        GameViewConfigEnum.EditTeamBadgeDialog,
         GameViewConfigEnum.EditTeamInfoDialog, GameViewConfigEnum.KickOutPlayerDialog,
         GameViewConfigEnum.LeaveTeamDialog, GameViewConfigEnum.SwitchTeamDialog, GameViewConfigEnum.TeamInfoDialog,
         GameViewConfigEnum.LootAdventureMainDialog, GameViewConfigEnum.LootAdventureRewards,
-        GameViewConfigEnum.LeaderBoardDialog, GameViewConfigEnum.TeamDialog, GameViewConfigEnum.LivesDialog,
+        GameViewConfigEnum.TeamDialog, GameViewConfigEnum.LivesDialog,
         GameViewConfigEnum.HarvestStartDialog, GameViewConfigEnum.HarvestTomorrowDialog,
         GameViewConfigEnum.HarvestRewardDialog, GameViewConfigEnum.HarvestFailDialog,
         GameViewConfigEnum.HarvestMainDialog,
