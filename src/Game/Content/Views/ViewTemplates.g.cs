@@ -24,5 +24,6 @@ public static class ViewTemplates
         global::TripleTray.Game.Content.Views.Setting.SettingViewTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.Shop.ShopDialogTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.Shop.ShopTemplates.Register(catalog);
+        global::TripleTray.Game.Content.Views.Team.TeamDialogTemplates.Register(catalog);
     }
 }

@@ -76,7 +76,7 @@ public static class HomeUITemplate
         Shop.ShopTemplates.BuildPage(Page(content.Node, 0).Node);
         SoonPage(content.Node, 1, Icons.Heart, Color.Hex("#F2545B"), "Common_Lives", "Home_Soon_Lives_Line");
         var home = HomePage(content.Node);
-        SoonPage(content.Node, 3, Icons.Users, Color.Hex("#4C8DFF"), "Home_Soon_Team_Title", "Home_Soon_Team_Line");
+        SoonPage(content.Node, 3, Icons.Users, Color.Hex("#4C8DFF"), "Common_Team", "Home_Soon_Team_Line");
         SoonPage(content.Node, 4, Icons.Trophy, Color.Hex("#FFB020"), "Home_Soon_Leader_Title", "Home_Soon_Leader_Line");
 
         var nav = NavBar(ui);
@@ -334,7 +334,7 @@ public static class HomeUITemplate
         var navigation = nav.Node.AddComponent<HomeNavigationUI>();
         navigation.bottomBtnViewList = row;
         string[] icons = { Icons.Cart, Icons.Heart, Icons.Home, Icons.Users, Icons.Trophy };
-        string[] keys = { "Home_Soon_Shop_Title", "Common_Lives", "Common_Home", "Home_Soon_Team_Title", "Home_Tab_Leader" };
+        string[] keys = { "Home_Tab_Shop", "Common_Lives", "Common_Home", "Home_Tab_Team", "Home_Tab_Leader" };
         for (int i = 0; i < icons.Length; i++)
         {
             var tab = UIFactory.CreateImage(nav.Node, "Tab" + i, null, Color.Clear, 150, 140);
