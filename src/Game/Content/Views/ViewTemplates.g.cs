@@ -17,6 +17,7 @@ public static class ViewTemplates
         global::TripleTray.Game.Content.Views.HomeUI.HomeUITemplate.Register(catalog);
         global::TripleTray.Game.Content.Views.LaunchLoading.StartupContent.Register(catalog);
         global::TripleTray.Game.Content.Views.LevelChest.ChestViewTemplates.Register(catalog);
+        global::TripleTray.Game.Content.Views.Lives.LiveMainDialogTemplate.Register(catalog);
         global::TripleTray.Game.Content.Views.MainGameFail.LevelFailTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.MainGameSuccess.LevelSuccessTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.MiniGamePig.PiggyViewTemplates.Register(catalog);
@@ -25,5 +26,6 @@ public static class ViewTemplates
         global::TripleTray.Game.Content.Views.Shop.ShopDialogTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.Shop.ShopTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.Team.TeamDialogTemplates.Register(catalog);
+        global::TripleTray.Game.Content.Views.Team.TeamMainDialogTemplate.Register(catalog);
     }
 }

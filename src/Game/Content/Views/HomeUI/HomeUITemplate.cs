@@ -74,9 +74,9 @@ public static class HomeUITemplate
         var scroll = strip.Node.AddComponent<ScrollView_Home>();
 
         Shop.ShopTemplates.BuildPage(Page(content.Node, 0).Node);
-        SoonPage(content.Node, 1, Icons.Heart, Color.Hex("#F2545B"), "Common_Lives", "Home_Soon_Lives_Line");
+        Lives.LiveMainDialogTemplate.BuildPage(Page(content.Node, 1).Node);
         var home = HomePage(content.Node);
-        SoonPage(content.Node, 3, Icons.Users, Color.Hex("#4C8DFF"), "Common_Team", "Home_Soon_Team_Line");
+        Team.TeamMainDialogTemplate.BuildPage(Page(content.Node, 3).Node);
         SoonPage(content.Node, 4, Icons.Trophy, Color.Hex("#FFB020"), "Home_Soon_Leader_Title", "Home_Soon_Leader_Line");
 
         var nav = NavBar(ui);

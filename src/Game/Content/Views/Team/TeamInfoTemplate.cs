@@ -37,10 +37,12 @@ static class TeamInfoTemplate
         var well = UIFactory.CreatePanel(c, "Well", W - 40, 520, LevelDialogKit.Well, Color.Lerp(LevelDialogKit.Well, Color.White, 0.4f), 28);
         well.RaycastTarget = false;
         ViewStyle.At(well, 0, -110);
-        var list = UIFactory.CreateRect(c, "memberList", W - 50, 504);
+        var list = RecyclingListView.Create(c, "memberList", W - 50, 504);
         ViewStyle.At(list, 0, -110);
+        list.ItemSpacing = 8;
+        list.PaddingTop = list.PaddingBottom = 10;
         ViewStyle.Named(list);
-        MemberRow(c);
+        list.ItemTemplates.Add(MemberRow(list.Node).Node);
 
         var other = TeamViewKit.Group(c, "01Btn", 0, -H / 2 + 72, W, 110);
         TeamViewKit.Wide(other.Node, "Btn_Join", "Team_Join", ViewStyle.Green, 0, 0, 340);
@@ -79,6 +81,7 @@ static class TeamInfoTemplate
     public static TeamMemberInfo MemberRow(SceneNode parent)
     {
         var row = UIFactory.CreatePanel(parent, TeamInfoUI.MemberTemplate, RowW, RowH - 10, Color.White, Color.Hex("#F7F8FF"), 26, ViewStyle.PanelRim, 2);
+        row.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(RowW, RowH - 10));
         var item = row.Node.AddComponent<TeamMemberInfo>();
         item.btn = row.Node.AddComponent<Button>();
         item.btn.TargetGraphic = row;
@@ -116,18 +119,22 @@ static class TeamInfoTemplate
         ViewStyle.At(crown, -28, 34);
         item.leaderObj = crown.Node;
 
-        item.nameText = ViewStyle.Text(row.Node, "Name", "", 32, ViewStyle.Ink, 300, 44);
+        // The name has the whole top line; the level and, for the leader, the last visit share the second.
+        const float textLeft = left + 196, textW = RowW - 196 - 24;
+        item.nameText = ViewStyle.Text(row.Node, "Name", "", 32, ViewStyle.Ink, textW, 44);
         item.nameText.Alignment = TextAlignment.Left;
         ViewStyle.Fit(item.nameText, 20);
         item.nameText.Overflow = TextOverflow.Ellipsis;
-        ViewStyle.At(item.nameText, left + 345, 18);
-        item.levelText = ViewStyle.Fit(ViewStyle.Text(row.Node, "Level", "", 24, ViewStyle.Soft, 300, 34), 14);
+        item.nameText.RectTransform.Pivot = new Vector2(0, 0.5f);
+        ViewStyle.At(item.nameText, textLeft, 18);
+        item.levelText = ViewStyle.Fit(ViewStyle.Text(row.Node, "Level", "", 24, ViewStyle.Soft, 150, 34), 14);
         item.levelText.Alignment = TextAlignment.Left;
-        ViewStyle.At(item.levelText, left + 345, -22);
-        item.lastActiveText = ViewStyle.Fit(ViewStyle.Text(row.Node, "LastActive", "", 22, ViewStyle.Soft, 170, 60), 12);
+        item.levelText.RectTransform.Pivot = new Vector2(0, 0.5f);
+        ViewStyle.At(item.levelText, textLeft, -22);
+        item.lastActiveText = ViewStyle.Fit(ViewStyle.Text(row.Node, "LastActive", "", 22, ViewStyle.Soft, textW - 160, 34), 12);
         item.lastActiveText.Alignment = TextAlignment.Right;
-        item.lastActiveText.WordWrap = true;
-        ViewStyle.At(item.lastActiveText, RowW / 2 - 100, 0);
+        item.lastActiveText.RectTransform.Pivot = new Vector2(1, 0.5f);
+        ViewStyle.At(item.lastActiveText, RowW / 2 - 24, -22);
         row.Node.SetActive(false);
         return item;
     }

@@ -62,4 +62,41 @@ static class TeamSampleData
         club.sumLevel = club.members.Sum(x => x.level);
         return club;
     }
+
+    /// <summary>
+    /// A chat as a busy team has it: short and long lines by the player and others, a life request at 3 of 5 that
+    /// the player can help, the player's own request, and join, leave and kick lines.
+    /// </summary>
+    public static List<ClubMessage> Chat(ClubDetailInfo club, string playerId, long nowMs)
+    {
+        var other = club.members.First(m => m.playerId != playerId);
+        var third = club.members.Last(m => m.playerId != playerId);
+        long t = nowMs - 3 * 3600_000L;
+        int n = 0;
+        ClubMessage Line(int type, ClubMemberInfo by, string content = "", int progress = 0, ClubMemberInfo? opt = null)
+        {
+            t += 7 * 60_000L;
+            return new ClubMessage
+            {
+                id = "sample-message-" + n++, type = type, content = content, progress = progress, sendPlayerId = by.playerId,
+                sendPlayerNickname = by.nickname, optPlayerId = opt?.playerId ?? "", optPlayerNickname = opt?.nickname ?? "", sendTime = t,
+                status = (int)CLUB_MESSAGE_STATUS.normal,
+            };
+        }
+        var me = club.members.First(m => m.playerId == playerId);
+        string longLine = string.Concat(Enumerable.Repeat("Two hundred characters make a long line: ", 5))[..200];
+        return new List<ClubMessage>
+        {
+            Line((int)CLUB_MESSAGE_TYPE.JoinClub, other, opt: third),
+            Line((int)CLUB_MESSAGE_TYPE.Common, other, "Welcome to the team!"),
+            Line((int)CLUB_MESSAGE_TYPE.Common, me, "Thanks! Happy to be here."),
+            Line((int)CLUB_MESSAGE_TYPE.Common, third, longLine),
+            Line((int)CLUB_MESSAGE_TYPE.RequestLive, other, progress: 3),
+            Line((int)CLUB_MESSAGE_TYPE.Common, me, "ok"),
+            Line((int)CLUB_MESSAGE_TYPE.ExitClub, other, opt: club.members[5]),
+            Line((int)CLUB_MESSAGE_TYPE.KickMember, other, opt: club.members[6]),
+            Line((int)CLUB_MESSAGE_TYPE.RequestLive, me, progress: 1),
+            Line(99, other, "A kind of message this build does not know yet."),
+        };
+    }
 }

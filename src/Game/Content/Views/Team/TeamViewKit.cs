@@ -18,6 +18,8 @@ static class TeamViewKit
         var image = UIFactory.CreateImage(parent, name, null, Color.White, size, size);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
+        // Nothing shows until the code gives it a badge.
+        image.Enabled = false;
         ViewStyle.At(image, x, y);
         return named ? ViewStyle.Named(image) : image;
     }

@@ -22,12 +22,14 @@ public sealed class ClubRequestGate : Component
         return gate;
     }
 
+    /// <summary>One of the requests awaits its answer on an open socket (a closed one answers nothing more).</summary>
     public bool Busy
     {
         get
         {
+            if (!NetworkConnectionManager.SocketConnected) return false;
             foreach (var m in methods)
-                if (ClubManager.InRequest(m)) return true;
+                if (NetworkConnectionManager.InRequest(m)) return true;
             return false;
         }
     }

@@ -192,18 +192,35 @@ public class TeamInfoUI : UIBases
 
     // ---- The member list ----------------------------------------------------------------------
 
-    void SetUpList()
-    {
-    }
+    public RecyclingListView? memberScroller;
+    bool m_ListReady;
 
-    public void RefreshListView()
-    {
-        m_Sorted = clubInfo == null ? new() : SortedMembers(clubInfo);
-        RefreshMembers(keepPosition: false);
-    }
+    void SetUpList() => memberScroller = GetUIComponent<RecyclingListView>("memberList");
+
+    /// <summary>The list from its top with the shown team's members.</summary>
+    public void RefreshListView() => RefreshMembers(keepPosition: false);
 
     void RefreshMembers(bool keepPosition)
     {
-        if (clubInfo != null) m_Sorted = SortedMembers(clubInfo);
+        m_Sorted = clubInfo == null ? new() : SortedMembers(clubInfo);
+        if (memberScroller == null) return;
+        int count = clubInfo?.memberCount ?? 0;
+        if (!m_ListReady)
+        {
+            m_ListReady = true;
+            memberScroller.InitListView(count, OnGetItemByIndex);
+        }
+        else memberScroller.SetListItemCount(count, !keepPosition);
+        if (!keepPosition) memberScroller.ScrollToTop();
+        memberScroller.RefreshAllShownItem();
+    }
+
+    public RecyclingListItem? OnGetItemByIndex(RecyclingListView list, int index)
+    {
+        var data = MemberAt(index);
+        if (data == null) return null;
+        var item = list.NewListViewItem(MemberTemplate);
+        item?.GetComponent<TeamMemberInfo>()?.UpdateData(data);
+        return item;
     }
 }

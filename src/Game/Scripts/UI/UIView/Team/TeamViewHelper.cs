@@ -17,6 +17,13 @@ public static class TeamViewHelper
 
     public static bool IsPlayer(string? playerId) => !string.IsNullOrEmpty(playerId) && playerId == UserId;
 
+    /// <summary>The player holds as many hearts as the limit (pending ones counted).</summary>
+    public static bool HeartsFull()
+    {
+        var inventory = GameCtrl.Instance?.PlayerPropertyCtrl;
+        return inventory != null && inventory.GetItemCount(ItemConst.Heart, true) >= inventory.HeartLimit;
+    }
+
     /// <summary>Shows badge <paramref name="badgeId"/>; one outside 1 to 20 shows none.</summary>
     public static void SetBadge(Image? image, int badgeId)
     {
