@@ -454,13 +454,16 @@ def loot_rows():
 
 
 def island_rows():
+    # The expected survivors of each stage out of 119 robots, with a band around them; the map's islands zigzag
+    # up from the start beach to the treasure at the top (head groups 1 to 8 exist on the map).
     rows = []
     rates = [0.92, 0.88, 0.84, 0.8, 0.75, 0.7, 0.65, 0.6, 0.55, 0.5]
-    alive = 99
+    alive = 119
     for i, rate in enumerate(rates, start=1):
         survivors = int(alive * rate)
+        x = 0 if i == 10 else (-165 if i % 2 else 165)
         rows.append({"ID": i, "pass_rate": rate, "min": max(0, survivors - 6), "max": min(119, survivors + 4),
-                     "headNum": min(10, 2 + i // 2), "headPos": f"{-220 + (i % 2) * 440},{-520 + i * 104}"})
+                     "headNum": min(8, 2 + i // 2), "headPos": f"{x},{-390 + i * 78}"})
         alive = survivors
     return rows
 
@@ -626,6 +629,9 @@ def game_texts():
     t("Team_Message_Time_Ago")
     t("Team_RequestLife_CoolDown")
     t("Team_RequestLife_Full")
+    t("Team_NoConnection")
+    t("Team_Search_NoResult")
+    t("Team_Request_Refused")
     t("Text_clover")
     t("Guide_Tap")
     t("Guide_Tips")

@@ -32,7 +32,7 @@ public sealed class ConvexHullCollider : Collider
             Log.Warning($"A convex hull needs at least 4 points, got {points.Count}; using a unit box.");
             m_Points = DefaultPoints();
         }
-        else m_Points = Thin(points, m_MaxPoints);
+        else m_Points = Hull(points, m_MaxPoints);
         Changed();
     }
 
@@ -75,6 +75,98 @@ public sealed class ConvexHullCollider : Collider
         var pts = new JVector[m_Points.Length];
         for (int i = 0; i < pts.Length; i++) pts[i] = Vector3.Transform(m_Points[i], toBody).ToJ();
         return pts;
+    }
+
+    /// <summary>Thinnest a hull is kept, as a share of its longest side.</summary>
+    public const float MinThickness = 0.04f;
+
+    /// <summary>
+    /// At most about <paramref name="max"/> points with depth. Thinning can keep only a flat rim (a fried egg's white
+    /// without its yolk), and a flat hull has no volume, so the physics would give it neither collision nor mass
+    /// and it would fall through the pile: the input's extremes across the plane come back, and a hull that is
+    /// flat itself (a card, a disc) is given a little depth.
+    /// </summary>
+    public static Vector3[] Hull(IReadOnlyList<Vector3> points, int max)
+    {
+        var thinned = Thin(points, max);
+        var lacking = Lacking(thinned);
+        if (lacking.Length == 0) return thinned;
+        var deep = new List<Vector3>(thinned);
+        foreach (var d in lacking)
+        {
+            deep.Add(Farthest(points, p => Vector3.Dot(p, d)));
+            deep.Add(Farthest(points, p => -Vector3.Dot(p, d)));
+        }
+        var kept = deep.Distinct().ToArray();
+        return Lacking(kept).Length == 0 ? kept : Thin(Solid(kept), max);
+    }
+
+    /// <summary>The points, given depth when they lie (nearly) in a plane or on a line.</summary>
+    public static IReadOnlyList<Vector3> Solid(IReadOnlyList<Vector3> points)
+    {
+        var lacking = Lacking(points);
+        if (lacking.Length == 0) return points;
+        float depth = MinThickness * Length(points);
+        IReadOnlyList<Vector3> result = points;
+        foreach (var d in lacking) result = Offset(result, d, depth);
+        return result;
+    }
+
+    static float Length(IReadOnlyList<Vector3> points)
+    {
+        var a = points[0];
+        return Vector3.Distance(a, Farthest(points, p => Vector3.DistanceSquared(p, a)));
+    }
+
+    /// <summary>The directions in which the points have less than the least depth: none, a plane's normal, or two across a line.</summary>
+    static Vector3[] Lacking(IReadOnlyList<Vector3> points)
+    {
+        var a = points[0];
+        var b = Farthest(points, p => Vector3.DistanceSquared(p, a));
+        float length = Vector3.Distance(a, b);
+        if (length < 1e-6f) return Array.Empty<Vector3>();
+        var along = (b - a) / length;
+        var c = Farthest(points, p => Vector3.Cross(p - a, along).LengthSquared());
+        float depth = MinThickness * length;
+        var across = Vector3.Cross(c - a, along);
+        if (across.Length() < depth / 2)
+        {
+            var u = Vector3.Normalize(Vector3.Cross(along, MathF.Abs(along.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY));
+            return new[] { u, Vector3.Cross(along, u) };
+        }
+        var normal = Vector3.Normalize(across);
+        float lo = float.MaxValue, hi = float.MinValue;
+        foreach (var p in points)
+        {
+            float d = Vector3.Dot(p - a, normal);
+            lo = MathF.Min(lo, d);
+            hi = MathF.Max(hi, d);
+        }
+        return hi - lo >= depth * 0.999f ? Array.Empty<Vector3>() : new[] { normal };
+    }
+
+    static Vector3 Farthest(IReadOnlyList<Vector3> points, Func<Vector3, float> measure)
+    {
+        var best = points[0];
+        float bestValue = float.MinValue;
+        foreach (var p in points)
+        {
+            float v = measure(p);
+            if (v > bestValue) { bestValue = v; best = p; }
+        }
+        return best;
+    }
+
+    static Vector3[] Offset(IReadOnlyList<Vector3> points, Vector3 direction, float depth)
+    {
+        // Centred on the plane, so a flat hull grows to exactly the least depth.
+        var result = new Vector3[points.Count * 2];
+        for (int i = 0; i < points.Count; i++)
+        {
+            result[2 * i] = points[i] + direction * (depth / 2);
+            result[2 * i + 1] = points[i] - direction * (depth / 2);
+        }
+        return result;
     }
 
     static Vector3[] DefaultPoints()

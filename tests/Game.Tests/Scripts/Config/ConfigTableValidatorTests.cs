@@ -34,6 +34,12 @@ public class ConfigTableValidatorTests : GameTestState
         { ConfigAssetName.DailyRewardConfigDataList, new List<DailyRewardConfig> { new() { ID = 1, Days = 1, Round = 1, Reward = "10001-50" }, new() { ID = 2, Days = 3, Round = 1, Reward = "10001-50" } }, 2, "Days" },
         { ConfigAssetName.DailyRewardConfigDataList, Enumerable.Range(1, 9).Select(i => new DailyRewardConfig { ID = i, Days = i <= 6 ? i : i - 6, Round = i <= 6 ? 1 : 2, Reward = "10001-50" }).ToList(), 6, "Days" },
         { ConfigAssetName.MatchRaceConfigDataList, new List<MatchRaceConfig> { new() { ID = 1, Group = 1, Min = "5,10", Proress = "1" } }, 1, "Proress" },
+        // Race prizes: "id:count" entries, a first season at least, as many seasons for ranks 2 and 3, no item twice in a season.
+        { ConfigAssetName.FeatureConfig, Race("10001-500", "10001:300", "10001:150"), 2, "Value" },
+        { ConfigAssetName.FeatureConfig, Race("", "10001:300", "10001:150"), 2, "Value" },
+        { ConfigAssetName.FeatureConfig, Race("10001:500;10001:600", "10001:300", "10001:150;10001:200"), 3, "Value" },
+        { ConfigAssetName.FeatureConfig, Race("10001:500", "10001:300,10001:5", "10001:150"), 3, "Value" },
+        { ConfigAssetName.FeatureConfig, Race("10001:500", "10001:300", "77777:1"), 4, "Value" },
         { ConfigAssetName.CloverTreasureConfigDataList, new List<CloverTreasureConfig> { new() { Season = 1, RewardLevel = 1, RewardType = 10001, RewardCount = 5, TargetCloverNum = 10 }, new() { Season = 1, RewardLevel = 2, RewardType = 10001, RewardCount = 5, TargetCloverNum = 5 } }, 2, "TargetCloverNum" },
         // Every season needs reward rows, from either table's side; loop seasons follow a week apart.
         { ConfigAssetName.CloverTreasureSeasonConfigDataList, new List<CloverTreasureSeasonConfig> { new() { Season = 99, IsLoop = 1, SpecialSeasonStartTime = 1767571200 } }, 1, "Season" },
@@ -48,8 +54,19 @@ public class ConfigTableValidatorTests : GameTestState
         // NaN passes every "x < min || x > max" test, so non-finite numbers are refused on their own.
         { ConfigAssetName.MatchLevelConfigDataList, new List<MatchLevelConfig> { Level(1), WithLiftRate(Level(2), float.NaN) }, 2, "TargetLiftRate" },
         { ConfigAssetName.IslandExpeditionConfigDataList, new List<IslandExpeditionConfig> { new() { ID = 1, pass_rate = float.NaN, max = 10, headPos = "0,0" } }, 1, "pass_rate" },
+        // Every stage's head group must be one the map has.
+        { ConfigAssetName.IslandExpeditionConfigDataList, new List<IslandExpeditionConfig> { new() { ID = 1, pass_rate = 0.5f, max = 10, headNum = 0, headPos = "0,0" } }, 1, "headNum" },
+        { ConfigAssetName.IslandExpeditionConfigDataList, new List<IslandExpeditionConfig> { new() { ID = 1, pass_rate = 0.5f, max = 10, headNum = IslandExpeditionRules.HeadGroups + 1, headPos = "0,0" } }, 1, "headNum" },
         { ConfigAssetName.LobbyModelConfigDataList, new List<LobbyModelConfig> { new() { ID = 1, PrefabName = "Model_20323_Apple_1", ModelScale = float.PositiveInfinity } }, 1, "ModelScale" },
         { ConfigAssetName.ModelConfigDataList, new List<ModelConfig> { new() { ID = 20323, PrefabName = "Model_20323_Apple_1", ModelType = 1, UIScale = 100, UIAngle = "NaN,0,0", UIPosition = "0,0,0" } }, 1, "UIAngle" },
+    };
+
+    static List<FeatureConfig> Race(string first, string second, string third) => new()
+    {
+        new() { Key = "AppConfig_VersionCode", Value = "1" },
+        new() { Key = "MatchRace_FirstPlaceReward", Value = first },
+        new() { Key = "MatchRace_SecondPlaceReward", Value = second },
+        new() { Key = "MatchRace_ThirdPlaceReward", Value = third },
     };
 
     static ShopConfig Shop(int id, string storeId) => new()
@@ -103,6 +120,15 @@ public class ConfigTableValidatorTests : GameTestState
         var problems = Remote(ConfigAssetName.CloverTreasureConfigDataList, rows);
         Assert.Contains(problems, p => p.Row == 0 && p.Message == "season 2 of the season table has no reward rows");
         Assert.DoesNotContain(problems, p => p.Message.Contains("season 1 "));
+    }
+
+    [Fact]
+    public void A_bot_name_table_needs_four_distinct_names()
+    {
+        List<MatchRaceNameConfig> Names(params string[] n) => n.Select(x => new MatchRaceNameConfig { BotName = x }).ToList();
+        Assert.Empty(Remote(ConfigAssetName.MatchRaceNameConfigDataList, Names("Luna", "Milo", "Ivy", "Oscar")));
+        Assert.Contains(Remote(ConfigAssetName.MatchRaceNameConfigDataList, Names("Luna", "Milo", "Luna", "Ivy")),
+            p => p.Row == 0 && p.Message == "3 distinct names; a race needs 4");
     }
 
     [Fact]

@@ -100,23 +100,13 @@ static class OfferDialogKit
         return off;
     }
 
-    /// <summary>A dark pill with a clock and a findable count-down label; <paramref name="handName"/> makes the clock's hand findable.</summary>
+    /// <summary>A dark pill with a ticking clock and a findable count-down label; the clock's hand is findable as <paramref name="handName"/>.</summary>
     public static Label Timer(SceneNode parent, string labelName, float y, float w = 260, string? handName = null)
     {
         var pill = UIFactory.CreatePanel(parent, labelName + "Pill", w, 54, Color.Hex("#3A2C7A"), Color.Hex("#2A1F5E"), 27, Color.White, 3);
         pill.RaycastTarget = false;
         ViewStyle.At(pill, 0, y);
-        var dial = UIFactory.CreateImage(pill.Node, "Dial", SpriteFactory.Circle(46, Color.White, ViewStyle.Gold, 4), Color.White, 46, 46);
-        dial.RaycastTarget = false;
-        ViewStyle.At(dial, -w / 2 + 30, 0);
-        var hand = UIFactory.CreateImage(dial.Node, handName ?? "Hand", SpriteFactory.Pill(6, ViewStyle.Ink), Color.White, 18, 6);
-        hand.RaycastTarget = false;
-        // The hand turns about the dial's centre: its pivot sits at its inner end.
-        hand.RectTransform.Pivot = new Vector2(0, 0.5f);
-        hand.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
-        if (handName != null) ViewStyle.Named(hand);
-        var hub = UIFactory.CreateImage(dial.Node, "Hub", SpriteFactory.Circle(10, ViewStyle.Red), Color.White, 10, 10);
-        hub.RaycastTarget = false;
+        ClockHand.Add(pill.Node, -w / 2 + 30, 0, 46, handName ?? ClockHand.DefaultName);
         var label = ViewStyle.Named(ViewStyle.Text(pill.Node, labelName, "", 32, Color.White, w - 80, 46));
         label.BestFit = true;
         label.MinSize = 16;

@@ -35,8 +35,29 @@ public sealed class FeatureRules : TableRules<FeatureConfig>
         {
             if (byKey.TryGetValue(k.ToString(), out int row)) c.Rewards(row, "Value", rows[row - 1].Value, ',', ':');
         }
+        RacePrizes(c, rows, byKey);
         if (Number(rows, byKey, FeatureConfigEnum.Piggy_MinCoins) is { } min && Number(rows, byKey, FeatureConfigEnum.Piggy_MaxCoins) is { } max && max <= min)
             c.Add(byKey[nameof(FeatureConfigEnum.Piggy_MaxCoins)], "Value", $"Piggy_MaxCoins: {max} is not above Piggy_MinCoins {min}");
+    }
+
+    /// <summary>The race's three prize keys: seasons of "id:count" entries, at least one, the lower ranks with as many seasons as the first.</summary>
+    static void RacePrizes(TableCheck c, IReadOnlyList<FeatureConfig> rows, Dictionary<string, int> byKey)
+    {
+        var keys = new[] { FeatureConfigEnum.MatchRace_FirstPlaceReward, FeatureConfigEnum.MatchRace_SecondPlaceReward, FeatureConfigEnum.MatchRace_ThirdPlaceReward };
+        int? first = null;
+        foreach (var key in keys)
+        {
+            if (!byKey.TryGetValue(key.ToString(), out int row)) continue;
+            var seasons = MatchRaceController.ParsePrizeSeasons(rows[row - 1].Value, out var problem);
+            if (seasons == null) { c.Add(row, "Value", $"{key}: {problem}"); continue; }
+            foreach (var id in seasons.SelectMany(s => s.Keys)) c.Item(row, "Value", id);
+            if (key == keys[0])
+            {
+                first = seasons.Count;
+                if (seasons.Count == 0) c.Add(row, "Value", $"{key}: no prize season");
+            }
+            else if (first is int n && seasons.Count < n) c.Add(row, "Value", $"{key}: {seasons.Count} prize seasons, fewer than the {n} of {keys[0]}");
+        }
     }
 
     static int? Number(IReadOnlyList<FeatureConfig> rows, Dictionary<string, int> byKey, FeatureConfigEnum key) =>

@@ -22,7 +22,7 @@ public partial class ShopCtrl
     bool SaveGrantToDisk()
     {
         SaveLoadMgr.Instance.SaveAll();
-        return !IsNeedSave && gameCtrl?.PlayerPropertyCtrl?.IsNeedSave != true;
+        return !IsNeedSave && gameCtrl?.PlayerPropertyCtrl?.IsNeedSave != true && gameCtrl?.RocketTreasureCtrl?.IsNeedSave != true;
     }
 
     // ---- Store set-up and prices --------------------------------------------------------------
@@ -100,14 +100,23 @@ public partial class ShopCtrl
     /// <summary>Buys, records and grants (pending counts when <paramref name="isAddItem"/>), then answers yes or no.</summary>
     public void StartPurchase(ShopItemData? item, Action<bool>? callBack, bool isAddItem)
     {
-        if (item == null) return;
+        // No product answers no, so the caller's buttons come back instead of waiting for ever.
+        if (item == null)
+        {
+            callBack?.Invoke(false);
+            return;
+        }
         StartGrantingPurchase(item, callBack, paid => PurchaseShopItemSuccess(paid, isAddItem));
     }
 
     /// <summary>Buys, records, grants and shows the success dialog, whose closing hands the product to <paramref name="closeAction"/>.</summary>
     public void StartPurchase(ShopItemData? item, Action<bool>? callBack, Action<ShopItemData>? closeAction)
     {
-        if (item == null) return;
+        if (item == null)
+        {
+            callBack?.Invoke(false);
+            return;
+        }
         StartGrantingPurchase(item, callBack, paid => PurchaseShopItemSuccess(paid, closeAction));
     }
 
@@ -305,10 +314,6 @@ public partial class ShopCtrl
             {
                 gameCtrl?.PigCtrl?.AddReward(false);
                 gameCtrl?.PigCtrl?.StartNewMiniGameCycle();
-            }
-            else if (item.productId is >= RocketFirstId and <= RocketLastId && gameCtrl?.RocketTreasureCtrl != null)
-            {
-                gameCtrl.RocketTreasureCtrl.IsPay = true;
             }
             PurchaseShopItemSuccess(item);
             AddItemByShopPurchase(item, false);

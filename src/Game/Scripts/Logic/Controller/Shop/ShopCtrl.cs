@@ -204,6 +204,8 @@ public partial class ShopCtrl : BaseSaveCtrl<ShopSaveData>, IShopState
             saveData.BlossomDeal_NextTime = LocalNow.AddSeconds(Feature(FeatureConfigEnum.DailySale_CoolDown));
         }
         if (item.productKey == NoAdsKey || item.itemType == SHOPITEMTYPE.SHOPITEM_ONCE_AD) saveData.HasPurchaseNoAds = true;
+        // The rocket's steps are bought inside the grant, so the same save holds the money's record and the step.
+        if (item.productId is >= RocketFirstId and <= RocketLastId) gameCtrl?.RocketTreasureCtrl?.OnProductPaid(item.productId);
 
         saveData.payTimes++;
         if (saveData.firstPayDateTime <= 0)

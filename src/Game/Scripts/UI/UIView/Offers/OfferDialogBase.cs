@@ -17,14 +17,10 @@ public abstract class OfferDialogBase : UIBases
     public const float PurchaseDelay = 0.1f;
     /// <summary>Seconds between the buy tap and the purchase of the dialogs that lock their buttons first.</summary>
     public const float PayDelay = 0.2f;
-    /// <summary>Where the clock hands start, pointing up.</summary>
-    public const float HandStartAngle = 90f;
 
     public ShopCtrl? shopCtrl;
     public bool purchaseClick;
-    public SceneNode? hand;
-    public float Angle = HandStartAngle;
-    Routine? m_HandTicks;
+    public ClockHand? hand;
     bool m_ClosedByPurchase;
 
     protected static ShopCtrl? Shop => GameCtrl.Instance?.ShopCtrl;
@@ -107,39 +103,11 @@ public abstract class OfferDialogBase : UIBases
     /// <summary>Sets the hand to its angle, then steps it a quarter turn at once and every second after.</summary>
     protected void StartHand(string handName)
     {
-        StopHand();
-        hand = GetGameObject(handName);
-        Angle = HandStartAngle;
-        TurnHand();
-        m_HandTicks = StartRoutine(HandTicks());
+        hand = GetGameObject(handName)?.GetComponent<ClockHand>();
+        hand?.Play();
     }
 
-    IEnumerator<object?> HandTicks()
-    {
-        while (true)
-        {
-            StepHand();
-            yield return new WaitForSeconds(1f);
-        }
-    }
-
-    public void StepHand()
-    {
-        Angle -= 90f;
-        if (Angle < -180f) Angle = 90f;
-        TurnHand();
-    }
-
-    void TurnHand()
-    {
-        if (hand != null) hand.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Angle * MathF.PI / 180f);
-    }
-
-    protected void StopHand()
-    {
-        StopRoutine(m_HandTicks);
-        m_HandTicks = null;
-    }
+    protected void StopHand() => hand?.Stop();
 
     public override void OnCloseUI()
     {

@@ -68,13 +68,13 @@ public class ShopPurchaseTests : ShopTestBase
     }
 
     [Fact]
-    public void No_product_starts_nothing_and_never_answers()
+    public void No_product_starts_nothing_and_answers_no_so_the_caller_is_not_left_waiting()
     {
-        bool called = false;
-        Ctrl.StartPurchase(null, _ => called = true, false);
-        Ctrl.StartPurchase(null, _ => called = true, (Action<ShopItemData>?)null);
+        var answers = new List<bool>();
+        Ctrl.StartPurchase(null, answers.Add, false);
+        Ctrl.StartPurchase(null, answers.Add, (Action<ShopItemData>?)null);
         Assert.Empty(Store.Asked);
-        Assert.False(called);
+        Assert.Equal(new[] { false, false }, answers);
         Assert.Empty(Ctrl.Seen);
     }
 
@@ -143,6 +143,8 @@ public class ShopPurchaseTests : ShopTestBase
         Saved["mini.game.pig.save.data"] = "{\"coinCount\":120,\"coinCountInCache\":30}";
         Game.PigCtrl = pig;
         pig.Init(Game);
+        // Step 3 is the one product 14 buys.
+        Saved["RocketTreasure"] = "{\"CurId\":3,\"OpenState\":1}";
         var rocket = new RocketTreasureCtrl();
         Game.RocketTreasureCtrl = rocket;
         rocket.Init(Game);

@@ -1,8 +1,0 @@
-namespace Project.Logic;
-
-/// <summary>The saved state of the IsLandExpedition controller.</summary>
-public class IsLandExpeditionCtrlSaveData
-{
-    public int Version;
-
-}

@@ -1,8 +1,0 @@
-namespace Project.Logic;
-
-/// <summary>The saved state of the MatchRace controller.</summary>
-public class MatchRaceControllerSaveData
-{
-    public int Version;
-
-}
