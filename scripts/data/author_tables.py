@@ -666,9 +666,8 @@ def game_texts():
                  "Common_Privacy", "Common_Shop", "Common_Lives",
                  "Common_Home",
                  # The lobby pages that are still to come show a face of their own.
-                 "Home_Soon_Badge", "Home_Tab_Shop",
-                 "Home_Soon_Lives_Line", "Home_Tab_Team",
-                 "Home_Soon_Team_Line", "Home_Soon_Leader_Title",
+                 "Home_Soon_Badge", "Home_Tab_Shop", "Home_Tab_Team",
+                 "Home_Soon_Leader_Title",
                  "Home_Soon_Leader_Line", "Home_Tab_Leader",
                  "RateUs_Title", "RateUs_Confirm", "Purchase_Heart_Refill",
                  "RvLoading_Wait",

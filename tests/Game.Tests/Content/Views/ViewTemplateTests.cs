@@ -16,7 +16,7 @@ public class ViewTemplateTests : GameTestState
         GameViewConfigEnum.WeeklyContestFAQDialog, GameViewConfigEnum.WeeklyContestStartDialog,
         GameViewConfigEnum.WeeklyContestRewardDialog,
         GameViewConfigEnum.LootAdventureMainDialog, GameViewConfigEnum.LootAdventureRewards,
-        GameViewConfigEnum.LeaderBoardDialog, GameViewConfigEnum.TeamDialog, GameViewConfigEnum.LivesDialog,
+        GameViewConfigEnum.LeaderBoardDialog,
         GameViewConfigEnum.IslandExpeditionMainDialog, GameViewConfigEnum.IslandExpeditionStartDialog,
         GameViewConfigEnum.IslandExpeditionMatchDialog, GameViewConfigEnum.IslandExpeditionRewardDialog,
         GameViewConfigEnum.IslandExpeditionFAQDialog, GameViewConfigEnum.IslandExpeditionFailDialog,

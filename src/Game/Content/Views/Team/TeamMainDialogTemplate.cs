@@ -178,7 +178,7 @@ public static class TeamMainDialogTemplate
         ViewStyle.At(users, -44, 0);
         item.memberText = ViewStyle.Fit(ViewStyle.Text(members.Node, "Count", "", 26, ViewStyle.Ink, 90, 40), 14);
         ViewStyle.At(item.memberText, 18, 0);
-        item.joinBtn = TeamViewKit.Wide(card.Node, "Join", "Team_Join", ViewStyle.Green, RowW / 2 - 105, 0, 180, 86);
+        item.joinBtn = TeamViewKit.RowButton(card.Node, "Join", "Team_Join", ViewStyle.Green, RowW / 2 - 105, 0, 180, 86);
         row.Node.SetActive(false);
         return row.Node;
     }
@@ -390,7 +390,7 @@ public static class TeamMainDialogTemplate
         item.progressText = count;
         if (!mine)
         {
-            var help = TeamViewKit.Wide(card.Node, "Help", "Team_Help", ViewStyle.Green, w / 2 - 92, -6, 150, 84);
+            var help = TeamViewKit.RowButton(card.Node, "Help", "Team_Help", ViewStyle.Green, w / 2 - 92, -6, 150, 84);
             item.helpBtn = help;
         }
         var anim = row.Node.AddComponent<Animator>();

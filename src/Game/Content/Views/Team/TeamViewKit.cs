@@ -59,6 +59,16 @@ static class TeamViewKit
         return ViewStyle.Named(button);
     }
 
+    /// <summary>
+    /// A button of a list row with the text of a key: not filed by name, since every copy of the row has one.
+    /// </summary>
+    public static Button RowButton(SceneNode parent, string name, string key, Color color, float x, float y, float w, float h)
+    {
+        var button = ViewStyle.Key(UIFactory.CreateButton(parent, name, "", color, w, h, 40), key);
+        if (button.Node.Find("Text")?.GetComponent<Label>() is { } text) ViewStyle.Fit(text, 16);
+        return ViewStyle.At(button, x, y);
+    }
+
     /// <summary>A wide button with the text of a key; its label shrinks for longer languages.</summary>
     public static Button Wide(SceneNode parent, string name, string key, Color color, float x, float y, float w, float h = 104)
     {

@@ -382,10 +382,17 @@ public partial class TeamMainDialog : UINodeBase
         MessageEventName.TEAM_EXIT_CLUB, MessageEventName.TEAM_REQUEST_CONNECTING, MessageEventName.TEAM_UPDATE_CLUB,
         MessageEventName.TEAM_CLOSE_CONNECTING, MessageEventName.TEAM_JOINED_CLUB, MessageEventName.TEAM_UPDATE_CHAT_MESSAGE,
         MessageEventName.TEAM_MAIN_UI_REQUEST_LIVE, MessageEventName.NETWOEK_SOCKET_CONNECTION_CLOSE, MessageEventName.TEAM_JOIN_CLUB_NOT_EXIST,
+        MessageEventName.TEAM_MESSAGE_ITEM_PROGRESS_ANI,
     };
 
     public override void HandleEvent(EventData e)
     {
+        // The row plays the animation and then runs what follows; a request out of sight has no row, so it runs now.
+        if (e.Name == MessageEventName.TEAM_MESSAGE_ITEM_PROGRESS_ANI && e.Body is TeamMessageAniData ani)
+        {
+            if (!ShowsMessage(ani.messageId)) ani.callBack?.Invoke();
+            return;
+        }
         if (!isInit) return;
         switch (e.Name)
         {
@@ -429,6 +436,14 @@ public partial class TeamMainDialog : UINodeBase
                 OnJoinedClubGone();
                 break;
         }
+    }
+
+    bool ShowsMessage(string id)
+    {
+        if (messageList == null || !messageList.Node.ActiveInHierarchy) return false;
+        foreach (var row in messageList.ShownItems)
+            if (row.GetComponent<TeamMessageItem>() is { message: { } m, animator: not null } && m.id == id) return true;
+        return false;
     }
 
     void OnRecommendClubs()

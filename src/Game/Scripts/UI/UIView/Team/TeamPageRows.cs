@@ -79,7 +79,7 @@ public class TeamInfoBar : Component
 /// </summary>
 public class TeamRequestBtn : Component
 {
-    public const long CoolDownSeconds = 14400;
+    public const long CoolDownSeconds = TeamCtrl.RequestCoolDownSeconds;
     public Image? heartImage;
     public Image? btnImage;
     public Button? btn;
