@@ -54,7 +54,7 @@ public static class LiveMainDialogTemplate
         {
             var band = UIFactory.CreatePanel(row.Node, name, RowW, 110, Color.White.WithAlpha(0.22f), Color.White.WithAlpha(0.12f), 30, Color.White.WithAlpha(0.35f), 2);
             band.RaycastTarget = false;
-            ViewStyle.At(band, 0, -60);
+            ViewStyle.At(band, 0, 0);
             var glyph = UIFactory.CreateIcon(band.Node, "Icon", icon, 46, Color.White);
             glyph.RaycastTarget = false;
             ViewStyle.At(glyph, -RowW / 2 + 48, 0);
@@ -74,7 +74,7 @@ public static class LiveMainDialogTemplate
     {
         var row = Row(parent, LiveMainDialog.TeamItem, 176);
         var card = UIFactory.CreatePanel(row.Node, "Card", RowW, 176, Color.Hex("#FFFFFF"), Color.Hex("#EAF1FF"), 36, Color.Hex("#BFD3FF"), 3);
-        ViewStyle.At(card, 0, -88);
+        ViewStyle.At(card, 0, 0);
         var item = row.Node.AddComponent<LiveTeamItem>();
         item.btn = card.Node.AddComponent<Button>();
         item.btn.TargetGraphic = card;
@@ -104,7 +104,7 @@ public static class LiveMainDialogTemplate
         const float h = 160;
         var row = Row(parent, LiveMainDialog.LifeItem, h);
         var card = UIFactory.CreatePanel(row.Node, "Card", RowW, h, Color.White, Color.Hex("#FFF0F3"), 36, Color.Hex("#FFC9D3"), 3);
-        ViewStyle.At(card, 0, -h / 2);
+        ViewStyle.At(card, 0, 0);
         var item = row.Node.AddComponent<LiveItem>();
         item.btn = card.Node.AddComponent<Button>();
         item.btn.TargetGraphic = card;

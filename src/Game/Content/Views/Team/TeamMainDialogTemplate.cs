@@ -160,7 +160,7 @@ public static class TeamMainDialogTemplate
         const float h = 156;
         var row = TopAnchored(parent, TeamMainDialog.TeamItemName, 0, RowW, h);
         var card = UIFactory.CreatePanel(row.Node, "Card", RowW, h, Color.White, Color.Hex("#F1F4FF"), 34, ViewStyle.PanelRim, 3);
-        ViewStyle.At(card, 0, -h / 2);
+        ViewStyle.At(card, 0, 0);
         var item = row.Node.AddComponent<TeamItem>();
         item.btn = card.Node.AddComponent<Button>();
         item.btn.TargetGraphic = card;
@@ -168,7 +168,7 @@ public static class TeamMainDialogTemplate
         item.badge = TeamViewKit.Badge(card.Node, "Badge", 112, -RowW / 2 + 76, 0, named: false);
         const float textX = -RowW / 2 + 150;
         item.nameText = PlainLeft(card.Node, "Name", 34, ViewStyle.Ink, textX, 36, 330, 46);
-        item.descText = PlainLeft(card.Node, "Desc", 24, ViewStyle.Soft, textX, -4, 330, 34);
+        item.descText = PlainLeft(card.Node, "Desc", 24, ViewStyle.Soft, textX, -4, 330, 34, fit: false);
         var members = UIFactory.CreatePanel(card.Node, "Members", 140, 44, Color.Hex("#EEF2FF"), Color.Hex("#E3E9FF"), 22);
         members.RaycastTarget = false;
         members.RectTransform.Pivot = new Vector2(0, 0.5f);
@@ -183,9 +183,10 @@ public static class TeamMainDialogTemplate
         return row.Node;
     }
 
-    static Label PlainLeft(SceneNode parent, string name, float size, Color color, float x, float y, float w, float h)
+    static Label PlainLeft(SceneNode parent, string name, float size, Color color, float x, float y, float w, float h, bool fit = true)
     {
-        var label = ViewStyle.Fit(ViewStyle.Text(parent, name, "", size, color, w, h), size * 0.6f);
+        var label = ViewStyle.Text(parent, name, "", size, color, w, h);
+        if (fit) ViewStyle.Fit(label, size * 0.6f);
         label.Alignment = TextAlignment.Left;
         label.Overflow = TextOverflow.Ellipsis;
         label.RectTransform.Pivot = new Vector2(0, 0.5f);
@@ -197,21 +198,21 @@ public static class TeamMainDialogTemplate
     static void CreateSection(SceneNode page)
     {
         var section = Section(page, "Create", TabsHeight);
-        const float w = 690, h = 690;
+        const float w = 690, h = 620;
         var card = UIFactory.CreatePanel(section.Node, "Form", w, h, ViewStyle.PanelTop, ViewStyle.PanelBottom, 40, ViewStyle.PanelRim, 3);
         card.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(w, h));
         var c = card.Node;
         float fw = w - 80, top = h / 2;
-        TeamViewKit.Caption(c, "Team_Name_Label", 0, top - 44, fw);
+        TeamViewKit.Caption(c, "Team_Name_Label", 0, top - 40, fw);
         TeamViewKit.Input(c, "teamNameInput", "Team_Name_Hint", 0, top - 98, fw, 84, TeamMainDialog.NameLimit);
-        TeamViewKit.Caption(c, "Team_Desc_Label", 0, top - 168, fw);
+        TeamViewKit.Caption(c, "Team_Desc_Label", 0, top - 164, fw);
         TeamViewKit.Input(c, "descInput", "Team_Desc_Hint", 0, top - 222, fw, 84, TeamMainDialog.DescLimit);
 
         float rowY = top - 360;
-        var levelCaption = TeamViewKit.Caption(c, "Team_Level_Label", -fw / 4 - 8, top - 292, fw / 2 - 20);
+        var levelCaption = TeamViewKit.Caption(c, "Team_Level_Label", -fw / 4 - 8, top - 288, fw / 2 - 20);
         levelCaption.RectTransform.SizeDelta = new Vector2(fw / 2 - 20, 44);
         TeamViewKit.Input(c, "requireLevelInput", "", -fw / 4 - 8, rowY, fw / 2 - 20, 84, 12);
-        var badgeCaption = TeamViewKit.Caption(c, "Team_Badge_Label", fw / 4 + 8, top - 292, fw / 2 - 20);
+        var badgeCaption = TeamViewKit.Caption(c, "Team_Badge_Label", fw / 4 + 8, top - 288, fw / 2 - 20);
         badgeCaption.RectTransform.SizeDelta = new Vector2(fw / 2 - 20, 44);
         var slot = UIFactory.CreateImage(c, "BadgeSlot", SpriteFactory.Circle(124, Color.Hex("#EEF2FF"), ViewStyle.PanelRim, 4), Color.White, 124, 124);
         slot.RaycastTarget = false;
