@@ -12,7 +12,7 @@ public class ViewTemplateTests : GameTestState
     {
         GameViewConfigEnum.CloverTreasureDialog, GameViewConfigEnum.CloverTreasureStartDialog,
         GameViewConfigEnum.RaceMainDialog, GameViewConfigEnum.RaceRewardDialog, GameViewConfigEnum.RaceStartDialog,
-        GameViewConfigEnum.RocketTreasureDialog, GameViewConfigEnum.PlayerSetNameDialog,
+        GameViewConfigEnum.PlayerSetNameDialog,
         GameViewConfigEnum.WeeklyContestFAQDialog, GameViewConfigEnum.WeeklyContestStartDialog,
         GameViewConfigEnum.WeeklyContestRewardDialog,
         GameViewConfigEnum.LootAdventureMainDialog, GameViewConfigEnum.LootAdventureRewards,

@@ -167,6 +167,7 @@ public static class HomeUITemplate
         DailyBonusEntranceTemplate.Build(entrances.LeftColumn.Node);
         OfferEntrances.Add(entrances.LeftColumn.Node);
         PigEntranceTemplate.Build(entrances.RightColumn.Node);
+        RocketTreasure.RocketEntranceTemplate.Build(entrances.RightColumn.Node);
 
         var center = Place(page, "center", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(10, 10));
         ViewStyle.Named(center);
