@@ -38,6 +38,8 @@ static class TeamViewKit
     {
         var input = UIFactory.CreateTextInput(parent, name, "", w, h);
         input.CharacterLimit = limit;
+        // What the player types is shown as typed, in no language.
+        input.TextLabel?.Node.AddComponent<PlayerText>();
         if (input.Placeholder is Label hint && hintKey.Length > 0)
         {
             ViewStyle.Bound(hint, hintKey);

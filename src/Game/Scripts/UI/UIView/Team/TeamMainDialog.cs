@@ -382,7 +382,7 @@ public partial class TeamMainDialog : UINodeBase
         MessageEventName.TEAM_EXIT_CLUB, MessageEventName.TEAM_REQUEST_CONNECTING, MessageEventName.TEAM_UPDATE_CLUB,
         MessageEventName.TEAM_CLOSE_CONNECTING, MessageEventName.TEAM_JOINED_CLUB, MessageEventName.TEAM_UPDATE_CHAT_MESSAGE,
         MessageEventName.TEAM_MAIN_UI_REQUEST_LIVE, MessageEventName.NETWOEK_SOCKET_CONNECTION_CLOSE, MessageEventName.TEAM_JOIN_CLUB_NOT_EXIST,
-        MessageEventName.TEAM_MESSAGE_ITEM_PROGRESS_ANI,
+        MessageEventName.TEAM_MESSAGE_ITEM_PROGRESS_ANI, MessageEventName.LOCALIZATION_EXCHNAGE,
     };
 
     public override void HandleEvent(EventData e)
@@ -391,6 +391,13 @@ public partial class TeamMainDialog : UINodeBase
         if (e.Name == MessageEventName.TEAM_MESSAGE_ITEM_PROGRESS_ANI && e.Body is TeamMessageAniData ani)
         {
             if (!ShowsMessage(ani.messageId)) ani.callBack?.Invoke();
+            return;
+        }
+        if (e.Name == MessageEventName.LOCALIZATION_EXCHNAGE)
+        {
+            // Rows are measured with their texts: a new language measures them again.
+            foreach (var list in new[] { messageList, recommendList, searchList })
+                if (list != null && list.Node.ActiveInHierarchy) list.RefreshAllShownItem();
             return;
         }
         if (!isInit) return;

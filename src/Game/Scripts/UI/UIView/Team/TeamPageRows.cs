@@ -207,13 +207,13 @@ public class TeamMessageItem : Component, IEventObserver
                 }
                 break;
             case (int)CLUB_MESSAGE_TYPE.JoinClub:
-                SetContent(Project.DictData.TextConfigManager.Instance.GetText("Team_Message_System_Join", OptName(message)));
+                SetContent(null, "Team_Message_System_Join", OptName(message));
                 break;
             case (int)CLUB_MESSAGE_TYPE.ExitClub:
-                SetContent(Project.DictData.TextConfigManager.Instance.GetText("Team_Message_System_Exit", OptName(message)));
+                SetContent(null, "Team_Message_System_Exit", OptName(message));
                 break;
             case (int)CLUB_MESSAGE_TYPE.KickMember:
-                SetContent(Project.DictData.TextConfigManager.Instance.GetText("Team_Message_System_Kick", OptName(message)));
+                SetContent(null, "Team_Message_System_Kick", OptName(message));
                 break;
             default:
                 // A kind this build does not know still shows, as the plain line the server sent.
@@ -224,11 +224,15 @@ public class TeamMessageItem : Component, IEventObserver
 
     static string OptName(ClubMessage m) => TeamViewHelper.MemberName(m.optPlayerId, m.optPlayerNickname);
 
-    /// <summary>Sets the text and grows the row when it needs more than the text box.</summary>
-    void SetContent(string? text)
+    /// <summary>
+    /// Sets the line a player wrote, or the text of <paramref name="key"/> (a system line), and grows the row when it
+    /// needs more than the text box.
+    /// </summary>
+    void SetContent(string? written, string? key = null, params string[] args)
     {
         if (contentText == null) return;
-        contentText.Text = text ?? "";
+        if (key != null) TeamViewHelper.SetKeyed(contentText, key, args);
+        else TeamViewHelper.SetPlain(contentText, written);
         FitBubble();
         float preferred = contentText.PreferredHeight;
         var rt = Node.GetComponent<RectTransform>();

@@ -56,6 +56,23 @@ public static class TeamViewHelper
     /// <summary>A plain text (a name, a line a player wrote) put in a label as it is, markup and all.</summary>
     public static void SetPlain(Label? label, string? text)
     {
-        if (label != null) label.Text = text ?? "";
+        if (label == null) return;
+        label.Node.GetOrAddComponent<PlayerText>().On = true;
+        UICommonFun.SetTextNokey(label, text);
     }
+
+    /// <summary>The text of a key in a label that may have shown a player's text before (a reused row).</summary>
+    public static void SetKeyed(Label? label, string key, params string[] args)
+    {
+        if (label == null) return;
+        if (label.Node.GetComponent<PlayerText>() is { } written) written.On = false;
+        UICommonFun.BindText(label, key, args);
+    }
+}
+
+/// <summary>Marks a label that shows what a player wrote (a name, a team's description, a chat line): it is shown as written, in no language.</summary>
+public sealed class PlayerText : Component
+{
+    /// <summary>Off while the label shows a text of a key instead (a row reused for a system line).</summary>
+    public bool On = true;
 }
