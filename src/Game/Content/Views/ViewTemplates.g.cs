@@ -16,6 +16,8 @@ public static class ViewTemplates
         global::TripleTray.Game.Content.Views.HomeUI.HomeDialogTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.HomeUI.HomeUITemplate.Register(catalog);
         global::TripleTray.Game.Content.Views.LaunchLoading.StartupContent.Register(catalog);
+        global::TripleTray.Game.Content.Views.LeaderBoard.LeaderBoardDialogTemplates.Register(catalog);
+        global::TripleTray.Game.Content.Views.LeaderBoard.LeaderBoardPageTemplate.Register(catalog);
         global::TripleTray.Game.Content.Views.LevelChest.ChestViewTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.Lives.LiveMainDialogTemplate.Register(catalog);
         global::TripleTray.Game.Content.Views.MainGameFail.LevelFailTemplates.Register(catalog);
