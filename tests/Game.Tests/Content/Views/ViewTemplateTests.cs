@@ -10,7 +10,6 @@ public class ViewTemplateTests : GameTestState
     // Views the enum names whose screens are still to be built; one that gets a template leaves this list.
     static readonly HashSet<GameViewConfigEnum> s_NotBuiltYet = new()
     {
-        GameViewConfigEnum.CloverTreasureDialog, GameViewConfigEnum.CloverTreasureStartDialog,
         GameViewConfigEnum.RaceMainDialog, GameViewConfigEnum.RaceRewardDialog, GameViewConfigEnum.RaceStartDialog,
         GameViewConfigEnum.PlayerSetNameDialog,
         GameViewConfigEnum.EditTeamBadgeDialog,
@@ -18,9 +17,6 @@ public class ViewTemplateTests : GameTestState
         GameViewConfigEnum.LeaveTeamDialog, GameViewConfigEnum.SwitchTeamDialog, GameViewConfigEnum.TeamInfoDialog,
         GameViewConfigEnum.LootAdventureMainDialog, GameViewConfigEnum.LootAdventureRewards,
         GameViewConfigEnum.TeamDialog, GameViewConfigEnum.LivesDialog,
-        GameViewConfigEnum.IslandExpeditionMainDialog, GameViewConfigEnum.IslandExpeditionStartDialog,
-        GameViewConfigEnum.IslandExpeditionMatchDialog, GameViewConfigEnum.IslandExpeditionRewardDialog,
-        GameViewConfigEnum.IslandExpeditionFAQDialog, GameViewConfigEnum.IslandExpeditionFailDialog,
         GameViewConfigEnum.HarvestStartDialog, GameViewConfigEnum.HarvestTomorrowDialog,
         GameViewConfigEnum.HarvestRewardDialog, GameViewConfigEnum.HarvestFailDialog,
         GameViewConfigEnum.HarvestMainDialog,

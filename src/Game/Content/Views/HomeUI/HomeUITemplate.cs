@@ -5,6 +5,7 @@ using TripleTray.Engine;
 using TripleTray.Engine.UI;
 using TripleTray.Game.Content.Views.DailyBonusUI;
 using TripleTray.Game.Content.Views.HomeActivity;
+using TripleTray.Game.Content.Views.IslandExpedition;
 using TripleTray.Game.Content.Views.MiniGamePig;
 using TripleTray.Game.Content.Views.LevelChest;
 using TripleTray.Game.Content.Views.StarChest;
@@ -164,12 +165,14 @@ public static class HomeUITemplate
         var other = UIFactory.CreateRect(page, "TopOther", 700, 120);
         other.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(700, 120));
         ViewStyle.Named(other);
+        CloverTreasure.HomeMissionTemplate.Build(other.Node);
 
         var model = ModelStand(page);
         var entrances = HomeEntrances.Build(page);
         DailyBonusEntranceTemplate.Build(entrances.LeftColumn.Node);
         OfferEntrances.Add(entrances.LeftColumn.Node);
         PigEntranceTemplate.Build(entrances.RightColumn.Node);
+        IslandEntranceTemplate.Build(entrances.RightColumn.Node);
         RocketTreasure.RocketEntranceTemplate.Build(entrances.RightColumn.Node);
 
         var center = Place(page, "center", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(10, 10));
