@@ -11,6 +11,7 @@ public static class ViewTemplates
 {
     public static void Register(AssetCatalog catalog)
     {
+        global::TripleTray.Game.Content.Views.CloverTreasure.CloverTreasureTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.DailyBonusUI.DailyBonusMainUITemplate.Register(catalog);
         global::TripleTray.Game.Content.Views.EnterLevel.EnterLevelTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.HomeUI.HomeDialogTemplates.Register(catalog);

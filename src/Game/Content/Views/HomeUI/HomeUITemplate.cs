@@ -164,6 +164,7 @@ public static class HomeUITemplate
         var other = UIFactory.CreateRect(page, "TopOther", 700, 120);
         other.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(700, 120));
         ViewStyle.Named(other);
+        CloverTreasure.HomeMissionTemplate.Build(other.Node);
 
         var model = ModelStand(page);
         var entrances = HomeEntrances.Build(page);
