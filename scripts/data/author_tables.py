@@ -767,9 +767,7 @@ def feature_rows():
               "MagicStick_IsEnable": "0", "MagicStick_EnableLevel": "10", "MagicStick_Cost": "100", "MagicStick_ByRVAds": "0",
               "RemindUseItem_EnableLevel": "6", "RemindUseItem_ExpiredLevel": "40", "RemindUseItem_CDInSecond": "30",
               "AutoRemindTapCard_CDInSecond": "10", "AutoRemindTapCard_ShowStayDuration": "3", "AutoRemindTapCard_ShowTimes": "3",
-              "GDPR_IsEnable": "1", "GDPR_PrivacyUrl": "", "BackDoor_IsEnable": "1",
-              # The console's hidden entry code is a setting, not a secret.
-              "BackDoor_Code": "1,2,3,4,3,2,1",
+              "GDPR_IsEnable": "1", "GDPR_PrivacyUrl": "",
               "DrawCardFromDeck_CostArray": "0", "DrawCardFromDeck_PriorityCount": "0", "DrawCardFromDeck_PriorityPercent": "0",
               "DrawCard_RedPoint_UnlockDeal": "0"})
     for k, val in {"EnableLevel": "999999", "DisableTemporary": "1", "TimeRange": "0", "Duration": "0", "CD": "0", "Player_Num": "0",
