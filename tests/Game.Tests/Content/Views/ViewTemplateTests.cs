@@ -12,9 +12,6 @@ public class ViewTemplateTests : GameTestState
     {
         GameViewConfigEnum.RaceMainDialog, GameViewConfigEnum.RaceRewardDialog, GameViewConfigEnum.RaceStartDialog,
         GameViewConfigEnum.PlayerSetNameDialog,
-        GameViewConfigEnum.HarvestStartDialog, GameViewConfigEnum.HarvestTomorrowDialog,
-        GameViewConfigEnum.HarvestRewardDialog, GameViewConfigEnum.HarvestFailDialog,
-        GameViewConfigEnum.HarvestMainDialog,
     };
 
     const string HowToAdd = "give it a class under src/Game/Content/Views with 'public static void Register(AssetCatalog catalog)' "
