@@ -31,7 +31,12 @@ public class HarvestMainDialogUI : UIBases
     public override void OnCloseUI()
     {
         board?.RestoreCamera();
-        if (board != null && !board.Node.IsDestroyed) board.Node.Destroy();
+        // The board and its models came from the pool and go back to it.
+        if (board != null && !board.Node.IsDestroyed)
+        {
+            AAGameObjectPool.RecycleAllChildren(board.Node);
+            AAGameObjectPool.RecycleGameObject(board.Node);
+        }
         board = null;
         base.OnCloseUI();
         GameCtrl.Broadcast(MessageEventName.ENTER_HOME, "Other", "");

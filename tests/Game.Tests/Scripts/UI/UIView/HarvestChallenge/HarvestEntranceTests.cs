@@ -55,7 +55,7 @@ public class HarvestEntranceTests : GameTestState
         Assert.True(m_Lobby.Host.StepUntil(() => m_Lobby.Open<HarvestMainDialogUI>(GameViewConfigEnum.HarvestMainDialog) == null, 120));
         Assert.Equal(position, cam.Node.Position);
         Assert.Equal(size, cam.OrthographicSize);
-        Assert.True(board.Node.IsDestroyed);
+        Assert.False(board.Node.ActiveSelf);
         // Leaving the board is an arrival in the lobby.
         m_Lobby.Host.StepSeconds(0.3f);
         Assert.True(m_Lobby.StepUntilArrivalEnds());
