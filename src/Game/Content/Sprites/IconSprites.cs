@@ -24,8 +24,26 @@ public static partial class IconSprites
         uint h = Hash(name);
         Color main = Hsv(h % 360, 0.6f, 0.9f);
         Color accent = Hsv((h / 360) % 360, 0.45f, 0.97f);
-        var shape = KnownShape(name, h, main, accent)
-            ?? (p => Gem(p, main, accent, doubled: name.StartsWith("Item_Double", StringComparison.Ordinal)));
+        Func<Vector2, Color?> shape = name switch
+        {
+            _ when name.StartsWith("Item_CoinPile", StringComparison.Ordinal) => p => CoinPile(p, name),
+            _ when name.Contains("Coin", StringComparison.Ordinal) => p => Coin(p),
+            _ when name.Contains("Life", StringComparison.Ordinal) => p => Heart(p, HeartRed, name.Contains("Infinite", StringComparison.Ordinal)),
+            _ when LootShape(name) is { } loot => loot,
+            _ when SeasonShape(name) is { } season => season,
+            _ when name.Contains("Clover", StringComparison.Ordinal) => p => Clover(p, CloverGreen, name.Contains("Double", StringComparison.Ordinal)),
+            _ when name == "Item_ADS" => p => Play(p),
+            _ when BoosterShape(name) is { } booster => booster,
+            _ when name.StartsWith("Booster_", StringComparison.Ordinal) => p => Booster(p, main, accent, name.Contains("Infinite", StringComparison.Ordinal)),
+            _ when name.StartsWith("Common_Level", StringComparison.Ordinal) => p => Star(p, main, (int)(name[^1] - '0')),
+            _ when BadgeNumber(name) is > 0 and var badge => TeamBadge(badge),
+            _ when name.StartsWith("TeamBadge_", StringComparison.Ordinal) => p => Shield(p, main, accent, h),
+            _ when name == "PersonalProfile_Selectbg" => p => Ring(p, new Color(0.3f, 0.9f, 0.4f), 0.9f, 0.12f),
+            _ when name == "PersonalProfile_Frame_0" => p => Ring(p, Gold, 0.95f, 0.1f),
+            _ when name.StartsWith("PersonalProfile_", StringComparison.Ordinal) => p => Profile(p, main, accent),
+            _ when name.StartsWith("Item_Double", StringComparison.Ordinal) => p => Gem(p, main, accent, doubled: true),
+            _ => p => Gem(p, main, accent, doubled: false),
+        };
         // Drawn when first shown (or read), not when a template asks for it.
         var texture = Texture.Drawn(Size, Size, t =>
         {
@@ -41,29 +59,6 @@ public static partial class IconSprites
         }, name);
         return new Sprite(texture, null, default, 1f, name);
     }
-
-    /// <summary>True when the name has a picture of its own rather than the badge an unknown name gets.</summary>
-    public static bool IsDrawn(string name) => KnownShape(name, 0, default, default) != null;
-
-    /// <summary>The picture of a name this game draws, or null for the hashed badge.</summary>
-    static Func<Vector2, Color?>? KnownShape(string name, uint h, Color main, Color accent) => name switch
-    {
-        _ when name.StartsWith("Item_CoinPile", StringComparison.Ordinal) => p => CoinPile(p, name),
-        _ when name.Contains("Coin", StringComparison.Ordinal) => p => Coin(p),
-        _ when name.Contains("Life", StringComparison.Ordinal) => p => Heart(p, HeartRed, name.Contains("Infinite", StringComparison.Ordinal)),
-        _ when SeasonShape(name) is { } season => season,
-        _ when name.Contains("Clover", StringComparison.Ordinal) => p => Clover(p, CloverGreen, name.Contains("Double", StringComparison.Ordinal)),
-        _ when name == "Item_ADS" => p => Play(p),
-        _ when BoosterShape(name) is { } booster => booster,
-        _ when name.StartsWith("Booster_", StringComparison.Ordinal) => p => Booster(p, main, accent, name.Contains("Infinite", StringComparison.Ordinal)),
-        _ when name.StartsWith("Common_Level", StringComparison.Ordinal) => p => Star(p, main, (int)(name[^1] - '0')),
-        _ when BadgeNumber(name) is > 0 and var badge => TeamBadge(badge),
-        _ when name.StartsWith("TeamBadge_", StringComparison.Ordinal) => p => Shield(p, main, accent, h),
-        _ when name == "PersonalProfile_Selectbg" => p => Ring(p, new Color(0.3f, 0.9f, 0.4f), 0.9f, 0.12f),
-        _ when name == "PersonalProfile_Frame_0" => p => Ring(p, Gold, 0.95f, 0.1f),
-        _ when name.StartsWith("PersonalProfile_", StringComparison.Ordinal) => p => Profile(p, main, accent),
-        _ => null,
-    };
 
     static uint Hash(string s)
     {

@@ -63,7 +63,7 @@ public class CloverSeasonLookTests : GameTestState
             var pictures = seasons.SelectMany(s => new[] { s.ItemIcon, s.DoubleItemIcon })
                 .Select(n => TripleTray.Game.Content.Sprites.IconSprites.Make(n).Texture!).ToList();
             Assert.Equal(14, pictures.Select(t => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Pixels(t)))).Distinct().Count());
-            Assert.All(seasons, s => Assert.True(TripleTray.Game.Content.Sprites.IconSprites.IsDrawn(s.ItemIcon) && TripleTray.Game.Content.Sprites.IconSprites.IsDrawn(s.DoubleItemIcon), s.ItemIcon));
+            Assert.All(seasons, s => Assert.True(TripleTray.Game.Content.Sprites.IconSprites.IsSeasonPicture(s.ItemIcon) && TripleTray.Game.Content.Sprites.IconSprites.IsSeasonPicture(s.DoubleItemIcon), s.ItemIcon));
             host.World.Shutdown();
         }
         finally
