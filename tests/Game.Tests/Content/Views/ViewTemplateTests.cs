@@ -12,7 +12,6 @@ public class ViewTemplateTests : GameTestState
     {
         GameViewConfigEnum.RaceMainDialog, GameViewConfigEnum.RaceRewardDialog, GameViewConfigEnum.RaceStartDialog,
         GameViewConfigEnum.PlayerSetNameDialog,
-        GameViewConfigEnum.LootAdventureMainDialog, GameViewConfigEnum.LootAdventureRewards,
         GameViewConfigEnum.HarvestStartDialog, GameViewConfigEnum.HarvestTomorrowDialog,
         GameViewConfigEnum.HarvestRewardDialog, GameViewConfigEnum.HarvestFailDialog,
         GameViewConfigEnum.HarvestMainDialog,
