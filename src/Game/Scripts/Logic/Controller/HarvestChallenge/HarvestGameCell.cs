@@ -14,7 +14,11 @@ public class HarvestGameCell : Component
     public static readonly Color OutlineColour = new(1f, 235 / 255f, 4 / 255f, 1f);
     public const float OutlineWidth = 0.736f;
     public const float ColumnSpacing = 1.1f, RowSpacing = 1.2f, StartY = 0.7f;
-    static PhysicsMaterial? s_Material;
+    /// <summary>One physics material for every harvest cell of a world.</summary>
+    sealed class State
+    {
+        public PhysicsMaterial? Material;
+    }
 
     public Duziz3I_Havest? board;
     public int ModelId;
@@ -67,8 +71,9 @@ public class HarvestGameCell : Component
     void InitBody()
     {
         var level = GameCtrl.Instance?.MainLevelPlayCtrl;
-        s_Material ??= new PhysicsMaterial("HarvestGameCell") { Bounciness = level?.ModelBounciness ?? 0.4f };
-        if (meshCollider != null) meshCollider.Material = s_Material;
+        var shared = PerWorld<State>.Current;
+        shared.Material ??= new PhysicsMaterial("HarvestGameCell") { Bounciness = level?.ModelBounciness ?? 0.4f };
+        if (meshCollider != null) meshCollider.Material = shared.Material;
         mRigidbody = Node.GetComponent<Rigidbody>() ?? Node.AddComponent<Rigidbody>();
         mRigidbody.Mass = level?.ModelMass ?? 4f;
         mRigidbody.Drag = level?.ModelDrag ?? 1f;
