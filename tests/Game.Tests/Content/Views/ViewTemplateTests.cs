@@ -11,7 +11,6 @@ public class ViewTemplateTests : GameTestState
     static readonly HashSet<GameViewConfigEnum> s_NotBuiltYet = new()
     {
         GameViewConfigEnum.CloverTreasureDialog, GameViewConfigEnum.CloverTreasureStartDialog,
-        GameViewConfigEnum.RaceMainDialog, GameViewConfigEnum.RaceRewardDialog, GameViewConfigEnum.RaceStartDialog,
         GameViewConfigEnum.RocketTreasureDialog, GameViewConfigEnum.PlayerSetNameDialog,
         GameViewConfigEnum.WeeklyContestFAQDialog, GameViewConfigEnum.WeeklyContestStartDialog,
         GameViewConfigEnum.WeeklyContestRewardDialog, GameViewConfigEnum.EditTeamBadgeDialog,

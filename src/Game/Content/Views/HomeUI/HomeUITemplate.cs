@@ -6,6 +6,7 @@ using TripleTray.Engine.UI;
 using TripleTray.Game.Content.Views.DailyBonusUI;
 using TripleTray.Game.Content.Views.HomeActivity;
 using TripleTray.Game.Content.Views.MiniGamePig;
+using TripleTray.Game.Content.Views.MatchRace;
 using TripleTray.Game.Content.Views.LevelChest;
 using TripleTray.Game.Content.Views.StarChest;
 
@@ -167,6 +168,7 @@ public static class HomeUITemplate
         DailyBonusEntranceTemplate.Build(entrances.LeftColumn.Node);
         OfferEntrances.Add(entrances.LeftColumn.Node);
         PigEntranceTemplate.Build(entrances.RightColumn.Node);
+        RaceEntranceTemplate.Build(entrances.RightColumn.Node);
 
         var center = Place(page, "center", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(10, 10));
         ViewStyle.Named(center);

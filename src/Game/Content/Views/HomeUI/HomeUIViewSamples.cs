@@ -27,6 +27,7 @@ static class HomeUIViewSamples
         var inventory = game.PlayerPropertyCtrl;
         inventory?.AddItem(ItemConst.GoldID, fresh ? 40 : 360, ItemGotSourceType.level_pass, true);
         if (!fresh) inventory?.AddItem(ItemConst.InfiniteLife, 3600, ItemGotSourceType.level_pass, true);
+        MatchRace.RaceViewSamples.PrepareLobby();
         ShowLobby(world, "Level");
         return null;
     }
