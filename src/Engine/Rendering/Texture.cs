@@ -9,15 +9,52 @@ public sealed class Texture
         Width = width;
         Height = height;
         Name = name;
-        Pixels = rgba ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("Pixel data must be width × height × 4 bytes.", nameof(rgba));
+        m_Pixels = rgba ?? new byte[width * height * 4];
+        if (m_Pixels.Length != width * height * 4) throw new ArgumentException("Pixel data must be width × height × 4 bytes.", nameof(rgba));
     }
+
+    /// <summary>
+    /// A texture whose pixels are drawn by <paramref name="fill"/> the first time anything reads them (an upload,
+    /// a pixel read), so drawn images that are never shown cost nothing at start-up or headless.
+    /// </summary>
+    public static Texture Drawn(int width, int height, Action<Texture> fill, string name = "Texture") =>
+        new(width, height, (byte[]?)null, name) { m_Fill = fill };
+
+    readonly byte[] m_Pixels;
+    Action<Texture>? m_Fill;
+    volatile bool m_Filling;
 
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
     /// <summary>Rows from the top, 4 bytes per pixel.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels
+    {
+        get
+        {
+            if (m_Fill != null) Fill();
+            return m_Pixels;
+        }
+    }
+
+    /// <summary>Whether the pixels have been drawn (always, for a texture made from pixels).</summary>
+    public bool IsFilled => m_Fill == null;
+
+    void Fill()
+    {
+        // Another thread waits for the drawing; the drawing itself (which writes through SetPixel) goes straight on.
+        lock (m_Pixels)
+        {
+            if (m_Fill == null || m_Filling) return;
+            m_Filling = true;
+            try { m_Fill(this); }
+            finally
+            {
+                m_Fill = null;
+                m_Filling = false;
+            }
+        }
+    }
     public int Version { get; private set; }
     public object? HostData { get; set; }
 
@@ -25,13 +62,15 @@ public sealed class Texture
     {
         var (r, g, b, a) = c.ToBytes();
         int i = (y * Width + x) * 4;
-        Pixels[i] = r; Pixels[i + 1] = g; Pixels[i + 2] = b; Pixels[i + 3] = a;
+        var px = Pixels;
+        px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = a;
     }
 
     public Color GetPixel(int x, int y)
     {
         int i = (y * Width + x) * 4;
-        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        var px = Pixels;
+        return Color.FromBytes(px[i], px[i + 1], px[i + 2], px[i + 3]);
     }
 
     /// <summary>Call after editing <see cref="Pixels"/> so hosts upload again.</summary>

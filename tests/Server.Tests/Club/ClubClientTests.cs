@@ -31,22 +31,7 @@ public sealed class ClubClientTests
         Assert.Equal("ws://h/club?userid=a%20b%26c&session=x%2By%2F%3D%3F&clientId=1&type=octet",
             NetworkConnectionManager.BuildWebSocketLink("ws://h/club", "a b&c", "x+y/=?"));
 
-    /// <summary>
-    /// Steps frames until the condition holds, for at least the seconds of the game's clock and at most that long
-    /// (and no less than fifteen seconds) of the machine's: the socket lives on the machine's clock, however busy it is.
-    /// </summary>
-    static async Task<bool> StepReal(GameInstall game, Func<bool> until, float seconds = 5)
-    {
-        var real = System.Diagnostics.Stopwatch.StartNew();
-        var limit = TimeSpan.FromSeconds(Math.Max(15, seconds));
-        while (real.Elapsed < limit)
-        {
-            if (game.StepUntil(until, 1)) return true;
-            // Threads are given back meanwhile: the socket and the server need them.
-            await Task.Delay(2);
-        }
-        return false;
-    }
+    static Task<bool> StepReal(GameInstall game, Func<bool> until, float seconds = 5) => game.StepReal(until, seconds);
 
     [Fact]
     public async Task A_late_login_answer_opens_the_socket_and_a_refused_session_stops_the_retries_until_the_next_login()
@@ -290,6 +275,8 @@ public sealed class ClubClientTests
         await using var b = await Booted.StartAsync("postgres");
         // The game is this test\'s current world from here on (a world made current inside a call does not flow back out).
         b.Game.World.MakeCurrent();
+        // The answers are held back on purpose: frames must not wait for them.
+        b.Game.WaitsForSocket = false;
         var answered = new List<string>();
         ProtocolDispatcher.Register("club-get_leaderboard", _ => answered.Add("get_leaderboard"));
         await using var c = new NpgsqlConnection(b.Server.Options.Postgres);

@@ -9,7 +9,7 @@ namespace TripleTray.Server.Tests.TestSupport;
 
 /// <summary>
 /// One install of the game (a data folder on a device) booted headless against a backend address. A frame
-/// waits for the requests on the wire to be answered before it runs, so the game's timed waits see a fast
+/// waits for the requests on the wire (HTTP and team socket) to be answered before it runs, so the game's timed waits see a fast
 /// network however busy the machine is; a request a test holds back is not on the wire until released. A
 /// restart keeps the folder and the device, as a new process would.
 /// </summary>
@@ -38,6 +38,9 @@ public sealed class GameInstall : IDisposable
 
     /// <summary>The paths of the requests this run sent, in order.</summary>
     public ConcurrentQueue<string> Sent { get; private set; } = new();
+
+    /// <summary>Whether a frame waits for unanswered team-socket requests; off for a test that holds answers back on the server.</summary>
+    public bool WaitsForSocket { get; set; } = true;
 
     /// <summary>Runs before each request leaves (on the sending thread); tests hold answers back with it.</summary>
     public Func<HttpRequestMessage, Task>? BeforeSend { get; set; }
@@ -76,12 +79,30 @@ public sealed class GameInstall : IDisposable
         return Host.StepUntil(() =>
         {
             var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (Volatile.Read(ref m_OnTheWire) > 0 && waited.ElapsedMilliseconds < 10_000) Thread.Sleep(1);
+            // HTTP requests and team-socket requests on the wire alike: their answers are posted for this frame.
+            while ((Volatile.Read(ref m_OnTheWire) > 0 || WaitsForSocket && NetworkConnectionManager.InFlight > 0) && waited.ElapsedMilliseconds < 10_000) Thread.Sleep(1);
             return condition();
         }, maxFrames);
     }
 
     public void StepSeconds(float seconds) => StepUntil(() => false, (int)MathF.Ceiling(seconds * 60));
+
+    /// <summary>
+    /// Steps frames until the condition holds, for at least the seconds of the game's clock and at most that long
+    /// (and no less than fifteen seconds) of the machine's: the socket lives on the machine's clock, however busy it is.
+    /// </summary>
+    public async Task<bool> StepReal(Func<bool> until, float seconds = 5)
+    {
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        var limit = TimeSpan.FromSeconds(Math.Max(15, seconds));
+        while (real.Elapsed < limit)
+        {
+            if (StepUntil(until, 1)) return true;
+            // Threads are given back meanwhile: the socket and the server need them.
+            await Task.Delay(2);
+        }
+        return false;
+    }
 
     /// <summary>Steps until the loading screen has entered the game, accepting the consent notice.</summary>
     public void BootToGame()

@@ -163,10 +163,12 @@ public static class SpriteFactory
 
     static Texture Draw(int w, int h, Func<int, int, Color> shade, string name)
     {
-        var t = new Texture(w, h, name: name);
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++) t.SetPixel(x, y, shade(x, y));
-        return t;
+        // Drawn when first shown (or read), not when a template asks for it.
+        return Texture.Drawn(w, h, t =>
+        {
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++) t.SetPixel(x, y, shade(x, y));
+        }, name);
     }
 
     /// <summary>Signed distance (texels) from a texel centre to a rounded box filling w × h with an inset of 1.</summary>

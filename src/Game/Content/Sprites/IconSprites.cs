@@ -41,16 +41,19 @@ public static partial class IconSprites
             _ when name.StartsWith("Item_Double", StringComparison.Ordinal) => p => Gem(p, main, accent, doubled: true),
             _ => p => Gem(p, main, accent, doubled: false),
         };
-        var texture = new Texture(Size, Size, null, name);
-        for (int y = 0; y < Size; y++)
+        // Drawn when first shown (or read), not when a template asks for it.
+        var texture = Texture.Drawn(Size, Size, t =>
         {
-            for (int x = 0; x < Size; x++)
+            for (int y = 0; y < Size; y++)
             {
-                // -1..1 with y up, sampled at the texel centre.
-                var p = new Vector2((x + 0.5f) / Size * 2f - 1f, 1f - (y + 0.5f) / Size * 2f);
-                texture.SetPixel(x, y, shape(p) ?? new Color(0, 0, 0, 0));
+                for (int x = 0; x < Size; x++)
+                {
+                    // -1..1 with y up, sampled at the texel centre.
+                    var p = new Vector2((x + 0.5f) / Size * 2f - 1f, 1f - (y + 0.5f) / Size * 2f);
+                    t.SetPixel(x, y, shape(p) ?? new Color(0, 0, 0, 0));
+                }
             }
-        }
+        }, name);
         return new Sprite(texture, null, default, 1f, name);
     }
 

@@ -22,6 +22,7 @@ public static class ViewTemplates
         global::TripleTray.Game.Content.Views.MatchRace.RaceViewTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.MiniGamePig.PiggyViewTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.Offers.OfferDialogTemplates.Register(catalog);
+        global::TripleTray.Game.Content.Views.RocketTreasure.RocketTreasureDialogTemplate.Register(catalog);
         global::TripleTray.Game.Content.Views.Setting.SettingViewTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.Shop.ShopDialogTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.Shop.ShopTemplates.Register(catalog);

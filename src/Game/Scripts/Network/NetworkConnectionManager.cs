@@ -37,6 +37,8 @@ public static class NetworkConnectionManager
         public readonly Dictionary<string, int> mRecordRequestDic = new();
         public Action<string>? onSocketClosed;
         public int deadLinkSeconds = 45;
+        // A stand-in for the socket (tests): frames go to it instead, and it answers through Receive.
+        public IClubLink? fakeLink;
     }
 
     static State S => PerWorld<State>.Current;
@@ -54,6 +56,36 @@ public static class NetworkConnectionManager
 
     /// <summary>Seconds without a server frame after which the link counts as dead and is dropped.</summary>
     public static int DeadLinkSeconds { get => S.deadLinkSeconds; set => S.deadLinkSeconds = Math.Max(1, value); }
+
+    /// <summary>
+    /// Puts a stand-in in place of the socket (none: back to the socket): it counts as open and accepted, every frame
+    /// sent goes to it, and what it hands to <see cref="Receive"/> is read as the server's frames are.
+    /// </summary>
+    public static void UseLink(IClubLink? link)
+    {
+        var s = S;
+        s.fakeLink = link;
+        s.SocketConnected = link != null;
+        s.hasShakeSuccess = link != null;
+    }
+
+    /// <summary>A frame as if the server had sent it (from any thread); its work is posted to the main thread.</summary>
+    public static void Receive(string text)
+    {
+        var world = World.Current ?? throw new InvalidOperationException("no world to post to");
+        OnText(S, world, GameCtrl.Instance?.AppService?.UserID ?? "", text);
+    }
+
+    /// <summary>Requests sent on the open socket whose answers have not come yet.</summary>
+    public static int InFlight
+    {
+        get
+        {
+            var s = S;
+            if (!s.SocketConnected) return 0;
+            lock (s.mRecordRequestDic) return s.mRecordRequestDic.Values.Sum();
+        }
+    }
 
     // ---- Start --------------------------------------------------------------------------------
 
@@ -199,6 +231,13 @@ public static class NetworkConnectionManager
         if (request == null) return false;
         var text = ToolJson.SerializeObject(request);
         Debugger.Log(LogTag, "send " + text);
+        if (s.fakeLink != null)
+        {
+            if (type == PROTOCOL_TYPE.Request && option != SendMessageWhenSocketDisconnected.None && request is C2S_RequestBase { data.method: { } m })
+                lock (s.mRecordRequestDic) s.mRecordRequestDic[m] = s.mRecordRequestDic.GetValueOrDefault(m) + 1;
+            s.fakeLink.Send(text);
+            return true;
+        }
         var link = s.mWebSocket;
         if (s.SocketConnected && link != null && !s.SocketClosing)
         {
@@ -403,62 +442,63 @@ public static class NetworkConnectionManager
                     Debugger.Log(LogTag, "binary frame dropped");
                     continue;
                 }
-                OnText(Encoding.UTF8.GetString(frame.GetBuffer(), 0, (int)frame.Length));
+                OnText(m_S, m_World, m_UserId, Encoding.UTF8.GetString(frame.GetBuffer(), 0, (int)frame.Length));
             }
         }
-
-        // Read member by member; a type name in the text chooses nothing.
-        void OnText(string text)
-        {
-            JObject root;
-            try
-            {
-                using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 };
-                if (JToken.ReadFrom(reader) is not JObject o) return;
-                root = o;
-            }
-            catch (JsonException)
-            {
-                Debugger.LogWarning(LogTag, "a frame that is not JSON was dropped");
-                return;
-            }
-            switch (Int(root["type"]))
-            {
-                case (int)PROTOCOL_TYPE.Heartbeat:
-                    bool first = !m_S.hasShakeSuccess;
-                    m_S.hasShakeSuccess = true;
-                    Send(m_S, HandShakeFrame(PROTOCOL_TYPE.Heartbeat, m_UserId), PROTOCOL_TYPE.Heartbeat, SendMessageWhenSocketDisconnected.None, null);
-                    // Accepted: the club client asks for the player's club, from the main thread.
-                    if (first) Post(() => ClubManager.RequestClubData());
-                    return;
-                case (int)PROTOCOL_TYPE.Response:
-                    if (root["data"] is not JObject answer) return;
-                    var module = Str(answer["module"]);
-                    var method = Str(answer["method"]);
-                    int code = Int(answer["code"]) ?? 0;
-                    var error = Str(answer["error"]);
-                    var body = answer["resData"] is { Type: not JTokenType.Null } data ? data.ToString(Formatting.None) : null;
-                    Lower(m_S, method);
-                    Post(() => Answered(module, method, code, error, body));
-                    return;
-                case (int)PROTOCOL_TYPE.Notify:
-                    if (root["data"] is not JObject push) return;
-                    var notify = new S2C_NotifyBase
-                    {
-                        module = Str(push["module"]),
-                        themeId = Str(push["themeId"]),
-                        type = Int(push["type"]) ?? 0,
-                        extraInfo = push["extraInfo"] is { Type: not JTokenType.Null } extra ? extra.ToString(Formatting.None) : null,
-                    };
-                    Post(() => ClubManager.Notify(notify));
-                    return;
-            }
-        }
-
-        static string Str(JToken? t) => t is JValue { Type: JTokenType.String } v ? (string)v! : "";
-
-        static int? Int(JToken? t) => t is JValue { Type: JTokenType.Integer } v && (long)v! is >= int.MinValue and <= int.MaxValue ? (int)(long)v : null;
     }
+
+    // Read member by member; a type name in the text chooses nothing. On the socket's thread: only flags and
+    // counts change and the heartbeat is answered here; the rest is posted to the main thread.
+    static void OnText(State s, World world, string userId, string text)
+    {
+        JObject root;
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 };
+            if (JToken.ReadFrom(reader) is not JObject o) return;
+            root = o;
+        }
+        catch (JsonException)
+        {
+            Debugger.LogWarning(LogTag, "a frame that is not JSON was dropped");
+            return;
+        }
+        switch (Int(root["type"]))
+        {
+            case (int)PROTOCOL_TYPE.Heartbeat:
+                bool first = !s.hasShakeSuccess;
+                s.hasShakeSuccess = true;
+                Send(s, HandShakeFrame(PROTOCOL_TYPE.Heartbeat, userId), PROTOCOL_TYPE.Heartbeat, SendMessageWhenSocketDisconnected.None, null);
+                // Accepted: the club client asks for the player's club, from the main thread.
+                if (first) world.Post(() => ClubManager.RequestClubData());
+                return;
+            case (int)PROTOCOL_TYPE.Response:
+                if (root["data"] is not JObject answer) return;
+                var module = Str(answer["module"]);
+                var method = Str(answer["method"]);
+                int code = Int(answer["code"]) ?? 0;
+                var error = Str(answer["error"]);
+                var body = answer["resData"] is { Type: not JTokenType.Null } data ? data.ToString(Formatting.None) : null;
+                Lower(s, method);
+                world.Post(() => Answered(module, method, code, error, body));
+                return;
+            case (int)PROTOCOL_TYPE.Notify:
+                if (root["data"] is not JObject push) return;
+                var notify = new S2C_NotifyBase
+                {
+                    module = Str(push["module"]),
+                    themeId = Str(push["themeId"]),
+                    type = Int(push["type"]) ?? 0,
+                    extraInfo = push["extraInfo"] is { Type: not JTokenType.Null } extra ? extra.ToString(Formatting.None) : null,
+                };
+                world.Post(() => ClubManager.Notify(notify));
+                return;
+        }
+    }
+
+    static string Str(JToken? t) => t is JValue { Type: JTokenType.String } v ? (string)v! : "";
+
+    static int? Int(JToken? t) => t is JValue { Type: JTokenType.Integer } v && (long)v! is >= int.MinValue and <= int.MaxValue ? (int)(long)v : null;
 
     // Main thread.
     static void Answered(string module, string method, int code, string error, string? body)

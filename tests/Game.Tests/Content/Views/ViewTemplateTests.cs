@@ -11,7 +11,7 @@ public class ViewTemplateTests : GameTestState
     static readonly HashSet<GameViewConfigEnum> s_NotBuiltYet = new()
     {
         GameViewConfigEnum.CloverTreasureDialog, GameViewConfigEnum.CloverTreasureStartDialog,
-        GameViewConfigEnum.RocketTreasureDialog, GameViewConfigEnum.PlayerSetNameDialog,
+        GameViewConfigEnum.PlayerSetNameDialog,
         GameViewConfigEnum.WeeklyContestFAQDialog, GameViewConfigEnum.WeeklyContestStartDialog,
         GameViewConfigEnum.WeeklyContestRewardDialog, GameViewConfigEnum.EditTeamBadgeDialog,
         GameViewConfigEnum.EditTeamInfoDialog, GameViewConfigEnum.KickOutPlayerDialog,

@@ -169,6 +169,7 @@ public static class HomeUITemplate
         OfferEntrances.Add(entrances.LeftColumn.Node);
         PigEntranceTemplate.Build(entrances.RightColumn.Node);
         RaceEntranceTemplate.Build(entrances.RightColumn.Node);
+        RocketTreasure.RocketEntranceTemplate.Build(entrances.RightColumn.Node);
 
         var center = Place(page, "center", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(10, 10));
         ViewStyle.Named(center);

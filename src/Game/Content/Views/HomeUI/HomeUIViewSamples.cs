@@ -28,6 +28,7 @@ static class HomeUIViewSamples
         inventory?.AddItem(ItemConst.GoldID, fresh ? 40 : 360, ItemGotSourceType.level_pass, true);
         if (!fresh) inventory?.AddItem(ItemConst.InfiniteLife, 3600, ItemGotSourceType.level_pass, true);
         MatchRace.RaceViewSamples.PrepareLobby();
+        RocketTreasure.RocketTreasureViewSamples.ShowInLobby();
         ShowLobby(world, "Level");
         return null;
     }

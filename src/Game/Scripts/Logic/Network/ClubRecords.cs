@@ -39,6 +39,31 @@ public class ClubDetailInfo
 
     /// <summary>The club's life requests; those of status 1 or 2 are read.</summary>
     public List<ClubMessage> energies = new();
+
+    /// <summary>Absent lists and texts read as empty, and absent entries are dropped, so no reader meets a null.</summary>
+    public ClubDetailInfo Normalize()
+    {
+        id ??= "";
+        name ??= "";
+        desc ??= "";
+        members = (members ?? new()).Where(m => m != null).Select(m => m.Normalize()).ToList();
+        messages = (messages ?? new()).Where(m => m != null).Select(m => m.Normalize()).ToList();
+        energies = (energies ?? new()).Where(m => m != null).Select(m => m.Normalize()).ToList();
+        return this;
+    }
+
+    /// <summary>
+    /// Puts the open life requests into the chat, everything in time order (equal times keep their order), and
+    /// returns the completed requests in the order of <see cref="energies"/>; their senders collect them.
+    /// </summary>
+    public List<ClubMessage> Merge()
+    {
+        Normalize();
+        var shown = new HashSet<string>(messages.Select(m => m.id));
+        var open = energies.Where(e => e.status == (int)CLUB_MESSAGE_STATUS.normal && !shown.Contains(e.id));
+        messages = messages.Concat(open).OrderBy(m => m.sendTime).ToList();
+        return energies.Where(e => e.status == (int)CLUB_MESSAGE_STATUS.complete).ToList();
+    }
 }
 
 public class ClubMemberInfo
@@ -49,6 +74,13 @@ public class ClubMemberInfo
     public int role;
     public long lastActiveTime;
     public int headImg;
+
+    public ClubMemberInfo Normalize()
+    {
+        playerId ??= "";
+        nickname ??= "";
+        return this;
+    }
 }
 
 /// <summary>A chat or system line, or a life request.</summary>
@@ -69,12 +101,34 @@ public class ClubMessage
 
     /// <summary>Who gave to a life request, in the order given.</summary>
     public List<OptRecord> optRecords = new();
+
+    /// <summary>The latest giver of a life request; none before the first gift.</summary>
+    public OptRecord? LastGiver => optRecords.Count > 0 ? optRecords[^1] : null;
+
+    public ClubMessage Normalize()
+    {
+        id ??= "";
+        content ??= "";
+        sendPlayerId ??= "";
+        sendPlayerNickname ??= "";
+        optPlayerId ??= "";
+        optPlayerNickname ??= "";
+        optRecords = (optRecords ?? new()).Where(r => r != null).Select(r => r.Normalize()).ToList();
+        return this;
+    }
 }
 
 public class OptRecord
 {
     public string playerId = "";
     public string nickname = "";
+
+    public OptRecord Normalize()
+    {
+        playerId ??= "";
+        nickname ??= "";
+        return this;
+    }
 }
 
 public class ClubInfo
@@ -85,4 +139,10 @@ public class ClubInfo
 public class RecommendClubs
 {
     public List<ClubDetailInfo> clubs = new();
+
+    public RecommendClubs Normalize()
+    {
+        clubs = (clubs ?? new()).Where(c => c != null).Select(c => c.Normalize()).ToList();
+        return this;
+    }
 }

@@ -3,10 +3,17 @@ using Kestrel.Utils;
 
 namespace Project.Logic;
 
-/// <summary>The lives the player has received and not yet claimed ("leves.save"); a new player starts with three free ones.</summary>
+/// <summary>
+/// The lives the player has received and not yet claimed ("leves.save"); a new player starts with three free ones.
+/// A life from the team is named by its request's message id and granted once per request, however often the
+/// completed request is seen (answers, notifies, reconnects, restarts).
+/// </summary>
 public class LivesCtrl : BaseSaveCtrl<LivesSaveData>
 {
     public const int NewPlayerLives = 3;
+
+    /// <summary>How many granted request ids are remembered.</summary>
+    public const int CollectedIdsKept = 200;
 
     public override string SaveContentKey => "leves.save";
 
@@ -22,15 +29,27 @@ public class LivesCtrl : BaseSaveCtrl<LivesSaveData>
     {
         record.liveList ??= new List<LiveData>();
         if (record.liveList.RemoveAll(l => l == null) > 0) IsNeedSave = true;
+        record.collectedIds ??= new List<string>();
+        record.collectedIds.RemoveAll(id => string.IsNullOrEmpty(id));
     }
 
     /// <summary>The saved list itself; entries are told apart by identity.</summary>
     public List<LiveData> GetLiveList() => saveData.liveList;
 
-    public void AddLive(LiveData live)
+    /// <summary>Adds the life; false (and nothing added) when a life for the same request was granted before.</summary>
+    public bool AddLive(LiveData live)
     {
+        if (live == null) return false;
+        var id = live.id;
+        if (!string.IsNullOrEmpty(id))
+        {
+            if (saveData.collectedIds.Contains(id) || saveData.liveList.Any(l => l.id == id)) return false;
+            saveData.collectedIds.Add(id);
+            if (saveData.collectedIds.Count > CollectedIdsKept) saveData.collectedIds.RemoveRange(0, saveData.collectedIds.Count - CollectedIdsKept);
+        }
         saveData.liveList.Add(live);
         IsNeedSave = true;
+        return true;
     }
 
     public void RemoveLive(LiveData live)

@@ -143,6 +143,8 @@ public class RocketTreasureCtrl : BaseSaveCtrl<RocketTreasureSaveData>
         IsNeedSave = true;
     }
 
+    public bool HasRolloverRewards => saveData.RolloverRewards.Count > 0;
+
     /// <summary>The rewards a new period paid out for a bought step, taken once to be shown.</summary>
     public Dictionary<int, int>? TakeRolloverRewards()
     {

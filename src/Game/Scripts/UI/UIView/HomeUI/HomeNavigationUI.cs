@@ -59,6 +59,17 @@ public class HomeNavigationUI : Component, IEventObserver
 
     public static bool InPage(string name) => Instance?.NavigationPage == name;
 
+    static readonly string[] PageNames = { Shop, Lives, Home, Team, LeaderBoard };
+
+    /// <summary>
+    /// The page on show names the page, whether a tab or a swipe brought it, so that "in Team" means the team page
+    /// is what the player sees.
+    /// </summary>
+    public void OnPageShown(int page)
+    {
+        if (page >= 0 && page < PageNames.Length) NavigationPage = PageNames[page];
+    }
+
     public List<string>? ListEventInterests() => new() { MessageEventName.HOME_BTN_LIST_TO_LEADER, MessageEventName.HOME_NAVIGATION_REFRESH };
 
     public void HandleEvent(EventData e)
@@ -76,8 +87,7 @@ public class HomeNavigationUI : Component, IEventObserver
         UIEventBus.Broadcast(MessageEventName.BOTTOM_BAR_RED_POINT, new BottomRedPointData { index = 3, visible = team, num = 0 }, "");
     }
 
-    /// <summary>No club can be joined until the club client exists, so a waiting team message shows no dot yet.</summary>
-    static bool HasJoinedClub() => false;
+    static bool HasJoinedClub() => ClubManager.HasJoinedClub();
 
     protected override void OnDestroy()
     {

@@ -229,6 +229,8 @@ public class HomeUI : UIBases
     void OnSnapNearestChanged(int page)
     {
         curIndex = page;
+        // Pages passed on the way to a tab's page are not shown to the player.
+        if (scrollView == null || scrollView.snapTarget < 0 || scrollView.snapTarget == page) navigation?.OnPageShown(page);
         if (page == ScrollView_Home.HomePage)
         {
             if (IsEnterHome) BeforeOneByOne();

@@ -94,7 +94,7 @@ public class HomeUITests : GameTestState
     }
 
     [Fact]
-    public void Tabs_choose_their_page_and_name_it_while_swipes_move_the_page_and_the_highlight_only()
+    public void Tabs_and_swipes_choose_the_page_light_its_tab_and_name_it()
     {
         var lobby = Lobby();
         var home = lobby.Lobby;
@@ -109,14 +109,15 @@ public class HomeUITests : GameTestState
             Assert.Equal(names[page], home.navigation.NavigationPage);
         }
 
-        // A swipe to the left from the home page shows the team page, lit, while the chosen name stays "Home".
+        // A swipe to the left from the home page shows the team page, lit and named: "in Team" is the page on show.
         var screen = lobby.World.Screen;
         float y = screen.Height * 0.55f;
         lobby.Host.Drag(new Vector2(screen.Width * 0.8f, y), new Vector2(screen.Width * 0.3f, y), 8);
         Assert.True(lobby.Host.StepUntil(() => home.scrollView!.snapTarget < 0, 240));
         Assert.Equal(3, home.curIndex);
         Assert.Equal(3, home.navigation.bottomBtnViewList.selectedIndex);
-        Assert.Equal("Home", home.navigation.NavigationPage);
+        Assert.Equal("Team", home.navigation.NavigationPage);
+        Assert.True(HomeNavigationUI.InPage(HomeNavigationUI.Team));
         Assert.True(home.scrollView!.items[3] is HomeComingSoonPage { shownCount: > 0 });
 
         // Flings past the last page stay on it.
