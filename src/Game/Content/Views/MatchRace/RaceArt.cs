@@ -15,7 +15,13 @@ public static class RaceArt
     public static readonly Color RobotBody = Color.Hex("#E9ECFA");
     public static readonly Color RobotTrim = Color.Hex("#6C8CF5");
 
-    static readonly Dictionary<string, Sprite> s_Cache = new();
+    /// <summary>The pictures drawn so far in this world.</summary>
+    sealed class State
+    {
+        public readonly Dictionary<string, Sprite> Cache = new();
+    }
+
+    static Dictionary<string, Sprite> s_Cache => PerWorld<State>.Current.Cache;
 
     /// <summary>Gold, silver, bronze, then blue and grey for the places off the podium.</summary>
     public static Color RankColor(int rank) => rank switch
