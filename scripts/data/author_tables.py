@@ -447,9 +447,10 @@ def rocket_rows():
 def loot_rows():
     return [{
         "Season": 1, "SeasonTime": 7 * 86400, "StartTime": SEASON_START,
-        "IslandItemNum": "10,20,30,45,60", "ItemId": "14003,14004,14005,14003,14004",
-        "IslandReward": "10001-100|12001-1,10001-150|12002-1,10001-200|13001-1,10001-300|11002-1800,10001-500|12003-2|13003-1",
-        "SupriseItemNum": "50,120", "SupriseRewards": "10001-200|12004-1,10001-400|11002-3600",
+        # Three islands, one item each; two surprises on the way, both before the route's end.
+        "IslandItemNum": "12,18,25", "ItemId": "14003,14004,14005",
+        "IslandReward": "10001-150|12001-1,10001-250|12002-1|13001-1,10001-500|12003-2|13003-1|11002-1800",
+        "SupriseItemNum": "20,42", "SupriseRewards": "10001-100|12004-1,10001-200|11002-900",
     }]
 
 
@@ -668,8 +669,8 @@ def game_texts():
                  # The lobby pages that are still to come show a face of their own.
                  "Home_Soon_Badge", "Home_Soon_Shop_Title",
                  "Home_Soon_Lives_Line", "Home_Soon_Team_Title",
-                 "Home_Soon_Team_Line", "Home_Soon_Leader_Title",
-                 "Home_Soon_Leader_Line", "Home_Tab_Leader",
+                 "Home_Soon_Team_Line",
+                 "Home_Tab_Leader",
                  "RateUs_Title", "RateUs_Confirm", "Purchase_Heart_Refill",
                  "RvLoading_Wait",
                  "Common_Team", "Common_Leaderboard",

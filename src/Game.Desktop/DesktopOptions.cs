@@ -34,7 +34,7 @@ public sealed record DesktopOptions
     public long ClockShift { get; init; }
 
     public const string Usage =
-        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--gallery] [--ui-demo] [--ads-demo] [--ads-demo-show] [--safe-area TOP,BOTTOM] [--sounds] [--scene NAME] [--scenes] [--view ID] [--board LEVEL] [--autoplay FIRST-LAST] [--level-shots FIRST-LAST] [--server URL] [--from-notification ID] [--clock-shift SECONDS]";
+        "usage: TripleTray [--data-dir DIR] [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--fps] [--demo] [--demo-pile] [--gallery] [--ui-demo] [--ads-demo] [--ads-demo-show] [--safe-area TOP,BOTTOM] [--sounds] [--scene NAME] [--scenes] [--view ID[:FACE]] [--board LEVEL] [--autoplay FIRST-LAST] [--level-shots FIRST-LAST] [--server URL] [--from-notification ID] [--clock-shift SECONDS]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -141,8 +141,8 @@ public sealed record DesktopOptions
                     break;
                 case "--view":
                     var view = Next();
-                    if (!ViewSamples.TryResolve(view, out var viewId)) { error = $"--view needs a view id or name (for example 10 or PauseDialog), not '{view}'"; return null; }
-                    o = o with { View = viewId.ToString() };
+                    if (!ViewSamples.TryResolve(view, out var viewId, out var face, out var viewError)) { error = viewError; return null; }
+                    o = o with { View = face.Length == 0 ? viewId.ToString() : viewId + ":" + face };
                     break;
                 case "--clock-shift":
                     var shiftText = Next();

@@ -97,6 +97,8 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--scene" }, "--scene needs one of")]
     [InlineData(new[] { "--view", "NoSuchView" }, "--view needs a view id or name")]
     [InlineData(new[] { "--view", "10", "--gallery" }, "cannot be used with the 'gallery' scene")]
+    [InlineData(new[] { "--view", "55:podium" }, "has the faces players, local, team")]
+    [InlineData(new[] { "--view", "10:team" }, "has no faces")]
     public void Bad_scene_or_view_is_an_error(string[] args, string message)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));
@@ -108,6 +110,8 @@ public class DesktopOptionsTests
     {
         var o = DesktopOptions.Parse(new[] { "--view", "10" }, out _)!;
         Assert.Equal("PauseDialog", o.View);
+        Assert.Equal("LeaderBoardDialog:team", DesktopOptions.Parse(new[] { "--view", "55:Team" }, out _)!.View);
+        Assert.Equal(2, Program.Main(new[] { "--view", "55:podium", "--headless", "--frames", "1" }));
         Assert.True(DesktopOptions.Parse(new[] { "--scenes" }, out _)!.ListScenes);
     }
 

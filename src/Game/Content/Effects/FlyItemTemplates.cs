@@ -20,8 +20,21 @@ public static class FlyItemTemplates
         catalog.RegisterTemplate(AAConst.FlyCoinItem_1, nameof(AAConst.FlyCoinItem_1), w => BuildFly<FlyCoinItem>(w, nameof(AAConst.FlyCoinItem_1), "Item_Coin", Color.Hex("#FFE07A")));
         catalog.RegisterTemplate(AAConst.FlyLifeItem, nameof(AAConst.FlyLifeItem), w => BuildFly<FlyItemBase>(w, nameof(AAConst.FlyLifeItem), "Item_Life", Color.Hex("#FF8FA0")));
         catalog.RegisterTemplate(AAConst.FlyCloverItem, nameof(AAConst.FlyCloverItem), w => BuildFly<FlyItemBase>(w, nameof(AAConst.FlyCloverItem), "Item_Clover", Color.Hex("#9BE39B")));
+        // The clover treasure's seasons fly their own collectable.
+        foreach (var (name, icon, glow) in SeasonFlies)
+            catalog.RegisterTemplate(AAConst.GetUIAddress(name), name, w => BuildFly<FlyItemBase>(w, name, icon, Color.Hex(glow)));
         catalog.RegisterTemplate(AAConst.FlyCoinItem_Number, nameof(AAConst.FlyCoinItem_Number), BuildNumber);
     }
+
+    public static readonly IReadOnlyList<(string Name, string Icon, string Glow)> SeasonFlies = new[]
+    {
+        (nameof(AAConst.FlySakuraItem), "Item_Sakura", "#FFB3D1"),
+        (nameof(AAConst.FlyIcecreamItem), "Item_Sweet", "#FFD0B0"),
+        (nameof(AAConst.FlyFireworkItem), "Item_Firework", "#B8C2FF"),
+        (nameof(AAConst.FlyStrawHatItem), "Item_Sunny", "#FFE08A"),
+        (nameof(AAConst.FlyRainbowItem), "Item_Rainbow", "#A8DEFF"),
+        (nameof(AAConst.FlyWizardHatItem), "Item_Magic", "#D0B8FF"),
+    };
 
     static SceneNode BuildFly<T>(World world, string name, string icon, Color glow) where T : FlyItemBase, new()
     {

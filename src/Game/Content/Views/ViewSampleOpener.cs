@@ -13,15 +13,28 @@ public sealed class ViewSampleOpener : Component
     Project.Launch.LaunchLoading? m_Loading;
     int m_WaitFrames = 2;
 
+    object? m_Data;
+
     public GameViewConfigEnum View { get; private set; }
+    public string Face { get; private set; } = "";
     public bool Opened { get; private set; }
 
-    /// <summary>Adds the opener to the game's start-up; logs and does nothing for a name that is not a view.</summary>
+    /// <summary>The sampled view's node once it is on show, else none.</summary>
+    public SceneNode? ShownRoot => !Opened ? null : m_Data is IViewSampleOpen custom
+        ? custom.ShownRoot(World)
+        : UIManager.Instance?.GetUIBases(View) is { Node.ActiveInHierarchy: true } view ? view.Node : null;
+
+    public bool Shown => ShownRoot != null;
+
+    /// <summary>
+    /// Adds the opener to the game's start-up for a view with an optional face ("55:team"); logs and does
+    /// nothing for a name that is not a view or a face its sample lacks.
+    /// </summary>
     public static ViewSampleOpener? Attach(Project.Launch.LaunchLoading loading, string view)
     {
-        if (!ViewSamples.TryResolve(view, out var id))
+        if (!ViewSamples.TryResolve(view, out var id, out var face, out var error))
         {
-            Log.Error($"'{view}' is not a view id or name; the game starts without it");
+            Log.Error($"'{view}': {error}; the game starts without it");
             return null;
         }
         var opener = new SceneNode("ViewSampleOpener", null, loading.World).AddComponent<ViewSampleOpener>();
@@ -29,6 +42,7 @@ public sealed class ViewSampleOpener : Component
         Project.UI.HomeUI.ArrivalPopupsOff = true;
         opener.m_Loading = loading;
         opener.View = id;
+        opener.Face = face;
         return opener;
     }
 
@@ -40,8 +54,9 @@ public sealed class ViewSampleOpener : Component
         // The entered scene opens its own main view first; the sample goes on top of it.
         if (m_WaitFrames-- > 0) return;
         Opened = true;
-        var data = ViewSamples.SampleOf(World, View);
+        var data = m_Data = ViewSamples.SampleOf(World, View, Face);
         if (!ViewSamples.All.ContainsKey(View)) Log.Warning($"view {View} has no sample data; it opens without any");
-        ui.Show(View, data);
+        if (data is IViewSampleOpen custom) custom.Open(World);
+        else ui.Show(View, data);
     }
 }

@@ -8,9 +8,56 @@ namespace TripleTray.Game.Content.Views;
 /// <summary>The sample data of every view that has one, found by <see cref="ViewSampleAttribute"/>, so any view can be opened on its own.</summary>
 public static class ViewSamples
 {
-    static readonly Lazy<IReadOnlyDictionary<GameViewConfigEnum, Func<World, object?>>> s_All = new(Collect);
+    sealed record Sample(Func<World, string, object?> Make, string[] Faces);
 
-    public static IReadOnlyDictionary<GameViewConfigEnum, Func<World, object?>> All => s_All.Value;
+    static readonly Lazy<IReadOnlyDictionary<GameViewConfigEnum, Sample>> s_All = new(Collect);
+
+    public static IReadOnlyDictionary<GameViewConfigEnum, Func<World, object?>> All { get; } = new AllView();
+
+    sealed class AllView : IReadOnlyDictionary<GameViewConfigEnum, Func<World, object?>>
+    {
+        static IReadOnlyDictionary<GameViewConfigEnum, Sample> D => s_All.Value;
+        public Func<World, object?> this[GameViewConfigEnum key] => w => D[key].Make(w, "");
+        public IEnumerable<GameViewConfigEnum> Keys => D.Keys;
+        public IEnumerable<Func<World, object?>> Values => D.Keys.Select(k => this[k]);
+        public int Count => D.Count;
+        public bool ContainsKey(GameViewConfigEnum key) => D.ContainsKey(key);
+        public bool TryGetValue(GameViewConfigEnum key, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out Func<World, object?> value)
+        {
+            value = D.ContainsKey(key) ? this[key] : null;
+            return value != null;
+        }
+        public IEnumerator<KeyValuePair<GameViewConfigEnum, Func<World, object?>>> GetEnumerator() =>
+            D.Keys.Select(k => new KeyValuePair<GameViewConfigEnum, Func<World, object?>>(k, this[k])).GetEnumerator();
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
+    /// <summary>The faces a view's sample offers besides its first look.</summary>
+    public static IReadOnlyList<string> FacesOf(GameViewConfigEnum view) => s_All.Value.TryGetValue(view, out var s) ? s.Faces : Array.Empty<string>();
+
+    /// <summary>
+    /// A view with an optional face after a colon ("55", "55:team"); false with a reason for an unknown view or
+    /// a face its sample does not offer.
+    /// </summary>
+    public static bool TryResolve(string? text, out GameViewConfigEnum view, out string face, out string error)
+    {
+        face = "";
+        error = "";
+        var parts = (text ?? "").Split(':', 2);
+        if (!TryResolve(parts[0], out view))
+        {
+            error = $"--view needs a view id or name (for example 10 or PauseDialog), not '{parts[0]}'";
+            return false;
+        }
+        if (parts.Length == 1) return true;
+        face = parts[1].Trim().ToLowerInvariant();
+        var faces = FacesOf(view);
+        if (faces.Contains(face)) return true;
+        error = faces.Count == 0
+            ? $"view {view} has no faces, not '{parts[1]}'"
+            : $"view {view} has the faces {string.Join(", ", faces)}, not '{parts[1]}'";
+        return false;
+    }
 
     /// <summary>A view id ("10") or name ("PauseDialog", any case) of the view ids; false for anything else.</summary>
     public static bool TryResolve(string? text, out GameViewConfigEnum view)
@@ -32,10 +79,10 @@ public static class ViewSamples
     }
 
     /// <summary>The sample data of a view in a world (null when the view registered none or its sample failed).</summary>
-    public static object? SampleOf(World world, GameViewConfigEnum view)
+    public static object? SampleOf(World world, GameViewConfigEnum view, string face = "")
     {
-        if (!All.TryGetValue(view, out var sample)) return null;
-        try { return sample(world); }
+        if (!s_All.Value.TryGetValue(view, out var sample)) return null;
+        try { return sample.Make(world, face); }
         catch (Exception e)
         {
             Log.Exception(e, $"The sample data of view {view} failed");
@@ -43,17 +90,27 @@ public static class ViewSamples
         }
     }
 
-    static IReadOnlyDictionary<GameViewConfigEnum, Func<World, object?>> Collect()
+    static IReadOnlyDictionary<GameViewConfigEnum, Sample> Collect()
     {
-        var all = new Dictionary<GameViewConfigEnum, Func<World, object?>>();
+        var all = new Dictionary<GameViewConfigEnum, Sample>();
         foreach (var type in typeof(ViewSamples).Assembly.GetTypes())
             foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
                 foreach (var mark in method.GetCustomAttributes<ViewSampleAttribute>())
                 {
                     var p = method.GetParameters();
-                    if (p.Length != 1 || p[0].ParameterType != typeof(World) || method.ReturnType != typeof(object))
-                        throw new InvalidOperationException($"{type.Name}.{method.Name}: a view sample is 'static object? Name(World world)'");
-                    if (!all.TryAdd(mark.View, method.CreateDelegate<Func<World, object?>>()))
+                    bool plain = p.Length == 1 && p[0].ParameterType == typeof(World);
+                    bool faced = p.Length == 2 && p[0].ParameterType == typeof(World) && p[1].ParameterType == typeof(string);
+                    if (!(plain || faced) || method.ReturnType != typeof(object))
+                        throw new InvalidOperationException($"{type.Name}.{method.Name}: a view sample is 'static object? Name(World world)' or 'Name(World world, string face)'");
+                    Func<World, string, object?> make;
+                    if (faced) make = method.CreateDelegate<Func<World, string, object?>>();
+                    else
+                    {
+                        var one = method.CreateDelegate<Func<World, object?>>();
+                        make = (w, _) => one(w);
+                    }
+                    var faces = mark.Faces.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(f => f.ToLowerInvariant()).ToArray();
+                    if (!all.TryAdd(mark.View, new Sample(make, faces)))
                         throw new InvalidOperationException($"view {mark.View} has two samples ({type.Name}.{method.Name})");
                 }
         return all;

@@ -11,11 +11,14 @@ public static class ViewTemplates
 {
     public static void Register(AssetCatalog catalog)
     {
+        global::TripleTray.Game.Content.Views.CloverTreasure.CloverTreasureTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.DailyBonusUI.DailyBonusMainUITemplate.Register(catalog);
         global::TripleTray.Game.Content.Views.EnterLevel.EnterLevelTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.HomeUI.HomeDialogTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.HomeUI.HomeUITemplate.Register(catalog);
         global::TripleTray.Game.Content.Views.LaunchLoading.StartupContent.Register(catalog);
+        global::TripleTray.Game.Content.Views.LeaderBoard.LeaderBoardDialogTemplates.Register(catalog);
+        global::TripleTray.Game.Content.Views.LeaderBoard.LeaderBoardPageTemplate.Register(catalog);
         global::TripleTray.Game.Content.Views.LevelChest.ChestViewTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.MainGameFail.LevelFailTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.MainGameSuccess.LevelSuccessTemplates.Register(catalog);

@@ -31,15 +31,14 @@ public class ViewLanguageTests : GameTestState
             var host = new HeadlessHost(dataDir: dir);
             new GameScene().Build(host.World, new SceneContext { View = view });
             var id = Enum.Parse<GameViewConfigEnum>(view);
-            Assert.True(host.StepUntil(() => UIManager.Instance?.GetUIBases(id) is { Node.ActiveInHierarchy: true }
-                && host.World.FindFirst<ViewSampleOpener>() is { Opened: true }, maxFrames: 2500), view + " did not open");
+            Assert.True(host.StepUntil(() => host.World.FindFirst<ViewSampleOpener>() is { Shown: true }, maxFrames: 2500), view + " did not open");
             host.Step(60);
             var wrong = new List<string>();
             foreach (var language in LanguageTexts.Order)
             {
                 LocalizationDialogUI.ChangeLanguage(language);
                 host.Step(20);
-                var root = UIManager.Instance!.GetUIBases(id)?.Node;
+                var root = host.World.FindFirst<ViewSampleOpener>()!.ShownRoot;
                 if (root == null) break;
                 foreach (var (text, where) in LanguageTexts.ShownTexts(root))
                     if (!LanguageTexts.IsTextOf(text, language)) wrong.Add($"{language}: \"{text}\" ({where})");

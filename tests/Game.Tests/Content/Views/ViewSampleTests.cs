@@ -10,7 +10,8 @@ namespace TripleTray.Game.Tests.Content.Views;
 [Trait(TestLane.Trait, TestLane.Boot)]
 public class ViewSampleTests : GameTestState
 {
-    public static TheoryData<string> ViewsWithSamples() => new(ViewSamples.All.Keys.Select(v => v.ToString()));
+    public static TheoryData<string> ViewsWithSamples() => new(ViewSamples.All.Keys
+        .SelectMany(v => ViewSamples.FacesOf(v).Select(f => v + ":" + f).Prepend(v.ToString())));
 
     [Theory]
     [MemberData(nameof(ViewsWithSamples))]
@@ -22,10 +23,9 @@ public class ViewSampleTests : GameTestState
             File.WriteAllText(Path.Combine(dir, TripleTray.Sdk.RemoteConfig.RemoteConfigFile.FileName), "{}");
             var host = new HeadlessHost(dataDir: dir);
             new GameScene().Build(host.World, new SceneContext { View = view });
-            var id = Enum.Parse<GameViewConfigEnum>(view);
+            var id = Enum.Parse<GameViewConfigEnum>(view.Split(':')[0]);
             // The lobby is open before its sample is applied, so wait for both.
-            bool open = host.StepUntil(() => UIManager.Instance?.GetUIBases(id) is { Node.ActiveInHierarchy: true }
-                && host.World.FindFirst<ViewSampleOpener>() is { Opened: true }, maxFrames: 2500);
+            bool open = host.StepUntil(() => host.World.FindFirst<ViewSampleOpener>() is { Shown: true }, maxFrames: 2500);
             Assert.True(open, $"{view} did not open; errors: {string.Join(" | ", LinesAt(LogLevel.Error))}");
             Assert.Equal(GDPRPrivacyState.Accept, GameCtrl.Instance!.GdprCtrl!.GetPrivacyState());
             Assert.True(host.World.FindFirst<ViewSampleOpener>()!.Opened);
@@ -109,5 +109,26 @@ public class ViewSampleTests : GameTestState
         bool ok = ViewSamples.TryResolve(text, out var view);
         Assert.Equal(expected != null, ok);
         if (expected != null) Assert.Equal(expected, view);
+    }
+
+    [Theory]
+    [InlineData("55", GameViewConfigEnum.LeaderBoardDialog, "")]
+    [InlineData("55:team", GameViewConfigEnum.LeaderBoardDialog, "team")]
+    [InlineData("LeaderBoardDialog:Weekend", GameViewConfigEnum.LeaderBoardDialog, "weekend")]
+    [InlineData("41:place3", GameViewConfigEnum.WeeklyContestRewardDialog, "place3")]
+    [InlineData("55:podium", null, null)]
+    [InlineData("10:team", null, null)]
+    [InlineData("55:", null, null)]
+    public void A_view_may_name_a_face_of_its_sample(string text, GameViewConfigEnum? expected, string? face)
+    {
+        bool ok = ViewSamples.TryResolve(text, out var view, out var got, out var error);
+        Assert.Equal(expected != null, ok);
+        if (expected == null)
+        {
+            Assert.NotEmpty(error);
+            return;
+        }
+        Assert.Equal(expected, view);
+        Assert.Equal(face, got);
     }
 }

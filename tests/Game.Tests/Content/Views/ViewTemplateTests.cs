@@ -10,14 +10,12 @@ public class ViewTemplateTests : GameTestState
     // Views the enum names whose screens are still to be built; one that gets a template leaves this list.
     static readonly HashSet<GameViewConfigEnum> s_NotBuiltYet = new()
     {
-        GameViewConfigEnum.CloverTreasureDialog, GameViewConfigEnum.CloverTreasureStartDialog,
         GameViewConfigEnum.PlayerSetNameDialog,
-        GameViewConfigEnum.WeeklyContestFAQDialog, GameViewConfigEnum.WeeklyContestStartDialog,
-        GameViewConfigEnum.WeeklyContestRewardDialog, GameViewConfigEnum.EditTeamBadgeDialog,
+        GameViewConfigEnum.EditTeamBadgeDialog,
         GameViewConfigEnum.EditTeamInfoDialog, GameViewConfigEnum.KickOutPlayerDialog,
         GameViewConfigEnum.LeaveTeamDialog, GameViewConfigEnum.SwitchTeamDialog, GameViewConfigEnum.TeamInfoDialog,
         GameViewConfigEnum.LootAdventureMainDialog, GameViewConfigEnum.LootAdventureRewards,
-        GameViewConfigEnum.LeaderBoardDialog, GameViewConfigEnum.TeamDialog, GameViewConfigEnum.LivesDialog,
+        GameViewConfigEnum.TeamDialog, GameViewConfigEnum.LivesDialog,
         GameViewConfigEnum.IslandExpeditionMainDialog, GameViewConfigEnum.IslandExpeditionStartDialog,
         GameViewConfigEnum.IslandExpeditionMatchDialog, GameViewConfigEnum.IslandExpeditionRewardDialog,
         GameViewConfigEnum.IslandExpeditionFAQDialog, GameViewConfigEnum.IslandExpeditionFailDialog,

@@ -30,6 +30,13 @@ public class ConfigTableValidatorTests : GameTestState
         { ConfigAssetName.ShopConfigDataList, new List<ShopConfig> { Shop(1, "com.a"), Shop(28, "com.pig") }, 2, "ItemList" },
         { ConfigAssetName.FeatureConfig, new List<FeatureConfig> { new() { Key = "AppConfig_VersionCode", Value = "1" }, new() { Key = "InfinityBundle_Loop_Days", Value = "0" } }, 2, "Value" },
         { ConfigAssetName.RocketTreasureConfigDataList, new List<RocketTreasureConfig> { new() { RewardLevel = 1, PayedRewardID = 999, RewardType = "10001-5" } }, 1, "PayedRewardID" },
+        // The loot route: three islands with the three island items, at most two rising surprises before its end.
+        { ConfigAssetName.LootAdventureConfigDataList, new List<LootAdventureConfig> { Loot(islands: "10,20,30,45,60") }, 1, "IslandItemNum" },
+        { ConfigAssetName.LootAdventureConfigDataList, new List<LootAdventureConfig> { Loot(items: "14003,14005,14004") }, 1, "ItemId" },
+        { ConfigAssetName.LootAdventureConfigDataList, new List<LootAdventureConfig> { Loot(surprises: "20,15", surpriseRewards: "10001-1,10001-2") }, 1, "SupriseItemNum" },
+        { ConfigAssetName.LootAdventureConfigDataList, new List<LootAdventureConfig> { Loot(surprises: "20,60", surpriseRewards: "10001-1,10001-2") }, 1, "SupriseItemNum" },
+        { ConfigAssetName.LootAdventureConfigDataList, new List<LootAdventureConfig> { Loot(surprises: "5,10,15", surpriseRewards: "10001-1,10001-2,10001-3") }, 1, "SupriseItemNum" },
+        { ConfigAssetName.LootAdventureConfigDataList, new List<LootAdventureConfig> { Loot(surprises: "30") }, 1, "SupriseItemNum" },
         { ConfigAssetName.RandomListConfigDataList, new List<RandomListConfig> { new() { ID = 5000, IsHard = 1 }, new() { ID = 10, IsHard = 1 }, new() { ID = 11 }, new() { ID = 12 } }, 1, "ID" },
         { ConfigAssetName.DailyRewardConfigDataList, new List<DailyRewardConfig> { new() { ID = 1, Days = 1, Round = 1, Reward = "10001-50" }, new() { ID = 2, Days = 3, Round = 1, Reward = "10001-50" } }, 2, "Days" },
         { ConfigAssetName.DailyRewardConfigDataList, Enumerable.Range(1, 9).Select(i => new DailyRewardConfig { ID = i, Days = i <= 6 ? i : i - 6, Round = i <= 6 ? 1 : 2, Reward = "10001-50" }).ToList(), 6, "Days" },
@@ -73,6 +80,13 @@ public class ConfigTableValidatorTests : GameTestState
     {
         SortId = id, IAPKey = "k" + id, DisplayPrice = "$1", ItemList = "10001-5", ShopItemName = "Shop_Name_Coins_1000",
         iap_id_google = storeId, iap_id_apple = storeId + ".ios",
+    };
+
+    static LootAdventureConfig Loot(string islands = "10,20,30", string items = "14003,14004,14005", string surprises = "15",
+        string surpriseRewards = "10001-1") => new()
+    {
+        Season = 1, IslandItemNum = islands, ItemId = items, IslandReward = string.Join(",", islands.Split(',').Select(_ => "10001-5")),
+        SupriseItemNum = surprises, SupriseRewards = surpriseRewards,
     };
 
     static MatchLevelConfig WithLiftRate(MatchLevelConfig level, float rate)

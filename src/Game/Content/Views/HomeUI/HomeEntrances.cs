@@ -12,10 +12,10 @@ namespace TripleTray.Game.Content.Views.HomeUI;
 /// </summary>
 public static class HomeEntrances
 {
-    public const string Left = "Left_Entrances";
-    public const string Right = "Right_Entrances";
-    /// <summary>From the top of the page to the first entrance: clear of the top bar and the widget row under it.</summary>
-    public const float TopInset = 262;
+    public const string Left = Project.UI.HomeUI.LeftEntrances;
+    public const string Right = Project.UI.HomeUI.RightEntrances;
+    /// <summary>From the top of the page to the first entrance: clear of the top bar (the lobby lowers it under the clover widget).</summary>
+    public const float TopInset = Project.UI.HomeUI.EntranceTop;
     /// <summary>From the bottom of the page to the last entrance: clear of the play button.</summary>
     public const float BottomInset = 356;
     public const float ColumnWidth = 140;

@@ -13,7 +13,7 @@ using TripleTray.Game.Content.Views.StarChest;
 namespace TripleTray.Game.Content.Views.HomeUI;
 
 /// <summary>
-/// The lobby's node tree: a sky backdrop, the five-page strip (the shop, the home page and three "coming soon" pages),
+/// The lobby's node tree: a sky backdrop, the five-page strip (the shop, the home page, the leaderboard and two "coming soon" pages),
 /// the tab bar, the arrival cover and the connecting overlay.
 /// </summary>
 public static class HomeUITemplate
@@ -78,7 +78,7 @@ public static class HomeUITemplate
         SoonPage(content.Node, 1, Icons.Heart, Color.Hex("#F2545B"), "Common_Lives", "Home_Soon_Lives_Line");
         var home = HomePage(content.Node);
         SoonPage(content.Node, 3, Icons.Users, Color.Hex("#4C8DFF"), "Home_Soon_Team_Title", "Home_Soon_Team_Line");
-        SoonPage(content.Node, 4, Icons.Trophy, Color.Hex("#FFB020"), "Home_Soon_Leader_Title", "Home_Soon_Leader_Line");
+        LeaderBoard.LeaderBoardPageTemplate.BuildPage(Page(content.Node, 4).Node);
 
         var nav = NavBar(ui);
 
@@ -99,6 +99,9 @@ public static class HomeUITemplate
         view.navigation = nav;
         view.top = home.Top;
         view.obj3d = home.Model;
+        // The weekly contest's arrival steps: entrances with no button of their own.
+        ViewStyle.Named(UIFactory.CreateRect(root, "LeaderBoardLastWeekly", 0, 0).Node).AddComponent<LeaderBoardLastWeeklyOneByOne>();
+        ViewStyle.Named(UIFactory.CreateRect(root, "LeaderBoardWeekly", 0, 0).Node).AddComponent<LeaderBoardWeeklyOneByOne>();
         root.AddComponent<ActiveManager>();
         root.SetActive(true);
         return root;
@@ -162,6 +165,7 @@ public static class HomeUITemplate
         var other = UIFactory.CreateRect(page, "TopOther", 700, 120);
         other.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(700, 120));
         ViewStyle.Named(other);
+        CloverTreasure.HomeMissionTemplate.Build(other.Node);
 
         var model = ModelStand(page);
         var entrances = HomeEntrances.Build(page);

@@ -6,9 +6,10 @@ using TripleTray.Game.Content.Views.LaunchLoading;
 namespace TripleTray.Game.Content.Views.HomeUI;
 
 /// <summary>
-/// Sample data for the lobby. On a fresh data folder the player has just won level 1 and arrives with the
-/// level's coins; run again on the same folder and the player has won ten levels, with coins and an hour of
-/// infinite life to fly in.
+/// Sample data for the lobby. On a fresh data folder the player has won the first 13 levels, which opens the
+/// clover treasure, and arrives with the level's coins and with clovers that complete the ladder's first level;
+/// run again on the same folder and the player has won ten levels more, with coins and an hour of infinite life
+/// to fly in.
 /// </summary>
 static class HomeUIViewSamples
 {
@@ -19,9 +20,16 @@ static class HomeUIViewSamples
         if (game == null) return null;
         var level = game.MainLevelPlayCtrl;
         bool fresh = level.GetCurrLevelId() <= 1;
-        int wins = fresh ? 1 : 10;
+        int wins = fresh ? 13 : 10;
         for (int i = 0; i < wins; i++) level.LevelWin();
         level.QuitLevel();
+        var clover = game.CloverTreasureCtrl;
+        if (fresh && clover != null && clover.CheckNewSeason() && clover.StartNewSeason())
+        {
+            int clovers = clover.GetLevelTargetNum() + 4;
+            game.PlayerPropertyCtrl?.AddItem(ItemConst.Clover, clovers, ItemGotSourceType.level_pass, true);
+            clover.AddTempClover(clovers, false);
+        }
         // The level screen hides itself only on a real leave; the sample skipped that road, so hide it here.
         UIManager.Instance?.GetGameObject(GameViewConfigEnum.MainGameUI, "UI")?.SetActive(false);
         var inventory = game.PlayerPropertyCtrl;

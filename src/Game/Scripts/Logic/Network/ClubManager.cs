@@ -429,8 +429,7 @@ public static class ClubManager
             case CLUB_MESSAGE_TYPE.Common:
             {
                 var line = Payload<S2C_NotifyMessage>(notify)?.message?.Normalize();
-                if (line == null) return;
-                club.messages.Add(line);
+                if (line == null || !Append(club, line)) return;
                 GameCtrl.Broadcast(MessageEventName.TEAM_UPDATE_CHAT_MESSAGE);
                 if (line.sendPlayerId == Me) LogTeam(BiRequest, club, members: true, extra: ("content", line.content));
                 return;
@@ -438,8 +437,7 @@ public static class ClubManager
             case CLUB_MESSAGE_TYPE.RequestLive:
             {
                 var ask = Payload<S2C_NotifyMessage>(notify)?.message?.Normalize();
-                if (ask == null) return;
-                club.messages.Add(ask);
+                if (ask == null || !Append(club, ask)) return;
                 GameCtrl.Broadcast(MessageEventName.TEAM_UPDATE_CHAT_MESSAGE);
                 return;
             }
@@ -447,7 +445,7 @@ public static class ClubManager
             {
                 var join = Payload<S2C_NotifyJoinClub>(notify);
                 if (join == null) return;
-                if (join.newMember != null) club.members.Add(join.newMember.Normalize());
+                if (join.newMember != null && club.members.All(m => m.playerId != join.newMember.playerId)) club.members.Add(join.newMember.Normalize());
                 club.sumLevel = join.newSumLevel;
                 club.memberCount = join.newMemberCount;
                 MembersChanged(club, join.message);
@@ -529,6 +527,14 @@ public static class ClubManager
         }
     }
 
+    // A line already in the chat (the same notify again) is not shown twice.
+    static bool Append(ClubDetailInfo club, ClubMessage message)
+    {
+        if (message.id.Length > 0 && club.messages.Any(m => m.id == message.id)) return false;
+        club.messages.Add(message);
+        return true;
+    }
+
     static void RemoveMember(ClubDetailInfo club, string? playerId)
     {
         int at = club.members.FindIndex(m => m.playerId == playerId);
@@ -537,7 +543,7 @@ public static class ClubManager
 
     static void MembersChanged(ClubDetailInfo club, ClubMessage? message)
     {
-        if (message != null) club.messages.Add(message.Normalize());
+        if (message != null) Append(club, message.Normalize());
         GameCtrl.Broadcast(MessageEventName.TEAM_UPDATE_CHAT_MESSAGE);
         GameCtrl.Broadcast(MessageEventName.TEAM_UPDATE_MEMBER_LIST);
     }

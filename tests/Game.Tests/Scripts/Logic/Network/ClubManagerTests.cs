@@ -331,10 +331,12 @@ public sealed class ClubManagerTests : GameTestState
 
         // A chat line of the player's own is logged for analytics; an unknown type and a payload that does not read change nothing.
         Push((int)CLUB_MESSAGE_TYPE.Common, new S2C_NotifyMessage { message = Line("m2", Me, 7000, "hello team") });
+        Push((int)CLUB_MESSAGE_TYPE.Common, new S2C_NotifyMessage { message = Line("m2", Me, 7000, "hello team") });
         Push(42, "{}");
         Push((int)CLUB_MESSAGE_TYPE.Common, "{\"message\":5}");
         Step();
         Assert.Equal("m2", club.messages[^1].id);
+        Assert.Single(club.messages, m => m.id == "m2");
         Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Error), l => l.Contains("club-notify 1"));
     }
 
@@ -517,9 +519,12 @@ public sealed class ClubManagerTests : GameTestState
         Assert.Equal(2, lobby.Lobby.curIndex);
         Chat("m3");
         Assert.True(dot.ActiveSelf);
+        Assert.True(team.InCLub("c1"));
+        Assert.False(team.InCLub("c2"));
         // While "get_club" is awaited the player counts as in no club.
         ClubManager.RequestClubData();
         GameCtrl.Broadcast(MessageEventName.HOME_NAVIGATION_REFRESH);
         Assert.False(dot.ActiveSelf);
+        Assert.False(team.InCLub("c1"));
     }
 }

@@ -198,6 +198,8 @@ public class GameCtrl
         DailyBonusCtrl = Make<DailyBonusCtrl>(c => c.Init(this));
         BoxCtrl = Make<BoxRewardCtrl>(c => c.Init(this));
         CloverTreasureCtrl = Make<CloverTreasureCtrl>(c => c.Init(this));
+        // A clover flying into the lobby takes the running season's look.
+        Project.UI.UIBases.CloverSeasonFlyItem = () => CloverTreasureCtrl?.getCurSeasonData()?.FlyItemPrefab;
         PlayerSettingCtrl = Make<PlayerSettingCtrl>(c => c.Init(this));
         OneOffEventCtrl = Make<OneOffEventCtrl>(c => c.Init(this));
         ShopCtrl = Make<ShopCtrl>(c => c.Init(this));

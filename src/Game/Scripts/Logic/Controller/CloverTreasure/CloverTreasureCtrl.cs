@@ -253,6 +253,33 @@ public class CloverTreasureCtrl : BaseSaveCtrl<CloverTreasureRewardData>
         return null;
     }
 
+    // ---- Developer options ------------------------------------------------------------------------------
+
+    /// <summary>Jumps the ladder to <paramref name="level"/> with an empty bar: pending clovers are committed first, then cleared.</summary>
+    public void SetCloverLevel(int level)
+    {
+        var inventory = gameCtrl?.PlayerPropertyCtrl;
+        inventory?.CleanTempPropertyDicWithID(ItemConst.Clover);
+        inventory?.SetItemNum(ItemConst.Clover, 0);
+        saveData.rewardLevel = Math.Max(1, level);
+        IsNeedSave = true;
+    }
+
+    /// <summary>Clovers as a won level gives them: pending in the inventory, then counted on the ladder.</summary>
+    public void DebugAddTempClover(int count)
+    {
+        if (count <= 0) return;
+        gameCtrl?.PlayerPropertyCtrl?.AddItem(ItemConst.Clover, count, ItemGotSourceType.debug_console, true);
+        AddTempClover(count, false);
+    }
+
+    /// <summary>Ends the running season now, so the next lobby arrival starts the season the clock is in.</summary>
+    public void DebugEndSeason()
+    {
+        saveData.currentRoundEndDate = DateTime.MinValue;
+        IsNeedSave = true;
+    }
+
     // ---- Clovers --------------------------------------------------------------------------------------
 
     /// <summary>

@@ -1,3 +1,6 @@
+using Kestrel.SaveLoad;
+using Newtonsoft.Json;
+
 namespace Project.Logic;
 
 /// <summary>The saved clover treasure: the running season, the reward ladder and the reward waiting for the lobby.</summary>
@@ -11,7 +14,7 @@ public class CloverTreasureRewardData
     public int rewardLevel = 1;
     public int season = 1;
     /// <summary>The end of the running season; the minimum means no season was started yet.</summary>
-    public DateTime currentRoundEndDate = DateTime.MinValue;
+    [JsonConverter(typeof(UtcWallTimeConverter))] public DateTime currentRoundEndDate = DateTime.MinValue;
     public bool IsNewDay;
     /// <summary>A reward level was completed and its reward waits in <see cref="rewardsDic"/> for the lobby.</summary>
     public bool IsLevelUp;

@@ -36,6 +36,15 @@ public class LeaderBoardCtrl : BaseSaveCtrl<LeaderBoardSaveData>
 
     public override string SaveContentKey => SaveModleName.LeaderBoard;
 
+    LeaderBoardBackend? backend;
+
+    /// <summary>Where the boards come from: the game's backend unless a sample put boards in memory there.</summary>
+    public LeaderBoardBackend Backend
+    {
+        get => backend ??= new LeaderBoardBackend(() => gameCtrl);
+        set => backend = value;
+    }
+
     /// <summary>The last board list of this run; none before the first fetch or after a failed one.</summary>
     public ResponseLeaderInfosEntity? LeaderInfos => leaderInfos;
 
@@ -82,17 +91,15 @@ public class LeaderBoardCtrl : BaseSaveCtrl<LeaderBoardSaveData>
 
     // ---- Board list ---------------------------------------------------------------------------
 
-    string SessionId => gameCtrl?.AppService?.SessionId ?? "";
-
     public void RequestLeaderBoardInfos(Action<bool>? callback, bool optional = false)
     {
-        if (SessionId.Length == 0) return;
+        if (!Backend.HasSession) return;
         if (leaderInfos != null && !IsWeeklyLeaderOverDue())
         {
             CheckCanClaimRedPoint();
             return;
         }
-        GameLogicServerController.FetchLeaderInfos(answer =>
+        Backend.FetchLeaderInfos(answer =>
         {
             leaderInfos = answer;
             if (answer == null)
@@ -143,9 +150,9 @@ public class LeaderBoardCtrl : BaseSaveCtrl<LeaderBoardSaveData>
         var global = First(LeaderBoardType.global);
         if (global == null) return;
         int passed = CurrentLevel() - 1;
-        if (!saveData.hasJoinGlobal) GameLogicServerController.UpLoadLeaderInfo(global.id, passed, OnJoinedBoard);
+        if (!saveData.hasJoinGlobal) Backend.UpLoadLeaderInfo(global.id, passed, OnJoinedBoard);
         var local = First(LeaderBoardType.local);
-        if (local != null && !saveData.hasJoinLocal) GameLogicServerController.UpLoadLeaderInfo(local.id, passed, OnJoinedBoard);
+        if (local != null && !saveData.hasJoinLocal) Backend.UpLoadLeaderInfo(local.id, passed, OnJoinedBoard);
     }
 
     void OnJoinedBoard(UploadResponseData answer)
@@ -170,7 +177,7 @@ public class LeaderBoardCtrl : BaseSaveCtrl<LeaderBoardSaveData>
         awardBeginAt = i.awardBeginAt, needJoin = i.needJoin,
     };
 
-    public void RequestJoinWeekly(Action<JoinResponseData?> callback) => GameLogicServerController.JoinWeekly(callback);
+    public void RequestJoinWeekly(Action<JoinResponseData?> callback) => Backend.JoinWeekly(callback);
 
     // ---- Red point and queries ----------------------------------------------------------------
 
@@ -189,7 +196,7 @@ public class LeaderBoardCtrl : BaseSaveCtrl<LeaderBoardSaveData>
 
     public void RequestAppointLeaderBoardRank(LeaderBoardType type, string id, Action<ResponseQueryLeaderInfoEntity?>? callback, bool optional = false)
     {
-        GameLogicServerController.QueryLeaderInfo(type, id, answer =>
+        Backend.QueryLeaderInfo(type, id, answer =>
         {
             if (answer?.leaderboard == null)
             {
@@ -217,13 +224,13 @@ public class LeaderBoardCtrl : BaseSaveCtrl<LeaderBoardSaveData>
         return me.Length > 0 && answer.entryList.Take(3).Any(e => e.playerId == me);
     }
 
-    string SavedUserId() => gameCtrl?.AppService?.GetAppServiceData().userID ?? "";
+    string SavedUserId() => Backend.UserId;
 
     // ---- Ended contests -----------------------------------------------------------------------
 
     public void CheckLastWeekly()
     {
-        if (SessionId.Length == 0 || saveData.lastInfos.Count == 0)
+        if (!Backend.HasSession || saveData.lastInfos.Count == 0)
         {
             SetLogined();
             return;
@@ -265,6 +272,38 @@ public class LeaderBoardCtrl : BaseSaveCtrl<LeaderBoardSaveData>
         Settle(id);
         LogWeeklyEnd(entity!);
         Save();
+    }
+
+    /// <summary>
+    /// The one claim of a weekly reward, whichever road gets there (the arrival step, the page's timer, the podium's
+    /// button): grants the place's rewards and settles the contest in one save pass, so a crash can neither lose
+    /// the reward nor grant it twice. False, granting nothing, when the contest is already settled or the player
+    /// is not among its first three.
+    /// </summary>
+    public bool ClaimWeeklyReward(ResponseQueryLeaderInfoEntity? entity, out int rank, out List<CommonRewardItemData> rewards)
+    {
+        rank = 0;
+        rewards = new();
+        var board = entity?.leaderboard;
+        if (board == null || HasWeeklyClaimed(board.id)) return false;
+        rank = PlaceAmongFirstThree(entity!);
+        if (rank == 0) return false;
+        rewards = GetWeeklyReward(board.number, rank);
+        var property = gameCtrl?.PlayerPropertyCtrl;
+        foreach (var r in rewards) property?.AddItem(r.ID, r.Count, ItemGotSourceType.contest, false);
+        Claimed(entity);
+        RedPoint(false);
+        SaveLoadMgr.Instance?.HighPrioritySave();
+        return true;
+    }
+
+    /// <summary>The player's place (1 to 3) on a board, or 0 outside the first three.</summary>
+    public int PlaceAmongFirstThree(ResponseQueryLeaderInfoEntity entity)
+    {
+        var me = SavedUserId();
+        if (me.Length == 0) return 0;
+        int index = entity.entryList.Take(3).ToList().FindIndex(e => e.playerId == me);
+        return index + 1;
     }
 
     public void ClaimWithID(string id)
@@ -355,7 +394,7 @@ public class LeaderBoardCtrl : BaseSaveCtrl<LeaderBoardSaveData>
     {
         saveData.weeklyScore += count;
         Save();
-        GameLogicServerController.UpLoadLeaderInfo(GetWeeklyID(), saveData.weeklyScore);
+        Backend.UpLoadLeaderInfo(GetWeeklyID(), saveData.weeklyScore);
     }
 
     public string GetWeeklyGroup()

@@ -271,15 +271,23 @@ public partial class Duziz3ICtrl
     {
         if (isBonus || curLevelId <= FeatureConfigMgr.GetValueByKey<int>(FeatureConfigEnum.CloverTreasure_EnableLevel)) return 0;
         var key = levelData is { HardLevel: true } ? FeatureConfigEnum.treasure_itemnum_hard_level : FeatureConfigEnum.treasure_itemnum_easy_level;
-        var pairs = FeatureConfigMgr.GetListValueListByKey<int>(key, ";", ",").Where(p => p.Count >= 2).ToList();
-        if (pairs.Count == 0) return 0;
-        int r = ToolMath.GetRandom(0, pairs.Sum(p => p[1]));
+        var pairs = CountWeights(key);
+        return pairs.Count == 0 ? 0 : PickCount(pairs, ToolMath.GetRandom(0, pairs.Sum(p => p[1]))) ?? pairs[0][0];
+    }
+
+    /// <summary>A feature value of "count,weight" pairs separated by ";": how many event items a level hides, by weight.</summary>
+    public static List<List<int>> CountWeights(FeatureConfigEnum key) =>
+        FeatureConfigMgr.GetListValueListByKey<int>(key, ";", ",").Where(p => p.Count >= 2).ToList();
+
+    /// <summary>The count whose weight band holds <paramref name="r"/> (drawn in [0, sum of weights)); null when none does.</summary>
+    public static int? PickCount(IReadOnlyList<List<int>> pairs, int r)
+    {
         foreach (var p in pairs)
         {
             if (r < p[1]) return p[0];
             r -= p[1];
         }
-        return pairs[0][0];
+        return null;
     }
 
     // ---- Finishing ----------------------------------------------------------------------------------------

@@ -163,12 +163,33 @@ namespace Project.Logic
             StartRoutine(routine);
         }
 
-        /// <summary>The loot adventure's collectibles; nothing while the adventure is closed.</summary>
+        /// <summary>
+        /// The loot adventure's collectibles of the current island, as many as a weighted draw gives; nothing on a
+        /// bonus board, while no season runs, or once the route is done.
+        /// </summary>
         public void AddLootAdventureModel()
         {
             if (isBonus) return;
             var loot = GameCtrl.Instance?.LootAdventureCtrl;
-            if (loot is not { IsOpen: true }) return;
+            if (loot is not { IsOpen: true } || loot.GetLootId(out _, false) > LootAdventureCtrl.IslandCount) return;
+            if (loot.GetCurItemConfig(-1) is not { } item) return;
+            var key = levelData is { HardLevel: true } ? FeatureConfigEnum.LootAdventure_Itemnum_hard_level : FeatureConfigEnum.LootAdventure_Itemnum_easy_level;
+            var pairs = CountWeights(key);
+            int count = pairs.Count == 0 ? 0 : PickCount(pairs, WorldRandom.Current.Range(0, pairs.Sum(p => p[1]))) ?? 0;
+            if (count <= 0) return;
+            string? address = ItemModelAddress(item.ID, item.ModelID);
+            if (address == null) return;
+            float y = maxModelY * 0.5f;
+            StartEntryLoad(AAGameObjectPool.GetGameObjects(new Dictionary<string, int> { [address] = count }, (result, _) =>
+            {
+                if (Node.IsDestroyed) return;
+                foreach (var go in result.GetValueOrDefault(address) ?? new List<SceneNode>())
+                {
+                    if (PlaceCell(go, address, item.ID) is not { } cell) continue;
+                    if (cell.mRigidbody != null) cell.mRigidbody.IsKinematic = false;
+                    cell.Node.Position = new Vector3(ToolMath.GetRandom(cell.maxX.X, cell.maxX.Y), y, ToolMath.GetRandom(cell.maxZ.X, cell.maxZ.Y));
+                }
+            }, null, InstancesPerFrame));
         }
 
         /// <summary>

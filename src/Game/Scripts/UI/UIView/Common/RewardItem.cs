@@ -36,11 +36,19 @@ public class RewardItem : Component
         }
         else
         {
-            sprite = ItemConfigMgr.GetItemConfig(entry.itemId)?.IconName ?? "";
+            sprite = IconOf(entry.itemId);
             if (num != null) num.Text = CountText(entry.itemId, entry.count);
         }
         if (icon != null && sprite.Length > 0) UiUtils.SetImage(icon, sprite, null);
         else if (sprite.Length == 0) Debugger.LogError("reward", "no picture for item " + entry.itemId);
+    }
+
+    /// <summary>The item's picture; clovers and double clovers wear the running clover season's look.</summary>
+    public static string IconOf(int itemId)
+    {
+        var season = itemId is ItemConst.Clover or ItemConst.ContinueClover ? GameCtrl.Instance?.CloverTreasureCtrl?.getCurSeasonData() : null;
+        if (season != null) return itemId == ItemConst.Clover ? season.ItemIcon : season.DoubleItemIcon;
+        return ItemConfigMgr.GetItemConfig(itemId)?.IconName ?? "";
     }
 
     /// <summary>The picture of a win streak of 0 to 3 steps.</summary>
@@ -52,7 +60,7 @@ public class RewardItem : Component
         if (reward == null) return;
         data = new RewardItemData { itemId = reward.ID, count = reward.Count };
         UpdateText(reward.ID, reward.Count);
-        string sprite = !string.IsNullOrEmpty(iconName) ? iconName : ItemConfigMgr.GetItemConfig(reward.ID)?.IconName ?? "";
+        string sprite = !string.IsNullOrEmpty(iconName) ? iconName : IconOf(reward.ID);
         var icon = Node.Find(IconName)?.GetComponent<Image>();
         if (sprite.Length == 0) Debugger.LogError("reward", "no picture for item " + reward.ID);
         else if (icon != null) UiUtils.SetImage(icon, sprite, null);

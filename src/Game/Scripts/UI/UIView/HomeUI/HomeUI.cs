@@ -146,13 +146,21 @@ public class HomeUI : UIBases
 
     /// <summary>The row under the top bar moves down to make room for the clover treasure's widget once it is open.</summary>
     public const float TopOtherY = -128f, TopOtherYWithClovers = -244.375f;
+    /// <summary>From the page's top to the first entrance of the side columns; lower under the clover widget.</summary>
+    public const float EntranceTop = 262f, EntranceTopWithClovers = 302f;
+    public const string LeftEntrances = "Left_Entrances", RightEntrances = "Right_Entrances";
+    static readonly string[] EntranceColumns = { LeftEntrances, RightEntrances };
 
     void PlaceTopOther()
     {
-        var rt = GetGameObject("TopOther")?.GetComponent<RectTransform>();
-        if (rt == null) return;
         bool clovers = GameCtrl.Instance?.CloverTreasureCtrl?.FeatureUnlocked() == true;
-        rt.AnchoredPosition = new System.Numerics.Vector2(0, clovers ? TopOtherYWithClovers : TopOtherY);
+        if (GetGameObject("TopOther")?.GetComponent<RectTransform>() is { } rt)
+            rt.AnchoredPosition = new System.Numerics.Vector2(0, clovers ? TopOtherYWithClovers : TopOtherY);
+        foreach (var name in EntranceColumns)
+        {
+            if (GetGameObject(name)?.GetComponent<RectTransform>() is not { } column) continue;
+            column.OffsetMax = new System.Numerics.Vector2(column.OffsetMax.X, -(clovers ? EntranceTopWithClovers : EntranceTop));
+        }
     }
 
     public void StartOnByOne()

@@ -149,4 +149,25 @@ public class LevelEntryTests : ControllerTestBase
         Assert.Equal(expected < 0 ? placed : 0, board.PileCells.Count(c => c is MainGameCell_Item { itemId: ItemConst.Clover }));
         Assert.Equal(expected < 0, board.cloverCell != null);
     }
+
+    [Theory]
+    [InlineData(true, 0, ItemConst.Item_Rudder, 4)]
+    [InlineData(true, 12, ItemConst.Item_RumBottle, 4)]  // the second island collects its own item
+    [InlineData(false, 0, ItemConst.Item_Rudder, 0)]     // no season open
+    [InlineData(true, 55, ItemConst.Item_Spyglass, 0)]   // the route is done
+    public void An_open_loot_season_hides_its_current_islands_items_in_the_pile_by_the_weighted_count(bool open, int settled, int item, int expected)
+    {
+        FeatureConfigMgr.RewriteValueByNetTinyConfig("{\"LootAdventure_Itemnum_easy_level\":\"4,10;0,0\",\"LootAdventure_Itemnum_hard_level\":\"4,10\"}");
+        Saved["LootAdventure"] = $"{{\"ItemCount\":{settled},\"season\":1,\"curSeason\":1,\"isOpen\":{(open ? "true" : "false")},\"EndTime\":\"2030-01-01T00:00:00\"}}";
+        var loot = new LootAdventureCtrl();
+        loot.Init(Game);
+        Game.LootAdventureCtrl = loot;
+        var preview = Built(40);
+        var board = preview.Board!;
+        Assert.Equal(0, Items(board, item));
+        preview.Show();
+        Host.StepSeconds(0.5f);
+        Assert.Equal(expected, Items(board, item));
+        Assert.Equal(expected, board.PileCells.Count(c => c is MainGameCell_Item i && i.itemId == item));
+    }
 }

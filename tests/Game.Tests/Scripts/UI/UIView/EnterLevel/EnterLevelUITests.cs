@@ -277,8 +277,10 @@ public class EnterLevelUITests : GameTestState
 
     static void Tap(LevelDialogFixture f, SceneNode control)
     {
-        // The lobby's daily bonus may have come up over the dialog meanwhile; it is not what these taps test.
+        // The lobby's daily bonus or a clover season's dialog may have come up over the dialog meanwhile; they are
+        // not what these taps test.
         UIManager.Instance!.CloseUIView(GameViewConfigEnum.DailyBonusMainUI);
+        UIManager.Instance!.CloseUIView(GameViewConfigEnum.CloverTreasureStartDialog);
         f.Host.Step();
         var r = control.GetComponent<RectTransform>()!.ScreenRect;
         var point = new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);

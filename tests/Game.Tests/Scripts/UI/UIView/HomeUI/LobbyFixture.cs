@@ -70,12 +70,13 @@ public sealed class LobbyFixture : IDisposable
     public T? Open<T>(GameViewConfigEnum id) where T : UIBases => UIManager.Instance!.GetUIBases<T>(id) is { Node.ActiveInHierarchy: true } v ? v : null;
 
     /// <summary>
-    /// Steps until the arrival has ended or <paramref name="stop"/> holds, closing the daily bonus dialog, which
-    /// holds the arrival, whenever it pops.
+    /// Steps until the arrival has ended or <paramref name="stop"/> holds, closing the daily bonus dialog and the
+    /// clover treasure's new-season dialog, which hold the arrival, whenever they pop.
     /// </summary>
     public bool StepUntilArrivalEnds(Func<bool>? stop = null, int maxFrames = 600) => Host.StepUntil(() =>
     {
-        if (Open<UIBases>(GameViewConfigEnum.DailyBonusMainUI) is { IsCloseing: false } daily) daily.OnStartCloseUI();
+        foreach (var holding in new[] { GameViewConfigEnum.DailyBonusMainUI, GameViewConfigEnum.CloverTreasureStartDialog })
+            if (Open<UIBases>(holding) is { IsCloseing: false } dialog) dialog.OnStartCloseUI();
         return (stop?.Invoke() ?? false) || (Lobby.hasEndOnebyOne && !OneByOneMgr.Instance.IsOneByOneing);
     }, maxFrames);
 
