@@ -456,7 +456,7 @@ def loot_rows():
 
 def island_rows():
     # The expected survivors of each stage out of 119 robots, with a band around them; the map's islands zigzag
-    # up from the start beach to the treasure at the top (head groups 1 to 8 exist on the map).
+    # up from the start beach to the treasure at the top (head groups 1 to 9 exist on the map).
     rows = []
     rates = [0.92, 0.88, 0.84, 0.8, 0.75, 0.7, 0.65, 0.6, 0.55, 0.5]
     alive = 119
@@ -464,7 +464,7 @@ def island_rows():
         survivors = int(alive * rate)
         x = 0 if i == 10 else (-165 if i % 2 else 165)
         rows.append({"ID": i, "pass_rate": rate, "min": max(0, survivors - 6), "max": min(119, survivors + 4),
-                     "headNum": min(8, 2 + i // 2), "headPos": f"{x},{-390 + i * 78}"})
+                     "headNum": min(8, 2 + i // 2), "headPos": f"{x},{-326 + i * 66}"})
         alive = survivors
     return rows
 
@@ -767,9 +767,7 @@ def feature_rows():
               "MagicStick_IsEnable": "0", "MagicStick_EnableLevel": "10", "MagicStick_Cost": "100", "MagicStick_ByRVAds": "0",
               "RemindUseItem_EnableLevel": "6", "RemindUseItem_ExpiredLevel": "40", "RemindUseItem_CDInSecond": "30",
               "AutoRemindTapCard_CDInSecond": "10", "AutoRemindTapCard_ShowStayDuration": "3", "AutoRemindTapCard_ShowTimes": "3",
-              "GDPR_IsEnable": "1", "GDPR_PrivacyUrl": "", "BackDoor_IsEnable": "1",
-              # The console's hidden entry code is a setting, not a secret.
-              "BackDoor_Code": "1,2,3,4,3,2,1",
+              "GDPR_IsEnable": "1", "GDPR_PrivacyUrl": "",
               "DrawCardFromDeck_CostArray": "0", "DrawCardFromDeck_PriorityCount": "0", "DrawCardFromDeck_PriorityPercent": "0",
               "DrawCard_RedPoint_UnlockDeal": "0"})
     for k, val in {"EnableLevel": "999999", "DisableTemporary": "1", "TimeRange": "0", "Duration": "0", "CD": "0", "Player_Num": "0",

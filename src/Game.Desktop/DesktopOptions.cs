@@ -141,6 +141,7 @@ public sealed record DesktopOptions
                     break;
                 case "--view":
                     var view = Next();
+                    if (ViewSamples.TryResolveNamed(view, out var named)) { o = o with { View = named }; break; }
                     if (!ViewSamples.TryResolve(view, out var viewId, out var face, out var viewError)) { error = viewError; return null; }
                     o = o with { View = face.Length == 0 ? viewId.ToString() : viewId + ":" + face };
                     break;

@@ -98,7 +98,7 @@ public sealed class OnlineGameTests : IAsyncLifetime
         var game = Install("device-debug", debugBuild: true);
         game.BootToGame();
         game.Settle();
-        Assert.True(game.Game.BackDoorCtrl!.ConsoleStarted);
+        Assert.True(game.Game.BackDoorCtrl!.DebugConsoleInited);
         Assert.Equal(GameLogicServerController.CloudSaveDecision.UploadLocal, GameLogicServerController.LastDecision);
         Assert.NotEmpty(SaveOf((await m_Server.Client().LoginAsync("device-debug")).Data!));
 
@@ -114,12 +114,37 @@ public sealed class OnlineGameTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_consoles_local_progress_goes_to_the_local_board_and_the_global_one_to_the_global_board()
+    {
+        var game = Install("device-boards", debugBuild: true);
+        game.BootToGame();
+        game.Settle();
+        var boards = game.Game.LeaderBoardCtrl!;
+        string local = boards.GetLocalRankID(), global = boards.GetGlobalRankID();
+        Assert.False(string.IsNullOrEmpty(local));
+        Assert.NotEqual(global, local);
+        var playerId = game.Game.AppService!.UserID;
+        var options = new GameDebugOptions { LocalProgress = 14 };
+        options.AddLocalPro();
+        game.Settle();
+        Assert.Equal(14, game.Game.MainLevelPlayCtrl.GetCurrLevelId());
+        Assert.Equal(14, (await m_Server.Host.Store.TopAsync(local, 10)).Single(e => e.PlayerId == playerId).Score);
+        Assert.DoesNotContain(await m_Server.Host.Store.TopAsync(global, 10), e => e.PlayerId == playerId && e.Score == 14);
+
+        options.GlobalProgress = 17;
+        options.AddGlobalPro();
+        game.Settle();
+        Assert.Equal(17, (await m_Server.Host.Store.TopAsync(global, 10)).Single(e => e.PlayerId == playerId).Score);
+        Assert.Equal(14, (await m_Server.Host.Store.TopAsync(local, 10)).Single(e => e.PlayerId == playerId).Score);
+    }
+
+    [Fact]
     public void Outside_the_developer_console_the_account_clear_does_nothing()
     {
         var game = Install("device-release");
         game.BootToGame();
         game.Settle();
-        Assert.False(game.Game.BackDoorCtrl!.ConsoleStarted);
+        Assert.False(game.Game.BackDoorCtrl!.DebugConsoleInited);
         int sent = game.Sent.Count;
         GameLogicServerController.ClearServerAccount();
         GameLogicServerController.UpLoadLevel(2);

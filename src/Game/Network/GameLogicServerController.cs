@@ -46,7 +46,8 @@ public static class GameLogicServerController
     {
         public GameCtrl? gameCtrl;
         public string requestTargetUrl = "";
-        public bool NoLogin;
+        // Set only by the developer console's account clear; a build without the console never sets it.
+        public bool NoLogin = false;
         public bool isDirty;
         public int times;
         public int saveTimestamp;
@@ -317,12 +318,13 @@ public static class GameLogicServerController
         UploadSoon();
     }
 
+#if DeveloperConsole
     /// <summary>Debug console only: uploads an empty save and stops every later call of this process.</summary>
     public static void ClearServerAccount()
     {
         var gameCtrl = S.gameCtrl;
         var app = App;
-        if (gameCtrl?.BackDoorCtrl?.ConsoleStarted != true || app == null)
+        if (gameCtrl?.BackDoorCtrl?.DebugConsoleInited != true || app == null)
         {
             Debugger.LogWarning(LogTag, "the account clear is for the developer console only");
             return;
@@ -333,6 +335,7 @@ public static class GameLogicServerController
         var payload = new JObject { ["playerId"] = app.UserID, ["playerData"] = new JObject(), ["headImg"] = HeadId() };
         Post(URL_PATH_USER_DATA_SYNC, payload, (answer, error) => OnUploadAnswer(answer, error, processId));
     }
+#endif
 
     // ---- Level and leaderboards ---------------------------------------------------------------
 

@@ -31,6 +31,8 @@ public sealed class BuildSettings
     [JsonProperty] bool isDebug;
     // A release build for testers may still reach the developer console through its hidden entry.
     [JsonProperty] bool allowConsole;
+    // The developer console's entry code of a tester build, digits separated by ",".
+    [JsonProperty] string? backDoorCode = null;
     // Cipher keys of this build; none means the keys the shipped files were written with.
     [JsonProperty] string? saveKey = null;
     [JsonProperty] string? configKey = null;
@@ -42,8 +44,9 @@ public sealed class BuildSettings
     }
 
     internal BuildSettings(bool isDebug, string debugLogTags = "", DistChannel distChannel = DistChannel.Google,
-        ADSType adsType = ADSType.eADSType_MAXSDK, string[]? fileToEncrypt = null, bool allowConsole = false)
+        ADSType adsType = ADSType.eADSType_MAXSDK, string[]? fileToEncrypt = null, bool allowConsole = false, string? backDoorCode = null)
     {
+        this.backDoorCode = backDoorCode;
         this.isDebug = isDebug;
         this.allowConsole = allowConsole;
         this.debugLogTags = debugLogTags;
@@ -76,6 +79,22 @@ public sealed class BuildSettings
 
     /// <summary>Whether the hidden entry may open the developer console: debug builds, or builds that allow it.</summary>
     public static bool AllowConsole => Instance.isDebug || Instance.allowConsole;
+
+    /// <summary>The console's entry code, one digit an element; empty (nothing opens it) when the build sets none.</summary>
+    public static IReadOnlyList<int> BackDoorCode => ParseDigits(Instance.backDoorCode);
+
+    // A code with anything but single digits is refused whole, so a typo never opens the console with a shorter code.
+    static int[] ParseDigits(string? text)
+    {
+        var parts = (text ?? "").Split(',', StringSplitOptions.TrimEntries);
+        if (parts.Length == 1 && parts[0].Length == 0) return Array.Empty<int>();
+        if (parts.Any(p => p.Length != 1 || p[0] is < '0' or > '9'))
+        {
+            Debugger.LogDError("BuildSettings: the console's entry code is not a list of digits; no code opens it.");
+            return Array.Empty<int>();
+        }
+        return parts.Select(p => p[0] - '0').ToArray();
+    }
 
     public static string DebugLogTags => Instance.debugLogTags ?? string.Empty;
 

@@ -18,6 +18,9 @@ public static class SceneRegistry
         new AdsDemoScene(showVideo: true),
         new SoundTourScene(),
         new BoardScene(),
+#if DeveloperConsole
+        new IconCaptureScene(),
+#endif
     };
 
     public static RegisteredScene Default => All[0];

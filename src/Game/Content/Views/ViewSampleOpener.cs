@@ -17,10 +17,16 @@ public sealed class ViewSampleOpener : Component
 
     public GameViewConfigEnum View { get; private set; }
     public string Face { get; private set; } = "";
+
+    /// <summary>The name of a screen outside the view table to open instead of a view; null for a view.</summary>
+    public string? Named { get; private set; }
+
+    SceneNode? m_NamedRoot;
     public bool Opened { get; private set; }
 
     /// <summary>The sampled view's node once it is on show, else none.</summary>
-    public SceneNode? ShownRoot => !Opened ? null : m_Data is IViewSampleOpen custom
+    public SceneNode? ShownRoot => !Opened ? null : Named != null ? (m_NamedRoot is { IsDestroyed: false, ActiveInHierarchy: true } named ? named : null)
+        : m_Data is IViewSampleOpen custom
         ? custom.ShownRoot(World)
         : UIManager.Instance?.GetUIBases(View) is { Node.ActiveInHierarchy: true } view ? view.Node : null;
 
@@ -32,7 +38,10 @@ public sealed class ViewSampleOpener : Component
     /// </summary>
     public static ViewSampleOpener? Attach(Project.Launch.LaunchLoading loading, string view)
     {
-        if (!ViewSamples.TryResolve(view, out var id, out var face, out var error))
+        var id = GameViewConfigEnum.None;
+        string face = "", error = "";
+        bool named = ViewSamples.TryResolveNamed(view, out var namedScreen);
+        if (!named && !ViewSamples.TryResolve(view, out id, out face, out error))
         {
             Log.Error($"'{view}': {error}; the game starts without it");
             return null;
@@ -43,6 +52,7 @@ public sealed class ViewSampleOpener : Component
         opener.m_Loading = loading;
         opener.View = id;
         opener.Face = face;
+        opener.Named = named ? namedScreen : null;
         return opener;
     }
 
@@ -54,6 +64,11 @@ public sealed class ViewSampleOpener : Component
         // The entered scene opens its own main view first; the sample goes on top of it.
         if (m_WaitFrames-- > 0) return;
         Opened = true;
+        if (Named != null)
+        {
+            m_NamedRoot = ViewSamples.Named[Named](World);
+            return;
+        }
         var data = m_Data = ViewSamples.SampleOf(World, View, Face);
         if (!ViewSamples.All.ContainsKey(View)) Log.Warning($"view {View} has no sample data; it opens without any");
         if (data is IViewSampleOpen custom) custom.Open(World);

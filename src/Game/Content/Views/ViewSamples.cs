@@ -32,6 +32,42 @@ public static class ViewSamples
         System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
+    static readonly Lazy<IReadOnlyDictionary<string, Func<World, SceneNode?>>> s_Named = new(CollectNamed);
+
+    /// <summary>
+    /// Screens that are not views of the view table (the developer console), opened by name over the running game;
+    /// each opener gives back the node it put on show.
+    /// </summary>
+    public static IReadOnlyDictionary<string, Func<World, SceneNode?>> Named => s_Named.Value;
+
+    /// <summary>The registered name of such a screen (any case); false for anything else.</summary>
+    public static bool TryResolveNamed(string? text, out string name)
+    {
+        name = "";
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        var key = text.Trim();
+        var found = Named.Keys.FirstOrDefault(k => string.Equals(k, key, StringComparison.OrdinalIgnoreCase));
+        if (found == null) return false;
+        name = found;
+        return true;
+    }
+
+    static IReadOnlyDictionary<string, Func<World, SceneNode?>> CollectNamed()
+    {
+        var all = new Dictionary<string, Func<World, SceneNode?>>(StringComparer.OrdinalIgnoreCase);
+        foreach (var type in typeof(ViewSamples).Assembly.GetTypes())
+            foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                foreach (var mark in method.GetCustomAttributes<NamedViewSampleAttribute>())
+                {
+                    var p = method.GetParameters();
+                    if (p.Length != 1 || p[0].ParameterType != typeof(World) || method.ReturnType != typeof(SceneNode))
+                        throw new InvalidOperationException($"{type.Name}.{method.Name}: a named sample is 'static SceneNode? Name(World world)'");
+                    if (!all.TryAdd(mark.Name, method.CreateDelegate<Func<World, SceneNode?>>()))
+                        throw new InvalidOperationException($"the screen {mark.Name} has two samples ({type.Name}.{method.Name})");
+                }
+        return all;
+    }
+
     /// <summary>The faces a view's sample offers besides its first look.</summary>
     public static IReadOnlyList<string> FacesOf(GameViewConfigEnum view) => s_All.Value.TryGetValue(view, out var s) ? s.Faces : Array.Empty<string>();
 

@@ -16,6 +16,7 @@ public static class ViewTemplates
         global::TripleTray.Game.Content.Views.EnterLevel.EnterLevelTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.HomeUI.HomeDialogTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.HomeUI.HomeUITemplate.Register(catalog);
+        global::TripleTray.Game.Content.Views.IslandExpedition.IslandExpeditionViewTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.LaunchLoading.StartupContent.Register(catalog);
         global::TripleTray.Game.Content.Views.LeaderBoard.LeaderBoardDialogTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.LeaderBoard.LeaderBoardPageTemplate.Register(catalog);

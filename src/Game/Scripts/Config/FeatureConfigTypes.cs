@@ -51,7 +51,6 @@ public static class FeatureConfigTypes
         [FeatureConfigEnum.Notification_Picture_Enable] = FeatureValueType.Int,
         [FeatureConfigEnum.InterstitialAds_AppResume_CDInSecond] = FeatureValueType.Int,
         [FeatureConfigEnum.InterstitialAds_BlockViewArray] = FeatureValueType.TextList,
-        [FeatureConfigEnum.BackDoor_Code] = FeatureValueType.IntList,
         [FeatureConfigEnum.BannerAds_IsEnable] = FeatureValueType.Int,
         [FeatureConfigEnum.BannerAds_EnableLevel] = FeatureValueType.Int,
         [FeatureConfigEnum.InterstitialAds_IsEnable] = FeatureValueType.Int,
@@ -170,4 +169,7 @@ public static class FeatureConfigTypes
     public static FeatureValueType Of(FeatureConfigEnum key) => s_Types.TryGetValue(key, out var t) ? t : FeatureValueType.Text;
 
     public static bool IsRead(FeatureConfigEnum key) => s_Types.ContainsKey(key);
+
+    /// <summary>Keys that left the table: a table needs no row for them, and a row that still names one is ignored.</summary>
+    public static bool IsRetired(FeatureConfigEnum key) => key is FeatureConfigEnum.BackDoor_IsEnable or FeatureConfigEnum.BackDoor_Code;
 }

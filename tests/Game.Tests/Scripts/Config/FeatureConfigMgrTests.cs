@@ -76,10 +76,10 @@ public class FeatureConfigMgrTests : GameTestState
     public void Lists_drop_empty_pieces_keep_blanks_and_skip_bad_elements()
     {
         using var f = Load((FeatureConfigEnum.Notification_Days, "1,2,,3"), (FeatureConfigEnum.Notification_Content_Keys, "a, b"),
-            (FeatureConfigEnum.BackDoor_Code, "1,x,3"), (FeatureConfigEnum.HardDifficultyControl_StreakTimes, ""));
+            (FeatureConfigEnum.Notification_Picture_Interval, "1,x,3"), (FeatureConfigEnum.HardDifficultyControl_StreakTimes, ""));
         Assert.Equal(new[] { 1, 2, 3 }, FeatureConfigMgr.GetValueListByKey<int>(FeatureConfigEnum.Notification_Days));
         Assert.Equal(new[] { "a", " b" }, FeatureConfigMgr.GetValueListByKey<string>(FeatureConfigEnum.Notification_Content_Keys));
-        Assert.Equal(new[] { 1, 3 }, FeatureConfigMgr.GetValueListByKey<int>(FeatureConfigEnum.BackDoor_Code));
+        Assert.Equal(new[] { 1, 3 }, FeatureConfigMgr.GetValueListByKey<int>(FeatureConfigEnum.Notification_Picture_Interval));
         Assert.Empty(FeatureConfigMgr.GetValueListByKey<int>(FeatureConfigEnum.HardDifficultyControl_StreakTimes));
         var unsupported = new List<long>();
         Assert.True(FeatureConfigMgr.SetValueListDataByString("1,2", ref unsupported));

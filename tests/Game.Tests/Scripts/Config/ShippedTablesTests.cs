@@ -18,7 +18,8 @@ public class ShippedTablesTests : GameTestState
     {
         Assert.DoesNotContain("Heart_Limit", System.Text.Encoding.UTF8.GetString(PackedConfigAssets.Read("FeatureConfig")!));
         var rows = ConfigTableSource.Packed.Rows<FeatureConfig>(ConfigAssetName.FeatureConfig).ToDictionary(r => r.Key, r => r.Value);
-        Assert.Equal(Enum.GetValues<FeatureConfigEnum>().Length, rows.Count);
+        Assert.Equal(Enum.GetValues<FeatureConfigEnum>().Count(k => !FeatureConfigTypes.IsRetired(k)), rows.Count);
+        Assert.DoesNotContain("BackDoor_Code", rows.Keys);
         Assert.Equal("5", rows["Heart_Limit"]);
         Assert.Equal("230", rows["Heart_Fefill_CoinCost"]);
         Assert.Equal(("250", "20", "750"), (rows["Piggy_MinCoins"], rows["Piggy_SavedCoins"], rows["Piggy_MaxCoins"]));

@@ -5,6 +5,7 @@ using TripleTray.Engine;
 using TripleTray.Engine.UI;
 using TripleTray.Game.Content.Views.DailyBonusUI;
 using TripleTray.Game.Content.Views.HomeActivity;
+using TripleTray.Game.Content.Views.IslandExpedition;
 using TripleTray.Game.Content.Views.MiniGamePig;
 using TripleTray.Game.Content.Views.MatchRace;
 using TripleTray.Game.Content.Views.LevelChest;
@@ -173,6 +174,7 @@ public static class HomeUITemplate
         OfferEntrances.Add(entrances.LeftColumn.Node);
         PigEntranceTemplate.Build(entrances.RightColumn.Node);
         RaceEntranceTemplate.Build(entrances.RightColumn.Node);
+        IslandEntranceTemplate.Build(entrances.RightColumn.Node);
         RocketTreasure.RocketEntranceTemplate.Build(entrances.RightColumn.Node);
 
         var center = Place(page, "center", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(10, 10));

@@ -36,6 +36,8 @@ static class HomeUIViewSamples
         inventory?.AddItem(ItemConst.GoldID, fresh ? 40 : 360, ItemGotSourceType.level_pass, true);
         if (!fresh) inventory?.AddItem(ItemConst.InfiniteLife, 3600, ItemGotSourceType.level_pass, true);
         MatchRace.RaceViewSamples.PrepareLobby();
+        // A returning player has the island expedition unlocked, five stages into a round.
+        if (!fresh) IslandExpedition.IslandExpeditionViewSamples.RoundUnderWay(5);
         RocketTreasure.RocketTreasureViewSamples.ShowInLobby();
         ShowLobby(world, "Level");
         return null;

@@ -26,7 +26,7 @@ public sealed class FeatureRules : TableRules<FeatureConfig>
         }
         foreach (FeatureConfigEnum key in Enum.GetValues<FeatureConfigEnum>())
         {
-            if (!byKey.ContainsKey(key.ToString()) && (c.Shipped || FeatureConfigTypes.IsRead(key)))
+            if (!byKey.ContainsKey(key.ToString()) && !FeatureConfigTypes.IsRetired(key) && (c.Shipped || FeatureConfigTypes.IsRead(key)))
                 c.Add(0, "Key", $"key {key} has no row");
         }
         if (!byKey.ContainsKey(nameof(FeatureConfigEnum.AppConfig_VersionCode)))

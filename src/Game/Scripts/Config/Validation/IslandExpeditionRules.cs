@@ -3,7 +3,7 @@ namespace Project.DictData;
 public sealed class IslandExpeditionRules : TableRules<IslandExpeditionConfig>
 {
     /// <summary>The map has a head group of 1 to this many avatars for every stage's survivors.</summary>
-    public const int HeadGroups = 8;
+    public const int HeadGroups = 9;
 
     public override void Check(TableCheck c, IReadOnlyList<IslandExpeditionConfig> rows)
     {

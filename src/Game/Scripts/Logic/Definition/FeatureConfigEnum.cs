@@ -107,6 +107,7 @@ public enum FeatureConfigEnum
     AutoRemindTapCard_ShowTimes = 101,
     GDPR_IsEnable = 102,
     GDPR_PrivacyUrl = 103,
+    // Retired: the table no longer carries them (the console's entry code is a build setting); the ids stay taken.
     BackDoor_IsEnable = 104,
     BackDoor_Code = 105,
     DrawCardFromDeck_CostArray = 106,

@@ -1,10 +1,24 @@
+using Newtonsoft.Json;
+
 namespace Project.Logic;
 
-/// <summary>Whether the hidden debug entry was opened correctly on this install.</summary>
+/// <summary>The developer switches kept on this device, and whether the console's entry code was ever typed right here.</summary>
 public class BackDoorSaveData
 {
-    public bool isOpened;
-    public int adsRevenueTimes = 1;
-    public bool isBannerForceHide;
-    public bool ignoreDeviceWhiteList;
+    public bool isRapidPass;
+    public bool isRapidStuck;
+    public bool isShowMagicStickInGame;
+    public bool isShowLevelSeedInfo;
+    public bool isDCRapidPass;
+    public bool isEverValidPWD;
+    public bool isIgnoreWhiteList;
+    public bool isUseReleaseAdsKeyInDebug;
+    public bool isTreatAsTestDevice = true;
+
+    // Records of earlier builds said "isOpened" for a right entry code; read it, never write it.
+    [JsonProperty("isOpened")]
+    bool isOpened
+    {
+        set { if (value) isEverValidPWD = true; }
+    }
 }

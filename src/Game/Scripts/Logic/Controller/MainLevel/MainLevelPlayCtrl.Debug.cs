@@ -34,6 +34,7 @@ public partial class MainLevelPlayCtrl
         GameCtrl.Broadcast(MessageEventName.ENTER_MAINGAME_DEBUG, null, "");
     }
 
+#if DeveloperConsole
     /// <summary>The test level of model group n: the n-th run of ten ordinary models, two triples each.</summary>
     public void DebugEnter(GameDebugOptions options)
     {
@@ -51,6 +52,7 @@ public partial class MainLevelPlayCtrl
         options.Models_Config = text;
         DebugEnter(text);
     }
+#endif
 
     public Vector3 DebugGetGridPos(int grid)
     {

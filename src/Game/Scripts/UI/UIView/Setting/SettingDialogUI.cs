@@ -42,11 +42,17 @@ public class SettingDialogUI : UIBases
 
     public void ContactUS() => DelayCall(0.2f, () => GameCtrl.Instance?.ShowConversation(2));
 
+    /// <summary>
+    /// The hidden button: 30 taps open the console entry of a tester build, one tap once it was opened in this run.
+    /// A debug build has the console from the start and a plain release build has none, so neither counts.
+    /// </summary>
     public void OnClickBackdoor()
     {
+#if DeveloperConsole
+        if (BuildSettings.IsDebug) return;
         var backDoor = GameCtrl.Instance?.BackDoorCtrl;
         backdoorClickTimes += backDoor?.BackDoorOpen == true ? BackdoorTaps : 1;
-        // A release build never opens the console from here; debug builds and builds that allow it do.
-        if (backdoorClickTimes >= BackdoorTaps && BuildSettings.AllowConsole) backDoor?.InitDebugConsole();
+        if (backdoorClickTimes >= BackdoorTaps) backDoor?.InitDebugConsole();
+#endif
     }
 }

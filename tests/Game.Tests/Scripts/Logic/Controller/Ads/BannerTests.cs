@@ -100,6 +100,35 @@ public class BannerTests : PlatformTestBase
     }
 
     [Fact]
+    public void The_console_switch_hides_the_banner_at_once_keeps_it_off_and_shows_it_again()
+    {
+        Start();
+        var door = new BackDoorCtrl();
+        door.Init(Game);
+        Game.backDoorCtrl = door;
+        m_Ads.HideBannerAds();
+        Frame();
+        m_Ads.ShowBannerAds();
+        Frame();
+        Advance();
+        Assert.True(Mediation.IsBannerVisible);
+
+        door.SetIsBannerForceHide(true);
+        Frame();
+        Assert.False(Mediation.IsBannerVisible);
+        m_Ads.ShowBannerAds();
+        Frame();
+        Advance();
+        Assert.False(Mediation.IsBannerVisible);
+        Assert.Equal(0f, m_Ads.GetBannerHeight());
+
+        door.SetIsBannerForceHide(false);
+        Frame();
+        Advance();
+        Assert.True(Mediation.IsBannerVisible);
+    }
+
+    [Fact]
     public void A_second_banner_creation_while_one_loads_is_ignored()
     {
         AdSettings.Banner.LoadDelaySeconds = 5f;

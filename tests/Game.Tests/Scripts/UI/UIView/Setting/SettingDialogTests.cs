@@ -26,10 +26,6 @@ public class SettingDialogTests : GameTestState
 
     LobbyFixture Lobby() => m_Lobby = new LobbyFixture();
 
-    /// <summary>A lobby whose start-up ran as this kind of build (the console of a debug build opens at start).</summary>
-    LobbyFixture Lobby(bool debug, bool allowConsole) =>
-        m_Lobby = new LobbyFixture(afterRestart: _ => BuildSettings.SetInstance(new BuildSettings(debug, allowConsole: allowConsole)));
-
     static T Open<T>(HeadlessHost host, GameViewConfigEnum id, object? data = null) where T : UIBases
     {
         UIManager.Instance!.Show(id, data);
@@ -115,48 +111,6 @@ public class SettingDialogTests : GameTestState
         lobby.Boot.Restart(TimeSpan.FromMinutes(1));
         lobby.Boot.BootToGame();
         Assert.Equal(LocalizationType.jp, lobby.Game.PlayerSettingCtrl!.LocalizationType);
-    }
-
-    [Theory]
-    // debug build, build allows the console, taps -> console openings from the button
-    [InlineData(false, false, 30, 0)]
-    [InlineData(false, false, 100, 0)]
-    [InlineData(false, true, 29, 0)]
-    [InlineData(false, true, 30, 1)]
-    [InlineData(false, true, 32, 3)]  // once open, every tap opens it again
-    [InlineData(true, false, 1, 1)]   // a debug build has it open from the start
-    public void The_hidden_button_opens_the_console_after_thirty_taps_only_where_the_build_allows_it(bool debug, bool allow, int taps, int openings)
-    {
-        var lobby = Lobby(debug, allow);
-        Assert.Equal(debug, lobby.Game.BackDoorCtrl!.BackDoorOpen);
-        int starts = 0;
-        BackDoorCtrl.StartConsole = () => starts++;
-        var dialog = Open<SettingDialogUI>(lobby.Host, GameViewConfigEnum.SettingDialog);
-        for (int i = 0; i < taps; i++) Tap(lobby.Host, dialog.GetGameObject("backdoorBtn")!);
-        Assert.Equal(openings, starts);
-        Assert.Equal(debug || openings > 0, lobby.Game.BackDoorCtrl!.BackDoorOpen);
-    }
-
-    [Fact]
-    public void Each_dialog_counts_from_nought_and_once_opened_one_tap_opens_the_console_again()
-    {
-        var lobby = Lobby(false, true);
-        int starts = 0;
-        BackDoorCtrl.StartConsole = () => starts++;
-        var dialog = Open<SettingDialogUI>(lobby.Host, GameViewConfigEnum.SettingDialog);
-        for (int i = 0; i < 29; i++) dialog.OnClickBackdoor();
-        dialog.OnStartCloseUI();
-        lobby.Host.Step(60);
-        dialog = Open<SettingDialogUI>(lobby.Host, GameViewConfigEnum.SettingDialog);
-        dialog.OnClickBackdoor();
-        Assert.Equal(0, starts);
-        for (int i = 0; i < 29; i++) dialog.OnClickBackdoor();
-        Assert.Equal(1, starts);
-        dialog.OnStartCloseUI();
-        lobby.Host.Step(60);
-        dialog = Open<SettingDialogUI>(lobby.Host, GameViewConfigEnum.SettingDialog);
-        dialog.OnClickBackdoor();
-        Assert.Equal(2, starts);
     }
 
     [Fact]

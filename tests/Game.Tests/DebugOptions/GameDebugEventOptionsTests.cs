@@ -1,0 +1,76 @@
+using Kestrel.Utils;
+using Kestrel.Utils.Timer;
+using Project.Logic;
+using TripleTray.Game.Tests.Scripts.Logic.Controller.DailyBonus;
+using TripleTray.Game.Tests.TestSupport;
+using TripleTray.Game.Tests.TestSupport.Platform;
+
+namespace TripleTray.Game.Tests.DebugOptions;
+
+public class GameDebugEventOptionsTests : ControllerTestBase
+{
+    readonly GameDebugOptions m_Options = new();
+    readonly MatchRaceController m_Race = new();
+
+    public GameDebugEventOptionsTests()
+    {
+        Game.mainLevelState = new StubLevelState(30);
+        Game.playerInfoCtrl = new FakePlayerInfo { Nick = "Milo" };
+        Game.MainLevelPlayCtrl.GetConfig();
+        var items = new PlayerPropertyCtrl();
+        items.Init(Game);
+        Game.PlayerPropertyCtrl = items;
+        GameDebugOptions.gameCtrl = Game;
+        var start = TimeUtil.DeviceClock.Now.AddMinutes(-60);
+        var robots = Enumerable.Range(1, 4).Select(i => new MatchRaceRocketData { ID = i, Group = i, Min = new() { 0 }, Proress = new() { 1 }, name = "Bot" + i }).ToList();
+        Saved["MatchRace"] = ToolJson.SerializeObject(new MatchRaceSaveData
+        {
+            Version = 2, state = MatchRaceStateName.NoFinish, Season = 1, StartTime = start, EndTime = start.AddHours(24),
+            NextTime = start.AddHours(36), Robot = robots,
+        });
+        m_Race.Init(Game);
+        Game.MatchRaceController = m_Race;
+    }
+
+    [Theory]
+    [InlineData(4, "1,2,3,4,")]
+    [InlineData(-1, "1,2,3,4,")]
+    [InlineData(0, "5,2,3,4,")]
+    [InlineData(3, "1,2,3,5,")]
+    public void A_robot_is_replaced_only_at_positions_nought_to_three(int position, string ids)
+    {
+        Assert.Equal("1,2,3,4,", m_Options.RaceRobotIds);
+        m_Options.RaceReplaceRobotPos = position;
+        m_Options.RaceReplaceRobotId = 5;
+        Assert.Equal(position is >= 0 and <= 3 ? null : DebugConsoleTexts.RobotPosition, m_Options.Unavailable(nameof(GameDebugOptions.RaceReplaceRobotFun)));
+        m_Options.RaceReplaceRobotFun();
+        Assert.Equal(ids, m_Options.RaceRobotIds);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(-2, 0, 0)]
+    [InlineData(3, 3, 1)]
+    public void Race_progress_is_added_and_the_lobby_entered_again_only_for_a_count_above_nought(int count, int passed, int entries)
+    {
+        var home = Listen(MessageEventName.ENTER_HOME);
+        m_Options.AddRaceProress = count;
+        Assert.Equal(count > 0 ? null : DebugConsoleTexts.NothingToAdd, m_Options.Unavailable(nameof(GameDebugOptions.AddRaceProressFun)));
+        m_Options.AddRaceProressFun();
+        Assert.Equal(passed, m_Race.passLevel);
+        Assert.Equal(entries, home.Seen.Count);
+        if (entries > 0) Assert.Equal("Door", home.Seen[0].Body);
+    }
+
+    [Fact]
+    public void Event_options_whose_controller_is_missing_say_so_and_do_nothing()
+    {
+        Game.MatchRaceController = null;
+        m_Options.AddRaceProress = 2;
+        Assert.Equal(DebugConsoleTexts.NoOwner, m_Options.Unavailable(nameof(GameDebugOptions.AddRaceProressFun)));
+        Assert.Equal(DebugConsoleTexts.NoOwner, m_Options.Unavailable(nameof(GameDebugOptions.ClubResetLiveRequestTimestamp)));
+        m_Options.AddRaceProressFun();
+        m_Options.ClubResetLiveRequestTimestamp();
+        Assert.Equal("", m_Options.RaceRobotIds);
+    }
+}
