@@ -35,10 +35,11 @@ public static class GameContent
             if (IsModel(name))
                 catalog.RegisterTemplate(address, name, w => ModelFactory.Instantiate(name, null, w));
             else if (IsSound(name))
-                catalog.RegisterFactory(address, () => SoundSynth.Make(name));
+                catalog.RegisterFactory(address, () => SoundSynth.Shared(name));
             else if (IsIcon(name))
                 catalog.RegisterFactory(address, () => IconSprites.Make(name));
         }
+        SoundSynth.MakeAhead(SoundNames);
         catalog.RegisterTemplate(AAConst.AASoundItem, nameof(AAConst.AASoundItem), BuildSoundItem);
         catalog.RegisterTemplate(AAConst.FontMaterialItem, nameof(AAConst.FontMaterialItem), Fonts.FontMaterialItemTemplate.Build);
         Board.Duziz3ITemplate.Register(catalog);

@@ -46,6 +46,17 @@ public class GameContentTests : AssetTestState
     }
 
     [Fact]
+    public void A_sound_is_made_once_ahead_of_its_first_use_and_shared_by_every_world()
+    {
+        string address = AAConst.GetUIAddress(GameContent.SoundNames.Last());
+        var mine = World.Assets.LoadNow<AudioClip>(address);
+        var other = new World();
+        GameContent.Register(other.Assets);
+        Assert.Same(mine, other.Assets.LoadNow<AudioClip>(address));
+        World.MakeCurrent();
+    }
+
+    [Fact]
     public void CombosRiseWithTheirStep()
     {
         float Pitch(int n)

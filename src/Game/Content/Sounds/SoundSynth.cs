@@ -12,6 +12,29 @@ public static class SoundSynth
 
     static float Semitones(float root, float steps) => root * MathF.Pow(2f, steps / 12f);
 
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip>> s_Made = new();
+
+    /// <summary>
+    /// The clip of a name, made once per process and shared by every world (a clip is never changed once made);
+    /// waits when a worker is making it.
+    /// </summary>
+    public static AudioClip Shared(string name) => Entry(name).Value;
+
+    /// <summary>
+    /// Makes the clips on worker threads, so the frame that first plays one (a level's first tap, its release)
+    /// does not stop to synthesise it.
+    /// </summary>
+    public static void MakeAhead(IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            var entry = Entry(name);
+            if (!entry.IsValueCreated) ThreadPool.QueueUserWorkItem(static e => _ = e.Value, entry, preferLocal: false);
+        }
+    }
+
+    static Lazy<AudioClip> Entry(string name) => s_Made.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Make(n)));
+
     public static AudioClip Make(string name)
     {
         if (name.StartsWith("au_combo_", StringComparison.Ordinal) && int.TryParse(name["au_combo_".Length..], out int combo))
