@@ -9,6 +9,7 @@ var benches = new Dictionary<string, Action>
     ["frame"] = FrameBench.Run,
     ["ui"] = UIBench.Run,
     ["physics"] = () => PhysicsBench.Run(args),
+    ["leaderboard"] = LeaderBoardBench.Run,
 };
 int ran = 0;
 foreach (var (name, run) in benches)

@@ -62,6 +62,45 @@ public class GameDebugEventOptionsTests : ControllerTestBase
         if (entries > 0) Assert.Equal("Door", home.Seen[0].Body);
     }
 
+    LootAdventureCtrl Loot()
+    {
+        var loot = new LootAdventureCtrl();
+        loot.Init(Game);
+        Game.LootAdventureCtrl = loot;
+        return loot;
+    }
+
+    [Fact]
+    public void Loot_items_are_added_only_to_an_open_season_and_a_season_opens_for_its_length()
+    {
+        var loot = Loot();
+        var home = Listen(MessageEventName.ENTER_HOME);
+        m_Options.AddLandProress = 5;
+        Assert.Equal(DebugConsoleTexts.NoSeason, m_Options.Unavailable(nameof(GameDebugOptions.AddLandProressFun)));
+        m_Options.AddLandProressFun();
+        Assert.Empty(home.Seen);
+        Assert.Equal(0, loot.GetCurItemTempCount);
+
+        m_Options.LootSeasonId = 99;
+        m_Options.LootOpenSeason();
+        Assert.False(loot.IsOpen);
+        var row = loot.configs[0];
+        m_Options.LootSeasonId = row.Season;
+        m_Options.LootOpenSeason();
+        Assert.True(loot.IsOpen);
+        Assert.Equal(TimeUtil.GetCurUtcDateTime().AddSeconds(row.SeasonTime), loot.GetEndTime, TimeSpan.FromSeconds(2));
+
+        m_Options.AddLandProress = 0;
+        Assert.Equal(DebugConsoleTexts.NothingToAdd, m_Options.Unavailable(nameof(GameDebugOptions.AddLandProressFun)));
+        m_Options.AddLandProressFun();
+        Assert.Empty(home.Seen);
+        m_Options.AddLandProress = 5;
+        Assert.Null(m_Options.Unavailable(nameof(GameDebugOptions.AddLandProressFun)));
+        m_Options.AddLandProressFun();
+        Assert.Equal(5, loot.GetCurItemTempCount);
+        Assert.Equal("Door", Assert.Single(home.Seen).Body);
+    }
+
     [Fact]
     public void Event_options_whose_controller_is_missing_say_so_and_do_nothing()
     {
@@ -69,6 +108,10 @@ public class GameDebugEventOptionsTests : ControllerTestBase
         m_Options.AddRaceProress = 2;
         Assert.Equal(DebugConsoleTexts.NoOwner, m_Options.Unavailable(nameof(GameDebugOptions.AddRaceProressFun)));
         Assert.Equal(DebugConsoleTexts.NoOwner, m_Options.Unavailable(nameof(GameDebugOptions.ClubResetLiveRequestTimestamp)));
+        Assert.Equal(DebugConsoleTexts.NoOwner, m_Options.Unavailable(nameof(GameDebugOptions.AddTempCloverFunc)));
+        Assert.Equal(DebugConsoleTexts.NoOwner, m_Options.Unavailable(nameof(GameDebugOptions.AddLandProressFun)));
+        m_Options.LootOpenSeason();
+        m_Options.CloverLevel = 4;
         m_Options.AddRaceProressFun();
         m_Options.ClubResetLiveRequestTimestamp();
         Assert.Equal("", m_Options.RaceRobotIds);

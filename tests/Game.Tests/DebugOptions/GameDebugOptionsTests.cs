@@ -98,6 +98,24 @@ public class GameDebugOptionsTests : BootedGameTest
     }
 
     [Fact]
+    public void The_clover_level_is_read_and_set_on_the_clover_treasure_and_clovers_are_added_as_a_win_adds_them()
+    {
+        var options = Options();
+        var clover = Game.CloverTreasureCtrl!;
+        options.CloverLevel = 3;
+        Assert.Equal(3, clover.GetSeasonRewardLevel());
+        Assert.Equal(3, options.CloverLevel);
+        options.AddTempClover = 0;
+        Assert.Equal(DebugConsoleTexts.NothingToAdd, options.Unavailable(nameof(GameDebugOptions.AddTempCloverFunc)));
+        int pending = Game.PlayerPropertyCtrl!.GetItemCount(ItemConst.Clover, true);
+        options.AddTempCloverFunc();
+        Assert.Equal(pending, Game.PlayerPropertyCtrl.GetItemCount(ItemConst.Clover, true));
+        options.AddTempClover = 2;
+        options.AddTempCloverFunc();
+        Assert.Equal(pending + 2, Game.PlayerPropertyCtrl.GetItemCount(ItemConst.Clover, true));
+    }
+
+    [Fact]
     public void A_model_group_past_the_last_logs_and_still_moves_on()
     {
         var options = Options();

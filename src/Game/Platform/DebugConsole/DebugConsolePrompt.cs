@@ -28,6 +28,8 @@ public sealed class DebugConsolePrompt : Component
     {
         var shade = UIFactory.CreateImage(layer, NodeName, null, new Color(0, 0, 0, 0.6f));
         shade.RectTransform.Stretch();
+        // The shade reaches the window's edges; the card and its keys keep to the safe area.
+        shade.Node.AddComponent<SafeAreaBleed>();
         var prompt = shade.Node.AddComponent<DebugConsolePrompt>();
         prompt.m_Code = code.ToArray();
         prompt.m_Done = done;
@@ -38,8 +40,8 @@ public sealed class DebugConsolePrompt : Component
 
         var title = UIFactory.CreateLabel(card.Node, "Title", "", 34, Color.White);
         title.RectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(-60, 100));
-        title.WordWrap = true;
-        ViewStyle.Fit(ViewStyle.Key(title, DebugConsoleTexts.EnterCode), 18);
+        title.WordWrap = false;
+        ViewStyle.Fit(ViewStyle.Key(title, DebugConsoleTexts.EnterCode), 16);
 
         var field = UIFactory.CreatePanel(card.Node, "Field", 460, 84, new Color(0.07f, 0.08f, 0.14f), null, 20, new Color(0.36f, 0.38f, 0.58f), 2);
         field.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(460, 84));

@@ -29,12 +29,12 @@ public static class LeaderBoardDialogTemplates
         var icons = new[] { Icons.Star, Icons.Trophy, Icons.Gift };
         for (int i = 0; i < FaqLines.Length; i++)
         {
-            float y = 230 - i * 210;
+            float y = 250 - i * 180;
             var disc = UIFactory.CreateImage(root, "Disc" + i, SpriteFactory.Circle(96, LeaderBoardPageTemplate.Accent, Color.White, 5), Color.White, 96, 96);
             disc.RaycastTarget = false;
             ViewStyle.At(disc, -222, y);
             UIFactory.CreateIcon(disc.Node, "Icon", icons[i], 50, Color.White).RaycastTarget = false;
-            var line = ViewStyle.Text(root, "Line" + i, "", 32, ViewStyle.Ink, 400, 180);
+            var line = ViewStyle.Text(root, "Line" + i, "", 32, ViewStyle.Ink, 400, 160);
             line.Alignment = TextAlignment.Left;
             line.WordWrap = true;
             line.BestFit = true;

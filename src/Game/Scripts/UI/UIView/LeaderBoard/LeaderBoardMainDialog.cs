@@ -38,6 +38,8 @@ public class LeaderBoardMainDialog : UIBases
     public bool weeklyIsOn, playerIsOn, globalIsOn, localIsOn, teamIsOn;
     /// <summary>End of the last complete load on the monotonic clock (seconds since start); never at first.</summary>
     public double lastUpdateTime = double.NegativeInfinity;
+    /// <summary>End of the last failed load: a failure too is retried only a minute later.</summary>
+    public double lastFailTime = double.NegativeInfinity;
     public string userID = "";
     public float tipSeconds = -1;
 
@@ -127,7 +129,7 @@ public class LeaderBoardMainDialog : UIBases
 
     double Now => World.Time.RealtimeSinceStartup;
 
-    public bool IsCD() => LeaderBoardRules.IsStale(lastUpdateTime, Now);
+    public bool IsCD() => LeaderBoardRules.IsStale(Math.Max(lastUpdateTime, lastFailTime), Now);
 
     // ---- Tabs ---------------------------------------------------------------------------------
 
@@ -315,6 +317,7 @@ public class LeaderBoardMainDialog : UIBases
         }
         m_WaitView = -1;
         if (outcome == LeaderBoardRules.WaitOutcome.Draw) lastUpdateTime = Now;
+        else lastFailTime = Now;
         if (shownView != view) return;
         connecting?.SetActive(false);
         if (outcome == LeaderBoardRules.WaitOutcome.Draw) Draw(view);
@@ -634,7 +637,7 @@ public class LeaderBoardMainDialog : UIBases
 
     void OnClubChanged(ClubDetailInfo? club)
     {
-        lastUpdateTime = double.NegativeInfinity;
+        lastUpdateTime = lastFailTime = double.NegativeInfinity;
         if (rankData?.entryList.FirstOrDefault(x => x.playerId == userID) is { } me)
         {
             me.clubBadgeId = club?.badgeId ?? 0;

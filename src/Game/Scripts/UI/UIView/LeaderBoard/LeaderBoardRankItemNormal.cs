@@ -74,7 +74,8 @@ public class LeaderBoardRankItemNormal : Component, IEventObserver
                 if (hasClub) LeaderBoardRowParts.ShowBadge(icon, data.clubBadgeId);
                 else icon.Node.SetActive(false);
             }
-            if (hasClub) foreach (var t in clubNames) LeaderBoardRowParts.SetPlain(t, data.clubName);
+            // A reused row must not show the club of the entry it showed before.
+            foreach (var t in clubNames) LeaderBoardRowParts.SetPlain(t, hasClub ? data.clubName : "");
         }
         else
         {
@@ -83,7 +84,7 @@ public class LeaderBoardRankItemNormal : Component, IEventObserver
                 if (myClub != null) LeaderBoardRowParts.ShowBadge(icon, myClub.badgeId);
                 else icon.Node.SetActive(false);
             }
-            if (myClub != null) foreach (var t in clubNames) LeaderBoardRowParts.SetPlain(t, myClub.name);
+            foreach (var t in clubNames) LeaderBoardRowParts.SetPlain(t, myClub?.name ?? "");
         }
     }
 
@@ -128,7 +129,9 @@ public class LeaderBoardRankItemNormal : Component, IEventObserver
                 LeaderBoardRowParts.OnClubAnswer(e, data, ref clubInfo);
                 break;
             case MessageEventName.TEAM_EXIT_CLUB:
-                if (isPlayer) foreach (var icon in clubIcons) icon.Node.SetActive(false);
+                if (!isPlayer) break;
+                foreach (var icon in clubIcons) icon.Node.SetActive(false);
+                foreach (var t in clubNames) LeaderBoardRowParts.SetPlain(t, "");
                 break;
             case MessageEventName.TEAM_JOINED_CLUB:
                 if (!isPlayer || LeaderBoardRowParts.MyClub is not { } club) break;

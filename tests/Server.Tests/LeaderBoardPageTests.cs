@@ -1,0 +1,178 @@
+using System.Text.Json.Nodes;
+using Project.Logic;
+using Project.UI;
+using TripleTray.Server.Tests.TestSupport;
+
+namespace TripleTray.Server.Tests;
+
+/// <summary>The leaderboard page and the contest's reward against the real server, its clock moved through a contest.</summary>
+[Trait("Lane", "Boot")]
+public sealed class LeaderBoardPageTests : IAsyncLifetime
+{
+    RunningServer m_Server = null!;
+    readonly List<GameInstall> m_Games = new();
+    int m_Number;
+
+    public async Task InitializeAsync()
+    {
+        m_Server = await RunningServer.StartAsync();
+        m_Number = m_Server.Schedule.NumberAt(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()) + 1;
+    }
+
+    public async Task DisposeAsync()
+    {
+        foreach (var g in m_Games) g.Dispose();
+        await m_Server.DisposeAsync();
+    }
+
+    (long Begin, long Award, long End) Times => m_Server.Schedule.TimesOf(m_Number);
+
+    /// <summary>Rivals in the running contest with these weekly scores.</summary>
+    async Task Rivals(string prefix, params int[] scores)
+    {
+        for (int i = 0; i < scores.Length; i++)
+        {
+            var c = await m_Server.LoggedIn(prefix + i);
+            var join = await c.PostAsync(ServerHost.PathJoin, new JsonObject { ["score"] = 0, ["leaderboardType"] = 3, ["extraData"] = new JsonObject { ["nickname"] = prefix + i } });
+            var id = join.Data!["leaderboardId"]!.GetValue<string>();
+            Assert.Null((await c.PostAsync(ServerHost.PathUpdate, new JsonObject { ["leaderboardId"] = id, ["score"] = scores[i], ["extraData"] = new JsonObject() })).Error);
+        }
+    }
+
+    /// <summary>An install in the lobby above the contest's unlock level that has joined the running contest and won <paramref name="wins"/> levels.</summary>
+    GameInstall Player(string device, int wins)
+    {
+        var game = new GameInstall(m_Server.Url, device);
+        m_Games.Add(game);
+        game.BootToGame();
+        // Out of the first level, as a returning player, so the start-up opens the lobby.
+        var level = game.Game.MainLevelPlayCtrl;
+        level.LevelWin();
+        level.EnterLevel(false);
+        level.QuitLevel();
+        level.ToLevel(30);
+        Start(game);
+        Assert.True(game.Game.LeaderBoardCtrl!.HasJoinWeekly());
+        for (int i = 0; i < wins; i++)
+        {
+            game.WinLevel();
+            game.Settle();
+        }
+        return game;
+    }
+
+    static void Start(GameInstall game)
+    {
+        game.Restart(TimeSpan.FromMinutes(10));
+        game.BootToGame();
+        game.Settle();
+    }
+
+    static UIManager Views => UIManager.Instance!;
+
+    static bool RewardOpen => Views.GetUIBases(GameViewConfigEnum.WeeklyContestRewardDialog) is { Node.ActiveInHierarchy: true };
+
+    /// <summary>Steps the arrival until the reward shows, closing the other arrival dialogs (the daily bonus, offers) that hold it.</summary>
+    static bool ArriveUntilReward(GameInstall game, float seconds) => game.StepUntil(() =>
+    {
+        foreach (var (id, view) in Views.allUI.ToList())
+            if (id is not ((int)GameViewConfigEnum.HomeUI or (int)GameViewConfigEnum.MainGameUI or (int)GameViewConfigEnum.WeeklyContestRewardDialog)
+                && view.Node.ActiveInHierarchy && !view.IsCloseing)
+                view.OnStartCloseUI();
+        return RewardOpen;
+    }, (int)(seconds * 60));
+
+    static int Coins(GameInstall g) => g.Game.PlayerPropertyCtrl!.GetItemCount(ItemConst.GoldID, true);
+
+    static LeaderBoardMainDialog ShowPage(GameInstall game)
+    {
+        // The lobby stands a few frames after the start-up has entered the game.
+        Assert.True(game.StepUntil(() =>
+        {
+            if (HomeNavigationUI.Instance != null && !HomeNavigationUI.InPage(HomeNavigationUI.LeaderBoard))
+                UIEventBus.Broadcast(MessageEventName.HOME_BTN_LIST_TO_LEADER, 4, null);
+            return HomeNavigationUI.InPage(HomeNavigationUI.LeaderBoard) && game.World.FindFirst<LeaderBoardMainDialog>() is { shownView: 0 };
+        }, 900), $"the lobby did not turn to the page (lobby {HomeNavigationUI.Instance != null})");
+        var page = game.World.FindFirst<LeaderBoardMainDialog>()!;
+        Assert.True(game.StepUntil(() => page.weekContainer!.ActiveSelf, 600),
+            $"the weekly tab did not draw: locked {page.locked!.ActiveSelf} offline {page.checkInternet!.ActiveSelf} connecting {page.connecting!.ActiveSelf} "
+            + $"session {page.playCtrl?.Backend.HasSession} online {page.playCtrl?.Backend.IsOnline} weekly {page.playCtrl?.GetWeeklyID()} held {page.weekRankData != null}");
+        return page;
+    }
+
+    [Fact]
+    public async Task The_page_on_show_pays_the_second_place_once_at_the_end_and_the_next_arrival_shows_nothing()
+    {
+        await m_Server.SetClockAsync(Times.Begin + 60_000);
+        var game = Player("device-second", 3);
+        await Rivals("r", 5, 2, 1, 0);
+
+        // The award phase: the ranking is final; the page is on show as the contest ends.
+        await m_Server.SetClockAsync(Times.End - 4_000);
+        Start(game);
+        game.World.MakeCurrent();
+        var page = ShowPage(game);
+        Assert.Equal(new[] { 5, 3, 2 }, page.weekTop3.Select(e => e.score));
+        Assert.True(page.weekTopItems[1].IsPlayer);
+        int before = Coins(game);
+        Assert.False(RewardOpen);
+        var ctrl = game.Game.LeaderBoardCtrl!;
+        var reward = ctrl.GetWeeklyReward(page.weekRankData!.leaderboard!.number, 2).Where(r => r.ID == ItemConst.GoldID).Sum(r => r.Count);
+
+        // Within a second of the end the page opens the reward, once.
+        Assert.True(game.StepUntil(() => RewardOpen, 60 * 6), "no reward dialog at the end");
+        Assert.True(ctrl.HasWeeklyClaimed(page.weekRankData.leaderboard.id));
+        Assert.Equal(before + reward, Coins(game));
+        Views.GetUIBases(GameViewConfigEnum.WeeklyContestRewardDialog)!.OnStartCloseUI();
+        game.StepSeconds(3);
+        Assert.False(RewardOpen);
+        Assert.Equal(before + reward, Coins(game));
+
+        // The next arrival has nothing left to pay.
+        await m_Server.SetClockAsync(Times.End + 60_000);
+        Start(game);
+        Assert.False(ArriveUntilReward(game, 5));
+        Assert.Equal(before + reward, Coins(game));
+    }
+
+    [Fact]
+    public async Task The_first_place_is_paid_by_the_arrival_and_a_fourth_place_never_sees_the_reward()
+    {
+        await m_Server.SetClockAsync(Times.Begin + 60_000);
+        var first = Player("device-first", 6);
+        var fourth = Player("device-fourth", 1);
+        await Rivals("s", 4, 3);
+
+        await m_Server.SetClockAsync(Times.End + 60_000);
+        first.World.MakeCurrent();
+        int before = Coins(first);
+        first.Restart(TimeSpan.FromMinutes(10));
+        first.BootToGame();
+        Assert.True(ArriveUntilReward(first, 20), "the arrival did not pay the first place");
+        Assert.Equal(1, ((LeaderBoardWeekReward)Views.GetUIBases(GameViewConfigEnum.WeeklyContestRewardDialog)!).data!.rank);
+        Assert.True(Coins(first) > before);
+
+        fourth.World.MakeCurrent();
+        fourth.Restart(TimeSpan.FromMinutes(10));
+        fourth.BootToGame();
+        Assert.False(ArriveUntilReward(fourth, 10));
+        Assert.Empty(fourth.Game.LeaderBoardCtrl!.GetSaveLastWeekly());
+    }
+
+    [Fact]
+    public async Task A_global_board_of_600_shows_500_rows_and_the_absent_player_reads_500_plus()
+    {
+        await m_Server.SetClockAsync(Times.Begin + 60_000);
+        var game = Player("device-far", 0);
+        var global = game.Game.LeaderBoardCtrl!.GetGlobalRankID();
+        for (int i = 0; i < 600; i++)
+            await m_Server.Host.Store.SetScoreAsync(global, "far-" + i, 5000 - i, new JsonObject { ["nickname"] = "F" + i }.ToJsonString(), Times.Begin + 60_000);
+        Start(game);
+        game.World.MakeCurrent();
+        var page = ShowPage(game);
+        page.playerToggle!.IsOn = true;
+        Assert.True(game.StepUntil(() => page.playerContainer!.ActiveSelf && page.selfItemDown!.Node.ActiveSelf, 600));
+        Assert.Equal(500, page.playerScrollRect!.ItemCount);
+        Assert.Equal("500+", page.selfItemDown!.rankTexts[0].Text);
+    }
+}
