@@ -8,15 +8,14 @@ namespace TripleTray.Game.Content.Views.MatchRace;
 
 /// <summary>
 /// Sample races for the race's views, over the lobby. The race dialog shows a race three hours in, with two robots
-/// ahead of the player and one finishing as the dialog opens; with TRIPLETRAY_RACE_SAMPLE=reward it shows a
-/// finished race at rank 2 instead. The lobby's sample shows the entrance during a race with that variable set to
-/// "running", and its final medal with "finished".
+/// ahead of the player and one finishing as the dialog opens; its face "reward" shows a race finished at rank 2
+/// instead (<c>--view 31:reward</c>). The lobby's faces "race" and "racedone" show the entrance during a race and
+/// with its final medal.
 /// </summary>
 public static class RaceViewSamples
 {
-    public const string VariantVariable = "TRIPLETRAY_RACE_SAMPLE";
-
-    static string Variant => Environment.GetEnvironmentVariable(VariantVariable)?.Trim().ToLowerInvariant() ?? "";
+    public const string RewardFace = "reward", LobbyRaceFace = "race", LobbyDoneFace = "racedone";
+    public const string LobbyFaces = LobbyRaceFace + "," + LobbyDoneFace;
 
     static MatchRaceController? Race => GameCtrl.Instance?.MatchRaceController;
 
@@ -47,11 +46,11 @@ public static class RaceViewSamples
         return race;
     }
 
-    [ViewSample(GameViewConfigEnum.RaceMainDialog)]
-    static object? Main(World world)
+    [ViewSample(GameViewConfigEnum.RaceMainDialog, Faces = RewardFace)]
+    static object? Main(World world, string face)
     {
         var race = RunningRace();
-        if (race != null && Variant == "reward") FinishSecond(race);
+        if (race != null && face == RewardFace) FinishSecond(race);
         HomeUIViewSamples.ShowLobby(world);
         return null;
     }
@@ -81,12 +80,12 @@ public static class RaceViewSamples
         return new RaceRewardDialogUIData { rewards = prize == null ? null : new Dictionary<int, int>(prize), rank = 1 };
     }
 
-    /// <summary>The lobby sample's race, when the variable asks for one: under way at "#3", or finished at rank 2.</summary>
-    public static void PrepareLobby()
+    /// <summary>The lobby sample's race, when its face asks for one: under way at "#3", or finished at rank 2.</summary>
+    public static void PrepareLobby(string face)
     {
-        if (Variant is not ("running" or "finished")) return;
+        if (face is not (LobbyRaceFace or LobbyDoneFace)) return;
         var race = RunningRace();
-        if (race == null || Variant != "finished") return;
+        if (race == null || face != LobbyDoneFace) return;
         FinishSecond(race);
         race.TakeReward();
     }
