@@ -666,11 +666,8 @@ def game_texts():
                  "Common_Vibration", "Common_Language", "Common_Support",
                  "Common_Privacy", "Common_Shop", "Common_Lives",
                  "Common_Home",
-                 # The lobby pages that are still to come show a face of their own.
-                 "Home_Soon_Badge", "Home_Soon_Shop_Title",
-                 "Home_Soon_Lives_Line", "Home_Soon_Team_Title",
-                 "Home_Soon_Team_Line",
-                 "Home_Tab_Leader",
+                 # The tab bar's labels.
+                 "Home_Tab_Shop", "Home_Tab_Team", "Home_Tab_Leader",
                  "RateUs_Title", "RateUs_Confirm", "Purchase_Heart_Refill",
                  "RvLoading_Wait",
                  "Common_Team", "Common_Leaderboard",

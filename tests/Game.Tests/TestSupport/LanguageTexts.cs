@@ -19,7 +19,8 @@ static class LanguageTexts
 
     public static IEnumerable<(string Text, string Where)> ShownTexts(SceneNode root) =>
         root.GetComponentsInChildren<Label>(false)
-            .Where(l => l.Node.ActiveInHierarchy && l.Font != Fonts.IconFont && l.Alpha > 0.01f && !string.IsNullOrWhiteSpace(l.Text))
+            .Where(l => l.Node.ActiveInHierarchy && l.Font != Fonts.IconFont && l.Alpha > 0.01f && !string.IsNullOrWhiteSpace(l.Text)
+                && l.Node.GetComponent<Project.UI.PlayerText>() is not { On: true })
             .Select(l => (l.Text.Trim(), (l.Node.Parent?.Name ?? "") + "/" + l.Node.Name));
 
     static readonly Dictionary<LocalizationType, (HashSet<string> Exact, List<Regex> Patterns)> s_Texts = new();

@@ -35,6 +35,7 @@ public static partial class IconSprites
             _ when BoosterShape(name) is { } booster => booster,
             _ when name.StartsWith("Booster_", StringComparison.Ordinal) => p => Booster(p, main, accent, name.Contains("Infinite", StringComparison.Ordinal)),
             _ when name.StartsWith("Common_Level", StringComparison.Ordinal) => p => Star(p, main, (int)(name[^1] - '0')),
+            _ when BadgeNumber(name) is > 0 and var badge => TeamBadge(badge),
             _ when name.StartsWith("TeamBadge_", StringComparison.Ordinal) => p => Shield(p, main, accent, h),
             _ when name == "PersonalProfile_Selectbg" => p => Ring(p, new Color(0.3f, 0.9f, 0.4f), 0.9f, 0.12f),
             _ when name == "PersonalProfile_Frame_0" => p => Ring(p, Gold, 0.95f, 0.1f),

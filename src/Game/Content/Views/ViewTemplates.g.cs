@@ -21,6 +21,7 @@ public static class ViewTemplates
         global::TripleTray.Game.Content.Views.LeaderBoard.LeaderBoardDialogTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.LeaderBoard.LeaderBoardPageTemplate.Register(catalog);
         global::TripleTray.Game.Content.Views.LevelChest.ChestViewTemplates.Register(catalog);
+        global::TripleTray.Game.Content.Views.Lives.LiveMainDialogTemplate.Register(catalog);
         global::TripleTray.Game.Content.Views.MainGameFail.LevelFailTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.MainGameSuccess.LevelSuccessTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.MatchRace.RaceViewTemplates.Register(catalog);
@@ -30,5 +31,7 @@ public static class ViewTemplates
         global::TripleTray.Game.Content.Views.Setting.SettingViewTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.Shop.ShopDialogTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.Shop.ShopTemplates.Register(catalog);
+        global::TripleTray.Game.Content.Views.Team.TeamDialogTemplates.Register(catalog);
+        global::TripleTray.Game.Content.Views.Team.TeamMainDialogTemplate.Register(catalog);
     }
 }

@@ -27,6 +27,7 @@ public static class NetworkConnectionErrorCodeHandler
     sealed class State
     {
         public readonly Dictionary<string, Action<int>?> mHandlerDic = new();
+        public readonly Dictionary<string, Action<int>> mFailureDic = new();
     }
 
     static State S => PerWorld<State>.Current;
@@ -39,12 +40,22 @@ public static class NetworkConnectionErrorCodeHandler
     /// <summary>Sets the reaction of a message key ("club-join_club") and a code, replacing an earlier one.</summary>
     public static void RegisterHandler(string messageKey, int code, Action<int>? reaction) => S.mHandlerDic[messageKey + "_" + code] = reaction;
 
-    /// <summary>Runs the reaction of the key and code; false when there is none.</summary>
+    /// <summary>Sets what runs for every failed answer of a message key, whatever its code, after the code's own reaction.</summary>
+    public static void RegisterFailure(string messageKey, Action<int> reaction) => S.mFailureDic[messageKey] = reaction;
+
+    /// <summary>Runs the reaction of the key and code, then the key's failure reaction; false when there is neither.</summary>
     public static bool Handle(string messageKey, int code)
     {
-        if (!S.mHandlerDic.TryGetValue(messageKey + "_" + code, out var reaction)) return false;
+        bool known = S.mHandlerDic.TryGetValue(messageKey + "_" + code, out var reaction);
+        if (known) Run(messageKey, reaction, code);
+        if (!S.mFailureDic.TryGetValue(messageKey, out var failure)) return known;
+        Run(messageKey, failure, code);
+        return true;
+    }
+
+    static void Run(string messageKey, Action<int>? reaction, int code)
+    {
         try { reaction?.Invoke(code); }
         catch (Exception e) { Debugger.LogError(messageKey, "error reaction failed: " + e); }
-        return true;
     }
 }

@@ -11,11 +11,7 @@ public class ViewTemplateTests : GameTestState
     static readonly HashSet<GameViewConfigEnum> s_NotBuiltYet = new()
     {
         GameViewConfigEnum.PlayerSetNameDialog,
-        GameViewConfigEnum.EditTeamBadgeDialog,
-        GameViewConfigEnum.EditTeamInfoDialog, GameViewConfigEnum.KickOutPlayerDialog,
-        GameViewConfigEnum.LeaveTeamDialog, GameViewConfigEnum.SwitchTeamDialog, GameViewConfigEnum.TeamInfoDialog,
         GameViewConfigEnum.LootAdventureMainDialog, GameViewConfigEnum.LootAdventureRewards,
-        GameViewConfigEnum.TeamDialog, GameViewConfigEnum.LivesDialog,
         GameViewConfigEnum.HarvestStartDialog, GameViewConfigEnum.HarvestTomorrowDialog,
         GameViewConfigEnum.HarvestRewardDialog, GameViewConfigEnum.HarvestFailDialog,
         GameViewConfigEnum.HarvestMainDialog,

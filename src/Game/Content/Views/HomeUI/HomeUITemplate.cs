@@ -14,7 +14,7 @@ using TripleTray.Game.Content.Views.StarChest;
 namespace TripleTray.Game.Content.Views.HomeUI;
 
 /// <summary>
-/// The lobby's node tree: a sky backdrop, the five-page strip (the shop, the home page, the leaderboard and two "coming soon" pages),
+/// The lobby's node tree: a sky backdrop, the five-page strip (shop, lives, home, team and leaderboard),
 /// the tab bar, the arrival cover and the connecting overlay.
 /// </summary>
 public static class HomeUITemplate
@@ -76,9 +76,9 @@ public static class HomeUITemplate
         var scroll = strip.Node.AddComponent<ScrollView_Home>();
 
         Shop.ShopTemplates.BuildPage(Page(content.Node, 0).Node);
-        SoonPage(content.Node, 1, Icons.Heart, Color.Hex("#F2545B"), "Common_Lives", "Home_Soon_Lives_Line");
+        Lives.LiveMainDialogTemplate.BuildPage(Page(content.Node, 1).Node);
         var home = HomePage(content.Node);
-        SoonPage(content.Node, 3, Icons.Users, Color.Hex("#4C8DFF"), "Home_Soon_Team_Title", "Home_Soon_Team_Line");
+        Team.TeamMainDialogTemplate.BuildPage(Page(content.Node, 3).Node);
         LeaderBoard.LeaderBoardPageTemplate.BuildPage(Page(content.Node, 4).Node);
 
         var nav = NavBar(ui);
@@ -113,46 +113,6 @@ public static class HomeUITemplate
         var page = UIFactory.CreateRect(content, ScrollView_Home.PageNames[index], 750, 0);
         page.Place(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(750 * index, 0), new Vector2(750, 0));
         return page;
-    }
-
-    static void SoonPage(SceneNode content, int index, string icon, Color accent, string titleKey, string lineKey)
-    {
-        var page = Page(content, index);
-        var view = page.Node.AddComponent<HomeComingSoonPage>();
-        view.titleKey = titleKey;
-        view.lineKey = lineKey;
-
-        var card = ViewStyle.Card(page.Node, "Card", 0, 60, 600, 640, 48);
-        var halo = UIFactory.CreateImage(card.Node, "Halo", SpriteFactory.Glow(360, accent.WithAlpha(0.45f)), Color.White, 360, 360);
-        halo.RaycastTarget = false;
-        ViewStyle.At(halo, 0, 150);
-        var disc = UIFactory.CreateImage(card.Node, "Disc", SpriteFactory.Circle(200, Color.Lerp(accent, Color.White, 0.15f), Color.White, 8), Color.White, 200, 200);
-        disc.RaycastTarget = false;
-        ViewStyle.At(disc, 0, 150);
-        var symbol = UIFactory.CreateIcon(disc.Node, "Icon", icon, 110, Color.White);
-        symbol.ShadowOffset = new Vector2(0, -4);
-        symbol.ShadowColor = new Color(0, 0, 0, 0.2f);
-        disc.Node.AddComponent<Animator>().AddStandardStates(CommonAnimalName.Appear);
-        view.icon = disc.Node;
-
-        var title = ViewStyle.Text(card.Node, "Title", "", 64, ViewStyle.Ink, 540, 90);
-        ViewStyle.At(title, 0, -10);
-        view.title = title;
-        var line = ViewStyle.Text(card.Node, "Line", "", 32, Color.Hex("#7A72A8"), 520, 100);
-        line.WordWrap = true;
-        ViewStyle.At(line, 0, -100);
-        view.line = line;
-
-        var pill = UIFactory.CreatePanel(card.Node, "Badge", 300, 76, Color.Lerp(accent, Color.White, 0.2f), accent, 38, Color.Lerp(accent, Color.Black, 0.25f), 3);
-        ViewStyle.At(pill, 0, -220);
-        var clock = UIFactory.CreateIcon(pill.Node, "Clock", Icons.Clock, 34, Color.White);
-        ViewStyle.At(clock, -105, 0);
-        var badge = ViewStyle.Text(pill.Node, "Text", "", 32, Color.White, 210, 60, 2f, Color.Lerp(accent, Color.Black, 0.35f));
-        badge.BestFit = true;
-        badge.MinSize = 18;
-        badge.MaxSize = 32;
-        ViewStyle.At(badge, 22, 0);
-        view.badge = badge;
     }
 
     sealed record HomeParts(HomeUI_Top Top, HomeModelView Model);
@@ -343,7 +303,7 @@ public static class HomeUITemplate
         var navigation = nav.Node.AddComponent<HomeNavigationUI>();
         navigation.bottomBtnViewList = row;
         string[] icons = { Icons.Cart, Icons.Heart, Icons.Home, Icons.Users, Icons.Trophy };
-        string[] keys = { "Home_Soon_Shop_Title", "Common_Lives", "Common_Home", "Home_Soon_Team_Title", "Home_Tab_Leader" };
+        string[] keys = { "Home_Tab_Shop", "Common_Lives", "Common_Home", "Home_Tab_Team", "Home_Tab_Leader" };
         for (int i = 0; i < icons.Length; i++)
         {
             var tab = UIFactory.CreateImage(nav.Node, "Tab" + i, null, Color.Clear, 150, 140);

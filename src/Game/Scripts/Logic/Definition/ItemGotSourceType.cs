@@ -34,4 +34,5 @@ public enum ItemGotSourceType
     isLand = 28,
     labor_sale = 29,
     columbus_sale = 30,
+    team_create_refund = 31,
 }

@@ -113,10 +113,13 @@ public static class ClubManager
         {
             S.HasClubResponse = true;
             S.HasClub = false;
+            TeamCreateCost.Settle();
             GameCtrl.Broadcast(MessageEventName.TEAM_UPDATE_CLUB);
         });
         React(MethodUpdateClub, NetworkConnectionErrorCodeHandler.ErrorCodeUpdateClubLevelHigh, () => Banner("Team_Edit_MemberInvalidLevel"));
         React(MethodCreateClub, NetworkConnectionErrorCodeHandler.ErrorCodeClubNameRepeat, () => Banner("Team_CreateTeam_NameExists"));
+        // Whatever the code, a refused creation gives its price back.
+        NetworkConnectionErrorCodeHandler.RegisterFailure(ProtocolDispatcher.Key(Module, MethodCreateClub), code => TeamCreateCost.Refund("refused with " + code));
         React(MethodJoinClub, NetworkConnectionErrorCodeHandler.ErrorCodeJoinClubIsNotExist, () =>
         {
             GameCtrl.Broadcast(MessageEventName.TEAM_JOIN_CLUB_NOT_EXIST);
@@ -299,6 +302,7 @@ public static class ClubManager
     public static void ResponseClubData(string? resData)
     {
         if (!StoreClub(resData, MethodGetClub)) return;
+        TeamCreateCost.Settle();
         if (TeamPageShown) GameCtrl.Instance?.TeamCtrl?.SetHasNewMessage(false);
         GameCtrl.Broadcast(MessageEventName.HOME_NAVIGATION_REFRESH);
         GameCtrl.Broadcast(MessageEventName.TEAM_UPDATE_CLUB);
@@ -322,7 +326,13 @@ public static class ClubManager
 
     public static void ResponseBuildClub(string? resData)
     {
-        if (!StoreClub(resData, MethodCreateClub)) return;
+        // An answer that does not read leaves the charge marked; the player's club, asked for again, settles it.
+        if (!StoreClub(resData, MethodCreateClub))
+        {
+            RequestClubData();
+            return;
+        }
+        TeamCreateCost.Keep();
         GameCtrl.Broadcast(MessageEventName.TEAM_RESPONSE_BUILD_CLUB);
         LogTeam(BiCreate, S.ClubDetailInfo!, members: false);
     }

@@ -21,7 +21,7 @@ public class DefinitionTests : GameTestState
     [InlineData(typeof(FeatureConfigEnum), 374)]
     [InlineData(typeof(GameViewConfigEnum), 72)]
     [InlineData(typeof(SoundConfigEnum), 62)]
-    [InlineData(typeof(ItemGotSourceType), 31)]
+    [InlineData(typeof(ItemGotSourceType), 32)]
     public void Enumerations_run_from_zero_without_gaps(Type type, int count)
     {
         var values = Enum.GetValues(type).Cast<int>().ToList();

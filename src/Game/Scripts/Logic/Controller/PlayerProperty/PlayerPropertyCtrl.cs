@@ -171,7 +171,8 @@ public class PlayerPropertyCtrl : BaseSaveCtrl<PlayerPropertySaveData>, IPlayerP
         return true;
     }
 
-    void OpenCoinShop()
+    /// <summary>Where a player short of coins is sent: the small shop, or the starter pack while it is on offer.</summary>
+    public void OpenCoinShop()
     {
         var shop = gameCtrl?.ShopCtrl;
         bool simple = shop == null || !shop.HasUnlockRecharge() || shop.HasFirstRecharge();

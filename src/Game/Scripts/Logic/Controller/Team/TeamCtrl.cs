@@ -32,6 +32,7 @@ public class TeamCtrl : BaseSaveCtrl<TeamSaveData>
     protected override void AfterRead(TeamSaveData record)
     {
         record.paidGiftIds ??= new List<string>();
+        record.pendingCreateName ??= "";
         record.paidGiftIds.RemoveAll(id => string.IsNullOrEmpty(id));
     }
 
@@ -98,4 +99,17 @@ public class TeamCtrl : BaseSaveCtrl<TeamSaveData>
         IsNeedSave = true;
         return true;
     }
+
+    /// <summary>The club being created and paid for, or null when none is.</summary>
+    public (string Name, int Cost)? PendingCreate =>
+        string.IsNullOrEmpty(saveData.pendingCreateName) ? null : (saveData.pendingCreateName, saveData.pendingCreateCost);
+
+    public void SetPendingCreate(string name, int cost)
+    {
+        saveData.pendingCreateName = name ?? "";
+        saveData.pendingCreateCost = cost;
+        IsNeedSave = true;
+    }
+
+    public void ClearPendingCreate() => SetPendingCreate("", 0);
 }

@@ -44,7 +44,6 @@ public class ScrollView_Home : UIBehaviours
             m_Pages[i] = OnGetItemByIndex(i);
             var page = m_Pages[i]?.GetComponent<UIBases>();
             if (i != HomePage && page != null) items[i] = page;
-            (page as HomeComingSoonPage)?.Fill();
         }
         Layout();
         SnapNow(HomePage);

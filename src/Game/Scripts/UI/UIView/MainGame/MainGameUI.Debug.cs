@@ -63,6 +63,10 @@ public partial class MainGameUI
             waited += World.Time.DeltaTime;
         }
         if (board != null && board.IsPileAtRest()) AutoPlaySettleSeconds = waited;
+        // The pile's clovers are picked up as a player's taps pick them, so a run over many levels climbs the
+        // clover ladder as a player would.
+        foreach (var clover in board?.cloverCell?.ToList() ?? new List<MainGameCell>())
+            if (!clover.Node.IsDestroyed && board!.IsInPile(clover)) clover.Click(true);
         while (duziz3ICtrl is { isGameOver: false })
         {
             UseItem(ItemConst.Magnifier);

@@ -118,7 +118,8 @@ public class HomeUITests : GameTestState
         Assert.Equal(3, home.navigation.bottomBtnViewList.selectedIndex);
         Assert.Equal("Team", home.navigation.NavigationPage);
         Assert.True(HomeNavigationUI.InPage(HomeNavigationUI.Team));
-        Assert.True(home.scrollView!.items[3] is HomeComingSoonPage { shownCount: > 0 });
+        // The team page was shown: offline, it says there is no connection.
+        Assert.True(home.scrollView!.items[3] is TeamMainDialog team && team.GetGameObject("CheckInternet")!.ActiveSelf);
 
         // Flings past the last page stay on it.
         lobby.Tap(tabs[4].Node);
