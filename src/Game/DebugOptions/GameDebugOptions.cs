@@ -539,7 +539,7 @@ public partial class GameDebugOptions
     public static readonly IReadOnlySet<string> StoredOnly = new HashSet<string>
     {
         nameof(RemoveAds), nameof(SkipRewardVideo), nameof(SkipInterAds), nameof(IsUseReleaseAdsKeyInDebug), nameof(IsTreatAsTestDevice),
-        nameof(OpenAdInspector), nameof(SetLightningCount), nameof(IsNoTargetBtn), nameof(UserID), nameof(GridModelIds),
+        nameof(SetLightningCount), nameof(IsNoTargetBtn), nameof(UserID), nameof(GridModelIds),
     };
 
     /// <summary>The text key of why a row can do nothing now (its owner is missing), or null when it can act.</summary>
@@ -550,6 +550,9 @@ public partial class GameDebugOptions
             case nameof(CurConfigEnterLevel) or nameof(CurModelGroupEnterLevel) or nameof(AutoPlay) or nameof(AutoJieTu)
                 or nameof(Models_ui_Angl) or nameof(Models_ui_Scal) or nameof(Models_ui_offset) or nameof(GridModelId):
                 return LevelScreen == null ? DebugConsoleTexts.NoLevelScreen : null;
+            // The desktop's advert stand-in has no mediation debugger to open.
+            case nameof(OpenAdInspector):
+                return DebugConsoleTexts.NoOwner;
             case nameof(PlayFlyItemAnim):
                 if (FlyItemMgr.Instance == null) return DebugConsoleTexts.NoOwner;
                 return m_CanFly ? null : DebugConsoleTexts.FlyRunning;

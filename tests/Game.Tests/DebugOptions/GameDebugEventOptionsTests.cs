@@ -102,6 +102,27 @@ public class GameDebugEventOptionsTests : ControllerTestBase
     }
 
     [Fact]
+    public void The_clock_buttons_move_the_game_and_device_clocks_together_as_the_clock_shift_does()
+    {
+        var device = TimeUtil.DeviceClock.Now;
+        long game = TimeUtil.GetTime();
+        try
+        {
+            m_Options.ClockPlusDay();
+            m_Options.ClockPlusHour();
+            m_Options.ClockPlusHour();
+            m_Options.ClockMinusHour();
+            Assert.Equal(86400 + 3600, m_Options.ClockShiftSeconds);
+            Assert.Equal(device.AddSeconds(90000), TimeUtil.DeviceClock.Now);
+            Assert.Equal(game + 90000, TimeUtil.GetTime());
+            Assert.Equal(device.AddSeconds(90000).ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), m_Options.DeviceClock);
+            m_Options.ClockMinusDay();
+            Assert.Equal(3600, TimeUtil.ClockShift);
+        }
+        finally { TimeUtil.ClockShift = 0; }
+    }
+
+    [Fact]
     public void Event_options_whose_controller_is_missing_say_so_and_do_nothing()
     {
         Game.MatchRaceController = null;

@@ -306,11 +306,10 @@ public static class IslandExpeditionViewTemplates
         {
             bool player = i == CrowdHeads - 1;
             var head = Avatar(crowd.Node, "Head" + i, player ? HeadSize : CrowdHeadSize, player);
+            // Two rows of ten; the player takes the fifth place of the front row and the robots the others.
             int row = i < 10 ? 0 : 1, col = i % 10;
-            float x = (col - 4.5f) * 46, y = row == 0 ? 30 : 0;
-            if (player) x = 0;
-            else if (row == 1 && col >= 5) x += 46;
-            ViewStyle.At(head, x, y);
+            if (row == 1) col = player ? 4 : col >= 4 ? col + 1 : col;
+            ViewStyle.At(head, (col - 4.5f) * 46, row == 0 ? 30 : 0);
         }
         HeadsButton(crowd.Node, 0, 520, 90, 14);
 
