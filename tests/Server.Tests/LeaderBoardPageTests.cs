@@ -175,4 +175,41 @@ public sealed class LeaderBoardPageTests : IAsyncLifetime
         Assert.Equal(500, page.playerScrollRect!.ItemCount);
         Assert.Equal("500+", page.selfItemDown!.rankTexts[0].Text);
     }
+
+    [Fact]
+    public async Task Two_installs_in_one_team_show_its_badge_on_both_weekly_rows_and_the_team_once_with_its_sum_of_levels()
+    {
+        await m_Server.SetClockAsync(Times.Begin + 60_000);
+        var a = Player("device-team-a", 2);
+        var b = Player("device-team-b", 1);
+        a.World.MakeCurrent();
+        Assert.True(await a.StepReal(() => ClubManager.HasClubResponse && NetworkConnectionManager.hasShakeSuccess, 10), "A's socket");
+        ClubManager.RequestBuildClub(new C2S_BuildClub { clubName = "Tray Mates", clubDesc = "we match", clubBadgeId = 9, clubRequiredLevel = 0 });
+        Assert.True(await a.StepReal(ClubManager.HasJoinedClub, 10), "A's club arrived");
+        string clubId = ClubManager.ClubDetailInfo!.id;
+        b.World.MakeCurrent();
+        Assert.True(await b.StepReal(() => ClubManager.HasClubResponse && NetworkConnectionManager.hasShakeSuccess, 10), "B's socket");
+        ClubManager.RequestJoinClub(clubId);
+        Assert.True(await b.StepReal(() => ClubManager.HasJoinedClub() && ClubManager.ClubDetailInfo!.memberCount == 2, 10), "B joined");
+
+        a.World.MakeCurrent();
+        var page = ShowPage(a);
+        Assert.Equal(2, page.weekTop3.Count);
+        foreach (var place in page.weekTopItems.Take(2))
+        {
+            Assert.True(place.clubBtn!.Node.ActiveSelf, "a weekly row of the team shows no badge");
+            Assert.Equal(9, place.data!.clubBadgeId);
+        }
+        page.teamToggle!.IsOn = true;
+        Assert.True(await a.StepReal(() => page.teamContainer!.ActiveSelf && page.teamScrollRect!.ShownItems.Count > 0, 10), "the team tab did not draw");
+        var rows = page.currentTeamRankList!.Where(c => c.id == clubId).ToList();
+        var team = Assert.Single(rows);
+        ClubManager.RequestClubData();
+        Assert.True(await a.StepReal(() => ClubManager.ClubDetailInfo!.members.Count == 2, 10));
+        Assert.Equal(ClubManager.ClubDetailInfo!.members.Sum(m => m.level), team.sumLevel);
+        Assert.True(team.sumLevel > 0);
+        var row = page.teamScrollRect!.ShownItems.Select(i => i.GetComponent<LeaderTeamRankItem>()!).Single(r => r.data!.id == clubId);
+        Assert.True(row.myBg!.ActiveSelf);
+        Assert.Contains(team.sumLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), row.levelTxts[0].Text);
+    }
 }

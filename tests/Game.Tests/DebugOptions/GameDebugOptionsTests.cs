@@ -190,6 +190,16 @@ public class GameDebugOptionsTests : BootedGameTest
         skip.Toggle!.IsOn = true;
         Assert.True(Game.BackDoorCtrl.SkipInsertAd);
 
+        // The names are drawn in the Chinese face over the member name in Latin type.
+        Assert.Same(DebugConsolePanel.ChineseFont, skip.Node.Find("Name")!.GetComponent<Label>()!.Font);
+        Assert.StartsWith(nameof(GameDebugOptions.SkipInterAds), skip.MemberLabel.Text);
+
+        // An option without its owner is greyed with the reason and takes no taps.
+        var inspector = panel.RowOf(nameof(GameDebugOptions.OpenAdInspector))!;
+        Assert.False(inspector.Available);
+        Assert.False(inspector.Group.Interactable);
+        Assert.Contains(TextOf(DebugConsoleTexts.NoOwner), inspector.MemberLabel.Text);
+
         // A button runs its option.
         Game.MainLevelPlayCtrl.ToLevel(3);
         var jump = panel.RowOf(nameof(GameDebugOptions.ToLevelId))!;

@@ -29,6 +29,7 @@ public static partial class IconSprites
             _ when name.StartsWith("Item_CoinPile", StringComparison.Ordinal) => p => CoinPile(p, name),
             _ when name.Contains("Coin", StringComparison.Ordinal) => p => Coin(p),
             _ when name.Contains("Life", StringComparison.Ordinal) => p => Heart(p, HeartRed, name.Contains("Infinite", StringComparison.Ordinal)),
+            _ when LootShape(name) is { } loot => loot,
             _ when SeasonShape(name) is { } season => season,
             _ when name.Contains("Clover", StringComparison.Ordinal) => p => Clover(p, CloverGreen, name.Contains("Double", StringComparison.Ordinal)),
             _ when name == "Item_ADS" => p => Play(p),

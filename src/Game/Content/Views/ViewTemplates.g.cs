@@ -22,6 +22,7 @@ public static class ViewTemplates
         global::TripleTray.Game.Content.Views.LeaderBoard.LeaderBoardPageTemplate.Register(catalog);
         global::TripleTray.Game.Content.Views.LevelChest.ChestViewTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.Lives.LiveMainDialogTemplate.Register(catalog);
+        global::TripleTray.Game.Content.Views.LootAdventure.LootAdventureTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.MainGameFail.LevelFailTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.MainGameSuccess.LevelSuccessTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.MatchRace.RaceViewTemplates.Register(catalog);

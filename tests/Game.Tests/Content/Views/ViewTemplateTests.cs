@@ -11,7 +11,6 @@ public class ViewTemplateTests : GameTestState
     static readonly HashSet<GameViewConfigEnum> s_NotBuiltYet = new()
     {
         GameViewConfigEnum.PlayerSetNameDialog,
-        GameViewConfigEnum.LootAdventureMainDialog, GameViewConfigEnum.LootAdventureRewards,
         GameViewConfigEnum.HarvestStartDialog, GameViewConfigEnum.HarvestTomorrowDialog,
         GameViewConfigEnum.HarvestRewardDialog, GameViewConfigEnum.HarvestFailDialog,
         GameViewConfigEnum.HarvestMainDialog,

@@ -37,6 +37,7 @@ public class ConfigTableValidatorTests : GameTestState
         { ConfigAssetName.LootAdventureConfigDataList, new List<LootAdventureConfig> { Loot(surprises: "20,60", surpriseRewards: "10001-1,10001-2") }, 1, "SupriseItemNum" },
         { ConfigAssetName.LootAdventureConfigDataList, new List<LootAdventureConfig> { Loot(surprises: "5,10,15", surpriseRewards: "10001-1,10001-2,10001-3") }, 1, "SupriseItemNum" },
         { ConfigAssetName.LootAdventureConfigDataList, new List<LootAdventureConfig> { Loot(surprises: "30") }, 1, "SupriseItemNum" },
+        { ConfigAssetName.LootAdventureConfigDataList, new List<LootAdventureConfig> { Loot(surpriseRewards: "10001-1|12001-1|12002-1|12003-1|12004-1") }, 1, "SupriseRewards" },
         { ConfigAssetName.RandomListConfigDataList, new List<RandomListConfig> { new() { ID = 5000, IsHard = 1 }, new() { ID = 10, IsHard = 1 }, new() { ID = 11 }, new() { ID = 12 } }, 1, "ID" },
         { ConfigAssetName.DailyRewardConfigDataList, new List<DailyRewardConfig> { new() { ID = 1, Days = 1, Round = 1, Reward = "10001-50" }, new() { ID = 2, Days = 3, Round = 1, Reward = "10001-50" } }, 2, "Days" },
         { ConfigAssetName.DailyRewardConfigDataList, Enumerable.Range(1, 9).Select(i => new DailyRewardConfig { ID = i, Days = i <= 6 ? i : i - 6, Round = i <= 6 ? 1 : 2, Reward = "10001-50" }).ToList(), 6, "Days" },

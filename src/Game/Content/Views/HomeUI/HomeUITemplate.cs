@@ -136,6 +136,7 @@ public static class HomeUITemplate
         RaceEntranceTemplate.Build(entrances.RightColumn.Node);
         IslandEntranceTemplate.Build(entrances.RightColumn.Node);
         RocketTreasure.RocketEntranceTemplate.Build(entrances.RightColumn.Node);
+        LootAdventure.LootEntranceTemplate.Build(entrances.RightColumn.Node);
 
         var center = Place(page, "center", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(10, 10));
         ViewStyle.Named(center);

@@ -39,6 +39,7 @@ static class HomeUIViewSamples
         // A returning player has the island expedition unlocked, five stages into a round.
         if (!fresh) IslandExpedition.IslandExpeditionViewSamples.RoundUnderWay(5);
         RocketTreasure.RocketTreasureViewSamples.ShowInLobby();
+        LootAdventure.LootAdventureViewSamples.ShowInLobby();
         ShowLobby(world, "Level");
         return null;
     }

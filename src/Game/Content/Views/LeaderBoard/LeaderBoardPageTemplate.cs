@@ -39,6 +39,14 @@ public static class LeaderBoardPageTemplate
     /// <summary>The body on a lobby page, clear of the tab bar by <paramref name="bottomMargin"/>.</summary>
     public static LeaderBoardMainDialog BuildPage(SceneNode page, float bottomMargin = NavBarHeight + 10f)
     {
+        // Under everything else: a tap that reaches the page's background closes the team tip, while rows and
+        // badges still take theirs (a second badge moves the tip).
+        var tipArea = UIFactory.CreateImage(page, "tiparea", null, Color.Clear);
+        tipArea.RectTransform.Stretch();
+        var tipAreaButton = tipArea.Node.AddComponent<Button>();
+        tipAreaButton.Transition = SelectableTransition.None;
+        tipArea.Node.SetActive(false);
+
         var title = ViewStyle.Text(page, "Title", "", 60, Color.White, 560, 90, 5f, ViewStyle.Violet);
         title.BestFit = true;
         title.MinSize = 30;
@@ -52,6 +60,7 @@ public static class LeaderBoardPageTemplate
         var teamToggle = Tab(page, "teamToggle1", "LeaderBoard_Tab_Team", Icons.Users, 236, TabsTop, tabs);
 
         var view = page.AddComponent<LeaderBoardMainDialog>();
+        view.tiparea = tipAreaButton;
         view.weekToggle = weekToggle;
         view.playerToggle = playerToggle;
         view.teamToggle = teamToggle;
@@ -110,12 +119,7 @@ public static class LeaderBoardPageTemplate
         view.checkInternet = Notice(page, "CheckInternet", Icons.Globe, "Shop_No_Internet", bottomMargin, withSecond: false).Panel;
         view.connecting = Connecting(page, bottomMargin);
 
-        // The team tip, and behind it the area that closes it.
-        var tipArea = UIFactory.CreateImage(page, "tiparea", null, Color.Clear);
-        tipArea.RectTransform.Stretch();
-        view.tiparea = tipArea.Node.AddComponent<Button>();
-        view.tiparea.Transition = SelectableTransition.None;
-        tipArea.Node.SetActive(false);
+        // The team tip, over everything.
         view.viewTeamTip = TeamTip(page);
 
         weekly.Node.SetActive(false);

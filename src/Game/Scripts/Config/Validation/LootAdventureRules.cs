@@ -11,6 +11,16 @@ public sealed class LootAdventureRules : TableRules<LootAdventureConfig>
     public const int Islands = 3, MaxSurprises = 2;
     static readonly int[] s_IslandItems = { 14003, 14004, 14005 };
 
+    /// <summary>The reward dialog has a layout for one to four rewards: a longer reward would be paid unseen.</summary>
+    public const int MaxRewardItems = 4;
+
+    static void Reward(TableCheck c, int row, string field, string reward)
+    {
+        c.Rewards(row, field, reward, '|', '-');
+        int n = reward.Split('|', StringSplitOptions.RemoveEmptyEntries).Length;
+        if (n > MaxRewardItems) c.Add(row, field, $"a reward of {n} items, but the reward dialog shows at most {MaxRewardItems}");
+    }
+
     static IEnumerable<int> IslandEnds(List<int> sizes)
     {
         int sum = 0;
@@ -31,7 +41,7 @@ public sealed class LootAdventureRules : TableRules<LootAdventureConfig>
             else if (!ids.SequenceEqual(s_IslandItems)) c.Add(row, "ItemId", $"the islands collect {string.Join(",", s_IslandItems)} in this order");
             foreach (var id in ids) c.Item(row, "ItemId", id);
             var islandRewards = (r.IslandReward ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
-            foreach (var reward in islandRewards) c.Rewards(row, "IslandReward", reward, '|', '-');
+            foreach (var reward in islandRewards) Reward(c, row, "IslandReward", reward);
             if (islandRewards.Length != Islands) c.Add(row, "IslandReward", $"{islandRewards.Length} island rewards, but the route has {Islands} islands");
             if (!IsIntList(r.SupriseItemNum, ',', out var surprise)) c.Add(row, "SupriseItemNum", "not a list of integers");
             else
@@ -46,7 +56,7 @@ public sealed class LootAdventureRules : TableRules<LootAdventureConfig>
                 }
             }
             var surpriseRewards = (r.SupriseRewards ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
-            foreach (var reward in surpriseRewards) c.Rewards(row, "SupriseRewards", reward, '|', '-');
+            foreach (var reward in surpriseRewards) Reward(c, row, "SupriseRewards", reward);
             if (surprise.Count != surpriseRewards.Length) c.Add(row, "SupriseRewards", "thresholds and rewards differ in number");
         }
     }

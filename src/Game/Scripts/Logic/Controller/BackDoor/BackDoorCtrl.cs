@@ -168,6 +168,8 @@ public class BackDoorCtrl : ISaveDelegate, IBackDoorState
         saveData.isEverValidPWD = true;
         IsNeedSave = true;
         OpenDebugConsole();
+        // The tester asked for it just now, so the panel comes up at once.
+        DebugConsolePackage.Open();
 #endif
     }
 

@@ -83,6 +83,8 @@ public class LeaderBoardMainDialog : UIBases
         Hook(globalToggle, () => globalIsOn, v => globalIsOn = v, OnGlobalClick);
         Hook(localToggle, () => localIsOn, v => localIsOn = v, OnLocalClick);
         foreach (var item in weekTopItems) item.showReward = data => ShowReward(data);
+        // A drag on a list closes the team tip.
+        foreach (var list in new[] { weekScrollRect, playerScrollRect, teamScrollRect }) list?.DragStarted.AddListener(DisposeTip);
         UpdateTime();
     }
 

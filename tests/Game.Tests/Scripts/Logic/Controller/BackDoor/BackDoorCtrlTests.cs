@@ -200,7 +200,10 @@ public class BackDoorGateTests : GameTestState
         Assert.Equal(prompts, asked);
         Assert.Equal(marked, DebugUser(lobby));
         Assert.Equal(firstDebug, m_Analytics.Once.Contains(nameof(EGTASetOnceKey.first_debug)));
-        Assert.Equal(open, Chip is { ActiveInHierarchy: true });
+        // Open at start, the chip waits at the window's edge; opened by a right code just now, the panel is up.
+        bool rightCodeNow = kind == "tester" && !everValid && answer == "right" && taps >= 30;
+        Assert.Equal(open && !rightCodeNow, Chip is { ActiveInHierarchy: true });
+        Assert.Equal(rightCodeNow, DebugConsolePackage.IsOpen);
     }
 
     [Fact]
@@ -211,6 +214,7 @@ public class BackDoorGateTests : GameTestState
         for (int i = 0; i < 30; i++) Tap(lobby.Host, dialog.GetGameObject("backdoorBtn")!);
         Answer(lobby.Host, "right");
         Assert.True(lobby.Game.BackDoorCtrl!.IsEverValidPWD);
+        Assert.True(DebugConsolePackage.IsOpen);
 
         lobby.Boot.Restart(TimeSpan.FromMinutes(1));
         BuildSettings.SetInstance(Kind("tester"));

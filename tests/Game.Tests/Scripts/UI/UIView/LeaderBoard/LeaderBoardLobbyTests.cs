@@ -251,4 +251,36 @@ public class LeaderBoardLobbyTests : GameTestState
         Assert.False(page.weekContainer!.ActiveSelf);
         Assert.Equal(0, m_Boards.Fetches);
     }
+
+    [Fact]
+    public void A_tapped_club_row_shows_one_tip_that_a_second_tap_restarts_and_five_seconds_or_a_drag_close()
+    {
+        Lobby();
+        m_Boards.Weekly("w7", 40, 100, LeaderBoardStatus.racing, Now + 3600, Now + 7200);
+        foreach (var e in m_Boards.Boards["w7"].entryList) (e.clubId, e.clubBadgeId, e.clubName) = ("c-" + e.playerId, 3, "Club");
+        m_Boards.Players(0);
+        ShowPage();
+        m_Lobby!.Host.Step(5);
+        var page = Page();
+        var row = page.weekScrollRect!.ShownItems[1];
+        m_Lobby.Tap(row.Node);
+        m_Lobby.Host.Step();
+        Assert.True(page.viewTeamTip!.Node.ActiveSelf);
+        Assert.Equal("c-p5", page.viewTeamTip.data!.clubId);
+        m_Lobby.Host.StepSeconds(3);
+        m_Lobby.Tap(page.weekScrollRect.ShownItems[2].Node);
+        m_Lobby.Host.StepSeconds(3);
+        Assert.True(page.viewTeamTip.Node.ActiveSelf, "the second tap did not restart the tip's five seconds");
+        Assert.Equal("c-p6", page.viewTeamTip.data!.clubId);
+        m_Lobby.Host.StepSeconds(2.5f);
+        Assert.False(page.viewTeamTip.Node.ActiveSelf);
+
+        m_Lobby.Tap(page.weekScrollRect.ShownItems[1].Node);
+        m_Lobby.Host.Step();
+        Assert.True(page.viewTeamTip.Node.ActiveSelf);
+        var r = page.weekScrollRect.Node.GetComponent<TripleTray.Engine.UI.RectTransform>()!.ScreenRect;
+        var c = new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        m_Lobby.Host.Drag(c, c + new System.Numerics.Vector2(0, 120), 8);
+        Assert.False(page.viewTeamTip.Node.ActiveSelf);
+    }
 }
