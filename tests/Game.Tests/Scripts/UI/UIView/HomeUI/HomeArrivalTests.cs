@@ -133,8 +133,6 @@ public class HomeArrivalTests : GameTestState
         var lobby = Lobby();
         var coming = lobby.Lobby.GetGameObject(Project.UI.HomeUI.ComingBtn)!;
         lobby.Game.MainLevelPlayCtrl.ToLevel(lobby.Game.MainLevelPlayCtrl.GetAllLevelNum() + 5);
-        // Past level 22 the race would offer itself and hold the arrival; it rests here.
-        lobby.Game.MatchRaceController!.ChangeState(MatchRaceStateName.LevelCD);
         Arrive("Other");
         Assert.False(coming.ActiveSelf);
         Assert.True(lobby.Lobby.GetGameObject(Project.UI.HomeUI.NormalBtn)!.ActiveSelf || lobby.Lobby.GetGameObject(Project.UI.HomeUI.HardBtn)!.ActiveSelf);

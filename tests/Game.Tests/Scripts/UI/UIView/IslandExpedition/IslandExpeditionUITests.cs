@@ -19,8 +19,6 @@ public class IslandExpeditionUITests : GameTestState
     public IslandExpeditionUITests()
     {
         Game.MainLevelPlayCtrl.ToLevel(25);
-        // Past level 22 the match race would pop its own dialogs in these arrivals; it rests here.
-        Game.MatchRaceController!.ChangeState(MatchRaceStateName.LevelCD);
         WorldRandom.Current.Seed(7);
     }
 

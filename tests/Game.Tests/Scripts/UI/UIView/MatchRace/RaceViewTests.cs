@@ -14,7 +14,7 @@ namespace TripleTray.Game.Tests.Scripts.UI.UIView.MatchRace;
 public class RaceViewTests : GameTestState
 {
     const int Total = 10;
-    readonly LobbyFixture m_Lobby = new();
+    readonly LobbyFixture m_Lobby = new(race: true);
 
     public override void Dispose()
     {
