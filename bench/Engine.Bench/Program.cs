@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Action>
 {
     ["frame"] = FrameBench.Run,
     ["ui"] = UIBench.Run,
+    ["chat"] = ChatBench.Run,
     ["physics"] = () => PhysicsBench.Run(args),
     ["leaderboard"] = LeaderBoardBench.Run,
 };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -24,6 +25,8 @@ public sealed partial class PhysicsWorld
     // Released bodies closer than this count as released at one place.
     const float SamePlace = 1e-3f;
     const int SpreadPasses = 24;
+    // Slack around a spread body's shape boxes, so a box that only touches an obstacle's still gets the exact test.
+    const float BoxSlack = 1e-3f;
 
     readonly List<BodyEntry> m_Released = new();
 
@@ -42,6 +45,9 @@ public sealed partial class PhysicsWorld
         public Vector3 Min, Max;
     }
 
+    // Compiled optimised at its first call: it runs a few times a level, so it would stay on first-tier code, and its
+    // loops would be compiled again mid-call (on-stack replacement) in the step that shows a board, about 20 ms.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SpreadCrowded(List<BodyEntry> released)
     {
         // Heaps of bodies released at one place, in entry order (deterministic).
@@ -118,6 +124,28 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        // Each crowded body's shapes' boxes about its position (its turn stays as released), and where it was last
+        // found clear of every obstacle: a body that did not move since needs no second test.
+        int shapeCount = 0;
+        var firstShape = new int[n + 1];
+        for (int k = 0; k < n; k++) { firstShape[k] = shapeCount; shapeCount += released[crowd[k]].Shapes.Count; }
+        firstShape[n] = shapeCount;
+        var shapeMin = new Vector3[shapeCount];
+        var shapeMax = new Vector3[shapeCount];
+        var clearAt = new Vector3[n];
+        var clear = new bool[n];
+        for (int k = 0; k < n; k++)
+        {
+            var e = released[crowd[k]];
+            var at = e.Body.Position;
+            for (int s = 0; s < e.Shapes.Count; s++)
+            {
+                e.Shapes[s].CalculateBoundingBox(e.Body.Orientation, at, out var box);
+                shapeMin[firstShape[k] + s] = (box.Min - at).ToNumerics() - new Vector3(BoxSlack);
+                shapeMax[firstShape[k] + s] = (box.Max - at).ToNumerics() + new Vector3(BoxSlack);
+            }
+        }
+
         var start = new Vector3[n];
         var order = new int[n];
         var keys = new float[n];
@@ -160,22 +188,30 @@ public sealed partial class PhysicsWorld
                 if (moved.LengthSquared() > limit * limit) centre[k] = start[k] + Vector3.Normalize(moved) * limit;
                 // Walls and floors push the body's own shapes out, not its ball: a flat or long body reaches
                 // farther than its ball and would start inside the floor.
+                if (clear[k] && centre[k] == clearAt[k]) continue;
                 var e = released[crowd[k]];
                 var position = (centre[k] - offset[k]).ToJ();
                 var rr = new Vector3(reach[k]);
+                bool pushed = false;
                 foreach (var o in obstacles)
                 {
                     if (o.Heaps != heap[k] || !Overlaps(centre[k] - rr, centre[k] + rr, o.Min, o.Max)) continue;
-                    foreach (var shape in e.Shapes)
+                    for (int s = 0; s < e.Shapes.Count; s++)
                     {
+                        // Boxes apart, shapes apart: the exact search would find nothing.
+                        var at = position.ToNumerics();
+                        if (!Overlaps(at + shapeMin[firstShape[k] + s], at + shapeMax[firstShape[k] + s], o.Min, o.Max)) continue;
                         // The exact depth: the quick estimate's direction could point through the wall.
-                        if (!NarrowPhase.MprEpa(shape, o.Shape, e.Body.Orientation, o.Body.Orientation, position, o.Body.Position,
+                        if (!NarrowPhase.MprEpa(e.Shapes[s], o.Shape, e.Body.Orientation, o.Body.Orientation, position, o.Body.Position,
                                 out var pA, out var pB, out _, out _, 0f))
                             continue;
                         position += pB - pA;
+                        pushed = true;
                     }
                 }
                 centre[k] = position.ToNumerics() + offset[k];
+                clear[k] = !pushed;
+                clearAt[k] = centre[k];
             }
             // Settled: what overlap is left, the contacts take.
             if (worst < 0.02f) break;

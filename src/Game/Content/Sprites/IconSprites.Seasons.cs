@@ -11,6 +11,10 @@ public static partial class IconSprites
 {
     static readonly Color Rim = new(0.23f, 0.16f, 0.42f);
 
+    /// <summary>True for the pictures of the clover treasure's collectables, the clover included.</summary>
+    public static bool IsSeasonPicture(string name) =>
+        SeasonShape(name) != null || name is "Item_Clover" or "Item_DoubleClover";
+
     /// <summary>The season collectable of an icon name ("Item_Sakura", "Item_DoubleSakura"), or null.</summary>
     static Func<Vector2, Color?>? SeasonShape(string name)
     {

@@ -102,14 +102,14 @@ public partial class UIBases
     /// <summary>The current clover season's fly effect, or null; set by the clover treasure once it exists.</summary>
     public static Func<string?>? CloverSeasonFlyItem { get => S.CloverSeasonFlyItem; set => S.CloverSeasonFlyItem = value; }
 
-    /// <summary>A "+count" pop-up; with a multiplier it shows "+count/multiple" and "xmultiple", then "+count".</summary>
+    /// <summary>A "+num" pop-up; with a multiplier it shows "+count/multiple" and "xmultiple", then "+count".</summary>
     public void FlyNum(string address, int num, float delay, int count, int multiple)
     {
         var parent = FlyItemMgr.Instance?.Node;
         GetGameObject(address, go =>
         {
             var number = go.Find(NumberLabelPath)?.GetComponent<Label>();
-            if (number != null) number.Text = num.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (number != null) number.Text = "+" + num.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var animator = go.GetComponent<Animator>();
             if (multiple != 0)
             {

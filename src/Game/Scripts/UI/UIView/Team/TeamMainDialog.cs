@@ -408,9 +408,10 @@ public partial class TeamMainDialog : UINodeBase
                 RefreshUI();
                 break;
             case MessageEventName.TEAM_UPDATE_CLUB:
-                RefreshUI();
+                // Closed first: closing also cancels a dialog still loading, and the refresh may be opening the card.
                 UIManager.Instance?.CloseUIView(GameViewConfigEnum.TeamInfoDialog);
                 UIManager.Instance?.CloseUIView(GameViewConfigEnum.EditTeamInfoDialog);
+                RefreshUI();
                 break;
             case MessageEventName.TEAM_MAIN_UI_REQUEST_LIVE:
                 requestBtn?.Init();

@@ -160,6 +160,7 @@ public class TeamMessageItem : Component, IEventObserver
     public float minBubbleWidth, maxBubbleWidth;
     public ClubMessage? message;
     bool m_Wired;
+    string? m_MeasuredText;
 
     void Wire()
     {
@@ -233,25 +234,28 @@ public class TeamMessageItem : Component, IEventObserver
         if (contentText == null) return;
         if (key != null) TeamViewHelper.SetKeyed(contentText, key, args);
         else TeamViewHelper.SetPlain(contentText, written);
-        FitBubble();
-        float preferred = contentText.PreferredHeight;
+        // A row filled again with the text it was last measured for (a refresh, a scroll back) keeps its sizes.
+        if (contentText.Text == m_MeasuredText) return;
+        m_MeasuredText = contentText.Text;
+        float width = FitBubble();
+        float preferred = width > 0
+            ? TextLayout.Layout(new TextSettings(contentText.Text, contentText.Font, contentText.FontSize, new Rect(0, 0, width, 0), contentText.Alignment, true,
+                TextOverflow.Overflow, contentText.LineSpacing)).Height
+            : contentText.PreferredHeight;
         var rt = Node.GetComponent<RectTransform>();
         float extra = MathF.Max(0, preferred - textHeight);
         if (rt != null) rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, originHeight + extra);
         if (bg != null) bg.RectTransform.SizeDelta = new System.Numerics.Vector2(bg.RectTransform.SizeDelta.X, bgHeight + extra);
     }
 
-    void FitBubble()
+    /// <summary>Sizes a bubble to its line (between its narrowest and widest); the width left for the text, or 0 for a row without one.</summary>
+    float FitBubble()
     {
-        if (bg == null || contentText == null || maxBubbleWidth <= 0) return;
+        if (bg == null || contentText == null || maxBubbleWidth <= 0) return 0;
         float inset = bg.RectTransform.SizeDelta.X - contentText.RectTransform.Width;
-        bool wrap = contentText.WordWrap;
-        contentText.WordWrap = false;
-        float width = contentText.PreferredWidth;
-        contentText.WordWrap = wrap;
-        float w = Math.Clamp(width + inset + 4, minBubbleWidth, maxBubbleWidth);
+        float w = Math.Clamp(contentText.PreferredWidth + inset + 4, minBubbleWidth, maxBubbleWidth);
         bg.RectTransform.SizeDelta = new System.Numerics.Vector2(w, bg.RectTransform.SizeDelta.Y);
-        UISystem.ForceRebuildLayout(bg.RectTransform);
+        return w - inset;
     }
 
     List<string>? IEventObserver.ListEventInterests() => new() { MessageEventName.TEAM_MESSAGE_ITEM_PROGRESS_ANI, MessageEventName.TEAM_MESSAGE_ITEM_PROGRESS };

@@ -38,6 +38,53 @@ public class CloverTreasureViewTests : GameTestState
     }
 }
 
+/// <summary>Every season of the shipped table has its look in the build.</summary>
+[Trait(TestLane.Trait, TestLane.Boot)]
+public class CloverSeasonLookTests : GameTestState
+{
+    [Fact]
+    public void Every_season_has_its_new_season_dialog_its_fly_effect_and_its_pictures()
+    {
+        var dir = Directory.CreateTempSubdirectory("tt-seasons-").FullName;
+        try
+        {
+            var host = new HeadlessHost(dataDir: dir);
+            TripleTray.Game.GameBoot.Build(host.World);
+            using var tables = new TripleTray.Game.Tests.Scripts.Config.ConfigFixture();
+            var seasons = Project.DictData.ConfigManager.GetCloverTreasureSeasonData();
+            Assert.Equal(7, seasons.Count);
+            foreach (var season in seasons)
+            {
+                foreach (var asset in new[] { season.StartPrefabName, season.FlyItemPrefab })
+                    Assert.True(host.World.Assets.Contains(global::Kestrel.Res.AAConst.GetUIAddress(asset)), $"season {season.Season}: no asset {asset}");
+                Assert.Equal(season.StartPrefabName, HomeUI_Mission.StartDialogAsset(season));
+            }
+            // The pictures are drawn, not the badge an unknown name gets: each season's two differ from every other's.
+            var pictures = seasons.SelectMany(s => new[] { s.ItemIcon, s.DoubleItemIcon })
+                .Select(n => TripleTray.Game.Content.Sprites.IconSprites.Make(n).Texture!).ToList();
+            Assert.Equal(14, pictures.Select(t => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Pixels(t)))).Distinct().Count());
+            Assert.All(seasons, s => Assert.True(TripleTray.Game.Content.Sprites.IconSprites.IsSeasonPicture(s.ItemIcon) && TripleTray.Game.Content.Sprites.IconSprites.IsSeasonPicture(s.DoubleItemIcon), s.ItemIcon));
+            host.World.Shutdown();
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    static byte[] Pixels(Texture t)
+    {
+        var bytes = new List<byte>();
+        for (int y = 0; y < t.Height; y += 4)
+            for (int x = 0; x < t.Width; x += 4)
+            {
+                var c = t.GetPixel(x, y);
+                bytes.Add((byte)(c.R * 255)); bytes.Add((byte)(c.G * 255)); bytes.Add((byte)(c.B * 255)); bytes.Add((byte)(c.A * 255));
+            }
+        return bytes.ToArray();
+    }
+}
+
 /// <summary>The ladder dialog opened over the booted lobby.</summary>
 [Trait(TestLane.Trait, TestLane.Boot)]
 public class CloverTreasureLadderTests : GameTestState

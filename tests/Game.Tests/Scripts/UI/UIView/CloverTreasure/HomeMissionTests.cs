@@ -147,6 +147,33 @@ public class HomeMissionTests : GameTestState
     }
 
     [Fact]
+    public void Clovers_won_since_the_last_visit_fly_in_with_their_count_and_the_bar_moves_to_the_new_fill()
+    {
+        var lobby = SeasonRunning();
+        Clover.SetCloverLevel(2);
+        lobby.Inventory.SetItemNum(ItemConst.Clover, 5);
+        Win(12);
+        var next = new Probe(OneByOneOrderConst.FlyClover - 5000);
+        OneByOneMgr.Instance.RegisterOneByOne(next);
+        var bar = Widget.GetGameObject(HomeUI_Mission.BarName)!.GetComponent<TripleTray.Engine.UI.RectTransform>()!;
+        var popped = new HashSet<string>();
+        var seen = ArriveAndTapThrough(_ =>
+        {
+            foreach (var pop in Project.UI.FlyItemMgr.Instance!.Node.Children)
+                if (pop.Name == nameof(global::Kestrel.Res.AAConst.FlyCoinItem_Number) && pop.ActiveInHierarchy
+                    && pop.Find(UIBases.NumberLabelPath)?.GetComponent<TripleTray.Engine.UI.Label>()?.Text is { } text)
+                    popped.Add(text);
+            return next.Runs > 0;
+        });
+        Assert.Empty(seen);
+        Assert.Contains("+12", popped);
+        Assert.Equal(2, Clover.GetSeasonRewardLevel());
+        Assert.Equal((17, 0), (lobby.Inventory.GetItemCount(ItemConst.Clover, false), lobby.Inventory.GetPlayerTempCount(ItemConst.Clover)));
+        Assert.Equal("17/25", Widget.GetGameObject(HomeUI_Mission.CountName)!.GetComponent<TripleTray.Engine.UI.Label>()!.Text);
+        Assert.Equal(HomeUI_Mission.BarX(17, 25), bar.AnchoredPosition.X, 2);
+    }
+
+    [Fact]
     public void Asking_whether_the_step_must_run_changes_nothing()
     {
         SeasonRunning();

@@ -186,6 +186,26 @@ public class IslandExpeditionUITests : GameTestState
         Assert.False(Entrance.IsMustOneByOne(data));
     }
 
+    [Fact]
+    public void The_start_dialog_reports_whether_its_count_down_ran_out()
+    {
+        Island.CheckActiveState();
+        var reports = new List<bool>();
+        UIManager.Instance!.Show(V.IslandExpeditionStartDialog, (Action<bool>)reports.Add);
+        Assert.True(Host.StepUntil(() => Open<IslandExpeditionStartDialog>(V.IslandExpeditionStartDialog) != null, 120));
+        Close(V.IslandExpeditionStartDialog);
+        Assert.Equal(new[] { false }, reports);
+
+        // Two seconds before the day boundary the count-down ends while the dialog is open: it closes by itself.
+        var now = Now;
+        Host.Clock.Set(new DateTime(now.Year, now.Month, now.Day, 22, 59, 58, DateTimeKind.Utc));
+        UIManager.Instance.Show(V.IslandExpeditionStartDialog, (Action<bool>)reports.Add);
+        Assert.True(Host.StepUntil(() => reports.Count == 2, 600));
+        Assert.Equal(new[] { false, true }, reports);
+        Assert.Null(Open<IslandExpeditionStartDialog>(V.IslandExpeditionStartDialog));
+        Assert.Equal(IsLandExpeditionState.CanOpen, Island.State);
+    }
+
     // ---- The arrival ----------------------------------------------------------------------------------
 
     [Fact]
@@ -224,6 +244,7 @@ public class IslandExpeditionUITests : GameTestState
         Assert.True(m_Lobby.StepUntilArrivalEnds(() => Open<IslandExpeditionMainDialog>(V.IslandExpeditionMainDialog) != null));
         Assert.Equal(S.Finish, Island.State);
         Assert.Equal(coins + prize, items.GetItemCount(ItemConst.GoldID, true));
+        Assert.Equal(Text("IslandExpedition_Explain4"), LabelOf(Open<IslandExpeditionMainDialog>(V.IslandExpeditionMainDialog)!, IslandExpeditionMainDialog.DesName));
         Assert.True(Host.StepUntil(() => Open<IslandExpeditionRewardDialog>(V.IslandExpeditionRewardDialog) != null, 900));
         var reward = Open<IslandExpeditionRewardDialog>(V.IslandExpeditionRewardDialog)!;
         Assert.Equal(prize.ToString(), LabelOf(reward, IslandExpeditionRewardDialog.NumberName));

@@ -323,4 +323,29 @@ public sealed class TeamScreensTests : GameTestState
         Step();
         Assert.Equal("still here", input.Text);
     }
+
+    [Fact]
+    public void The_ask_button_asks_once_and_then_counts_down_and_full_hearts_only_say_so()
+    {
+        TabTo(3);
+        Hold(Club());
+        var button = TeamPage.requestBtn!;
+        m_Lobby.Tap(button.Node);
+        Step(2);
+        Assert.Contains(Text("Team_RequestLife_Full"), Banners());
+        Assert.Equal(0, m_Link.Count(ClubManager.MethodRequireEnergy));
+
+        m_Lobby.Inventory.SetItemNum(ItemConst.Heart, 4);
+        button.Init();
+        m_Lobby.Tap(button.Node);
+        Step(2);
+        Assert.Equal(1, m_Link.Count(ClubManager.MethodRequireEnergy));
+        Answer(ClubManager.MethodRequireEnergy, "{}");
+        Step(2);
+        Assert.True(button.coolDownObj!.ActiveSelf);
+        m_Lobby.Tap(button.Node);
+        Step(2);
+        Assert.Contains(Text("Team_RequestLife_CoolDown"), Banners());
+        Assert.Equal(1, m_Link.Count(ClubManager.MethodRequireEnergy));
+    }
 }
