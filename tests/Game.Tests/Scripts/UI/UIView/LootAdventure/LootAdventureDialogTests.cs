@@ -119,6 +119,26 @@ public class LootAdventureDialogTests : GameTestState
         Assert.Equal(3, Map!.curProgress);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_reward_dialog_shows_the_layout_of_its_reward_count_with_every_reward(int count)
+    {
+        var lobby = Lobby();
+        var rewards = new[] { ItemConst.GoldID, ItemConst.Undo, ItemConst.Lightning, ItemConst.InfiniteLife }.Take(count)
+            .Select((id, i) => new CommonRewardItemData(id, 10 * (i + 1))).ToList();
+        UIManager.Instance!.Show(GameViewConfigEnum.LootAdventureRewards, new LootAdventureRewardsUIData { rewardItems = rewards, isEpic = count % 2 == 0 });
+        Assert.True(lobby.Host.StepUntil(() => Reward is { IsCloseing: false }, 120));
+        for (int n = 1; n <= LootAdventureRewardsUI.MaxRewards; n++)
+            Assert.Equal(n == count, Reward!.GetGameObject($"Reward{n}")!.ActiveSelf);
+        for (int k = 1; k <= count; k++)
+            Assert.Equal(rewards[k - 1].ID, Reward!.GetUIComponent<RewardItem>($"RewardItem{count}_{k}")!.data!.itemId);
+        string title = Project.DictData.TextConfigManager.Instance.GetText(count % 2 == 0 ? "LootAdventure_LootTitle_1" : "LootAdventure_LootTitle_2");
+        Assert.Equal(title, Reward!.GetUIComponent<Label>("Numb_Txt01")!.Text);
+    }
+
     static UIBases? OpenView(GameViewConfigEnum id) =>
         UIManager.Instance!.GetUIBases(id) is { Node.ActiveInHierarchy: true, IsCloseing: false } view ? view : null;
 
