@@ -39,6 +39,7 @@ static class LanguageTexts
     /// <summary>The player's own name and the names the samples give to other players.</summary>
     static bool IsName(string text) =>
         text == GameCtrl.Instance?.PlayerInfoCtrl?.GetNickName() || Regex.IsMatch(text, @"^Player \d+$")
+        || GameCtrl.Instance?.MatchRaceController?.GetRobtData?.Any(r => r.name == text) == true
         || TripleTray.Game.Content.Views.LeaderBoard.LeaderBoardSampleBackend.IsSampleText(text);
 
     static (HashSet<string>, List<Regex>) TextsOf(LocalizationType language)

@@ -25,6 +25,7 @@ public static class ViewTemplates
         global::TripleTray.Game.Content.Views.LootAdventure.LootAdventureTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.MainGameFail.LevelFailTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.MainGameSuccess.LevelSuccessTemplates.Register(catalog);
+        global::TripleTray.Game.Content.Views.MatchRace.RaceViewTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.MiniGamePig.PiggyViewTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.Offers.OfferDialogTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.RocketTreasure.RocketTreasureDialogTemplate.Register(catalog);

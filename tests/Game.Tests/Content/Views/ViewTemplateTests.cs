@@ -10,7 +10,6 @@ public class ViewTemplateTests : GameTestState
     // Views the enum names whose screens are still to be built; one that gets a template leaves this list.
     static readonly HashSet<GameViewConfigEnum> s_NotBuiltYet = new()
     {
-        GameViewConfigEnum.RaceMainDialog, GameViewConfigEnum.RaceRewardDialog, GameViewConfigEnum.RaceStartDialog,
         GameViewConfigEnum.PlayerSetNameDialog,
         GameViewConfigEnum.HarvestStartDialog, GameViewConfigEnum.HarvestTomorrowDialog,
         GameViewConfigEnum.HarvestRewardDialog, GameViewConfigEnum.HarvestFailDialog,

@@ -7,6 +7,7 @@ using TripleTray.Game.Content.Views.DailyBonusUI;
 using TripleTray.Game.Content.Views.HomeActivity;
 using TripleTray.Game.Content.Views.IslandExpedition;
 using TripleTray.Game.Content.Views.MiniGamePig;
+using TripleTray.Game.Content.Views.MatchRace;
 using TripleTray.Game.Content.Views.LevelChest;
 using TripleTray.Game.Content.Views.StarChest;
 
@@ -132,6 +133,7 @@ public static class HomeUITemplate
         DailyBonusEntranceTemplate.Build(entrances.LeftColumn.Node);
         OfferEntrances.Add(entrances.LeftColumn.Node);
         PigEntranceTemplate.Build(entrances.RightColumn.Node);
+        RaceEntranceTemplate.Build(entrances.RightColumn.Node);
         IslandEntranceTemplate.Build(entrances.RightColumn.Node);
         RocketTreasure.RocketEntranceTemplate.Build(entrances.RightColumn.Node);
         LootAdventure.LootEntranceTemplate.Build(entrances.RightColumn.Node);

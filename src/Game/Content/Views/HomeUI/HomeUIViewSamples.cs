@@ -9,12 +9,12 @@ namespace TripleTray.Game.Content.Views.HomeUI;
 /// Sample data for the lobby. On a fresh data folder the player has won the first 13 levels, which opens the
 /// clover treasure, and arrives with the level's coins and with clovers that complete the ladder's first level;
 /// run again on the same folder and the player has won ten levels more, with coins and an hour of infinite life
-/// to fly in.
+/// to fly in. The faces "race" and "racedone" add a match race under way or finished at rank 2.
 /// </summary>
 static class HomeUIViewSamples
 {
-    [ViewSample(GameViewConfigEnum.HomeUI)]
-    static object? Lobby(World world)
+    [ViewSample(GameViewConfigEnum.HomeUI, Faces = MatchRace.RaceViewSamples.LobbyFaces)]
+    static object? Lobby(World world, string face)
     {
         var game = GameCtrl.Instance;
         if (game == null) return null;
@@ -35,6 +35,7 @@ static class HomeUIViewSamples
         var inventory = game.PlayerPropertyCtrl;
         inventory?.AddItem(ItemConst.GoldID, fresh ? 40 : 360, ItemGotSourceType.level_pass, true);
         if (!fresh) inventory?.AddItem(ItemConst.InfiniteLife, 3600, ItemGotSourceType.level_pass, true);
+        MatchRace.RaceViewSamples.PrepareLobby(face);
         // A returning player has the island expedition unlocked, five stages into a round.
         if (!fresh) IslandExpedition.IslandExpeditionViewSamples.RoundUnderWay(5);
         RocketTreasure.RocketTreasureViewSamples.ShowInLobby();

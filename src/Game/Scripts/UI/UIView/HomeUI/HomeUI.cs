@@ -301,12 +301,15 @@ public class HomeUI : UIBases
 
     public void CloseHomeUI()
     {
+        RaceEntrance?.EnterLevel();
         // Arrival steps still waiting for their delay are dropped with the lobby's routines.
         StopAllRoutines();
         m_PendingStart = null;
         ShowContent(false);
         obj3d?.EnterMainLevel();
     }
+
+    HomeActivityRaceEntrance? RaceEntrance => activeManager?.actives.OfType<HomeActivityRaceEntrance>().FirstOrDefault();
 
     /// <summary>The content and the backdrops that reach the window's edges; the level screen draws behind them otherwise.</summary>
     void ShowContent(bool on)
@@ -328,7 +331,7 @@ public class HomeUI : UIBases
     /// Nothing but the lobby and the level screen is loading or open. Counting views would let one dialog through
     /// while the level screen is not open.
     /// </summary>
-    static bool OnlyMainViews(UIManager mgr) =>
+    internal static bool OnlyMainViews(UIManager mgr) =>
         mgr.allUI_Load.Keys.All(id => id is (int)GameViewConfigEnum.HomeUI or (int)GameViewConfigEnum.MainGameUI);
 
 }

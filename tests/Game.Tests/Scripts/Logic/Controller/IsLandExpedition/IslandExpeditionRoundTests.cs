@@ -95,6 +95,8 @@ public class IslandExpeditionRoundTests : GameTestState
         level.EnterLevel(false);
         level.QuitLevel();
         level.ToLevel(25);
+        // The match race rests, so its prize never joins the coins counted here.
+        Game.MatchRaceController!.ChangeState(MatchRaceStateName.LevelCD);
         Assert.Equal(IsLandExpeditionState.CanOpen, Island.CheckActiveState());
         Island.OpenActive();
         // A visit to the lobby takes today's popups (the daily bonus), so the run's own arrival goes straight in.

@@ -29,7 +29,8 @@ public sealed class LobbyFixture : IDisposable
         "{\"IAPFirst_Recharge_EnableLevel\":\"9999\",\"RemovedAds_Entrance_UnlockLevel\":\"9999\",\"InfinityBundle_Enable_Level\":\"9999\"," +
         "\"LaborSale_Enable_Level\":\"9999\",\"ColumbusSale_Enable_Level\":\"9999\"}";
 
-    public LobbyFixture(Action<GameBootFixture>? beforeRestart = null, Action<GameBootFixture>? afterRestart = null, bool offers = false, bool standIns = true)
+    public LobbyFixture(Action<GameBootFixture>? beforeRestart = null, Action<GameBootFixture>? afterRestart = null, bool offers = false, bool standIns = true,
+        bool race = false)
     {
         Boot.BootToGame();
         var level = Boot.Game.MainLevelPlayCtrl;
@@ -48,6 +49,7 @@ public sealed class LobbyFixture : IDisposable
             Boot.World.Assets.RegisterTemplate(address, name, w => StandIn(w, name));
         Boot.BootToGame();
         if (!offers) Project.DictData.FeatureConfigMgr.RewriteValueByNetTinyConfig(OffersOff);
+        if (!race) RestRace();
         Assert.True(Boot.Host.StepUntil(() => Lobby.hasEndOnebyOne, 600), "the first arrival did not end");
     }
 
@@ -61,7 +63,18 @@ public sealed class LobbyFixture : IDisposable
         return root;
     }
 
-    public World World => Boot.World;
+    /// <summary>
+    /// Puts the match race into a time cool-down without end, so that past level 22 it pops nothing in arrivals
+    /// that test something else.
+    /// </summary>
+    public void RestRace()
+    {
+        var race = Game.MatchRaceController!;
+        race.SaveData.NextTime = DateTime.MaxValue;
+        race.ChangeState(MatchRaceStateName.TimeCD);
+    }
+
+        public World World => Boot.World;
     public HeadlessHost Host => Boot.Host;
     public GameCtrl Game => Boot.Game;
     public Project.UI.HomeUI Lobby => UIManager.Instance!.GetUIBases<Project.UI.HomeUI>(GameViewConfigEnum.HomeUI)!;
