@@ -190,6 +190,9 @@ public class LootAdventureDialogTests : GameTestState
 
             var lines = new List<string>();
             var auto = new HeadlessHost(startUtc: boot.Now, dataDir: boot.Dir);
+            // A seeded run, so the count of items its ten piles carry is the same at every run.
+            auto.World.MakeCurrent();
+            WorldRandom.Current.Seed(30);
             new TripleTray.Game.Content.Scenes.GameScene().Build(auto.World, new TripleTray.Game.Content.Scenes.SceneContext { AutoPlay = (30, 39), Report = lines.Add });
             Assert.True(auto.StepUntil(() => auto.World.IsShutDown, 60000), "the run did not quit; lines: " + string.Join(" | ", lines));
 
