@@ -53,9 +53,11 @@ public class RaceMainDialogUI : UIBases
 
     void ShowBox(int boxRank)
     {
-        var button = GetGameObject(string.Format(CultureInfo.InvariantCulture, BoxFormat, boxRank));
+        var button = GetGameObject(string.Format(CultureInfo.InvariantCulture, BoxFormat, boxRank))?.GetComponent<RectTransform>();
         if (button == null) return;
-        var at = button.Position;
+        // The tip stands above the box, pointing at its top edge, so the box stays in sight.
+        var corners = button.GetWorldCorners();
+        var at = (corners[1] + corners[2]) / 2;
         ShowRewards(at, m_BoxRewards[boxRank - 1], null, at.Y + 1f);
     }
 
