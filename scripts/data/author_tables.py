@@ -324,7 +324,7 @@ def shop_rows():
 # flags come from these sets of view names (a view in none is a plain dialog: layer 1, dimming mask, no pooling).
 VIEW_ENUM = os.path.join(ROOT, "src", "Game", "Scripts", "Logic", "Definition", "GameViewConfigEnum.cs")
 # Full-screen views (layer 0): no dimming mask, under every dialog.
-LAYER0 = {"MainGameUI", "ShopUI", "HomeUI", "LeaderBoardDialog", "TeamDialog", "LivesDialog"}
+LAYER0 = {"MainGameUI", "ShopUI", "HomeUI", "LeaderBoardDialog", "TeamDialog", "LivesDialog", "HarvestMainDialog"}
 # Loading layers (3), above everything.
 LAYER3 = {"LoadingPageDialog", "RvLoadingDialog"}
 # Reward dialogs (layer 2), above the other dialogs.

@@ -14,6 +14,7 @@ public static class ViewTemplates
         global::TripleTray.Game.Content.Views.CloverTreasure.CloverTreasureTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.DailyBonusUI.DailyBonusMainUITemplate.Register(catalog);
         global::TripleTray.Game.Content.Views.EnterLevel.EnterLevelTemplates.Register(catalog);
+        global::TripleTray.Game.Content.Views.HarvestChallenge.HarvestTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.HomeUI.HomeDialogTemplates.Register(catalog);
         global::TripleTray.Game.Content.Views.HomeUI.HomeUITemplate.Register(catalog);
         global::TripleTray.Game.Content.Views.IslandExpedition.IslandExpeditionViewTemplates.Register(catalog);

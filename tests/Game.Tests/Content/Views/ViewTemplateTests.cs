@@ -11,9 +11,6 @@ public class ViewTemplateTests : GameTestState
     static readonly HashSet<GameViewConfigEnum> s_NotBuiltYet = new()
     {
         GameViewConfigEnum.PlayerSetNameDialog,
-        GameViewConfigEnum.HarvestStartDialog, GameViewConfigEnum.HarvestTomorrowDialog,
-        GameViewConfigEnum.HarvestRewardDialog, GameViewConfigEnum.HarvestFailDialog,
-        GameViewConfigEnum.HarvestMainDialog,
     };
 
     const string HowToAdd = "give it a class under src/Game/Content/Views with 'public static void Register(AssetCatalog catalog)' "

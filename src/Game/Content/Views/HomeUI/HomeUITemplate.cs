@@ -137,6 +137,7 @@ public static class HomeUITemplate
         IslandEntranceTemplate.Build(entrances.RightColumn.Node);
         RocketTreasure.RocketEntranceTemplate.Build(entrances.RightColumn.Node);
         LootAdventure.LootEntranceTemplate.Build(entrances.RightColumn.Node);
+        HarvestChallenge.HarvestTemplates.BuildEntrance(entrances.RightColumn.Node);
 
         var center = Place(page, "center", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(10, 10));
         ViewStyle.Named(center);

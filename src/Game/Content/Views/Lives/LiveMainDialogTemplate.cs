@@ -117,10 +117,10 @@ public static class LiveMainDialogTemplate
         var plus = ViewStyle.Text(heart.Node, "Plus", "+1", 34, Color.White, 80, 50, 3f, Color.Hex("#9E1B2E"));
         ViewStyle.At(plus, 30, -30);
 
-        const float textX = -RowW / 2 + 170, textW = 300;
+        const float textX = -RowW / 2 + 170, textW = 335;
         item.nameText = ViewStyle.Text(card.Node, "Name", "", 36, ViewStyle.Ink, textW, 48);
         item.nameText.Alignment = TextAlignment.Left;
-        ViewStyle.Fit(item.nameText, 20);
+        ViewStyle.Fit(item.nameText, 15);
         item.nameText.Overflow = TextOverflow.Ellipsis;
         item.nameText.RectTransform.Pivot = new Vector2(0, 0.5f);
         ViewStyle.At(item.nameText, textX, 22);
@@ -137,10 +137,10 @@ public static class LiveMainDialogTemplate
         ViewStyle.Bound(item.systemText, "Lives_Free_Life");
         ViewStyle.At(item.systemText, textX, 0);
 
-        var collect = UIFactory.CreatePanel(card.Node, "Collect", 180, 84, Color.Hex("#5AD987"), ViewStyle.Green, 42, Color.Hex("#2E9E55"), 3);
+        var collect = UIFactory.CreatePanel(card.Node, "Collect", 150, 80, Color.Hex("#5AD987"), ViewStyle.Green, 40, Color.Hex("#2E9E55"), 3);
         collect.RaycastTarget = false;
-        ViewStyle.At(collect, RowW / 2 - 115, 0);
-        var text = ViewStyle.Fit(ViewStyle.Text(collect.Node, "Text", "", 32, Color.White, 160, 70, 2.5f, Color.Hex("#1F6B3A")), 14);
+        ViewStyle.At(collect, RowW / 2 - 95, 0);
+        var text = ViewStyle.Fit(ViewStyle.Text(collect.Node, "Text", "", 30, Color.White, 134, 66, 2.5f, Color.Hex("#1F6B3A")), 14);
         ViewStyle.Bound(text, "Common_Collect");
 
         // "Plus": the heart swells and the row fades as the heart goes to the counter.

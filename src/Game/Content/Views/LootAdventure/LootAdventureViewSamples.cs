@@ -17,23 +17,28 @@ static class LootAdventureViewSamples
         return loot;
     }
 
-    /// <summary>A new season's first visit with a level's items that finish the first island and run three past it.</summary>
-    [ViewSample(GameViewConfigEnum.LootAdventureMainDialog)]
-    static object? FirstVisit(World world)
+    /// <summary>
+    /// A new season's first visit, the map scrolling in. The face "spare" is a later visit after a level whose items
+    /// finish the first island and run three past it: the ship sails, the chest pays, and the rest sails on.
+    /// </summary>
+    [ViewSample(GameViewConfigEnum.LootAdventureMainDialog, Faces = "spare")]
+    static object? Visit(World world, string face)
     {
         var loot = OpenSeason(0);
+        if (face != "spare") return new LootAdventureMainDialogUIData { isFirst = true };
         var first = loot?.GetCurSeasonConfig()?.IslandItemNum.FirstOrDefault() ?? 0;
         loot?.AddProgress(first + 3);
-        return new LootAdventureMainDialogUIData { isFirst = true };
+        return new LootAdventureMainDialogUIData { isFirst = false };
     }
 
-    /// <summary>The first island's reward: an island's chest paying three rewards.</summary>
-    [ViewSample(GameViewConfigEnum.LootAdventureRewards)]
-    static object? IslandReward(World world)
+    /// <summary>The first island's reward; the face "surprise" is the first surprise's.</summary>
+    [ViewSample(GameViewConfigEnum.LootAdventureRewards, Faces = "surprise")]
+    static object? Reward(World world, string face)
     {
-        var loot = OpenSeason(0);
-        var rewards = loot?.GetCurSeasonConfig()?.IslandReward.FirstOrDefault() ?? new List<CommonRewardItemData> { new(ItemConst.GoldID, 100) };
-        return new LootAdventureRewardsUIData { rewardItems = rewards, isEpic = true };
+        var config = OpenSeason(0)?.GetCurSeasonConfig();
+        bool island = face != "surprise";
+        var rewards = (island ? config?.IslandReward : config?.SupriseRewards)?.FirstOrDefault() ?? new List<CommonRewardItemData> { new(ItemConst.GoldID, 100) };
+        return new LootAdventureRewardsUIData { rewardItems = rewards, isEpic = island };
     }
 
     /// <summary>For the lobby's sample: a running season whose last level brought three items.</summary>

@@ -8,13 +8,21 @@ static class RocketTreasureViewSamples
 {
     /// <summary>
     /// A player past the event's level with a period open on the step before the last: the cards read N−1, N, 1,
-    /// 2, 3, 4, and the last step's product is already bought, so its card shows it bought instead of a price.
+    /// 2, 3, 4, and the last step's product is already delivered, so its card shows it bought instead of a price.
+    /// The face "bought" stands on the first paid step, bought and waiting to be claimed.
     /// </summary>
-    [ViewSample(GameViewConfigEnum.RocketTreasureDialog)]
-    static object? NearTheEnd(World world)
+    [ViewSample(GameViewConfigEnum.RocketTreasureDialog, Faces = "bought")]
+    static object? NearTheEnd(World world, string face)
     {
         var rocket = OpenPeriod();
         if (rocket == null) return null;
+        if (face == "bought")
+        {
+            int paid = Enumerable.Range(1, rocket.StepCount).FirstOrDefault(id => rocket.GetRocketTreasureConfig(id)?.PayedRewardID > 0);
+            rocket.DebugSetStep(paid);
+            if (rocket.GetRocketTreasureConfig(paid) is { } row) rocket.OnProductPaid(row.PayedRewardID);
+            return null;
+        }
         rocket.DebugSetStep(rocket.StepCount - 1);
         if (rocket.GetRocketTreasureConfig(rocket.StepCount) is { PayedRewardID: > 0 } last) rocket.OnProductPaid(last.PayedRewardID);
         return null;

@@ -39,21 +39,17 @@ static class TeamDialogViewSamples
         return null;
     }
 
-    /// <summary>The player's own team of fifty, as its leader: the edit button, the last-active times and the remove bubble.</summary>
-    [ViewSample(GameViewConfigEnum.TeamInfoDialog)]
-    static object? Info(World world)
-    {
-        var club = HoldOwnClub(leader: true);
-        HomeUIViewSamples.ShowLobby(world);
-        return club;
-    }
-
-    /// <summary>Another team: the join button.</summary>
-    public static object? OtherTeam(World world)
+    /// <summary>
+    /// The player's own team of fifty, as its leader: the edit button, the last visits and the remove bubble;
+    /// "other": another team, with its join button.
+    /// </summary>
+    [ViewSample(GameViewConfigEnum.TeamInfoDialog, Faces = "other")]
+    static object? Info(World world, string face)
     {
         EnsurePlayerId();
         HomeUIViewSamples.ShowLobby(world);
-        return TeamSampleData.WithMembers(7, 23, "", leader: false, Kestrel.Utils.Timer.TimeUtil.GetTime() * 1000);
+        if (face == "other") return TeamSampleData.WithMembers(7, 23, "", leader: false, Kestrel.Utils.Timer.TimeUtil.GetTime() * 1000);
+        return HoldOwnClub(leader: true);
     }
 
     [ViewSample(GameViewConfigEnum.SwitchTeamDialog)]

@@ -186,7 +186,8 @@ public static class TeamMainDialogTemplate
     static Label PlainLeft(SceneNode parent, string name, float size, Color color, float x, float y, float w, float h, bool fit = true)
     {
         var label = ViewStyle.Text(parent, name, "", size, color, w, h);
-        if (fit) ViewStyle.Fit(label, size * 0.6f);
+        // Down to 40% so the longest name a team may have (24 letters) still fits before it is cut.
+        if (fit) ViewStyle.Fit(label, size * 0.4f);
         label.Alignment = TextAlignment.Left;
         label.Overflow = TextOverflow.Ellipsis;
         label.RectTransform.Pivot = new Vector2(0, 0.5f);

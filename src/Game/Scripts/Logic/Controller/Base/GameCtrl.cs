@@ -73,7 +73,8 @@ public class GameCtrl
     public RocketTreasureCtrl? RocketTreasureCtrl { get; internal set; }
     public LootAdventureCtrl? LootAdventureCtrl { get; internal set; }
     public IsLandExpeditionCtrl? IsLandExpeditionCtrl { get; internal set; }
-    public HarvestChallengeCtrl? HarvestChallengeCtrl => null;
+    /// <summary>Never made by the start-up: the challenge has no play rules yet. Samples and tests may set one.</summary>
+    public HarvestChallengeCtrl? HarvestChallengeCtrl { get; internal set; }
     public TeamCtrl? TeamCtrl { get; internal set; }
     public LivesCtrl? LivesCtrl { get; internal set; }
     public MiniGamePigCtrl? PigCtrl { get; internal set; }

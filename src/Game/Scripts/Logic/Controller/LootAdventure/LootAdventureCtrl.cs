@@ -283,5 +283,8 @@ public class LootAdventureCtrl : BaseSaveCtrl<LootAdventureSaveData>
             gameCtrl?.PlayerPropertyCtrl?.AddItem(item.ID, item.Count, source, IsFlownIn(item.ID));
     }
 
+    /// <summary>One of the three island items that levels hide in their piles.</summary>
+    public static bool IsLootItem(int itemId) => itemId is ItemConst.Item_Rudder or ItemConst.Item_RumBottle or ItemConst.Item_Spyglass;
+
     public static bool IsFlownIn(int itemId) => itemId is ItemConst.GoldID or ItemConst.Heart or ItemConst.InfiniteLife;
 }

@@ -143,7 +143,7 @@ public class MainGameCell : Component
         UILocalScale = new Vector3(mesh == null ? config.UIScale / 100f : SlotFit.Scale(mesh, UIAngle, slot ?? SlotFit.TraySlot, config.UIScale));
     }
 
-    static Vector3 ParseVector(string? text, int id, string field)
+    internal static Vector3 ParseVector(string? text, int id, string field)
     {
         if (string.IsNullOrWhiteSpace(text)) return Vector3.Zero;
         var parts = text.Split(',');

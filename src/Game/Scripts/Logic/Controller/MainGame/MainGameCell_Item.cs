@@ -79,7 +79,7 @@ public class MainGameCell_Item : MainGameCell
                 GameLogController.LogNewbieStep(NewbieStep.guide_use_clover);
                 Burst(board, AAConst.Duziz3i_Effect_CloverClickFx, SoundConfigEnum.au_tap_clover, () => { if (temp != null) temp.clover_get += 1; });
                 break;
-            case ItemConst.Item_Rudder or ItemConst.Item_RumBottle or ItemConst.Item_Spyglass:
+            case var loot when LootAdventureCtrl.IsLootItem(loot):
                 Burst(board, AAConst.Duziz3i_Effect_CloverClickFx, SoundConfigEnum.au_tap_clover, () => { if (temp != null) temp.LandCount += 1; });
                 break;
             case ItemConst.Clock:

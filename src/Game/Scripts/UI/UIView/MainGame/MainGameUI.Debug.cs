@@ -67,12 +67,17 @@ public partial class MainGameUI
         // clover ladder as a player would.
         foreach (var clover in board?.cloverCell?.ToList() ?? new List<MainGameCell>())
             if (!clover.Node.IsDestroyed && board!.IsInPile(clover)) clover.Click(true);
-        while (duziz3ICtrl is { isGameOver: false })
+        while (duziz3ICtrl is { isGameOver: false } playing)
         {
-            UseItem(ItemConst.Magnifier);
+            // The loot adventure's items are taken as a player would take them, so a run collects them too.
+            if (NextLootItem(playing) is { } item) item.Click(true);
+            else UseItem(ItemConst.Magnifier);
             yield return null;
         }
     }
+
+    static MainGameCell_Item? NextLootItem(Duziz3ICtrl board) =>
+        board.PileCells.OfType<MainGameCell_Item>().FirstOrDefault(i => !i.isClick && LootAdventureCtrl.IsLootItem(i.itemId));
 
     IEnumerator ScreenShot()
     {

@@ -118,4 +118,118 @@ public class LootAdventureDialogTests : GameTestState
         Assert.Equal((3, 0), (Loot.GetCurItemCount, Loot.GetCurItemTempCount));
         Assert.Equal(3, Map!.curProgress);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_reward_dialog_shows_the_layout_of_its_reward_count_with_every_reward(int count)
+    {
+        var lobby = Lobby();
+        var rewards = new[] { ItemConst.GoldID, ItemConst.Undo, ItemConst.Lightning, ItemConst.InfiniteLife }.Take(count)
+            .Select((id, i) => new CommonRewardItemData(id, 10 * (i + 1))).ToList();
+        UIManager.Instance!.Show(GameViewConfigEnum.LootAdventureRewards, new LootAdventureRewardsUIData { rewardItems = rewards, isEpic = count % 2 == 0 });
+        Assert.True(lobby.Host.StepUntil(() => Reward is { IsCloseing: false }, 120));
+        for (int n = 1; n <= LootAdventureRewardsUI.MaxRewards; n++)
+            Assert.Equal(n == count, Reward!.GetGameObject($"Reward{n}")!.ActiveSelf);
+        for (int k = 1; k <= count; k++)
+            Assert.Equal(rewards[k - 1].ID, Reward!.GetUIComponent<RewardItem>($"RewardItem{count}_{k}")!.data!.itemId);
+        string title = Project.DictData.TextConfigManager.Instance.GetText(count % 2 == 0 ? "LootAdventure_LootTitle_1" : "LootAdventure_LootTitle_2");
+        Assert.Equal(title, Reward!.GetUIComponent<Label>("Numb_Txt01")!.Text);
+    }
+
+    static UIBases? OpenView(GameViewConfigEnum id) =>
+        UIManager.Instance!.GetUIBases(id) is { Node.ActiveInHierarchy: true, IsCloseing: false } view ? view : null;
+
+    /// <summary>
+    /// Steps through an arrival until it ends (or <paramref name="until"/> holds): every other popup is closed, each
+    /// loot reward dialog is collected and counted, and the map is closed once it rests. The rewards seen, or -1
+    /// when the map never opened.
+    /// </summary>
+    static int ArriveAndSettle(GameBootFixture boot, Func<bool>? until = null)
+    {
+        GameCtrl.Broadcast(MessageEventName.ENTER_HOME, "Other", "");
+        boot.Host.StepSeconds(0.3f);
+        int rewards = 0;
+        bool mapSeen = false;
+        var keep = new[] { GameViewConfigEnum.HomeUI, GameViewConfigEnum.MainGameUI, GameViewConfigEnum.LoadingPageDialog, GameViewConfigEnum.LootAdventureMainDialog };
+        Assert.True(boot.Host.StepUntil(() =>
+        {
+            if (until?.Invoke() == true) return true;
+            foreach (int id in UIManager.Instance!.allUI_Load.Keys.ToList())
+            {
+                var view = (GameViewConfigEnum)id;
+                if (keep.Contains(view) || OpenView(view) is not { } popup) continue;
+                if (view == GameViewConfigEnum.LootAdventureRewards) rewards++;
+                popup.OnStartCloseUI();
+            }
+            if (OpenView(GameViewConfigEnum.LootAdventureMainDialog) is LootAdventureMainDialog map)
+            {
+                mapSeen = true;
+                if (!map.isMove && map.rewardItems == null && map.GetGameObject(UIBases.CloseBtnName)?.ActiveSelf == true
+                    && OpenView(GameViewConfigEnum.LootAdventureRewards) == null) map.OnStartCloseUI();
+            }
+            var home = UIManager.Instance.GetUIBases<Project.UI.HomeUI>(GameViewConfigEnum.HomeUI);
+            return until == null && home is { hasEndOnebyOne: true } && !OneByOneMgr.Instance.IsOneByOneing
+                && OpenView(GameViewConfigEnum.LootAdventureMainDialog) == null;
+        }, 9000), "the arrival never ended");
+        return mapSeen ? rewards : -1;
+    }
+
+    [Fact]
+    public void Items_of_an_automatic_run_are_saved_pending_and_paid_once_at_the_next_start_even_when_it_ends_mid_reward()
+    {
+        var boot = new GameBootFixture();
+        try
+        {
+            boot.BootToGame();
+            Assert.True(boot.Game.LootAdventureCtrl!.DebugOpenSeason());
+            boot.Restart(TimeSpan.FromMinutes(1));
+            boot.World.Shutdown();
+
+            var lines = new List<string>();
+            var auto = new HeadlessHost(startUtc: boot.Now, dataDir: boot.Dir);
+            new TripleTray.Game.Content.Scenes.GameScene().Build(auto.World, new TripleTray.Game.Content.Scenes.SceneContext { AutoPlay = (30, 39), Report = lines.Add });
+            Assert.True(auto.StepUntil(() => auto.World.IsShutDown, 60000), "the run did not quit; lines: " + string.Join(" | ", lines));
+
+            boot.Boot();
+            boot.BootToGame();
+            var loot = boot.Game.LootAdventureCtrl!;
+            int pending = loot.GetCurItemTempCount;
+            Assert.True(pending >= 12, $"ten levels brought only {pending} items");
+            Assert.Equal(0, loot.GetCurItemCount);
+            int due = new[] { 12, 20, 30, 42, 55 }.Count(t => t <= pending);
+            // The first island pays an undo among its rewards; nothing else in these arrivals gives one.
+            int undos = boot.Game.PlayerPropertyCtrl!.GetItemCount(ItemConst.Undo, true);
+
+            // The first reward's save pass dies: the journal is on disk, its records are not.
+            var dying = new TripleTray.Game.Tests.SaveLoad.DyingFileStore(global::Kestrel.SaveLoad.SaveLoadMgr.Instance.Files, 0,
+                global::Kestrel.SaveLoad.SaveModleName.LootAdventure);
+            global::Kestrel.SaveLoad.SaveLoadMgr.Instance.Files = dying;
+            ArriveAndSettle(boot, () => dying.Dead);
+            boot.World.Shutdown();
+
+            // The next start has the first island paid, once, and pays the rest that is due.
+            boot.Boot();
+            boot.BootToGame();
+            loot = boot.Game.LootAdventureCtrl!;
+            Assert.Equal((12, pending - 12), (loot.GetCurItemCount, loot.GetCurItemTempCount));
+            Assert.Equal(undos + 1, boot.Game.PlayerPropertyCtrl!.GetItemCount(ItemConst.Undo, true));
+            int seen = ArriveAndSettle(boot);
+            var settled = due > 1 ? (Math.Min(pending, 55), 0) : (12, pending - 12);
+            Assert.Equal(due > 1 ? due - 1 : -1, seen);
+            Assert.Equal(settled, (loot.GetCurItemCount, loot.GetCurItemTempCount));
+
+            // A second start has nothing to pay.
+            boot.Restart(TimeSpan.FromMinutes(1));
+            boot.BootToGame();
+            Assert.Equal(-1, ArriveAndSettle(boot));
+            Assert.Equal(settled, (boot.Game.LootAdventureCtrl!.GetCurItemCount, boot.Game.LootAdventureCtrl.GetCurItemTempCount));
+        }
+        finally
+        {
+            boot.Dispose();
+        }
+    }
 }
