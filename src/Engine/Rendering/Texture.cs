@@ -21,8 +21,9 @@ public sealed class Texture
         new(width, height, (byte[]?)null, name) { m_Fill = fill };
 
     readonly byte[] m_Pixels;
-    Action<Texture>? m_Fill;
-    volatile bool m_Filling;
+    volatile Action<Texture>? m_Fill;
+    readonly object m_FillLock = new();
+    volatile int m_FillThread;
 
     public string Name { get; set; }
     public int Width { get; }
@@ -32,7 +33,8 @@ public sealed class Texture
     {
         get
         {
-            if (m_Fill != null) Fill();
+            // The drawing itself writes through here: it goes straight on, without taking the lock per pixel.
+            if (m_Fill != null && m_FillThread != Environment.CurrentManagedThreadId) Fill();
             return m_Pixels;
         }
     }
@@ -42,16 +44,16 @@ public sealed class Texture
 
     void Fill()
     {
-        // Another thread waits for the drawing; the drawing itself (which writes through SetPixel) goes straight on.
-        lock (m_Pixels)
+        // Another thread waits for the drawing.
+        lock (m_FillLock)
         {
-            if (m_Fill == null || m_Filling) return;
-            m_Filling = true;
+            if (m_Fill == null) return;
+            m_FillThread = Environment.CurrentManagedThreadId;
             try { m_Fill(this); }
             finally
             {
                 m_Fill = null;
-                m_Filling = false;
+                m_FillThread = 0;
             }
         }
     }

@@ -10,8 +10,8 @@ public static class RaceArt
 {
     public static readonly Color Sky = Color.Hex("#2B2F7A");
     public static readonly Color SkyBottom = Color.Hex("#4A3F9E");
-    public static readonly Color PlayerBody = Color.Hex("#FF9F43");
-    public static readonly Color PlayerTrim = Color.Hex("#F2545B");
+    public static readonly Color PlayerBody = ViewStyle.Orange;
+    public static readonly Color PlayerTrim = ViewStyle.Red;
     public static readonly Color RobotBody = Color.Hex("#E9ECFA");
     public static readonly Color RobotTrim = Color.Hex("#6C8CF5");
 
