@@ -31,5 +31,6 @@ for f in "$results"/*.trx; do
   passed=$((passed + ${p:-0}))
   failed=$((failed + ${x:-0}))
 done
+if [ "$failed" -gt 0 ]; then python3 scripts/trx_failures.py "$results"/*.trx; fi
 echo "total: $passed passed, $failed failed"
 exit $rc
