@@ -3,4 +3,5 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 scripts/setup.sh
-dotnet run --project src/Game.Desktop -c Release --no-restore -- "$@"
+scripts/build_game.sh
+exec out/game/TripleTray "$@"

@@ -50,9 +50,12 @@ static class Program
             Run("git", ["worktree", "add", "--detach", other, rev], root);
             if (Directory.Exists(Path.Combine(root, ".fonts"))) CopyDir(Path.Combine(root, ".fonts"), Path.Combine(other, ".fonts"));
             var builds = new[] { new Build("this tree", root), new Build(rev, other) };
+            // Each tree is built as its own run.sh builds it for a player: through its build script where it has
+            // one (compiled ahead of time), else as a plain release build.
             foreach (var b in builds)
             {
-                Run("dotnet", ["build", "src/Game.Desktop", "-c", "Release", "--nologo", "-v", "quiet"], b.Root);
+                if (b.HasBuildScript) Run("bash", [Build.BuildScript], b.Root, TimeSpan.FromMinutes(10));
+                else Run("dotnet", ["build", "src/Game.Desktop", "-c", "Release", "--nologo", "-v", "quiet"], b.Root);
                 if (!File.Exists(b.Program)) throw new InvalidOperationException("no program at " + b.Program);
             }
             Run("dotnet", ["build", "bench/Probe", "-c", "Release", "--nologo", "-v", "quiet"], root);
@@ -128,7 +131,9 @@ static class Program
         readonly Dictionary<string, List<double>> m_Figures = new();
         public string Name { get; } = name;
         public string Root { get; } = root;
-        public string Program => Path.Combine(Root, "src/Game.Desktop/bin/Release/net10.0/TripleTray");
+        public const string BuildScript = "scripts/build_game.sh";
+        public bool HasBuildScript => File.Exists(Path.Combine(Root, BuildScript));
+        public string Program => Path.Combine(Root, HasBuildScript ? "out/game/TripleTray" : "src/Game.Desktop/bin/Release/net10.0/TripleTray");
         public string LevelPlayer { get; set; } = "";
         public string LobbyPlayer { get; set; } = "";
 
