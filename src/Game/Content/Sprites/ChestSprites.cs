@@ -23,19 +23,13 @@ public static class ChestSprites
         Color wood = star ? Color.Hex("#5B6CF0") : Color.Hex("#C8783A");
         Color woodDark = star ? Color.Hex("#3440B8") : Color.Hex("#8E4A22");
         string name = (star ? "Chest_Star" : "Chest_Level") + "_" + part;
-        // Drawn when first shown (or read), not when a template asks for it.
-        var texture = Texture.Drawn(Size, Size, t =>
+        var texture = ShapePainter.Paint(Size, Size, p =>
         {
-            for (int y = 0; y < Size; y++)
-                for (int x = 0; x < Size; x++)
-                {
-                    var p = new Vector2((x + 0.5f) / Size * 2f - 1f, 1f - (y + 0.5f) / Size * 2f);
-                    Color? c = null;
-                    if (part != Part.Lid) c = Over(c, Body(p, wood, woodDark, star));
-                    if (part != Part.Body) c = Over(c, Lid(p, wood, woodDark));
-                    t.SetPixel(x, y, c ?? new Color(0, 0, 0, 0));
-                }
-        }, name);
+            Color? c = null;
+            if (part != Part.Lid) c = Over(c, Body(p, wood, woodDark, star));
+            if (part != Part.Body) c = Over(c, Lid(p, wood, woodDark));
+            return c;
+        }, name: name);
         return new Sprite(texture, null, default, 1f, name);
     }
 

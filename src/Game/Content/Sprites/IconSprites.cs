@@ -44,20 +44,7 @@ public static partial class IconSprites
             _ when name.StartsWith("Item_Double", StringComparison.Ordinal) => p => Gem(p, main, accent, doubled: true),
             _ => p => Gem(p, main, accent, doubled: false),
         };
-        // Drawn when first shown (or read), not when a template asks for it.
-        var texture = Texture.Drawn(Size, Size, t =>
-        {
-            for (int y = 0; y < Size; y++)
-            {
-                for (int x = 0; x < Size; x++)
-                {
-                    // -1..1 with y up, sampled at the texel centre.
-                    var p = new Vector2((x + 0.5f) / Size * 2f - 1f, 1f - (y + 0.5f) / Size * 2f);
-                    t.SetPixel(x, y, shape(p) ?? new Color(0, 0, 0, 0));
-                }
-            }
-        }, name);
-        return new Sprite(texture, null, default, 1f, name);
+        return new Sprite(ShapePainter.Paint(Size, Size, shape, name: name), null, default, 1f, name);
     }
 
     static uint Hash(string s)

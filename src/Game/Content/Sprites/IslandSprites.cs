@@ -129,25 +129,7 @@ public static class IslandSprites
         var cache = Cache;
         if (cache.TryGetValue(key, out var cached)) return cached;
         int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
-        var texture = new Texture(w, h, null, key);
-        for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            float r = 0, g = 0, b = 0, a = 0;
-            for (int s = 0; s < 4; s++)
-            {
-                float u = (x + 0.25f + 0.5f * (s & 1)) / w * 2 - 1;
-                float v = 1 - (y + 0.25f + 0.5f * (s >> 1)) / h * 2;
-                if (shape(u, v) is not { } c) continue;
-                r += c.R * c.A;
-                g += c.G * c.A;
-                b += c.B * c.A;
-                a += c.A;
-            }
-            texture.SetPixel(x, y, a <= 0 ? new Color(0, 0, 0, 0) : new Color(r / a, g / a, b / a, a / 4));
-        }
-        var sprite = new Sprite(texture, null, default, scale, key);
-        cache[key] = sprite;
-        return sprite;
+        var texture = ShapePainter.Paint(w, h, p => shape(p.X, p.Y), samples: 2, name: key);
+        return cache[key] = new Sprite(texture, null, default, scale, key);
     }
 }

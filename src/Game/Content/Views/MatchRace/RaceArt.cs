@@ -39,7 +39,6 @@ public static class RaceArt
         string key = $"rocket:{body}:{trim}";
         if (s_Cache.TryGetValue(key, out var cached)) return cached;
         const int w = 96, h = 144;
-        var tex = new Texture(w, h, name: "RaceRocket");
         var glass = Color.Hex("#9FE3FF");
         var nozzle = Color.Hex("#5B5675");
         var flame = Color.Hex("#FFD166");
@@ -65,20 +64,8 @@ public static class RaceArt
             if (f <= 1f) return f < 0.35f ? flameCore : flame;
             return null;
         }
-        const int ss = 3;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                float r = 0, g = 0, b = 0, a = 0;
-                for (int sy = 0; sy < ss; sy++)
-                    for (int sx = 0; sx < ss; sx++)
-                    {
-                        if (Shade((x + (sx + 0.5f) / ss) / w, (y + (sy + 0.5f) / ss) / h) is not { } c) continue;
-                        r += c.R; g += c.G; b += c.B; a += 1;
-                    }
-                tex.SetPixel(x, y, a == 0 ? new Color(0, 0, 0, 0) : new Color(r / a, g / a, b / a, a / (ss * ss)));
-            }
-        tex.Apply();
+        // The rocket is laid out from the top left, 0..1 across and down.
+        var tex = ShapePainter.Paint(w, h, p => Shade((p.X + 1f) / 2f, (1f - p.Y) / 2f), samples: 3, name: "RaceRocket");
         return s_Cache[key] = new Sprite(tex, null, default, 1.5f, "RaceRocket");
     }
 
