@@ -49,6 +49,49 @@ public static class LeaderBoardRowTemplates
         return bar;
     }
 
+    /// <summary>The row's tap area over its whole height.</summary>
+    static Button Hit(SceneNode row)
+    {
+        var hit = UIFactory.CreateImage(row, "Hit", null, Color.Clear);
+        hit.RectTransform.Stretch();
+        var btn = hit.Node.AddComponent<Button>();
+        btn.TargetGraphic = hit;
+        btn.Transition = SelectableTransition.None;
+        return btn;
+    }
+
+    /// <summary>The place number, shrinking for long numbers; the caller places it.</summary>
+    static Label RankText(SceneNode parent, string name) => ViewStyle.Fit(ViewStyle.Text(parent, name, "", 36, ViewStyle.Ink, 80, 60));
+
+    /// <summary>The row's name on the upper line after the picture, shrinking before it is cut short.</summary>
+    static Label NameText(SceneNode row)
+    {
+        var text = ViewStyle.Fit(ViewStyle.Text(row, "Name", "", 34, ViewStyle.Ink, 300, 48), 22);
+        text.Alignment = TextAlignment.Left;
+        text.Overflow = TextOverflow.Ellipsis;
+        Span(text, 216, 190, 20, 48);
+        return text;
+    }
+
+    /// <summary>The smaller second line under the name, from <paramref name="left"/> on.</summary>
+    static Label SubText(SceneNode row, string name, float left)
+    {
+        var text = ViewStyle.Text(row, name, "", 24, ViewStyle.Soft, 300, 36);
+        text.Alignment = TextAlignment.Left;
+        text.Overflow = TextOverflow.Ellipsis;
+        Span(text, left, 190, -26, 36);
+        return text;
+    }
+
+    /// <summary>The figure at the row's right end (a score, a sum of levels).</summary>
+    static Label ValueText(SceneNode row, string name)
+    {
+        var text = ViewStyle.Fit(ViewStyle.Text(row, name, "", 30, ViewStyle.Purple, 170, 50), 16);
+        text.Alignment = TextAlignment.Right;
+        Right(text, -24, 0, 170, 50);
+        return text;
+    }
+
     /// <summary>A player's row, hidden until a list copies it; a pinned row gets a drop shadow to stand over the list.</summary>
     public static SceneNode PlayerRow(SceneNode parent, string name, bool pinned)
     {
@@ -60,11 +103,7 @@ public static class LeaderBoardRowTemplates
             shadow.RaycastTarget = false;
         }
         var row = root.Node.AddComponent<LeaderBoardRankItemNormal>();
-        var hit = UIFactory.CreateImage(root.Node, "Hit", null, Color.Clear);
-        hit.RectTransform.Stretch();
-        row.btn = hit.Node.AddComponent<Button>();
-        row.btn.TargetGraphic = hit;
-        row.btn.Transition = SelectableTransition.None;
+        row.btn = Hit(root.Node);
         for (int i = 0; i < BarTops.Length; i++)
         {
             var bar = Bar(root.Node, "Bar" + i, BarTops[i], BarRims[i]);
@@ -75,11 +114,7 @@ public static class LeaderBoardRowTemplates
         var disc = UIFactory.CreateImage(root.Node, "RankDisc", SpriteFactory.Circle(84, Color.White.WithAlpha(0.7f), null, 0), Color.White, 84, 84);
         disc.RaycastTarget = false;
         Left(disc, 16, 0, 84, 84);
-        var rank = ViewStyle.Text(disc.Node, "Rank", "", 36, ViewStyle.Ink, 80, 60);
-        rank.BestFit = true;
-        rank.MinSize = 18;
-        rank.MaxSize = 36;
-        row.rankTexts.Add(rank);
+        row.rankTexts.Add(RankText(disc.Node, "Rank"));
 
         var ring = UIFactory.CreateImage(root.Node, "Head", SpriteFactory.Circle(92, Color.White, ViewStyle.PanelRim, 4), Color.White, 92, 92);
         ring.RaycastTarget = false;
@@ -90,14 +125,7 @@ public static class LeaderBoardRowTemplates
         profile.head = picture;
         row.heads.Add(profile);
 
-        var nameText = ViewStyle.Text(root.Node, "Name", "", 34, ViewStyle.Ink, 300, 48);
-        nameText.Alignment = TextAlignment.Left;
-        nameText.BestFit = true;
-        nameText.MinSize = 22;
-        nameText.MaxSize = 34;
-        nameText.Overflow = TextOverflow.Ellipsis;
-        Span(nameText, 216, 190, 20, 48);
-        row.nameTexts.Add(nameText);
+        row.nameTexts.Add(NameText(root.Node));
 
         var badge = UIFactory.CreateImage(root.Node, "ClubIcon", null, Color.White, 38, 38);
         badge.PreserveAspect = true;
@@ -105,19 +133,9 @@ public static class LeaderBoardRowTemplates
         Left(badge, 216, -26, 38, 38);
         badge.Node.SetActive(false);
         row.clubIcons.Add(badge);
-        var club = ViewStyle.Text(root.Node, "ClubName", "", 24, ViewStyle.Soft, 240, 36);
-        club.Alignment = TextAlignment.Left;
-        club.Overflow = TextOverflow.Ellipsis;
-        Span(club, 262, 190, -26, 36);
-        row.clubNames.Add(club);
+        row.clubNames.Add(SubText(root.Node, "ClubName", 262));
 
-        var score = ViewStyle.Text(root.Node, "Score", "", 30, ViewStyle.Purple, 170, 50);
-        score.Alignment = TextAlignment.Right;
-        score.BestFit = true;
-        score.MinSize = 16;
-        score.MaxSize = 30;
-        Right(score, -24, 0, 170, 50);
-        row.scoreTexts.Add(score);
+        row.scoreTexts.Add(ValueText(root.Node, "Score"));
 
         root.Node.SetActive(false);
         return root.Node;
@@ -128,11 +146,7 @@ public static class LeaderBoardRowTemplates
     {
         var root = Root(parent, name);
         var row = root.Node.AddComponent<LeaderTeamRankItem>();
-        var hit = UIFactory.CreateImage(root.Node, "Hit", null, Color.Clear);
-        hit.RectTransform.Stretch();
-        row.btn = hit.Node.AddComponent<Button>();
-        row.btn.TargetGraphic = hit;
-        row.btn.Transition = SelectableTransition.None;
+        row.btn = Hit(root.Node);
         Bar(root.Node, "Bar", Color.White, ViewStyle.PanelRim);
         var mine = Bar(root.Node, "MyBg", PlayerBar, BarRims[LeaderBoardRules.BarPlayer]);
         mine.Node.SetActive(false);
@@ -148,10 +162,7 @@ public static class LeaderBoardRowTemplates
             mark.Node.SetActive(i == 3);
             row.ranks.Add(mark.Node);
         }
-        var rank = ViewStyle.Text(root.Node, "RankText", "", 36, ViewStyle.Ink, 80, 60);
-        rank.BestFit = true;
-        rank.MinSize = 18;
-        rank.MaxSize = 36;
+        var rank = RankText(root.Node, "RankText");
         Left(rank, 18, 0, 80, 60);
         row.rankTxts.Add(rank);
 
@@ -161,27 +172,10 @@ public static class LeaderBoardRowTemplates
         Left(badge, 110, 0, 88, 88);
         row.icons.Add(badge);
 
-        var nameText = ViewStyle.Text(root.Node, "Name", "", 34, ViewStyle.Ink, 300, 48);
-        nameText.Alignment = TextAlignment.Left;
-        nameText.BestFit = true;
-        nameText.MinSize = 22;
-        nameText.MaxSize = 34;
-        nameText.Overflow = TextOverflow.Ellipsis;
-        Span(nameText, 216, 190, 20, 48);
-        row.nameTxts.Add(nameText);
-        var desc = ViewStyle.Text(root.Node, "Desc", "", 24, ViewStyle.Soft, 300, 36);
-        desc.Alignment = TextAlignment.Left;
-        desc.Overflow = TextOverflow.Ellipsis;
-        Span(desc, 216, 190, -26, 36);
-        row.descTxts.Add(desc);
+        row.nameTxts.Add(NameText(root.Node));
+        row.descTxts.Add(SubText(root.Node, "Desc", 216));
 
-        var level = ViewStyle.Text(root.Node, "Level", "", 30, ViewStyle.Purple, 170, 50);
-        level.Alignment = TextAlignment.Right;
-        level.BestFit = true;
-        level.MinSize = 16;
-        level.MaxSize = 30;
-        Right(level, -24, 0, 170, 50);
-        row.levelTxts.Add(level);
+        row.levelTxts.Add(ValueText(root.Node, "Level"));
 
         root.Node.SetActive(false);
         return root.Node;
