@@ -20,16 +20,39 @@ public static class SoundSynth
     /// </summary>
     public static AudioClip Shared(string name) => Entry(name).Value;
 
+    /// <summary>Whether the clip of a name has been made (by a worker ahead, or by a first play).</summary>
+    internal static bool IsMade(string name) => s_Made.TryGetValue(name, out var entry) && entry.IsValueCreated;
+
+    static readonly System.Collections.Concurrent.ConcurrentQueue<Lazy<AudioClip>> s_Ahead = new();
+    static int s_Working;
+
     /// <summary>
-    /// Makes the clips on worker threads, so the frame that first plays one (a level's first tap, its release)
-    /// does not stop to synthesise it.
+    /// Makes the clips on a background thread of their own, so the frame that first plays one (a level's first tap,
+    /// its release) does not stop to synthesise it. Not on the thread pool: a few dozen clips queued there (again by
+    /// every world that starts while they are made, each waiting for the one making a clip) held the pool's threads,
+    /// and the short answers that run there (the analytics service's readiness) waited behind them.
     /// </summary>
     public static void MakeAhead(IEnumerable<string> names)
     {
         foreach (var name in names)
+            if (Entry(name) is { IsValueCreated: false } entry) s_Ahead.Enqueue(entry);
+        if (Interlocked.Exchange(ref s_Working, 1) == 0)
+            new Thread(WorkAhead) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Sound synthesis" }.UnsafeStart();
+    }
+
+    static void WorkAhead()
+    {
+        while (true)
         {
-            var entry = Entry(name);
-            if (!entry.IsValueCreated) ThreadPool.QueueUserWorkItem(static e => _ = e.Value, entry, preferLocal: false);
+            while (s_Ahead.TryDequeue(out var entry))
+            {
+                // A clip that fails keeps its error in its entry, and the frame that plays it meets and logs it.
+                try { _ = entry.Value; }
+                catch (Exception) { }
+            }
+            Volatile.Write(ref s_Working, 0);
+            // Clips queued after the last look but before the flag fell started no thread: look again.
+            if (s_Ahead.IsEmpty || Interlocked.Exchange(ref s_Working, 1) == 1) return;
         }
     }
 
