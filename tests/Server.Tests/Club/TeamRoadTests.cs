@@ -223,7 +223,8 @@ public sealed class TeamRoadTests
         Tap(a, On(a, () => confirm!.GetGameObject("Btn_Quit")!));
         Assert.True(await Until(() => !On(b, ClubManager.HasJoinedClub) && Shown(b, "Teams") && !Shown(b, "Chat"), 10, a, b), "B's page shows the teams to join");
         Assert.True(On(b, () => TeamPage(b).GetGameObject("BtnTop")!.ActiveSelf));
-        Assert.Equal(5, On(a, () => ClubManager.ClubDetailInfo!.memberCount));
+        // A learns of the kick from its own answer, which may come after B's notice.
+        Assert.True(await Until(() => On(a, () => ClubManager.ClubDetailInfo!.memberCount) == 5, 10, a, b), "A's team counts five members");
     }
 
     [Fact]
