@@ -16,6 +16,8 @@ public class ProcessStateTests
     {
         // Hooks into the process's own exception events, installed once; reports go to the reporting world.
         "Project.Launch.LaunchLoading.s_CrashHandlerOn",
+        // Whether the one thread making the process's shared sound clips ahead is running (set by interlocked exchange).
+        "TripleTray.Game.Content.Sounds.SoundSynth.s_Working",
     };
 
     // Lookup tables filled by their initialiser and only read afterwards.
