@@ -14,6 +14,9 @@ public class FirebaseEventTracking : Singleton<FirebaseEventTracking>
     public const int MAX_LOG_CACHE_COUNT = 100;
     const int WarnAtCount = 10;
 
+    /// <summary>Logged (debug builds) once ten events wait for the service's readiness.</summary>
+    public const string HeldEventsNotice = "Up tp 10 logs have been cached before resolve all Firebase dependencies.";
+
     public object? app;
     public volatile bool isDependenceOk;
     public string installationId = "";
@@ -69,7 +72,7 @@ public class FirebaseEventTracking : Singleton<FirebaseEventTracking>
             return;
         }
         PushEvent(eventName, param);
-        if (logCache?.Count == WarnAtCount) Debugger.LogDError("Up tp 10 logs have been cached before resolve all Firebase dependencies.");
+        if (logCache?.Count == WarnAtCount) Debugger.LogDError(HeldEventsNotice);
     }
 
     public void PushEvent(string eventName, Dictionary<string, string>? param)
