@@ -58,11 +58,27 @@ public sealed class BoardSolver
     /// </summary>
     public bool TapModel(MainGameCell cell)
     {
-        var physics = PhysicsWorld.Of(m_Host.World);
-        m_Host.StepUntil(() => physics.AwakeCount == 0, 10 * 60);
+        Settle();
         if (!Pickable().TryGetValue(cell, out var point)) return false;
         Tap(point);
         return !m_Board.IsInPile(cell);
+    }
+
+    /// <summary>
+    /// Taps a model of the pile (not an item), as a player's first touch: chosen once the pile rests, so the model is
+    /// still reachable when it is tapped; false when no tap reaches one.
+    /// </summary>
+    public bool TapAnyModel()
+    {
+        Settle();
+        var cell = Pickable().Keys.FirstOrDefault(c => !c.isItem);
+        return cell != null && TapModel(cell);
+    }
+
+    void Settle()
+    {
+        var physics = PhysicsWorld.Of(m_Host.World);
+        m_Host.StepUntil(() => physics.AwakeCount == 0, 10 * 60);
     }
 
     /// <summary>

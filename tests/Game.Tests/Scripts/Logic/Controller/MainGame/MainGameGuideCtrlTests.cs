@@ -94,9 +94,7 @@ public class MainGameGuideCtrlTests : BootedGameTest
         Assert.Equal(1, Saved(MainGameGuideCtrl.Guide05));
         Assert.False(Board.IsShowingUI);
 
-        var solver = new BoardSolver(Host, Board);
-        var (cell, _) = solver.Pickable().First(p => !p.Key.isItem);
-        Assert.True(solver.TapModel(cell));
+        Assert.True(new BoardSolver(Host, Board).TapAnyModel());
         Host.StepSeconds(0.6f);
         Assert.False(IsShown(MainGameGuideCtrl.TipsPanel));
         Assert.Equal(MainGameGuideCtrl.Tips, Guide.GuideId);

@@ -14,12 +14,7 @@ public class MainGameUITests : BootedGameTest
     static string Time => TimeLabel.Text;
 
     /// <summary>Taps one model of the pile, as the player's first touch.</summary>
-    void Touch()
-    {
-        var solver = new BoardSolver(Host, Board);
-        var (cell, _) = solver.Pickable().First(p => !p.Key.isItem);
-        Assert.True(solver.TapModel(cell));
-    }
+    void Touch() => Assert.True(new BoardSolver(Host, Board).TapAnyModel());
 
     /// <summary>The booster guide of a level has been seen, so the level starts without it.</summary>
     void SkipGuide(string key) => Host.World.Storage!.Preferences.SetInt(key, 1);

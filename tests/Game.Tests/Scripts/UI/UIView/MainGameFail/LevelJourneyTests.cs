@@ -19,7 +19,7 @@ public class LevelJourneyTests : BootedGameTest
         inventory.SetItemNum(ItemConst.GoldID, 1000);
         // One tap starts the clock; then the clock runs out.
         var solver = new BoardSolver(host, board);
-        Assert.True(solver.TapModel(solver.Pickable().First(p => !p.Key.isItem).Key));
+        Assert.True(solver.TapAnyModel());
         MainGameReviveUI? revive = null;
         Assert.True(host.StepUntil(() => (revive = UIManager.Instance!.GetUIBases<MainGameOutOfTimeUI>(GameViewConfigEnum.MatchGameOutTimeDialog)) is { Node.ActiveInHierarchy: true }, 5000),
             "the out-of-time dialog never opened");
