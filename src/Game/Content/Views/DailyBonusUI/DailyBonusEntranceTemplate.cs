@@ -41,13 +41,7 @@ public static class DailyBonusEntranceTemplate
         claimText.MaxSize = 26;
         ViewStyle.Named(claimText);
 
-        var notice = UIFactory.CreateImage(tile.Root, HomeActivityEntrance.NoticeName, SpriteFactory.Badge(34, ViewStyle.Red), Color.White, 34, 34);
-        notice.RaycastTarget = false;
-        ViewStyle.At(notice, 50, HomeEntrances.EntranceHeight / 2 - 4);
-        ViewStyle.Named(notice);
-        var mark = ViewStyle.Text(notice.Node, "Mark", "!", 24, Color.White, 30, 30);
-        mark.RaycastTarget = false;
-        notice.Node.SetActive(false);
+        HomeEntrances.NoticeDot(tile, HomeActivityEntrance.NoticeName);
         return tile.Root.AddComponent<HomeActivityEntrance>();
     }
 }

@@ -43,6 +43,17 @@ public static class HomeEntrances
         return rt;
     }
 
+    /// <summary>The red "!" dot at an entrance's upper right that says something waits there; hidden until its entrance shows it.</summary>
+    public static Image NoticeDot(Tile tile, string name)
+    {
+        var dot = ViewStyle.Named(UIFactory.CreateImage(tile.Root, name, SpriteFactory.Badge(34, ViewStyle.Red), Color.White, 34, 34));
+        dot.RaycastTarget = false;
+        ViewStyle.At(dot, TileSize / 2 - 6, EntranceHeight / 2 - 12);
+        ViewStyle.Text(dot.Node, "Mark", "!", 24, Color.White, 30, 30).RaycastTarget = false;
+        dot.Node.SetActive(false);
+        return dot;
+    }
+
     /// <summary>
     /// Adds an entrance at the bottom of <paramref name="column"/>: a node named <paramref name="name"/> holding the
     /// tapped tile <paramref name="buttonName"/>; the caller draws the picture on the tile and adds the entrance component.

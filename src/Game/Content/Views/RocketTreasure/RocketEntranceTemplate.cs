@@ -16,12 +16,7 @@ public static class RocketEntranceTemplate
     {
         var tile = HomeEntrances.AddTile(column, Name, HomeActivityRocketEntrance.ButtonName, Accent, HomeActivityRocketEntrance.TimeName);
         Rocket(tile.Button.Node);
-        var dot = ViewStyle.Named(UIFactory.CreateImage(tile.Root, HomeActivityRocketEntrance.NoticeName, SpriteFactory.Circle(34, ViewStyle.Red, Color.White, 4), Color.White, 34, 34));
-        dot.RaycastTarget = false;
-        ViewStyle.At(dot, HomeEntrances.TileSize / 2 - 6, HomeEntrances.EntranceHeight / 2 - 12);
-        var bang = ViewStyle.Text(dot.Node, "Mark", "!", 24, Color.White, 30, 30);
-        bang.RaycastTarget = false;
-        dot.Node.SetActive(false);
+        HomeEntrances.NoticeDot(tile, HomeActivityRocketEntrance.NoticeName);
         return tile.Root.AddComponent<HomeActivityRocketEntrance>();
     }
 
