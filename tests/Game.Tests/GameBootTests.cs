@@ -101,10 +101,14 @@ public class GameBootTests() : BootedGameTest(bootLater: true)
         Assert.Contains(SaveModleName.MAIN_PLAY, keys);
         var damaged = new Dictionary<string, byte[]>();
         var previous = new Dictionary<string, byte[]>();
-        foreach (var key in keys)
+        // Each file's copying damage takes the next record's file, so every record meets another's.
+        var originals = keys.ToDictionary(k => k, k => File.ReadAllBytes(Path.Combine(boot.Dir, k)));
+        for (int i = 0; i < keys.Count; i++)
         {
+            var key = keys[i];
+            var other = keys[(i + 1) % keys.Count];
             var path = Path.Combine(boot.Dir, key);
-            damaged[key] = SaveLoad.SaveDamage.Apply(File.ReadAllBytes(path), damage);
+            damaged[key] = SaveLoad.SaveDamage.Apply(originals[key], damage, key, (other, originals[other]));
             File.WriteAllBytes(path, damaged[key]);
             if (File.Exists(path + SaveLoadMgr.BackupSuffix)) previous[key] = File.ReadAllBytes(path + SaveLoadMgr.BackupSuffix);
         }
@@ -126,7 +130,7 @@ public class GameBootTests() : BootedGameTest(bootLater: true)
         boot.Restart(TimeSpan.FromSeconds(5));
         foreach (var key in previous.Keys)
             foreach (var name in new[] { key, key + SaveLoadMgr.BackupSuffix })
-                Assert.StartsWith("{", EncryptUtility.NewDecrypt(File.ReadAllBytes(Path.Combine(boot.Dir, name))));
+                Assert.StartsWith("{", EncryptUtility.NewDecrypt(File.ReadAllBytes(Path.Combine(boot.Dir, name)), key));
     }
 
     [Fact]
@@ -141,7 +145,7 @@ public class GameBootTests() : BootedGameTest(bootLater: true)
         boot.BootToGame();
         boot.Restart(TimeSpan.FromSeconds(5));
         foreach (var name in new[] { SaveModleName.PROPERTY, SaveModleName.PROPERTY + SaveLoadMgr.BackupSuffix })
-            File.WriteAllBytes(Path.Combine(boot.Dir, name), EncryptUtility.NewEncrypt("{\"playerPropertyDic\":"));
+            File.WriteAllBytes(Path.Combine(boot.Dir, name), EncryptUtility.NewEncrypt("{\"playerPropertyDic\":", SaveModleName.PROPERTY));
 
         boot.BootToGame();
         var after = boot.Game.PlayerPropertyCtrl!;

@@ -74,7 +74,7 @@ public class HostileInputFuzzTests : GameTestState
         {
             var host = new HeadlessHost(dataDir: dir);
             var record = EncryptUtility.NewEncrypt(
-                "{\"Version\":1,\"playerPropertyDic\":{\"1\":500,\"2\":3},\"tempPlayerPropertyDic\":{},\"lastRecoveryTimestamp\":1700000000,\"Continues\":{}}");
+                "{\"Version\":1,\"playerPropertyDic\":{\"1\":500,\"2\":3},\"tempPlayerPropertyDic\":{},\"lastRecoveryTimestamp\":1700000000,\"Continues\":{}}", SaveModleName.PROPERTY);
             var legacy = Encoding.UTF8.GetBytes(EncryptUtility.EncryptWithStringResult("{\"playerPropertyDic\":{\"1\":5}}"));
             for (int i = 0; i < Rounds; i++)
             {

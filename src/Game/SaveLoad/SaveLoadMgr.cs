@@ -6,7 +6,8 @@ namespace Kestrel.SaveLoad;
 
 /// <summary>
 /// Keeps every save-backed record in a file of its own, enciphered, and writes the changed ones:
-/// within half a second of a change to an important record, and at once when the app pauses or loses focus.
+/// within half a second of a change to an important record (every record is one), and at once when the app pauses or
+/// loses focus.
 /// </summary>
 public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
 {
@@ -67,6 +68,9 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
     IDeviceClock Clock => m_Clock ??= World.Clock;
 
     public bool IsInitFinish => initFinish;
+
+    /// <summary>The registered record owners, in registration order.</summary>
+    public IReadOnlyCollection<ISaveDelegate> Registered => allSaveInterfaces.Values;
     public long SaveIndex => saveIndex;
 
     protected override void Awake() => lastSaveTime = Clock.Now;
@@ -194,7 +198,7 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
     {
         try
         {
-            if (Files.Write(JOURNAL_PATH, EncryptUtility.NewEncrypt(ToolJson.SerializeObject(texts)))) return true;
+            if (Files.Write(JOURNAL_PATH, EncryptUtility.NewEncrypt(ToolJson.SerializeObject(texts), JOURNAL_PATH))) return true;
             Debugger.LogError(LogTag, "the save journal was refused; the records are written without it");
         }
         catch (Exception e)
@@ -221,7 +225,7 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
         {
             if (!Files.Exists(JOURNAL_PATH)) return;
             var bytes = Files.Read(JOURNAL_PATH);
-            texts = ToolJson.DeserializeObject<Dictionary<string, string>>(EncryptUtility.NewDecrypt(bytes));
+            texts = ToolJson.DeserializeObject<Dictionary<string, string>>(EncryptUtility.NewDecrypt(bytes, JOURNAL_PATH));
         }
         catch (Exception e)
         {
@@ -398,7 +402,7 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
         string reason;
         try
         {
-            var bytes = EncryptUtility.NewEncrypt(text);
+            var bytes = EncryptUtility.NewEncrypt(text, key);
             if (readAsRecord.Contains(key) ? Files.Write(key, bytes, key + BackupSuffix) : Files.Write(key, bytes))
             {
                 readAsRecord.Add(key);
@@ -475,7 +479,7 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
     {
         try
         {
-            var text = ReadFile(key + BackupSuffix) ?? "";
+            var text = ReadFile(key + BackupSuffix, key) ?? "";
             if (text.Length > 0) Debugger.LogError(LogTag, $"save file {key} is restored from its previous version");
             return text;
         }
@@ -495,7 +499,7 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
             string? text;
             try
             {
-                text = ReadFile(key);
+                text = ReadFile(key, key);
                 if (text != null) readAsRecord.Add(key);
                 // A missing file beside a previous version: a write cut short between its renames, or no file in its place.
                 else if (Files.Exists(key + BackupSuffix))
@@ -520,15 +524,16 @@ public sealed class SaveLoadMgr : MonoSingleton<SaveLoadMgr>
     }
 
     /// <summary>
-    /// The record text of a file; null when there is no file, "" for an empty record. Bytes that are not a record
-    /// (an empty or cut file, a check value or padding that does not match, text that is not UTF-8) raise an error.
+    /// The record text of a file of the record <paramref name="recordKey"/> (its own or its previous version); null
+    /// when there is no file, "" for an empty record. Bytes that are not this record (an empty or cut file, a check
+    /// value or padding that does not match, a file written for another record, text that is not UTF-8) raise an error.
     /// </summary>
-    string? ReadFile(string key)
+    string? ReadFile(string name, string recordKey)
     {
-        if (!Files.Exists(key)) return null;
-        var bytes = Files.Read(key);
+        if (!Files.Exists(name)) return null;
+        var bytes = Files.Read(name);
         if (bytes.Length == 0) throw new InvalidDataException("the file is empty");
-        if (EncryptUtility.CheckIsNewEncrypt(bytes)) return EncryptUtility.NewDecrypt(bytes);
+        if (EncryptUtility.CheckIsNewEncrypt(bytes)) return EncryptUtility.NewDecrypt(bytes, recordKey);
         string text = EncryptUtility.DecryptWithStringContent(System.Text.Encoding.UTF8.GetString(bytes));
         if (text.Length == 0) throw new InvalidDataException("the file holds no readable record");
         return text;

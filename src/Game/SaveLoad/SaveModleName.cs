@@ -48,11 +48,11 @@ public static class SaveModleName
         ROCKET_TREASURE, LootAdventure, IsLandExpedition, HarvestChallenge, Team, Lives, FIREBASE_REMOTCONFIG,
     };
 
-    /// <summary>Records whose changes are written within half a second.</summary>
-    public static List<string> GetImpontPoint() => new()
-    {
-        MAIN_PLAY, PLAYER_PROFILE, PROPERTY, DAILY_REWARD, BOX_SAVE_DATA, MINI_GAME_PIG,
-    };
+    /// <summary>
+    /// Records whose changes are written within half a second: all of them, since a kill a few seconds after a change
+    /// to any record (a team's gift, a started island round, a console code) must not lose it.
+    /// </summary>
+    public static List<string> GetImpontPoint() => GetAllPoint();
 
     /// <summary>Records never uploaded to the backend nor taken from it.</summary>
     public static List<string> GetServerExcept() => new()

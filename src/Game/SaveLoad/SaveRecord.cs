@@ -5,7 +5,8 @@ namespace Kestrel.SaveLoad;
 /// <summary>
 /// How every save-backed object reads its record. One rule for all of them:
 /// no text means no record, and the owner starts from a new player's record;
-/// text that is not the owner's record (not strict JSON, the wrong shape, a bare null) is refused and logged:
+/// text that is not the owner's record (not strict JSON, the wrong shape, an object whose members are mostly not
+/// the record's, as another record's text is; a bare null) is refused and logged:
 /// the save store never hands such text over (it keeps the file aside and falls back to the previous version),
 /// and when it comes from elsewhere the record the owner holds is kept, so a bad text never wipes progress.
 /// </summary>
@@ -19,7 +20,10 @@ public static class SaveRecord
         {
             // The reader of the records is lenient (comments, bare words, raw control characters in texts); a record
             // is first held to strict JSON, so a garbled block is refused instead of read in part.
-            using (System.Text.Json.JsonDocument.Parse(content)) { }
+            using (var document = System.Text.Json.JsonDocument.Parse(content))
+            {
+                if (!HoldsMostlyOwnMembers<T>(document.RootElement, owner)) return null;
+            }
             var record = ToolJson.DeserializeObject<T>(content);
             if (record == null) Debugger.LogError(owner, "record holds no value");
             return record;
@@ -29,6 +33,20 @@ public static class SaveRecord
             Debugger.LogError(owner, "record unreadable: " + e.Message);
             return null;
         }
+    }
+
+    /// <summary>
+    /// Another record's text would read as this record with every field at its default: an object is this record's
+    /// only when most of its members are this record's own. A version member or a like-named field that two records
+    /// share is not enough, and no members at all are none of them.
+    /// </summary>
+    static bool HoldsMostlyOwnMembers<T>(System.Text.Json.JsonElement root, string owner)
+    {
+        if (root.ValueKind != System.Text.Json.JsonValueKind.Object) return true;
+        if (ToolJson.CountMembersOf(typeof(T), root.EnumerateObject().Select(p => p.Name)) is not { } members) return true;
+        if (members.Known > members.Unknown) return true;
+        Debugger.LogError(owner, $"record unreadable: {members.Unknown} of its {members.Known + members.Unknown} members are not this record's; it is another record's text");
+        return false;
     }
 
     /// <summary>

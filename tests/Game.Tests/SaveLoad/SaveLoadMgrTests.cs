@@ -20,9 +20,9 @@ public class SaveLoadMgrTests : GameTestState
         f.Store.SaveAll();
 
         var bytes = File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY));
-        Assert.Equal(new byte[] { (byte)'T', (byte)'V', (byte)'K', 1 }, bytes[..4]);
+        Assert.Equal(new byte[] { (byte)'T', (byte)'V', (byte)'K', 2 }, bytes[..4]);
         Assert.Equal(20 + 16 + 32, bytes.Length);
-        Assert.Equal("{\"coins\":120}", EncryptUtility.NewDecrypt(bytes));
+        Assert.Equal("{\"coins\":120}", EncryptUtility.NewDecrypt(bytes, SaveModleName.PROPERTY));
 
         var again = new FakeRecord(SaveModleName.PROPERTY);
         f.NewStore().RegisterAutoSave(again, true);
@@ -55,12 +55,12 @@ public class SaveLoadMgrTests : GameTestState
         {
             // Exactly header and vector: not the current format, and no Base64 either.
             "twenty-header" => new byte[] { (byte)'T', (byte)'V', (byte)'K', 0 }.Concat(new byte[16]).ToArray(),
-            "bad-cipher" => EncryptUtility.NewEncrypt("{\"a\":1}")[..^1],
+            "bad-cipher" => EncryptUtility.NewEncrypt("{\"a\":1}", SaveModleName.PROPERTY)[..^1],
             _ => Encoding.UTF8.GetBytes("not base64 at all!"),
         };
         File.WriteAllBytes(f.PathOf(SaveModleName.PROPERTY), bytes);
         var good = new FakeRecord(SaveModleName.MAIN_PLAY);
-        File.WriteAllBytes(f.PathOf(SaveModleName.MAIN_PLAY), EncryptUtility.NewEncrypt("{\"ok\":1}"));
+        File.WriteAllBytes(f.PathOf(SaveModleName.MAIN_PLAY), EncryptUtility.NewEncrypt("{\"ok\":1}", SaveModleName.MAIN_PLAY));
 
         var rec = new FakeRecord(SaveModleName.PROPERTY);
         f.Store.RegisterAutoSave(rec, true);
@@ -122,7 +122,7 @@ public class SaveLoadMgrTests : GameTestState
             f.Store.SaveAll();
             Assert.True(blocked.IsNeedSave);
             Assert.False(after.IsNeedSave);
-            Assert.Equal("{\"c\":" + pass + "}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY))));
+            Assert.Equal("{\"c\":" + pass + "}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY)), SaveModleName.PROPERTY));
         }
         Assert.Equal(3, f.DirtyCalls);
         Assert.Single(Logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("writing " + SaveModleName.MAIN_PLAY));
@@ -152,7 +152,7 @@ public class SaveLoadMgrTests : GameTestState
         Assert.Equal("{\"tx\":[\"t1\"]}", f.Boot(SaveModleName.IAP));
         Assert.False(File.Exists(f.PathOf(SaveLoadMgr.JOURNAL_PATH)));
         // The files themselves were finished, so a later pass of one record cannot be undone by an old journal.
-        Assert.Equal("{\"coins\":1100}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY))));
+        Assert.Equal("{\"coins\":1100}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY)), SaveModleName.PROPERTY));
     }
 
     [Fact]
@@ -194,17 +194,23 @@ public class SaveLoadMgrTests : GameTestState
         Assert.False(File.Exists(f.PathOf(SaveModleName.PROPERTY + SaveLoadMgr.BackupSuffix)));
         f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":2}");
         f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":3}");
-        Assert.Equal("{\"c\":3}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY))));
-        Assert.Equal("{\"c\":2}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY + SaveLoadMgr.BackupSuffix))));
+        Assert.Equal("{\"c\":3}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY)), SaveModleName.PROPERTY));
+        Assert.Equal("{\"c\":2}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY + SaveLoadMgr.BackupSuffix)), SaveModleName.PROPERTY));
     }
 
     /// <summary>Ways a save file gets damaged, plus a file gone missing.</summary>
-    public static TheoryData<string> Damages => new(SaveDamage.Kinds.Append("missing"));
+    public static TheoryData<string> Damages => new(SaveDamage.KindsWithoutOwnerType.Append("missing"));
 
-    static void Damage(string path, string kind)
+    /// <summary>Damages the file at <paramref name="path"/>, one of <paramref name="key"/>'s own.</summary>
+    static void Damage(SaveLoadFixture f, string path, string key, string kind)
     {
-        if (kind == "missing") File.Delete(path);
-        else File.WriteAllBytes(path, SaveDamage.Apply(File.ReadAllBytes(path), kind));
+        if (kind == "missing")
+        {
+            File.Delete(path);
+            return;
+        }
+        var other = (SaveModleName.MAIN_PLAY, EncryptUtility.NewEncrypt("{\"c\":9}", SaveModleName.MAIN_PLAY));
+        File.WriteAllBytes(path, SaveDamage.Apply(File.ReadAllBytes(path), kind, key, other));
     }
 
     [Theory]
@@ -215,17 +221,17 @@ public class SaveLoadMgrTests : GameTestState
         f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":1}");
         f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":2}");
         var path = f.PathOf(SaveModleName.PROPERTY);
-        Damage(path, kind);
+        Damage(f, path, SaveModleName.PROPERTY, kind);
         var damaged = File.Exists(path) ? File.ReadAllBytes(path) : null;
 
         Assert.Equal("{\"c\":1}", f.Boot(SaveModleName.PROPERTY));
         if (damaged != null) Assert.Equal(damaged, File.ReadAllBytes(path + SaveLoadMgr.CorruptSuffix));
-        Assert.Equal("{\"c\":1}", EncryptUtility.NewDecrypt(File.ReadAllBytes(path + SaveLoadMgr.BackupSuffix)));
+        Assert.Equal("{\"c\":1}", EncryptUtility.NewDecrypt(File.ReadAllBytes(path + SaveLoadMgr.BackupSuffix), SaveModleName.PROPERTY));
 
         // The next write puts the record back and keeps the good previous version: the damage never becomes it.
         f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":3}");
-        Assert.Equal("{\"c\":3}", EncryptUtility.NewDecrypt(File.ReadAllBytes(path)));
-        Assert.Equal("{\"c\":1}", EncryptUtility.NewDecrypt(File.ReadAllBytes(path + SaveLoadMgr.BackupSuffix)));
+        Assert.Equal("{\"c\":3}", EncryptUtility.NewDecrypt(File.ReadAllBytes(path), SaveModleName.PROPERTY));
+        Assert.Equal("{\"c\":1}", EncryptUtility.NewDecrypt(File.ReadAllBytes(path + SaveLoadMgr.BackupSuffix), SaveModleName.PROPERTY));
     }
 
     [Fact]
@@ -254,15 +260,15 @@ public class SaveLoadMgrTests : GameTestState
         var path = f.PathOf(SaveModleName.PROPERTY);
         f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":1}");
         f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":2}");
-        Damage(path, "flipped-mid");
-        Damage(path + SaveLoadMgr.BackupSuffix, "not-a-record");
+        Damage(f, path, SaveModleName.PROPERTY, "flipped-mid");
+        Damage(f, path + SaveLoadMgr.BackupSuffix, SaveModleName.PROPERTY, "not-a-record");
         var first = File.ReadAllBytes(path);
         Assert.Equal("", f.Boot(SaveModleName.PROPERTY));
 
         // The next sessions write again and the file is damaged a second time.
         f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":3}");
         f.WriteVersion(SaveModleName.PROPERTY, "{\"c\":4}");
-        Damage(path, "cut-half");
+        Damage(f, path, SaveModleName.PROPERTY, "cut-half");
         var second = File.ReadAllBytes(path);
         Assert.Equal("{\"c\":3}", f.Boot(SaveModleName.PROPERTY));
 
@@ -271,7 +277,7 @@ public class SaveLoadMgrTests : GameTestState
     }
 
     [Fact]
-    public void Important_change_is_written_once_per_half_second()
+    public void A_change_to_any_record_is_written_within_half_a_second_and_passes_are_half_a_second_apart()
     {
         using var f = new SaveLoadFixture();
         var prop = new FakeRecord(SaveModleName.PROPERTY);
@@ -283,24 +289,25 @@ public class SaveLoadMgrTests : GameTestState
         setting.Change("{\"music\":0}");
         f.Host.Clock.AdvanceSeconds(1);
         f.Host.Step();
-        Assert.True(setting.IsNeedSave); // not important: waits for an important record or a pause
-
-        prop.Change("{\"c\":1}");
-        f.Host.Step();
-        Assert.False(prop.IsNeedSave);
         Assert.False(setting.IsNeedSave);
         Assert.Equal(1, f.DirtyCalls);
 
+        // Two changes 100 ms apart share a pass; one 600 ms after the pass starts a new one.
+        f.Host.Clock.AdvanceSeconds(0.1);
+        prop.Change("{\"c\":1}");
+        f.Host.Step();
+        Assert.True(prop.IsNeedSave);
         f.Host.Clock.AdvanceSeconds(0.1);
         prop.Change("{\"c\":2}");
         f.Host.Step();
         Assert.True(prop.IsNeedSave);
         Assert.Equal(1, f.DirtyCalls);
 
-        f.Host.Clock.AdvanceSeconds(0.5);
+        f.Host.Clock.AdvanceSeconds(0.4);
         f.Host.Step();
         Assert.False(prop.IsNeedSave);
         Assert.Equal(2, f.DirtyCalls);
+        Assert.Equal("{\"c\":2}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY)), SaveModleName.PROPERTY));
     }
 
     [Fact]
@@ -316,7 +323,7 @@ public class SaveLoadMgrTests : GameTestState
         setting.Change("{\"v\":2}");
         f.Host.World.App.SetFocus(false);
         Assert.False(setting.IsNeedSave);
-        Assert.Equal("{\"v\":2}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PLAYER_SETTING))));
+        Assert.Equal("{\"v\":2}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PLAYER_SETTING)), SaveModleName.PLAYER_SETTING));
     }
 
     [Fact]
@@ -382,7 +389,7 @@ public class SaveLoadMgrTests : GameTestState
         f.Store.SaveAll();
 
         Assert.True(first.IsNeedSave);
-        Assert.Equal("{\"who\":2}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY))));
+        Assert.Equal("{\"who\":2}", EncryptUtility.NewDecrypt(File.ReadAllBytes(f.PathOf(SaveModleName.PROPERTY)), SaveModleName.PROPERTY));
         Assert.Equal(new[] { SaveModleName.PROPERTY }, Directory.GetFiles(f.Dir).Select(Path.GetFileName));
     }
 

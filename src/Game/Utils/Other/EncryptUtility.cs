@@ -7,8 +7,9 @@ namespace Kestrel.Utils;
 
 /// <summary>
 /// The ciphers of the game's own files: AES-ECB for the config assets, the current save format
-/// ("TVK\1", a random IV, AES-128-CFB, a check value; files of the unchecked "TVK\0" form still read) and the older
-/// word cipher that old save files still use.
+/// ("TVK\2", a random IV, AES-128-CFB, a check value bound to the record's key; files of the "TVK\1" form, whose check
+/// value names no key, and of the unchecked "TVK\0" form still read) and the older word cipher that old save files
+/// still use.
 /// Every call builds its own AES instance, so calls from several threads cannot mix up their IVs.
 /// </summary>
 public static class EncryptUtility
@@ -17,8 +18,13 @@ public static class EncryptUtility
     public static readonly char[] charHeadArray = "ENCODE16".ToCharArray();
     /// <summary>The header of save files written before they carried a check value; still read.</summary>
     public static readonly byte[] newHeadArray = { (byte)'T', (byte)'V', (byte)'K', 0 };
-    /// <summary>The header of save files that end with a check value over everything before it.</summary>
+    /// <summary>The header of save files that end with a check value over everything before it, written before the value named the key; still read.</summary>
     public static readonly byte[] checkedHeadArray = { (byte)'T', (byte)'V', (byte)'K', 1 };
+    /// <summary>
+    /// The header of save files whose check value covers the record's key too, so one record's whole file copied over
+    /// another's is refused like any other damage.
+    /// </summary>
+    public static readonly byte[] keyedHeadArray = { (byte)'T', (byte)'V', (byte)'K', 2 };
     // Save text that is not valid UTF-8 is damage, never patched up with replacement characters.
     static readonly UTF8Encoding s_StrictUtf8 = new(false, true);
 
@@ -92,18 +98,28 @@ public static class EncryptUtility
     // ---- Current save format --------------------------------------------------------------------
 
     /// <summary>
-    /// The save format of a record text (an empty text too, so an empty file is never a record): header, a fresh
-    /// random IV, the ciphertext and an HMAC-SHA256 of all of them.
+    /// The save format of a record text under its key (an empty text too, so an empty file is never a record):
+    /// header, a fresh random IV, the ciphertext and an HMAC-SHA256 of the key and all of them.
     /// </summary>
-    public static byte[] NewEncrypt(string? rawStrContent) => NewEncrypt(rawStrContent ?? "", RandomNumberGenerator.GetBytes(IvLength));
+    public static byte[] NewEncrypt(string? rawStrContent, string recordKey) =>
+        NewEncryptBytes(Encoding.UTF8.GetBytes(rawStrContent ?? ""), recordKey);
 
     /// <summary>The save format under a given IV; writes use a fresh random one.</summary>
-    internal static byte[] NewEncrypt(string rawStrContent, byte[] iv) => NewEncryptBytes(Encoding.UTF8.GetBytes(rawStrContent), iv);
+    internal static byte[] NewEncrypt(string rawStrContent, string recordKey, byte[] iv) =>
+        NewEncryptBytes(Encoding.UTF8.GetBytes(rawStrContent), recordKey, iv);
 
     /// <summary>The save format of any bytes (tests make files our own reader must refuse with it).</summary>
-    internal static byte[] NewEncryptBytes(byte[] plain, byte[]? iv = null)
+    internal static byte[] NewEncryptBytes(byte[] plain, string recordKey, byte[]? iv = null)
     {
-        var body = Frame(checkedHeadArray, plain, iv ?? RandomNumberGenerator.GetBytes(IvLength), CheckLength);
+        var body = Frame(keyedHeadArray, plain, iv ?? RandomNumberGenerator.GetBytes(IvLength), CheckLength);
+        KeyedCheckValue(recordKey, body.AsSpan(0, body.Length - CheckLength)).CopyTo(body, body.Length - CheckLength);
+        return body;
+    }
+
+    /// <summary>The checked form that names no key, as the builds before it wrote; kept so their files can be made again to test reading them.</summary>
+    internal static byte[] CheckedEncrypt(string rawStrContent, byte[]? iv = null)
+    {
+        var body = Frame(checkedHeadArray, Encoding.UTF8.GetBytes(rawStrContent), iv ?? RandomNumberGenerator.GetBytes(IvLength), CheckLength);
         CheckValue(body.AsSpan(0, body.Length - CheckLength)).CopyTo(body, body.Length - CheckLength);
         return body;
     }
@@ -124,20 +140,40 @@ public static class EncryptUtility
 
     static byte[] CheckValue(ReadOnlySpan<byte> data) => HMACSHA256.HashData(Keys.Check, data);
 
+    /// <summary>The check value over the key's length, the key and the data: no key and data can pass for another pair.</summary>
+    static byte[] KeyedCheckValue(string recordKey, ReadOnlySpan<byte> data)
+    {
+        var key = Encoding.UTF8.GetBytes(recordKey);
+        using var hmac = IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, Keys.Check);
+        Span<byte> length = stackalloc byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(length, key.Length);
+        hmac.AppendData(length);
+        hmac.AppendData(key);
+        hmac.AppendData(data);
+        return hmac.GetHashAndReset();
+    }
+
     /// <summary>
-    /// The record text; empty when the bytes are not of this format. A check value that does not match, damaged
-    /// ciphertext or text that is not valid UTF-8 raises an error: the bytes are not a record.
+    /// The record text of the file of <paramref name="recordKey"/>; empty when the bytes are not of this format. A check
+    /// value that does not match (for a keyed file: that was not written under this key), damaged ciphertext or text
+    /// that is not valid UTF-8 raises an error: the bytes are not this record.
     /// </summary>
-    public static string NewDecrypt(byte[]? bytes)
+    public static string NewDecrypt(byte[]? bytes, string recordKey)
     {
         if (!CheckIsNewEncrypt(bytes)) return string.Empty;
         int end = bytes!.Length;
-        if (bytes[HeaderLength - 1] == checkedHeadArray[HeaderLength - 1])
+        byte form = bytes[HeaderLength - 1];
+        if (form != newHeadArray[HeaderLength - 1])
         {
             if (end < HeaderLength + IvLength + 16 + CheckLength) throw new CryptographicException("the save file is too short for its check value");
             end -= CheckLength;
-            if (!CryptographicOperations.FixedTimeEquals(CheckValue(bytes.AsSpan(0, end)), bytes.AsSpan(end)))
-                throw new CryptographicException("the save file's check value does not match");
+            var expected = form == keyedHeadArray[HeaderLength - 1]
+                ? KeyedCheckValue(recordKey, bytes.AsSpan(0, end))
+                : CheckValue(bytes.AsSpan(0, end));
+            if (!CryptographicOperations.FixedTimeEquals(expected, bytes.AsSpan(end)))
+                throw new CryptographicException(form == keyedHeadArray[HeaderLength - 1]
+                    ? $"the save file's check value does not match the record {recordKey}"
+                    : "the save file's check value does not match");
         }
         using var aes = CreateSaveAes();
         var iv = bytes.AsSpan(HeaderLength, IvLength);
@@ -145,10 +181,11 @@ public static class EncryptUtility
         return s_StrictUtf8.GetString(plain);
     }
 
-    /// <summary>Bytes of the save format, with or without a check value (longer than header and IV, with the header).</summary>
+    /// <summary>Bytes of the save format, in any of its forms (longer than header and IV, with the header).</summary>
     public static bool CheckIsNewEncrypt(byte[]? bytes) =>
         bytes != null && bytes.Length > HeaderLength + IvLength
-        && (bytes.AsSpan(0, HeaderLength).SequenceEqual(checkedHeadArray) || bytes.AsSpan(0, HeaderLength).SequenceEqual(newHeadArray));
+        && (bytes.AsSpan(0, HeaderLength).SequenceEqual(keyedHeadArray) || bytes.AsSpan(0, HeaderLength).SequenceEqual(checkedHeadArray)
+            || bytes.AsSpan(0, HeaderLength).SequenceEqual(newHeadArray));
 
     static Aes CreateSaveAes()
     {

@@ -52,6 +52,24 @@ public static class ToolJson
         }
     }
 
+    /// <summary>
+    /// How many of <paramref name="names"/> are members the reader fills in <paramref name="type"/> (matched as the
+    /// reader matches them) and how many are not; null for a type read as a list, a table or a plain value, or one
+    /// without members.
+    /// </summary>
+    public static (int Known, int Unknown)? CountMembersOf(Type type, IEnumerable<string> names)
+    {
+        if (s_ReadSettings.ContractResolver!.ResolveContract(type) is not JsonObjectContract contract) return null;
+        if (!contract.Properties.Any(p => !p.Ignored && p.Writable)) return null;
+        int known = 0, unknown = 0;
+        foreach (var name in names)
+        {
+            if (contract.Properties.GetClosestMatchProperty(name) is { Ignored: false, Writable: true }) known++;
+            else unknown++;
+        }
+        return (known, unknown);
+    }
+
     /// <summary>Public fields only, as the engine's plain JSON utility does.</summary>
     public static T? JsonToClass<T>(string p_strJson) => JsonConvert.DeserializeObject<T>(p_strJson, PublicFieldsSettings);
 

@@ -8,6 +8,7 @@ namespace TripleTray.Game.Tests.Utils.Other;
 public class EncryptUtilityTests : GameTestState
 {
     static readonly byte[] s_Iv = Enumerable.Range(0, 16).Select(i => (byte)i).ToArray();
+    const string Key = "PropertySave";
 
     [Theory]
     [InlineData("")]
@@ -16,8 +17,8 @@ public class EncryptUtilityTests : GameTestState
     [InlineData("0123456789abcdef")]
     public void Save_format_round_trips(string text)
     {
-        var bytes = EncryptUtility.NewEncrypt(text);
-        Assert.Equal(text, EncryptUtility.NewDecrypt(bytes));
+        var bytes = EncryptUtility.NewEncrypt(text, Key);
+        Assert.Equal(text, EncryptUtility.NewDecrypt(bytes, Key));
     }
 
     [Theory]
@@ -27,15 +28,15 @@ public class EncryptUtilityTests : GameTestState
     [InlineData(0, 68)]
     public void Save_format_lengths(int textLength, int byteLength)
     {
-        var bytes = EncryptUtility.NewEncrypt(new string('a', textLength));
+        var bytes = EncryptUtility.NewEncrypt(new string('a', textLength), Key);
         Assert.Equal(byteLength, bytes.Length);
-        Assert.Equal(new byte[] { (byte)'T', (byte)'V', (byte)'K', 1 }, bytes[..4]);
+        Assert.Equal(new byte[] { (byte)'T', (byte)'V', (byte)'K', 2 }, bytes[..4]);
     }
 
     [Fact]
     public void Two_writes_of_one_text_differ()
     {
-        Assert.NotEqual(EncryptUtility.NewEncrypt("same"), EncryptUtility.NewEncrypt("same"));
+        Assert.NotEqual(EncryptUtility.NewEncrypt("same", Key), EncryptUtility.NewEncrypt("same", Key));
     }
 
     [Fact]
@@ -46,13 +47,32 @@ public class EncryptUtilityTests : GameTestState
         Assert.Equal("54564b00", Convert.ToHexStringLower(old[..4]));
         Assert.Equal("262a4149bad19c29d15104fd011fc712", Convert.ToHexStringLower(old[20..]));
         Assert.Equal(s_Iv, old[4..20]);
-        Assert.Equal("{\"a\":1}", EncryptUtility.NewDecrypt(old));
+        Assert.Equal("{\"a\":1}", EncryptUtility.NewDecrypt(old, Key));
 
-        // The same ciphertext behind the checked header, then the check value.
-        var bytes = EncryptUtility.NewEncrypt("{\"a\":1}", s_Iv);
-        Assert.Equal("54564b01", Convert.ToHexStringLower(bytes[..4]));
+        // The same ciphertext behind the checked header, then a check value that names no key: read under any key.
+        var unkeyed = EncryptUtility.CheckedEncrypt("{\"a\":1}", s_Iv);
+        Assert.Equal("54564b01", Convert.ToHexStringLower(unkeyed[..4]));
+        Assert.Equal(old[4..], unkeyed[4..^32]);
+        Assert.Equal("{\"a\":1}", EncryptUtility.NewDecrypt(unkeyed, Key));
+        Assert.Equal("{\"a\":1}", EncryptUtility.NewDecrypt(unkeyed, "MainPlay"));
+
+        // Written now: the same ciphertext again, under a check value over the key too.
+        var bytes = EncryptUtility.NewEncrypt("{\"a\":1}", Key, s_Iv);
+        Assert.Equal("54564b02", Convert.ToHexStringLower(bytes[..4]));
         Assert.Equal(old[4..], bytes[4..^32]);
-        Assert.Equal("{\"a\":1}", EncryptUtility.NewDecrypt(bytes));
+        Assert.Equal("{\"a\":1}", EncryptUtility.NewDecrypt(bytes, Key));
+    }
+
+    [Theory]
+    [InlineData("MainPlay")]
+    [InlineData("PropertySav")]
+    [InlineData("PropertySave.bak")]
+    [InlineData("")]
+    public void A_file_written_for_one_record_is_refused_as_another(string otherKey)
+    {
+        var bytes = EncryptUtility.NewEncrypt("{\"a\":1}", Key);
+        var e = Assert.ThrowsAny<CryptographicException>(() => EncryptUtility.NewDecrypt(bytes, otherKey));
+        Assert.Contains("does not match the record", e.Message);
     }
 
     [Theory]
@@ -62,17 +82,17 @@ public class EncryptUtilityTests : GameTestState
     [InlineData(-1)]
     public void A_changed_byte_anywhere_in_a_checked_file_is_refused(int at)
     {
-        var bytes = EncryptUtility.NewEncrypt("{\"LevelFailureCount\":3,\"name\":\"abcdefghijklmnop\"}");
+        var bytes = EncryptUtility.NewEncrypt("{\"LevelFailureCount\":3,\"name\":\"abcdefghijklmnop\"}", Key);
         bytes[at < 0 ? bytes.Length + at : at] ^= 0x04;
-        Assert.ThrowsAny<CryptographicException>(() => EncryptUtility.NewDecrypt(bytes));
+        Assert.ThrowsAny<CryptographicException>(() => EncryptUtility.NewDecrypt(bytes, Key));
     }
 
     [Fact]
     public void Deciphered_text_that_is_not_utf8_is_refused()
     {
         // 0xC3 0x28 begins no UTF-8 character: a lenient reader would hand "{\uFFFD(}" on.
-        var bytes = EncryptUtility.NewEncryptBytes(new byte[] { (byte)'{', 0xC3, 0x28, (byte)'}' });
-        Assert.ThrowsAny<ArgumentException>(() => EncryptUtility.NewDecrypt(bytes));
+        var bytes = EncryptUtility.NewEncryptBytes(new byte[] { (byte)'{', 0xC3, 0x28, (byte)'}' }, Key);
+        Assert.ThrowsAny<ArgumentException>(() => EncryptUtility.NewDecrypt(bytes, Key));
     }
 
     [Theory]
@@ -84,14 +104,14 @@ public class EncryptUtilityTests : GameTestState
         var bytes = new byte[length];
         if (length >= 4) Encoding.ASCII.GetBytes("TVK\0").CopyTo(bytes, 0);
         Assert.False(EncryptUtility.CheckIsNewEncrypt(bytes));
-        Assert.Equal("", EncryptUtility.NewDecrypt(bytes));
+        Assert.Equal("", EncryptUtility.NewDecrypt(bytes, Key));
     }
 
     [Fact]
     public void Cut_ciphertext_fails_to_decrypt()
     {
-        var bytes = EncryptUtility.NewEncrypt("some record text");
-        Assert.ThrowsAny<CryptographicException>(() => EncryptUtility.NewDecrypt(bytes[..^1]));
+        var bytes = EncryptUtility.NewEncrypt("some record text", Key);
+        Assert.ThrowsAny<CryptographicException>(() => EncryptUtility.NewDecrypt(bytes[..^1], Key));
     }
 
     [Theory]
@@ -157,7 +177,7 @@ public class EncryptUtilityTests : GameTestState
     {
         var texts = Enumerable.Range(0, 64).Select(i => $"record {i} " + new string('x', i)).ToArray();
         var results = new string[texts.Length];
-        Parallel.For(0, texts.Length, i => results[i] = EncryptUtility.NewDecrypt(EncryptUtility.NewEncrypt(texts[i])));
+        Parallel.For(0, texts.Length, i => results[i] = EncryptUtility.NewDecrypt(EncryptUtility.NewEncrypt(texts[i], Key), Key));
         Assert.Equal(texts, results);
     }
 }
