@@ -121,7 +121,9 @@ public class FeatureConfigOtaMgr : ISaveDelegate
     public bool RecoverSaveData(string recordContent)
     {
         IsNeedSave = false;
-        featureContentFromNet = string.IsNullOrWhiteSpace(recordContent) ? "" : recordContent;
+        if (string.IsNullOrWhiteSpace(recordContent)) featureContentFromNet = "";
+        // Text that is not a list of rows keeps the file held, as every record does.
+        else if (Load(recordContent) != null) featureContentFromNet = recordContent;
         return featureContentFromNet.Length > 0;
     }
 
