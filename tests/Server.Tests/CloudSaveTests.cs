@@ -158,6 +158,29 @@ public sealed class CloudSaveTests : IAsyncLifetime
         Assert.Equal(playerId, JsonNode.Parse((await ServerCopy())["AppService"]!.GetValue<string>())!["userID"]!.GetValue<string>());
     }
 
+    [Fact]
+    public async Task A_save_kept_under_another_servers_id_is_weighed_against_this_players_copy_by_the_levels()
+    {
+        var game = Boot();
+        var playerId = game.Game.AppService!.UserID;
+        game.Game.MainLevelPlayCtrl.ToLevel(5);
+        // The folder last played against another server database; its last upload there was answered.
+        var record = game.Game.AppService.GetAppServiceData();
+        record.userID = "id-of-another-server";
+        record.sync_id = record.process_id = 1000;
+        game.Game.AppService.IsNeedSave = true;
+        game.Restart(TimeSpan.FromMinutes(1));
+        // This player's copy here is further on, and bears the same stamp by chance.
+        await PutServerCopy(playerId, 1000, 9, weeklyScore: 77);
+
+        game.BootToGame();
+        Assert.Equal(Decision.TakeOver, GameLogicServerController.LastDecision);
+        Assert.Equal(9, game.Game.MainLevelPlayCtrl.GetCurrLevelId());
+        Assert.Equal(playerId, game.Game.AppService!.UserID);
+        game.Settle();
+        Assert.Equal(9, LevelIn(await ServerCopy()));
+    }
+
     async Task<JsonObject> ServerCopyLogin() => (await m_Server.Client().LoginAsync(Device)).Data!;
 
     int Uploads(GameInstall g) => g.Sent.Count(p => p == GameLogicServerController.URL_PATH_USER_DATA_SYNC);

@@ -207,7 +207,12 @@ public class AppServiceController : ISaveDelegate, IAppServiceState
         id ??= "";
         var r = Record;
         if (!string.IsNullOrEmpty(r.userID) && r.userID != id)
+        {
             Debugger.LogWarning(logTag, "Logic Server give a difference userID");
+            // The stamp last agreed was agreed with the other id's copy: it says nothing of this player's, so the
+            // saves are compared by the login's rules rather than this copy being taken for the one sent last.
+            r.sync_id = 0;
+        }
         loginUserID = id;
         UserID = id;
         if (r.userID == id) return;
