@@ -12,7 +12,7 @@ namespace TripleTray.Wire;
 /// </summary>
 public static class NicknameRule
 {
-    /// <summary>Room for the name a new player is given, "Player " and the server's player id.</summary>
+    /// <summary>Room for "Player " and the server's player id, the name older builds gave a new player.</summary>
     public const int MaxLength = 24;
     public const int MaxUnits = 64;
 

@@ -135,6 +135,54 @@ public sealed class CloudSaveTests : IAsyncLifetime
         Assert.Equal(app.GetProcessID(), app.GetSyncID());
     }
 
+    [Fact]
+    public async Task A_fresh_folder_taking_over_a_copy_that_names_another_id_stays_the_logins_player_and_its_team_socket_is_accepted()
+    {
+        // An older build, moved here from another server database, uploaded its save under the id it had there.
+        await PutServerCopy("id-of-another-server", 2000, 9, weeklyScore: 77);
+        string playerId = (await ServerCopyLogin())["playerId"]!.GetValue<string>();
+
+        var game = Boot();
+        Assert.Equal(Decision.TakeOver, GameLogicServerController.LastDecision);
+        Assert.Equal(9, game.Game.MainLevelPlayCtrl.GetCurrLevelId());
+        Assert.Equal(playerId, game.Game.AppService!.UserID);
+        Assert.True(await game.StepReal(() => ClubManager.HasClubResponse && NetworkConnectionManager.hasShakeSuccess, 10), "the team socket was refused");
+
+        // The local files and the next upload hold the login's id.
+        game.Restart(TimeSpan.FromMinutes(1));
+        game.BootToGame();
+        game.Settle();
+        Assert.Equal(playerId, game.Game.AppService!.GetAppServiceData().userID);
+        GameLogicServerController.SaveToServer(null);
+        game.Settle();
+        Assert.Equal(playerId, JsonNode.Parse((await ServerCopy())["AppService"]!.GetValue<string>())!["userID"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task A_save_kept_under_another_servers_id_is_weighed_against_this_players_copy_by_the_levels()
+    {
+        var game = Boot();
+        var playerId = game.Game.AppService!.UserID;
+        game.Game.MainLevelPlayCtrl.ToLevel(5);
+        // The folder last played against another server database; its last upload there was answered.
+        var record = game.Game.AppService.GetAppServiceData();
+        record.userID = "id-of-another-server";
+        record.sync_id = record.process_id = 1000;
+        game.Game.AppService.IsNeedSave = true;
+        game.Restart(TimeSpan.FromMinutes(1));
+        // This player's copy here is further on, and bears the same stamp by chance.
+        await PutServerCopy(playerId, 1000, 9, weeklyScore: 77);
+
+        game.BootToGame();
+        Assert.Equal(Decision.TakeOver, GameLogicServerController.LastDecision);
+        Assert.Equal(9, game.Game.MainLevelPlayCtrl.GetCurrLevelId());
+        Assert.Equal(playerId, game.Game.AppService!.UserID);
+        game.Settle();
+        Assert.Equal(9, LevelIn(await ServerCopy()));
+    }
+
+    async Task<JsonObject> ServerCopyLogin() => (await m_Server.Client().LoginAsync(Device)).Data!;
+
     int Uploads(GameInstall g) => g.Sent.Count(p => p == GameLogicServerController.URL_PATH_USER_DATA_SYNC);
 
     [Fact]

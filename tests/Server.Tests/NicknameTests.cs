@@ -28,7 +28,7 @@ public sealed class NicknameTests : IAsyncLifetime
         { "  Anna Lee  ", true },
         { Families, true },                      // six letters, 36 units
         { "🏳️‍🌈 Rainbow", true },               // a joiner inside an emoji
-        { "Player p0123456789ab", true },       // the name a new player is given
+        { "Player p0123456789ab", true },       // the name older builds gave a new player
         { "ABCDEFGHIJKLMNOPQRSTUVWX", true },
         { "ABCDEFGHIJKLMNOPQRSTUVWXY", false },  // twenty-five letters
         { "e" + new string('\u0301', 70), false }, // one letter carrying too much

@@ -49,7 +49,8 @@ public sealed class OnlineGameTests : IAsyncLifetime
         Assert.Equal(GameLogicServerController.CloudSaveDecision.UploadLocal, GameLogicServerController.LastDecision);
         var playerId = game.Game.AppService!.UserID;
         Assert.Equal(await PlayerOf("device-e2e"), playerId);
-        Assert.Equal("Player " + playerId, game.Game.PlayerInfoCtrl!.GetNickName());
+        // A player who chose no name keeps the empty one; the screens show it in the reader's language.
+        Assert.Equal("", game.Game.PlayerInfoCtrl!.GetNickName());
 
         // Past the weekly contest's unlock level; the next start fetches the boards and joins the running contest.
         game.Game.MainLevelPlayCtrl.ToLevel(21);
@@ -72,7 +73,8 @@ public sealed class OnlineGameTests : IAsyncLifetime
         Assert.Equal(1, boards.GetWeeklyScore());
 
         var store = m_Server.Host.Store;
-        Assert.Equal(21, (await store.GetPlayerAsync(playerId))!.Level);
+        var stored = (await store.GetPlayerAsync(playerId))!;
+        Assert.Equal((21, ""), (stored.Level, stored.Nickname));
         Assert.Equal(21, LevelIn(SaveOf((await m_Server.Client().LoginAsync("device-e2e")).Data!)));
         Assert.Equal(1, (await store.TopAsync(weeklyId, 10)).Single(e => e.PlayerId == playerId).Score);
         Assert.Equal(21, (await store.TopAsync("global", 10)).Single(e => e.PlayerId == playerId).Score);

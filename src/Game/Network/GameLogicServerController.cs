@@ -158,7 +158,7 @@ public static class GameLogicServerController
         bool uploadNow = false;
         if (answer != null && answer["error"] == null)
         {
-            TakeSession(answer, gameCtrl, app);
+            TakeSession(answer, app);
             // A late answer gives the id, the token and the clock, and opens the team socket; the start-up has
             // gone on without the rest.
             if (gameCtrl.Logined)
@@ -189,15 +189,10 @@ public static class GameLogicServerController
         callback?.Invoke();
     }
 
-    static void TakeSession(JObject answer, GameCtrl gameCtrl, AppServiceController app)
+    static void TakeSession(JObject answer, AppServiceController app)
     {
-        if (answer["playerId"] is JValue { Type: JTokenType.String } id)
-        {
-            app.SetUserID((string)id!);
-            var info = gameCtrl.PlayerInfoCtrl;
-            if (info != null && (!info.HasNaming() || string.IsNullOrEmpty(info.GetNickName())))
-                info.SetNickName("Player " + app.UserID);
-        }
+        // A player who chose no name keeps the empty one: every screen shows it in the reader's language.
+        if (answer["playerId"] is JValue { Type: JTokenType.String } id) app.SetUserID((string)id!);
         if (answer["token"] is JValue { Type: JTokenType.String } token) app.SessionId = (string)token!;
         if (answer["serverTime"] is JValue { Type: JTokenType.Integer } time)
         {

@@ -38,7 +38,7 @@ static class LanguageTexts
 
     /// <summary>The player's own name and the names the samples give to other players.</summary>
     static bool IsName(string text) =>
-        text == GameCtrl.Instance?.PlayerInfoCtrl?.GetNickName() || Regex.IsMatch(text, @"^Player \d+$")
+        text == GameCtrl.Instance?.PlayerInfoCtrl?.GetNickName()
         || GameCtrl.Instance?.MatchRaceController?.GetRobtData?.Any(r => r.name == text) == true
         || TripleTray.Game.Content.Views.LeaderBoard.LeaderBoardSampleBackend.IsSampleText(text);
 

@@ -11,12 +11,11 @@ namespace TripleTray.Server.Tests.TestSupport;
 /// One install of the game (a data folder on a device) booted headless against a backend address. A frame
 /// waits for the requests on the wire (HTTP and team socket) to be answered before it runs, so the game's timed waits see a fast
 /// network however busy the machine is; a request a test holds back is not on the wire until released. A
-/// restart keeps the folder and the device, as a new process would.
+/// restart keeps the folder and the device, as a new process would; it may point the folder at another server.
 /// </summary>
 public sealed class GameInstall : IDisposable
 {
     public readonly string Dir = Directory.CreateTempSubdirectory("tt-install-").FullName;
-    readonly string m_ServerUrl;
     readonly string m_DeviceId;
     DateTime m_Now;
     int m_OnTheWire;
@@ -26,11 +25,14 @@ public sealed class GameInstall : IDisposable
     public GameInstall(string serverUrl, string deviceId, DateTime? startUtc = null, bool debugBuild = false)
     {
         m_DebugBuild = debugBuild;
-        m_ServerUrl = serverUrl;
+        ServerUrl = serverUrl;
         m_DeviceId = deviceId;
         m_Now = startUtc ?? new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
         Boot();
     }
+
+    /// <summary>The backend the next boot logs in to.</summary>
+    public string ServerUrl { get; set; }
 
     public HeadlessHost Host { get; private set; } = null!;
     public Project.Launch.LaunchLoading Loading { get; private set; } = null!;
@@ -69,7 +71,7 @@ public sealed class GameInstall : IDisposable
             try { return await send(request, ct); }
             finally { Interlocked.Decrement(ref m_OnTheWire); }
         };
-        Loading = GameBoot.Build(Host.World, new GameBootOptions { ServerAddress = m_ServerUrl });
+        Loading = GameBoot.Build(Host.World, new GameBootOptions { ServerAddress = ServerUrl });
     }
 
     /// <summary>Steps frames until the condition holds; false when it did not within the frames.</summary>

@@ -16,14 +16,9 @@ static class SettingViewSamples
     [ViewSample(GameViewConfigEnum.LocalizationDialog)]
     static object? Localization(World world) => Lobby(world);
 
-    /// <summary>A player with a name, which the empty name field shows as its hint.</summary>
+    /// <summary>A player who chose no name yet: the empty name field's hint is the default name, in the reader's language.</summary>
     [ViewSample(GameViewConfigEnum.EditProfileDialog)]
-    static object? EditProfile(World world)
-    {
-        var info = GameCtrl.Instance?.PlayerInfoCtrl;
-        if (info != null && info.GetNickName().Length == 0) info.SetNickName("Player 1024");
-        return Lobby(world);
-    }
+    static object? EditProfile(World world) => Lobby(world);
 
     /// <summary>Level 5 with some coins and a clover collected; resuming closes the dialog.</summary>
     [ViewSample(GameViewConfigEnum.PauseDialog)]

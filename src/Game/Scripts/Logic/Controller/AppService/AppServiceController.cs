@@ -41,6 +41,8 @@ public class AppServiceController : ISaveDelegate, IAppServiceState
     public bool IsNewInstall;
     public bool InstallByUpdate;
     public string UserID = "";
+    // The id this run's login gave; a record taken over from the cloud keeps it, whatever id the copy names.
+    string loginUserID = "";
     public long serverTime;
     public string SessionId { get; set; } = "";
     public string LastCloseTag = "";
@@ -196,25 +198,25 @@ public class AppServiceController : ISaveDelegate, IAppServiceState
     public bool IsPlayer(string id) => UserID == id;
 
     /// <summary>
-    /// Takes the backend's player id. A different id than the stored one keeps the local id (logged as a
-    /// warning), so a wrong answer cannot re-home this install's save onto another player.
+    /// Takes the login's player id: it is who this install is on that server (another server database knows it by
+    /// another id), and the team socket is accepted only with it. A different stored id is replaced, with a warning;
+    /// whether the local save or that player's cloud copy wins is the login's cloud-save decision, made after this.
     /// </summary>
     public void SetUserID(string id)
     {
+        id ??= "";
         var r = Record;
-        if (!string.IsNullOrEmpty(r.userID))
+        if (!string.IsNullOrEmpty(r.userID) && r.userID != id)
         {
-            if (r.userID == id)
-            {
-                UserID = r.userID;
-                return;
-            }
             Debugger.LogWarning(logTag, "Logic Server give a difference userID");
-            UserID = r.userID;
-            return;
+            // The stamp last agreed was agreed with the other id's copy: it says nothing of this player's, so the
+            // saves are compared by the login's rules rather than this copy being taken for the one sent last.
+            r.sync_id = 0;
         }
-        r.userID = id ?? "";
-        UserID = r.userID;
+        loginUserID = id;
+        UserID = id;
+        if (r.userID == id) return;
+        r.userID = id;
         IsNeedSave = true;
     }
 
@@ -430,6 +432,7 @@ public class AppServiceController : ISaveDelegate, IAppServiceState
         if (string.IsNullOrWhiteSpace(content))
         {
             recordData = InitRecord();
+            KeepLoginUserID();
             UserID = recordData.userID;
             return true;
         }
@@ -443,8 +446,16 @@ public class AppServiceController : ISaveDelegate, IAppServiceState
         }
         recordData = parsed;
         recordData.userID ??= "";
+        KeepLoginUserID();
         UserID = recordData.userID;
         return true;
+    }
+
+    void KeepLoginUserID()
+    {
+        if (loginUserID.Length == 0 || recordData == null || recordData.userID == loginUserID) return;
+        recordData.userID = loginUserID;
+        IsNeedSave = true;
     }
 
     public object? Load(string content) => SaveRecord.Parse<AppServiceRecordData>(content, logTag);

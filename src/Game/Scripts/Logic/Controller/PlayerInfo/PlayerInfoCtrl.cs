@@ -229,10 +229,28 @@ public class PlayerInfoCtrl : BaseSaveCtrl<PlayerInfoSaveData>, IPlayerInfoState
     {
     }
 
+    /// <summary>What older builds stored as the nickname of a player who chose none: this and the player's id.</summary>
+    public const string OldDefaultNickNamePrefix = "Player ";
+
+    /// <summary>
+    /// Whether <paramref name="nickname"/> is the name older builds gave a player who chose none: "Player " and
+    /// <paramref name="playerId"/>, or, with no id to compare, "Player " and one word.
+    /// </summary>
+    public static bool IsOldDefaultNickName(string? nickname, string? playerId = null)
+    {
+        if (nickname == null || !nickname.StartsWith(OldDefaultNickNamePrefix, StringComparison.Ordinal)) return false;
+        var rest = nickname.AsSpan(OldDefaultNickNamePrefix.Length);
+        if (!string.IsNullOrEmpty(playerId)) return rest.SequenceEqual(playerId);
+        foreach (var c in rest) if (char.IsWhiteSpace(c)) return false;
+        return rest.Length > 0;
+    }
+
     protected override void AfterRead(PlayerInfoSaveData record)
     {
         record.todaySave ??= new();
         record.nickName ??= "";
+        // A name the player never chose is no name (older builds stored an English one at login).
+        if (!record.hasNaming && IsOldDefaultNickName(record.nickName)) record.nickName = "";
         record.Version = AppServiceController.Version;
     }
 }

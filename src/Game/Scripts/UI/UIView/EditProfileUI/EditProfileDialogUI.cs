@@ -44,7 +44,7 @@ public class EditProfileDialogUI : UIBases
             if (heads[headId - 1].isOn) ToggleChange(headId, true);
             else heads[headId - 1].isOn = true;
         }
-        if (input?.Placeholder is Label placeholder) placeholder.Text = info?.GetNickName() ?? "";
+        if (input?.Placeholder is Label placeholder) PlayerName.ShowMine(placeholder);
         RefreshSaveButton();
     }
 

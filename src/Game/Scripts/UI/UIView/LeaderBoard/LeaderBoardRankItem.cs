@@ -91,8 +91,7 @@ public class LeaderBoardRankItem : Component, IEventObserver
     void SetNameAndHead()
     {
         if (data == null) return;
-        string name = isPlayer ? LeaderBoardRowParts.PlayerName() : LeaderBoardRules.NameOf(data);
-        LeaderBoardRowParts.SetPlain(nameText, name);
+        LeaderBoardRowParts.ShowName(nameText, isPlayer, data);
         LeaderBoardRowParts.ShowHead(head, isPlayer ? LeaderBoardRowParts.PlayerHead() : LeaderBoardRules.HeadOf(data));
     }
 
@@ -163,6 +162,12 @@ public class LeaderBoardRankItem : Component, IEventObserver
         {
             case MessageEventName.LEADER_CHANGE_NAME:
                 if (!isPlayer) break;
+                SetNameAndHead();
+                FitName();
+                break;
+            case MessageEventName.LOCALIZATION_EXCHNAGE:
+                // A default name changes its length with the language.
+                if (data == null) break;
                 SetNameAndHead();
                 FitName();
                 break;

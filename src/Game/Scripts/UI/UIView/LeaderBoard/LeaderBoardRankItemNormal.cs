@@ -98,9 +98,8 @@ public class LeaderBoardRankItemNormal : Component, IEventObserver
 
     void SetNameAndHead()
     {
-        string name = isPlayer ? LeaderBoardRowParts.PlayerName() : LeaderBoardRules.NameOf(data!);
         int head = isPlayer ? LeaderBoardRowParts.PlayerHead() : LeaderBoardRules.HeadOf(data!);
-        foreach (var t in nameTexts) LeaderBoardRowParts.SetPlain(t, name);
+        foreach (var t in nameTexts) LeaderBoardRowParts.ShowName(t, isPlayer, data);
         foreach (var h in heads) LeaderBoardRowParts.ShowHead(h, head);
     }
 

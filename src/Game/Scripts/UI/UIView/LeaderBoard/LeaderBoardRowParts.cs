@@ -16,7 +16,12 @@ static class LeaderBoardRowParts
 
     public static bool IsPlayer(PlayerRankItem? entry) => entry != null && entry.playerId.Length > 0 && entry.playerId == UserId;
 
-    public static string PlayerName() => GameCtrl.Instance?.PlayerInfoCtrl?.GetNickName() ?? "";
+    /// <summary>The row's name: the player's own for the player's row, else the entry's.</summary>
+    public static void ShowName(Label? label, bool isPlayer, PlayerRankItem? entry)
+    {
+        if (isPlayer) PlayerName.ShowMine(label);
+        else PlayerName.Show(label, entry?.playerId, entry?.extraData?.nickname);
+    }
 
     public static int PlayerHead() => LeaderBoardRules.ValidHead(GameCtrl.Instance?.PlayerInfoCtrl?.GetHeadID ?? 0);
 
@@ -36,6 +41,7 @@ static class LeaderBoardRowParts
     public static List<string> RowEvents() => new()
     {
         MessageEventName.LEADER_CHANGE_NAME, MessageEventName.LEADER_GET_TEAM_INFO, MessageEventName.TEAM_EXIT_CLUB, MessageEventName.TEAM_JOINED_CLUB,
+        MessageEventName.LOCALIZATION_EXCHNAGE,
     };
 
     /// <summary>

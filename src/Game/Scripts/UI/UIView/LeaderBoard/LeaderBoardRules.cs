@@ -32,10 +32,6 @@ public static class LeaderBoardRules
     public static string RankText(int rank, bool hasData) =>
         !hasData || rank > MaxEntries ? BeyondText : rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The name shown for an entry: its nickname, or its id when it carries none.</summary>
-    public static string NameOf(PlayerRankItem entry) =>
-        entry.extraData is { nickname.Length: > 0 } extra ? extra.nickname : entry.playerId;
-
     /// <summary>A head picture that exists: an entry without extra data or with an unknown head shows head 0.</summary>
     public static int HeadOf(PlayerRankItem entry) => ValidHead(entry.extraData?.headID ?? 0);
 

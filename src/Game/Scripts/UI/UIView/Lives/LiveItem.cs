@@ -9,6 +9,7 @@ namespace Project.UI;
 public class LiveItem : Component
 {
     public const string NormalState = "Normal", PlusState = "Plus";
+    public const string TeamMateKey = "Lives_Team_Mate";
     public Button? btn;
     public Label? nameText;
     public Label? infoText;
@@ -31,7 +32,8 @@ public class LiveItem : Component
         nameText?.Node.SetActive(!free);
         infoText?.Node.SetActive(!free);
         systemText?.Node.SetActive(free);
-        if (!free) TeamViewHelper.SetPlain(nameText, string.IsNullOrEmpty(live.name) ? Project.DictData.TextConfigManager.Instance.GetText("Lives_Team_Mate") : live.name);
+        // The life carries its giver's name only: a giver without one is a team mate.
+        if (!free) PlayerName.Show(nameText, null, live.name, TeamMateKey);
     }
 
     void OnClick()

@@ -28,7 +28,9 @@ public class TeamKickOutConfirmUI : UIBases
     public override void OnData(object? param)
     {
         data = param as KickMemberData;
-        TeamViewHelper.SetPlain(GetUIComponent<Label>("Name"), data == null ? "" : TeamViewHelper.MemberName(data.member.playerId, data.member.nickname));
+        var name = GetUIComponent<Label>("Name");
+        if (data == null) TeamViewHelper.SetPlain(name, "");
+        else PlayerName.Show(name, data.member.playerId, data.member.nickname);
     }
 
     void OnKick()

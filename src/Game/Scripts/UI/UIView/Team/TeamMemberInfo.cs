@@ -41,7 +41,7 @@ namespace Project.UI
             this.data = data;
             var member = data.member;
             head?.Init(member.headImg, 0);
-            TeamViewHelper.SetPlain(nameText, TeamViewHelper.MemberName(member.playerId, member.nickname));
+            PlayerName.Show(nameText, member.playerId, member.nickname);
             UICommonFun.BindText(levelText, "LeaderBoard_Weekly_Level", member.level.ToString());
             leaderObj?.SetActive(member.role == (int)CLUB_ROLE.Leader);
             bool showActive = data.isInClub && data.isLeader && member.role == (int)CLUB_ROLE.Player;

@@ -188,13 +188,13 @@ public class TeamMessageItem : Component, IEventObserver
         {
             case (int)CLUB_MESSAGE_TYPE.Common:
                 SetContent(message.content);
-                TeamViewHelper.SetPlain(nameText, TeamViewHelper.MemberName(message.sendPlayerId, message.sendPlayerNickname));
+                PlayerName.Show(nameText, message.sendPlayerId, message.sendPlayerNickname);
                 long ago = Math.Max(0, TimeUtil.GetTime() - message.sendTime / 1000);
                 UICommonFun.BindText(timeText, "Team_Message_Time_Ago", ToolDateTime.GetTimeCountDownStringWithDayAndMinute(TimeSpan.FromSeconds(ago)));
                 break;
             case (int)CLUB_MESSAGE_TYPE.RequestLive:
             case (int)CLUB_MESSAGE_TYPE.CanGetLive:
-                TeamViewHelper.SetPlain(nameText, TeamViewHelper.MemberName(message.sendPlayerId, message.sendPlayerNickname));
+                PlayerName.Show(nameText, message.sendPlayerId, message.sendPlayerNickname);
                 int progress = Math.Clamp(message.progress, 0, RequestGoal);
                 if (progressBar != null) progressBar.FillAmount = progress / (float)RequestGoal;
                 TeamViewHelper.SetPlain(progressText, progress + "/" + RequestGoal);
@@ -223,7 +223,7 @@ public class TeamMessageItem : Component, IEventObserver
         }
     }
 
-    static string OptName(ClubMessage m) => TeamViewHelper.MemberName(m.optPlayerId, m.optPlayerNickname);
+    static string OptName(ClubMessage m) => PlayerName.Of(m.optPlayerId, m.optPlayerNickname);
 
     /// <summary>
     /// Sets the line a player wrote, or the text of <paramref name="key"/> (a system line), and grows the row when it

@@ -4,7 +4,7 @@ using TripleTray.Engine.UI;
 
 namespace Project.UI;
 
-/// <summary>What the team screens share: the member limit, badge pictures, the player's level and how a member is named.</summary>
+/// <summary>What the team screens share: the member limit, badge pictures, the player's level and how texts are put in labels.</summary>
 public static class TeamViewHelper
 {
     public const int MaxMembers = 50;
@@ -36,18 +36,6 @@ public static class TeamViewHelper
         }
         image.Enabled = true;
         UICommonFun.SetImageSprite(image, TeamCtrl.GetBadgeName(badgeId), null);
-    }
-
-    /// <summary>The player's own nickname for the player, "Player" and the id for a member without one, else the nickname.</summary>
-    public static string MemberName(string playerId, string? nickname)
-    {
-        if (IsPlayer(playerId))
-        {
-            var own = GameCtrl.Instance?.PlayerInfoCtrl?.GetNickName();
-            if (!string.IsNullOrEmpty(own)) return own;
-        }
-        if (string.IsNullOrEmpty(nickname)) return Project.DictData.TextConfigManager.Instance.GetText("Team_Player_Default", playerId);
-        return nickname;
     }
 
     /// <summary>The member count as the dialogs and rows show it: "12/50".</summary>

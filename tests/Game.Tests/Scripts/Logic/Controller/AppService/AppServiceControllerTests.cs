@@ -100,17 +100,22 @@ public class AppServiceControllerTests : ControllerTestBase
     }
 
     [Fact]
-    public void A_different_player_id_from_the_server_keeps_the_local_one()
+    public void The_logins_player_id_replaces_a_stored_one_and_outlives_a_record_taken_over_from_the_cloud()
     {
-        var c = Make("{\"ver\":1,\"userID\":\"local\"}");
-        c.SetUserID("other");
-        Assert.Equal("local", c.UserID);
-        Assert.Equal("local", c.GetAppServiceData().userID);
+        var c = Make("{\"ver\":1,\"userID\":\"old-server-id\"}");
+        c.SetUserID("p7");
+        Assert.Equal("p7", c.UserID);
+        Assert.Equal("p7", c.GetAppServiceData().userID);
+        Assert.True(c.IsNeedSave);
         Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Warning), l => l.Contains("Logic Server give a difference userID"));
 
-        var fresh = Make("{\"ver\":1}");
-        fresh.SetUserID("p7");
-        Assert.Equal("p7", fresh.GetAppServiceData().userID);
+        // A cloud copy written under another id (an older build kept the id of another server) keeps this login's.
+        Assert.True(c.RecoverSaveData("{\"ver\":1,\"userID\":\"old-server-id\",\"process_id\":900}"));
+        Assert.Equal(("p7", "p7", 900L), (c.UserID, c.GetAppServiceData().userID, c.GetProcessID()));
+
+        // Before any login the stored id is the one in use.
+        var fresh = Make("{\"ver\":1,\"userID\":\"kept\"}");
+        Assert.Equal("kept", fresh.UserID);
     }
 
     [Fact]

@@ -69,6 +69,17 @@ public class PlayerInfoCtrlTests : ControllerTestBase
     }
 
     [Theory]
+    [InlineData("Player p3fa9c2d1e0b4", false, "")]                     // given at login by older builds
+    [InlineData("Player p3fa9c2d1e0b4", true, "Player p3fa9c2d1e0b4")]  // chosen by the player
+    [InlineData("Player of the year", false, "Player of the year")]
+    [InlineData("Ann", false, "Ann")]
+    public void A_name_older_builds_gave_a_player_who_chose_none_is_read_as_no_name(string stored, bool named, string read)
+    {
+        Saved["PlayerProfileSave"] = $"{{\"nickName\":\"{stored}\",\"hasNaming\":{(named ? "true" : "false")}}}";
+        Assert.Equal(read, Make().GetNickName());
+    }
+
+    [Theory]
     [InlineData("Zoë")]
     [InlineData("")]
     public void Nicknames_round_trip_through_base64(string name) =>

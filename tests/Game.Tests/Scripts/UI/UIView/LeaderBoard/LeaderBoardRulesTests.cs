@@ -55,12 +55,12 @@ public class LeaderBoardRulesTests
     }
 
     [Fact]
-    public void An_entry_without_extra_data_shows_its_id_and_head_0_and_unknown_pictures_fall_back()
+    public void An_entry_without_extra_data_shows_head_0_and_unknown_pictures_fall_back()
     {
         var bare = new PlayerRankItem { playerId = "p-77", extraData = null! };
-        Assert.Equal(("p-77", 0), (NameOf(bare), HeadOf(bare)));
+        Assert.Equal(0, HeadOf(bare));
         var odd = new PlayerRankItem { playerId = "p-1", extraData = new RankExtraData { nickname = "Ana", headID = 99 } };
-        Assert.Equal(("Ana", 0), (NameOf(odd), HeadOf(odd)));
+        Assert.Equal(0, HeadOf(odd));
         Assert.Equal(new[] { 0, 1, BadgeCount, 0 }, new[] { -3, 1, BadgeCount, BadgeCount + 1 }.Select(ValidBadge));
     }
 
