@@ -206,6 +206,12 @@ public class AppServiceController : ISaveDelegate, IAppServiceState
     {
         id ??= "";
         var r = Record;
+        if (id.Trim().Length == 0)
+        {
+            // An answer without an id names nobody: the stored id stays, and the session is refused where it is used.
+            Debugger.LogError(logTag, "the login answered no player id; the stored one is kept");
+            return;
+        }
         if (!string.IsNullOrEmpty(r.userID) && r.userID != id)
         {
             Debugger.LogWarning(logTag, "Logic Server give a difference userID");

@@ -116,6 +116,11 @@ public class AppServiceControllerTests : ControllerTestBase
         // Before any login the stored id is the one in use.
         var fresh = Make("{\"ver\":1,\"userID\":\"kept\"}");
         Assert.Equal("kept", fresh.UserID);
+
+        // A login answer with an empty id is malformed: it never wipes the stored one.
+        fresh.SetUserID(" ");
+        Assert.Equal(("kept", "kept"), (fresh.UserID, fresh.GetAppServiceData().userID));
+        Assert.Contains(LinesAt(TripleTray.Engine.LogLevel.Error), l => l.Contains("the login answered no player id"));
     }
 
     [Fact]
