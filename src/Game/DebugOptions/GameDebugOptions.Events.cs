@@ -135,8 +135,13 @@ public partial class GameDebugOptions
         loot.OpenSeason(row.Season, Kestrel.Utils.Timer.TimeUtil.GetCurUtcDateTime().AddSeconds(Math.Max(1, row.SeasonTime)));
     }
 
+    /// <summary>Ends the season now and closes it at once, so the lobby no longer shows it.</summary>
     [DebugCategory(Loot), DebugSort(11005), DebugDisplayName("结束海盗赛季")]
-    public void LootEndSeason() => LootCtrl?.DebugEndSeason();
+    public void LootEndSeason()
+    {
+        LootCtrl?.DebugEndSeason();
+        LootCtrl?.IsEnd();
+    }
 
     // ---- Team ---------------------------------------------------------------------------------
 
