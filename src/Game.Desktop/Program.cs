@@ -81,7 +81,8 @@ public static class Program
         BuildScene(world, host, options);
 #if DEBUG
         // The developer picks the desktop store's next answer in the window; release builds have no such panel.
-        TripleTray.Sdk.Store.StoreOutcomePanel.Show(world, () => Kestrel.Platform.PlatformSdk.StoreIfMade as TripleTray.Sdk.Store.LocalStore);
+        TripleTray.Sdk.Store.StoreOutcomePanel.Show(world, () => Kestrel.Platform.PlatformSdk.StoreIfMade as TripleTray.Sdk.Store.LocalStore,
+            Project.UI.UIManager.Instance?.UnderDialogs());
 #endif
         int code = host.Run();
         if (options.ScreenshotPath != null && !host.ScreenshotWritten) return 1;

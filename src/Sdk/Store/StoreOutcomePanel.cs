@@ -33,10 +33,11 @@ public sealed class StoreOutcomePanel
     readonly Label m_ChipText;
     SceneNode? m_List;
 
-    StoreOutcomePanel(World world, Func<LocalStore?> store)
+    StoreOutcomePanel(World world, Func<LocalStore?> store, SceneNode? layer)
     {
         m_Store = store;
-        m_Root = OverlayKit.Canvas(world, CanvasName, SortingOrder);
+        m_Root = layer == null ? OverlayKit.Canvas(world, CanvasName, SortingOrder) : new SceneNode(CanvasName, layer);
+        if (layer != null) m_Root.AddComponent<RectTransform>().Stretch();
         var chip = OverlayKit.Panel(m_Root, "Chip", Chip, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(150, 64), new Vector2(78, 0));
         chip.Sprite = SpriteFactory.RoundedRect(22f);
         chip.Type = ImageType.Sliced;
@@ -57,8 +58,12 @@ public sealed class StoreOutcomePanel
         protected override void Update() => Tick?.Invoke();
     }
 
-    /// <summary>Puts the chip into the window's world; the store is looked up at each use, as it is made lazily.</summary>
-    public static StoreOutcomePanel Show(World world, Func<LocalStore?> store) => new(world, store);
+    /// <summary>
+    /// Puts the chip into the window's world: into <paramref name="layer"/> when given (the game's layer under its
+    /// dialogs, so it never covers one), else on a canvas of its own. The store is looked up at each use, as it is
+    /// made lazily.
+    /// </summary>
+    public static StoreOutcomePanel Show(World world, Func<LocalStore?> store, SceneNode? layer = null) => new(world, store, layer);
 
     public bool IsListOpen => m_List is { IsDestroyed: false };
 
@@ -75,6 +80,8 @@ public sealed class StoreOutcomePanel
         var store = m_Store();
         var shade = OverlayKit.Panel(m_Root, "List", new Color(0, 0, 0, 0.55f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         shade.Node.AddComponent<Button>().Clicked.AddListener(CloseList);
+        // Under the game's safe-area fitter the shade still reaches the window's edges.
+        shade.Node.AddComponent<SafeAreaBleed>();
         float h = 130 + Choices.Length * 78;
         var panel = OverlayKit.Panel(shade.Node, "Panel", new Color(0.14f, 0.15f, 0.26f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(520, h), Vector2.Zero);
         panel.Sprite = SpriteFactory.RoundedRect(28f);

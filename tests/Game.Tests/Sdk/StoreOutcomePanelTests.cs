@@ -30,8 +30,16 @@ public class StoreOutcomePanelTests : GameTestState
     {
         var lobby = m_Lobby = new LobbyFixture();
         var store = Assert.IsType<LocalStore>(PlatformSdk.Store);
-        var panel = StoreOutcomePanel.Show(lobby.World, () => PlatformSdk.StoreIfMade as LocalStore);
+        // Placed as the window places it: under the dialogs.
+        var panel = StoreOutcomePanel.Show(lobby.World, () => PlatformSdk.StoreIfMade as LocalStore, Project.UI.UIManager.Instance!.UnderDialogs());
         lobby.Host.Step(2);
+        Project.UI.UIManager.Instance.Show(GameViewConfigEnum.SettingDialog, null);
+        lobby.Host.Step(40);
+        lobby.Tap(panel.Root.Find("Chip")!);
+        lobby.Host.Step(2);
+        Assert.False(panel.IsListOpen);
+        Project.UI.UIManager.Instance.CloseUIView(GameViewConfigEnum.SettingDialog);
+        lobby.Host.Step(10);
         lobby.Tap(panel.Root.Find("Chip")!);
         lobby.Host.Step(2);
         Assert.True(panel.IsListOpen);
