@@ -59,6 +59,14 @@ public class StoreOutcomePanelTests : GameTestState
         Assert.Equal(new[] { false, true }, answers);
         Assert.Equal(before + 1000, lobby.Inventory.GetItemCount(ItemConst.GoldID, true));
         Assert.Equal("Store: Success", panel.Root.Find("Chip/Text")!.GetComponent<Label>()!.Text);
+
+        // Its words follow the player's language.
+        Project.UI.LocalizationDialogUI.ChangeLanguage(global::Kestrel.Localization.LocalizationType.de);
+        lobby.Host.Step(2);
+        Assert.Equal("Shop: Erfolg", panel.Root.Find("Chip/Text")!.GetComponent<Label>()!.Text);
+        panel.Toggle();
+        lobby.Host.Step(2);
+        Assert.Equal("Antwort auf den nächsten Kauf", panel.Root.Find("List/Panel/Title")!.GetComponent<Label>()!.Text);
     }
 
     [Fact]
