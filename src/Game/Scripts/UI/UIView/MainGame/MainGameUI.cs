@@ -40,7 +40,6 @@ public partial class MainGameUI : UIBases
     public bool isLoaded;
     public float loadedCountDownTime;
     public bool isScreenShot;
-    public bool isAutoPlay;
     public int endId;
 
     Routine? swapWait;
