@@ -18,12 +18,21 @@ public sealed class LocalFirebaseAnalytics : IFirebaseAnalytics
     {
         m_Scheduler = scheduler;
         Writer = writer ?? new JsonLinesWriter(Path.Combine(SdkFiles.DataRoot, FileName));
-        InstanceId = KeptInstanceId(instanceIdPath ?? Path.Combine(SdkFiles.DataRoot, InstanceIdFileName));
+        m_InstanceIdPath = instanceIdPath ?? Path.Combine(SdkFiles.DataRoot, InstanceIdFileName);
     }
+
+    readonly string m_InstanceIdPath;
+    string? m_InstanceId;
 
     public JsonLinesWriter Writer { get; }
     public DependencyStatus Status { get; set; } = DependencyStatus.Available;
-    public string InstanceId { get; set; }
+
+    /// <summary>The install's id, read (or made and kept) at its first use.</summary>
+    public string InstanceId
+    {
+        get => m_InstanceId ??= KeptInstanceId(m_InstanceIdPath);
+        set => m_InstanceId = value;
+    }
 
     /// <summary>The id kept in <paramref name="path"/>; a missing or damaged file gets a new id written in its place.</summary>
     static string KeptInstanceId(string path)
