@@ -9,7 +9,7 @@ namespace TripleTray.Game.Content.Views.MainGame;
 /// <summary>
 /// The developer's level runs from the command line: once the start-up has entered the game (accepting the consent
 /// notice of a fresh data folder, and going in from the lobby where a returning player arrives, closing its arrival's
-/// popups with the back key as a player would) it plays the levels first to last by itself, or photographs each of
+/// popups as a player would) it plays the levels first to last by itself, or photographs each of
 /// them, reports one line per level (played: level, result, seconds left, stars; photographed: level, the picture's
 /// size and file) and quits when the last is over. A run that cannot go on says why and quits; its
 /// <see cref="Run"/> then tells the program it stopped short.
