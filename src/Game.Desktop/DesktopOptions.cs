@@ -173,6 +173,14 @@ public sealed record DesktopOptions
         if (o.View != null && o.Scene != SceneRegistry.DefaultName) { error = $"--view opens a view over the game; it cannot be used with the '{o.Scene}' scene"; return null; }
         if (o.AutoPlay != null && o.LevelShots != null) { error = "--autoplay and --level-shots are two runs; pick one"; return null; }
         if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window; it cannot be used with --headless"; return null; }
+#if !DEBUG
+        // A release build is the players' program: a developer run's wins and scores must never reach the backend.
+        if ((o.AutoPlay != null || o.LevelShots != null) && o.ServerAddress != null)
+        {
+            error = $"{(o.AutoPlay != null ? "--autoplay" : "--level-shots")} is an offline developer run in a release build; it cannot be used with --server";
+            return null;
+        }
+#endif
         return o;
     }
 

@@ -44,12 +44,20 @@ public static class Program
     static int RunHeadless(World world, DesktopOptions options)
     {
         world.App.Platform = "Headless";
-        BuildScene(world, null, options);
+        var context = BuildScene(world, null, options);
         // A developer run goes on until it quits by itself, as fast as the frames can be stepped.
-        int frames = options.Frames > 0 ? options.Frames : options.AutoPlay != null || options.LevelShots != null ? int.MaxValue : 600;
+        int frames = options.Frames > 0 ? options.Frames : context.Run != null ? int.MaxValue : 600;
         for (int i = 0; i < frames && !world.IsShutDown; i++) world.RunFrame(1f / 60f);
         world.Shutdown();
-        return 0;
+        return RunEnded(context, $"--frames {options.Frames} ended it");
+    }
+
+    /// <summary>0, or 1 with the reason on the error stream when a developer run stopped before its end.</summary>
+    static int RunEnded(SceneContext context, string stoppedBy)
+    {
+        if (context.Run?.Unfinished(stoppedBy) is not { } why) return 0;
+        Console.Error.WriteLine($"TripleTray: the developer run stopped before its end: {why}");
+        return 1;
     }
 
     static int RunWindow(World world, DesktopOptions options)
@@ -78,20 +86,21 @@ public static class Program
             return 2;
         }
         host.FrameCapture = new TripleTray.Engine.Raylib.Effects.BlurPostProcess();
-        BuildScene(world, host, options);
+        var context = BuildScene(world, host, options);
 #if DEBUG
         // The developer picks the desktop store's next answer in the window; release builds have no such panel.
-        TripleTray.Sdk.Store.StoreOutcomePanel.Show(world, () => Kestrel.Platform.PlatformSdk.StoreIfMade as TripleTray.Sdk.Store.LocalStore);
+        TripleTray.Sdk.Store.StoreOutcomePanel.Show(world, () => Kestrel.Platform.PlatformSdk.StoreIfMade as TripleTray.Sdk.Store.LocalStore,
+            Project.UI.UIManager.Instance?.UnderDialogs());
 #endif
         int code = host.Run();
         if (options.ScreenshotPath != null && !host.ScreenshotWritten) return 1;
-        return code;
+        return code != 0 ? code : RunEnded(context, options.Frames > 0 ? $"--frames {options.Frames} ended it" : "the window was closed");
     }
 
-    static void BuildScene(World world, RaylibHost? host, DesktopOptions options)
+    static SceneContext BuildScene(World world, RaylibHost? host, DesktopOptions options)
     {
         var scene = SceneRegistry.Find(options.Scene) ?? SceneRegistry.Default;
-        scene.Build(world, new SceneContext
+        var context = new SceneContext
         {
             ServerAddress = options.ServerAddress,
             View = options.View,
@@ -103,7 +112,9 @@ public static class Program
             // The window shows adverts and the support chat; headless they stay automatic.
             AdPresenter = host == null ? null : new TripleTray.Sdk.Ads.WindowAdPresenter(() => world),
             SupportPresenter = host == null ? null : new TripleTray.Sdk.Support.SupportChatPanel(() => world),
-        });
+        };
+        scene.Build(world, context);
+        return context;
     }
 
     static void AddPasses(World world, RaylibHost host, ScenePasses passes, string? caption)

@@ -116,6 +116,32 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("--autoplay")]
+    [InlineData("--level-shots")]
+    public void A_release_build_runs_a_developer_run_offline_only(string option)
+    {
+        var dir = Directory.CreateTempSubdirectory("tt-opts-").FullName;
+        try
+        {
+            var args = new[] { option, "1-2", "--server", "http://127.0.0.1:5080", "--headless", "--data-dir", dir };
+            var o = DesktopOptions.Parse(args, out var error);
+#if DEBUG
+            Assert.Equal("http://127.0.0.1:5080", o!.ServerAddress);
+#else
+            Assert.Null(o);
+            Assert.Contains("cannot be used with --server", error);
+            Assert.Equal(2, Program.Main(args));
+            Assert.Empty(Directory.EnumerateFileSystemEntries(dir));
+#endif
+            Assert.NotNull(DesktopOptions.Parse(new[] { option, "1-2", "--headless" }, out _));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
     [InlineData("1-5", 1, 5)]
     [InlineData("7-7", 7, 7)]
     [InlineData("5-1", 0, 0)]

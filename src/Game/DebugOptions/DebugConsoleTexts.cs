@@ -7,6 +7,7 @@ public static class DebugConsoleTexts
     public const string Title = "DebugConsole_Title";
     public const string Chip = "DebugConsole_Chip";
     public const string EnterCode = "DebugConsole_EnterCode";
+    public const string WrongCode = "DebugConsole_WrongCode";
     public const string Cancel = "DebugConsole_Cancel";
     public const string Run = "DebugConsole_Run";
     public const string StoredOnly = "DebugConsole_StoredOnly";

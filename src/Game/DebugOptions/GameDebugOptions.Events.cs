@@ -102,11 +102,18 @@ public partial class GameDebugOptions
     [DebugCategory(Loot), DebugSort(11001), DebugDisplayName("添加海盗进度")]
     public int AddLandProress { get; set; }
 
+    /// <summary>
+    /// A season runs: one whose end has passed is closed here, at this first look after it, as the lobby closes it,
+    /// so the row never offers items to a season that is over.
+    /// </summary>
+    static bool LootSeasonRuns => LootCtrl is { } loot && !loot.IsEnd();
+
     /// <summary>Adds items to the open season and enters the lobby again; nothing for 0 or without a season.</summary>
     [DebugCategory(Loot), DebugSort(11002), DebugDisplayName("增加进度并重进大厅")]
     public void AddLandProressFun()
     {
-        if (AddLandProress <= 0 || LootCtrl is not { IsOpen: true } loot) return;
+        if (AddLandProress <= 0 || !LootSeasonRuns) return;
+        var loot = LootCtrl!;
         loot.AddProgress(AddLandProress);
         EnterLobbyAgain();
     }
@@ -128,8 +135,13 @@ public partial class GameDebugOptions
         loot.OpenSeason(row.Season, Kestrel.Utils.Timer.TimeUtil.GetCurUtcDateTime().AddSeconds(Math.Max(1, row.SeasonTime)));
     }
 
+    /// <summary>Ends the season now and closes it at once, so the lobby no longer shows it.</summary>
     [DebugCategory(Loot), DebugSort(11005), DebugDisplayName("结束海盗赛季")]
-    public void LootEndSeason() => LootCtrl?.DebugEndSeason();
+    public void LootEndSeason()
+    {
+        LootCtrl?.DebugEndSeason();
+        LootCtrl?.IsEnd();
+    }
 
     // ---- Team ---------------------------------------------------------------------------------
 
@@ -143,7 +155,7 @@ public partial class GameDebugOptions
             nameof(AddTempCloverFunc) => CloverCtrl == null ? DebugConsoleTexts.NoOwner : AddTempClover <= 0 ? DebugConsoleTexts.NothingToAdd : null,
             nameof(CloverEndSeason) => CloverCtrl == null ? DebugConsoleTexts.NoOwner : null,
             nameof(AddLandProressFun) => LootCtrl == null ? DebugConsoleTexts.NoOwner
-                : !LootCtrl.IsOpen ? DebugConsoleTexts.NoSeason : AddLandProress <= 0 ? DebugConsoleTexts.NothingToAdd : null,
+                : !LootSeasonRuns ? DebugConsoleTexts.NoSeason : AddLandProress <= 0 ? DebugConsoleTexts.NothingToAdd : null,
             nameof(LootOpenSeason) or nameof(LootEndSeason) => LootCtrl == null ? DebugConsoleTexts.NoOwner : null,
             nameof(AddRaceProressFun) => RaceCtrl == null ? DebugConsoleTexts.NoOwner : AddRaceProress <= 0 ? DebugConsoleTexts.NothingToAdd : null,
             nameof(RaceReplaceRobotFun) => RaceCtrl == null ? DebugConsoleTexts.NoOwner

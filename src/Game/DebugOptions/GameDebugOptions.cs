@@ -542,6 +542,31 @@ public partial class GameDebugOptions
         nameof(SetLightningCount), nameof(IsNoTargetBtn), nameof(UserID), nameof(GridModelIds),
     };
 
+    /// <summary>Rows whose change the lobby shows; after each the lobby shows it at once (see <see cref="Changed"/>).</summary>
+    public static readonly IReadOnlySet<string> RefreshesLobby = new HashSet<string>
+    {
+        nameof(ToLevel), nameof(AddGlobalPro), nameof(AddLocalPro), nameof(GotoLastRound), nameof(StarBoxID), nameof(LevelBoxID),
+        nameof(AddPiggyCoin), nameof(CloverEndSeason), nameof(LootOpenSeason), nameof(LootEndSeason), nameof(RocketNewPeriod),
+        nameof(RocketEndPeriod), nameof(RocketSetStep), nameof(ClockPlusHour), nameof(ClockMinusHour), nameof(ClockPlusDay), nameof(ClockMinusDay),
+    };
+
+    /// <summary>Rows that move the current level, so the boards built ahead for the old one are built again.</summary>
+    static readonly IReadOnlySet<string> s_MovesLevel = new HashSet<string> { nameof(ToLevel), nameof(AddGlobalPro), nameof(AddLocalPro) };
+
+    /// <summary>
+    /// Called by the console after a row changed something. A change the lobby shows is shown at once: the lobby
+    /// arrives again, its entrances, widgets and play button read anew. During a level the lobby shows it when the
+    /// player comes back, since every return to the lobby is such an arrival.
+    /// </summary>
+    public void Changed(string member)
+    {
+        if (!RefreshesLobby.Contains(member)) return;
+        if (s_MovesLevel.Contains(member)) LevelScreen?.LevelMovedOutside();
+        if (Level?.IsEnterLevel() == true) return;
+        if (UIManager.Instance?.GetUIBases<HomeUI>(GameViewConfigEnum.HomeUI) is not { Node.IsDestroyed: false }) return;
+        EnterLobbyAgain();
+    }
+
     /// <summary>The text key of why a row can do nothing now (its owner is missing), or null when it can act.</summary>
     public string? Unavailable(string member)
     {

@@ -6,13 +6,15 @@ using Kestrel.Res;
 using Kestrel.Utils;
 using Project.DictData;
 using TripleTray.Engine;
+using TripleTray.Game.Content.Scenes;
 
 namespace Project.Logic;
 
 /// <summary>
 /// Renders every item model of the model table into three square icons for the artists: the row's own angle, the
 /// model turned a quarter about z, and a quarter back about x. Each pose is rendered off screen at 768 × 768, so
-/// the window's size does not matter, into "JietuTool/TmpIcon/{z,x,y}" of the data folder.
+/// the window's size does not matter, into "JietuTool/TmpIcon/{z,x,y}" of the data folder. The capture goes on until
+/// every row is captured or skipped, then says how many of each.
 /// </summary>
 public sealed class JieTuTool : Component
 {
@@ -27,22 +29,35 @@ public sealed class JieTuTool : Component
     SceneNode? o;
 
     readonly List<string> m_Written = new();
+    int m_Captured, m_Skipped;
 
     /// <summary>The files written so far, in order.</summary>
     public IReadOnlyList<string> Written => m_Written;
 
     public bool Done { get; private set; }
 
+    /// <summary>Rows whose three icons were written.</summary>
+    public int Captured => m_Captured;
+
+    /// <summary>Rows left without their three icons: no icon name, no asset, a model that did not load, a file not written.</summary>
+    public int Skipped => m_Skipped;
+
     /// <summary>Ends the run once the last row is done (a developer run from the command line).</summary>
     public bool QuitWhenDone { get; set; }
+
+    /// <summary>Where the closing line goes; null for the log.</summary>
+    public Action<string>? Report { get; set; }
+
+    /// <summary>How the capture ended: every row done, or short of it and why.</summary>
+    public DeveloperRun Run { get; } = new();
 
     protected override void Start()
     {
         if (!ConfigManager.IsLoadOver() || ConfigManager.GetModelConfigData().Count == 0) ConfigManager.LoadAllConfig();
-        StartRoutine(Run());
+        StartRoutine(CaptureLoop());
     }
 
-    IEnumerator Run()
+    IEnumerator CaptureLoop()
     {
         while (!ConfigManager.IsLoadOver()) yield return null;
         var rows = ConfigManager.GetModelConfigData();
@@ -50,7 +65,8 @@ public sealed class JieTuTool : Component
         if (root == null)
         {
             Debugger.LogError(LogTag, "there is no data folder to write the icons to");
-            Finish();
+            Run.Fail("there is no data folder to write the icons to");
+            Finish(null, rows.Count);
             yield break;
         }
         foreach (var folder in Folders) Directory.CreateDirectory(Path.Combine(root, folder));
@@ -60,14 +76,26 @@ public sealed class JieTuTool : Component
             LoadModel(config, root);
             while (num < i) yield return null;
         }
-        Finish();
+        Run.Finish();
+        Finish(root, rows.Count);
     }
 
-    void Finish()
+    void Finish(string? root, int rows)
     {
         Done = true;
-        Debugger.Log(LogTag, $"{m_Written.Count} icons written");
+        string line = string.Format(CultureInfo.InvariantCulture, "icon capture: {0} of {1} models captured, {2} skipped, {3} icons{4}",
+            m_Captured, rows, m_Skipped, m_Written.Count, root == null ? "" : " under " + root);
+        if (Report != null) Report(line);
+        else Log.Info(line);
         if (QuitWhenDone) World.App.Quit();
+    }
+
+    /// <summary>A row done: captured when all its icons were written, else skipped.</summary>
+    void RowDone(bool captured)
+    {
+        if (captured) m_Captured++;
+        else m_Skipped++;
+        num += 1;
     }
 
     /// <summary>"JietuTool/TmpIcon" in the world's data folder; null without one.</summary>
@@ -118,7 +146,7 @@ public sealed class JieTuTool : Component
             Debugger.LogError(LogTag, icon == null
                 ? $"model {row.ID}: '{row.PrefabName}' has no icon name (no \"_\"); skipped"
                 : $"model {row.ID}: '{row.PrefabName}' is not an asset; skipped");
-            num += 1;
+            RowDone(false);
             return;
         }
         AAResourcesManager.InstanciateAsync(address, go =>
@@ -126,7 +154,7 @@ public sealed class JieTuTool : Component
             if (go == null || IsDestroyed)
             {
                 Debugger.LogError(LogTag, $"model {row.ID}: '{row.PrefabName}' did not load; skipped");
-                num += 1;
+                RowDone(false);
                 return;
             }
             if (o is { IsDestroyed: false } previous) previous.Destroy();
@@ -144,27 +172,30 @@ public sealed class JieTuTool : Component
     {
         var (a, b) = Poses(angle);
         var poses = new[] { angle, a, b };
+        int written = 0;
         for (int i = 0; i < poses.Length; i++)
         {
             model.EulerAngles = poses[i];
             yield return new WaitForEndOfFrame();
             if (model.IsDestroyed) break;
-            Grab(model, paths[i]);
+            if (Grab(model, paths[i])) written++;
         }
-        num += 1;
+        RowDone(written == poses.Length);
     }
 
-    void Grab(SceneNode model, string path)
+    bool Grab(SceneNode model, string path)
     {
         try
         {
             var picture = ModelIcons.Render(model, Quaternion.Identity, IconSize, Background);
             PngFile.WriteRgb(path, picture);
             m_Written.Add(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debugger.LogError(LogTag, $"{path} could not be written: {e.Message}");
+            return false;
         }
     }
 }

@@ -15,13 +15,14 @@ public sealed class StoreOutcomePanel
     public const string CanvasName = "_StoreOutcome";
     public const int SortingOrder = 29500;
 
-    /// <summary>Every answer the store can give, as the list shows them.</summary>
-    public static readonly (StoreResultCode Code, string Label)[] Choices =
+    /// <summary>Every answer the store can give, with the text key of its name, as the list shows them.</summary>
+    public static readonly (StoreResultCode Code, string Key)[] Choices =
     {
-        (StoreResultCode.Success, "Success"), (StoreResultCode.Cancelled, "Cancel"), (StoreResultCode.Failure, "Failure"),
-        (StoreResultCode.InitFailure, "Init failure"), (StoreResultCode.Unavailable, "Unavailable"), (StoreResultCode.Error, "Error"),
-        (StoreResultCode.Unknown, "Unknown"), (StoreResultCode.Pending, "Pending, paid later"), (StoreResultCode.Restored, "Restore"),
-        (StoreResultCode.RestoreFailure, "Restore failure"),
+        (StoreResultCode.Success, StandInTexts.StoreSuccess), (StoreResultCode.Cancelled, StandInTexts.StoreCancel),
+        (StoreResultCode.Failure, StandInTexts.StoreFailure), (StoreResultCode.InitFailure, StandInTexts.StoreInitFailure),
+        (StoreResultCode.Unavailable, StandInTexts.StoreUnavailable), (StoreResultCode.Error, StandInTexts.StoreError),
+        (StoreResultCode.Unknown, StandInTexts.StoreUnknown), (StoreResultCode.Pending, StandInTexts.StorePending),
+        (StoreResultCode.Restored, StandInTexts.StoreRestore), (StoreResultCode.RestoreFailure, StandInTexts.StoreRestoreFailure),
     };
 
     static readonly Color Chip = new(0.12f, 0.1f, 0.22f, 0.78f);
@@ -32,11 +33,13 @@ public sealed class StoreOutcomePanel
     readonly SceneNode m_Root;
     readonly Label m_ChipText;
     SceneNode? m_List;
+    readonly List<(Label Label, string Key)> m_ListTexts = new();
 
-    StoreOutcomePanel(World world, Func<LocalStore?> store)
+    StoreOutcomePanel(World world, Func<LocalStore?> store, SceneNode? layer)
     {
         m_Store = store;
-        m_Root = OverlayKit.Canvas(world, CanvasName, SortingOrder);
+        m_Root = layer == null ? OverlayKit.Canvas(world, CanvasName, SortingOrder) : new SceneNode(CanvasName, layer);
+        if (layer != null) m_Root.AddComponent<RectTransform>().Stretch();
         var chip = OverlayKit.Panel(m_Root, "Chip", Chip, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(150, 64), new Vector2(78, 0));
         chip.Sprite = SpriteFactory.RoundedRect(22f);
         chip.Type = ImageType.Sliced;
@@ -57,8 +60,12 @@ public sealed class StoreOutcomePanel
         protected override void Update() => Tick?.Invoke();
     }
 
-    /// <summary>Puts the chip into the window's world; the store is looked up at each use, as it is made lazily.</summary>
-    public static StoreOutcomePanel Show(World world, Func<LocalStore?> store) => new(world, store);
+    /// <summary>
+    /// Puts the chip into the window's world: into <paramref name="layer"/> when given (the game's layer under its
+    /// dialogs, so it never covers one), else on a canvas of its own. The store is looked up at each use, as it is
+    /// made lazily.
+    /// </summary>
+    public static StoreOutcomePanel Show(World world, Func<LocalStore?> store, SceneNode? layer = null) => new(world, store, layer);
 
     public bool IsListOpen => m_List is { IsDestroyed: false };
 
@@ -75,20 +82,26 @@ public sealed class StoreOutcomePanel
         var store = m_Store();
         var shade = OverlayKit.Panel(m_Root, "List", new Color(0, 0, 0, 0.55f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         shade.Node.AddComponent<Button>().Clicked.AddListener(CloseList);
+        // Under the game's safe-area fitter the shade still reaches the window's edges.
+        shade.Node.AddComponent<SafeAreaBleed>();
         float h = 130 + Choices.Length * 78;
         var panel = OverlayKit.Panel(shade.Node, "Panel", new Color(0.14f, 0.15f, 0.26f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(520, h), Vector2.Zero);
         panel.Sprite = SpriteFactory.RoundedRect(28f);
         panel.Type = ImageType.Sliced;
         panel.Color = new Color(0.14f, 0.15f, 0.26f);
-        OverlayKit.Text(panel.Node, "Title", "Next purchase answers", 32f, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(480, 60), new Vector2(0, -50));
+        m_ListTexts.Clear();
+        var title = OverlayKit.Text(panel.Node, "Title", "", 32f, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(480, 60), new Vector2(0, -50));
+        m_ListTexts.Add((title, StandInTexts.StoreTitle));
         for (int i = 0; i < Choices.Length; i++)
         {
-            var (code, label) = Choices[i];
+            var (code, key) = Choices[i];
             bool current = store?.UpcomingResult == code;
-            OverlayKit.Button(panel.Node, "Choice_" + code, label, current ? Chosen : Plain, new Vector2(0.5f, 1), new Vector2(460, 66),
+            var button = OverlayKit.Button(panel.Node, "Choice_" + code, "", current ? Chosen : Plain, new Vector2(0.5f, 1), new Vector2(460, 66),
                 new Vector2(0, -120 - i * 78), () => Choose(code));
+            m_ListTexts.Add((button.Node.Find("Label")!.GetComponent<Label>()!, key));
         }
         m_List = shade.Node;
+        Refresh();
     }
 
     void CloseList()
@@ -106,12 +119,20 @@ public sealed class StoreOutcomePanel
         Refresh();
     }
 
+    /// <summary>The chip's and the list's words, read every frame so they follow the store and the player's language.</summary>
     void Refresh()
     {
         var store = m_Store();
-        string label = store == null ? "-" : Choices.FirstOrDefault(c => c.Code == store.UpcomingResult).Label ?? store.UpcomingResult.ToString();
-        string text = "Store: " + label;
-        if (m_ChipText.Text != text) m_ChipText.Text = text;
+        string? key = store == null ? null : Choices.FirstOrDefault(c => c.Code == store.UpcomingResult).Key;
+        string answer = store == null ? "-" : key != null ? StandInTexts.Get(key) : store.UpcomingResult.ToString();
+        SetText(m_ChipText, StandInTexts.Get(StandInTexts.StoreChip, answer));
+        if (!IsListOpen) return;
+        foreach (var (label, textKey) in m_ListTexts) SetText(label, StandInTexts.Get(textKey));
+    }
+
+    static void SetText(Label label, string text)
+    {
+        if (label.Text != text) label.Text = text;
     }
 }
 #endif

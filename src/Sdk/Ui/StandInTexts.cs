@@ -21,6 +21,18 @@ public static class StandInTexts
     public const string SupportHello = "Sdk_Support_Hello";
     public const string SupportAnswers = "Sdk_Support_Answers";
     public const string Banner = "Sdk_Ad_Banner";
+    public const string StoreChip = "Sdk_Store_Chip";
+    public const string StoreTitle = "Sdk_Store_Title";
+    public const string StoreSuccess = "Sdk_Store_Success";
+    public const string StoreCancel = "Sdk_Store_Cancel";
+    public const string StoreFailure = "Sdk_Store_Failure";
+    public const string StoreInitFailure = "Sdk_Store_InitFailure";
+    public const string StoreUnavailable = "Sdk_Store_Unavailable";
+    public const string StoreError = "Sdk_Store_Error";
+    public const string StoreUnknown = "Sdk_Store_Unknown";
+    public const string StorePending = "Sdk_Store_Pending";
+    public const string StoreRestore = "Sdk_Store_Restore";
+    public const string StoreRestoreFailure = "Sdk_Store_RestoreFailure";
 
     static readonly IReadOnlyDictionary<string, string> s_English = new Dictionary<string, string>(StringComparer.Ordinal)
     {
@@ -35,6 +47,18 @@ public static class StandInTexts
         [SupportHello] = "Hello {0}!",
         [SupportAnswers] = "Our team answers by mail within a day.",
         [Banner] = "Banner advert · local network",
+        [StoreChip] = "Store: {0}",
+        [StoreTitle] = "Next purchase answers",
+        [StoreSuccess] = "Success",
+        [StoreCancel] = "Cancel",
+        [StoreFailure] = "Failure",
+        [StoreInitFailure] = "Init failure",
+        [StoreUnavailable] = "Unavailable",
+        [StoreError] = "Error",
+        [StoreUnknown] = "Unknown",
+        [StorePending] = "Pending, paid later",
+        [StoreRestore] = "Restore",
+        [StoreRestoreFailure] = "Restore failure",
     };
 
     /// <summary>Every key the stand-ins use, with its English text.</summary>

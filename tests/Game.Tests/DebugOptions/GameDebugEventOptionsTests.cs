@@ -101,6 +101,31 @@ public class GameDebugEventOptionsTests : ControllerTestBase
         Assert.Equal("Door", Assert.Single(home.Seen).Body);
     }
 
+    [Theory]
+    [InlineData("ended by its button")]
+    [InlineData("run out")]
+    public void After_the_loot_season_ends_its_row_says_no_season_is_open_and_adds_nothing(string how)
+    {
+        var loot = Loot();
+        var row = loot.configs[0];
+        m_Options.LootSeasonId = row.Season;
+        m_Options.LootOpenSeason();
+        m_Options.AddLandProress = 5;
+        Assert.Null(m_Options.Unavailable(nameof(GameDebugOptions.AddLandProressFun)));
+        long shift = TimeUtil.ClockShift;
+        try
+        {
+            if (how == "run out") TimeUtil.ClockShift += row.SeasonTime + 60;
+            else m_Options.LootEndSeason();
+            var home = Listen(MessageEventName.ENTER_HOME);
+            Assert.Equal(DebugConsoleTexts.NoSeason, m_Options.Unavailable(nameof(GameDebugOptions.AddLandProressFun)));
+            m_Options.AddLandProressFun();
+            Assert.Equal(0, loot.GetCurItemTempCount);
+            Assert.Empty(home.Seen);
+        }
+        finally { TimeUtil.ClockShift = shift; }
+    }
+
     [Fact]
     public void The_clock_buttons_move_the_game_and_device_clocks_together_as_the_clock_shift_does()
     {

@@ -222,5 +222,36 @@ public class GameDebugOptionsTests : BootedGameTest
         Assert.False(Game.BackDoorCtrl!.IsEverValidPWD);
     }
 
+    /// <summary>The analytics instance id the console shows once the service has answered.</summary>
+    string ShownInstanceId(GameBootFixture boot)
+    {
+        boot.BootToGame();
+        GameDebugOptions.gameCtrl = boot.Game;
+        var options = new GameDebugOptions();
+        Assert.True(boot.Host.StepUntil(() => options.FirebaseId.Length > 0, 300), "no analytics instance id came");
+        return options.FirebaseId;
+    }
+
+    [Fact]
+    public void The_analytics_instance_id_is_kept_by_its_data_folder_across_starts()
+    {
+        string first = ShownInstanceId(Boot);
+        Assert.Matches("^[0-9a-f]{32}$", first);
+        Boot.Restart(TimeSpan.FromMinutes(1));
+        Assert.Equal(first, ShownInstanceId(Boot));
+
+        // A damaged id file is replaced, and the new id is kept from then on.
+        File.WriteAllText(Path.Combine(Boot.Dir, "firebase_instance_id"), "not an id");
+        Boot.Restart(TimeSpan.FromMinutes(1));
+        string replaced = ShownInstanceId(Boot);
+        Assert.Matches("^[0-9a-f]{32}$", replaced);
+        Assert.NotEqual(first, replaced);
+        Boot.Restart(TimeSpan.FromMinutes(1));
+        Assert.Equal(replaced, ShownInstanceId(Boot));
+
+        using var other = new GameBootFixture();
+        Assert.NotEqual(replaced, ShownInstanceId(other));
+    }
+
     static string TextOf(string key) => Project.DictData.TextConfigManager.Instance.GetText(key);
 }

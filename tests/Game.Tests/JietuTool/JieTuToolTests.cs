@@ -40,6 +40,25 @@ public class JieTuToolTests : GameTestState
         Assert.Equal(new[] { "z", "x", "y" }.Select(f => Path.Combine(root, f, icon + "_" + f + ".png")), JieTuTool.IconPaths(root, icon));
     }
 
+    [Fact]
+    [Trait(TestLane.Trait, TestLane.Boot)]
+    public void The_programs_headless_capture_writes_the_icons_of_every_model_of_the_table_and_ends_well()
+    {
+        string dir = Directory.CreateTempSubdirectory("tt-jietu-").FullName;
+        try
+        {
+            int rows = Newtonsoft.Json.Linq.JArray.Parse(System.Text.Encoding.UTF8.GetString(PackedConfigAssets.Read(ConfigAssetName.ModelConfigDataList)!)).Count;
+            Assert.True(rows > 200, "too few models to outlast a plain headless run's frames");
+            Assert.Equal(0, TripleTray.Desktop.Program.Main(new[] { "--data-dir", dir, "--scene", "IconCapture", "--headless" }));
+            var root = Path.Combine(dir, "JietuTool", "TmpIcon");
+            foreach (var folder in JieTuTool.Folders) Assert.Equal(rows, Directory.GetFiles(Path.Combine(root, folder), "*.png").Length);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     /// <summary>Completes every table load at once, with the model table replaced.</summary>
     sealed class Loader(string models) : IConfigAssetLoader
     {
@@ -65,11 +84,15 @@ public class JieTuToolTests : GameTestState
             ConfigManager.Reset();
             ConfigManager.Loader = new Loader("[" + string.Join(",", Row(1, names[0], "0,0,300"), Row(2, "NoIconName", "0,0,0"), Row(3, names[1], "10,20,0"),
                 Row(4, "Model_9_Missing", "0,0,0"), Row(5, names[2], "0,0,0")) + "]");
-            SceneRegistry.Find("IconCapture")!.Build(host.World, new SceneContext());
+            var lines = new List<string>();
+            var context = new SceneContext { Report = lines.Add };
+            SceneRegistry.Find("IconCapture")!.Build(host.World, context);
             var tool = host.World.FindFirst<JieTuTool>()!;
             Assert.True(host.StepUntil(() => host.World.IsShutDown, 3000), "the capture did not end");
             Assert.True(tool.Done);
             Assert.Equal(4, tool.num);
+            Assert.Equal($"icon capture: 3 of 5 models captured, 2 skipped, 9 icons under {JieTuTool.IconRoot(host.World)}", Assert.Single(lines));
+            Assert.Null(context.Run!.Unfinished("stopped"));
 
             var root = JieTuTool.IconRoot(host.World)!;
             var expected = names.SelectMany(n => JieTuTool.IconPaths(root, JieTuTool.IconName(n)!)).ToArray();

@@ -30,8 +30,16 @@ public class StoreOutcomePanelTests : GameTestState
     {
         var lobby = m_Lobby = new LobbyFixture();
         var store = Assert.IsType<LocalStore>(PlatformSdk.Store);
-        var panel = StoreOutcomePanel.Show(lobby.World, () => PlatformSdk.StoreIfMade as LocalStore);
+        // Placed as the window places it: under the dialogs.
+        var panel = StoreOutcomePanel.Show(lobby.World, () => PlatformSdk.StoreIfMade as LocalStore, Project.UI.UIManager.Instance!.UnderDialogs());
         lobby.Host.Step(2);
+        Project.UI.UIManager.Instance.Show(GameViewConfigEnum.SettingDialog, null);
+        lobby.Host.Step(40);
+        lobby.Tap(panel.Root.Find("Chip")!);
+        lobby.Host.Step(2);
+        Assert.False(panel.IsListOpen);
+        Project.UI.UIManager.Instance.CloseUIView(GameViewConfigEnum.SettingDialog);
+        lobby.Host.Step(10);
         lobby.Tap(panel.Root.Find("Chip")!);
         lobby.Host.Step(2);
         Assert.True(panel.IsListOpen);
@@ -51,6 +59,14 @@ public class StoreOutcomePanelTests : GameTestState
         Assert.Equal(new[] { false, true }, answers);
         Assert.Equal(before + 1000, lobby.Inventory.GetItemCount(ItemConst.GoldID, true));
         Assert.Equal("Store: Success", panel.Root.Find("Chip/Text")!.GetComponent<Label>()!.Text);
+
+        // Its words follow the player's language.
+        Project.UI.LocalizationDialogUI.ChangeLanguage(global::Kestrel.Localization.LocalizationType.de);
+        lobby.Host.Step(2);
+        Assert.Equal("Shop: Erfolg", panel.Root.Find("Chip/Text")!.GetComponent<Label>()!.Text);
+        panel.Toggle();
+        lobby.Host.Step(2);
+        Assert.Equal("Antwort auf den nächsten Kauf", panel.Root.Find("List/Panel/Title")!.GetComponent<Label>()!.Text);
     }
 
     [Fact]

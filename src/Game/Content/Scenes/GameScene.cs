@@ -22,8 +22,8 @@ public sealed class GameScene : RegisteredScene
             SupportPresenter = context.SupportPresenter,
         });
         if (context.View != null) ViewSampleOpener.Attach(loading, context.View);
-        if (context.AutoPlay is { } run) Views.MainGame.AutoPlayRunner.Attach(loading, run.First, run.Last, context.Report);
-        else if (context.LevelShots is { } shots) Views.MainGame.AutoPlayRunner.Attach(loading, shots.First, shots.Last, context.Report, shots: true);
+        if (context.AutoPlay is { } run) context.Run = Views.MainGame.AutoPlayRunner.Attach(loading, run.First, run.Last, context.Report).Run;
+        else if (context.LevelShots is { } shots) context.Run = Views.MainGame.AutoPlayRunner.Attach(loading, shots.First, shots.Last, context.Report, shots: true).Run;
         context.Draw(ScenePasses.World3D | ScenePasses.UI | ScenePasses.ModelIcons);
     }
 }

@@ -11,7 +11,7 @@ public sealed class IconCaptureScene : RegisteredScene
     public const string SceneName = "IconCapture";
 
     public override string Name => SceneName;
-    public override string Summary => "developer tool: renders every model into three 768 x 768 icons under JietuTool/TmpIcon in the data folder, then quits";
+    public override string Summary => "developer tool: renders every model into three 768 x 768 icons under JietuTool/TmpIcon in the data folder, says how many were captured and skipped, then quits";
 
     public override void Build(World world, SceneContext context)
     {
@@ -23,6 +23,9 @@ public sealed class IconCaptureScene : RegisteredScene
         new SceneNode("Light", root) { Rotation = MathEx.Euler(55, -30, 0) }.AddComponent<Light>();
         var tool = new SceneNode("JieTuTool", root).AddComponent<JieTuTool>();
         tool.QuitWhenDone = true;
+        tool.Report = context.Report;
+        // A capture runs until every row is done, however many frames that takes.
+        context.Run = tool.Run;
         context.Draw(ScenePasses.World3D | ScenePasses.ModelIcons);
     }
 }

@@ -17,6 +17,9 @@ public sealed class SceneContext
     /// <summary>A range of levels to photograph one after the other, then quit; null for none.</summary>
     public (int First, int Last)? LevelShots { get; init; }
 
+    /// <summary>The developer run the scene started, if any; the program runs it to its end and reports how it ended.</summary>
+    public DeveloperRun? Run { get; set; }
+
     /// <summary>Where a developer run writes its lines (one per level played); null for the log.</summary>
     public Action<string>? Report { get; init; }
 

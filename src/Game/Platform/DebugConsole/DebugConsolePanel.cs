@@ -134,6 +134,7 @@ public sealed class DebugConsolePanel : Component
                 toggle.ValueChanged.AddListener(v =>
                 {
                     option.WriteFlag(m_Options, v);
+                    m_Options.Changed(option.Member);
                     RefreshNow();
                 });
                 break;
@@ -155,8 +156,11 @@ public sealed class DebugConsolePanel : Component
 
     void Commit(DebugOption option, TextInput input, string text)
     {
+        string before = option.ReadText(m_Options);
         option.Write(m_Options, text);
-        input.SetTextWithoutNotify(option.ReadText(m_Options));
+        string after = option.ReadText(m_Options);
+        input.SetTextWithoutNotify(after);
+        if (after != before) m_Options.Changed(option.Member);
         RefreshNow();
     }
 
@@ -165,6 +169,7 @@ public sealed class DebugConsolePanel : Component
     {
         if (m_Options.Unavailable(option.Member) != null) return;
         option.Invoke(m_Options);
+        m_Options.Changed(option.Member);
         RefreshNow();
     }
 

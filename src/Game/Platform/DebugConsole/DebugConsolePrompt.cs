@@ -9,20 +9,30 @@ namespace Kestrel.Platform.DebugConsole;
 
 /// <summary>
 /// The entry-code prompt: a digit pad over a shade, the typed digits shown as dots, confirm and cancel. It answers
-/// once (right code or not) and closes; the code itself is never shown nor logged.
+/// once (right code or not) and closes; a wrong code is told on the card for a moment first. The code itself is
+/// never shown nor logged.
 /// </summary>
 public sealed class DebugConsolePrompt : Component
 {
     public const string NodeName = "DebugConsolePrompt";
     public const int MaxDigits = 12;
-    const float CardHeight = 1020;
+    /// <summary>How long a wrong code is told before the prompt closes (real seconds).</summary>
+    public const float WrongCodeSeconds = 1.5f;
+    const float CardHeight = 1080, KeysTop = 320;
+    static readonly Color WrongColor = new(1f, 0.46f, 0.42f);
 
     int[] m_Code = Array.Empty<int>();
     readonly List<int> m_Typed = new();
     Action<bool>? m_Done;
     Label? m_Dots;
+    Label? m_Message;
+    CanvasGroup? m_Keys;
+    float m_ClosingIn = -1f;
 
     public int TypedCount => m_Typed.Count;
+
+    /// <summary>A wrong code was confirmed and is being told; the prompt takes no more input and closes soon.</summary>
+    public bool IsTellingWrongCode => m_ClosingIn >= 0f;
 
     internal static DebugConsolePrompt Build(SceneNode layer, IReadOnlyList<int> code, Action<bool> done)
     {
@@ -49,29 +59,37 @@ public sealed class DebugConsolePrompt : Component
         prompt.m_Dots.RectTransform.Stretch(16, 6, 16, 6);
         prompt.m_Dots.WordWrap = false;
 
+        // Empty until a wrong code is confirmed; the key is set then, so the words follow the language.
+        prompt.m_Message = UIFactory.CreateLabel(card.Node, "Message", "", 28, WrongColor);
+        prompt.m_Message.RectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -244), new Vector2(-60, 64));
+        ViewStyle.Fit(prompt.m_Message, 14);
+
         // 1 2 3 / 4 5 6 / 7 8 9 / delete 0 confirm
+        var keys = UIFactory.CreateRect(card.Node, "Keys");
+        keys.Stretch();
+        prompt.m_Keys = keys.Node.AddComponent<CanvasGroup>();
         const float key = 132, gap = 22;
         for (int i = 0; i < 12; i++)
         {
             int row = i / 3, col = i % 3;
-            var pos = new Vector2((col - 1) * (key + gap), -270 - row * (key + gap) - key / 2);
+            var pos = new Vector2((col - 1) * (key + gap), -KeysTop - row * (key + gap) - key / 2);
             Button button;
             if (i == 9)
             {
-                button = PadKey(card.Node, "Delete", "", new Color(0.42f, 0.36f, 0.5f), pos, key);
+                button = PadKey(keys.Node, "Delete", "", new Color(0.42f, 0.36f, 0.5f), pos, key);
                 UIFactory.CreateIcon(button.Node, "Icon", Icons.ArrowLeft, 44);
                 button.Clicked.AddListener(prompt.Delete);
             }
             else if (i == 11)
             {
-                button = PadKey(card.Node, "Confirm", "", new Color(0.24f, 0.62f, 0.36f), pos, key);
+                button = PadKey(keys.Node, "Confirm", "", new Color(0.24f, 0.62f, 0.36f), pos, key);
                 UIFactory.CreateIcon(button.Node, "Icon", Icons.Check, 48);
                 button.Clicked.AddListener(prompt.Confirm);
             }
             else
             {
                 int digit = i == 10 ? 0 : i + 1;
-                button = PadKey(card.Node, "Digit_" + digit, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), new Color(0.28f, 0.3f, 0.48f), pos, key);
+                button = PadKey(keys.Node, "Digit_" + digit, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), new Color(0.28f, 0.3f, 0.48f), pos, key);
                 button.Clicked.AddListener(() => prompt.Type(digit));
             }
         }
@@ -93,25 +111,51 @@ public sealed class DebugConsolePrompt : Component
 
     public void Type(int digit)
     {
-        if (digit is < 0 or > 9 || m_Typed.Count >= MaxDigits) return;
+        if (IsTellingWrongCode || digit is < 0 or > 9 || m_Typed.Count >= MaxDigits) return;
         m_Typed.Add(digit);
         ShowDots();
     }
 
     public void Delete()
     {
-        if (m_Typed.Count == 0) return;
+        if (IsTellingWrongCode || m_Typed.Count == 0) return;
         m_Typed.RemoveAt(m_Typed.Count - 1);
         ShowDots();
     }
 
     /// <summary>An empty code never matches, so a build without a code keeps the console shut.</summary>
-    public void Confirm() => Finish(m_Code.Length > 0 && m_Typed.SequenceEqual(m_Code));
+    public void Confirm()
+    {
+        if (IsTellingWrongCode) return;
+        if (m_Code.Length > 0 && m_Typed.SequenceEqual(m_Code))
+        {
+            Finish(true);
+            return;
+        }
+        // The tester sees why nothing opens; the prompt then closes as a cancel does.
+        m_Typed.Clear();
+        ShowDots();
+        if (m_Message != null) ViewStyle.Key(m_Message, DebugConsoleTexts.WrongCode);
+        if (m_Keys != null)
+        {
+            m_Keys.Interactable = false;
+            m_Keys.Alpha = 0.45f;
+        }
+        m_ClosingIn = WrongCodeSeconds;
+    }
 
     public void Cancel() => Finish(false);
 
+    protected override void Update()
+    {
+        if (!IsTellingWrongCode) return;
+        m_ClosingIn -= World.Time.UnscaledDeltaTime;
+        if (m_ClosingIn <= 0f) Finish(false);
+    }
+
     void Finish(bool ok)
     {
+        if (m_Done == null) return;
         var done = m_Done;
         m_Done = null;
         m_Typed.Clear();

@@ -2,15 +2,17 @@ using System.Globalization;
 using Project.Logic;
 using Project.UI;
 using TripleTray.Engine;
+using TripleTray.Game.Content.Scenes;
 
 namespace TripleTray.Game.Content.Views.MainGame;
 
 /// <summary>
 /// The developer's level runs from the command line: once the start-up has entered the game (accepting the consent
-/// notice of a fresh data folder, and going in from the lobby where a returning player arrives) it plays the levels
-/// first to last by itself, or photographs each of them, reports
-/// one line per level (played: level, result, seconds left, stars; photographed: level, the picture's size and file)
-/// and quits when the last is over or a level is lost.
+/// notice of a fresh data folder, and going in from the lobby where a returning player arrives, closing its arrival's
+/// popups as a player would) it plays the levels first to last by itself, or photographs each of
+/// them, reports one line per level (played: level, result, seconds left, stars; photographed: level, the picture's
+/// size and file) and quits when the last is over. A run that cannot go on says why and quits; its
+/// <see cref="Run"/> then tells the program it stopped short.
 /// </summary>
 public sealed class AutoPlayRunner : Component
 {
@@ -26,8 +28,16 @@ public sealed class AutoPlayRunner : Component
     readonly List<string> m_Failed = new();
     readonly List<string> m_Unsettled = new();
     float m_SinceLine;
+    float m_PopupShown;
+    int m_Popup = -1, m_CloseTries;
     /// <summary>Game time a board may take to be entered and ended before the run gives up on it.</summary>
     public const float StallLimit = 600f;
+    /// <summary>Game time an arrival's popup is left on show before each try to close it.</summary>
+    public const float PopupSeconds = 1f;
+    const int MaxCloseTries = 4;
+
+    /// <summary>How the run ended: at its last level, or short of it and why.</summary>
+    public DeveloperRun Run { get; } = new();
 
     public int First { get; private set; }
     public int Last { get; private set; }
@@ -68,6 +78,7 @@ public sealed class AutoPlayRunner : Component
                     m_SentFromLobby = true;
                     Project.UI.HomeUI.StartNextTestLevel();
                 }
+                if (!m_SentFromLobby) CloseArrivalPopup();
                 // Something in the way (a popup no one taps): say so and quit rather than wait for ever.
                 if ((m_WaitedToStart += World.Time.DeltaTime) > MaxStartWaitSeconds)
                 {
@@ -98,6 +109,7 @@ public sealed class AutoPlayRunner : Component
         if (m_SinceLine > StallLimit)
         {
             Write($"level {ctrl.GetCurrLevelId()}: not entered or not ended within {StallLimit:0} s", ctrl.GetCurrLevelId().ToString(CultureInfo.InvariantCulture));
+            Run.Fail($"level {ctrl.GetCurrLevelId()} was not entered or not ended within {StallLimit:0} s");
             Finish();
             World.App.Quit();
             return;
@@ -132,7 +144,49 @@ public sealed class AutoPlayRunner : Component
         Write(path != null
             ? string.Format(CultureInfo.InvariantCulture, "level {0}: photographed, {1}x{2}, {3}", name, size.Width, size.Height, path)
             : string.Format(CultureInfo.InvariantCulture, "level {0}: no picture (nothing is drawn without a window)", name));
-        if (level >= Last && !bonus) m_Stopping = true;
+        if (level < Last || bonus) return;
+        Run.Finish();
+        m_Stopping = true;
+    }
+
+    /// <summary>
+    /// A popup of the lobby's arrival (a season's start, an offer, the daily bonus) holds the way into the level; it is
+    /// closed as a player closes it: after a moment the back key, and when that leaves it open, its own close (what its
+    /// close button does). One that stays open all the same stops the run.
+    /// </summary>
+    void CloseArrivalPopup()
+    {
+        var ui = UIManager.Instance;
+        if (ui == null || ui.GetUIBases<Project.UI.HomeUI>(GameViewConfigEnum.HomeUI) is not { hasEndOnebyOne: false }
+            || ui.uiStack.Count == 0 || ui.uiStack[^1] == (int)GameViewConfigEnum.LoadingPageDialog
+            || !ui.allUI.TryGetValue(ui.uiStack[^1], out var top) || top is not { IsDestroyed: false, IsCloseing: false, Node.ActiveInHierarchy: true })
+        {
+            m_Popup = -1;
+            return;
+        }
+        if (ui.uiStack[^1] != m_Popup)
+        {
+            m_Popup = ui.uiStack[^1];
+            m_CloseTries = 0;
+            m_PopupShown = 0f;
+        }
+        if ((m_PopupShown += World.Time.DeltaTime) < PopupSeconds) return;
+        m_PopupShown = 0f;
+        string name = top.Node.Name;
+        switch (++m_CloseTries)
+        {
+            case 1:
+                Write($"automatic play: {name} popped up in the lobby and is closed as a player would close it");
+                ui.OnBackKey();
+                break;
+            case <= MaxCloseTries:
+                top.OnStartCloseUI();
+                break;
+            default:
+                Stop($"{name} holds the lobby and does not close");
+                World.App.Quit();
+                break;
+        }
     }
 
     void Report(MainGameUI screen, MainLevelPlayCtrl ctrl, Duziz3ICtrl board)
@@ -192,10 +246,12 @@ public sealed class AutoPlayRunner : Component
             Write(string.Format(CultureInfo.InvariantCulture, "automatic play: {0} boards played, {1} won, {2} failed{3}, {4} not settled within {5:0} s{6}",
                 m_Played, m_Played - m_Failed.Count, m_Failed.Count, List(m_Failed), m_Unsettled.Count, MainGameUI.AutoPlaySettleLimit, List(m_Unsettled)));
         m_Stopping = true;
+        Run.Finish();
     }
 
     void Stop(string why)
     {
+        Run.Fail(why);
         Write("automatic play stops: " + why);
         if (Screen is { } screen) screen.isAutoPlay = screen.isScreenShot = false;
         m_Stopping = true;

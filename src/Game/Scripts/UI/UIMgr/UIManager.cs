@@ -302,6 +302,22 @@ public class UIManager : Component
         if (UIRoot != null) Mask.Node.SetParent(UIRoot.Node, false);
     }
 
+    public const string UnderDialogsName = "UnderDialogs";
+
+    /// <summary>
+    /// A layer over the main views and under every dialog, the dimming mask and the loading cover, for the
+    /// developer's own chips (the desktop store's answer picker); made on first use, inside the safe area.
+    /// </summary>
+    public SceneNode? UnderDialogs()
+    {
+        if (UIRoot == null || MainUI == null) return null;
+        if (UIRoot.Node.Find(UnderDialogsName) is { IsDestroyed: false } made) return made;
+        var layer = new SceneNode(UnderDialogsName, UIRoot.Node);
+        layer.AddComponent<RectTransform>().Stretch();
+        layer.SetSiblingIndex(MainUI.GetSiblingIndex() + 1);
+        return layer;
+    }
+
     // ---- Look-ups -----------------------------------------------------------------------------
 
     public UIBases? GetUIBases(GameViewConfigEnum viewID) => GetUIBases((int)viewID);

@@ -23,11 +23,13 @@ public class AutoPlayRunnerTests : GameTestState
                 Assert.Matches($"^level {level}: won, \\d+ s left, [123] stars, settled in \\d+\\.\\d s$", lines[level - 1]);
             Assert.Equal("automatic play: 5 boards played, 5 won, 0 failed, 0 not settled within 5 s", lines[5]);
 
-            // The saves were written: the next start is at level 6, no level being played.
+            // The saves were written: the next start is at level 6, no level being played, and the magnifiers lent
+            // for the run went with it: the player keeps only the four its tutorial gives every player.
             var again = new HeadlessHost(dataDir: dir);
             new GameScene().Build(again.World, new SceneContext());
             Assert.True(again.StepUntil(() => GameCtrl.Instance?.isInitData == true, 3000));
             Assert.Equal(6, GameCtrl.Instance!.MainLevelPlayCtrl.GetCurrLevelId());
+            Assert.Equal(MainGameGuideCtrl.GrantedBoosters, GameCtrl.Instance.PlayerPropertyCtrl!.GetItemCount(ItemConst.Magnifier, true));
             again.World.Shutdown();
 
             // A run on this folder, which boots into the lobby, goes in from there.

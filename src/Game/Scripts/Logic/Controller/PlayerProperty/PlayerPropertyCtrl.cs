@@ -63,9 +63,23 @@ public class PlayerPropertyCtrl : BaseSaveCtrl<PlayerPropertySaveData>, IPlayerP
     Dictionary<int, int> Temp => saveData.tempPlayerPropertyDic ??= new();
     Dictionary<int, InfiniteProp> Continues => saveData.Continues ??= new();
 
+    /// <summary>Stock lent for this run only (a developer run's boosters): spent first, never in the record, so never saved nor uploaded.</summary>
+    readonly Dictionary<int, int> runStock = new();
+
     public int GetItemCount(int itemId, bool isAddTemp) => GetPlayerCount(itemId) + (isAddTemp ? GetPlayerTempCount(itemId) : 0);
 
-    public int GetPlayerCount(int itemId) => Owned.GetValueOrDefault(itemId);
+    public int GetPlayerCount(int itemId) => (int)Math.Min(int.MaxValue, (long)Owned.GetValueOrDefault(itemId) + runStock.GetValueOrDefault(itemId));
+
+    /// <summary>
+    /// Lends <paramref name="count"/> of an item for this run: the count shows and is spent before the player's own,
+    /// and goes with the run. A developer run (automatic play) gets its magnifiers so, and changes nothing the player owns.
+    /// </summary>
+    public void SetRunStock(int itemId, int count)
+    {
+        if (!s_SpendableIds.Contains(itemId)) return;
+        runStock[itemId] = Math.Max(0, count);
+        Broadcast(MessageEventName.ITEM_COUNT_CHANGED, itemId);
+    }
 
     public int GetPlayerTempCount(int itemId) => Temp.GetValueOrDefault(itemId);
 
@@ -141,22 +155,14 @@ public class PlayerPropertyCtrl : BaseSaveCtrl<PlayerPropertySaveData>, IPlayerP
             Debugger.LogError(LogTag, $"UseItem refused a negative count {count} of {itemId}");
             return false;
         }
-        int owned = GetPlayerCount(itemId);
-        if (owned >= count)
-        {
-            Owned[itemId] = owned - count;
-        }
-        else if (isCanUseTemp && (long)owned + GetPlayerTempCount(itemId) >= count)
-        {
-            Owned[itemId] = 0;
-            Temp[itemId] = GetPlayerTempCount(itemId) - (count - owned);
-        }
-        else
+        int lent = runStock.GetValueOrDefault(itemId);
+        int fromLent = Math.Min(lent, count);
+        if (!TakeOwn(itemId, count - fromLent, isCanUseTemp))
         {
             if (itemId == ItemConst.GoldID) OpenCoinShop();
             return false;
         }
-        IsNeedSave = true;
+        if (fromLent > 0) runStock[itemId] = lent - fromLent;
         Broadcast(MessageEventName.ITEM_COUNT_CHANGED, itemId);
         if (itemId == ItemConst.Heart)
         {
@@ -168,6 +174,22 @@ public class PlayerPropertyCtrl : BaseSaveCtrl<PlayerPropertySaveData>, IPlayerP
             GameCtrl.Analytics.UseCoin(ItemConst.GoldID, count, target);
             Broadcast(MessageEventName.COIN_COUNT_CHANGED, null);
         }
+        return true;
+    }
+
+    /// <summary>Takes <paramref name="count"/> from the owned count, then from the pending one when allowed; false (nothing taken) when short.</summary>
+    bool TakeOwn(int itemId, int count, bool isCanUseTemp)
+    {
+        if (count == 0) return true;
+        int owned = Owned.GetValueOrDefault(itemId);
+        if (owned >= count) Owned[itemId] = owned - count;
+        else if (isCanUseTemp && (long)owned + GetPlayerTempCount(itemId) >= count)
+        {
+            Owned[itemId] = 0;
+            Temp[itemId] = GetPlayerTempCount(itemId) - (count - owned);
+        }
+        else return false;
+        IsNeedSave = true;
         return true;
     }
 

@@ -16,11 +16,27 @@ public partial class MainGameUI
     /// <summary>Each board photographed by the screenshot run: the level, whether it is the level's bonus board, the file written (null when none was), the window's size.</summary>
     public event Action<int, bool, string?, (int Width, int Height)>? LevelShotTaken;
 
-    /// <summary>Plays the levels first to last by itself; false when the range is empty.</summary>
+    bool m_AutoPlay;
+
+    /// <summary>Playing a range of levels by itself; when the run ends, the magnifiers lent for it go with it.</summary>
+    public bool isAutoPlay
+    {
+        get => m_AutoPlay;
+        set
+        {
+            if (m_AutoPlay && !value) GameCtrl.Instance?.PlayerPropertyCtrl?.SetRunStock(ItemConst.Magnifier, 0);
+            m_AutoPlay = value;
+        }
+    }
+
+    /// <summary>
+    /// Plays the levels first to last by itself with magnifiers lent for the run, which are never saved or uploaded;
+    /// false when the range is empty.
+    /// </summary>
     public bool DebugAutoPlay(int first, int last)
     {
         isAutoPlay = DebugOnRecycle(first, last);
-        if (isAutoPlay) GameCtrl.Instance?.PlayerPropertyCtrl?.SetItemNum(ItemConst.Magnifier, AutoPlayMagnifiers);
+        if (isAutoPlay) GameCtrl.Instance?.PlayerPropertyCtrl?.SetRunStock(ItemConst.Magnifier, AutoPlayMagnifiers);
         return isAutoPlay;
     }
 

@@ -40,7 +40,6 @@ public partial class MainGameUI : UIBases
     public bool isLoaded;
     public float loadedCountDownTime;
     public bool isScreenShot;
-    public bool isAutoPlay;
     public int endId;
 
     Routine? swapWait;
@@ -378,7 +377,12 @@ public partial class MainGameUI : UIBases
         duziz3ICtrl?.OnRecycle();
         duziz3ICtrl = null;
         isCurLevelLoaded = false;
-        if (FinishCount == 3) UpdateLevel();
+        if (m_RebuildOnLeave)
+        {
+            RebuildBoards();
+            isWin = false;
+        }
+        else if (FinishCount == 3) UpdateLevel();
         else
         {
             if (swapWait != null) StopRoutine(swapWait);
@@ -445,6 +449,29 @@ public partial class MainGameUI : UIBases
     {
         if (first <= 0 || last < first) return false;
         endId = last;
+        RebuildBoards();
+        EnterLevel(false);
+        return true;
+    }
+
+    bool m_RebuildOnLeave;
+
+    /// <summary>
+    /// The current level was moved from outside the play (the developer console): the boards built ahead for the old
+    /// one are built anew, at once in the lobby, or as the level being played is left.
+    /// </summary>
+    public void LevelMovedOutside()
+    {
+        if (LevelPlayCtrl?.IsEnterLevel() == true) m_RebuildOnLeave = true;
+        else RebuildBoards();
+    }
+
+    /// <summary>Recycles the three boards and builds them again for the current level.</summary>
+    void RebuildBoards()
+    {
+        m_RebuildOnLeave = false;
+        if (swapWait != null) StopRoutine(swapWait);
+        swapWait = null;
         guideCtrl?.LeaveLevel();
         duziz3ICtrl?.OnRecycle();
         duziz3ICtrl_Next?.OnRecycle();
@@ -452,8 +479,6 @@ public partial class MainGameUI : UIBases
         duziz3ICtrl = duziz3ICtrl_Next = duziz3ICtrl_Cur = null;
         isCurLevelLoaded = false;
         InitLevel();
-        EnterLevel(false);
-        return true;
     }
 
     // ---- Revive and pause ----------------------------------------------------------------------------

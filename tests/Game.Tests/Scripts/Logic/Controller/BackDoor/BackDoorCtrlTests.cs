@@ -1,3 +1,4 @@
+using Kestrel.Localization;
 using Kestrel.Platform;
 using Kestrel.Platform.DebugConsole;
 using Newtonsoft.Json.Linq;
@@ -150,6 +151,8 @@ public class BackDoorGateTests : GameTestState
         foreach (int d in digits) Tap(host, prompt.Node.FindDeep("Digit_" + d)!);
         Assert.Equal(digits.Length, prompt.TypedCount);
         Tap(host, prompt.Node.FindDeep("Confirm")!);
+        // A wrong code is told on the prompt, which then closes by itself.
+        if (answer == "wrong") Assert.True(host.StepUntil(() => !DebugConsolePackage.IsPromptShown, 300), "the prompt stayed after a wrong code");
     }
 
     static SceneNode? Chip => UIManager.Instance!.MainCavas!.FindDeep(DebugConsolePackage.ChipName);
@@ -205,6 +208,42 @@ public class BackDoorGateTests : GameTestState
         Assert.Equal(open && !rightCodeNow, Chip is { ActiveInHierarchy: true });
         Assert.Equal(rightCodeNow, DebugConsolePackage.IsOpen);
     }
+
+    [Theory]
+    [InlineData(LocalizationType.en)]
+    [InlineData(LocalizationType.de)]
+    [InlineData(LocalizationType.jp)]
+    public void The_prompt_asks_in_a_sentence_of_its_language_and_tells_a_wrong_code_before_it_closes(LocalizationType language)
+    {
+        var lobby = Lobby("tester", false);
+        var host = lobby.Host;
+        LocalizationDialogUI.ChangeLanguage(language);
+        var dialog = OpenSettings(host);
+        for (int i = 0; i < 30; i++) Tap(host, dialog.GetGameObject("backdoorBtn")!);
+        var prompt = DebugConsolePackage.Prompt!;
+        string asked = prompt.Node.FindDeep("Title")!.GetComponent<Label>()!.Text;
+        Assert.Equal(TextOf(DebugConsoleTexts.EnterCode), asked);
+        char first = asked.First(char.IsLetter);
+        Assert.True(!char.IsLower(first), $"\"{asked}\" does not begin with a capital");
+
+        foreach (int d in new[] { 9, 9, 9 }) Tap(host, prompt.Node.FindDeep("Digit_" + d)!);
+        Tap(host, prompt.Node.FindDeep("Confirm")!);
+        var message = prompt.Node.FindDeep("Message")!.GetComponent<Label>()!;
+        Assert.True(DebugConsolePackage.IsPromptShown, "the prompt closed before it told the code was wrong");
+        Assert.Equal(TextOf(DebugConsoleTexts.WrongCode), message.Text);
+        Assert.True(message.Node.ActiveInHierarchy);
+        // While it tells, the pad takes nothing, and nothing is opened.
+        Tap(host, prompt.Node.FindDeep("Digit_1")!);
+        Assert.Equal(0, prompt.TypedCount);
+        Assert.False(lobby.Game.BackDoorCtrl!.DebugConsoleInited);
+
+        host.StepSeconds(DebugConsolePrompt.WrongCodeSeconds + 0.2f);
+        Assert.False(DebugConsolePackage.IsPromptShown);
+        Assert.False(lobby.Game.BackDoorCtrl.DebugConsoleInited);
+        Assert.False(DebugConsolePackage.IsOpen);
+    }
+
+    static string TextOf(string key) => Project.DictData.TextConfigManager.Instance.GetText(key);
 
     [Fact]
     public void A_right_code_is_kept_so_the_next_start_opens_the_console_without_taps_or_prompt()

@@ -136,6 +136,29 @@ public class PlayerPropertyCtrlTests : ControllerTestBase
     }
 
     [Fact]
+    public void Stock_lent_for_a_run_is_spent_first_and_never_reaches_the_record()
+    {
+        var c = Make(Record(3));
+        c.AddItem(ItemConst.Magnifier, 2, ItemGotSourceType.none, false);
+        c.SetRunStock(ItemConst.Magnifier, 10_000_000);
+        Assert.Equal(10_000_002, c.GetItemCount(ItemConst.Magnifier, true));
+        Assert.True(c.UseItem(ItemConst.Magnifier, 3, SpendCoinTargetType.None, true));
+        Assert.Equal(10_000_000 - 3 + 2, c.GetItemCount(ItemConst.Magnifier, true));
+        Assert.Contains("\"12002\":2", c.SaveContent);
+
+        // Once the lent stock is used up the player's own is spent, and the record follows that.
+        c.SetRunStock(ItemConst.Magnifier, 1);
+        Assert.True(c.UseItem(ItemConst.Magnifier, 2, SpendCoinTargetType.None, true));
+        Assert.Equal(1, c.GetItemCount(ItemConst.Magnifier, true));
+        Saved["PropertySave"] = c.SaveContent;
+        Assert.Equal(1, Make().GetItemCount(ItemConst.Magnifier, true));
+        // More than the lent and owned stock together takes nothing of either.
+        c.SetRunStock(ItemConst.Magnifier, 1);
+        Assert.False(c.UseItem(ItemConst.Magnifier, 3, SpendCoinTargetType.None, true));
+        Assert.Equal(2, c.GetItemCount(ItemConst.Magnifier, true));
+    }
+
+    [Fact]
     public void A_negative_spend_is_refused_instead_of_adding_stock()
     {
         var c = Make(Record(3));
