@@ -45,13 +45,14 @@ static class LevelDialogViewSamples
         return 2;
     }
 
-    /// <summary>Level 12 won with 40 seconds left, 24 coins and 3 clovers collected.</summary>
+    /// <summary>Level 12 won in 65 seconds with 40 seconds left, 24 coins and 3 clovers collected.</summary>
     [ViewSample(GameViewConfigEnum.MatchGameRewardDialog)]
     static object? Success(World world)
     {
         var level = InLevel(world);
         if (level == null) return null;
         level.LevelTempData.level_time_used = 40;
+        level.LevelTempData.level_play_seconds = 65;
         level.LevelWin();
         return null;
     }
