@@ -72,9 +72,11 @@ public static class LevelFailTemplates
         sure.AnchoredPosition = new System.Numerics.Vector2(0, 90);
         var broken = ViewStyle.Named(ViewStyle.Icon(sure.Node, "Heart", "Item_Life", 130));
         ViewStyle.At(broken, 0, 120);
-        var ask = ViewStyle.Key(ViewStyle.Text(sure.Node, "Ask", "", 36, ViewStyle.Ink, 560, 60), "Revive_GiveUp_Lose");
+        var ask = ViewStyle.Key(ViewStyle.Named(ViewStyle.Text(sure.Node, "Ask", "", 36, ViewStyle.Ink, 560, 60)), "Revive_GiveUp_Lose");
         ViewStyle.At(ask, 0, 20);
-        RewardRow(sure.Node, -90, 580);
+        var lose = ViewStyle.Named(UIFactory.CreateRect(sure.Node, "Lose", 580, 170));
+        lose.AnchoredPosition = new System.Numerics.Vector2(0, -90);
+        RewardRow(lose.Node, 0, 580);
         sure.Node.SetActive(false);
 
         // Both ways to continue, side by side; the video one only when a video can be shown.
