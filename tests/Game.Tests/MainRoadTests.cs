@@ -92,6 +92,9 @@ public class MainRoadTests : BootedGameTest
         Assert.Equal(starsBefore + dialog.stars, Stars);
         // The coins wait in the pending pool until the lobby's arrival flies them in; they count already.
         Assert.Equal(coinsBefore + coins, Coins);
+        // The dialog is pooled: each opening shows what its own win paid, whatever an earlier one hid.
+        Assert.Equal(coins > 0, dialog.GetGameObject("Reward") is { ActiveInHierarchy: true });
+        if (coins > 0) Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.GetGameObject("CoinNum")!.GetComponent<Label>()!.Text);
         Assert.True(Host.StepUntil(() => dialog.oldStart == dialog.stars && dialog.playStarAnim == null, 600), "the stars never finished");
         Host.StepSeconds(0.5f);
         Tap(dialog.GetGameObject("Btn_Deal")!);
@@ -131,6 +134,7 @@ public class MainRoadTests : BootedGameTest
 
         // After level 1 the game goes straight on to level 2.
         int got2 = WinByTaps(2);
+        Assert.True(got2 > 0, "level 2 paid no coins, after level 1 paid none");
         ContinueFromSuccess(2, got2, stars, coins);
         coins += got2;
         stars = Stars;

@@ -14,7 +14,7 @@ namespace TripleTray.Sdk.Ads;
 public sealed class AdOverlay : Component
 {
     AdPresentation? m_Ad;
-    Label? m_Title, m_Pitch, m_Countdown, m_CloseLabel;
+    Label? m_Countdown;
     Button? m_Close;
     double m_Elapsed;
     bool m_Done;
@@ -35,15 +35,16 @@ public sealed class AdOverlay : Component
         m_Ad = ad;
         var root = Node;
         var shade = OverlayKit.Panel(root, "Shade", new Color(0.05f, 0.06f, 0.12f, 1f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        m_Title = OverlayKit.Text(shade.Node, "Title", "", 56f, new Vector2(0.5f, 0.8f), new Vector2(0.5f, 0.8f), new Vector2(700, 90), Vector2.Zero);
+        StandInLabel.Bind(OverlayKit.Text(shade.Node, "Title", "", 56f, new Vector2(0.5f, 0.8f), new Vector2(0.5f, 0.8f), new Vector2(700, 90), Vector2.Zero),
+            ad.Format == AdFormat.Rewarded ? StandInTexts.RewardedTitle : StandInTexts.AdvertTitle);
         var creative = OverlayKit.Panel(shade.Node, "Creative", new Color(0.2f, 0.45f, 0.85f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(560, 420), Vector2.Zero);
         creative.Sprite = SpriteFactory.RoundedRect(32f);
         creative.Type = ImageType.Sliced;
         creative.Node.AddComponent<Button>().Clicked.AddListener(() => ad.Clicked?.Invoke());
-        m_Pitch = OverlayKit.Text(creative.Node, "Pitch", "", 40f, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        StandInLabel.Bind(OverlayKit.Text(creative.Node, "Pitch", "", 40f, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), StandInTexts.AdvertPitch);
         m_Countdown = OverlayKit.Text(shade.Node, "Countdown", "", 40f, new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0.25f), new Vector2(700, 80), Vector2.Zero);
         m_Close = OverlayKit.Button(shade.Node, "Close", "", new Color(0.85f, 0.3f, 0.3f), new Vector2(0.5f, 0.14f), new Vector2(300, 100), Vector2.Zero, Close);
-        m_CloseLabel = m_Close.Node.Find("Label")?.GetComponent<Label>();
+        if (m_Close.Node.Find("Label")?.GetComponent<Label>() is { } closeLabel) StandInLabel.Bind(closeLabel, StandInTexts.Close);
         m_Close.Node.SetActive(false);
         Refresh();
     }
@@ -62,9 +63,6 @@ public sealed class AdOverlay : Component
         string seconds = Math.Ceiling(left).ToString(CultureInfo.InvariantCulture);
         bool rewarded = m_Ad.Format == AdFormat.Rewarded;
         // Written every frame, so a language change shows at once.
-        if (m_Title != null) m_Title.Text = StandInTexts.Get(rewarded ? StandInTexts.RewardedTitle : StandInTexts.AdvertTitle);
-        if (m_Pitch != null) m_Pitch.Text = StandInTexts.Get(StandInTexts.AdvertPitch);
-        if (m_CloseLabel != null) m_CloseLabel.Text = StandInTexts.Get(StandInTexts.Close);
         m_Countdown.Text = rewarded
             ? (left > 0 ? StandInTexts.Get(StandInTexts.RewardIn, seconds) : StandInTexts.Get(StandInTexts.RewardEarned))
             : (left > 0 ? StandInTexts.Get(StandInTexts.SecondsLeft, seconds) : "");

@@ -79,13 +79,18 @@ public sealed class LocalAdMediation : IAdMediation
     public (float Width, float Height) GetBannerLayout(string? adUnitId) =>
         m_Units[AdFormat.Banner].Loaded ? BannerPixels() : (0f, 0f);
 
-    /// <summary>The banner's size in pixels: the settings' when they give one, else a phone banner's for this screen.</summary>
+    /// <summary>
+    /// The banner's size in pixels: the settings' when they give one, else a phone banner's for this screen, as
+    /// wide as the phone (a window wider than a phone keeps the phone's width).
+    /// </summary>
     public (int Width, int Height) BannerPixels()
     {
         if (Settings.BannerWidthPixels > 0 && Settings.BannerHeightPixels > 0) return (Settings.BannerWidthPixels, Settings.BannerHeightPixels);
         var screen = World.Current?.Screen;
         if (screen is not { Width: > 0, Height: > 0 }) return (640, 100);
-        return (screen.Width, (int)MathF.Round(screen.Height * PhoneBannerDp / PhoneHeightDp));
+        var phone = TripleTray.Engine.UI.CanvasScaler.DefaultReferenceResolution;
+        int phoneWidth = (int)MathF.Ceiling(screen.Height * phone.X / phone.Y);
+        return (Math.Min(screen.Width, phoneWidth), (int)MathF.Round(screen.Height * PhoneBannerDp / PhoneHeightDp));
     }
 
     const float PhoneBannerDp = 50f, PhoneHeightDp = 640f;

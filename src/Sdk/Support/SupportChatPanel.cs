@@ -25,12 +25,16 @@ public sealed class SupportChatPanel : ISupportPresenter
         panel.Sprite = SpriteFactory.RoundedRect(28f);
         panel.Type = ImageType.Sliced;
         // The entrance id is for the support team's records, not for the player to read.
-        OverlayKit.Text(panel.Node, "Title", StandInTexts.Get(StandInTexts.SupportTitle), 44f, new Vector2(0.5f, 0.88f), new Vector2(0.5f, 0.88f), new Vector2(600, 70), Vector2.Zero);
+        StandInLabel.Bind(OverlayKit.Text(panel.Node, "Title", "", 44f, new Vector2(0.5f, 0.88f), new Vector2(0.5f, 0.88f), new Vector2(600, 70), Vector2.Zero),
+            StandInTexts.SupportTitle);
         if (!string.IsNullOrEmpty(userName))
-            OverlayKit.Text(panel.Node, "Hello", StandInTexts.Get(StandInTexts.SupportHello, userName), 34f, new Vector2(0.5f, 0.74f), new Vector2(0.5f, 0.74f), new Vector2(560, 60), Vector2.Zero);
+            StandInLabel.Bind(OverlayKit.Text(panel.Node, "Hello", "", 34f, new Vector2(0.5f, 0.74f), new Vector2(0.5f, 0.74f), new Vector2(560, 60), Vector2.Zero),
+                StandInTexts.SupportHello, userName);
         OverlayKit.Text(panel.Node, "Welcome", welcomeMessage, 34f, new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.6f), new Vector2(560, 120), Vector2.Zero);
-        OverlayKit.Text(panel.Node, "Answers", StandInTexts.Get(StandInTexts.SupportAnswers), 30f, new Vector2(0.5f, 0.4f), new Vector2(0.5f, 0.4f), new Vector2(560, 120), Vector2.Zero);
-        OverlayKit.Button(panel.Node, "Close", StandInTexts.Get(StandInTexts.Close), new Color(0.3f, 0.6f, 0.35f), new Vector2(0.5f, 0.12f), new Vector2(280, 90), Vector2.Zero, Close);
+        StandInLabel.Bind(OverlayKit.Text(panel.Node, "Answers", "", 30f, new Vector2(0.5f, 0.4f), new Vector2(0.5f, 0.4f), new Vector2(560, 120), Vector2.Zero),
+            StandInTexts.SupportAnswers);
+        var close = OverlayKit.Button(panel.Node, "Close", "", new Color(0.3f, 0.6f, 0.35f), new Vector2(0.5f, 0.12f), new Vector2(280, 90), Vector2.Zero, Close);
+        if (close.Node.Find("Label")?.GetComponent<Label>() is { } closeLabel) StandInLabel.Bind(closeLabel, StandInTexts.Close);
         m_Open = root;
     }
 

@@ -67,12 +67,23 @@ public static class StandInTexts
     sealed class State
     {
         public Func<string, string?>? Source;
+        public Action? Changed;
     }
 
     static State S => PerWorld<State>.Current;
 
     /// <summary>The text of a key in the player's language; null or the key itself back means it has none.</summary>
     public static Func<string, string?>? Source { get => S.Source; set => S.Source = value; }
+
+    /// <summary>Raised by <see cref="Refresh"/>: the texts on show are to be written again.</summary>
+    public static event Action? Changed
+    {
+        add => S.Changed += value;
+        remove => S.Changed -= value;
+    }
+
+    /// <summary>The game calls this when the player's language changes, so what the stand-ins show follows at once.</summary>
+    public static void Refresh() => S.Changed?.Invoke();
 
     public static string Get(string key, params object[] args)
     {

@@ -92,6 +92,7 @@ public class WindowAdPresenterTests : IDisposable
     [Theory]
     [InlineData(540, 960, 0, 0, 540, 75)]
     [InlineData(1080, 1920, 0, 0, 1080, 150)]
+    [InlineData(1280, 720, 0, 0, 405, 56)]
     [InlineData(540, 960, 320, 50, 320, 50)]
     public void The_banner_is_a_phone_banner_for_the_window_unless_the_settings_size_it(int w, int h, int setW, int setH, int bannerW, int bannerH)
     {

@@ -45,13 +45,14 @@ static class LevelDialogViewSamples
         return 2;
     }
 
-    /// <summary>Level 12 won with 40 seconds left, 24 coins and 3 clovers collected.</summary>
+    /// <summary>Level 12 won in 65 seconds with 40 seconds left, 24 coins and 3 clovers collected.</summary>
     [ViewSample(GameViewConfigEnum.MatchGameRewardDialog)]
     static object? Success(World world)
     {
         var level = InLevel(world);
         if (level == null) return null;
         level.LevelTempData.level_time_used = 40;
+        level.LevelTempData.level_play_seconds = 65;
         level.LevelWin();
         return null;
     }
@@ -63,12 +64,21 @@ static class LevelDialogViewSamples
         return "success";
     }
 
-    /// <summary>Leaving level 12 with 24 coins collected and no clovers.</summary>
-    [ViewSample(GameViewConfigEnum.QuitLevelDialog)]
-    static object? Quit(World world)
+    /// <summary>
+    /// Leaving level 12 with 24 coins collected and no clovers. The face "infinite" entered it under an infinite
+    /// life, so no heart is lost; "nothing" did too and collected nothing.
+    /// </summary>
+    [ViewSample(GameViewConfigEnum.QuitLevelDialog, Faces = "infinite,nothing")]
+    static object? Quit(World world, string face)
     {
-        InLevel(world);
-        return new PauseDialogUIData { rewards = new() { new RewardItemData(ItemConst.GoldID, 24), new RewardItemData(ItemConst.Clover, 0) } };
+        var level = InLevel(world);
+        if (face.Length > 0 && level != null)
+        {
+            GameCtrl.Instance?.PlayerPropertyCtrl?.AddItem(ItemConst.InfiniteLife, 3600, ItemGotSourceType.none, false);
+            level.LevelTempData.heart_spent = false;
+        }
+        int coins = face == "nothing" ? 0 : 24;
+        return new PauseDialogUIData { rewards = new() { new RewardItemData(ItemConst.GoldID, coins), new RewardItemData(ItemConst.Clover, 0) } };
     }
 
     /// <summary>Level 12 from the lobby after two wins, with two lightnings, no clocks and the magnet still locked.</summary>

@@ -30,10 +30,15 @@ public static class HomeEntrances
 
     public static Columns Build(SceneNode page) => new(Column(page, Left, 0), Column(page, Right, 1));
 
+    /// <summary>
+    /// A column at one side of the phone-wide middle of the page, where the top bar and the play button are: a window
+    /// wider than a phone leaves the entrances beside them rather than at its far edges.
+    /// </summary>
     static RectTransform Column(SceneNode page, string name, float side)
     {
         var rt = UIFactory.CreateRect(page, name, ColumnWidth, 0);
-        rt.Place(new Vector2(side, 0), new Vector2(side, 1), new Vector2(side, 1), new Vector2(side == 0 ? Side : -Side, -TopInset),
+        float x = CanvasScaler.DefaultReferenceResolution.X / 2 - Side;
+        rt.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(side, 1), new Vector2(side == 0 ? -x : x, -TopInset),
             new Vector2(ColumnWidth, -(TopInset + BottomInset)));
         var stack = rt.Node.AddComponent<VerticalLayoutGroup>();
         stack.ChildAlignment = TextAnchor.UpperCenter;

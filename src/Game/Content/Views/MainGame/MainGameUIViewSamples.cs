@@ -6,17 +6,19 @@ namespace TripleTray.Game.Content.Views.MainGame;
 
 /// <summary>
 /// The in-level screen mid-level: level 6 (no tutorial) entered, the timer running, four models in the tray and the booster
-/// bar showing a count, a capped count, a buy badge and a lock.
+/// bar showing a count, a capped count, a buy badge and a lock. The face "banner" plays level 14 instead, past the
+/// level from which the advert banner shows under the booster bar.
 /// </summary>
 public static class MainGameUIViewSamples
 {
     public const int SampleLevel = 6;
+    public const int BannerLevel = 14;
     public const int TrayModels = 4;
 
-    [ViewSample(GameViewConfigEnum.MainGameUI)]
-    static object? Sample(World world)
+    [ViewSample(GameViewConfigEnum.MainGameUI, Faces = "banner")]
+    static object? Sample(World world, string face)
     {
-        new SceneNode("MidLevelSample", null, world).AddComponent<MidLevelSample>();
+        new SceneNode("MidLevelSample", null, world).AddComponent<MidLevelSample>().level = face == "banner" ? BannerLevel : SampleLevel;
         return null;
     }
 
@@ -32,6 +34,7 @@ public static class MainGameUIViewSamples
 
     sealed class MidLevelSample : Component
     {
+        public int level = SampleLevel;
         int step;
         float wait;
 
@@ -44,16 +47,15 @@ public static class MainGameUIViewSamples
             {
                 case 0:
                     if (screen.duziz3ICtrl is not { isEnterLevel: true } || screen.FinishCount < 3) return;
-                    ctrl.ToLevel(SampleLevel);
+                    ctrl.ToLevel(level);
                     GiveBoosters();
-                    screen.DebugOnRecycle(SampleLevel, SampleLevel);
+                    screen.DebugOnRecycle(level, level);
                     step = 1;
                     return;
                 case 1:
-                    if (screen.duziz3ICtrl is not { isEnterLevel: true, curLevelId: SampleLevel }) return;
+                    if (screen.duziz3ICtrl is not { isEnterLevel: true } board || board.curLevelId != level) return;
                     wait += Time.DeltaTime;
                     if (wait < 1.2f) return;
-                    var board = screen.duziz3ICtrl;
                     // Two pairs of the kinds the targets bar asks for first.
                     var kinds = board.mainGameCells.Where(k => k.Value.Count >= 3 && k.Value[0] is { isItem: false })
                         .OrderByDescending(k => board.levelData?.Target.Contains(k.Key) ?? false).Take(2).ToList();

@@ -72,9 +72,11 @@ public static class LevelFailTemplates
         sure.AnchoredPosition = new System.Numerics.Vector2(0, 90);
         var broken = ViewStyle.Named(ViewStyle.Icon(sure.Node, "Heart", "Item_Life", 130));
         ViewStyle.At(broken, 0, 120);
-        var ask = ViewStyle.Key(ViewStyle.Text(sure.Node, "Ask", "", 36, ViewStyle.Ink, 560, 60), "Revive_GiveUp_Lose");
+        var ask = ViewStyle.Key(ViewStyle.Named(ViewStyle.Text(sure.Node, "Ask", "", 36, ViewStyle.Ink, 560, 60)), "Revive_GiveUp_Lose");
         ViewStyle.At(ask, 0, 20);
-        RewardRow(sure.Node, -90, 580);
+        var lose = ViewStyle.Named(UIFactory.CreateRect(sure.Node, "Lose", 580, 170));
+        lose.AnchoredPosition = new System.Numerics.Vector2(0, -90);
+        RewardRow(lose.Node, 0, 580);
         sure.Node.SetActive(false);
 
         // Both ways to continue, side by side; the video one only when a video can be shown.
@@ -126,12 +128,20 @@ public static class LevelFailTemplates
         const float h = 640;
         var card = Card(root, "Card", -20, 640, h, ViewStyle.Red, "QuitLevel_Title");
         CloseButton(root, UIBases.CloseBtnName, 282, -20 + h / 2 - 24);
-        var line = ViewStyle.Key(ViewStyle.Text(card.Node, "Line", "", 36, ViewStyle.Ink, 560, 100), "Common_Quit_Level");
+        // The line and what leaving loses, stacked in the middle: with nothing to lose the line stands alone there.
+        var body = UIFactory.CreateRect(card.Node, "Body", 580, 390);
+        body.AnchoredPosition = new System.Numerics.Vector2(0, 35);
+        var stack = body.Node.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 10;
+        stack.ChildAlignment = TextAnchor.MiddleCenter;
+        stack.ControlChildWidth = stack.ControlChildHeight = false;
+        stack.ChildForceExpandWidth = stack.ChildForceExpandHeight = false;
+        var line = ViewStyle.Key(ViewStyle.Named(ViewStyle.Text(body.Node, "Line", "", 36, ViewStyle.Ink, 560, 100)), "Common_Quit_Level");
         line.WordWrap = true;
-        ViewStyle.At(line, 0, 170);
-        var ask = ViewStyle.Key(ViewStyle.Text(card.Node, "Ask", "", 32, Soft, 560, 50), "QuitLevel_Lose");
-        ViewStyle.At(ask, 0, 90);
-        RewardRow(card.Node, -20, 580);
+        var lose = ViewStyle.Named(UIFactory.CreateRect(body.Node, "Lose", 580, 250));
+        var ask = ViewStyle.Key(ViewStyle.Text(lose.Node, "Ask", "", 32, Soft, 560, 50), "QuitLevel_Lose");
+        ViewStyle.At(ask, 0, 100);
+        RewardRow(lose.Node, -30, 580);
         Button(card.Node, "Btn_Quit", "Common_Quit", ViewStyle.Red, 0, -h / 2 + 100);
         Finish<QuitLevelDialogUI>(root);
         return root;

@@ -111,10 +111,12 @@ public partial class UIBases
             var number = go.Find(NumberLabelPath)?.GetComponent<Label>();
             if (number != null) number.Text = "+" + num.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var animator = go.GetComponent<Animator>();
+            var twice = go.Find(DoubleNumberLabelPath)?.GetComponent<Label>();
+            // The badge only for a multiplied gain: a pooled number would still wear the last one's "x2".
+            twice?.Node.Parent?.SetActive(multiple != 0);
             if (multiple != 0)
             {
                 if (number != null) number.Text = "+" + (count / multiple).ToString(System.Globalization.CultureInfo.InvariantCulture);
-                var twice = go.Find(DoubleNumberLabelPath)?.GetComponent<Label>();
                 if (twice != null) twice.Text = "x" + multiple.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 animator?.Play(CommonAnimalName.Double, 0f);
                 DelayCall(1.33f, () =>

@@ -26,6 +26,8 @@ public partial class UIBases : Component, IEventObserver
 
     /// <summary>Undo steps for what this opening attached (listeners, disabled once-only buttons); run before reuse.</summary>
     readonly List<Action> openingUndo = new();
+    /// <summary>The shown or hidden flag of every node of a pooled view as its first opening found it.</summary>
+    List<(SceneNode node, bool active)>? builtLook;
     bool isOnBus;
 
     public GameViewConfigEnum ViewID { get => viewID; set => viewID = value; }
@@ -81,6 +83,7 @@ public partial class UIBases : Component, IEventObserver
         Debugger.LogD("UIBases Init " + Node.Name);
         // A pooled copy starts clean: whatever its last opening attached is undone first.
         ReleaseOpening();
+        if (data.IsRecycleOnClose) RestoreBuiltLook();
         baseData = data;
         viewID = (GameViewConfigEnum)data.ViewID;
         UIManager.Instance?.RegistGameObject((int)viewID, Node.Name, Node);
@@ -167,6 +170,22 @@ public partial class UIBases : Component, IEventObserver
             node.childObjs.Clear();
             node.IsRegisted = false;
         }
+    }
+
+    /// <summary>
+    /// A pooled view opens as its first copy did: every node shown or hidden by an earlier opening (a reward block
+    /// hidden for a win without one, a button hidden on level 1) is put back as the template built it. The first
+    /// opening only takes note of that look.
+    /// </summary>
+    void RestoreBuiltLook()
+    {
+        if (builtLook == null)
+        {
+            builtLook = Node.Descendants().Select(n => (n, n.ActiveSelf)).ToList();
+            return;
+        }
+        foreach (var (node, active) in builtLook)
+            if (!node.IsDestroyed && node.ActiveSelf != active && node.IsChildOf(Node)) node.SetActive(active);
     }
 
     /// <summary>Remembers how to undo something attached during this opening.</summary>

@@ -17,6 +17,8 @@ public class MainPlayTempData
     public int rv_slot_active;
     public List<int>? slot_model;
     public int level_time_used;
+    /// <summary>Seconds really played: while the timer ran or stood frozen with no dialog up, revives included.</summary>
+    public float level_play_seconds;
     public int level_click_time;
     public int level_stuck_time;
     public int level_timeout_time;

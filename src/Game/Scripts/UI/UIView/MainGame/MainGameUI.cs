@@ -254,7 +254,19 @@ public partial class MainGameUI : UIBases
     protected override void Update()
     {
         if (isLoaded && loadedCountDownTime < 1f) loadedCountDownTime = MathF.Min(1f, loadedCountDownTime + World.Time.DeltaTime);
+        CountPlayTime();
         MoveOnWithoutDialog();
+    }
+
+    /// <summary>
+    /// The time the level is really played, for its end dialog: the time left says nothing of it once a revive
+    /// or a clock has added seconds or a freeze has held the timer while the player went on.
+    /// </summary>
+    void CountPlayTime()
+    {
+        if (duziz3ICtrl is not { isEnterLevel: true, isGameOver: false, playState: Duziz3ICtrl.StatePlaying, IsShowingUI: false }) return;
+        if (isStopCountDown && !isFreeze && !isClock) return;
+        if (LevelPlayCtrl != null) LevelPlayCtrl.LevelTempData.level_play_seconds += World.Time.DeltaTime;
     }
 
     /// <summary>

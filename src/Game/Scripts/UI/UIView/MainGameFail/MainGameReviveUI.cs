@@ -13,6 +13,8 @@ namespace Project.UI;
 public abstract class MainGameReviveUI : UIBases
 {
     public const string LogTag = "revive";
+    public const string GiveUpLoseKey = "Revive_GiveUp_Lose";
+    public const string GiveUpNothingKey = "Revive_GiveUp_Lose_Nothing";
 
     public MainGameFailUIData? uIData;
     public int state = 1;
@@ -54,6 +56,10 @@ public abstract class MainGameReviveUI : UIBases
         OnPrepare();
         uIData = new MainGameFailUIData { rewards = LostRewards(level) };
         ShowRewards(this, uIData.rewards, reswards, true);
+        // Under an infinite life with nothing collected giving up loses nothing: say so, over no empty list.
+        bool nothing = uIData.rewards.Count == 0;
+        SetTextMeshProUGUI("Ask", nothing ? GiveUpNothingKey : GiveUpLoseKey);
+        GetGameObject("Lose")?.SetActive(!nothing);
         SetTextNokey("Money_Txt", useCoinCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         GetGameObject("Ad")?.SetActive(CanOfferVideo());
     }

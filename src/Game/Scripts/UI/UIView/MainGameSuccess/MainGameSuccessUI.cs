@@ -79,7 +79,7 @@ public class MainGameSuccessUI : UIBases
             SetTextMeshProUGUI("Txt", "LevelFinished_Coins", multiple.ToString(CultureInfo.InvariantCulture));
             SetTextMeshProUGUI("VideoCoins", "LevelFinished_Video_Coins", (uIData.coins * multiple).ToString(CultureInfo.InvariantCulture));
         }
-        int used = Math.Max(0, configData.EndTime - uIData.retainSeconds);
+        int used = (int)MathF.Round(Math.Max(0f, temp.level_play_seconds), MidpointRounding.AwayFromZero);
         SetTextMeshProUGUI("TimeRetain", "LevelFinished_Time", ToolDateTime.GetTimeCountDownString(TimeSpan.FromSeconds(used)));
         isNoReward = uIData.coins == 0 && uIData.clovers == 0 && temp.LandCount == 0;
         stars = win.stars;

@@ -9,6 +9,10 @@ namespace Project.UI;
 /// </summary>
 public class QuitLevelDialogUI : UIBases
 {
+    public const string LoseLifeKey = "Common_Quit_Level";
+    public const string KeepLivesKey = "QuitLevel_Line_Keep_Lives";
+    public const string LoseNothingKey = "QuitLevel_Line_Lose_Nothing";
+
     public Action? closeAction;
     public List<RewardItemData> rewards = new();
     public List<RewardItem> rewardItems = new();
@@ -31,6 +35,10 @@ public class QuitLevelDialogUI : UIBases
         int combo = level?.GetCombo() ?? 0;
         if (combo > 0) rewards.Add(new RewardItemData(ItemConst.Combo, combo));
         MainGameReviveUI.ShowRewards(this, rewards, rewardItems, false);
+        // The line says what leaving takes: a life only when one was spent to enter (not under an infinite life).
+        bool heart = rewards.Any(r => r.itemId == ItemConst.Heart);
+        SetTextMeshProUGUI("Line", heart ? LoseLifeKey : rewards.Count > 0 ? KeepLivesKey : LoseNothingKey);
+        GetGameObject("Lose")?.SetActive(rewards.Count > 0);
     }
 
     public void Quit()

@@ -39,9 +39,10 @@ public class LocalizationDialogUI : UIBases
     {
         var settings = GameCtrl.Instance?.PlayerSettingCtrl;
         if (settings != null) settings.LocalizationType = value;
-        // Bound labels listen on the simple bus, views on the framework's.
+        // Bound labels listen on the simple bus, views on the framework's, the phone services' stand-ins (the banner) on their own.
         EventManagerSimple.Instance.Broadcast(MessageEventName.LOCALIZATION_EXCHNAGE, null, "");
         UIEventBus.Broadcast(MessageEventName.LOCALIZATION_EXCHNAGE, null, "");
+        TripleTray.Sdk.Ui.StandInTexts.Refresh();
     }
 
     public override void OnStartCloseUI()

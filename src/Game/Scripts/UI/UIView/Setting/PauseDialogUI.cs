@@ -28,15 +28,24 @@ public class PauseDialogUI : UIBases
         AddButtonLisenter("Btn_Deal", ContactUS, true);
         AddButtonLisenter("Btn_Setting", () => ShowUI(GameViewConfigEnum.SettingDialog));
         SettingSwitches.Wire(this);
-        // The first level offers nothing but resuming.
-        if (GameCtrl.Instance?.GetMainCurrentLevel() == 1)
+        // The first level offers nothing but resuming (the pooled dialog gets its buttons back by itself later;
+        // the resume button's place is its own to put back).
+        bool first = GameCtrl.Instance?.GetMainCurrentLevel() == 1;
+        if (first)
         {
             GetGameObject("Btn_Quite")?.SetActive(false);
             GetGameObject("Btn_Setting")?.SetActive(false);
-            var resume = GetGameObject("Btn_Deal")?.GetComponent<RectTransform>();
-            if (resume != null) resume.AnchoredPosition = FirstLevelResumePosition;
+        }
+        var resume = GetGameObject("Btn_Deal")?.GetComponent<RectTransform>();
+        if (resume != null)
+        {
+            resumeHome ??= resume.AnchoredPosition;
+            resume.AnchoredPosition = first ? FirstLevelResumePosition : resumeHome.Value;
         }
     }
+
+    /// <summary>Where the template put the resume button.</summary>
+    Vector2? resumeHome;
 
     public override void OnData(object? param)
     {

@@ -70,6 +70,35 @@ public class DailyBonusUITests : GameTestState
         Assert.Null(lobby.Open<Project.UI.DailyBonusUI>(GameViewConfigEnum.DailyBonusMainUI));
     }
 
+    /// <summary>The coin numbers flying over the lobby just now.</summary>
+    static List<TripleTray.Engine.SceneNode> FlyingNumbers() =>
+        FlyItemMgr.Instance!.Node.Descendants().Where(n => n.Name.StartsWith(nameof(global::Kestrel.Res.AAConst.FlyCoinItem_Number), StringComparison.Ordinal)
+                                                        && n.ActiveInHierarchy).ToList();
+
+    [Fact]
+    public void The_claimed_coins_fly_in_as_the_amount_paid_after_a_doubled_flight()
+    {
+        var lobby = m_Lobby = new LobbyFixture();
+        lobby.Game.MainLevelPlayCtrl.ToLevel(10);
+        // A level's coins, doubled by its video, fly in first, on the number the claim's coins take next.
+        lobby.Inventory.AddItem(ItemConst.GoldID, 40, ItemGotSourceType.level_pass, true);
+        GameViewController.Instance!.SetCoinMultiple(2);
+        lobby.Lobby.BeforeOneByOne();
+        Assert.True(lobby.Host.StepUntil(() => FlyingNumbers().Any(n => n.FindDeep("Double") is { ActiveInHierarchy: true }), 120), "the doubled coins never flew");
+        var view = WaitForView(lobby);
+        int reward = Ctrl(lobby).GetRewardByID(Ctrl(lobby).TodayConfig!.ID)[ItemConst.GoldID].Count;
+
+        lobby.Tap(view.GetGameObject(Project.UI.DailyBonusUI.DealName)!);
+        TripleTray.Engine.SceneNode? number = null;
+        Assert.True(lobby.Host.StepUntil(() => (number = FlyingNumbers().FirstOrDefault()) != null, 600), "the claimed coins never flew");
+        for (int i = 0; i < 100; i++)
+        {
+            Assert.Equal("+" + reward, number!.FindDeep("Number")!.GetComponent<TripleTray.Engine.UI.Label>()!.Text);
+            Assert.False(number.FindDeep("Double")!.ActiveInHierarchy, "the claimed coins wear a multiplier");
+            lobby.Host.Step();
+        }
+    }
+
     [Fact]
     public void Below_the_unlock_level_the_entrance_hides_and_nothing_pops()
     {

@@ -57,6 +57,31 @@ public class HomeUITests : GameTestState
         Assert.Equal(new System.Numerics.Vector2(0, y), lobby.Lobby.GetGameObject("TopOther")!.GetComponent<TripleTray.Engine.UI.RectTransform>()!.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_event_entrances_stand_at_the_sides_of_the_phone_wide_middle_of_any_window(int w, int h)
+    {
+        var lobby = Lobby();
+        lobby.Host.World.Screen.SetSize(w, h);
+        // Past the daily bonus's level: its entrance shows as the arrival starts.
+        lobby.Game.MainLevelPlayCtrl.ToLevel(10);
+        lobby.Lobby.BeforeOneByOne();
+        lobby.Host.Step(5);
+        float perUnit = TripleTray.Engine.UI.CanvasScaler.Fit(TripleTray.Engine.UI.CanvasScaler.DefaultReferenceResolution, w, h).Scale;
+        float phone = TripleTray.Engine.UI.CanvasScaler.DefaultReferenceResolution.X * perUnit;
+        float left = (w - phone) / 2, right = (w + phone) / 2, side = TripleTray.Game.Content.Views.HomeUI.HomeEntrances.Side * perUnit;
+        Rect RectOf(SceneNode n) => n.GetComponent<TripleTray.Engine.UI.RectTransform>()!.ScreenRect;
+        var leftColumn = lobby.Lobby.GetGameObject(Project.UI.HomeUI.LeftEntrances)!;
+        var rightColumn = lobby.Lobby.GetGameObject(Project.UI.HomeUI.RightEntrances)!;
+        Assert.InRange(RectOf(leftColumn).X, left + side - 1, left + side + 1);
+        Assert.InRange(RectOf(rightColumn).X + RectOf(rightColumn).Width, right - side - 1, right - side + 1);
+        var tiles = leftColumn.Children.Concat(rightColumn.Children).Where(t => t.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(tiles);
+        foreach (var tile in tiles)
+            Assert.True(RectOf(tile).X >= left - 1 && RectOf(tile).X + RectOf(tile).Width <= right + 1, $"{tile.Name} at {RectOf(tile)} is outside {left}..{right}");
+    }
+
     [Fact]
     public void A_language_change_rewrites_the_lobbys_tab_labels_and_play_buttons()
     {

@@ -128,6 +128,21 @@ public class MainGameReviveUITests : GameTestState
         if (streak > 0) Assert.Equal(streak, dialog.uIData.rewards.Single(r => r.itemId == ItemConst.Combo).count);
     }
 
+    [Theory]
+    [InlineData(false, MainGameReviveUI.GiveUpLoseKey, true)]
+    [InlineData(true, MainGameReviveUI.GiveUpNothingKey, false)]
+    public void Giving_up_says_only_what_it_loses_and_shows_no_empty_list(bool infinite, string key, bool list)
+    {
+        var f = Level();
+        if (infinite) f.Inventory.AddItem(ItemConst.InfiniteLife, 600, ItemGotSourceType.none, false);
+        f.Enter();
+        var dialog = Show(f, true);
+        dialog.OnClose();
+        Assert.Equal(list, dialog.uIData!.rewards.Count > 0);
+        Assert.Equal(Project.DictData.TextConfigManager.Instance.GetText(key), dialog.GetGameObject("Ask")!.GetComponent<Label>()!.Text);
+        Assert.Equal(list, dialog.GetGameObject("Lose")!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Giving_up_empties_the_streak_and_opens_the_failed_dialog_with_it()
     {

@@ -108,6 +108,7 @@ public class MainGameSuccessUITests : GameTestState
         var row = f.Level.GetLevelConfigData(temp.real_level_id)!;
         temp.coins_get = 40;
         temp.level_time_used = row.EndTime - 65;
+        temp.level_play_seconds = 65.2f;
         f.Level.LevelWin();
         var dialog = f.Show<MainGameSuccessUI>(GameViewConfigEnum.MatchGameRewardDialog);
         Assert.Equal("Time: 01:05", dialog.GetGameObject("TimeRetain")!.GetComponent<Label>()!.Text);

@@ -1,5 +1,9 @@
+using Kestrel.Localization;
+using Project.DictData;
 using Project.Logic;
 using Project.UI;
+using TripleTray.Engine.UI;
+using TripleTray.Game.Tests.Scripts.UI.UIView.HomeUI;
 using TripleTray.Game.Tests.Scripts.UI.UIView.MainGameFail;
 using TripleTray.Game.Tests.TestSupport;
 
@@ -9,11 +13,56 @@ namespace TripleTray.Game.Tests.Scripts.UI.UIView.QuitLevel;
 public class QuitLevelDialogUITests : GameTestState
 {
     private protected LevelDialogFixture? m_Level;
+    LobbyFixture? m_Lobby;
 
     public override void Dispose()
     {
         m_Level?.Dispose();
+        m_Lobby?.Dispose();
         base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(false, false, QuitLevelDialogUI.LoseLifeKey, true)]
+    [InlineData(true, true, QuitLevelDialogUI.KeepLivesKey, true)]
+    [InlineData(true, false, QuitLevelDialogUI.LoseNothingKey, false)]
+    public void The_line_says_only_what_leaving_takes_and_an_empty_list_is_not_shown(bool infinite, bool coins, string key, bool list)
+    {
+        // Level 6 played from the lobby's play button, paused by its button and quit from the pause.
+        var lobby = m_Lobby = new LobbyFixture(beforeRestart: b => b.Game.MainLevelPlayCtrl.ToLevel(6), standIns: false);
+        if (infinite) lobby.Inventory.AddItem(ItemConst.InfiniteLife, 3600, ItemGotSourceType.none, false);
+        lobby.Tap(lobby.Lobby.GetGameObject(Project.UI.HomeUI.NormalBtn)!);
+        Assert.True(lobby.Host.StepUntil(() => lobby.Open<EnterLevelUI>(GameViewConfigEnum.EntranceLevelDialog) != null, 300));
+        lobby.Host.StepSeconds(1f);
+        lobby.Tap(lobby.Open<EnterLevelUI>(GameViewConfigEnum.EntranceLevelDialog)!.GetGameObject("Btn_Deal")!);
+        var screen = UIManager.Instance!.GetUIBases<MainGameUI>(GameViewConfigEnum.MainGameUI)!;
+        Assert.True(lobby.Host.StepUntil(() => screen.duziz3ICtrl is { isEnterLevel: true, curLevelId: 6 }, 1500), "level 6 was never entered");
+        lobby.Host.StepSeconds(1.5f);
+        var solver = new BoardSolver(lobby.Host, screen.duziz3ICtrl!);
+        if (coins)
+        {
+            var coin = solver.Pickable().First(p => p.Key is MainGameCell_Item { itemId: ItemConst.GoldID });
+            solver.Tap(coin.Value);
+        }
+        else Assert.True(solver.TapAnyModel());
+        lobby.Host.StepSeconds(1f);
+        Assert.Equal(coins, lobby.Game.MainLevelPlayCtrl.LevelTempData.coins_get > 0);
+
+        lobby.Tap(screen.GetGameObject("PauseBtn")!);
+        Assert.True(lobby.Host.StepUntil(() => lobby.Open<PauseDialogUI>(GameViewConfigEnum.PauseDialog) != null, 300), "the pause never opened");
+        lobby.Host.StepSeconds(1f);
+        lobby.Tap(lobby.Open<PauseDialogUI>(GameViewConfigEnum.PauseDialog)!.GetGameObject("Btn_Quite")!);
+        QuitLevelDialogUI? quit = null;
+        Assert.True(lobby.Host.StepUntil(() => (quit = lobby.Open<QuitLevelDialogUI>(GameViewConfigEnum.QuitLevelDialog)) != null, 300), "the quit dialog never opened");
+        lobby.Host.StepSeconds(1f);
+
+        var line = quit!.GetGameObject("Line")!.GetComponent<Label>()!;
+        Assert.Equal(TextConfigManager.Instance.GetText(key), line.Text);
+        Assert.Equal(list, quit.GetGameObject("Lose")!.ActiveInHierarchy);
+        Assert.Equal(!infinite, quit.rewards.Any(r => r.itemId == ItemConst.Heart));
+        LocalizationDialogUI.ChangeLanguage(LocalizationType.de);
+        Assert.Equal(TextConfigManager.Instance.GetText(key, LocalizationType.de), line.Text);
+        Assert.NotEqual(TextConfigManager.Instance.GetText(key, LocalizationType.en), line.Text);
     }
 
     [Theory]

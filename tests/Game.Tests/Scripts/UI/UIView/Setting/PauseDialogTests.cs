@@ -63,6 +63,25 @@ public class PauseDialogTests : GameTestState
     }
 
     [Fact]
+    public void The_pooled_dialog_offers_every_button_again_after_the_first_level()
+    {
+        var lobby = Lobby();
+        lobby.Game.MainLevelPlayCtrl.ToLevel(5);
+        var resume = Open(lobby, new PauseDialogUIData()).GetGameObject("Btn_Deal")!.GetComponent<RectTransform>()!.AnchoredPosition;
+        foreach (int level in new[] { 1, 5 })
+        {
+            lobby.Game.MainLevelPlayCtrl.ToLevel(level);
+            UIManager.Instance!.CloseUIView(GameViewConfigEnum.PauseDialog);
+            lobby.Host.Step(2);
+            var dialog = Open(lobby, new PauseDialogUIData());
+            Assert.Equal(level != 1, dialog.GetGameObject("Btn_Quite")!.ActiveSelf);
+            Assert.Equal(level != 1, dialog.GetGameObject("Btn_Setting")!.ActiveSelf);
+            Assert.Equal(level == 1 ? PauseDialogUI.FirstLevelResumePosition : resume,
+                dialog.GetGameObject("Btn_Deal")!.GetComponent<RectTransform>()!.AnchoredPosition);
+        }
+    }
+
+    [Fact]
     public void The_switches_follow_a_change_made_in_settings_and_the_next_tap_flips_the_one_setting()
     {
         var lobby = Lobby();
