@@ -137,15 +137,18 @@ public sealed class ClubHub : IAsyncDisposable
         }
     }
 
-    internal async Task<string> AnswerAsync(ClubConnection c, JsonObject data)
+    /// <param name="notText">The member of the frame holding a text that is not whole UTF-16, if any.</param>
+    internal async Task<string> AnswerAsync(ClubConnection c, JsonObject data, string? notText)
     {
-        var module = data["module"] is JsonValue m && m.GetValueKind() == JsonValueKind.String ? m.GetValue<string>() : "";
-        var method = data["method"] is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : "";
+        var module = JsonText.String(data["module"]) ?? "";
+        var method = JsonText.String(data["method"]) ?? "";
         // Names that come back in the answer stay short.
         if (module.Length > 32) module = module[..32];
         if (method.Length > 32) method = method[..32];
         ClubAnswer answer;
         if (!c.TakeRequest()) answer = ClubAnswer.Fail(ClubRules.BadRequest, ClubRules.TooManyRequests);
+        // Text that is not text is a bad request, as over HTTP, before anything reads it.
+        else if (notText != null) answer = ClubAnswer.Fail(ClubRules.BadRequest, notText);
         else if (module != ClubRules.Module) answer = ClubAnswer.Fail(ClubRules.BadRequest, "module");
         else
         {
@@ -329,39 +332,41 @@ sealed class ClubConnection
         }
     }
 
+    // The request's member holding a text that is not whole UTF-16, or "frame" when it lies outside them; none when all is text.
+    static string? NotText(JsonObject root, JsonObject data)
+    {
+        if (JsonText.FirstNotText(root) is not { } outer) return null;
+        return outer == "data" && JsonText.FirstNotText(data) is { Length: > 0 } inner ? inner : "frame";
+    }
+
     async Task HandleAsync(ReadOnlyMemory<byte> frame)
     {
-        JsonObject? root;
-        try
-        {
-            root = JsonNode.Parse(frame.Span, documentOptions: new JsonDocumentOptions { MaxDepth = 32 }) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            root = null;
-        }
+        var root = Envelope.ParseObject(frame.Span);
         int type = root?["type"] is JsonValue t && t.GetValueKind() == JsonValueKind.Number && t.TryGetValue<int>(out var n) ? n : 0;
         var data = root?["data"] as JsonObject;
+        if (type == ClubRules.Handshake)
+        {
+            if (JsonText.String(data?["playerId"]) != Player)
+            {
+                Close(WebSocketCloseStatus.PolicyViolation, "handshake for another player");
+                return;
+            }
+            if (!Accepted)
+            {
+                Accepted = true;
+                m_Hub.Touch(Player);
+            }
+            Beat(Environment.TickCount64);
+            return;
+        }
+        // Until the hello, nothing else is answered.
+        if (!Accepted) return;
         switch (type)
         {
-            case ClubRules.Handshake:
-                var said = data?["playerId"] is JsonValue p && p.GetValueKind() == JsonValueKind.String ? p.GetValue<string>() : null;
-                if (said != Player)
-                {
-                    Close(WebSocketCloseStatus.PolicyViolation, "handshake for another player");
-                    return;
-                }
-                if (!Accepted)
-                {
-                    Accepted = true;
-                    m_Hub.Touch(Player);
-                }
-                Beat(Environment.TickCount64);
-                return;
             case ClubRules.Heartbeat:
                 return;
             case ClubRules.Request when data != null:
-                Enqueue(Encoding.UTF8.GetBytes(await m_Hub.AnswerAsync(this, data)));
+                Enqueue(Encoding.UTF8.GetBytes(await m_Hub.AnswerAsync(this, data, NotText(root!, data))));
                 return;
             default:
                 Enqueue(Encoding.UTF8.GetBytes(ClubJson.ResponseFrame(ClubRules.Module, "", ClubAnswer.Fail(ClubRules.BadRequest, root == null ? "frame" : "type"))));

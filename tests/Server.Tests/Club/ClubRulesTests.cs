@@ -333,6 +333,48 @@ public sealed class ClubRulesTests
     }
 
     [Fact]
+    public async Task Nothing_but_the_hello_is_answered_before_it()
+    {
+        await using var server = await RunningServer.StartAsync();
+        var answered = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        server.Host.Club.Answered += (_, method, _) => answered.Enqueue(method);
+        await using var s = await ClubSocket.OpenAsync(server, "early", 5);
+        await s.SendAsync(new JsonObject { ["type"] = 3, ["data"] = new JsonObject { ["module"] = "club", ["method"] = "get_recommend_clubs", ["logicData"] = new JsonObject() } });
+        await s.SendTextAsync("not json");
+        await s.SendAsync(new JsonObject { ["type"] = 9 });
+        await s.SendAsync(new JsonObject { ["type"] = 2, ["data"] = new JsonObject { ["playerId"] = s.Player } });
+        Assert.Empty(s.FramesSoFar());
+
+        await s.HelloAsync();
+        Code(1403, await s.RequestAsync("get_club"));
+        Assert.Empty(s.FramesSoFar(100));
+        Assert.Equal(new[] { "get_club" }, answered);
+    }
+
+    // Texts that are not whole UTF-16 (a lone surrogate, escaped) in a request: its method when it reads, and the
+    // member of the frame at fault.
+    [Theory]
+    [InlineData("""{"type":3,"data":{"module":"club","method":"search_clubs","logicData":{"searchStr":"\ud800abc"}}}""", "search_clubs", "logicData")]
+    // A name that is not text leaves the frame unread, as a name twice does.
+    [InlineData("""{"type":3,"data":{"module":"club","method":"send_message","logicData":{"\udc00":"x"}}}""", "", "frame")]
+    [InlineData("""{"type":3,"data":{"module":"club","method":"get_club","method":"get_club","logicData":{}}}""", "", "frame")]
+    [InlineData("""{"type":3,"data":{"module":"club","method":"get_\udc00club","logicData":{}}}""", "", "method")]
+    [InlineData("""{"type":3,"data":{"module":"cl\ud800ub","method":"get_club","logicData":{}}}""", "get_club", "module")]
+    [InlineData("""{"type":3,"data":{"module":"club","method":"get_club","playerId":"\udbff","logicData":{}}}""", "get_club", "playerId")]
+    [InlineData("""{"type":3,"data":{"module":"club","method":"get_club","logicData":{}},"pad":"\udfff"}""", "get_club", "frame")]
+    public async Task A_lone_surrogate_in_a_request_is_a_bad_request_that_logs_no_error(string frame, string method, string error)
+    {
+        await using var server = await RunningServer.StartAsync();
+        await using var s = await ClubSocket.JoinAsync(server, "surrogate", 5);
+        await s.SendTextAsync(frame);
+        var answer = s.Response(method);
+        Code(1400, answer, error);
+        // The socket goes on.
+        Code(1403, await s.RequestAsync("get_club"));
+        Assert.DoesNotContain(server.Log, l => l.StartsWith("Error", StringComparison.Ordinal) || l.StartsWith("Critical", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task Heartbeats_come_each_interval_and_a_silent_socket_is_closed()
     {
         await using var server = await RunningServer.StartAsync(configure: o => o.HeartbeatSeconds = 1);
