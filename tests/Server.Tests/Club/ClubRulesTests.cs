@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.WebSockets;
 using System.Text.Json.Nodes;
+using TripleTray.Server.Club;
 using TripleTray.Server.Tests.TestSupport;
 
 namespace TripleTray.Server.Tests.Club;
@@ -330,6 +331,55 @@ public sealed class ClubRulesTests
         await a.SendTextAsync("{\"type\":2,\"pad\":\"" + new string('x', 16 * 1024) + "\"}");
         Assert.True(a.WaitClosed());
         Assert.Equal(WebSocketCloseStatus.MessageTooBig, a.CloseStatus);
+    }
+
+    static JsonObject GetClubFrame() => new()
+    {
+        ["type"] = 3, ["data"] = new JsonObject { ["module"] = "club", ["method"] = "get_club", ["logicData"] = new JsonObject() },
+    };
+
+    [Fact]
+    public async Task A_player_holds_a_few_sockets_and_twenty_requests_a_second_over_all_of_them()
+    {
+        await using var server = await RunningServer.StartAsync();
+        var mine = new List<ClubSocket>();
+        try
+        {
+            for (int i = 0; i < ClubRules.MaxSocketsPerPlayer; i++) mine.Add(await ClubSocket.JoinAsync(server, "many", 5));
+            Assert.Single(mine.Select(s => s.Player).Distinct());
+            // One more socket of the player is refused before the upgrade.
+            var wire = await server.LoggedIn("many");
+            using (var extra = new ClientWebSocket { Options = { CollectHttpResponseDetails = true } })
+            {
+                await Assert.ThrowsAsync<WebSocketException>(() => extra.ConnectAsync(ClubSocket.Address(server.Url, mine[0].Player, wire.Token), CancellationToken.None));
+                Assert.Equal(HttpStatusCode.TooManyRequests, extra.HttpStatusCode);
+            }
+            await using var other = await ClubSocket.JoinAsync(server, "other", 5);
+
+            // Twenty requests on each socket at once, another player's beside them.
+            var flood = System.Diagnostics.Stopwatch.StartNew();
+            var answers = await Task.WhenAll(mine.Append(other).Select(async s =>
+            {
+                for (int i = 0; i < 20; i++) await s.SendAsync(GetClubFrame());
+                return Enumerable.Range(0, 20).Select(_ => s.Response("get_club")["error"]!.GetValue<string>()).ToList();
+            }));
+            double seconds = flood.Elapsed.TotalSeconds;
+            int served = answers.Take(mine.Count).Sum(a => a.Count(e => e != "TooManyRequests"));
+            // The player's twenty, and what came back to it while the flood lasted.
+            Assert.InRange(served, ClubRules.MaxRequestsPerSecond, ClubRules.MaxRequestsPerSecond * (1 + seconds) + 1);
+            Assert.DoesNotContain("TooManyRequests", answers.Last());
+
+            // A socket closed frees its place.
+            await mine[^1].DisposeAsync();
+            mine.RemoveAt(mine.Count - 1);
+            var closed = System.Diagnostics.Stopwatch.StartNew();
+            while (server.Host.Club.Connected > mine.Count + 1 && closed.Elapsed.TotalSeconds < 10) await Task.Delay(10);
+            mine.Add(await ClubSocket.JoinAsync(server, "many", 5));
+        }
+        finally
+        {
+            foreach (var s in mine) await s.DisposeAsync();
+        }
     }
 
     [Fact]
