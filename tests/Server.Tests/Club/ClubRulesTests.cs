@@ -299,6 +299,63 @@ public sealed class ClubRulesTests
         }
     }
 
+    // A team too small to fill a request never locks its asker out: four hours on, an open request gives way to a
+    // new one. One that holds gifts completes, so its asker collects the life as for a full one; an empty one ends.
+    [Theory]
+    [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
+    public async Task A_request_older_than_the_cool_down_gives_way_to_a_new_one_and_keeps_its_gifts(string kind)
+    {
+        await using var server = await RunningServer.StartAsync(kind);
+        await using var asker = await ClubSocket.JoinAsync(server, "asker", 5);
+        await using var giver = await ClubSocket.JoinAsync(server, "giver", 5);
+        var id = ClubIdOf(await asker.RequestAsync("create_club", Build("Two of us")));
+        Code(200, await giver.RequestAsync("join_club", O(("clubId", id))));
+        asker.Notify(3);
+        var club = O(("clubId", id));
+        JsonObject Gift(string message) => O(("clubId", id), ("messageId", message));
+        static (string, int, int) Of(JsonObject notify) =>
+            (notify["energyMsg"]!["id"]!.GetValue<string>(), notify["energyMsg"]!["status"]!.GetValue<int>(), notify["energyMsg"]!["progress"]!.GetValue<int>());
+
+        long start = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        await server.SetClockAsync(start);
+        Code(200, await asker.RequestAsync("require_energy", club));
+        var first = asker.Notify(2)["message"]!["id"]!.GetValue<string>();
+        giver.Notify(2);
+        Code(200, await giver.RequestAsync("give_energy", Gift(first)));
+        foreach (var s in new[] { asker, giver }) Assert.Equal((first, 1, 1), Of(s.Notify(6)));
+
+        // Inside the cool-down the open request holds.
+        await server.SetClockAsync(start + ClubRules.AskIntervalMs - 10_000);
+        Code(1412, await asker.RequestAsync("require_energy", club), "a request is open");
+        await server.SetClockAsync(start + ClubRules.AskIntervalMs + 1_000);
+        Code(200, await asker.RequestAsync("require_energy", club));
+        string second = "";
+        foreach (var s in new[] { asker, giver })
+        {
+            Assert.Equal((first, 2, 1), Of(s.Notify(6)));
+            second = s.Notify(2)["message"]!["id"]!.GetValue<string>();
+            Assert.NotEqual(first, second);
+        }
+        Code(200, await asker.RequestAsync("collect_energy", Gift(first)));
+        foreach (var s in new[] { asker, giver }) Assert.Equal((first, 3, 1), Of(s.Notify(6)));
+        var open = (await asker.RequestAsync("get_club"))["resData"]!["clubInfo"]!["energies"]!.AsArray();
+        Assert.Equal((second, 1, 0), (open.Single()!["id"]!.GetValue<string>(), open[0]!["status"]!.GetValue<int>(), open[0]!["progress"]!.GetValue<int>()));
+
+        // Four hours more: the empty one ends, with nothing to collect.
+        await server.SetClockAsync(start + 2 * ClubRules.AskIntervalMs + 2_000);
+        Code(200, await asker.RequestAsync("require_energy", club));
+        string third = "";
+        foreach (var s in new[] { asker, giver })
+        {
+            Assert.Equal((second, 3, 0), Of(s.Notify(6)));
+            third = s.Notify(2)["message"]!["id"]!.GetValue<string>();
+        }
+        Code(1413, await asker.RequestAsync("collect_energy", Gift(second)));
+        open = (await giver.RequestAsync("get_club"))["resData"]!["clubInfo"]!["energies"]!.AsArray();
+        Assert.Equal(third, open.Single()!["id"]!.GetValue<string>());
+        foreach (var s in new[] { asker, giver }) Assert.Empty(s.NotifiesSoFar(100));
+    }
+
     [Fact]
     public async Task Sessions_handshakes_frames_and_floods_are_refused()
     {
