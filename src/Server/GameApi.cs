@@ -267,9 +267,10 @@ public sealed class GameApi
             if (ContestSchedule.StatusAt(board.BeginMs, board.AwardBeginMs, board.EndMs, now) != ContestSchedule.StatusRacing)
                 return Envelope.Error(await m_Store.HasEntryAsync(id, playerId) ? ErrorNotRacing : ErrorNotJoined);
             if (!await m_Store.UpdateScoreAsync(id, playerId, score.Value, extra, now)) return Envelope.Error(ErrorNotJoined);
+            return new JsonObject { ["score"] = score.Value, ["leaderboardId"] = id };
         }
-        else await m_Store.SetScoreAsync(id, playerId, score.Value, extra, now);
-        return new JsonObject { ["score"] = score.Value, ["leaderboardId"] = id };
+        // The answer carries the score the board holds, which a lower one left as it was.
+        return new JsonObject { ["score"] = await m_Store.RaiseScoreAsync(id, playerId, score.Value, extra, now), ["leaderboardId"] = id };
     }
 
     static JsonObject Info(BoardRecord b, long now, bool needJoin) => new()
