@@ -65,6 +65,21 @@ public static class Envelope
         return "{\"data\":" + data + ",\"error\":" + error + "}";
     }
 
+    /// <summary>The answer body as UTF-8; an answer kept for many is written once in each form.</summary>
+    public static byte[] WriteUtf8(ApiResult payload, bool debug, PayloadCipher cipher)
+    {
+        var kept = payload.Kept;
+        var known = kept == null ? null : debug ? kept.Plain : kept.Enciphered;
+        if (known != null) return known;
+        var bytes = Encoding.UTF8.GetBytes(Write(payload, debug, cipher));
+        if (kept != null)
+        {
+            if (debug) kept.Plain = bytes;
+            else kept.Enciphered = bytes;
+        }
+        return bytes;
+    }
+
     public static JsonObject Error(string code) => new() { ["error"] = code };
 
     public static async Task<string?> ReadBodyAsync(Stream body, CancellationToken ct)

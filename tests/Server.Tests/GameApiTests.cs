@@ -243,6 +243,23 @@ public sealed class GameApiTests
         }
     }
 
+    [Fact]
+    public async Task A_board_kept_for_a_while_answers_a_crowd_each_in_the_form_it_asked_in()
+    {
+        await using var server = await RunningServer.StartAsync(configure: o => o.BoardCacheMs = 60_000);
+        var plain = await server.LoggedIn("device-a", debug: true);
+        var enciphered = await server.LoggedIn("device-b");
+        Assert.Null((await plain.PostAsync(ServerHost.PathUpdate, new JsonObject { ["leaderboardId"] = "global", ["score"] = 5, ["extraData"] = new JsonObject() })).Error);
+        var answers = await Task.WhenAll(Enumerable.Range(0, 40).Select(i =>
+            (i % 2 == 0 ? plain : enciphered).PostAsync(ServerHost.PathQuery, new JsonObject { ["leaderboardId"] = "global" })));
+        foreach (var a in answers)
+        {
+            Assert.Null(a.Error);
+            Assert.Equal(5, a.Data!["entryList"]!.AsArray().Single()!["score"]!.GetValue<int>());
+        }
+        Assert.Equal("NotFoundLeaderboard", (await enciphered.PostAsync(ServerHost.PathQuery, new JsonObject { ["leaderboardId"] = "weekly_1_1" })).Error);
+    }
+
     // Two sessions of one player stand for two data folders of one device: the one far behind sends a lower score.
     [Theory]
     [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
