@@ -9,12 +9,15 @@ using TripleTray.Server;
 // ceiling), then --runs times as players who pause between calls (a random 0 to --think-ms ms, far busier than
 // a person playing), the stores' runs in turn so a busy spell of the machine falls on both.
 // --program runs another build of the server program (another commit's, to compare) instead of the one beside this bench.
+// PostgreSQL runs with one server process and with two on one database (--processes, "1,2" by default), the players
+// spread over them in turn and the pool's connections shared among them, as several servers behind a proxy would be.
 // With --club N it runs the team websocket instead: N sockets in clubs of 50 for --seconds S (see ClubRun).
-// Usage: [--players N] [--rounds R] [--save-kb K] [--think-ms T] [--store sqlite|postgres|both] [--pool P] [--runs N] [--no-burst] [--program PATH] [--club N --seconds S]
+// Usage: [--players N] [--rounds R] [--save-kb K] [--think-ms T] [--store sqlite|postgres|both] [--pool P] [--processes 1,2] [--runs N] [--no-burst] [--program PATH] [--club N --seconds S]
 string program = System.IO.Path.Combine(AppContext.BaseDirectory, "TripleTray.Server");
 int players = 500, rounds = 2, saveKb = 20, thinkMs = 500, pool = 40, runs = 3, club = 0, seconds = 20;
 bool burst = true;
 string stores = "both";
+int[] processes = [1, 2];
 for (int i = 0; i < args.Length; i++)
 {
     string? Next() => i + 1 < args.Length ? args[++i] : null;
@@ -27,6 +30,9 @@ for (int i = 0; i < args.Length; i++)
         case "--store": stores = Next() ?? ""; break;
         case "--think-ms": thinkMs = Int(); break;
         case "--pool": pool = Int(); break;
+        case "--processes":
+            processes = (Next() ?? "").Split(',').Select(x => int.TryParse(x, out var n) ? n : -1).ToArray();
+            break;
         case "--runs": runs = Int(); break;
         case "--no-burst": burst = false; break;
         case "--program": program = Next() ?? ""; break;
@@ -41,9 +47,11 @@ if (club < 0 || club > 20_000 || seconds < 1 || seconds > 600)
     return 2;
 }
 if (players < 1 || players > 5000 || rounds < 1 || rounds > 20 || saveKb < 0 || saveKb > 512 || thinkMs < 0 || thinkMs > 10_000 || pool < 1 || pool > 1000
-    || runs < 1 || runs > 10 || stores is not ("sqlite" or "postgres" or "both") || !File.Exists(program))
+    || runs < 1 || runs > 10 || stores is not ("sqlite" or "postgres" or "both") || !File.Exists(program)
+    || processes.Length == 0 || processes.Any(n => n < 1 || n > 8 || n > pool))
 {
-    Console.Error.WriteLine("players 1..5000, rounds 1..20, save-kb 0..512, think-ms 0..10000, pool 1..1000, runs 1..10, store sqlite|postgres|both, --program an existing file");
+    Console.Error.WriteLine("players 1..5000, rounds 1..20, save-kb 0..512, think-ms 0..10000, pool 1..1000, runs 1..10, store sqlite|postgres|both, " +
+                            "processes a list of 1..8 (each at most the pool), --program an existing file");
     return 2;
 }
 
@@ -70,11 +78,13 @@ Console.WriteLine($"{players} players at once, {rounds} rounds each, {saveKb} KB
 var targets = new List<LoadRun>();
 try
 {
-    if (stores is "sqlite" or "both") targets.Add(await LoadRun.StartAsync(program, "SQLite", null, pool));
+    if (stores is "sqlite" or "both") targets.Add(await LoadRun.StartAsync(program, "SQLite", null, pool, 1));
     if (stores is "postgres" or "both")
     {
         if (postgres == null) Console.WriteLine("PostgreSQL: skipped (set TRIPLETRAY_BENCH_POSTGRES to a connection string)");
-        else targets.Add(await LoadRun.StartAsync(program, "PostgreSQL", postgres, pool));
+        else
+            foreach (int n in processes.Distinct())
+                targets.Add(await LoadRun.StartAsync(program, n == 1 ? "PostgreSQL" : $"PostgreSQL, {n} processes", postgres, pool, n));
     }
     int failed = 0;
     // Warm-up: JIT, connections and the store's pages, with players of their own, as many as a wave: a burst, then a
@@ -106,17 +116,17 @@ finally
 
 sealed class LoadRun : IAsyncDisposable
 {
-    readonly ServerProcess m_Server;
-    readonly HttpClient m_Http;
+    readonly List<ServerProcess> m_Servers;
+    readonly List<HttpClient> m_Http;
     readonly string m_Key;
     readonly string m_Dir;
     readonly string? m_Postgres;
     readonly string m_Schema;
 
-    LoadRun(string name, ServerProcess server, HttpClient http, string key, string dir, string? postgres, string schema)
+    LoadRun(string name, List<ServerProcess> servers, List<HttpClient> http, string key, string dir, string? postgres, string schema)
     {
         Name = name;
-        m_Server = server;
+        m_Servers = servers;
         m_Http = http;
         m_Key = key;
         m_Dir = dir;
@@ -136,30 +146,50 @@ sealed class LoadRun : IAsyncDisposable
     }
 
     /// <summary>
-    /// The real server program on loopback, in a process of its own (its own collector and thread pool, as it runs
-    /// for players), with an empty store: a temporary folder, or a schema dropped at the end.
+    /// The real server program on loopback, in <paramref name="processes"/> processes of its own (their own
+    /// collectors and thread pools, as they run for players) on one empty store: a temporary folder, or a schema
+    /// dropped at the end. The PostgreSQL pool is shared among the processes, so one or two of them have the same
+    /// connections to the database.
     /// </summary>
-    public static async Task<LoadRun> StartAsync(string program, string name, string? postgres, int pool)
+    public static async Task<LoadRun> StartAsync(string program, string name, string? postgres, int pool, int processes)
     {
         var dir = Directory.CreateTempSubdirectory("tt-bench-").FullName;
         var schema = "bench_" + Guid.NewGuid().ToString("N");
         const string key = "k3vq8zt1mw5rb0xj";
         var settings = new List<string> { "--Url", "http://127.0.0.1:0", "--DataDir", dir, "--PayloadKey", key, "--TestClock", "true" };
-        if (postgres != null) settings.AddRange(["--Postgres", new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = pool }.ConnectionString]);
-        var process = await ServerProcess.StartAsync(program, name, settings);
-        var url = process.Url;
-        var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 5100, PooledConnectionLifetime = TimeSpan.FromMinutes(10) })
-        {
-            BaseAddress = new Uri(url),
-            Timeout = TimeSpan.FromSeconds(30),
-        };
-        // The contest races for the whole run: the server's clock is set a minute into the current one.
+        if (postgres != null)
+            settings.AddRange(["--Postgres", new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = Math.Max(1, pool / processes) }.ConnectionString]);
+        var servers = new List<ServerProcess>();
+        var http = new List<HttpClient>();
+        // The contest races for the whole run: each server's clock is set a minute into the current one.
         var schedule = new ContestSchedule(new ServerOptions());
         long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         long offset = schedule.TimesOf(schedule.NumberAt(now)).Begin + 60_000 - now;
-        using (var moved = await http.PostAsync(ServerHost.PathTestClock, new StringContent(new JsonObject { ["offsetMs"] = offset }.ToJsonString())))
+        for (int i = 0; i < processes; i++)
+        {
+            var process = await ServerProcess.StartAsync(program, processes == 1 ? name : name + " " + (i + 1), settings);
+            servers.Add(process);
+            var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 5100, PooledConnectionLifetime = TimeSpan.FromMinutes(10) })
+            {
+                BaseAddress = new Uri(process.Url),
+                Timeout = TimeSpan.FromSeconds(30),
+            };
+            http.Add(client);
+            using var moved = await client.PostAsync(ServerHost.PathTestClock, new StringContent(new JsonObject { ["offsetMs"] = offset }.ToJsonString()));
             moved.EnsureSuccessStatusCode();
-        return new LoadRun(name, process, http, key, dir, postgres, schema);
+        }
+        return new LoadRun(name, servers, http, key, dir, postgres, schema);
+    }
+
+    TimeSpan ServerCpu()
+    {
+        var total = TimeSpan.Zero;
+        foreach (var s in m_Servers)
+        {
+            s.Process.Refresh();
+            total += s.Process.TotalProcessorTime;
+        }
+        return total;
     }
 
     /// <summary>One wave of players (their devices named by <paramref name="prefix"/>); prints its figures when <paramref name="report"/> names it. Returns the failed calls.</summary>
@@ -167,13 +197,11 @@ sealed class LoadRun : IAsyncDisposable
     {
         var lat = new Latencies();
         string load = Load();
-        m_Server.Process.Refresh();
-        var cpu = m_Server.Process.TotalProcessorTime;
+        var cpu = ServerCpu();
         var wall = Stopwatch.StartNew();
         int errors = await Wave(m_Http, m_Key, prefix, players, rounds, MakeSave(saveKb), lat, thinkMs);
         wall.Stop();
-        m_Server.Process.Refresh();
-        cpu = m_Server.Process.TotalProcessorTime - cpu;
+        cpu = ServerCpu() - cpu;
         if (report == null) return errors;
         LastP99 = lat.Report($"{Name}, {report} (load {load})", wall.Elapsed, errors, cpu);
         if (thinkMs > 0) PacedP99.Add(LastP99);
@@ -182,8 +210,8 @@ sealed class LoadRun : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        m_Http.Dispose();
-        await m_Server.DisposeAsync();
+        foreach (var h in m_Http) h.Dispose();
+        foreach (var s in m_Servers) await s.DisposeAsync();
         if (m_Postgres != null) await DropSchema(m_Postgres, m_Schema);
         try { Directory.Delete(m_Dir, true); } catch (IOException) { }
     }
@@ -206,15 +234,18 @@ sealed class LoadRun : IAsyncDisposable
         };
     }
 
-    /// <summary>All players start together; each plays its session <paramref name="rounds"/> times. Returns the number of failed calls.</summary>
-    static async Task<int> Wave(HttpClient http, string key, string prefix, int players, int rounds, JsonObject save, Latencies lat, int thinkMs)
+    /// <summary>
+    /// All players start together; each plays its session <paramref name="rounds"/> times through one server, the
+    /// players spread over the servers in turn. Returns the number of failed calls.
+    /// </summary>
+    static async Task<int> Wave(IReadOnlyList<HttpClient> servers, string key, string prefix, int players, int rounds, JsonObject save, Latencies lat, int thinkMs)
     {
         var start = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         int errors = 0;
         var tasks = Enumerable.Range(0, players).Select(async i =>
         {
             await start.Task;
-            var c = new WireClient(http, key, debug: false);
+            var c = new WireClient(servers[i % servers.Count], key, debug: false);
             var random = new Random(i);
             Task Think() => thinkMs == 0 ? Task.CompletedTask : Task.Delay(random.Next(thinkMs + 1));
             for (int r = 0; r < rounds; r++)

@@ -6,4 +6,13 @@ namespace TripleTray.Server;
 public readonly record struct ApiResult(string Json, string? Error)
 {
     public static implicit operator ApiResult(JsonObject payload) => new(payload.ToJsonString(), payload["error"]?.GetValue<string>());
+
+    /// <summary>For an answer sent to many (a board's ranking): its written body in each form, made once.</summary>
+    public WrittenBodies? Kept { get; init; }
+}
+
+/// <summary>The written answer bodies of one payload, plain and enciphered, each made when first asked for.</summary>
+public sealed class WrittenBodies
+{
+    public byte[]? Plain, Enciphered;
 }

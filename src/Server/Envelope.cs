@@ -27,11 +27,11 @@ public static class Envelope
         if (ParseObject(body) is not { } envelope) return null;
         debug = envelope["debug"] is JsonValue d && d.TryGetValue<int>(out var flag) && flag == 1;
         var data = envelope["data"];
-        if (debug) return data is JsonObject plain && IsText(plain) ? new Request(true, plain) : null;
+        if (debug) return data is JsonObject plain && JsonText.IsText(plain) ? new Request(true, plain) : null;
         if (data is not JsonValue v || !v.TryGetValue<string>(out var text)) return null;
         try
         {
-            return JsonNode.Parse(cipher.Decrypt(text), s_NodeOptions, s_DocOptions) is JsonObject payload && IsText(payload)
+            return JsonNode.Parse(cipher.Decrypt(text), s_NodeOptions, s_DocOptions) is JsonObject payload && JsonText.IsText(payload)
                 ? new Request(false, payload) : null;
         }
         catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException or JsonException or ArgumentException
@@ -50,48 +50,11 @@ public static class Envelope
         catch (Exception e) when (e is JsonException or InvalidOperationException) { return null; }
     }
 
-    /// <summary>Whether every name and text in the tree is whole UTF-16 (no lone surrogate), so nothing downstream fails writing it.</summary>
-    static bool IsText(JsonNode? node)
+    /// <summary>The JSON object in a frame's bytes, by the same rules as a body.</summary>
+    public static JsonObject? ParseObject(ReadOnlySpan<byte> utf8)
     {
-        try
-        {
-            return IsWholeTree(node);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-        {
-            // The reader refuses to decode such a name or text at all.
-            return false;
-        }
-    }
-
-    static bool IsWholeTree(JsonNode? node)
-    {
-        switch (node)
-        {
-            case JsonObject o:
-                foreach (var (name, value) in o)
-                    if (!IsWhole(name) || !IsWholeTree(value)) return false;
-                return true;
-            case JsonArray a:
-                foreach (var item in a)
-                    if (!IsWholeTree(item)) return false;
-                return true;
-            case JsonValue v when v.GetValueKind() == JsonValueKind.String:
-                return v.TryGetValue<string>(out var s) && IsWhole(s);
-            default:
-                return true;
-        }
-    }
-
-    static bool IsWhole(string s)
-    {
-        for (int i = 0; i < s.Length; i++)
-        {
-            if (!char.IsSurrogate(s[i])) continue;
-            if (!char.IsHighSurrogate(s[i]) || i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1])) return false;
-            i++;
-        }
-        return true;
+        try { return JsonNode.Parse(utf8, s_NodeOptions, s_DocOptions) as JsonObject; }
+        catch (Exception e) when (e is JsonException or InvalidOperationException) { return null; }
     }
 
     /// <summary>The answer body: the payload in the request's form, its error (if any) also outside.</summary>
@@ -100,6 +63,21 @@ public static class Envelope
         var error = payload.Error == null ? "null" : JsonSerializer.Serialize(payload.Error);
         var data = debug ? payload.Json : JsonSerializer.Serialize(cipher.Encrypt(payload.Json));
         return "{\"data\":" + data + ",\"error\":" + error + "}";
+    }
+
+    /// <summary>The answer body as UTF-8; an answer kept for many is written once in each form.</summary>
+    public static byte[] WriteUtf8(ApiResult payload, bool debug, PayloadCipher cipher)
+    {
+        var kept = payload.Kept;
+        var known = kept == null ? null : debug ? kept.Plain : kept.Enciphered;
+        if (known != null) return known;
+        var bytes = Encoding.UTF8.GetBytes(Write(payload, debug, cipher));
+        if (kept != null)
+        {
+            if (debug) kept.Plain = bytes;
+            else kept.Enciphered = bytes;
+        }
+        return bytes;
     }
 
     public static JsonObject Error(string code) => new() { ["error"] = code };

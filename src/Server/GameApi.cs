@@ -39,6 +39,8 @@ public sealed class GameApi
     readonly ConcurrentDictionary<string, (string Player, long Until)> m_Sessions = new();
     // Board id -> its answer text, for BoardCacheMs: a board read by many players at once is built once.
     readonly ConcurrentDictionary<string, (ApiResult Answer, long Until)> m_Boards = new();
+    // Board id -> the build of its answer under way, which the players asking meanwhile wait for.
+    readonly ConcurrentDictionary<string, Lazy<Task<ApiResult>>> m_Building = new();
     // Board id -> its record: a board's times never change once it is stored, so it is read once.
     readonly ConcurrentDictionary<string, BoardRecord> m_BoardRecords = new();
     const long SessionCacheMs = 10 * 60_000;
@@ -199,16 +201,38 @@ public sealed class GameApi
     {
         var id = Text(p, "leaderboardId", 64);
         if (string.IsNullOrEmpty(id)) return Envelope.Error(ErrorBadRequest);
+        if (m_Options.BoardCacheMs <= 0) return await RankingAsync(id);
+        if (m_Boards.TryGetValue(id, out var cached) && cached.Until > Environment.TickCount64) return cached.Answer;
+        // One build of a board at a time: the crowd asking for it when its answer runs out waits for that one
+        // (no staler than a kept answer) instead of each reading the board again.
+        var build = m_Building.GetOrAdd(id, key => new Lazy<Task<ApiResult>>(() => BuildAsync(key)));
+        try
+        {
+            return await build.Value;
+        }
+        finally
+        {
+            m_Building.TryRemove(new KeyValuePair<string, Lazy<Task<ApiResult>>>(id, build));
+        }
+    }
+
+    async Task<ApiResult> BuildAsync(string id)
+    {
         long tick = Environment.TickCount64;
-        if (m_Options.BoardCacheMs > 0 && m_Boards.TryGetValue(id, out var cached) && cached.Until > tick) return cached.Answer;
+        var answer = await RankingAsync(id);
+        if (answer.Error == null) m_Boards[id] = (answer, tick + m_Options.BoardCacheMs);
+        return answer;
+    }
+
+    async Task<ApiResult> RankingAsync(string id)
+    {
         long now = m_Clock.NowMs;
         var board = await BoardAsync(id);
         if (board == null || m_Schedule.IsPurged(board, now)) return Envelope.Error(ErrorNotFound);
         var entries = await m_Store.TopAsync(id, MaxEntries);
         var clubs = m_Clubs == null ? new() : await m_Clubs.ClubsOfAsync(entries.Select(e => e.PlayerId).ToList());
-        var answer = new ApiResult(RankingJson(board, now, entries, clubs), null);
-        if (m_Options.BoardCacheMs > 0) m_Boards[id] = (answer, tick + m_Options.BoardCacheMs);
-        return answer;
+        // Sent to every player who asks while it is kept: its written body is kept with it.
+        return new ApiResult(RankingJson(board, now, entries, clubs), null) { Kept = new WrittenBodies() };
     }
 
     // Written straight to text: a full board is 500 entries, read by every player who opens it.
@@ -267,9 +291,10 @@ public sealed class GameApi
             if (ContestSchedule.StatusAt(board.BeginMs, board.AwardBeginMs, board.EndMs, now) != ContestSchedule.StatusRacing)
                 return Envelope.Error(await m_Store.HasEntryAsync(id, playerId) ? ErrorNotRacing : ErrorNotJoined);
             if (!await m_Store.UpdateScoreAsync(id, playerId, score.Value, extra, now)) return Envelope.Error(ErrorNotJoined);
+            return new JsonObject { ["score"] = score.Value, ["leaderboardId"] = id };
         }
-        else await m_Store.SetScoreAsync(id, playerId, score.Value, extra, now);
-        return new JsonObject { ["score"] = score.Value, ["leaderboardId"] = id };
+        // The answer carries the score the board holds, which a lower one left as it was.
+        return new JsonObject { ["score"] = await m_Store.RaiseScoreAsync(id, playerId, score.Value, extra, now), ["leaderboardId"] = id };
     }
 
     static JsonObject Info(BoardRecord b, long now, bool needJoin) => new()

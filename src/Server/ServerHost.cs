@@ -164,7 +164,7 @@ public sealed class ServerHost : IAsyncDisposable
         }
         ctx.Response.StatusCode = 200;
         ctx.Response.ContentType = "application/json; charset=utf-8";
-        await ctx.Response.WriteAsync(Envelope.Write(result, debug, cipher));
+        await ctx.Response.Body.WriteAsync(Envelope.WriteUtf8(result, debug, cipher), ctx.RequestAborted);
     }
 
     /// <summary>How far the test clock may be moved either way: a year, far inside what the clock's milliseconds hold.</summary>

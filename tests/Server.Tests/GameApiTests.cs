@@ -227,7 +227,7 @@ public sealed class GameApiTests
     {
         await using var server = await RunningServer.StartAsync();
         var c = await server.LoggedIn("device-a");
-        for (int i = 0; i < 510; i++) await server.Host.Store.SetScoreAsync("global", "p" + i, i, "{\"nickname\":\"n\"}", i);
+        for (int i = 0; i < 510; i++) await server.Host.Store.RaiseScoreAsync("global", "p" + i, i, "{\"nickname\":\"n\"}", i);
 
         var top = (await c.PostAsync(ServerHost.PathQuery, new JsonObject { ["leaderboardId"] = "global", ["leaderboardType"] = 1 })).Data!;
         var entries = top["entryList"]!.AsArray();
@@ -240,6 +240,55 @@ public sealed class GameApiTests
         {
             var unknown = await c.PostAsync(path, new JsonObject { ["leaderboardId"] = "weekly_1_1", ["leaderboardType"] = 3, ["score"] = 1 });
             Assert.Equal("NotFoundLeaderboard", unknown.Error);
+        }
+    }
+
+    [Fact]
+    public async Task A_board_kept_for_a_while_answers_a_crowd_each_in_the_form_it_asked_in()
+    {
+        await using var server = await RunningServer.StartAsync(configure: o => o.BoardCacheMs = 60_000);
+        var plain = await server.LoggedIn("device-a", debug: true);
+        var enciphered = await server.LoggedIn("device-b");
+        Assert.Null((await plain.PostAsync(ServerHost.PathUpdate, new JsonObject { ["leaderboardId"] = "global", ["score"] = 5, ["extraData"] = new JsonObject() })).Error);
+        var answers = await Task.WhenAll(Enumerable.Range(0, 40).Select(i =>
+            (i % 2 == 0 ? plain : enciphered).PostAsync(ServerHost.PathQuery, new JsonObject { ["leaderboardId"] = "global" })));
+        foreach (var a in answers)
+        {
+            Assert.Null(a.Error);
+            Assert.Equal(5, a.Data!["entryList"]!.AsArray().Single()!["score"]!.GetValue<int>());
+        }
+        Assert.Equal("NotFoundLeaderboard", (await enciphered.PostAsync(ServerHost.PathQuery, new JsonObject { ["leaderboardId"] = "weekly_1_1" })).Error);
+    }
+
+    // Two sessions of one player stand for two data folders of one device: the one far behind sends a lower score.
+    [Theory]
+    [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
+    public async Task A_level_board_keeps_the_highest_score_the_player_reached(string kind)
+    {
+        await using var server = await RunningServer.StartAsync(kind);
+        var ahead = await server.LoggedIn("device-a");
+        var behind = await server.LoggedIn("device-a");
+        var other = await server.LoggedIn("device-b");
+        foreach (var board in new[] { server.Schedule.Global.Id, server.Schedule.Local.Id })
+        {
+            async Task<int> Send(WireClient c, int score, string name)
+            {
+                var a = await c.PostAsync(ServerHost.PathUpdate, new JsonObject
+                {
+                    ["leaderboardId"] = board, ["score"] = score, ["extraData"] = new JsonObject { ["nickname"] = name, ["headID"] = 1 },
+                });
+                Assert.Null(a.Error);
+                return a.Data!["score"]!.GetValue<int>();
+            }
+            Assert.Equal(21, await Send(ahead, 21, "Ann"));
+            Assert.Equal(3, await Send(other, 3, "Bob"));
+            // The lower score is answered with the one the board keeps, as a success: the game counts itself joined.
+            Assert.Equal(21, await Send(behind, 0, "Old"));
+            Assert.Equal(21, await Send(behind, 21, "Ann B"));
+            var entries = (await other.PostAsync(ServerHost.PathQuery, new JsonObject { ["leaderboardId"] = board }))
+                .Data!["entryList"]!.AsArray().Select(e => (e!["score"]!.GetValue<int>(), e["extraData"]!["nickname"]!.GetValue<string>()));
+            Assert.Equal(new[] { (21, "Ann B"), (3, "Bob") }, entries);
+            Assert.Equal(22, await Send(behind, 22, "Ann B"));
         }
     }
 

@@ -166,7 +166,7 @@ public sealed class LeaderBoardPageTests : IAsyncLifetime
         var game = Player("device-far", 0);
         var global = game.Game.LeaderBoardCtrl!.GetGlobalRankID();
         for (int i = 0; i < 600; i++)
-            await m_Server.Host.Store.SetScoreAsync(global, "far-" + i, 5000 - i, new JsonObject { ["nickname"] = "F" + i }.ToJsonString(), Times.Begin + 60_000);
+            await m_Server.Host.Store.RaiseScoreAsync(global, "far-" + i, 5000 - i, new JsonObject { ["nickname"] = "F" + i }.ToJsonString(), Times.Begin + 60_000);
         Start(game);
         game.World.MakeCurrent();
         var page = ShowPage(game);

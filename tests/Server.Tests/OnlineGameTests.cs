@@ -94,6 +94,30 @@ public sealed class OnlineGameTests : IAsyncLifetime
         Assert.Equal(playerId, second.Game.AppService!.UserID);
     }
 
+    // A new data folder of the same device starts at level 1 and joins the boards with the levels it passed: none.
+    [Fact]
+    public async Task A_second_data_folder_at_level_one_leaves_the_boards_at_the_level_the_player_reached()
+    {
+        var first = Install("device-folders");
+        first.BootToGame();
+        first.Settle();
+        first.Game.MainLevelPlayCtrl.ToLevel(21);
+        Assert.Equal(21, first.WinLevel());
+        first.Settle();
+        var playerId = first.Game.AppService!.UserID;
+        string global = first.Game.LeaderBoardCtrl!.GetGlobalRankID(), local = first.Game.LeaderBoardCtrl.GetLocalRankID();
+        var store = m_Server.Host.Store;
+        async Task<int> Score(string board) => (await store.TopAsync(board, 10)).Single(e => e.PlayerId == playerId).Score;
+        Assert.Equal((21, 21), (await Score(global), await Score(local)));
+
+        var second = Install("device-folders", new DateTime(2026, 3, 10, 9, 30, 0, DateTimeKind.Utc));
+        second.BootToGame();
+        second.Settle();
+        Assert.Equal(playerId, second.Game.AppService!.UserID);
+        Assert.Equal(2, second.SentTo(GameLogicServerController.URL_PATH_UPLOAD_LEADER_INFO));
+        Assert.Equal((21, 21), (await Score(global), await Score(local)));
+    }
+
     [Fact]
     public async Task A_debug_build_plays_in_plain_form_and_its_console_clears_the_server_account_for_the_rest_of_the_run()
     {

@@ -22,7 +22,7 @@ public sealed class ClubHub : IAsyncDisposable
     readonly GameApi m_Api;
     readonly ServerOptions m_Options;
     readonly ILogger m_Log;
-    readonly ConcurrentDictionary<string, List<ClubConnection>> m_Online = new();
+    readonly ConcurrentDictionary<string, PlayerSockets> m_Online = new();
     readonly ConcurrentDictionary<ClubConnection, byte> m_All = new();
     readonly CancellationTokenSource m_Stop = new();
     readonly Task m_Beat;
@@ -60,45 +60,51 @@ public sealed class ClubHub : IAsyncDisposable
             ctx.Response.StatusCode = 401;
             return;
         }
-        using var socket = await ctx.WebSockets.AcceptWebSocketAsync();
-        var c = new ClubConnection(this, socket, player, m_Options.ClubQueueFrames);
-        Add(c);
+        // The player's place is taken before the upgrade, so a player at the limit is told so in plain HTTP.
+        var sockets = Reserve(player);
+        if (sockets == null)
+        {
+            ctx.Response.StatusCode = StatusCodes.Status429TooManyRequests;
+            return;
+        }
+        ClubConnection? c = null;
         try
         {
+            using var socket = await ctx.WebSockets.AcceptWebSocketAsync();
+            c = new ClubConnection(this, socket, sockets, m_Options.ClubQueueFrames);
+            m_All[c] = 0;
+            sockets.Attach(c);
             await c.RunAsync(m_Stop.Token);
         }
         finally
         {
-            Remove(c);
-            SocketClosed?.Invoke(player, c.PeerCloseStatus);
+            if (c != null) m_All.TryRemove(c, out _);
+            sockets.Release(c);
+            if (c != null) SocketClosed?.Invoke(player, c.PeerCloseStatus);
         }
     }
 
-    void Add(ClubConnection c)
+    // A place among the player's sockets here; none when the player holds as many as it may.
+    PlayerSockets? Reserve(string player)
     {
-        m_All[c] = 0;
         while (true)
         {
-            var list = m_Online.GetOrAdd(c.Player, _ => new List<ClubConnection>());
-            lock (list)
+            var sockets = m_Online.GetOrAdd(player, p => new PlayerSockets(p));
+            switch (sockets.TryReserve())
             {
-                // A list just emptied and dropped by a closing socket of the player is not used.
-                if (!m_Online.TryGetValue(c.Player, out var now) || now != list) continue;
-                list.Add(c);
-                return;
+                case true: return sockets;
+                case false: return null;
+                // Dropped by the sweep just now: a new one stands in its place.
+                default: continue;
             }
         }
     }
 
-    void Remove(ClubConnection c)
+    // Forgets the players who hold no socket here and have their whole request budget back.
+    void Sweep(long now)
     {
-        m_All.TryRemove(c, out _);
-        if (!m_Online.TryGetValue(c.Player, out var list)) return;
-        lock (list)
-        {
-            list.Remove(c);
-            if (list.Count == 0) m_Online.TryRemove(new KeyValuePair<string, List<ClubConnection>>(c.Player, list));
-        }
+        foreach (var (player, sockets) in m_Online)
+            if (sockets.TryDrop(now)) m_Online.TryRemove(new KeyValuePair<string, PlayerSockets>(player, sockets));
     }
 
     /// <summary>A club frame for its recipients connected here.</summary>
@@ -107,11 +113,9 @@ public sealed class ClubHub : IAsyncDisposable
         byte[]? bytes = null;
         foreach (var player in row.Recipients)
         {
-            if (!m_Online.TryGetValue(player, out var list)) continue;
+            if (!m_Online.TryGetValue(player, out var sockets)) continue;
             bytes ??= Encoding.UTF8.GetBytes(row.Frame);
-            ClubConnection[] targets;
-            lock (list) targets = list.ToArray();
-            foreach (var c in targets) c.Enqueue(bytes);
+            foreach (var c in sockets.Connections()) c.Enqueue(bytes);
         }
     }
 
@@ -130,6 +134,7 @@ public sealed class ClubHub : IAsyncDisposable
                     if (now - c.LastHeardMs > 3 * interval) c.Close(WebSocketCloseStatus.EndpointUnavailable, "silent");
                     else if (c.Accepted && now - c.LastBeatMs >= interval) c.Beat(now);
                 }
+                Sweep(now);
             }
         }
         catch (OperationCanceledException)
@@ -137,15 +142,18 @@ public sealed class ClubHub : IAsyncDisposable
         }
     }
 
-    internal async Task<string> AnswerAsync(ClubConnection c, JsonObject data)
+    /// <param name="notText">The member of the frame holding a text that is not whole UTF-16, if any.</param>
+    internal async Task<string> AnswerAsync(ClubConnection c, JsonObject data, string? notText)
     {
-        var module = data["module"] is JsonValue m && m.GetValueKind() == JsonValueKind.String ? m.GetValue<string>() : "";
-        var method = data["method"] is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : "";
+        var module = JsonText.String(data["module"]) ?? "";
+        var method = JsonText.String(data["method"]) ?? "";
         // Names that come back in the answer stay short.
         if (module.Length > 32) module = module[..32];
         if (method.Length > 32) method = method[..32];
         ClubAnswer answer;
-        if (!c.TakeRequest()) answer = ClubAnswer.Fail(ClubRules.BadRequest, ClubRules.TooManyRequests);
+        if (!c.Sockets.TakeRequest()) answer = ClubAnswer.Fail(ClubRules.BadRequest, ClubRules.TooManyRequests);
+        // Text that is not text is a bad request, as over HTTP, before anything reads it.
+        else if (notText != null) answer = ClubAnswer.Fail(ClubRules.BadRequest, notText);
         else if (module != ClubRules.Module) answer = ClubAnswer.Fail(ClubRules.BadRequest, "module");
         else
         {
@@ -190,21 +198,24 @@ sealed class ClubConnection
     int m_Closing;
     WebSocketCloseStatus m_CloseStatus = WebSocketCloseStatus.NormalClosure;
     string m_CloseReason = "";
-    long m_WindowStart;
-    int m_WindowCount;
 
     static readonly byte[] s_Heartbeat = Encoding.UTF8.GetBytes(ClubJson.HeartbeatFrame);
 
-    public ClubConnection(ClubHub hub, WebSocket socket, string player, int queueFrames)
+    public ClubConnection(ClubHub hub, WebSocket socket, PlayerSockets sockets, int queueFrames)
     {
         m_Hub = hub;
         m_Socket = socket;
-        Player = player;
+        Sockets = sockets;
+        Player = sockets.Player;
         m_Out = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(Math.Max(8, queueFrames)) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
         LastHeardMs = Environment.TickCount64;
     }
 
     public string Player { get; }
+
+    /// <summary>The player's sockets on this server, with the player's request budget.</summary>
+    public PlayerSockets Sockets { get; }
+
     public bool Accepted { get; private set; }
 
     /// <summary>The status of the client's close frame, once one came.</summary>
@@ -231,18 +242,6 @@ sealed class ClubConnection
         m_CloseStatus = status;
         m_CloseReason = reason;
         m_Out.Writer.TryComplete();
-    }
-
-    /// <summary>At most the allowed requests in each second.</summary>
-    public bool TakeRequest()
-    {
-        long now = Environment.TickCount64;
-        if (now - m_WindowStart >= 1000)
-        {
-            m_WindowStart = now;
-            m_WindowCount = 0;
-        }
-        return ++m_WindowCount <= ClubRules.MaxRequestsPerSecond;
     }
 
     public async Task RunAsync(CancellationToken serverStop)
@@ -329,43 +328,124 @@ sealed class ClubConnection
         }
     }
 
+    // The request's member holding a text that is not whole UTF-16, or "frame" when it lies outside them; none when all is text.
+    static string? NotText(JsonObject root, JsonObject data)
+    {
+        if (JsonText.FirstNotText(root) is not { } outer) return null;
+        return outer == "data" && JsonText.FirstNotText(data) is { Length: > 0 } inner ? inner : "frame";
+    }
+
     async Task HandleAsync(ReadOnlyMemory<byte> frame)
     {
-        JsonObject? root;
-        try
-        {
-            root = JsonNode.Parse(frame.Span, documentOptions: new JsonDocumentOptions { MaxDepth = 32 }) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            root = null;
-        }
+        var root = Envelope.ParseObject(frame.Span);
         int type = root?["type"] is JsonValue t && t.GetValueKind() == JsonValueKind.Number && t.TryGetValue<int>(out var n) ? n : 0;
         var data = root?["data"] as JsonObject;
+        if (type == ClubRules.Handshake)
+        {
+            if (JsonText.String(data?["playerId"]) != Player)
+            {
+                Close(WebSocketCloseStatus.PolicyViolation, "handshake for another player");
+                return;
+            }
+            if (!Accepted)
+            {
+                Accepted = true;
+                m_Hub.Touch(Player);
+            }
+            Beat(Environment.TickCount64);
+            return;
+        }
+        // Until the hello, nothing else is answered.
+        if (!Accepted) return;
         switch (type)
         {
-            case ClubRules.Handshake:
-                var said = data?["playerId"] is JsonValue p && p.GetValueKind() == JsonValueKind.String ? p.GetValue<string>() : null;
-                if (said != Player)
-                {
-                    Close(WebSocketCloseStatus.PolicyViolation, "handshake for another player");
-                    return;
-                }
-                if (!Accepted)
-                {
-                    Accepted = true;
-                    m_Hub.Touch(Player);
-                }
-                Beat(Environment.TickCount64);
-                return;
             case ClubRules.Heartbeat:
                 return;
             case ClubRules.Request when data != null:
-                Enqueue(Encoding.UTF8.GetBytes(await m_Hub.AnswerAsync(this, data)));
+                Enqueue(Encoding.UTF8.GetBytes(await m_Hub.AnswerAsync(this, data, NotText(root!, data))));
                 return;
             default:
                 Enqueue(Encoding.UTF8.GetBytes(ClubJson.ResponseFrame(ClubRules.Module, "", ClubAnswer.Fail(ClubRules.BadRequest, root == null ? "frame" : "type"))));
                 return;
         }
+    }
+}
+
+/// <summary>
+/// One player's sockets on this server and the player's request budget, shared by them all: a bucket of
+/// <see cref="ClubRules.MaxRequestsPerSecond"/> requests that fills again at that rate, so neither more sockets nor
+/// a new one buys more.
+/// </summary>
+sealed class PlayerSockets(string player)
+{
+    readonly List<ClubConnection> m_Connections = new();
+    int m_Places;
+    bool m_Dropped;
+    double m_Tokens = ClubRules.MaxRequestsPerSecond;
+    long m_FilledAt = Environment.TickCount64;
+
+    public string Player { get; } = player;
+
+    /// <summary>True: a place is taken; false: the player holds as many as it may; none: this entry was dropped.</summary>
+    public bool? TryReserve()
+    {
+        lock (m_Connections)
+        {
+            if (m_Dropped) return null;
+            if (m_Places >= ClubRules.MaxSocketsPerPlayer) return false;
+            m_Places++;
+            return true;
+        }
+    }
+
+    public void Attach(ClubConnection c)
+    {
+        lock (m_Connections) m_Connections.Add(c);
+    }
+
+    /// <summary>Gives the place back (and the connection, when it came that far).</summary>
+    public void Release(ClubConnection? c)
+    {
+        lock (m_Connections)
+        {
+            if (c != null) m_Connections.Remove(c);
+            m_Places--;
+        }
+    }
+
+    public ClubConnection[] Connections()
+    {
+        lock (m_Connections) return m_Connections.ToArray();
+    }
+
+    /// <summary>Takes one request from the budget; false when it is spent.</summary>
+    public bool TakeRequest()
+    {
+        lock (m_Connections)
+        {
+            Fill(Environment.TickCount64);
+            if (m_Tokens < 1) return false;
+            m_Tokens--;
+            return true;
+        }
+    }
+
+    /// <summary>Marks the entry dropped when it holds no socket and its budget is whole again (a reconnect then starts nothing afresh).</summary>
+    public bool TryDrop(long now)
+    {
+        lock (m_Connections)
+        {
+            Fill(now);
+            if (m_Places > 0 || m_Tokens < ClubRules.MaxRequestsPerSecond) return false;
+            m_Dropped = true;
+            return true;
+        }
+    }
+
+    void Fill(long now)
+    {
+        if (now <= m_FilledAt) return;
+        m_Tokens = Math.Min(ClubRules.MaxRequestsPerSecond, m_Tokens + (now - m_FilledAt) * ClubRules.MaxRequestsPerSecond / 1000.0);
+        m_FilledAt = now;
     }
 }

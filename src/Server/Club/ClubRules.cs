@@ -48,5 +48,9 @@ public static class ClubRules
     public const int MaxGifts = 5;
     public const long AskIntervalMs = 14_400_000;
     public const int MaxFrameBytes = 16 * 1024;
+    /// <summary>Requests a player may send a second, over all its sockets (a burst of as many, then that rate).</summary>
     public const int MaxRequestsPerSecond = 20;
+
+    /// <summary>Sockets a player may hold open at once on one server (an install keeps one).</summary>
+    public const int MaxSocketsPerPlayer = 4;
 }

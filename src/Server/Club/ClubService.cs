@@ -392,7 +392,11 @@ public sealed class ClubService
         if (mine.Value.ClubId != id) return ClubAnswer.Fail(ClubIdError, "clubId");
         if (await t.LockClubAsync(id) == null) return ClubAnswer.Fail(NotExist, "no such club");
         long now = m_Clock.NowMs;
-        if (await t.HasOpenEnergyAsync(player)) return ClubAnswer.Fail(RequestRefused, "a request is open");
+        if (await t.OpenEnergyAsync(player) is { } open)
+        {
+            if (now - open.SendTime < AskIntervalMs) return ClubAnswer.Fail(RequestRefused, "a request is open");
+            await GiveWayAsync(t, open);
+        }
         if (await t.LastAskAsync(player) is long last && now - last < AskIntervalMs) return ClubAnswer.Fail(RequestRefused, "asked too recently");
         var me = await t.PlayerAsync(player);
         var ask = new EnergyRow(NewId("e"), id, player, me?.Nickname ?? "", 0, StatusNormal, "[]", now);
@@ -400,6 +404,25 @@ public sealed class ClubService
         await t.SetLastAskAsync(player, now);
         await PublishAsync(t, id, 2, new JsonObject { ["message"] = ClubJson.Energy(ask) }, await MemberIds(t, id));
         return ClubAnswer.Done;
+    }
+
+    // A team too small to fill a request must not lock its asker out: once the cool-down is over, the open request
+    // ends so a new one can be made. The gifts it holds are kept: with any, it completes and its asker collects the
+    // one life a completed request brings; without, it ends (its frame takes it out of the chat).
+    async Task GiveWayAsync(ClubTx t, EnergyRow open)
+    {
+        EnergyRow ended;
+        if (open.Progress > 0)
+        {
+            ended = open with { Status = StatusComplete };
+            await t.UpdateEnergyAsync(ended);
+        }
+        else
+        {
+            ended = open with { Status = StatusEnd };
+            await t.DeleteEnergyAsync(open.Id);
+        }
+        await PublishAsync(t, open.ClubId, 6, new JsonObject { ["energyMsg"] = ClubJson.Energy(ended) }, await MemberIds(t, open.ClubId));
     }
 
     async Task<ClubAnswer> GiveAsync(ClubTx t, string player, string id, string messageId)

@@ -317,10 +317,13 @@ public sealed class ClubTx
         return await r.ReadAsync() ? ReadEnergy(r) : null;
     }
 
-    public async Task<bool> HasOpenEnergyAsync(string playerId)
+    /// <summary>The player's request still taking gifts; a completed one waiting to be collected is not open.</summary>
+    public async Task<EnergyRow?> OpenEnergyAsync(string playerId)
     {
-        await using var cmd = Command("SELECT 1 FROM club_energies WHERE player_id = @p", ("p", playerId));
-        return await cmd.ExecuteScalarAsync() != null;
+        await using var cmd = Command("SELECT " + EnergyColumns + " FROM club_energies WHERE player_id = @p AND status = @open ORDER BY send_ms DESC",
+            ("p", playerId), ("open", ClubRules.StatusNormal));
+        await using var r = await cmd.ExecuteReaderAsync();
+        return await r.ReadAsync() ? ReadEnergy(r) : null;
     }
 
     public Task InsertEnergyAsync(EnergyRow e) => Exec(

@@ -44,8 +44,11 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>Whether the player has an entry on the board.</summary>
     Task<bool> HasEntryAsync(string boardId, string playerId);
 
-    /// <summary>Sets the player's score on the board (adds the entry when missing).</summary>
-    Task SetScoreAsync(string boardId, string playerId, int score, string extraJson, long nowMs);
+    /// <summary>
+    /// A level board keeps the highest score a player reached: the entry is added, or raised to the score (a lower
+    /// one changes nothing, an equal one only the entry's text). Returns the score the entry holds afterwards.
+    /// </summary>
+    Task<int> RaiseScoreAsync(string boardId, string playerId, int score, string extraJson, long nowMs);
 
     /// <summary>Sets the score of the player's entry on the board; false (nothing written) when the player has none.</summary>
     Task<bool> UpdateScoreAsync(string boardId, string playerId, int score, string extraJson, long nowMs);

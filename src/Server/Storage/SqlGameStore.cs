@@ -210,8 +210,18 @@ public abstract class SqlGameStore : IGameStore
         return await cmd.ExecuteScalarAsync() != null;
     });
 
-    public Task SetScoreAsync(string boardId, string playerId, int score, string extraJson, long nowMs) =>
-        WriteOneAsync(UpsertEntrySql, EntryArgs(boardId, playerId, score, extraJson, nowMs));
+    // The comparison sits in the write itself, so a lower score racing a higher one never wins either.
+    public async Task<int> RaiseScoreAsync(string boardId, string playerId, int score, string extraJson, long nowMs)
+    {
+        if (await WriteOneAsync(UpsertEntrySql, EntryArgs(boardId, playerId, score, extraJson, nowMs)) > 0) return score;
+        return await ReadAsync(async c =>
+        {
+            await using var cmd = Command(c, null, "SELECT score FROM entries WHERE board_id = @board AND player_id = @player");
+            Add(cmd, "board", boardId);
+            Add(cmd, "player", playerId);
+            return Convert.ToInt32(await cmd.ExecuteScalarAsync());
+        });
+    }
 
     public async Task<bool> UpdateScoreAsync(string boardId, string playerId, int score, string extraJson, long nowMs) =>
         await WriteOneAsync(
@@ -219,11 +229,13 @@ public abstract class SqlGameStore : IGameStore
             "WHERE board_id = @board AND player_id = @player",
             EntryArgs(boardId, playerId, score, extraJson, nowMs)) > 0;
 
-    // The time only moves when the score does, so equal scores stay in the order they were reached.
+    // A lower score than the one held writes nothing; the time only moves when the score does, so equal scores
+    // stay in the order they were reached (an equal one still takes the new name).
     const string UpsertEntrySql =
         "INSERT INTO entries (board_id, player_id, score, extra, updated_ms) VALUES (@board, @player, @score, @extra, @now) " +
         "ON CONFLICT (board_id, player_id) DO UPDATE SET extra = excluded.extra, " +
-        "updated_ms = CASE WHEN entries.score = excluded.score THEN entries.updated_ms ELSE excluded.updated_ms END, score = excluded.score";
+        "updated_ms = CASE WHEN entries.score = excluded.score THEN entries.updated_ms ELSE excluded.updated_ms END, score = excluded.score " +
+        "WHERE excluded.score >= entries.score";
 
     static (string, object)[] EntryArgs(string boardId, string playerId, int score, string extraJson, long nowMs) =>
         [("board", boardId), ("player", playerId), ("score", score), ("extra", extraJson), ("now", nowMs)];

@@ -147,6 +147,27 @@ public sealed class ClubClientTests
         Assert.Equal(0, b.Server.Host.Club.Connected);
     }
 
+    // The server answers nothing before the hello, so a request that would go out ahead of it is not sent at all.
+    [Fact]
+    public async Task A_request_between_the_open_and_the_hello_is_not_sent_and_leaves_nothing_in_flight()
+    {
+        await using var b = await Booted.StartAsync();
+        b.Game.World.MakeCurrent();
+        // The server closes the socket (a frame over 16 KiB); the retry opens a new one three seconds later.
+        Assert.True(ClubManager.Request("send_message", new C2S_SendMessage { clubId = "c1", content = new string('x', 17_000) }));
+        Assert.True(await b.Step(() => NetworkConnectionManager.SocketConnecting, 6), "retrying: " + b.State);
+        // No frame runs meanwhile, so the hello posted at the open is not sent yet.
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        while (!NetworkConnectionManager.SocketConnected && wait.Elapsed.TotalSeconds < 15) Thread.Sleep(1);
+        Assert.True(NetworkConnectionManager.SocketConnected, b.State);
+        int failed = 0;
+        Assert.False(ClubManager.Request("get_leaderboard", onFail: () => failed++));
+        Assert.Equal(1, failed);
+        Assert.True(await b.Step(() => Volatile.Read(ref b.GetClubs) == 2), "accepted with one more get_club: " + b.State);
+        Assert.True(ClubManager.Request("get_leaderboard"));
+        Assert.True(await b.Step(() => NetworkConnectionManager.InFlight == 0), "every request sent was answered");
+    }
+
     [Fact]
     public async Task Without_a_session_nothing_connects_and_a_send_that_cannot_go_out_says_so()
     {

@@ -51,6 +51,49 @@ public sealed class ClubGameTests
 
     static ClubMessage? Message(GameInstall game, string id) => In(game, () => ClubManager.ClubDetailInfo?.messages.FirstOrDefault(m => m.id == id));
 
+    static List<string> Requests(GameInstall game) =>
+        In(game, () => ClubManager.ClubDetailInfo!.messages.Where(m => m.type == (int)CLUB_MESSAGE_TYPE.RequestLive).Select(m => m.id).ToList());
+
+    // A team of three can never fill a request; four hours on, the asker asks again and the old request leaves the
+    // members' chats: with its gift it brings the asker its life, without any it just ends. A plain client gives.
+    [Theory]
+    [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
+    public async Task A_request_a_small_team_cannot_fill_gives_way_four_hours_on_and_its_gift_still_brings_the_life(string kind)
+    {
+        await using var server = await RunningServer.StartAsync(kind);
+        using var a = await Boot(server, "small-a");
+        using var b = await Boot(server, "small-b");
+        In(a, () => ClubManager.RequestBuildClub(new C2S_BuildClub { clubName = "Just Three", clubDesc = "", clubBadgeId = 1, clubRequiredLevel = 0 }));
+        await Until(a, ClubManager.HasJoinedClub, "A's club arrived");
+        string clubId = In(a, () => ClubManager.ClubDetailInfo!.id);
+        In(b, () => ClubManager.RequestJoinClub(clubId));
+        await Until(b, ClubManager.HasJoinedClub, "B joined");
+        await using var giver = await ClubSocket.JoinAsync(server, "small-giver", 3);
+        Assert.Equal(200, (await giver.RequestAsync("join_club", new JsonObject { ["clubId"] = clubId }))["code"]!.GetValue<int>());
+
+        long start = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        await server.SetClockAsync(start);
+        In(b, () => ClubManager.RequestRequireLive());
+        await Until(a, () => Requests(a).Count == 1, "A sees B's request");
+        string first = Requests(a).Single();
+        Assert.Equal(200, (await giver.RequestAsync("give_energy", new JsonObject { ["clubId"] = clubId, ["messageId"] = first }))["code"]!.GetValue<int>());
+        await Until(b, () => Message(b, first)?.progress == 1, "B sees 1/5");
+
+        await server.SetClockAsync(start + 14_401_000);
+        In(b, () => ClubManager.RequestRequireLive());
+        await Until(b, () => Requests(b) is [var only] && only != first && TeamLives(b).Count == 1, "B's chat holds the new request and its lives the old one's");
+        Assert.Equal((giver.Nickname, first), (TeamLives(b).Single().name, TeamLives(b).Single().id));
+        await Until(a, () => Requests(a) is [var only] && only != first, "A's chat holds only the new request");
+        string second = Requests(a).Single();
+
+        await server.SetClockAsync(start + 2 * 14_401_000);
+        In(b, () => ClubManager.RequestRequireLive());
+        await Until(b, () => Requests(b) is [var only] && only != second, "B's empty request left its chat");
+        await Until(a, () => Requests(a) is [var only] && only != second, "and A's");
+        b.Settle();
+        Assert.Single(TeamLives(b));
+    }
+
     [Theory]
     [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
     public async Task Two_players_create_join_chat_ask_and_give_and_each_life_and_coin_comes_once(string kind)

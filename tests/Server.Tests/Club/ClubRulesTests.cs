@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.WebSockets;
 using System.Text.Json.Nodes;
+using TripleTray.Server.Club;
 using TripleTray.Server.Tests.TestSupport;
 
 namespace TripleTray.Server.Tests.Club;
@@ -298,6 +299,63 @@ public sealed class ClubRulesTests
         }
     }
 
+    // A team too small to fill a request never locks its asker out: four hours on, an open request gives way to a
+    // new one. One that holds gifts completes, so its asker collects the life as for a full one; an empty one ends.
+    [Theory]
+    [MemberData(nameof(Stores.Kinds), MemberType = typeof(Stores))]
+    public async Task A_request_older_than_the_cool_down_gives_way_to_a_new_one_and_keeps_its_gifts(string kind)
+    {
+        await using var server = await RunningServer.StartAsync(kind);
+        await using var asker = await ClubSocket.JoinAsync(server, "asker", 5);
+        await using var giver = await ClubSocket.JoinAsync(server, "giver", 5);
+        var id = ClubIdOf(await asker.RequestAsync("create_club", Build("Two of us")));
+        Code(200, await giver.RequestAsync("join_club", O(("clubId", id))));
+        asker.Notify(3);
+        var club = O(("clubId", id));
+        JsonObject Gift(string message) => O(("clubId", id), ("messageId", message));
+        static (string, int, int) Of(JsonObject notify) =>
+            (notify["energyMsg"]!["id"]!.GetValue<string>(), notify["energyMsg"]!["status"]!.GetValue<int>(), notify["energyMsg"]!["progress"]!.GetValue<int>());
+
+        long start = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        await server.SetClockAsync(start);
+        Code(200, await asker.RequestAsync("require_energy", club));
+        var first = asker.Notify(2)["message"]!["id"]!.GetValue<string>();
+        giver.Notify(2);
+        Code(200, await giver.RequestAsync("give_energy", Gift(first)));
+        foreach (var s in new[] { asker, giver }) Assert.Equal((first, 1, 1), Of(s.Notify(6)));
+
+        // Inside the cool-down the open request holds.
+        await server.SetClockAsync(start + ClubRules.AskIntervalMs - 10_000);
+        Code(1412, await asker.RequestAsync("require_energy", club), "a request is open");
+        await server.SetClockAsync(start + ClubRules.AskIntervalMs + 1_000);
+        Code(200, await asker.RequestAsync("require_energy", club));
+        string second = "";
+        foreach (var s in new[] { asker, giver })
+        {
+            Assert.Equal((first, 2, 1), Of(s.Notify(6)));
+            second = s.Notify(2)["message"]!["id"]!.GetValue<string>();
+            Assert.NotEqual(first, second);
+        }
+        Code(200, await asker.RequestAsync("collect_energy", Gift(first)));
+        foreach (var s in new[] { asker, giver }) Assert.Equal((first, 3, 1), Of(s.Notify(6)));
+        var open = (await asker.RequestAsync("get_club"))["resData"]!["clubInfo"]!["energies"]!.AsArray();
+        Assert.Equal((second, 1, 0), (open.Single()!["id"]!.GetValue<string>(), open[0]!["status"]!.GetValue<int>(), open[0]!["progress"]!.GetValue<int>()));
+
+        // Four hours more: the empty one ends, with nothing to collect.
+        await server.SetClockAsync(start + 2 * ClubRules.AskIntervalMs + 2_000);
+        Code(200, await asker.RequestAsync("require_energy", club));
+        string third = "";
+        foreach (var s in new[] { asker, giver })
+        {
+            Assert.Equal((second, 3, 0), Of(s.Notify(6)));
+            third = s.Notify(2)["message"]!["id"]!.GetValue<string>();
+        }
+        Code(1413, await asker.RequestAsync("collect_energy", Gift(second)));
+        open = (await giver.RequestAsync("get_club"))["resData"]!["clubInfo"]!["energies"]!.AsArray();
+        Assert.Equal(third, open.Single()!["id"]!.GetValue<string>());
+        foreach (var s in new[] { asker, giver }) Assert.Empty(s.NotifiesSoFar(100));
+    }
+
     [Fact]
     public async Task Sessions_handshakes_frames_and_floods_are_refused()
     {
@@ -330,6 +388,97 @@ public sealed class ClubRulesTests
         await a.SendTextAsync("{\"type\":2,\"pad\":\"" + new string('x', 16 * 1024) + "\"}");
         Assert.True(a.WaitClosed());
         Assert.Equal(WebSocketCloseStatus.MessageTooBig, a.CloseStatus);
+    }
+
+    static JsonObject GetClubFrame() => new()
+    {
+        ["type"] = 3, ["data"] = new JsonObject { ["module"] = "club", ["method"] = "get_club", ["logicData"] = new JsonObject() },
+    };
+
+    [Fact]
+    public async Task A_player_holds_a_few_sockets_and_twenty_requests_a_second_over_all_of_them()
+    {
+        await using var server = await RunningServer.StartAsync();
+        var mine = new List<ClubSocket>();
+        try
+        {
+            for (int i = 0; i < ClubRules.MaxSocketsPerPlayer; i++) mine.Add(await ClubSocket.JoinAsync(server, "many", 5));
+            Assert.Single(mine.Select(s => s.Player).Distinct());
+            // One more socket of the player is refused before the upgrade.
+            var wire = await server.LoggedIn("many");
+            using (var extra = new ClientWebSocket { Options = { CollectHttpResponseDetails = true } })
+            {
+                await Assert.ThrowsAsync<WebSocketException>(() => extra.ConnectAsync(ClubSocket.Address(server.Url, mine[0].Player, wire.Token), CancellationToken.None));
+                Assert.Equal(HttpStatusCode.TooManyRequests, extra.HttpStatusCode);
+            }
+            await using var other = await ClubSocket.JoinAsync(server, "other", 5);
+
+            // Twenty requests on each socket at once, another player's beside them.
+            var flood = System.Diagnostics.Stopwatch.StartNew();
+            var answers = await Task.WhenAll(mine.Append(other).Select(async s =>
+            {
+                for (int i = 0; i < 20; i++) await s.SendAsync(GetClubFrame());
+                return Enumerable.Range(0, 20).Select(_ => s.Response("get_club")["error"]!.GetValue<string>()).ToList();
+            }));
+            double seconds = flood.Elapsed.TotalSeconds;
+            int served = answers.Take(mine.Count).Sum(a => a.Count(e => e != "TooManyRequests"));
+            // The player's twenty, and what came back to it while the flood lasted.
+            Assert.InRange(served, ClubRules.MaxRequestsPerSecond, ClubRules.MaxRequestsPerSecond * (1 + seconds) + 1);
+            Assert.DoesNotContain("TooManyRequests", answers.Last());
+
+            // A socket closed frees its place.
+            await mine[^1].DisposeAsync();
+            mine.RemoveAt(mine.Count - 1);
+            var closed = System.Diagnostics.Stopwatch.StartNew();
+            while (server.Host.Club.Connected > mine.Count + 1 && closed.Elapsed.TotalSeconds < 10) await Task.Delay(10);
+            mine.Add(await ClubSocket.JoinAsync(server, "many", 5));
+        }
+        finally
+        {
+            foreach (var s in mine) await s.DisposeAsync();
+        }
+    }
+
+    [Fact]
+    public async Task Nothing_but_the_hello_is_answered_before_it()
+    {
+        await using var server = await RunningServer.StartAsync();
+        var answered = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        server.Host.Club.Answered += (_, method, _) => answered.Enqueue(method);
+        await using var s = await ClubSocket.OpenAsync(server, "early", 5);
+        await s.SendAsync(new JsonObject { ["type"] = 3, ["data"] = new JsonObject { ["module"] = "club", ["method"] = "get_recommend_clubs", ["logicData"] = new JsonObject() } });
+        await s.SendTextAsync("not json");
+        await s.SendAsync(new JsonObject { ["type"] = 9 });
+        await s.SendAsync(new JsonObject { ["type"] = 2, ["data"] = new JsonObject { ["playerId"] = s.Player } });
+        Assert.Empty(s.FramesSoFar());
+
+        await s.HelloAsync();
+        Code(1403, await s.RequestAsync("get_club"));
+        Assert.Empty(s.FramesSoFar(100));
+        Assert.Equal(new[] { "get_club" }, answered);
+    }
+
+    // Texts that are not whole UTF-16 (a lone surrogate, escaped) in a request: its method when it reads, and the
+    // member of the frame at fault.
+    [Theory]
+    [InlineData("""{"type":3,"data":{"module":"club","method":"search_clubs","logicData":{"searchStr":"\ud800abc"}}}""", "search_clubs", "logicData")]
+    // A name that is not text leaves the frame unread, as a name twice does.
+    [InlineData("""{"type":3,"data":{"module":"club","method":"send_message","logicData":{"\udc00":"x"}}}""", "", "frame")]
+    [InlineData("""{"type":3,"data":{"module":"club","method":"get_club","method":"get_club","logicData":{}}}""", "", "frame")]
+    [InlineData("""{"type":3,"data":{"module":"club","method":"get_\udc00club","logicData":{}}}""", "", "method")]
+    [InlineData("""{"type":3,"data":{"module":"cl\ud800ub","method":"get_club","logicData":{}}}""", "get_club", "module")]
+    [InlineData("""{"type":3,"data":{"module":"club","method":"get_club","playerId":"\udbff","logicData":{}}}""", "get_club", "playerId")]
+    [InlineData("""{"type":3,"data":{"module":"club","method":"get_club","logicData":{}},"pad":"\udfff"}""", "get_club", "frame")]
+    public async Task A_lone_surrogate_in_a_request_is_a_bad_request_that_logs_no_error(string frame, string method, string error)
+    {
+        await using var server = await RunningServer.StartAsync();
+        await using var s = await ClubSocket.JoinAsync(server, "surrogate", 5);
+        await s.SendTextAsync(frame);
+        var answer = s.Response(method);
+        Code(1400, answer, error);
+        // The socket goes on.
+        Code(1403, await s.RequestAsync("get_club"));
+        Assert.DoesNotContain(server.Log, l => l.StartsWith("Error", StringComparison.Ordinal) || l.StartsWith("Critical", StringComparison.Ordinal));
     }
 
     [Fact]

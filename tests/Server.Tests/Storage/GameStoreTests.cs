@@ -123,19 +123,24 @@ public sealed class GameStoreTests : IDisposable
     {
         await using var store = await Open(kind);
         await store.EnsureBoardAsync(new BoardRecord("global", 1, 0, 0, 9, 9));
-        await store.SetScoreAsync("global", "late", 5, "{\"nickname\":\"L\"}", 30);
-        await store.SetScoreAsync("global", "early", 5, "{\"nickname\":\"E\"}", 20);
-        await store.SetScoreAsync("global", "best", 9, "{}", 40);
-        await store.SetScoreAsync("global", "low", 1, "{}", 10);
-        // The same score again keeps its time; a new score moves it.
-        await store.SetScoreAsync("global", "early", 5, "{\"nickname\":\"E2\"}", 50);
+        await store.RaiseScoreAsync("global", "late", 5, "{\"nickname\":\"L\"}", 30);
+        await store.RaiseScoreAsync("global", "early", 5, "{\"nickname\":\"E\"}", 20);
+        await store.RaiseScoreAsync("global", "best", 9, "{}", 40);
+        await store.RaiseScoreAsync("global", "low", 1, "{}", 10);
+        // The same score again keeps its time and takes the new name.
+        Assert.Equal(5, await store.RaiseScoreAsync("global", "early", 5, "{\"nickname\":\"E2\"}", 50));
 
         var top = await store.TopAsync("global", 3);
         Assert.Equal(new[] { "best", "early", "late" }, top.Select(e => e.PlayerId));
         Assert.Equal("{\"nickname\":\"E2\"}", top[1].ExtraJson);
 
-        await store.SetScoreAsync("global", "early", 4, "{}", 60);
-        Assert.Equal(new[] { "best", "late", "early", "low" }, (await store.TopAsync("global", 10)).Select(e => e.PlayerId));
+        // A higher score moves the entry and its time; a lower one changes nothing, not even the name.
+        Assert.Equal(6, await store.RaiseScoreAsync("global", "late", 6, "{\"nickname\":\"L2\"}", 60));
+        Assert.Equal(6, await store.RaiseScoreAsync("global", "late", 0, "{\"nickname\":\"L3\"}", 70));
+        await store.RaiseScoreAsync("global", "late", 5, "{}", 80);
+        var all = await store.TopAsync("global", 10);
+        Assert.Equal(new[] { ("best", 9), ("late", 6), ("early", 5), ("low", 1) }, all.Select(e => (e.PlayerId, e.Score)));
+        Assert.Equal("{\"nickname\":\"L2\"}", all[1].ExtraJson);
         Assert.Empty(await store.TopAsync("nothing", 10));
     }
 
@@ -215,7 +220,7 @@ public sealed class GameStoreTests : IDisposable
         await store.LoginAsync("device-a", "p1", "h1", 10);
         // A new device given an id already taken breaks the key; the writes beside it still land.
         var writes = new List<Task>();
-        for (int i = 0; i < 20; i++) writes.Add(store.SetScoreAsync("global", "q" + i, i, "{}", 20));
+        for (int i = 0; i < 20; i++) writes.Add(store.RaiseScoreAsync("global", "q" + i, i, "{}", 20));
         var clash = store.LoginAsync("device-b", "p1", "h2", 20);
         writes.Add(store.SaveAsync("p1", "{}", null, 3, "Ann", 1, 20));
         await Assert.ThrowsAnyAsync<System.Data.Common.DbException>(() => clash);
@@ -234,7 +239,7 @@ public sealed class GameStoreTests : IDisposable
         await store.LoginAsync("device-a", "p1", "h1", 10);
         // A second store on the same data sees only what is committed.
         await using var other = await Open(kind);
-        var scores = Enumerable.Range(0, 60).Select(i => store.SetScoreAsync("global", "q" + i, i, "{}", 20)).ToList();
+        var scores = Enumerable.Range(0, 60).Select(i => store.RaiseScoreAsync("global", "q" + i, i, "{}", 20)).ToList();
         var save = store.SaveAsync("p1", "{\"a\":\"1\"}", null, 5, "Ann", 1, 30);
         for (int i = 0; i < scores.Count; i++)
         {

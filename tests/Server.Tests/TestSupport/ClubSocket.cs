@@ -22,7 +22,13 @@ public sealed class ClubSocket : IAsyncDisposable
     public WebSocketCloseStatus? CloseStatus => m_Socket.CloseStatus;
 
     /// <summary>A new player (login and level upload) with a socket that has said its handshake.</summary>
-    public static async Task<ClubSocket> JoinAsync(RunningServer server, string device, int level, string? nickname = null, string? url = null)
+    public static Task<ClubSocket> JoinAsync(RunningServer server, string device, int level, string? nickname = null, string? url = null) =>
+        NewAsync(server, device, level, nickname, url, handshake: true);
+
+    /// <summary>A new player (login and level upload) with a socket that has not said its handshake yet.</summary>
+    public static Task<ClubSocket> OpenAsync(RunningServer server, string device, int level) => NewAsync(server, device, level, null, null, handshake: false);
+
+    static async Task<ClubSocket> NewAsync(RunningServer server, string device, int level, string? nickname, string? url, bool handshake)
     {
         var wire = server.Client();
         var id = (await wire.LoginAsync(device)).Data!["playerId"]!.GetValue<string>();
@@ -30,8 +36,15 @@ public sealed class ClubSocket : IAsyncDisposable
         var up = await wire.PostAsync(ServerHost.PathUploadLevel, new JsonObject { ["level"] = level, ["nickname"] = nickname, ["headId"] = 3 });
         Assert.Null(up.Error);
         var s = new ClubSocket(id) { Nickname = nickname };
-        await s.ConnectAsync(url ?? server.Url, wire.Token);
+        await s.ConnectAsync(url ?? server.Url, wire.Token, handshake);
         return s;
+    }
+
+    /// <summary>Says the handshake and waits for the heartbeat that accepts it.</summary>
+    public async Task HelloAsync()
+    {
+        await SendAsync(new JsonObject { ["type"] = 1, ["data"] = new JsonObject { ["playerId"] = Player } });
+        await NextAsync(f => f["type"]!.GetValue<int>() == 2);
     }
 
     public static Uri Address(string httpUrl, string player, string session) =>
@@ -42,9 +55,7 @@ public sealed class ClubSocket : IAsyncDisposable
         using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(10));
         await m_Socket.ConnectAsync(Address(url, Player, token), wait.Token);
         m_Reader = Task.Run(ReadLoop);
-        if (!handshake) return;
-        await SendAsync(new JsonObject { ["type"] = 1, ["data"] = new JsonObject { ["playerId"] = Player } });
-        await NextAsync(f => f["type"]!.GetValue<int>() == 2);
+        if (handshake) await HelloAsync();
     }
 
     async Task ReadLoop()
@@ -130,6 +141,16 @@ public sealed class ClubSocket : IAsyncDisposable
         var types = m_Held.Where(f => f["type"]!.GetValue<int>() == 5).Select(f => f["data"]!["type"]!.GetValue<int>()).ToList();
         m_Held.RemoveAll(f => f["type"]!.GetValue<int>() == 5);
         return types;
+    }
+
+    /// <summary>Every frame that came meanwhile but the heartbeats, waiting a moment for stragglers; they are not kept for later reads.</summary>
+    public List<JsonObject> FramesSoFar(int settleMs = 300)
+    {
+        Thread.Sleep(settleMs);
+        while (m_Frames.Reader.TryRead(out var f)) m_Held.Add(f);
+        var frames = m_Held.Where(f => f["type"]?.GetValue<int>() != 2).ToList();
+        m_Held.Clear();
+        return frames;
     }
 
     /// <summary>Waits for the server to close the socket.</summary>

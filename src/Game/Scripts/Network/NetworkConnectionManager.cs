@@ -218,7 +218,8 @@ public static class NetworkConnectionManager
     };
 
     /// <summary>
-    /// Sends a frame. False (and the fail callback) when it cannot go out now: the socket is not open, or closing;
+    /// Sends a frame. False (and the fail callback) when it cannot go out now: the socket is not open, or closing,
+    /// or (a request) the hello has not gone out on it yet;
     /// a frame whose send fails later calls the fail callback on the main thread. The show-loading and retry flags
     /// change nothing.
     /// </summary>
@@ -239,8 +240,10 @@ public static class NetworkConnectionManager
             return true;
         }
         var link = s.mWebSocket;
-        if (s.SocketConnected && link != null && !s.SocketClosing)
+        // The server answers nothing before the hello, so a request ahead of it is not sent.
+        if (s.SocketConnected && link != null && !s.SocketClosing && (type != PROTOCOL_TYPE.Request || link.HelloSent))
         {
+            if (type == PROTOCOL_TYPE.Handshake) link.HelloSent = true;
             string? method = type == PROTOCOL_TYPE.Request && option != SendMessageWhenSocketDisconnected.None ? (request as C2S_RequestBase)?.data?.method : null;
             if (method != null) lock (s.mRecordRequestDic) s.mRecordRequestDic[method] = s.mRecordRequestDic.GetValueOrDefault(method) + 1;
             if (link.Enqueue(Encoding.UTF8.GetBytes(text), onFail)) return true;
@@ -290,6 +293,9 @@ public static class NetworkConnectionManager
         }
 
         bool Current => m_S.mWebSocket == this;
+
+        /// <summary>The hello went into this socket's queue; requests go behind it.</summary>
+        public volatile bool HelloSent;
 
         public bool Enqueue(byte[] bytes, Action? onFail) => m_Out.Writer.TryWrite(new Outgoing(bytes, onFail, null, null));
 

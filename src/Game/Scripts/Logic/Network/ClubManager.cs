@@ -573,7 +573,16 @@ public static class ClubManager
             m.optRecords = r.optRecords;
             m.status = r.status;
         }
-        if (r.status == (int)CLUB_MESSAGE_STATUS.end) return;
+        if (r.status == (int)CLUB_MESSAGE_STATUS.end)
+        {
+            // A request still in the chat when it ends gave way to its asker's next one, without a gift to collect.
+            if (m != null)
+            {
+                club.messages.Remove(m);
+                GameCtrl.Broadcast(MessageEventName.TEAM_UPDATE_CHAT_MESSAGE);
+            }
+            return;
+        }
         bool mine = me.Length > 0 && r.sendPlayerId == me;
         bool myGift = me.Length > 0 && r.LastGiver?.playerId == me;
         if (r.status != (int)CLUB_MESSAGE_STATUS.complete)

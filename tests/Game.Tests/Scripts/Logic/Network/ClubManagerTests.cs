@@ -219,8 +219,9 @@ public sealed class ClubManagerTests : GameTestState
         { 2, Ann, null, "chat", 0, null, true },
         { 2, Ann, Bob, "chat", 0, null, true },
         { 2, Ann, Me, "chat:id ani:PlusAndDIsappear (after) chat", 1, null, true },
-        { 3, Me, Ann, "", 0, null, false },
-        { 3, Ann, Me, "", 0, null, false },
+        // An ended request still in the chat gave way to its asker's next one: it leaves, with nothing to collect or pay.
+        { 3, Me, Ann, "chat", 0, null, true },
+        { 3, Ann, Me, "chat", 0, null, true },
     };
 
     [Theory]
