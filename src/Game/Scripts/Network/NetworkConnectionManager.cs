@@ -229,7 +229,7 @@ public static class NetworkConnectionManager
     static bool Send(State s, C2S_Base? request, PROTOCOL_TYPE type, SendMessageWhenSocketDisconnected option, Action? onFail)
     {
         if (request == null) return false;
-        var text = ToolJson.SerializeObject(request);
+        var text = ToolJson.SerializeFrame(request);
         Debugger.Log(LogTag, "send " + text);
         if (s.fakeLink != null)
         {

@@ -443,7 +443,7 @@ public sealed class ClubManagerTests : GameTestState
     }
 
     [Fact]
-    public void The_requests_carry_their_bodies_and_a_switch_names_the_club_held()
+    public void The_requests_carry_their_bodies_as_members_only_an_empty_one_as_an_empty_object_and_a_switch_names_the_club_held()
     {
         Store(Club());
         m_Link.Clear();
