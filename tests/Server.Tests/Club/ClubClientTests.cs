@@ -75,18 +75,21 @@ public sealed class ClubClientTests
     {
         public RunningServer Server = null!;
         public GameInstall Game = null!;
+        // Between the game and the server when asked for.
+        public WireTap? Tap;
         // The get_club requests the server answered, and the client's reactions to "in no club" once booted.
         public int GetClubs;
         public int NoClub;
 
-        public static async Task<Booted> StartAsync(string kind = "sqlite", int deadLinkSeconds = 45)
+        public static async Task<Booted> StartAsync(string kind = "sqlite", int deadLinkSeconds = 45, Action<ServerOptions>? configure = null, bool tapped = false)
         {
-            var b = new Booted { Server = await RunningServer.StartAsync(kind) };
+            var b = new Booted { Server = await RunningServer.StartAsync(kind, configure) };
+            if (tapped) b.Tap = new WireTap(b.Server.Url);
             b.Server.Host.Club.Answered += (_, method, _) =>
             {
                 if (method == "get_club") Interlocked.Increment(ref b.GetClubs);
             };
-            b.Game = new GameInstall(b.Server.Url, "club-device");
+            b.Game = new GameInstall(b.Tap?.Url ?? b.Server.Url, "club-device");
             b.Game.World.MakeCurrent();
             NetworkConnectionManager.DeadLinkSeconds = deadLinkSeconds;
             b.Game.BootToGame();
@@ -109,6 +112,7 @@ public sealed class ClubClientTests
         public async ValueTask DisposeAsync()
         {
             Game.Dispose();
+            if (Tap != null) await Tap.DisposeAsync();
             await Server.DisposeAsync();
         }
     }
@@ -165,13 +169,50 @@ public sealed class ClubClientTests
     }
 
     [Fact]
-    public async Task A_link_the_server_stopped_speaking_on_is_dropped_and_made_again()
+    public async Task A_link_the_server_stopped_speaking_on_is_dropped_after_three_of_its_beats_and_made_again()
     {
-        // The server beats every 15 s; a client that waits 1 s for a frame counts the link dead after the first.
-        await using var b = await Booted.StartAsync(deadLinkSeconds: 1);
-        // The game is this test\'s current world from here on (a world made current inside a call does not flow back out).
+        // The server beats every second: three silent seconds end the link, however short the game's own limit.
+        await using var b = await Booted.StartAsync(deadLinkSeconds: 1, configure: o => o.HeartbeatSeconds = 1, tapped: true);
         b.Game.World.MakeCurrent();
-        Assert.True(await b.Step(() => Volatile.Read(ref b.GetClubs) == 2, 8), "dropped and connected again");
+        b.Game.StepSeconds(2);
+        Assert.True(NetworkConnectionManager.SocketConnected, "a link that beats every second outlives a one-second limit: " + b.State);
+        Assert.Equal(1, Volatile.Read(ref b.GetClubs));
+        var silent = System.Diagnostics.Stopwatch.StartNew();
+        b.Tap!.Silence();
+        Assert.True(await b.Step(() => !NetworkConnectionManager.SocketConnected, 8), "the dead link was dropped: " + b.State);
+        Assert.InRange(silent.Elapsed.TotalSeconds, 2.5, 8);
+        Assert.True(await b.Step(() => Volatile.Read(ref b.GetClubs) == 2, 8), "made again");
+    }
+
+    // A server announcing beats further apart than the game's own limit is not taken for dead between two beats.
+    [Fact]
+    public async Task A_server_that_beats_less_often_than_the_games_limit_keeps_its_link()
+    {
+        await using var b = await Booted.StartAsync(deadLinkSeconds: 1, configure: o => o.HeartbeatSeconds = 2);
+        b.Game.World.MakeCurrent();
+        // Several beats long: a link dropped between two of them would have been made again by now.
+        var since = System.Diagnostics.Stopwatch.StartNew();
+        await b.Step(() => since.Elapsed.TotalSeconds > 7 || Volatile.Read(ref b.GetClubs) > 1, 8);
+        Assert.Equal(1, Volatile.Read(ref b.GetClubs));
+        Assert.True(NetworkConnectionManager.SocketConnected && NetworkConnectionManager.hasShakeSuccess, b.State);
+    }
+
+    // What goes on the wire: binary frames of plain members, an empty body as {}.
+    [Fact]
+    public async Task The_game_sends_binary_frames_of_plain_members_and_an_empty_body_as_an_empty_object()
+    {
+        await using var b = await Booted.StartAsync(tapped: true);
+        b.Game.World.MakeCurrent();
+        Assert.True(ClubManager.Request("create_club", new C2S_BuildClub { clubName = "On The Wire", clubDesc = "d", clubBadgeId = 2, clubRequiredLevel = 0 }));
+        Assert.True(await b.Step(() => b.Tap!.Sent.Count(f => f.Text.Contains("create_club")) == 1 && NetworkConnectionManager.InFlight == 0), b.State);
+        var frames = b.Tap!.Sent.ToList();
+        Assert.Contains(frames, f => f.Text.Contains("\"type\":1"));
+        Assert.All(frames, f => Assert.Equal(WireTap.Binary, f.Opcode));
+        Assert.All(frames, f => Assert.DoesNotContain("$type", f.Text));
+        var getClub = frames.Select(f => JsonNode.Parse(f.Text)!).First(f => f["data"]?["method"]?.GetValue<string>() == "get_club");
+        Assert.Equal("{}", getClub["data"]!["logicData"]!.ToJsonString());
+        var create = frames.Select(f => JsonNode.Parse(f.Text)!).Single(f => f["data"]?["method"]?.GetValue<string>() == "create_club");
+        Assert.Equal("""{"clubName":"On The Wire","clubDesc":"d","clubBadgeId":2,"clubRequiredLevel":0}""", create["data"]!["logicData"]!.ToJsonString());
     }
 
     // The notifies as the server writes them read into the game's records.

@@ -9,13 +9,16 @@ using Newtonsoft.Json.Linq;
 using Project.DictData;
 using TripleTray.Engine;
 using TripleTray.Game;
+using TripleTray.Wire;
 
 namespace Project.Logic;
 
 /// <summary>
-/// The team websocket: opens it after login, says hello, answers the server's heartbeats, sends request frames
-/// through one send loop (a socket takes one send at a time; frames from any thread queue for it), reads answers
-/// and notifies and hands them to the main thread, and reconnects three seconds after a close it did not ask for.
+/// The team websocket: opens it after login, says hello, answers the server's heartbeats, sends request frames as
+/// binary frames through one send loop (a socket takes one send at a time; frames from any thread queue for it),
+/// reads answers and notifies and hands them to the main thread, and reconnects three seconds after a close it did
+/// not ask for. A link on which the server has said nothing for three of the heartbeats it announced (and at least
+/// <see cref="DeadLinkSeconds"/>) counts as dead.
 /// On the socket's thread only the flags and counts change and the heartbeat reply is sent; everything else is
 /// posted to the main thread.
 /// </summary>
@@ -54,7 +57,10 @@ public static class NetworkConnectionManager
     /// <summary>Called on the main thread with the close reason.</summary>
     public static Action<string>? onSocketClosed { get => S.onSocketClosed; set => S.onSocketClosed = value; }
 
-    /// <summary>Seconds without a server frame after which the link counts as dead and is dropped.</summary>
+    /// <summary>
+    /// Seconds without a server frame after which the link counts as dead and is dropped, unless the server announced
+    /// heartbeats so far apart that three of them take longer.
+    /// </summary>
     public static int DeadLinkSeconds { get => S.deadLinkSeconds; set => S.deadLinkSeconds = Math.Max(1, value); }
 
     /// <summary>
@@ -277,6 +283,7 @@ public static class NetworkConnectionManager
         readonly ClientWebSocket m_Socket = new();
         readonly Channel<Outgoing> m_Out = Channel.CreateUnbounded<Outgoing>(new UnboundedChannelOptions { SingleReader = true });
         readonly CancellationTokenSource m_Stop = new();
+        int m_SilentSeconds;
 
         public Link(State s, World world, Uri uri, string userId)
         {
@@ -284,6 +291,7 @@ public static class NetworkConnectionManager
             m_World = world;
             m_Uri = uri;
             m_UserId = userId;
+            m_SilentSeconds = s.deadLinkSeconds;
             m_Socket.Options.CollectHttpResponseDetails = true;
             // The server's heartbeats show the link alive; the library's pings are not needed.
             m_Socket.Options.KeepAliveInterval = TimeSpan.Zero;
@@ -304,6 +312,16 @@ public static class NetworkConnectionManager
 
         /// <summary>Gives up a connect under way.</summary>
         public void Cancel() => m_Stop.Cancel();
+
+        /// <summary>A header of the server's answer to the upgrade, or none.</summary>
+        string? Announced(string name)
+        {
+            var headers = m_Socket.HttpResponseHeaders;
+            if (headers == null) return null;
+            foreach (var (key, values) in headers)
+                if (string.Equals(key, name, StringComparison.OrdinalIgnoreCase)) return values.FirstOrDefault();
+            return null;
+        }
 
         public async Task RunAsync()
         {
@@ -327,6 +345,7 @@ public static class NetworkConnectionManager
                 m_Socket.Dispose();
                 return;
             }
+            m_SilentSeconds = ClubHeartbeat.SilentSeconds(Announced(ClubHeartbeat.Header), m_S.deadLinkSeconds);
             m_S.SocketConnecting = false;
             m_S.SocketClosing = false;
             m_S.SocketConnected = true;
@@ -343,7 +362,7 @@ public static class NetworkConnectionManager
             }
             catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException)
             {
-                reason = e is OperationCanceledException ? "no frame from the server for " + m_S.deadLinkSeconds + " s" : e.GetType().Name;
+                reason = e is OperationCanceledException ? "no frame from the server for " + m_SilentSeconds + " s" : e.GetType().Name;
             }
             var status = m_Socket.CloseStatus;
             m_Out.Writer.TryComplete();
@@ -391,7 +410,7 @@ public static class NetworkConnectionManager
                         Failed(o);
                         continue;
                     }
-                    try { await m_Socket.SendAsync(o.Bytes!, WebSocketMessageType.Text, true, m_Stop.Token); }
+                    try { await m_Socket.SendAsync(o.Bytes!, WebSocketMessageType.Binary, true, m_Stop.Token); }
                     catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
                     {
                         Failed(o);
@@ -417,7 +436,7 @@ public static class NetworkConnectionManager
         {
             var buffer = new byte[16 * 1024];
             using var idle = CancellationTokenSource.CreateLinkedTokenSource(m_Stop.Token);
-            idle.CancelAfter(TimeSpan.FromSeconds(m_S.deadLinkSeconds));
+            idle.CancelAfter(TimeSpan.FromSeconds(m_SilentSeconds));
             using var frame = new MemoryStream();
             while (m_Socket.State == WebSocketState.Open)
             {
@@ -435,7 +454,7 @@ public static class NetworkConnectionManager
                     }
                 } while (!r.EndOfMessage);
                 // A dead link never reads as open: any server frame shows it alive.
-                idle.CancelAfter(TimeSpan.FromSeconds(m_S.deadLinkSeconds));
+                idle.CancelAfter(TimeSpan.FromSeconds(m_SilentSeconds));
                 if (!Current) return;
                 if (r.MessageType == WebSocketMessageType.Binary)
                 {
