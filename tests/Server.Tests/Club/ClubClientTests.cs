@@ -151,6 +151,39 @@ public sealed class ClubClientTests
         Assert.Equal(0, b.Server.Host.Club.Connected);
     }
 
+    // The socket's close must not reach a game whose event system is already gone.
+    [Fact]
+    public async Task Quitting_with_the_socket_open_closes_it_with_1000_first_and_leaves_no_crash_report()
+    {
+        await using var b = await Booted.StartAsync();
+        b.Game.World.MakeCurrent();
+        Assert.True(NetworkConnectionManager.SocketConnected && NetworkConnectionManager.hasShakeSuccess, b.State);
+        var closed = new List<WebSocketCloseStatus?>();
+        b.Server.Host.Club.SocketClosed += (_, status) => { lock (closed) closed.Add(status); };
+        var crashes = Path.Combine(b.Game.Dir, TripleTray.Sdk.Crash.LocalCrashReporter.FolderName);
+        Assert.False(Directory.Exists(crashes) && Directory.EnumerateFiles(crashes).Any(), "a crash before the quit");
+
+        // A window takes its time to come down after the quit hooks (textures, the device); the socket's close has
+        // ended by then, and whatever it posted runs in the teardown.
+        b.Game.World.App.Quitting += () =>
+        {
+            var wait = System.Diagnostics.Stopwatch.StartNew();
+            while (NetworkConnectionManager.SocketConnected && wait.Elapsed.TotalSeconds < 3) Thread.Sleep(5);
+            Thread.Sleep(300);
+        };
+        // As the window's close does: the quit is asked for and the next frame ends the game.
+        b.Game.Host.Quit();
+        b.Game.Host.Step();
+        Assert.True(b.Game.World.IsShutDown);
+        Assert.False(NetworkConnectionManager.SocketConnected);
+        // The socket was closed while the game shut down, not after.
+        lock (closed) Assert.Equal(WebSocketCloseStatus.NormalClosure, Assert.Single(closed));
+        // Anything the socket's thread might still post would have been handed over by now.
+        await Task.Delay(500);
+        Assert.False(Directory.Exists(crashes) && Directory.EnumerateFiles(crashes).Any(),
+            "crash reports: " + string.Join("\n", Directory.Exists(crashes) ? Directory.EnumerateFiles(crashes).Select(File.ReadAllText) : []));
+    }
+
     [Fact]
     public async Task Without_a_session_nothing_connects_and_a_send_that_cannot_go_out_says_so()
     {

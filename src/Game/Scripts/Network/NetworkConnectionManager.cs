@@ -167,7 +167,7 @@ public static class NetworkConnectionManager
         s.SocketConnecting = true;
         // The query holds the session: only the address without it is logged.
         Debugger.Log(LogTag, "connecting to " + s.server_socket_address);
-        _ = Task.Run(link.RunAsync);
+        link.Running = Task.Run(link.RunAsync);
     }
 
     /// <summary>Drops the in-flight counts and connects again.</summary>
@@ -190,7 +190,10 @@ public static class NetworkConnectionManager
         }, realtime: true);
     }
 
-    /// <summary>Closes the socket with 1000 (at quit) and schedules no reconnect; waits a moment for the close to go out.</summary>
+    /// <summary>
+    /// Closes the socket with 1000 at quit and waits a moment for it to end. A close asked for schedules no reconnect
+    /// and posts nothing to the main thread: the game that would hear of it is being torn down.
+    /// </summary>
     public static void CloseWebSocket()
     {
         var s = S;
@@ -198,8 +201,11 @@ public static class NetworkConnectionManager
         var link = s.mWebSocket;
         if (link == null) return;
         s.SocketClosing = true;
+        link.Asked = true;
         if (!s.SocketConnected) link.Cancel();
         else link.CloseOutput(WebSocketCloseStatus.NormalClosure).Wait(TimeSpan.FromSeconds(2));
+        // The server's answer to the close usually follows at once.
+        link.Running?.Wait(TimeSpan.FromSeconds(1));
     }
 
     // ---- Sending ------------------------------------------------------------------------------
@@ -299,6 +305,12 @@ public static class NetworkConnectionManager
 
         bool Current => m_S.mWebSocket == this;
 
+        /// <summary>The connection's run, from the connect to its end.</summary>
+        public Task? Running;
+
+        /// <summary>The game closes it (at quit): its end is not reported.</summary>
+        public volatile bool Asked;
+
         public bool Enqueue(byte[] bytes, Action? onFail) => m_Out.Writer.TryWrite(new Outgoing(bytes, onFail, null, null));
 
         public Task CloseOutput(WebSocketCloseStatus status)
@@ -382,6 +394,7 @@ public static class NetworkConnectionManager
             m_S.hasShakeSuccess = false;
             m_S.mWebSocket = null;
             Debugger.Log(LogTag, "socket closed: " + (status == null ? "-" : ((int)status).ToString()) + " " + reason);
+            if (Asked) return;
             var closed = m_S.onSocketClosed;
             Post(() => closed?.Invoke(reason));
         }
