@@ -164,6 +164,39 @@ public sealed class TeamScreensTests : GameTestState
         if (!refused) Assert.False(info.GetGameObject("Btn_Join")!.GetComponent<Button>()!.Interactable);
     }
 
+    // The own team's new settings (notify 7) are that team's: the card of another team keeps its own.
+    [Fact]
+    public void A_settings_change_of_the_own_team_updates_only_a_card_that_shows_the_own_team()
+    {
+        m_Lobby.Game.MainLevelPlayCtrl.ToLevel(30);
+        Hold(Club());
+        var other = Club("c9", 5, Member(Ann, 1, 40));
+        other.name = "Far Away";
+        other.desc = "elsewhere";
+        other.badgeId = 11;
+        var info = OpenView<TeamInfoUI>(GameViewConfigEnum.TeamInfoDialog, other);
+        Push((int)CLUB_MESSAGE_TYPE.UpdateClub, new S2C_NotifyUpdateClub { newBadgeId = 7, newDesc = "ours, edited", newRequireLevel = 12 });
+        // Badges load a few frames later.
+        Step(10);
+        Assert.Equal("c9", info.clubInfo!.id);
+        Assert.Equal(("Far Away", "elsewhere", "5"), (info.teamNameText!.Text, info.descText!.Text, info.GetUIComponent<Label>("requirelevel")!.Text));
+        Assert.Equal(TeamCtrl.GetBadgeName(11), info.badge!.Sprite?.Name);
+        // Its join still asks for that team: the player is in one, so the switch dialog opens for it.
+        TapChild(info, "Btn_Join");
+        var @switch = OpenView<TeamSwitchUI>(GameViewConfigEnum.SwitchTeamDialog, null);
+        Assert.Equal("c9", @switch.info!.id);
+        UIManager.Instance!.CloseUIView(GameViewConfigEnum.SwitchTeamDialog);
+        UIManager.Instance.CloseUIView(GameViewConfigEnum.TeamInfoDialog);
+        Step(30);
+
+        // The card of the own team takes them.
+        info = OpenView<TeamInfoUI>(GameViewConfigEnum.TeamInfoDialog, ClubManager.ClubDetailInfo);
+        Push((int)CLUB_MESSAGE_TYPE.UpdateClub, new S2C_NotifyUpdateClub { newBadgeId = 8, newDesc = "ours, again", newRequireLevel = 13 });
+        Step(10);
+        Assert.Equal(("ours, again", "13"), (info.descText!.Text, info.GetUIComponent<Label>("requirelevel")!.Text));
+        Assert.Equal(TeamCtrl.GetBadgeName(8), info.badge!.Sprite?.Name);
+    }
+
     [Fact]
     public void The_leader_sees_edit_last_visits_and_the_remove_bubble_members_by_level_and_a_member_none_of_them()
     {
