@@ -306,11 +306,23 @@ public static class ClubManager
         RequestCollectLive(request.id);
     }
 
+    /// <summary>
+    /// The player has the club's chat before them (the team page is the page on show and the club is known): the
+    /// team tab's dot goes out. The page tells at every road to it, not only when a club answer comes.
+    /// </summary>
+    public static void ChatSeen()
+    {
+        var team = GameCtrl.Instance?.TeamCtrl;
+        if (team == null || !HasJoinedClub() || !TeamPageShown || !team.HasNewMessage()) return;
+        team.SetHasNewMessage(false);
+        GameCtrl.Broadcast(MessageEventName.HOME_NAVIGATION_REFRESH);
+    }
+
     public static void ResponseClubData(string? resData)
     {
         if (!StoreClub(resData, MethodGetClub)) return;
         TeamCreateCost.Settle();
-        if (TeamPageShown) GameCtrl.Instance?.TeamCtrl?.SetHasNewMessage(false);
+        ChatSeen();
         GameCtrl.Broadcast(MessageEventName.HOME_NAVIGATION_REFRESH);
         GameCtrl.Broadcast(MessageEventName.TEAM_UPDATE_CLUB);
     }

@@ -145,6 +145,48 @@ public sealed class TeamScreensTests : GameTestState
         Assert.True(Host.StepUntil(() => m_Lobby.Lobby.curIndex == 3 && m_Lobby.Lobby.scrollView!.snapTarget < 0, 240));
     }
 
+    // ---- The team tab's dot --------------------------------------------------------------------
+
+    // Whichever road leads to the page, a chat in sight has been read.
+    [Fact]
+    public void Coming_back_to_the_team_chat_by_a_tap_or_a_swipe_puts_the_dot_out()
+    {
+        var dot = m_Lobby.Lobby.navigation!.bottomBtnViewList!.toggleList[3].redPoint!;
+        var team = m_Lobby.Game.TeamCtrl!;
+        Hold(Club());
+        TabTo(3);
+        AnswerClub(ClubManager.MethodGetClub, Club());
+        Step(5);
+        Assert.True(m_Lobby.Lobby.GetComponentInChildren<TeamMainDialog>(true) is { isInit: true });
+        int chat = 0;
+        void News()
+        {
+            Push((int)CLUB_MESSAGE_TYPE.Common, new S2C_NotifyMessage { message = new ClubMessage { id = "n" + ++chat, type = 1, sendPlayerId = Ann, content = "hi", sendTime = 1 } });
+            Step(2);
+            Assert.True(team.HasNewMessage());
+            Assert.True(dot.ActiveSelf);
+        }
+
+        // By the tab: the page shows the chat it already holds and asks for nothing.
+        TabTo(2);
+        News();
+        m_Link.Clear();
+        TabTo(3);
+        Assert.Equal(0, m_Link.Count(ClubManager.MethodGetClub));
+        Assert.False(team.HasNewMessage());
+        Assert.False(dot.ActiveSelf);
+
+        // By a swipe from the page beside it.
+        TabTo(4);
+        News();
+        var screen = m_Lobby.World.Screen;
+        float y = screen.Height * 0.55f;
+        Host.Drag(new System.Numerics.Vector2(screen.Width * 0.3f, y), new System.Numerics.Vector2(screen.Width * 0.8f, y), 8);
+        Assert.True(Host.StepUntil(() => m_Lobby.Lobby.scrollView!.snapTarget < 0 && m_Lobby.Lobby.curIndex == 3, 240));
+        Step(5);
+        Assert.False(dot.ActiveSelf);
+    }
+
     // ---- Team info, join, edit ----------------------------------------------------------------
 
     [Theory]
