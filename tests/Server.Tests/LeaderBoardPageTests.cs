@@ -159,6 +159,46 @@ public sealed class LeaderBoardPageTests : IAsyncLifetime
         Assert.Empty(fourth.Game.LeaderBoardCtrl!.GetSaveLastWeekly());
     }
 
+    // A failed load holds the page off only for a few seconds: the next entry, the server back, loads again.
+    [Fact]
+    public async Task A_load_that_failed_is_made_again_at_the_next_entry_once_the_server_is_back()
+    {
+        await m_Server.SetClockAsync(Times.Begin + 60_000);
+        var game = Player("device-back", 1);
+        bool away = true;
+        game.BeforeSend = r => away && r.RequestUri!.AbsolutePath == ServerHost.PathQuery ? throw new HttpRequestException("the server is away") : Task.CompletedTask;
+        Start(game);
+        game.World.MakeCurrent();
+        void TurnTo(int page) => Assert.True(game.StepUntil(() =>
+        {
+            if (Views.GetUIBases<HomeUI>(GameViewConfigEnum.HomeUI) is not { scrollView: { } strip } lobby) return false;
+            if (lobby.curIndex == page && strip.snapTarget < 0) return true;
+            if (strip.snapTarget < 0) UIEventBus.Broadcast(MessageEventName.HOME_BTN_LIST_TO_LEADER, page, null);
+            return false;
+        }, 900), "the lobby did not turn to page " + page);
+        TurnTo(4);
+        var page = game.World.FindFirst<LeaderBoardMainDialog>()!;
+        Assert.True(game.StepUntil(() => page.checkInternet!.ActiveSelf && !page.connecting!.ActiveSelf, 600), "the failed load shows the notice");
+        Assert.False(page.weekContainer!.ActiveSelf);
+
+        // Back within seconds: the page draws what it holds (nothing) and asks for nothing.
+        away = false;
+        int queries = game.SentTo(ServerHost.PathQuery);
+        TurnTo(2);
+        TurnTo(4);
+        game.StepSeconds(0.5f);
+        Assert.Equal(queries, game.SentTo(ServerHost.PathQuery));
+        Assert.True(page.checkInternet!.ActiveSelf);
+
+        // A few seconds on, well within the minute: the next entry loads again and draws the board.
+        game.StepSeconds(LeaderBoardRules.RetrySeconds);
+        TurnTo(2);
+        TurnTo(4);
+        Assert.True(game.StepUntil(() => page.weekContainer!.ActiveSelf, 600), "the page did not load again");
+        Assert.True(game.SentTo(ServerHost.PathQuery) > queries);
+        Assert.False(page.checkInternet!.ActiveSelf);
+    }
+
     [Fact]
     public async Task A_global_board_of_600_shows_500_rows_and_the_absent_player_reads_500_plus()
     {

@@ -6,6 +6,7 @@ using System.Text.Json.Nodes;
 using System.Threading.Channels;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
+using TripleTray.Wire;
 
 namespace TripleTray.Server.Club;
 
@@ -67,6 +68,8 @@ public sealed class ClubHub : IAsyncDisposable
             ctx.Response.StatusCode = StatusCodes.Status429TooManyRequests;
             return;
         }
+        // The game counts a link dead only after several of these beats went unheard.
+        ctx.Response.Headers[ClubHeartbeat.Header] = Math.Max(1, m_Options.HeartbeatSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
         ClubConnection? c = null;
         try
         {

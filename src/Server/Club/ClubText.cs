@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using TripleTray.Wire;
 
@@ -36,18 +35,9 @@ public sealed class ClubText
     public string? Take(string? text, int min, int max)
     {
         if (text == null) return null;
-        var clean = StripControl(text).Trim();
+        var clean = ClubName.Clean(text);
         if (clean.Length < min || clean.Length > max) return null;
         return CensorWords.Mask(clean, m_Words);
-    }
-
-    public static string StripControl(string text)
-    {
-        if (!text.Any(char.IsControl)) return text;
-        var b = new StringBuilder(text.Length);
-        foreach (var ch in text)
-            if (!char.IsControl(ch)) b.Append(ch);
-        return b.ToString();
     }
 
     /// <summary>What makes two names the same: case and the surrounding spaces do not count.</summary>

@@ -25,16 +25,8 @@ public sealed class FakeClubLink : IClubLink
         {
             lock (m_Sent)
                 return m_Sent.Where(f => (int?)f["type"] == (int)PROTOCOL_TYPE.Request)
-                    .Select(f => ((string)f["data"]!["method"]!, Body((JObject)f["data"]!["logicData"]!))).ToList();
+                    .Select(f => ((string)f["data"]!["method"]!, (JObject)f["data"]!["logicData"]!)).ToList();
         }
-    }
-
-    // The writer names the body's class beside its members; the server reads the members only.
-    static JObject Body(JObject body)
-    {
-        var copy = (JObject)body.DeepClone();
-        copy.Remove("$type");
-        return copy;
     }
 
     public int Count(string method) => Requests.Count(r => r.Method == method);

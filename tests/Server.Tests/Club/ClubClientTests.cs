@@ -75,18 +75,21 @@ public sealed class ClubClientTests
     {
         public RunningServer Server = null!;
         public GameInstall Game = null!;
+        // Between the game and the server when asked for.
+        public WireTap? Tap;
         // The get_club requests the server answered, and the client's reactions to "in no club" once booted.
         public int GetClubs;
         public int NoClub;
 
-        public static async Task<Booted> StartAsync(string kind = "sqlite", int deadLinkSeconds = 45)
+        public static async Task<Booted> StartAsync(string kind = "sqlite", int deadLinkSeconds = 45, Action<ServerOptions>? configure = null, bool tapped = false)
         {
-            var b = new Booted { Server = await RunningServer.StartAsync(kind) };
+            var b = new Booted { Server = await RunningServer.StartAsync(kind, configure) };
+            if (tapped) b.Tap = new WireTap(b.Server.Url);
             b.Server.Host.Club.Answered += (_, method, _) =>
             {
                 if (method == "get_club") Interlocked.Increment(ref b.GetClubs);
             };
-            b.Game = new GameInstall(b.Server.Url, "club-device");
+            b.Game = new GameInstall(b.Tap?.Url ?? b.Server.Url, "club-device");
             b.Game.World.MakeCurrent();
             NetworkConnectionManager.DeadLinkSeconds = deadLinkSeconds;
             b.Game.BootToGame();
@@ -109,6 +112,7 @@ public sealed class ClubClientTests
         public async ValueTask DisposeAsync()
         {
             Game.Dispose();
+            if (Tap != null) await Tap.DisposeAsync();
             await Server.DisposeAsync();
         }
     }
@@ -168,6 +172,39 @@ public sealed class ClubClientTests
         Assert.True(await b.Step(() => NetworkConnectionManager.InFlight == 0), "every request sent was answered");
     }
 
+    // The socket's close must not reach a game whose event system is already gone.
+    [Fact]
+    public async Task Quitting_with_the_socket_open_closes_it_with_1000_first_and_leaves_no_crash_report()
+    {
+        await using var b = await Booted.StartAsync();
+        b.Game.World.MakeCurrent();
+        Assert.True(NetworkConnectionManager.SocketConnected && NetworkConnectionManager.hasShakeSuccess, b.State);
+        var closed = new List<WebSocketCloseStatus?>();
+        b.Server.Host.Club.SocketClosed += (_, status) => { lock (closed) closed.Add(status); };
+        var crashes = Path.Combine(b.Game.Dir, TripleTray.Sdk.Crash.LocalCrashReporter.FolderName);
+        Assert.False(Directory.Exists(crashes) && Directory.EnumerateFiles(crashes).Any(), "a crash before the quit");
+
+        // A window takes its time to come down after the quit hooks (textures, the device); the socket's close has
+        // ended by then, and whatever it posted runs in the teardown.
+        b.Game.World.App.Quitting += () =>
+        {
+            var wait = System.Diagnostics.Stopwatch.StartNew();
+            while (NetworkConnectionManager.SocketConnected && wait.Elapsed.TotalSeconds < 3) Thread.Sleep(5);
+            Thread.Sleep(300);
+        };
+        // As the window's close does: the quit is asked for and the next frame ends the game.
+        b.Game.Host.Quit();
+        b.Game.Host.Step();
+        Assert.True(b.Game.World.IsShutDown);
+        Assert.False(NetworkConnectionManager.SocketConnected);
+        // The socket was closed while the game shut down, not after.
+        lock (closed) Assert.Equal(WebSocketCloseStatus.NormalClosure, Assert.Single(closed));
+        // Anything the socket's thread might still post would have been handed over by now.
+        await Task.Delay(500);
+        Assert.False(Directory.Exists(crashes) && Directory.EnumerateFiles(crashes).Any(),
+            "crash reports: " + string.Join("\n", Directory.Exists(crashes) ? Directory.EnumerateFiles(crashes).Select(File.ReadAllText) : []));
+    }
+
     [Fact]
     public async Task Without_a_session_nothing_connects_and_a_send_that_cannot_go_out_says_so()
     {
@@ -186,13 +223,50 @@ public sealed class ClubClientTests
     }
 
     [Fact]
-    public async Task A_link_the_server_stopped_speaking_on_is_dropped_and_made_again()
+    public async Task A_link_the_server_stopped_speaking_on_is_dropped_after_three_of_its_beats_and_made_again()
     {
-        // The server beats every 15 s; a client that waits 1 s for a frame counts the link dead after the first.
-        await using var b = await Booted.StartAsync(deadLinkSeconds: 1);
-        // The game is this test\'s current world from here on (a world made current inside a call does not flow back out).
+        // The server beats every second: three silent seconds end the link, however short the game's own limit.
+        await using var b = await Booted.StartAsync(deadLinkSeconds: 1, configure: o => o.HeartbeatSeconds = 1, tapped: true);
         b.Game.World.MakeCurrent();
-        Assert.True(await b.Step(() => Volatile.Read(ref b.GetClubs) == 2, 8), "dropped and connected again");
+        b.Game.StepSeconds(2);
+        Assert.True(NetworkConnectionManager.SocketConnected, "a link that beats every second outlives a one-second limit: " + b.State);
+        Assert.Equal(1, Volatile.Read(ref b.GetClubs));
+        var silent = System.Diagnostics.Stopwatch.StartNew();
+        b.Tap!.Silence();
+        Assert.True(await b.Step(() => !NetworkConnectionManager.SocketConnected, 8), "the dead link was dropped: " + b.State);
+        Assert.InRange(silent.Elapsed.TotalSeconds, 2.5, 8);
+        Assert.True(await b.Step(() => Volatile.Read(ref b.GetClubs) == 2, 8), "made again");
+    }
+
+    // A server announcing beats further apart than the game's own limit is not taken for dead between two beats.
+    [Fact]
+    public async Task A_server_that_beats_less_often_than_the_games_limit_keeps_its_link()
+    {
+        await using var b = await Booted.StartAsync(deadLinkSeconds: 1, configure: o => o.HeartbeatSeconds = 2);
+        b.Game.World.MakeCurrent();
+        // Several beats long: a link dropped between two of them would have been made again by now.
+        var since = System.Diagnostics.Stopwatch.StartNew();
+        await b.Step(() => since.Elapsed.TotalSeconds > 7 || Volatile.Read(ref b.GetClubs) > 1, 8);
+        Assert.Equal(1, Volatile.Read(ref b.GetClubs));
+        Assert.True(NetworkConnectionManager.SocketConnected && NetworkConnectionManager.hasShakeSuccess, b.State);
+    }
+
+    // What goes on the wire: binary frames of plain members, an empty body as {}.
+    [Fact]
+    public async Task The_game_sends_binary_frames_of_plain_members_and_an_empty_body_as_an_empty_object()
+    {
+        await using var b = await Booted.StartAsync(tapped: true);
+        b.Game.World.MakeCurrent();
+        Assert.True(ClubManager.Request("create_club", new C2S_BuildClub { clubName = "On The Wire", clubDesc = "d", clubBadgeId = 2, clubRequiredLevel = 0 }));
+        Assert.True(await b.Step(() => b.Tap!.Sent.Count(f => f.Text.Contains("create_club")) == 1 && NetworkConnectionManager.InFlight == 0), b.State);
+        var frames = b.Tap!.Sent.ToList();
+        Assert.Contains(frames, f => f.Text.Contains("\"type\":1"));
+        Assert.All(frames, f => Assert.Equal(WireTap.Binary, f.Opcode));
+        Assert.All(frames, f => Assert.DoesNotContain("$type", f.Text));
+        var getClub = frames.Select(f => JsonNode.Parse(f.Text)!).First(f => f["data"]?["method"]?.GetValue<string>() == "get_club");
+        Assert.Equal("{}", getClub["data"]!["logicData"]!.ToJsonString());
+        var create = frames.Select(f => JsonNode.Parse(f.Text)!).Single(f => f["data"]?["method"]?.GetValue<string>() == "create_club");
+        Assert.Equal("""{"clubName":"On The Wire","clubDesc":"d","clubBadgeId":2,"clubRequiredLevel":0}""", create["data"]!["logicData"]!.ToJsonString());
     }
 
     // The notifies as the server writes them read into the game's records.

@@ -34,9 +34,11 @@ public sealed class TeamRoadTests
         return read();
     }
 
-    static GameInstall Install(RunningServer server, string device)
+    static GameInstall Install(RunningServer server, string device) => Install(server.Url, device);
+
+    static GameInstall Install(string url, string device)
     {
-        var g = new GameInstall(server.Url, device);
+        var g = new GameInstall(url, device);
         Enter(g);
         return g;
     }
@@ -233,8 +235,10 @@ public sealed class TeamRoadTests
         await using var server = await RunningServer.StartAsync();
         var answered = new ConcurrentQueue<(string Player, string Method, int Code)>();
         server.Host.Club.Answered += (player, method, code) => answered.Enqueue((player, method, code));
+        // B's answers can be kept from reaching it.
+        await using var tap = new WireTap(server.Url);
         using var a = Install(server, "cost-a");
-        using var b = Install(server, "cost-b");
+        using var b = Install(tap.Url, "cost-b");
         await Online(a);
         await Online(b);
         foreach (var g in new[] { a, b }) On(g, () => { g.Game.PlayerPropertyCtrl!.AddItem(ItemConst.GoldID, 2000, ItemGotSourceType.debug, false); return 0; });
@@ -258,17 +262,27 @@ public sealed class TeamRoadTests
         Assert.Equal(before, Coins(b));
         Assert.Contains(answered, x => x.Method == "create_club" && x.Code == 1402);
 
-        // The answer lost: the club was made, the process ended before its answer was read. The next start's
-        // "get_club" finds the club led by the player: the charge stands.
+        // The answer lost: the club was made, the link died before its answer came. The next start's "get_club"
+        // finds the club led by the player, under the name the server made of the one asked for (its control
+        // character dropped, its censored word masked): the charge stands.
         before = Coins(b);
         int creates = answered.Count(x => x.Method == "create_club");
-        Assert.True(On(b, () => TeamCreateCost.Send(Body("Lost Club"), 500)));
+        // Frames go on without waiting for the answer that will not come.
+        b.WaitsForSocket = false;
+        tap.Silence();
+        var word = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, TripleTray.Server.Club.ClubText.CensorFile)))![0]!["CensoredText"]!.GetValue<string>();
+        string asked = "Lost\u0007 " + char.ToUpperInvariant(word[0]) + word[1..] + " Club";
+        Assert.True(On(b, () => TeamCreateCost.Send(Body(asked), 500)));
         Assert.True(await Until(() => answered.Count(x => x.Method == "create_club") > creates, 10), "the server made the club");
+        Assert.Contains(answered, x => x.Method == "create_club" && x.Code == 200 && x.Player == On(b, () => b.Game.AppService!.UserID));
+        b.StepSeconds(0.5f);
+        Assert.Equal((asked, 500), Pending(b));
         b.Restart(TimeSpan.FromSeconds(5));
+        b.WaitsForSocket = true;
         Enter(b);
         await Online(b);
         Assert.True(await Until(() => Pending(b) == null, 10, b));
-        Assert.Equal("Lost Club", On(b, () => ClubManager.ClubDetailInfo?.name));
+        Assert.Equal("Lost " + new string('*', word.Length) + " Club", On(b, () => ClubManager.ClubDetailInfo?.name));
         Assert.Equal(before - 500, Coins(b));
 
         // Charged, and the process ended before the request went out: "get_club" finds no such club, so the coins come back.

@@ -9,13 +9,16 @@ using Newtonsoft.Json.Linq;
 using Project.DictData;
 using TripleTray.Engine;
 using TripleTray.Game;
+using TripleTray.Wire;
 
 namespace Project.Logic;
 
 /// <summary>
-/// The team websocket: opens it after login, says hello, answers the server's heartbeats, sends request frames
-/// through one send loop (a socket takes one send at a time; frames from any thread queue for it), reads answers
-/// and notifies and hands them to the main thread, and reconnects three seconds after a close it did not ask for.
+/// The team websocket: opens it after login, says hello, answers the server's heartbeats, sends request frames as
+/// binary frames through one send loop (a socket takes one send at a time; frames from any thread queue for it),
+/// reads answers and notifies and hands them to the main thread, and reconnects three seconds after a close it did
+/// not ask for. A link on which the server has said nothing for three of the heartbeats it announced (and at least
+/// <see cref="DeadLinkSeconds"/>) counts as dead.
 /// On the socket's thread only the flags and counts change and the heartbeat reply is sent; everything else is
 /// posted to the main thread.
 /// </summary>
@@ -54,7 +57,10 @@ public static class NetworkConnectionManager
     /// <summary>Called on the main thread with the close reason.</summary>
     public static Action<string>? onSocketClosed { get => S.onSocketClosed; set => S.onSocketClosed = value; }
 
-    /// <summary>Seconds without a server frame after which the link counts as dead and is dropped.</summary>
+    /// <summary>
+    /// Seconds without a server frame after which the link counts as dead and is dropped, unless the server announced
+    /// heartbeats so far apart that three of them take longer.
+    /// </summary>
     public static int DeadLinkSeconds { get => S.deadLinkSeconds; set => S.deadLinkSeconds = Math.Max(1, value); }
 
     /// <summary>
@@ -161,7 +167,7 @@ public static class NetworkConnectionManager
         s.SocketConnecting = true;
         // The query holds the session: only the address without it is logged.
         Debugger.Log(LogTag, "connecting to " + s.server_socket_address);
-        _ = Task.Run(link.RunAsync);
+        link.Running = Task.Run(link.RunAsync);
     }
 
     /// <summary>Drops the in-flight counts and connects again.</summary>
@@ -184,7 +190,10 @@ public static class NetworkConnectionManager
         }, realtime: true);
     }
 
-    /// <summary>Closes the socket with 1000 (at quit) and schedules no reconnect; waits a moment for the close to go out.</summary>
+    /// <summary>
+    /// Closes the socket with 1000 at quit and waits a moment for it to end. A close asked for schedules no reconnect
+    /// and posts nothing to the main thread: the game that would hear of it is being torn down.
+    /// </summary>
     public static void CloseWebSocket()
     {
         var s = S;
@@ -192,8 +201,11 @@ public static class NetworkConnectionManager
         var link = s.mWebSocket;
         if (link == null) return;
         s.SocketClosing = true;
+        link.Asked = true;
         if (!s.SocketConnected) link.Cancel();
         else link.CloseOutput(WebSocketCloseStatus.NormalClosure).Wait(TimeSpan.FromSeconds(2));
+        // The server's answer to the close usually follows at once.
+        link.Running?.Wait(TimeSpan.FromSeconds(1));
     }
 
     // ---- Sending ------------------------------------------------------------------------------
@@ -230,7 +242,7 @@ public static class NetworkConnectionManager
     static bool Send(State s, C2S_Base? request, PROTOCOL_TYPE type, SendMessageWhenSocketDisconnected option, Action? onFail)
     {
         if (request == null) return false;
-        var text = ToolJson.SerializeObject(request);
+        var text = ToolJson.SerializeFrame(request);
         Debugger.Log(LogTag, "send " + text);
         if (s.fakeLink != null)
         {
@@ -280,6 +292,7 @@ public static class NetworkConnectionManager
         readonly ClientWebSocket m_Socket = new();
         readonly Channel<Outgoing> m_Out = Channel.CreateUnbounded<Outgoing>(new UnboundedChannelOptions { SingleReader = true });
         readonly CancellationTokenSource m_Stop = new();
+        int m_SilentSeconds;
 
         public Link(State s, World world, Uri uri, string userId)
         {
@@ -287,6 +300,7 @@ public static class NetworkConnectionManager
             m_World = world;
             m_Uri = uri;
             m_UserId = userId;
+            m_SilentSeconds = s.deadLinkSeconds;
             m_Socket.Options.CollectHttpResponseDetails = true;
             // The server's heartbeats show the link alive; the library's pings are not needed.
             m_Socket.Options.KeepAliveInterval = TimeSpan.Zero;
@@ -296,6 +310,12 @@ public static class NetworkConnectionManager
 
         /// <summary>The hello went into this socket's queue; requests go behind it.</summary>
         public volatile bool HelloSent;
+
+        /// <summary>The connection's run, from the connect to its end.</summary>
+        public Task? Running;
+
+        /// <summary>The game closes it (at quit): its end is not reported.</summary>
+        public volatile bool Asked;
 
         public bool Enqueue(byte[] bytes, Action? onFail) => m_Out.Writer.TryWrite(new Outgoing(bytes, onFail, null, null));
 
@@ -310,6 +330,16 @@ public static class NetworkConnectionManager
 
         /// <summary>Gives up a connect under way.</summary>
         public void Cancel() => m_Stop.Cancel();
+
+        /// <summary>A header of the server's answer to the upgrade, or none.</summary>
+        string? Announced(string name)
+        {
+            var headers = m_Socket.HttpResponseHeaders;
+            if (headers == null) return null;
+            foreach (var (key, values) in headers)
+                if (string.Equals(key, name, StringComparison.OrdinalIgnoreCase)) return values.FirstOrDefault();
+            return null;
+        }
 
         public async Task RunAsync()
         {
@@ -333,6 +363,7 @@ public static class NetworkConnectionManager
                 m_Socket.Dispose();
                 return;
             }
+            m_SilentSeconds = ClubHeartbeat.SilentSeconds(Announced(ClubHeartbeat.Header), m_S.deadLinkSeconds);
             m_S.SocketConnecting = false;
             m_S.SocketClosing = false;
             m_S.SocketConnected = true;
@@ -349,7 +380,7 @@ public static class NetworkConnectionManager
             }
             catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException)
             {
-                reason = e is OperationCanceledException ? "no frame from the server for " + m_S.deadLinkSeconds + " s" : e.GetType().Name;
+                reason = e is OperationCanceledException ? "no frame from the server for " + m_SilentSeconds + " s" : e.GetType().Name;
             }
             var status = m_Socket.CloseStatus;
             m_Out.Writer.TryComplete();
@@ -369,6 +400,7 @@ public static class NetworkConnectionManager
             m_S.hasShakeSuccess = false;
             m_S.mWebSocket = null;
             Debugger.Log(LogTag, "socket closed: " + (status == null ? "-" : ((int)status).ToString()) + " " + reason);
+            if (Asked) return;
             var closed = m_S.onSocketClosed;
             Post(() => closed?.Invoke(reason));
         }
@@ -397,7 +429,7 @@ public static class NetworkConnectionManager
                         Failed(o);
                         continue;
                     }
-                    try { await m_Socket.SendAsync(o.Bytes!, WebSocketMessageType.Text, true, m_Stop.Token); }
+                    try { await m_Socket.SendAsync(o.Bytes!, WebSocketMessageType.Binary, true, m_Stop.Token); }
                     catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
                     {
                         Failed(o);
@@ -423,7 +455,7 @@ public static class NetworkConnectionManager
         {
             var buffer = new byte[16 * 1024];
             using var idle = CancellationTokenSource.CreateLinkedTokenSource(m_Stop.Token);
-            idle.CancelAfter(TimeSpan.FromSeconds(m_S.deadLinkSeconds));
+            idle.CancelAfter(TimeSpan.FromSeconds(m_SilentSeconds));
             using var frame = new MemoryStream();
             while (m_Socket.State == WebSocketState.Open)
             {
@@ -441,7 +473,7 @@ public static class NetworkConnectionManager
                     }
                 } while (!r.EndOfMessage);
                 // A dead link never reads as open: any server frame shows it alive.
-                idle.CancelAfter(TimeSpan.FromSeconds(m_S.deadLinkSeconds));
+                idle.CancelAfter(TimeSpan.FromSeconds(m_SilentSeconds));
                 if (!Current) return;
                 if (r.MessageType == WebSocketMessageType.Binary)
                 {

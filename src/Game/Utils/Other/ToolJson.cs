@@ -7,8 +7,9 @@ using Newtonsoft.Json.Serialization;
 namespace Kestrel.Utils;
 
 /// <summary>
-/// The JSON writer and reader of save records, config tables and websocket frames. A type name is written
-/// where a value's class differs from its declared type; type names in text that is read are never honoured.
+/// The JSON writer and reader of save records, config tables and websocket frames. A save record carries a type
+/// name where a value's class differs from its declared type; a frame carries none (no peer reads them, and they
+/// would name our classes on the wire); type names in text that is read are never honoured.
 /// </summary>
 public static class ToolJson
 {
@@ -29,7 +30,16 @@ public static class ToolJson
         ContractResolver = new ReplaceListsResolver(),
     };
 
+    /// <summary>A frame for a peer is written with no type name: an untyped body is its members only, an empty one "{}".</summary>
+    static readonly JsonSerializerSettings s_FrameSettings = new()
+    {
+        TypeNameHandling = TypeNameHandling.None,
+    };
+
     public static string SerializeObject(object? o) => JsonConvert.SerializeObject(o, jsonSerializerSettings);
+
+    /// <summary>JSON text of a frame for a peer: public members under their names, no type names.</summary>
+    public static string SerializeFrame(object? o) => JsonConvert.SerializeObject(o, s_FrameSettings);
 
     /// <summary>Raises the reader's error for text that is not JSON or does not fit T; text with no value yields none.</summary>
     public static T? DeserializeObject<T>(string data) => JsonConvert.DeserializeObject<T>(data, s_ReadSettings);

@@ -132,6 +132,7 @@ public static class ClubManager
             React(method, NetworkConnectionErrorCodeHandler.ErrorCodeJoinPlayerLevelIsLow, () => Banner("Team_JoinTeam_NotEnoughLevel"));
         }
         React(MethodKickClub, NetworkConnectionErrorCodeHandler.ErrorCodeKickOptPlayerNotInClub, () => Banner("Team_KickMember_AlreadyLeave"));
+        NetworkConnectionErrorCodeHandler.RegisterFailure(ProtocolDispatcher.Key(Module, MethodGetClubById), _ => EndFetch());
 
         // The service's own refusals: the player hears why instead of a request that seems to do nothing.
         React(MethodRequireEnergy, ErrorCodeRequestRefused, () => Banner("Team_RequestLife_CoolDown"));
@@ -159,22 +160,25 @@ public static class ClubManager
     /// <summary>
     /// A request that shows the lobby's connecting mask until an answer closes it. The mask always ends: a frame
     /// that cannot go out closes it at once with a "no connection" banner, and without any answer it closes after
-    /// <see cref="MaskSeconds"/>.
+    /// <see cref="MaskSeconds"/>. <paramref name="onFail"/> hears of a frame that did not go out, now or later.
     /// </summary>
-    static bool MaskedRequest(string method, object? body)
+    static bool MaskedRequest(string method, object? body, Action? onFail = null)
     {
         var s = S;
         int generation = ++s.MaskGeneration;
         bool shown = false;
         bool sent = Request(method, body, onFail: () =>
         {
-            if (shown) NoConnection(generation);
+            if (!shown) return;
+            NoConnection(generation);
+            onFail?.Invoke();
         });
         GameCtrl.Broadcast(MessageEventName.TEAM_REQUEST_CONNECTING);
         shown = true;
         if (!sent)
         {
             NoConnection(generation);
+            onFail?.Invoke();
             return false;
         }
         World.Current?.Timers.Delay(MaskSeconds, () =>
@@ -236,7 +240,10 @@ public static class ClubManager
 
     public static bool RequestSwitchTeam(string id) => MaskedRequest(MethodChangeClub, new C2S_SwitchClub { oldClubId = ClubId, newClubId = id ?? "" });
 
-    public static bool RequestClubDataByID(string id) => MaskedRequest(MethodGetClubById, new C2S_JoinClub { clubId = id ?? "" });
+    /// <summary>Asks for a club; whichever way the request ends, <see cref="FetchClubDataPlayerID"/> is emptied.</summary>
+    public static bool RequestClubDataByID(string id) => MaskedRequest(MethodGetClubById, new C2S_JoinClub { clubId = id ?? "" }, onFail: EndFetch);
+
+    static void EndFetch() => S.FetchClubDataPlayerID = "";
 
     // ---- Answers ------------------------------------------------------------------------------
 
@@ -299,11 +306,23 @@ public static class ClubManager
         RequestCollectLive(request.id);
     }
 
+    /// <summary>
+    /// The player has the club's chat before them (the team page is the page on show and the club is known): the
+    /// team tab's dot goes out. The page tells at every road to it, not only when a club answer comes.
+    /// </summary>
+    public static void ChatSeen()
+    {
+        var team = GameCtrl.Instance?.TeamCtrl;
+        if (team == null || !HasJoinedClub() || !TeamPageShown || !team.HasNewMessage()) return;
+        team.SetHasNewMessage(false);
+        GameCtrl.Broadcast(MessageEventName.HOME_NAVIGATION_REFRESH);
+    }
+
     public static void ResponseClubData(string? resData)
     {
         if (!StoreClub(resData, MethodGetClub)) return;
         TeamCreateCost.Settle();
-        if (TeamPageShown) GameCtrl.Instance?.TeamCtrl?.SetHasNewMessage(false);
+        ChatSeen();
         GameCtrl.Broadcast(MessageEventName.HOME_NAVIGATION_REFRESH);
         GameCtrl.Broadcast(MessageEventName.TEAM_UPDATE_CLUB);
     }
@@ -394,13 +413,15 @@ public static class ClubManager
         RequestTeamLeaderBoard(true);
     }
 
-    /// <summary>Listeners compare against <see cref="FetchClubDataPlayerID"/>, so it is emptied only after the broadcast.</summary>
+    /// <summary>
+    /// Listeners compare against <see cref="FetchClubDataPlayerID"/>, so it is emptied only after the broadcast; an
+    /// answer that does not read empties it as well, so the next query of that player's club is heard.
+    /// </summary>
     public static void ResponseClubDataWithID(string? resData)
     {
         var club = ReadClub(resData, MethodGetClubById);
-        if (club == null) return;
-        GameCtrl.Broadcast(MessageEventName.LEADER_GET_TEAM_INFO, club);
-        S.FetchClubDataPlayerID = "";
+        if (club != null) GameCtrl.Broadcast(MessageEventName.LEADER_GET_TEAM_INFO, club);
+        EndFetch();
     }
 
     /// <summary>The line comes back as a chat notify.</summary>

@@ -203,6 +203,30 @@ public sealed class ClubManagerTests : GameTestState
         Assert.Null(ClubManager.ClubDetailInfo);
     }
 
+    // A club query that ends without a club must not leave its player behind for the next answer.
+    [Theory]
+    [InlineData("no body")]
+    [InlineData("not a club")]
+    [InlineData("1403")]
+    [InlineData("1400")]
+    [InlineData("not sent")]
+    public void A_club_query_by_id_forgets_whose_it_was_however_it_ends(string ending)
+    {
+        if (ending == "not sent") NetworkConnectionManager.UseLink(null);
+        m_Lobby.Game.LeaderBoardCtrl!.Backend.RequestClubDataByID(Ann, "c7");
+        Assert.Equal(ending == "not sent" ? "" : Ann, ClubManager.FetchClubDataPlayerID);
+        switch (ending)
+        {
+            case "no body": Answer(ClubManager.MethodGetClubById, null); break;
+            case "not a club": Answer(ClubManager.MethodGetClubById, "{\"clubInfo\":[1]}"); break;
+            case "not sent": break;
+            default: Answer(ClubManager.MethodGetClubById, null, int.Parse(ending)); break;
+        }
+        Step();
+        Assert.Equal("", ClubManager.FetchClubDataPlayerID);
+        Assert.DoesNotContain(MessageEventName.LEADER_GET_TEAM_INFO, m_Events.Names());
+    }
+
     // ---- Life request notifies ----------------------------------------------------------------
 
     // status × sender × last giver → what the screens hear, the coin, the life and whether the request leaves the chat.
@@ -444,7 +468,7 @@ public sealed class ClubManagerTests : GameTestState
     }
 
     [Fact]
-    public void The_requests_carry_their_bodies_and_a_switch_names_the_club_held()
+    public void The_requests_carry_their_bodies_as_members_only_an_empty_one_as_an_empty_object_and_a_switch_names_the_club_held()
     {
         Store(Club());
         m_Link.Clear();

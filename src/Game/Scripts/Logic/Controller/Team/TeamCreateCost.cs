@@ -1,13 +1,15 @@
 using Kestrel.SaveLoad;
 using Kestrel.Utils;
+using TripleTray.Wire;
 
 namespace Project.Logic;
 
 /// <summary>
 /// The price of a new club, paid when the create request goes out, with a mark in "team.save" until it is
 /// settled: the club's answer keeps the charge; an error answer or a request that could not go out gives it back;
-/// and when the answer was lost, the next answer about the player's club settles it (a club of that name led by
-/// the player keeps it, anything else gives it back). So no club comes free and no coins are lost.
+/// and when the answer was lost, the next answer about the player's club settles it (a club led by the player
+/// whose name is the server's name for the one asked for keeps it, anything else gives it back). So no club comes
+/// free and no coins are lost.
 /// </summary>
 public static class TeamCreateCost
 {
@@ -54,7 +56,8 @@ public static class TeamCreateCost
 
     /// <summary>
     /// After an answer about the player's club: a creation still marked, whose request is no longer awaited, is
-    /// settled by whether the player now leads a club of that name.
+    /// settled by whether the player now leads a club of that name as the server keeps it (control characters
+    /// dropped, censored words masked), not the text as typed.
     /// </summary>
     public static void Settle()
     {
@@ -62,7 +65,7 @@ public static class TeamCreateCost
         if (team?.PendingCreate is not { } pending || NetworkConnectionManager.InRequest(ClubManager.MethodCreateClub)) return;
         var club = ClubManager.HasJoinedClub() ? ClubManager.ClubDetailInfo : null;
         string me = GameCtrl.Instance?.AppService?.UserID ?? "";
-        bool made = club != null && club.name == pending.Name
+        bool made = club != null && ClubName.IsStoredNameOf(club.name, pending.Name)
             && club.members.Any(m => m.playerId == me && m.role == (int)CLUB_ROLE.Leader);
         if (made) Keep();
         else Refund("no club of that name is led by the player");

@@ -38,7 +38,7 @@ public class LeaderBoardMainDialog : UIBases
     public bool weeklyIsOn, playerIsOn, globalIsOn, localIsOn, teamIsOn;
     /// <summary>End of the last complete load on the monotonic clock (seconds since start); never at first.</summary>
     public double lastUpdateTime = double.NegativeInfinity;
-    /// <summary>End of the last failed load: a failure too is retried only a minute later.</summary>
+    /// <summary>End of the last failed load: the next entry loads again a few seconds after it, not sooner.</summary>
     public double lastFailTime = double.NegativeInfinity;
     public string userID = "";
     public float tipSeconds = -1;
@@ -131,7 +131,7 @@ public class LeaderBoardMainDialog : UIBases
 
     double Now => World.Time.RealtimeSinceStartup;
 
-    public bool IsCD() => LeaderBoardRules.IsStale(Math.Max(lastUpdateTime, lastFailTime), Now);
+    public bool IsCD() => LeaderBoardRules.NeedsLoad(lastUpdateTime, lastFailTime, Now);
 
     // ---- Tabs ---------------------------------------------------------------------------------
 

@@ -92,6 +92,17 @@ public static class LeaderBoardRules
     /// <summary>True when a minute or more has passed on a clock that never runs back since the last complete load.</summary>
     public static bool IsStale(double lastLoad, double now) => double.IsNegativeInfinity(lastLoad) || now - lastLoad >= ReuseSeconds;
 
+    /// <summary>Seconds after a failed load during which a new entry does not load again (a storm of taps asks once).</summary>
+    public const float RetrySeconds = 3f;
+
+    /// <summary>
+    /// Whether a tab's entry loads. After a complete load the held data serve for a minute; after a failed one (a
+    /// load clears what was held) the next entry loads again once <see cref="RetrySeconds"/> have passed, so a
+    /// server that is back is asked again.
+    /// </summary>
+    public static bool NeedsLoad(double lastLoad, double lastFail, double now) =>
+        lastFail > lastLoad ? now - lastFail >= RetrySeconds : IsStale(lastLoad, now);
+
     // ---- Waiting for a load ---------------------------------------------------------------------
 
     public enum WaitOutcome

@@ -134,7 +134,8 @@ public class TeamInfoUI : UIBases
                     SetCounts();
                 }
                 break;
-            case MessageEventName.TEAM_UPDATE_TEAM_INFO when e.Body is ClubDetailInfo club:
+            // The player's own team changed its settings: only its own card takes them.
+            case MessageEventName.TEAM_UPDATE_TEAM_INFO when e.Body is ClubDetailInfo club && clubInfo != null && club.id == clubInfo.id:
                 clubInfo = club;
                 UpdateInfo();
                 break;

@@ -117,6 +117,7 @@ public partial class TeamMainDialog : UINodeBase
             if (ClubManager.HasJoinedClub())
             {
                 requestBtn?.Init();
+                ClubManager.ChatSeen();
                 return;
             }
             if (Now - lastUpdateTime < ReuseSeconds) return;
@@ -198,6 +199,7 @@ public partial class TeamMainDialog : UINodeBase
     public void RefreshClubUI()
     {
         GetGameObject("Chat")?.SetActive(true);
+        ClubManager.ChatSeen();
         infoBar?.Init(ShowTeamInfo);
         requestBtn?.Init();
         var club = ClubManager.ClubDetailInfo;

@@ -86,6 +86,16 @@ public class LeaderBoardRulesTests
     [InlineData(100, 160, true)]
     public void Held_data_is_reused_for_a_minute_of_the_monotonic_clock(double last, double now, bool stale) => Assert.Equal(stale, IsStale(last, now));
 
+    // Last complete load, last failed load, now: a failure holds the next load off for a few seconds only.
+    [Theory]
+    [InlineData(double.NegativeInfinity, double.NegativeInfinity, 5, true)]
+    [InlineData(double.NegativeInfinity, 100, 102.9, false)]
+    [InlineData(double.NegativeInfinity, 100, 103, true)]
+    [InlineData(50, 100, 103, true)]
+    [InlineData(100, 40, 130, false)]
+    public void A_failed_load_is_made_again_a_few_seconds_later_and_a_fresh_one_is_reused(double load, double fail, double now, bool loads) =>
+        Assert.Equal(loads, NeedsLoad(load, fail, now));
+
     // Arrived: week, global, local, team; held: week, week-end, global, local, team.
     public static TheoryData<int, Arrivals, float, WaitOutcome> Waits() => new()
     {

@@ -145,6 +145,48 @@ public sealed class TeamScreensTests : GameTestState
         Assert.True(Host.StepUntil(() => m_Lobby.Lobby.curIndex == 3 && m_Lobby.Lobby.scrollView!.snapTarget < 0, 240));
     }
 
+    // ---- The team tab's dot --------------------------------------------------------------------
+
+    // Whichever road leads to the page, a chat in sight has been read.
+    [Fact]
+    public void Coming_back_to_the_team_chat_by_a_tap_or_a_swipe_puts_the_dot_out()
+    {
+        var dot = m_Lobby.Lobby.navigation!.bottomBtnViewList!.toggleList[3].redPoint!;
+        var team = m_Lobby.Game.TeamCtrl!;
+        Hold(Club());
+        TabTo(3);
+        AnswerClub(ClubManager.MethodGetClub, Club());
+        Step(5);
+        Assert.True(m_Lobby.Lobby.GetComponentInChildren<TeamMainDialog>(true) is { isInit: true });
+        int chat = 0;
+        void News()
+        {
+            Push((int)CLUB_MESSAGE_TYPE.Common, new S2C_NotifyMessage { message = new ClubMessage { id = "n" + ++chat, type = 1, sendPlayerId = Ann, content = "hi", sendTime = 1 } });
+            Step(2);
+            Assert.True(team.HasNewMessage());
+            Assert.True(dot.ActiveSelf);
+        }
+
+        // By the tab: the page shows the chat it already holds and asks for nothing.
+        TabTo(2);
+        News();
+        m_Link.Clear();
+        TabTo(3);
+        Assert.Equal(0, m_Link.Count(ClubManager.MethodGetClub));
+        Assert.False(team.HasNewMessage());
+        Assert.False(dot.ActiveSelf);
+
+        // By a swipe from the page beside it.
+        TabTo(4);
+        News();
+        var screen = m_Lobby.World.Screen;
+        float y = screen.Height * 0.55f;
+        Host.Drag(new System.Numerics.Vector2(screen.Width * 0.3f, y), new System.Numerics.Vector2(screen.Width * 0.8f, y), 8);
+        Assert.True(Host.StepUntil(() => m_Lobby.Lobby.scrollView!.snapTarget < 0 && m_Lobby.Lobby.curIndex == 3, 240));
+        Step(5);
+        Assert.False(dot.ActiveSelf);
+    }
+
     // ---- Team info, join, edit ----------------------------------------------------------------
 
     [Theory]
@@ -162,6 +204,39 @@ public sealed class TeamScreensTests : GameTestState
         Assert.Equal(refused ? 0 : 1, m_Link.Count(ClubManager.MethodJoinClub));
         // Sent: the button stays off until the answer.
         if (!refused) Assert.False(info.GetGameObject("Btn_Join")!.GetComponent<Button>()!.Interactable);
+    }
+
+    // The own team's new settings (notify 7) are that team's: the card of another team keeps its own.
+    [Fact]
+    public void A_settings_change_of_the_own_team_updates_only_a_card_that_shows_the_own_team()
+    {
+        m_Lobby.Game.MainLevelPlayCtrl.ToLevel(30);
+        Hold(Club());
+        var other = Club("c9", 5, Member(Ann, 1, 40));
+        other.name = "Far Away";
+        other.desc = "elsewhere";
+        other.badgeId = 11;
+        var info = OpenView<TeamInfoUI>(GameViewConfigEnum.TeamInfoDialog, other);
+        Push((int)CLUB_MESSAGE_TYPE.UpdateClub, new S2C_NotifyUpdateClub { newBadgeId = 7, newDesc = "ours, edited", newRequireLevel = 12 });
+        // Badges load a few frames later.
+        Step(10);
+        Assert.Equal("c9", info.clubInfo!.id);
+        Assert.Equal(("Far Away", "elsewhere", "5"), (info.teamNameText!.Text, info.descText!.Text, info.GetUIComponent<Label>("requirelevel")!.Text));
+        Assert.Equal(TeamCtrl.GetBadgeName(11), info.badge!.Sprite?.Name);
+        // Its join still asks for that team: the player is in one, so the switch dialog opens for it.
+        TapChild(info, "Btn_Join");
+        var @switch = OpenView<TeamSwitchUI>(GameViewConfigEnum.SwitchTeamDialog, null);
+        Assert.Equal("c9", @switch.info!.id);
+        UIManager.Instance!.CloseUIView(GameViewConfigEnum.SwitchTeamDialog);
+        UIManager.Instance.CloseUIView(GameViewConfigEnum.TeamInfoDialog);
+        Step(30);
+
+        // The card of the own team takes them.
+        info = OpenView<TeamInfoUI>(GameViewConfigEnum.TeamInfoDialog, ClubManager.ClubDetailInfo);
+        Push((int)CLUB_MESSAGE_TYPE.UpdateClub, new S2C_NotifyUpdateClub { newBadgeId = 8, newDesc = "ours, again", newRequireLevel = 13 });
+        Step(10);
+        Assert.Equal(("ours, again", "13"), (info.descText!.Text, info.GetUIComponent<Label>("requirelevel")!.Text));
+        Assert.Equal(TeamCtrl.GetBadgeName(8), info.badge!.Sprite?.Name);
     }
 
     [Fact]
