@@ -190,6 +190,25 @@ public class RaceViewTests : GameTestState
         for (int b = 1; b <= 5; b++) Assert.Equal(b == badge, EntrancePart("Race_P" + b)!.ActiveSelf);
     }
 
+    [Theory]
+    // minutes since the start, player steps, place text: two robots reach 2 steps at minute 5, two never move
+    [InlineData(3, 0, "#1")]
+    [InlineData(10, 0, "#3")]
+    [InlineData(10, 2, "#3")]
+    [InlineData(10, 3, "#1")]
+    public void Rockets_level_with_the_player_share_its_place_and_standing_at_0_is_no_lead(int minutes, int steps, string place)
+    {
+        StartRace(minutes, steps);
+        var robots = Race.SaveData.Robot!;
+        for (int i = 0; i < 4; i++)
+        {
+            robots[i].Min = i < 2 ? new() { 0, 5 } : new() { 0 };
+            robots[i].Proress = i < 2 ? new() { 0, 2 } : new() { 0 };
+        }
+        Entrance.BeforeOneByOne(m_Lobby.Lobby.oneByOneData);
+        Assert.Equal(place, EntranceText(HomeActivityRaceEntrance.PlaceTextName));
+    }
+
     [Fact]
     public void The_entrance_is_hidden_outside_a_race_and_its_question_only_reads()
     {
@@ -265,7 +284,8 @@ public class RaceViewTests : GameTestState
         Assert.True(Arrival());
         Assert.Null(Main);
         Assert.True(Entrance.Node.ActiveSelf);
-        Assert.Equal("#5", EntranceText(HomeActivityRaceEntrance.PlaceTextName));
+        // Everyone stands at 0 at the start: the player is level with the robots, not behind them.
+        Assert.Equal("#1", EntranceText(HomeActivityRaceEntrance.PlaceTextName));
         Assert.Equal(1, Race.Season);
     }
 
