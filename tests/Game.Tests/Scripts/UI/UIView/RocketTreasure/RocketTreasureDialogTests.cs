@@ -322,6 +322,24 @@ public class RocketTreasureDialogTests : GameTestState
         }
     }
 
+    [Fact]
+    public void A_steps_reward_tip_opens_above_the_button_it_points_at()
+    {
+        Lobby();
+        var dialog = OpenFromTile();
+        foreach (var card in dialog.rewardItems.Take(2))
+        {
+            var des = card.GetGameObject(RocketTreasureRewardUI.DesName)!;
+            m_Lobby!.Tap(des);
+            m_Lobby.Host.Step(5);
+            var tip = GlobalRewardsTip.Instance!;
+            Assert.True(tip.isShowInView);
+            Assert.True(tip.arrowBottom!.Node.ActiveSelf && !tip.arrowTop!.Node.ActiveSelf, "the tip hangs below its button");
+            Assert.True(tip.parentLayer!.ScreenRect.Y >= des.GetComponent<TripleTray.Engine.UI.RectTransform>()!.ScreenRect.Center.Y);
+            m_Lobby.Host.StepSeconds(2.5f);
+        }
+    }
+
     [Theory]
     [InlineData(ItemConst.GoldID, 800, "+800")]
     [InlineData(ItemConst.Lightning, 2, "+2")]
