@@ -149,8 +149,7 @@ public class HomeMissionTests : GameTestState
     /// <summary>The season ids of the clover treasure's start and end events, as the analytics log holds them.</summary>
     List<string> SeasonEvents()
     {
-        var path = Path.Combine(m_Lobby!.Boot.Dir, "bi_events.jsonl");
-        return File.ReadLines(path).Select(Newtonsoft.Json.Linq.JObject.Parse)
+        return BiEventLog.Events(m_Lobby!.Boot.Dir)
             .Where(e => (string?)e["event"] is "treasure_event_start" or "treasure_event_end")
             .Select(e => ((string)e["event"]!).Replace("treasure_event_", "") + " " + (string?)e["properties"]!["season_id"])
             .ToList();

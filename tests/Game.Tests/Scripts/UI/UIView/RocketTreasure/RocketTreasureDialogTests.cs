@@ -154,12 +154,6 @@ public class RocketTreasureDialogTests : GameTestState
         return dialog;
     }
 
-    /// <summary>What the inventory took in with a source, by item, as the analytics log holds it.</summary>
-    static Dictionary<int, int> Granted(string dir, string source) => File.ReadLines(Path.Combine(dir, "bi_events.jsonl"))
-        .Select(Newtonsoft.Json.Linq.JObject.Parse)
-        .Where(e => (string?)e["event"] is "item_got" or "resource_got" && (string?)e["properties"]!["get_type"] == source)
-        .GroupBy(e => int.Parse((string)e["properties"]!["resource_id"]!, System.Globalization.CultureInfo.InvariantCulture))
-        .ToDictionary(g => g.Key, g => g.Sum(e => (int)e["properties"]!["get_count"]!));
 
     [Fact]
     public void A_step_bought_through_the_shop_is_paid_once_over_its_claim_a_kill_and_a_rollover()
@@ -226,8 +220,8 @@ public class RocketTreasureDialogTests : GameTestState
         boot.Host.Quit();
         boot.Host.Step();
         Assert.Equal(new Dictionary<int, int> { [ItemConst.GoldID] = 4000, [ItemConst.Lightning] = 2, [ItemConst.Bomb] = 2, [ItemConst.Freeze] = 2, [ItemConst.ContinueLightning] = 3600 },
-            Granted(boot.Dir, nameof(ItemGotSourceType.rocket_treasure_iap)));
-        Assert.Empty(Granted(boot.Dir, nameof(ItemGotSourceType.iap)));
+            BiEventLog.Granted(boot.Dir, nameof(ItemGotSourceType.rocket_treasure_iap)));
+        Assert.Empty(BiEventLog.Granted(boot.Dir, nameof(ItemGotSourceType.iap)));
         Assert.Equal(3, lobby.Game.ShopCtrl!.GetPayTimes());
     }
 
