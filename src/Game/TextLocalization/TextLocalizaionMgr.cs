@@ -12,6 +12,12 @@ public class TextLocalizaionMgr : Singleton<TextLocalizaionMgr>
     readonly Dictionary<string, TextLocalizationInfo> strDict = new(StringComparer.Ordinal);
     readonly List<KeyValuePair<string, string>> themeNameTransformDict = new();
     bool isInit;
+    Func<LocalizationType>? m_Language;
+
+    /// <summary>The player's language, for texts the framework writes itself (the time units); English until it is known.</summary>
+    public LocalizationType Language => m_Language?.Invoke() ?? LocalizationType.en;
+
+    public void SetLanguageSource(Func<LocalizationType> language) => m_Language = language;
 
     public void Init()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kestrel.Res;
+using Kestrel.Utils;
 using Project.DictData;
 using Project.Logic;
 using TripleTray.Engine;
@@ -34,9 +35,7 @@ public class GlobalRewardTipItem : Component
     {
         int itemClass = ItemHelper.GetItemClass(itemId);
         if (itemClass == (int)ItemClass.eContinue)
-            return count < 3600
-                ? (count / 60).ToString(CultureInfo.InvariantCulture) + "m"
-                : (count / 3600).ToString(CultureInfo.InvariantCulture) + "h";
+            return ToolDateTime.GetDurationText(count);
         if (itemClass == (int)ItemClass.eCurrency) return count.ToString(CultureInfo.InvariantCulture);
         return "x" + count.ToString(CultureInfo.InvariantCulture);
     }

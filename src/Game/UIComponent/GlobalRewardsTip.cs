@@ -91,6 +91,13 @@ public class GlobalRewardsTip : Component
         updateTextCoroutine = StartRoutine(RewardLayout(targetWorldPos, itemDatas, title));
     }
 
+    /// <summary>How far above a target the reward tip's bottom is set, so it opens above whatever height the target has.</summary>
+    public const float AboveTarget = 1f;
+
+    /// <summary>The reward tip of a tapped reward (a race place, a treasure step, a contest rank): it always opens above the target.</summary>
+    public void ShowRewardsAbove(Vector3 targetWorldPos, List<CommonRewardItemData> itemDatas) =>
+        ShowRewards(targetWorldPos, itemDatas, null, targetWorldPos.Y + AboveTarget);
+
     public void ShowTextContent(Vector3 targetWorldPos, string strContent, string? title, float tipBottomPos)
     {
         BeginOpen(tipBottomPos);

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Kestrel.Event;
 using Kestrel.Utils;
 using Kestrel.Utils.Timer;
 using TripleTray.Engine;
+using Project.Logic;
 using TripleTray.Engine.UI;
 
 namespace Project.UI;
@@ -10,7 +12,7 @@ namespace Project.UI;
 /// A label that counts down to a point in time, rewritten once per interval. The schedule is checked each frame
 /// against the absolute end, so a count-down that was hidden catches up on its first tick after it is shown.
 /// </summary>
-public class SimpleCountDown : Component
+public class SimpleCountDown : Component, IEventObserver
 {
     public const string EndText = "00:00";
 
@@ -113,29 +115,29 @@ public class SimpleCountDown : Component
     public string GetTimeText(string timePart) =>
         string.IsNullOrEmpty(timeFormat) ? timePart : string.Format(CultureInfo.InvariantCulture, timeFormat, timePart);
 
-    /// <summary>"3d 4h" beyond a day, "hh:mm:ss" from an hour up to a whole day (24:00:00), "mm:ss" below, "00:00" when negative.</summary>
-    public static string GetTimeCountDownStringWithDay(TimeSpan span)
+    /// <summary>"3d 4h" beyond a day (its units in the player's language), "hh:mm:ss" from an hour up to a whole day (24:00:00), "mm:ss" below, "00:00" when negative.</summary>
+    public static string GetTimeCountDownStringWithDay(TimeSpan span) =>
+        span.TotalDays > 1 ? ToolDateTime.GetDayHourText((long)span.TotalDays, span.Hours) : GetTimeCountDownString(span);
+
+    public static string GetTimeCountDownString(TimeSpan span) => ToolDateTime.GetTimeCountDownString(span);
+
+    /// <summary>A new language writes the units again at once, not at the next tick.</summary>
+    public List<string>? ListEventInterests() => new() { MessageEventName.LOCALIZATION_EXCHNAGE };
+
+    public void HandleEvent(EventData e)
     {
-        if (span.TotalDays > 1)
-        {
-            int days = (int)span.TotalDays;
-            return span.Hours == 0
-                ? string.Format(CultureInfo.InvariantCulture, "{0}d", days)
-                : string.Format(CultureInfo.InvariantCulture, "{0}d {1}h", days, span.Hours);
-        }
-        return GetTimeCountDownString(span);
+        if (e.Name != MessageEventName.LOCALIZATION_EXCHNAGE || !scheduled) return;
+        RefreshText(completeTimePoint - CurrentNow());
     }
 
-    public static string GetTimeCountDownString(TimeSpan span)
+    protected override void OnEnable()
     {
-        if (span < TimeSpan.Zero) return EndText;
-        if (span.TotalSeconds >= 3600)
-        {
-            // Whole hours, not the hours component: a span of exactly one day reads 24:00:00, not 00:00:00.
-            return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", (int)span.TotalHours, span.Minutes, span.Seconds);
-        }
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", span.Minutes, span.Seconds);
+        EventManagerSimple.Instance.Subscribe(this);
+        // A language changed while it was hidden shows at once.
+        if (scheduled) RefreshText(completeTimePoint - CurrentNow());
     }
+
+    protected override void OnDisable() => EventManagerSimple.Instance.Unsubscribe(this);
 
     public virtual void RefreshText(TimeSpan span)
     {

@@ -32,9 +32,12 @@ static class LanguageTexts
         return exact.Contains(text) || patterns.Any(p => p.IsMatch(text));
     }
 
-    /// <summary>No letters at all, or a count such as "x3", "30m", "2h", "+50", "$1.99".</summary>
+    /// <summary>
+    /// No letters at all, or a count such as "x3", "+50", "$1.99". Times in units ("30m", "6d 23h") are texts of
+    /// their language like any other.
+    /// </summary>
     static bool IsNumberOrSymbol(string text) =>
-        !text.Any(char.IsLetter) || Regex.IsMatch(text, @"^[xX×+\-]?\s*[\d.,:\s]+\s*[mhds]?$") || Regex.IsMatch(text, @"^(\d+[dhms]\s*)+$") || Regex.IsMatch(text, @"^\p{Sc}?\s?[\d.,]+\s?\p{Sc}?$");
+        !text.Any(char.IsLetter) || Regex.IsMatch(text, @"^[xX×+\-]?\s*[\d.,:\s]+$") || Regex.IsMatch(text, @"^\p{Sc}?\s?[\d.,]+\s?\p{Sc}?$");
 
     /// <summary>The player's own name and the names the samples give to other players.</summary>
     static bool IsName(string text) =>

@@ -1,6 +1,12 @@
+using Kestrel.Event;
+using Kestrel.Localization;
+using Kestrel.Utils;
+using Project.DictData;
+using Project.Logic;
 using Project.UI;
 using TripleTray.Engine;
 using TripleTray.Engine.UI;
+using TripleTray.Game.Tests.Scripts.Config;
 using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.UIComponent;
@@ -61,6 +67,29 @@ public class SimpleCountDownTests : AssetTestState
         Host.StepSeconds(1.1f);
         Assert.Equal(1, done);
         Assert.Equal("00:00", label.Text);
+    }
+
+    [Theory]
+    // language, a count-down of six days and 23 hours, of exactly two days, a timed item of half an hour and of two hours
+    [InlineData(LocalizationType.en, "6d 23h", "2d", "30m", "2h")]
+    [InlineData(LocalizationType.de, "6T 23Std.", "2T", "30Min.", "2Std.")]
+    [InlineData(LocalizationType.jp, "6日23時間", "2日", "30分", "2時間")]
+    public void Time_units_come_from_the_players_language_and_a_count_down_follows_a_change_at_once(LocalizationType language,
+        string days, string wholeDays, string minutes, string hours)
+    {
+        var player = LocalizationType.en;
+        using (new ConfigFixture(remote: false)) TextConfigManager.Instance.Init(() => player);
+        var (count, label) = Make();
+        count.Init(((IDeviceClock)Host.Clock).Now.AddDays(6).AddHours(23).AddMinutes(30), null, 1f, null, null, null, "", -1);
+        Host.Step();
+        Assert.Equal("6d 23h", label.Text);
+
+        player = language;
+        EventManagerSimple.Instance.Broadcast(new EventData(MessageEventName.LOCALIZATION_EXCHNAGE));
+        Assert.Equal(days, label.Text);
+        Assert.Equal(wholeDays, ToolDateTime.GetTimeCountDownStringWithDay(TimeSpan.FromDays(2)));
+        Assert.Equal(minutes, RewardItem.CountText(ItemConst.InfiniteLife, 1800));
+        Assert.Equal(hours, ShopItemBase.CountText(ItemConst.InfiniteLife, 7200));
     }
 
     [Fact]

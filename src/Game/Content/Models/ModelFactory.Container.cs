@@ -11,6 +11,12 @@ public static partial class ModelFactory
         var b = c.B;
         switch (k)
         {
+            case "bottle" when c.Has("rum"):
+                // The loot adventure's rum bottle, as its icon draws it: green glass, a cream label and a cork.
+                b.Lathe(Matrix4x4.Identity, new[] { V(0.001f, -0.5f), V(0.3f, -0.5f), V(0.32f, -0.44f), V(0.32f, 0.05f), V(0.12f, 0.25f), V(0.1f, 0.38f), V(0.001f, 0.38f) }, Color.Hex("#4F9E4A"), 20);
+                b.Cylinder(new Vector3(0, -0.2f, 0), 0.66f, 0.3f, Color.Hex("#F7E6B8"), null, 20);
+                b.Cylinder(new Vector3(0, 0.43f, 0), 0.18f, 0.16f, Color.Hex("#B86B33"), null, 10);
+                return;
             case "bottle" or "potion" or "cocktail" or "juice" when k != "juice" || c.Hash % 2 == 0:
                 if (k == "potion") { b.Sphere(new Vector3(0, -0.18f, 0), 0.65f, c.Main, 16, 12); b.Cylinder(new Vector3(0, 0.25f, 0), 0.2f, 0.25f, Color.Hex("#B3E5FC")); b.Cylinder(new Vector3(0, 0.42f, 0), 0.22f, 0.12f, Wood); return; }
                 b.Lathe(Matrix4x4.Identity, new[] { V(0.001f, -0.5f), V(0.25f, -0.5f), V(0.25f, 0.1f), V(0.1f, 0.3f), V(0.08f, 0.45f), V(0.001f, 0.45f) }, c.Main, 18);

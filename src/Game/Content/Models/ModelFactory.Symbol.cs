@@ -33,11 +33,37 @@ public static partial class ModelFactory
         }
     }
 
+    /// <summary>
+    /// A ship's wheel, as its icon draws it: a wooden rim on eight spokes that run on past it into turned handles,
+    /// round a brass hub. The loot adventure hides it in the piles, so it must read as the wheel of its dialog.
+    /// </summary>
+    static void ShipWheel(MeshBuilder b)
+    {
+        var wood = Color.Hex("#A85C2A");
+        var deep = Color.Hex("#6E3B1B");
+        var brass = Color.Hex("#F2BD47");
+        b.Torus(P(0, 0, 0, 1, 1, 1, Rx(90)), 0.32f, 0.075f, wood, 36, 8);
+        b.Torus(P(0, 0, 0, 1, 1, 1, Rx(90)), 0.17f, 0.035f, deep, 24, 6);
+        for (int i = 0; i < 8; i++)
+        {
+            float deg = i * 45f;
+            var dir = new Vector3(MathF.Cos(deg * MathEx.Deg2Rad), MathF.Sin(deg * MathEx.Deg2Rad), 0);
+            b.Cylinder(dir * 0.25f, 0.085f, 0.3f, wood, Rz(deg - 90), 8);
+            b.Capsule(P(dir.X * 0.45f, dir.Y * 0.45f, 0, 1, 1, 1, Rz(deg - 90)), 0.06f, 0.16f, wood, 10);
+            b.Sphere(dir * 0.52f, 0.13f, deep, 8, 6);
+        }
+        b.Cylinder(P(0, 0, 0, 0.3f, 0.18f, 0.3f, Rx(90)), brass, 20);
+        foreach (float side in new[] { -1f, 1f }) b.Sphere(new Vector3(0, 0, side * 0.09f), 0.15f, Shade(brass, 0.25f), 10, 6);
+    }
+
     static void Symbol(string k, Ctx c)
     {
         var b = c.B;
         switch (k)
         {
+            case "rudder":
+                ShipWheel(b);
+                return;
             case "heart" or "valentine":
                 b.Sphere(new Vector3(-0.2f, 0.12f, 0), 0.55f, c.Main);
                 b.Sphere(new Vector3(0.2f, 0.12f, 0), 0.55f, c.Main);

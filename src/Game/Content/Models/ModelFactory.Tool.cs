@@ -55,7 +55,10 @@ public static partial class ModelFactory
                 b.Box(new Vector3(0, 0, 0.1f), new Vector3(0.3f, 0.14f, 0.3f), Dark);
                 return;
             case "spyglass":
+                // As its icon draws it: three brass tubes widening to a blue lens, a wooden grip on the middle one.
                 b.Lathe(P(0, 0, 0, 1, 1, 1, Rz(90)), new[] { V(0.08f, -0.5f), V(0.08f, -0.1f), V(0.11f, -0.1f), V(0.11f, 0.2f), V(0.14f, 0.2f), V(0.14f, 0.5f) }, Color.Hex("#C9A227"), 14);
+                b.Cylinder(new Vector3(-0.05f, 0, 0), 0.25f, 0.18f, Color.Hex("#B86B33"), Rz(90), 14);
+                b.Cylinder(new Vector3(-0.5f, 0, 0), 0.26f, 0.02f, Color.Hex("#8FD3FF"), Rz(90), 14);
                 return;
             default:
                 // wrench and the rest: a bar with an open jaw

@@ -9,7 +9,8 @@ namespace TripleTray.Game.Content.Sprites;
 /// </summary>
 public static partial class IconSprites
 {
-    static readonly Color Rim = new(0.23f, 0.16f, 0.42f);
+    /// <summary>The dark outline of the stickers.</summary>
+    internal static readonly Color Rim = new(0.23f, 0.16f, 0.42f);
 
     /// <summary>True for the pictures of the clover treasure's collectables, the clover included.</summary>
     public static bool IsSeasonPicture(string name) =>

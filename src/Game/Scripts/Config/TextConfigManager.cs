@@ -43,6 +43,7 @@ public class TextConfigManager : Singleton<TextConfigManager>
         }
         TextLocalizaionMgr.Instance.Init();
         TextLocalizaionMgr.Instance.LoadTextConfig(list);
+        TextLocalizaionMgr.Instance.SetLanguageSource(() => CurrentLocalizationType);
     }
 
     static string OrEnglish(string? text, string en) => string.IsNullOrEmpty(text) ? en : text;

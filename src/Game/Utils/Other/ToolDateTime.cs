@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrel.Localization;
 using Kestrel.Utils.Timer;
 
 namespace Kestrel.Utils;
@@ -63,17 +64,12 @@ public static class ToolDateTime
 
     public static string GetTimeCountDownStringWithDayAndMinute(TimeSpan timeSpan)
     {
-        var ci = CultureInfo.InvariantCulture;
         if (timeSpan.TotalDays >= 1) return DayText(timeSpan);
         if (timeSpan.TotalHours >= 1)
-            return timeSpan.Minutes == 0
-                ? string.Format(ci, "{0}h", timeSpan.Hours)
-                : string.Format(ci, "{0}h {1}m", timeSpan.Hours, timeSpan.Minutes);
+            return timeSpan.Minutes == 0 ? Units(HoursKey, timeSpan.Hours) : Units(HoursMinutesKey, timeSpan.Hours, timeSpan.Minutes);
         if (timeSpan.TotalMinutes >= 1)
-            return timeSpan.Seconds == 0
-                ? string.Format(ci, "{0}m", timeSpan.Minutes)
-                : string.Format(ci, "{0}m {1}s", timeSpan.Minutes, timeSpan.Seconds);
-        return string.Format(ci, "{0}s", Math.Max(0, timeSpan.Seconds));
+            return timeSpan.Seconds == 0 ? Units(MinutesKey, timeSpan.Minutes) : Units(MinutesSecondsKey, timeSpan.Minutes, timeSpan.Seconds);
+        return Units(SecondsKey, Math.Max(0, timeSpan.Seconds));
     }
 
     public static string GetTimeCountDownStringWithDay2(TimeSpan timeSpan) =>
@@ -81,10 +77,52 @@ public static class ToolDateTime
             ? string.Format(CultureInfo.InvariantCulture, "{0} Day", (long)Math.Ceiling(timeSpan.TotalDays))
             : GetTimeCountDownString(timeSpan);
 
-    static string DayText(TimeSpan ts) =>
-        ts.Hours == 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0}d", ts.Days)
-            : string.Format(CultureInfo.InvariantCulture, "{0}d {1}h", ts.Days, ts.Hours);
+    static string DayText(TimeSpan ts) => GetDayHourText((long)ts.TotalDays, ts.Hours);
+
+    // ---- Time units in the player's language ----------------------------------------------------
+
+    public const string DaysKey = "Common_Time_Days", DaysHoursKey = "Common_Time_DaysHours", HoursKey = "Common_Time_Hours",
+        HoursMinutesKey = "Common_Time_HoursMinutes", MinutesKey = "Common_Time_Minutes", MinutesSecondsKey = "Common_Time_MinutesSeconds",
+        SecondsKey = "Common_Time_Seconds";
+
+    /// <summary>The English text of a unit key, for a text table that does not hold it yet.</summary>
+    static string English(string key) => key switch
+    {
+        DaysKey => "{0}d",
+        DaysHoursKey => "{0}d {1}h",
+        HoursKey => "{0}h",
+        HoursMinutesKey => "{0}h {1}m",
+        MinutesKey => "{0}m",
+        MinutesSecondsKey => "{0}m {1}s",
+        _ => "{0}s",
+    };
+
+    /// <summary>Whole days and the hours beyond them ("3d 4h"; "3d" on the hour): the day part of every count-down.</summary>
+    public static string GetDayHourText(long days, int hours) => hours == 0 ? Units(DaysKey, days) : Units(DaysHoursKey, days, hours);
+
+    /// <summary>The key and numbers of a timed item's length: whole minutes below an hour ("30m"), else whole hours ("2h").</summary>
+    public static (string Key, string[] Args) GetDurationKey(long seconds) => seconds < 3600
+        ? (MinutesKey, new[] { Number(seconds / 60) })
+        : (HoursKey, new[] { Number(seconds / 3600) });
+
+    /// <summary>A timed item's length in the player's language.</summary>
+    public static string GetDurationText(long seconds)
+    {
+        var (key, args) = GetDurationKey(seconds);
+        return Units(key, args);
+    }
+
+    static string Units(string key, params long[] values) => Units(key, values.Select(Number).ToArray());
+
+    static string Units(string key, string[] args)
+    {
+        var texts = TextLocalizaionMgr.Instance;
+        return texts.CheckKey(key)
+            ? texts.GetText(key, texts.Language, args)
+            : string.Format(CultureInfo.InvariantCulture, English(key), args);
+    }
+
+    static string Number(long v) => v.ToString(CultureInfo.InvariantCulture);
 
     static string Two(int v) => v.ToString("00", CultureInfo.InvariantCulture);
 

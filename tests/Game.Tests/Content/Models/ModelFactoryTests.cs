@@ -1,7 +1,8 @@
 using System.Numerics;
-
+using Newtonsoft.Json.Linq;
 using TripleTray.Engine;
 using TripleTray.Game.Content.Models;
+using TripleTray.Game.Content.Sprites;
 using TripleTray.Game.Tests.TestSupport;
 
 namespace TripleTray.Game.Tests.Content.Models;
@@ -69,6 +70,42 @@ public class ModelFactoryTests : GameTestState
     [InlineData("Model_20603_scissors", "tool")]
     public void Family_comes_from_the_words_of_the_name(string name, string family) =>
         Assert.Equal(family, ModelFactory.FamilyOf(name));
+
+    /// <summary>The loot adventure's finds, as the item and model tables pair their models and icons.</summary>
+    public static TheoryData<string, string> LootItems()
+    {
+        var models = JArray.Parse(File.ReadAllText(RepoFiles.At("src/Game/Data", "ModelConfigDataList.json")))
+            .ToDictionary(r => (int)r["ID"]!, r => (string)r["PrefabName"]!);
+        var data = new TheoryData<string, string>();
+        foreach (var item in JArray.Parse(File.ReadAllText(RepoFiles.At("src/Game/Data", "ItemConfigDataList.json"))))
+            if (Project.Logic.LootAdventureCtrl.IsLootItem((int)item["ID"]!)) data.Add(models[(int)item["ModelID"]!], (string)item["IconName"]!);
+        return data;
+    }
+
+    /// <summary>A find is tapped out of the pile by the look of its icon in the event's dialog, so the two must share a colour.</summary>
+    [Theory]
+    [MemberData(nameof(LootItems))]
+    public void A_loot_item_in_the_pile_has_the_colour_of_its_icon(string model, string icon)
+    {
+        var look = ModelLook.Of(ModelFactory.Get(model));
+        var texture = IconSprites.Make(icon).Texture!;
+        var sum = Vector3.Zero;
+        int n = 0;
+        for (int y = 0; y < texture.Height; y++)
+            for (int x = 0; x < texture.Width; x++)
+            {
+                var c = texture.GetPixel(x, y);
+                // The sticker's outline is no part of the thing's colour.
+                var rim = IconSprites.Rim;
+                if (c.A < 0.5f || MathF.Abs(c.R - rim.R) + MathF.Abs(c.G - rim.G) + MathF.Abs(c.B - rim.B) < 0.12f) continue;
+                sum += new Vector3(c.R, c.G, c.B);
+                n++;
+            }
+        Assert.True(n > 0, icon + " has no picture");
+        var average = sum / n;
+        float distance = Vector3.Distance(look.Lab, ModelLook.ToLab(new Color(average.X, average.Y, average.Z)));
+        Assert.True(distance < ModelLook.ClearColourDistance, $"{model} reads as another colour than its icon {icon} ({distance:F1})");
+    }
 
     [Fact]
     public void Instantiate_gives_a_node_with_a_mesh_child()

@@ -18,14 +18,22 @@ namespace TripleTray.Game.Content.Views.LootAdventure;
 public static class LootAdventureTemplates
 {
     public const string MainName = "LootAdventureMainDialog", RewardsName = "LootAdventureRewards";
-    public const float MapWidth = 750, MapHeight = 1334 + 2 * 571.5f;
+    /// <summary>
+    /// How far the map scrolls either way from its middle. The sea above the top island is deep enough that its
+    /// flag can be brought down below the header, which covers the top of the screen, inside the safe area too.
+    /// </summary>
+    public const float MapScroll = 873f;
+    public const float MapWidth = 750, MapHeight = 1334 + 2 * MapScroll;
 
     static readonly Color Sea = Color.Hex("#1E8FD6"), SeaDeep = Color.Hex("#0B4E8C");
     static readonly Color Sand = Color.Hex("#F3D58B"), Grass = Color.Hex("#5CC46B"), GrassDark = Color.Hex("#2F8F4A");
     static readonly Color Wood = Color.Hex("#8E4A22"), Teal = Color.Hex("#1BA39C");
 
-    /// <summary>Island centres on the map, island 1 at the bottom.</summary>
-    static readonly Vector2[] s_Islands = { new(-40, -760), new(40, 0), new(-20, 760) };
+    /// <summary>
+    /// Island centres on the map, island 1 at the bottom. They stand far enough apart that while one island's flag
+    /// shows below the header, the flag of the island before it is off the bottom, not under the play button.
+    /// </summary>
+    static readonly Vector2[] s_Islands = { new(-40, -1062), new(40, -202), new(-20, 658) };
 
     /// <summary>The drawn route over each island, as offsets from its centre: from its near shore to its chest.</summary>
     static readonly Vector2[] s_Route = { new(-230, -150), new(-80, -60), new(90, -120), new(200, 10), new(40, 90), new(-150, 130) };
@@ -73,7 +81,9 @@ public static class LootAdventureTemplates
         mask.Node.SetActive(false);
 
         root.AddComponent<Animator>().AddStandardStates(CommonAnimalName.Open, CommonAnimalName.Close);
-        root.AddComponent<LootAdventureMainDialog>();
+        var dialog = root.AddComponent<LootAdventureMainDialog>();
+        dialog.minY = -MapScroll;
+        dialog.maxY = MapScroll;
         root.SetActive(true);
         return root;
     }

@@ -19,15 +19,17 @@ static class LootAdventureViewSamples
 
     /// <summary>
     /// A new season's first visit, the map scrolling in. The face "spare" is a later visit after a level whose items
-    /// finish the first island and run three past it: the ship sails, the chest pays, and the rest sails on.
+    /// finish the first island and run three past it: the ship sails, the chest pays, and the rest sails on. The
+    /// face "island2" is a visit with the first island done and nothing to settle.
     /// </summary>
-    [ViewSample(GameViewConfigEnum.LootAdventureMainDialog, Faces = "spare")]
+    [ViewSample(GameViewConfigEnum.LootAdventureMainDialog, Faces = "spare,island2")]
     static object? Visit(World world, string face)
     {
         var loot = OpenSeason(0);
-        if (face != "spare") return new LootAdventureMainDialogUIData { isFirst = true };
+        if (face is not ("spare" or "island2")) return new LootAdventureMainDialogUIData { isFirst = true };
         var first = loot?.GetCurSeasonConfig()?.IslandItemNum.FirstOrDefault() ?? 0;
-        loot?.AddProgress(first + 3);
+        loot?.AddProgress(face == "spare" ? first + 3 : first);
+        if (face == "island2") loot?.ClearTemp();
         return new LootAdventureMainDialogUIData { isFirst = false };
     }
 

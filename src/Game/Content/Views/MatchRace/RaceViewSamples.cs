@@ -9,12 +9,12 @@ namespace TripleTray.Game.Content.Views.MatchRace;
 /// <summary>
 /// Sample races for the race's views, over the lobby. The race dialog shows a race three hours in, with two robots
 /// ahead of the player and one finishing as the dialog opens; its face "reward" shows a race finished at rank 2
-/// instead (<c>--view 31:reward</c>). The lobby's faces "race" and "racedone" show the entrance during a race and
+/// instead (<c>--view 31:reward</c>), and "start" a race just started with every rocket at 0. The lobby's faces "race" and "racedone" show the entrance during a race and
 /// with its final medal.
 /// </summary>
 public static class RaceViewSamples
 {
-    public const string RewardFace = "reward", LobbyRaceFace = "race", LobbyDoneFace = "racedone";
+    public const string RewardFace = "reward", StartFace = "start", LobbyRaceFace = "race", LobbyDoneFace = "racedone";
     public const string LobbyFaces = LobbyRaceFace + "," + LobbyDoneFace;
 
     static MatchRaceController? Race => GameCtrl.Instance?.MatchRaceController;
@@ -46,9 +46,17 @@ public static class RaceViewSamples
         return race;
     }
 
-    [ViewSample(GameViewConfigEnum.RaceMainDialog, Faces = RewardFace)]
+    [ViewSample(GameViewConfigEnum.RaceMainDialog, Faces = RewardFace + "," + StartFace)]
     static object? Main(World world, string face)
     {
+        if (face == StartFace)
+        {
+            // A race just started, as the start dialog leaves it: every rocket at 0.
+            Race?.ChangeState(MatchRaceStateName.CanOpen);
+            Race?.StartNewActive();
+            HomeUIViewSamples.ShowLobby(world);
+            return null;
+        }
         var race = RunningRace();
         if (race != null && face == RewardFace) FinishSecond(race);
         HomeUIViewSamples.ShowLobby(world);

@@ -141,5 +141,8 @@ public partial class UIBases
     public void ShowRewards(Vector3 targetWorldPos, List<CommonRewardItemData> itemDatas, string? title = null, float tipBottomPos = 0f) =>
         GlobalRewardsTip.Instance?.ShowRewards(targetWorldPos, itemDatas, title, tipBottomPos);
 
+    public void ShowRewardsAbove(Vector3 targetWorldPos, List<CommonRewardItemData> itemDatas) =>
+        GlobalRewardsTip.Instance?.ShowRewardsAbove(targetWorldPos, itemDatas);
+
     public void ShowBanner(string txt, params string[] param) => CommonBannerMgr.Instance?.ShowBanner(TextConfigManager.Instance.GetText(txt, param));
 }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Kestrel.Localization;
 using Kestrel.Res;
+using Kestrel.Utils;
 using Kestrel.Utils.Timer;
 using Project.DictData;
 using Project.Logic;
@@ -131,6 +132,23 @@ public static class UICommonFun
     }
 
     /// <summary>A text that is no key's (a count, a name, a time): the label forgets any key it was bound to, so a language change leaves it be.</summary>
+    /// <summary>
+    /// A time length in units ("30m", "2h"), bound to its unit's text key so it reads in the player's language and
+    /// follows a language change.
+    /// </summary>
+    public static void BindDuration(Label? label, long seconds)
+    {
+        var (key, args) = ToolDateTime.GetDurationKey(seconds);
+        BindText(label, key, args);
+    }
+
+    /// <summary>A reward's count: a timed item's length bound to its units, any other count as <paramref name="plain"/> gives it.</summary>
+    public static void SetRewardCount(Label? label, int itemId, int count, string plain)
+    {
+        if (ItemHelper.GetItemClass(itemId) == (int)ItemClass.eContinue) BindDuration(label, count);
+        else SetTextNokey(label, plain);
+    }
+
     public static void SetTextNokey(Label? label, string? str)
     {
         if (label == null) return;

@@ -218,13 +218,15 @@ public class CloverTreasureCtrl : BaseSaveCtrl<CloverTreasureRewardData>
             return false;
         }
         int ended = saveData.season;
+        // A record that never started a season holds season 1 by default: there is no season to end.
+        bool ran = saveData.currentRoundEndDate != DateTime.MinValue;
         saveData.season = found.Season;
         saveData.currentRoundEndDate = TimeUtil.SecToDateTime((int)Math.Clamp(found.End, int.MinValue, int.MaxValue));
         saveData.rewardLevel = 1;
         saveData.IsNewDay = false;
         IsNeedSave = true;
         gameCtrl?.PlayerPropertyCtrl?.SetItemNum(ItemConst.Clover, 0);
-        ThinkingAnalyticsManager.LogCloverTreasureEnd(ended);
+        if (ran) ThinkingAnalyticsManager.LogCloverTreasureEnd(ended);
         ThinkingAnalyticsManager.LogCloverTreasureStart(found.Season);
         return true;
     }

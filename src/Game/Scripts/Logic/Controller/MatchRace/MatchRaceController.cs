@@ -433,21 +433,25 @@ public class MatchRaceController : BaseSaveCtrl<MatchRaceSaveData>
         rockets.OrderByDescending(minutesAt).OrderByDescending(progress).OrderBy(rank).ToList();
 
     /// <summary>
-    /// The player's place now among copies of the four robots with their progress now; on complete ties the robots
-    /// stand before the player.
+    /// The player's place now among the four robots with their progress now: one more than the rockets ahead of the
+    /// player by the standings' rules, so rockets level in every respect share a place. No progress is nothing to hold:
+    /// a robot that has stood at 0 since its first mark is level with a player at 0, not ahead.
     /// </summary>
     public int PlayerPlace()
     {
-        var entries = new List<MatchRaceRocketData>();
+        int ahead = 0;
+        double playerMinutes = PlayerMinutesAt;
         foreach (var robot in saveData.Robot ?? new())
         {
             var (progress, minutes) = RobotProgressNow(robot);
-            entries.Add(new MatchRaceRocketData(robot) { CurrProress = progress, startTime = minutes });
+            if (Ahead(robot.Rank, progress, progress > 0 ? minutes : 0, saveData.Rank, saveData.PassLevel, playerMinutes)) ahead++;
         }
-        var player = new MatchRaceRocketData { CurrProress = saveData.PassLevel, Rank = saveData.Rank, startTime = PlayerMinutesAt };
-        entries.Add(player);
-        return Standings(entries, e => e.startTime, e => e.CurrProress, e => e.Rank).IndexOf(player) + 1;
+        return ahead + 1;
     }
+
+    /// <summary>Whether a rocket stands before another in the standings: a better rank, then more progress, then held longer.</summary>
+    static bool Ahead(int rank, int progress, double minutes, int otherRank, int otherProgress, double otherMinutes) =>
+        rank != otherRank ? rank < otherRank : progress != otherProgress ? progress > otherProgress : minutes > otherMinutes;
 
     // ---- Developer options ---------------------------------------------------------------------------
 

@@ -246,8 +246,9 @@ public class RocketTreasureCtrl : BaseSaveCtrl<RocketTreasureSaveData>
     }
 
     /// <summary>
-    /// Buys the current step's product through the shop. The shop marks the step bought inside its grant, before
-    /// it writes the purchase and finishes the transaction; <paramref name="done"/> hears yes or no.
+    /// Buys the current step's product through the shop. The shop marks the step bought inside its record of the
+    /// purchase, before it writes it and finishes the transaction, and grants nothing: the step's rewards come with
+    /// its claim. <paramref name="done"/> hears yes or no.
     /// </summary>
     public void BuyCurrent(Action<bool> done)
     {

@@ -290,6 +290,11 @@ public partial class ShopCtrl
             Debugger.LogError(LogTag, "no inventory to grant product " + item.productId + " to");
             return;
         }
+        if (IsRocketStep(item))
+        {
+            Debugger.Log(LogTag, "product " + item.productId + " buys a rocket step; its rewards come with the step");
+            return;
+        }
         foreach (var reward in item.items) property.AddItem(reward.ID, reward.Count, item.gotType, isAddTemp);
     }
 

@@ -189,6 +189,13 @@ public partial class ShopCtrl : BaseSaveCtrl<ShopSaveData>, IShopState
     public int GetIapRecommend() =>
         (long)TimeUtil.GetUtcDtSec() - saveData.highest_purchase_time < RecommendHighestSeconds ? saveData.iap_highest : saveData.iap_average;
 
+    /// <summary>
+    /// A product that a rocket step sells is that step: the rocket pays the step's rewards when it is claimed (or when a
+    /// new period finds it bought and unclaimed), so the shop records the purchase and grants nothing of its own.
+    /// </summary>
+    public bool IsRocketStep(ShopItemData item) =>
+        item.productId is >= RocketFirstId and <= RocketLastId && gameCtrl?.RocketTreasureCtrl?.GetShopItemData(item.productId) != null;
+
     /// <summary>Records one purchase and its statistics.</summary>
     public void PurchaseShopItemSuccess(ShopItemData? item)
     {
@@ -204,8 +211,8 @@ public partial class ShopCtrl : BaseSaveCtrl<ShopSaveData>, IShopState
             saveData.BlossomDeal_NextTime = LocalNow.AddSeconds(Feature(FeatureConfigEnum.DailySale_CoolDown));
         }
         if (item.productKey == NoAdsKey || item.itemType == SHOPITEMTYPE.SHOPITEM_ONCE_AD) saveData.HasPurchaseNoAds = true;
-        // The rocket's steps are bought inside the grant, so the same save holds the money's record and the step.
-        if (item.productId is >= RocketFirstId and <= RocketLastId) gameCtrl?.RocketTreasureCtrl?.OnProductPaid(item.productId);
+        // The rocket's steps are bought inside the record, so the same save holds the money's record and the step.
+        if (IsRocketStep(item)) gameCtrl!.RocketTreasureCtrl!.OnProductPaid(item.productId);
 
         saveData.payTimes++;
         if (saveData.firstPayDateTime <= 0)

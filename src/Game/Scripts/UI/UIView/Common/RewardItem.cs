@@ -1,5 +1,5 @@
-using Kestrel.Utils;
 using System.Globalization;
+using Kestrel.Utils;
 using Project.DictData;
 using Project.Logic;
 using TripleTray.Engine;
@@ -32,12 +32,12 @@ public class RewardItem : Component
         {
             int streak = GameCtrl.Instance?.MainLevelPlayCtrl?.GetCombo() ?? Math.Clamp(entry.count, 0, 3);
             sprite = StreakSprite(streak);
-            if (num != null) num.Text = "";
+            UICommonFun.SetTextNokey(num, "");
         }
         else
         {
             sprite = IconOf(entry.itemId);
-            if (num != null) num.Text = CountText(entry.itemId, entry.count);
+            UICommonFun.SetRewardCount(num, entry.itemId, entry.count, CountText(entry.itemId, entry.count));
         }
         if (icon != null && sprite.Length > 0) UiUtils.SetImage(icon, sprite, null);
         else if (sprite.Length == 0) Debugger.LogError("reward", "no picture for item " + entry.itemId);
@@ -80,19 +80,14 @@ public class RewardItem : Component
         }
     }
 
-    public void UpdateText(int id, int count) => UpdateText(CountText(id, count));
+    public void UpdateText(int id, int count) => UICommonFun.SetRewardCount(Node.Find(NumName)?.GetComponent<Label>(), id, count, CountText(id, count));
 
-    public void UpdateText(string text)
-    {
-        var num = Node.Find(NumName)?.GetComponent<Label>();
-        if (num != null) num.Text = text;
-    }
+    public void UpdateText(string text) => UICommonFun.SetTextNokey(Node.Find(NumName)?.GetComponent<Label>(), text);
 
     /// <summary>Timed items count seconds ("30m", "3h"), currencies a plain number, everything else "x3".</summary>
     public static string CountText(int id, int count) => ItemHelper.GetItemClass(id) switch
     {
-        (int)ItemClass.eContinue when count < 3600 => (count / 60).ToString(CultureInfo.InvariantCulture) + "m",
-        (int)ItemClass.eContinue => (count / 3600).ToString(CultureInfo.InvariantCulture) + "h",
+        (int)ItemClass.eContinue => ToolDateTime.GetDurationText(count),
         (int)ItemClass.eCurrency => count.ToString(CultureInfo.InvariantCulture),
         _ => ItemHelper.GetItemCountWithX(count),
     };

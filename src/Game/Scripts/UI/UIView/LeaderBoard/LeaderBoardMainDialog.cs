@@ -521,8 +521,14 @@ public class LeaderBoardMainDialog : UIBases
         // During the award phase the ranking is read again until the server settles it.
         if (weekRankData?.leaderboard is { } held && !IsSettled(held.status) && IsWeeklyInAward()) FetchWeekRank();
 
+        UpdateDownCount();
+    }
+
+    /// <summary>The weekly contest's count-down badge.</summary>
+    void UpdateDownCount()
+    {
         var badge = downCount?.Node.Parent;
-        if (ctrl.GetWeeklyInfo() is not { } info)
+        if (playCtrl is not { } ctrl || ctrl.GetWeeklyInfo() is not { } info)
         {
             badge?.SetActive(false);
             return;
@@ -595,7 +601,7 @@ public class LeaderBoardMainDialog : UIBases
     {
         MessageEventName.LEADER_WEEKLY_FLUSH_TOP3, MessageEventName.TEAM_CLOSE_VIEW_TEAM_TIP, MessageEventName.TEAM_CLICK_VIEW_TEAM,
         MessageEventName.LEADER_GET_TEAM_LEADERBOARD, MessageEventName.TEAM_EXIT_CLUB, MessageEventName.TEAM_JOINED_CLUB,
-        MessageEventName.LEADER_TEAM_UPDATE_CLUB_MINE, MessageEventName.TEAM_CLOSE_CONNECTING,
+        MessageEventName.LEADER_TEAM_UPDATE_CLUB_MINE, MessageEventName.TEAM_CLOSE_CONNECTING, MessageEventName.LOCALIZATION_EXCHNAGE,
     };
 
     public override void HandleEvent(EventData e)
@@ -633,6 +639,11 @@ public class LeaderBoardMainDialog : UIBases
                 break;
             case MessageEventName.TEAM_CLOSE_CONNECTING:
                 connecting?.SetActive(false);
+                break;
+            case MessageEventName.LOCALIZATION_EXCHNAGE:
+                // The count-downs' units are written in the new language at once.
+                UpdateDownCount();
+                if (m_WeekEndTimer) UpdateNextWeekTime();
                 break;
         }
     }

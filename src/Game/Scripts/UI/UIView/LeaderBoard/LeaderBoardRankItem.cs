@@ -137,8 +137,7 @@ public class LeaderBoardRankItem : Component, IEventObserver
         var ctrl = LeaderBoardRowParts.Ctrl;
         int number = weekRankData?.leaderboard?.number ?? 0;
         var shown = LeaderBoardRules.DisplayCopy(ctrl?.GetWeeklyReward(number, rank));
-        var p = Node.Position;
-        GlobalRewardsTip.Instance?.ShowRewards(p, shown, null, p.Y + 1);
+        GlobalRewardsTip.Instance?.ShowRewardsAbove(Node.Position, shown);
     }
 
     void OnClaimClick()

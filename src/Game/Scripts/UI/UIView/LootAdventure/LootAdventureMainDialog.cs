@@ -158,7 +158,7 @@ public class LootAdventureMainDialog : UIBases
             PlaceShip(PointOf(LootId, curProgress), PointOf(LootId, curProgress + 1));
             ShowNotice(done: false);
         }
-        if (ship != null) SetNodeY(-ship.GetComponent<RectTransform>()!.AnchoredPosition.Y);
+        if (ship != null) FollowShip(layOut: true);
     }
 
     void ShowNotice(bool done)
@@ -197,6 +197,43 @@ public class LootAdventureMainDialog : UIBases
     {
         if (GetGameObject(NodeName)?.GetComponent<RectTransform>() is not { } rt) return;
         rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, Math.Clamp(y, minY, maxY));
+    }
+
+    /// <summary>Room kept between the flag and the header, and between the ship and the play button.</summary>
+    public const float FrameMargin = 12f;
+
+    /// <summary>
+    /// Puts the ship in the middle of the view, moved as little as needed to keep it above the play button and the
+    /// current island's flag, with its count, below the header that covers the top of the map; the flag comes first
+    /// when both cannot hold.
+    /// </summary>
+    void FollowShip(bool layOut = false)
+    {
+        // A view just filled in is laid out first, so the edges below are where they will be drawn.
+        if (layOut && Node.GetComponent<RectTransform>() is { } root) UISystem.ForceRebuildLayout(root);
+        var ship = Ship?.GetComponent<RectTransform>();
+        var view = GetUIComponent<RectTransform>(ScrollName);
+        var map = GetUIComponent<RectTransform>(NodeName);
+        if (ship == null) return;
+        float y = -ship.AnchoredPosition.Y;
+        if (view != null && map != null)
+        {
+            float now = map.AnchoredPosition.Y;
+            if (GetGameObject(PayBtnName) is { ActiveSelf: true } play && play.GetComponent<RectTransform>() is { } playRt)
+                y = Math.Max(y, Edge(view, playRt, top: true) + FrameMargin - (Edge(view, ship, top: false) - now));
+            var flag = GetUIComponent<RectTransform>(Named(FlagFormat, Math.Clamp(LootId, 1, LootAdventureCtrl.IslandCount)));
+            var header = GetUIComponent<RectTransform>(Notice1Name);
+            if (flag != null && header != null)
+                y = Math.Min(y, Edge(view, header, top: false) - FrameMargin - (Edge(view, flag, top: true) - now));
+        }
+        SetNodeY(y);
+    }
+
+    /// <summary>The top or bottom edge of a rectangle in the scroll view's units, where the map's y is counted.</summary>
+    static float Edge(RectTransform view, RectTransform rt, bool top)
+    {
+        var corners = rt.GetWorldCorners();
+        return view.Node.InverseTransformPoint(top ? corners[1] : corners[0]).Y;
     }
 
     /// <summary>Settles the next stretch of pending items and gets its reward ready.</summary>
@@ -310,8 +347,8 @@ public class LootAdventureMainDialog : UIBases
     /// <summary>Keeps the ship in view and turned the way it sails.</summary>
     public void UpdateNodePos(Vector2 moved)
     {
-        if (!isMove || Ship?.GetComponent<RectTransform>() is not { } ship) return;
-        SetNodeY(-ship.AnchoredPosition.Y);
+        if (!isMove || Ship == null) return;
+        FollowShip();
         Face(moved);
     }
 
@@ -351,6 +388,7 @@ public class LootAdventureMainDialog : UIBases
             if (LootId <= LootAdventureCtrl.IslandCount)
             {
                 PlaceShip(PointOf(LootId, curProgress), PointOf(LootId, curProgress + 1));
+                FollowShip(layOut: true);
                 SetIcon(LandIconName, ctrl?.GetCurItemConfig(LootId));
             }
         }

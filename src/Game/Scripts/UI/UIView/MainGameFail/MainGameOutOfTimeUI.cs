@@ -13,6 +13,6 @@ public class MainGameOutOfTimeUI : MainGameReviveUI
     public override void Initial()
     {
         base.Initial();
-        SetTextNokey("Numb_Txt", "+60s");
+        SetTextMeshProUGUI("Numb_Txt", "Revive_OutOfTime_Seconds", MainGameUI.ReviveSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

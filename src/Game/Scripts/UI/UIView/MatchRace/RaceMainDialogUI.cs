@@ -58,7 +58,7 @@ public class RaceMainDialogUI : UIBases
         // The tip stands above the box, pointing at its top edge, so the box stays in sight.
         var corners = button.GetWorldCorners();
         var at = (corners[1] + corners[2]) / 2;
-        ShowRewards(at, m_BoxRewards[boxRank - 1], null, at.Y + 1f);
+        ShowRewardsAbove(at, m_BoxRewards[boxRank - 1]);
     }
 
     public override void OnData(object? param)
@@ -168,6 +168,9 @@ public class RaceMainDialogUI : UIBases
         }
         ctrl?.ShowMainUI(RobtData);
         float wait = playObj?.moveTime ?? 1f;
+        // The movers climb at once; only the finishers go one after another.
+        foreach (var lane in movers) lane.PlayMoveProress(false);
+        if (movers.Count > 0 && finishers.Count == 0) UICommonFun.PlaySound(SoundConfigEnum.au_race_rocket_fly);
         for (int i = 0; i < finishers.Count; i++)
         {
             var lane = finishers[i];
@@ -177,8 +180,6 @@ public class RaceMainDialogUI : UIBases
             if (i < finishers.Count - 1) yield return new WaitForSeconds(rewardTime);
             else wait += lane.flyTime + lane.waitTime;
         }
-        foreach (var lane in movers) lane.PlayMoveProress(false);
-        if (movers.Count > 0 && finishers.Count == 0) UICommonFun.PlaySound(SoundConfigEnum.au_race_rocket_fly);
         yield return new WaitForSeconds(wait);
         UpdateDes(Proress);
         // A prize granted at an earlier opening that closed early is not shown again.

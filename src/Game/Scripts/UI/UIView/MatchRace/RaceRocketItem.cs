@@ -93,10 +93,18 @@ public class RaceRocketItem : UISubManager
     public void UpdateProress(int progress)
     {
         Rect.AnchoredPosition = Rect.AnchoredPosition with { Y = GetMoveY(progress) };
+        ShowNumber(progress);
+    }
+
+    void ShowNumber(int progress)
+    {
         string text = progress.ToString(CultureInfo.InvariantCulture);
         SetTextNokey(PlayerTxtName, text);
         SetTextNokey(NormalTxtName, text);
     }
+
+    /// <summary>The whole steps the rocket's height has passed.</summary>
+    int ProgressAtY() => dis == 0 ? CurrProress : (int)MathF.Floor((Rect.AnchoredPosition.Y - StartPos) / dis * Math.Max(1, totalLevel) + 1e-3f);
 
     /// <summary>A finished lane's medal moves onto the lane's medal anchor; shown with a flourish when it is new.</summary>
     public void UpdateRank(bool isShow)
@@ -148,7 +156,9 @@ public class RaceRocketItem : UISubManager
     public void PlayMoveProress(bool isPlayReward)
     {
         Node.KillTweens();
-        Rect.AnchorPosYTo(GetMoveY(CurrProress), moveTime).OnComplete(() =>
+        int from = lastProress;
+        // The number counts up with the rocket, so it reads the new progress as the rocket gets there.
+        Rect.AnchorPosYTo(GetMoveY(CurrProress), moveTime).OnUpdate(() => ShowNumber(Math.Clamp(ProgressAtY(), from, CurrProress))).OnComplete(() =>
         {
             UpdateProress(CurrProress);
             UpdateRank(true);

@@ -42,7 +42,7 @@ public class StarterPackUI : OfferDialogBase
                 ? config.CoinIconName
                 : ItemConfigMgr.GetItemConfig(reward.ID)?.IconName ?? "";
             if (icon.Length > 0) UiUtils.SetImage(rewardImages[i], icon, null);
-            if (i < rewardNums.Count) rewardNums[i].Text = NumberText(reward, i);
+            if (i < rewardNums.Count) UICommonFun.SetRewardCount(rewardNums[i], reward.ID, reward.Count, NumberText(reward, i));
         }
     }
 

@@ -27,8 +27,6 @@ public class RocketTreasureClaimedRewardUI : Component
     public static string UpdateText(int id, int count)
     {
         if (ItemHelper.GetItemClass(id) != (int)ItemClass.eContinue) return "+" + count.ToString(CultureInfo.InvariantCulture);
-        return count < 3600
-            ? "+" + (count / 60).ToString(CultureInfo.InvariantCulture) + "m"
-            : "+" + (count / 3600).ToString(CultureInfo.InvariantCulture) + "h";
+        return "+" + ToolDateTime.GetDurationText(count);
     }
 }

@@ -140,7 +140,7 @@ public class RocketTreasureRewardUI : UINodeBase
         UICommonFun.PlaySound(SoundConfigEnum.au_common_tap_btn);
         var at = GetGameObject(point) ?? GetGameObject(DesName);
         if (at == null || items.Count == 0) return;
-        ShowRewards(at.Position, items, null, 0f);
+        ShowRewardsAbove(at.Position, items);
     }
 
     public void PlayAnim(string state) => Node.GetComponent<Animator>()?.Play(state, 0f);

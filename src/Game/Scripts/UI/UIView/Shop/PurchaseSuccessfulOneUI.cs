@@ -44,7 +44,7 @@ public class PurchaseSuccessfulOneUI : UIBehaviours
             string icon = ItemConfigMgr.GetItemConfig(reward.ID)?.IconName ?? "";
             if (icon.Length > 0) UiUtils.SetImage(Icons[i], icon, null);
             else Debugger.LogError(ShopCtrl.LogTag, "no picture for item " + reward.ID);
-            if (i < NumTxts.Length) NumTxts[i].Text = CountText(reward.ID, reward.Count);
+            if (i < NumTxts.Length) UICommonFun.SetRewardCount(NumTxts[i], reward.ID, reward.Count, CountText(reward.ID, reward.Count));
         }
     }
 

@@ -88,7 +88,7 @@ public class ShopItemBase : UIBehaviours
             if (i >= NumTxts.Length) continue;
             string count = CountText(reward.ID, reward.Count);
             NumTxts[i].Node.SetActive(count.Length > 0);
-            NumTxts[i].Text = count;
+            UICommonFun.SetRewardCount(NumTxts[i], reward.ID, reward.Count, count);
         }
     }
 
@@ -103,7 +103,5 @@ public class ShopItemBase : UIBehaviours
 
     public static bool IsTimed(int id) => id == ItemConst.InfiniteLife || id is >= 17000 and <= 17999;
 
-    public static string TimedText(int seconds) => seconds < 3600
-        ? (seconds / 60).ToString(CultureInfo.InvariantCulture) + "m"
-        : (seconds / 3600).ToString(CultureInfo.InvariantCulture) + "h";
+    public static string TimedText(int seconds) => ToolDateTime.GetDurationText(seconds);
 }

@@ -1,4 +1,3 @@
-using Newtonsoft.Json.Linq;
 using Project.DictData;
 using Project.Logic;
 using Project.UI;
@@ -16,8 +15,7 @@ namespace TripleTray.Game.Tests.Scripts.Logic.Controller.CloverTreasure;
 public class CloverAutoPlayTests : GameTestState
 {
     /// <summary>The clovers of each won level as the clover treasure reported them, in order.</summary>
-    static List<int> CloversPerWin(string dir) => File.ReadLines(Path.Combine(dir, "bi_events.jsonl"))
-        .Select(JObject.Parse)
+    static List<int> CloversPerWin(string dir) => BiEventLog.Events(dir)
         .Where(e => (string?)e["event"] == "treasure_event")
         .Select(e => (int)e["properties"]!["item_get_count"]!)
         .ToList();
@@ -90,9 +88,5 @@ public class CloverAutoPlayTests : GameTestState
     }
 
     /// <summary>Everything the inventory took in from the clover treasure over all runs, by item, as its analytics reported it.</summary>
-    static Dictionary<int, int> Granted(string dir) => File.ReadLines(Path.Combine(dir, "bi_events.jsonl"))
-        .Select(JObject.Parse)
-        .Where(e => (string?)e["event"] is "item_got" or "resource_got" && (string?)e["properties"]!["get_type"] == "clover_treasure")
-        .GroupBy(e => int.Parse((string)e["properties"]!["resource_id"]!, System.Globalization.CultureInfo.InvariantCulture))
-        .ToDictionary(g => g.Key, g => g.Sum(e => (int)e["properties"]!["get_count"]!));
+    static Dictionary<int, int> Granted(string dir) => BiEventLog.Granted(dir, "clover_treasure");
 }

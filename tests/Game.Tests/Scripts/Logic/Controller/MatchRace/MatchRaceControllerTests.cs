@@ -322,7 +322,7 @@ public class MatchRaceControllerTests : ControllerTestBase
     [InlineData(5, new[] { 0, 0, 0, 0 }, 1)]
     [InlineData(5, new[] { 10, 20, 0, 0 }, 3)]
     [InlineData(1, new[] { 0, 0, 0, 0 }, 5)]
-    public void The_player_s_place_counts_the_rockets_ahead_and_complete_ties_put_the_robots_first(int steps, int[] reach, int place)
+    public void The_player_s_place_counts_the_rockets_ahead_and_a_robot_that_held_the_same_step_longer_stands_first(int steps, int[] reach, int place)
     {
         Make(Running(60, steps, reach.Select(m => m == 0 ? (int?)null : m).ToArray()));
         Assert.Equal(place, m_Race.PlayerPlace());

@@ -127,6 +127,8 @@ public class RocketTreasureCtrlTests : ShopTestBase
             return save();
         };
         var answers = new List<bool>();
+        int before = OwnedCoins + PendingCoins;
+        Recorded.Lines.Clear();
 
         rocket.BuyCurrent(answers.Add);
         Store.Answer(StoreResultCode.Success, "tx-r1");
@@ -134,11 +136,14 @@ public class RocketTreasureCtrlTests : ShopTestBase
         Assert.Equal(new[] { true }, answers);
         Assert.Equal(new[] { "save pay=True dirty=True" }, bus);
         Assert.Contains("finish tx-r1", Steps);
-        // The product's own items are granted by the shop; the step's rewards wait for the claim.
+        // The purchase buys the step and pays nothing itself; the step's rewards come with the claim, once.
         Assert.Equal(3, rocket.GetCurId());
-        int before = OwnedCoins;
+        Assert.Equal(before, OwnedCoins + PendingCoins);
+        Assert.Equal(0, Inventory.GetItemCount(ItemConst.Lightning, true));
         Assert.Equal(ClaimAnswer.Claimed, rocket.TryClaim(3, out _));
-        Assert.Equal(800, OwnedCoins - before);
+        Assert.Equal(800, OwnedCoins + PendingCoins - before);
+        Assert.Equal(2, Inventory.GetItemCount(ItemConst.Lightning, true));
+        Assert.DoesNotContain(Recorded.Lines, l => l.EndsWith(" " + ItemGotSourceType.iap, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -153,10 +153,13 @@ public class ShopPurchaseTests : ShopTestBase
         Ctrl.Replenishment(Product(28).iap_id_google, "tx-pig");
         Ctrl.Replenishment(Product(14).iap_id_google, "tx-rocket");
 
-        // The pig's coins (with its cache) and the rocket step's coins; the piggy product grants nothing of its own.
-        Assert.Equal(150 + 800, OwnedCoins - before);
+        // The pig's coins (with its cache); neither product grants anything of its own, so the step's coins wait
+        // for its claim.
+        Assert.Equal(150, OwnedCoins - before);
         Assert.True(rocket.IsPay);
         Assert.True(rocket.IsNeedSave);
+        Assert.Equal(RocketTreasureCtrl.ClaimAnswer.Claimed, rocket.TryClaim(3, out _));
+        Assert.Equal(150 + 800, OwnedCoins - before);
     }
 
     [Theory]

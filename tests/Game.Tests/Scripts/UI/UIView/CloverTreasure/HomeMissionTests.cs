@@ -146,6 +146,36 @@ public class HomeMissionTests : GameTestState
         Assert.Equal(boosters + (level == 2 ? 1 : 0), Owned(Booster));
     }
 
+    /// <summary>The season ids of the clover treasure's start and end events, as the analytics log holds them.</summary>
+    List<string> SeasonEvents()
+    {
+        return BiEventLog.Events(m_Lobby!.Boot.Dir)
+            .Where(e => (string?)e["event"] is "treasure_event_start" or "treasure_event_end")
+            .Select(e => ((string)e["event"]!).Replace("treasure_event_", "") + " " + (string?)e["properties"]!["season_id"])
+            .ToList();
+    }
+
+    [Fact]
+    public void The_first_season_logs_only_its_start_and_the_next_week_ends_the_season_that_ran()
+    {
+        SeasonRunning();
+        int first = Clover.GetCurSeason();
+        Assert.Equal(new[] { "start " + first }, SeasonEvents());
+
+        // A week on, the next start's arrival ends the season that ran and starts the next one.
+        m_Lobby!.Boot.Restart(TimeSpan.FromDays(7));
+        m_Lobby.Boot.BootToGame();
+        Assert.True(m_Lobby.StepUntilArrivalEnds(() =>
+        {
+            foreach (var offer in new[] { GameViewConfigEnum.StarterPack, GameViewConfigEnum.CloverTreasureDialog })
+                if (m_Lobby.Open<UIBases>(offer) is { IsCloseing: false } open) open.OnStartCloseUI();
+            return false;
+        }, 1500));
+        int second = Clover.GetCurSeason();
+        Assert.NotEqual(first, second);
+        Assert.Equal(new[] { "start " + first, "end " + first, "start " + second }, SeasonEvents());
+    }
+
     [Fact]
     public void Clovers_won_since_the_last_visit_fly_in_with_their_count_and_the_bar_moves_to_the_new_fill()
     {

@@ -105,6 +105,41 @@ public class LootAdventureDialogTests : GameTestState
         Assert.False(Shown(LootAdventureMainDialog.Notice1Name));
     }
 
+    [Theory]
+    // window, safe-area strips at the top and the bottom
+    [InlineData(540, 960, 0, 0)]
+    [InlineData(1080, 1920, 0, 0)]
+    [InlineData(540, 960, 80, 60)]
+    public void On_every_island_the_map_shows_its_count_clear_of_the_header_and_the_play_button_and_no_count_half_hidden(int width, int height, int top, int bottom)
+    {
+        var lobby = Lobby();
+        var safe = new Rect(0, bottom, width, height - top - bottom);
+        lobby.World.Screen.SetSize(width, height);
+        lobby.World.Screen.SafeArea = safe;
+        // Items settled so far: none, the first island done, the first two done.
+        foreach (int settled in new[] { 0, 12, 30 })
+        {
+            Loot.AddProgress(settled - Loot.GetCurItemCount);
+            Loot.ClearTemp();
+            OpenMap();
+            lobby.Host.StepSeconds(0.5f);
+            var map = Map!;
+            var header = map.GetGameObject(LootAdventureMainDialog.Notice1Name)!.GetComponent<RectTransform>()!.ScreenRect;
+            var play = map.GetGameObject(LootAdventureMainDialog.PayBtnName)!.GetComponent<RectTransform>()!.ScreenRect;
+            for (int island = 1; island <= LootAdventureCtrl.IslandCount; island++)
+            {
+                var count = map.GetGameObject($"LandFlag{island}")!.Find("Txt")!.GetComponent<RectTransform>()!.ScreenRect;
+                // Out of the safe area altogether, or wholly in sight: under the header and above the button.
+                bool gone = count.YMax <= safe.Y || count.Y >= safe.YMax;
+                bool seen = count.Y >= play.YMax && count.YMax <= header.Y && count.Y >= safe.Y;
+                Assert.True(seen || (gone && island != map.LootId),
+                    $"after {settled} items the count of island {island} at {count} is hidden (header from {header.Y}, button up to {play.YMax})");
+            }
+            map.OnStartCloseUI();
+            Assert.True(lobby.Host.StepUntil(() => Map == null, 120));
+        }
+    }
+
     [Fact]
     public void A_first_visit_scrolls_the_map_in_before_it_sails()
     {

@@ -190,6 +190,54 @@ public class RaceViewTests : GameTestState
         for (int b = 1; b <= 5; b++) Assert.Equal(b == badge, EntrancePart("Race_P" + b)!.ActiveSelf);
     }
 
+    [Theory]
+    // minutes since the start, player steps, place text: two robots reach 2 steps at minute 5, two never move
+    [InlineData(3, 0, "#1")]
+    [InlineData(10, 0, "#3")]
+    [InlineData(10, 2, "#3")]
+    [InlineData(10, 3, "#1")]
+    public void Rockets_level_with_the_player_share_its_place_and_standing_at_0_is_no_lead(int minutes, int steps, string place)
+    {
+        StartRace(minutes, steps);
+        var robots = Race.SaveData.Robot!;
+        for (int i = 0; i < 4; i++)
+        {
+            robots[i].Min = i < 2 ? new() { 0, 5 } : new() { 0 };
+            robots[i].Proress = i < 2 ? new() { 0, 2 } : new() { 0 };
+        }
+        Entrance.BeforeOneByOne(m_Lobby.Lobby.oneByOneData);
+        Assert.Equal(place, EntranceText(HomeActivityRaceEntrance.PlaceTextName));
+    }
+
+    [Fact]
+    public void Movers_climb_at_once_beside_the_finishers_and_each_number_counts_up_with_its_rocket()
+    {
+        // Robots 0 and 1 reached the total while the dialog was closed; robots 2 and 3 stand on 1 and the player on 3.
+        StartRace(60, 3, 10, 20);
+        OpenMain();
+        var view = Main!;
+        var movers = view.rank.Where(l => l.Node.ActiveSelf && l.CurrProress < Total).ToList();
+        Assert.Equal(3, movers.Count);
+        var starts = movers.ToDictionary(l => l, l => l.Node.GetComponent<RectTransform>()!.AnchoredPosition.Y);
+        // Two finishers go half a second apart; the movers do not wait for that.
+        Host.StepSeconds(0.3f);
+        Assert.All(movers, l => Assert.True(l.Node.GetComponent<RectTransform>()!.AnchoredPosition.Y > starts[l] + 1, $"lane {l.Pos} has not moved"));
+
+        var player = view.playObj!;
+        var label = player.GetChildGameObject(RaceRocketItem.PlayerTxtName)!.GetComponent<Label>()!;
+        bool between = false;
+        Assert.True(Host.StepUntil(() =>
+        {
+            float y = player.Node.GetComponent<RectTransform>()!.AnchoredPosition.Y;
+            int passed = Math.Clamp((int)MathF.Floor((y - player.StartPos) / player.dis * Total + 1e-3f), 0, 3);
+            Assert.Equal(passed.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Text);
+            between |= passed is > 0 and < 3;
+            return passed == 3;
+        }, 300));
+        Assert.True(between, "the player's number jumped instead of counting with the rocket");
+        Assert.True(StepUntilChecked());
+    }
+
     [Fact]
     public void The_entrance_is_hidden_outside_a_race_and_its_question_only_reads()
     {
@@ -265,7 +313,8 @@ public class RaceViewTests : GameTestState
         Assert.True(Arrival());
         Assert.Null(Main);
         Assert.True(Entrance.Node.ActiveSelf);
-        Assert.Equal("#5", EntranceText(HomeActivityRaceEntrance.PlaceTextName));
+        // Everyone stands at 0 at the start: the player is level with the robots, not behind them.
+        Assert.Equal("#1", EntranceText(HomeActivityRaceEntrance.PlaceTextName));
         Assert.Equal(1, Race.Season);
     }
 

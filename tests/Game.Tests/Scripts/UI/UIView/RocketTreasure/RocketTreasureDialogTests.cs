@@ -93,6 +93,8 @@ public class RocketTreasureDialogTests : GameTestState
         var rocket = lobby.Game.RocketTreasureCtrl!;
         var coins = () => lobby.Inventory.GetItemCount(ItemConst.GoldID, true);
         Assert.True(lobby.Host.StepUntil(() => PlatformSdk.Store.IsReady, 600));
+        // A lobby just started still settles its pages, and a tap while they move is a drag.
+        lobby.Host.StepSeconds(1f);
         lobby.Tap(Entrance.GetGameObject(HomeActivityRocketEntrance.ButtonName)!);
         Assert.True(lobby.Host.StepUntil(() => Dialog is { IsCloseing: false }, 120));
         lobby.Host.StepSeconds(0.5f);
@@ -122,6 +124,105 @@ public class RocketTreasureDialogTests : GameTestState
         Assert.Equal(before + 800, coins());
         Assert.False(rocket.IsPay);
         Assert.Equal(4, rocket.GetCurId());
+    }
+
+    /// <summary>Opens the dialog from the lobby tile, its first card current.</summary>
+    RocketTreasureDialogUI OpenFromTile()
+    {
+        var lobby = m_Lobby!;
+        Assert.True(lobby.Host.StepUntil(() => PlatformSdk.Store.IsReady, 600));
+        // A lobby just started still settles its pages, and a tap while they move is a drag.
+        lobby.Host.StepSeconds(1f);
+        lobby.Tap(Entrance.GetGameObject(HomeActivityRocketEntrance.ButtonName)!);
+        Assert.True(lobby.Host.StepUntil(() => Dialog is { IsCloseing: false }, 120));
+        lobby.Host.StepSeconds(0.5f);
+        return Dialog!;
+    }
+
+    void TapCard(RocketTreasureDialogUI dialog) => m_Lobby!.Tap(dialog.rewardItems[0].GetGameObject(RocketTreasureRewardUI.BtnName)!);
+
+    /// <summary>Puts the track on a paid step and buys it in the dialog with the stand-in store; the dialog stays open.</summary>
+    RocketTreasureDialogUI BuyStep(int step)
+    {
+        var rocket = m_Lobby!.Game.RocketTreasureCtrl!;
+        rocket.DebugSetStep(step);
+        var dialog = OpenFromTile();
+        Assert.True(rocket.IsNeedPay);
+        var card = dialog.rewardItems[0];
+        TapCard(dialog);
+        Assert.True(m_Lobby.Host.StepUntil(() => rocket.IsPay && !card.isClick, 900));
+        return dialog;
+    }
+
+
+    [Fact]
+    public void A_step_bought_through_the_shop_is_paid_once_over_its_claim_a_kill_and_a_rollover()
+    {
+        var lobby = Lobby();
+        var boot = lobby.Boot;
+        var rocket = lobby.Game.RocketTreasureCtrl!;
+        var have = (int id) => lobby.Inventory.GetItemCount(id, true);
+
+        // Claimed at once: the purchase pays nothing itself, the claim pays the step.
+        var dialog = BuyStep(3);
+        int coins = have(ItemConst.GoldID);
+        Assert.Equal(0, have(ItemConst.Lightning));
+        TapCard(dialog);
+        Assert.Equal(coins + 800, have(ItemConst.GoldID));
+        Assert.Equal(2, have(ItemConst.Lightning));
+        Assert.True(lobby.Host.StepUntil(() => !dialog.isMoving, 600));
+        CloseDialog();
+
+        // Bought, then the game is killed before the claim: the next start has the step bought, and its claim pays once.
+        BuyStep(6);
+        global::Kestrel.SaveLoad.SaveLoadMgr.Instance.Files = new TripleTray.Game.Tests.SaveLoad.DyingFileStore(
+            global::Kestrel.SaveLoad.SaveLoadMgr.Instance.Files, 0, global::Kestrel.SaveLoad.SaveModleName.PROPERTY,
+            global::Kestrel.SaveLoad.SaveModleName.IAP, global::Kestrel.SaveLoad.SaveModleName.ROCKET_TREASURE);
+        boot.World.Shutdown();
+        boot.Boot();
+        boot.BootToGame();
+        Assert.True(StepArrival());
+        rocket = lobby.Game.RocketTreasureCtrl!;
+        Assert.Equal(6, rocket.GetCurId());
+        Assert.True(rocket.IsPay);
+        dialog = OpenFromTile();
+        coins = have(ItemConst.GoldID);
+        int bombs = have(ItemConst.Bomb);
+        TapCard(dialog);
+        Assert.Equal(coins + 1200, have(ItemConst.GoldID));
+        Assert.Equal(bombs + 2, have(ItemConst.Bomb));
+        Assert.True(lobby.Host.StepUntil(() => !dialog.isMoving, 600));
+        CloseDialog();
+
+        // Bought and left unclaimed over the period's end: the next period's arrival pays it once and shows it.
+        BuyStep(9);
+        CloseDialog();
+        boot.Restart(TimeSpan.FromSeconds(rocket.RocketTreasure_Duration + rocket.RocketTreasure_CoolDown));
+        boot.BootToGame();
+        var shown = new List<Dictionary<int, int>>();
+        Assert.True(lobby.StepUntilArrivalEnds(() =>
+        {
+            if (lobby.Open<CommonRewardUI>(GameViewConfigEnum.CommonRewardDialog) is { IsCloseing: false, data: { } data })
+                shown.Add(new Dictionary<int, int>(data.rewards));
+            CloseOtherPopups();
+            return false;
+        }));
+        rocket = lobby.Game.RocketTreasureCtrl!;
+        Assert.Equal(1, rocket.GetCurId());
+        Assert.False(rocket.IsPay);
+        Assert.Contains(new Dictionary<int, int> { [ItemConst.GoldID] = 2000, [ItemConst.ContinueLightning] = 3600 }, shown);
+        boot.Restart(TimeSpan.FromMinutes(1));
+        boot.BootToGame();
+        Assert.True(StepArrival());
+        Assert.False(lobby.Game.RocketTreasureCtrl!.HasRolloverRewards);
+
+        // One grant a step, all by the rocket: the shop's own grant of these products never ran.
+        boot.Host.Quit();
+        boot.Host.Step();
+        Assert.Equal(new Dictionary<int, int> { [ItemConst.GoldID] = 4000, [ItemConst.Lightning] = 2, [ItemConst.Bomb] = 2, [ItemConst.Freeze] = 2, [ItemConst.ContinueLightning] = 3600 },
+            BiEventLog.Granted(boot.Dir, nameof(ItemGotSourceType.rocket_treasure_iap)));
+        Assert.Empty(BiEventLog.Granted(boot.Dir, nameof(ItemGotSourceType.iap)));
+        Assert.Equal(3, lobby.Game.ShopCtrl!.GetPayTimes());
     }
 
     [Fact]
@@ -202,7 +303,7 @@ public class RocketTreasureDialogTests : GameTestState
                 Assert.Equal(3, rocket.GetCurId());
                 Assert.True(rocket.IsPay);
                 Assert.Equal(0, rocket.GetCredit(14));
-                Assert.Equal(coins + 800, boot.Game.PlayerPropertyCtrl!.GetItemCount(ItemConst.GoldID, true));
+                Assert.Equal(coins, boot.Game.PlayerPropertyCtrl!.GetItemCount(ItemConst.GoldID, true));
                 Assert.Equal(1, boot.Game.ShopCtrl!.GetPayTimes());
                 boot.Host.Quit();
                 boot.Host.Step();
@@ -212,6 +313,24 @@ public class RocketTreasureDialogTests : GameTestState
         finally
         {
             boot.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_steps_reward_tip_opens_above_the_button_it_points_at()
+    {
+        Lobby();
+        var dialog = OpenFromTile();
+        foreach (var card in dialog.rewardItems.Take(2))
+        {
+            var des = card.GetGameObject(RocketTreasureRewardUI.DesName)!;
+            m_Lobby!.Tap(des);
+            m_Lobby.Host.Step(5);
+            var tip = GlobalRewardsTip.Instance!;
+            Assert.True(tip.isShowInView);
+            Assert.True(tip.arrowBottom!.Node.ActiveSelf && !tip.arrowTop!.Node.ActiveSelf, "the tip hangs below its button");
+            Assert.True(tip.parentLayer!.ScreenRect.Y >= des.GetComponent<TripleTray.Engine.UI.RectTransform>()!.ScreenRect.Center.Y);
+            m_Lobby.Host.StepSeconds(2.5f);
         }
     }
 
