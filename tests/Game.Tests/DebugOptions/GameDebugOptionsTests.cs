@@ -228,7 +228,8 @@ public class GameDebugOptionsTests : BootedGameTest
         boot.BootToGame();
         GameDebugOptions.gameCtrl = boot.Game;
         var options = new GameDebugOptions();
-        Assert.True(boot.Host.StepUntil(() => options.FirebaseId.Length > 0, 300), "no analytics instance id came");
+        // The service answers from a worker thread, which a busy machine may hold back for a while.
+        Assert.True(boot.Host.StepUntilRealTime(() => options.FirebaseId.Length > 0, TimeSpan.FromSeconds(30)), "no analytics instance id came");
         return options.FirebaseId;
     }
 
