@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using TripleTray.Tests;
 
 namespace TripleTray.Desktop.Tests;
 
 /// <summary>
-/// An Xvfb server on a free display that the process's DISPLAY points at until disposed; null where Xvfb is not
-/// installed. Windows opened on it draw with the software renderer.
+/// An Xvfb server on a free display that the process's DISPLAY points at until disposed. Windows opened on it draw
+/// with the software renderer. Tests that need one are <see cref="WindowFactAttribute"/>s.
 /// </summary>
 public sealed class PrivateDisplay : IDisposable
 {
@@ -22,11 +23,18 @@ public sealed class PrivateDisplay : IDisposable
         SetEnv("DISPLAY", name, 1);
     }
 
-    public static PrivateDisplay? Start()
+    static string? Xvfb => new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+
+    /// <summary>Why no private display can be had here (null when one can).</summary>
+    public static string? Missing =>
+        !OperatingSystem.IsLinux() ? "window tests run on Linux only"
+        : Xvfb == null ? "Xvfb is not installed (apt-get install xvfb)"
+        : null;
+
+    public static PrivateDisplay Start()
     {
-        if (!OperatingSystem.IsLinux()) return null;
-        var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
-        if (xvfb == null) return null;
+        if (Missing is { } missing) Assert.Fail("No private display: " + missing);
+        var xvfb = Xvfb!;
         // -displayfd writes the display number it picked to our pipe once it is ready.
         var psi = new ProcessStartInfo("/bin/sh") { RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add("-c");
@@ -43,4 +51,16 @@ public sealed class PrivateDisplay : IDisposable
         try { m_Process.Kill(); m_Process.WaitForExit(5000); } catch (InvalidOperationException) { }
         m_Process.Dispose();
     }
+}
+
+/// <summary>A fact that opens windows on a <see cref="PrivateDisplay"/>: skipped where none can be had, never in CI.</summary>
+public sealed class WindowFactAttribute : NeedFactAttribute
+{
+    public WindowFactAttribute() : base(PrivateDisplay.Missing) { }
+}
+
+/// <summary>A theory that opens windows on a <see cref="PrivateDisplay"/>: skipped where none can be had, never in CI.</summary>
+public sealed class WindowTheoryAttribute : NeedTheoryAttribute
+{
+    public WindowTheoryAttribute() : base(PrivateDisplay.Missing) { }
 }
