@@ -44,7 +44,17 @@ public sealed class RaylibHost : IScreenCapture
         double now = m_Clock.Elapsed.TotalSeconds;
         if (!m_Open || now - m_LastSample < SampleInterval) return;
         RL.PollInputEvents();
+        CatchCloseRequest();
         PollInput();
+    }
+
+    /// <summary>
+    /// The library's close flag holds what the last read of the window's events found, and each read replaces it;
+    /// so it is taken after every read, or a close request that one read caught is gone by the next.
+    /// </summary>
+    void CatchCloseRequest()
+    {
+        if (RL.WindowShouldClose()) World.App.Quit();
     }
 
     const double SampleInterval = 0.01;
@@ -149,7 +159,7 @@ public sealed class RaylibHost : IScreenCapture
         {
             while (!World.IsShutDown)
             {
-                if (RL.WindowShouldClose()) World.App.Quit();
+                CatchCloseRequest(); // what the last frame's own read of the events (at its end) found
                 PollWindow();
                 PollInput();
                 if (World.App.TargetFrameRate != appliedRate)

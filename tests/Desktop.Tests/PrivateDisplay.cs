@@ -20,7 +20,14 @@ public sealed class PrivateDisplay : IDisposable
     PrivateDisplay(Process process, string name)
     {
         m_Process = process;
+        SetDisplay(name);
+    }
+
+    // Both copies: the native one for the window library, .NET's own for the program's display check.
+    static void SetDisplay(string name)
+    {
         SetEnv("DISPLAY", name, 1);
+        Environment.SetEnvironmentVariable("DISPLAY", name);
     }
 
     static string? Xvfb => new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
@@ -47,7 +54,7 @@ public sealed class PrivateDisplay : IDisposable
 
     public void Dispose()
     {
-        SetEnv("DISPLAY", m_OldDisplay, 1);
+        SetDisplay(m_OldDisplay);
         try { m_Process.Kill(); m_Process.WaitForExit(5000); } catch (InvalidOperationException) { }
         m_Process.Dispose();
     }
