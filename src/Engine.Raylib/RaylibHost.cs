@@ -22,6 +22,7 @@ public sealed class RaylibHost : IScreenCapture
     // One delegate for every frame's drawing: a lambda made in the loop allocated its captures each frame.
     Action? m_DrawFrame;
     bool m_LastFrame;
+    string? m_StepScreenshot;
     bool m_Focused = true;
 
     public RaylibHost(World world, RaylibHostOptions options)
@@ -173,7 +174,7 @@ public sealed class RaylibHost : IScreenCapture
                 if (last) World.App.Quit();
                 float dt = frames == 1 ? 1f / 60f : RL.GetFrameTime();
                 m_LastFrame = last;
-                World.RunFrame(dt, m_DrawFrame ??= () => DrawFrame(m_LastFrame || World.App.QuitRequested));
+                World.RunFrame(dt, m_DrawFrame ??= DrawFrame);
             }
         }
         finally
@@ -185,20 +186,14 @@ public sealed class RaylibHost : IScreenCapture
 
     void ApplyFrameRate() => RL.SetTargetFPS(Options.UnlimitedFrameRate ? 0 : World.App.TargetFrameRate > 0 ? World.App.TargetFrameRate : 60);
 
-    /// <summary>One frame outside <see cref="Run"/> (benchmarks): input, the world's frame and drawing, optionally a screenshot.</summary>
+    /// <summary>One frame outside <see cref="Run"/> (benchmarks, tests): input, the world's frame and its drawing, optionally a screenshot.</summary>
     public void Step(float dt, string? screenshotPath = null)
     {
         PollWindow();
         PollInput();
-        World.RunFrame(dt, () =>
-        {
-            RL.BeginDrawing();
-            RL.ClearBackground(ClearColor);
-            foreach (var p in m_Passes) p.Render(this);
-            if (screenshotPath != null) ScreenshotWritten = WriteScreenshot(screenshotPath);
-            WriteCaptures();
-            RL.EndDrawing();
-        });
+        m_StepScreenshot = screenshotPath;
+        try { World.RunFrame(dt, m_DrawFrame ??= DrawFrame); }
+        finally { m_StepScreenshot = null; }
     }
 
     /// <summary>Closes the window opened by <see cref="Open"/> (when not closed by <see cref="Run"/>).</summary>
@@ -304,8 +299,9 @@ public sealed class RaylibHost : IScreenCapture
         return known;
     }
 
-    void DrawFrame(bool lastFrame)
+    void DrawFrame()
     {
+        var screenshot = m_StepScreenshot ?? (m_LastFrame || World.App.QuitRequested ? Options.ScreenshotPath : null);
         RL.BeginDrawing();
         RL.ClearBackground(ClearColor);
         int? captureEnd = BeginCapture();
@@ -320,7 +316,7 @@ public sealed class RaylibHost : IScreenCapture
         DrawDebugLabels();
         if (Options.ShowFrameTime) RL.DrawText($"{RL.GetFPS()} fps  {RL.GetFrameTime() * 1000f:0.0} ms", 8, 8, 16, Raylib_cs.Color.Lime);
         SampleInput();
-        if (lastFrame && Options.ScreenshotPath != null) ScreenshotWritten = WriteScreenshot(Options.ScreenshotPath);
+        if (screenshot != null) ScreenshotWritten = WriteScreenshot(screenshot);
         WriteCaptures();
         RL.EndDrawing();
     }
