@@ -138,9 +138,14 @@ public sealed class RaylibHost : IScreenCapture
         // so a failed open is tried again a few times before giving up.
         for (int attempt = 1; ; attempt++)
         {
-            RL.SetConfigFlags(flags);
-            RL.InitWindow(Options.Width, Options.Height, Options.Title);
-            if (RL.IsWindowReady()) return;
+            // The library opens no window, and dies, when the display refuses its connection: the connection is
+            // made here first, where a refusal can be tried again.
+            if (LinkedGlfw.Init() != false)
+            {
+                RL.SetConfigFlags(flags);
+                RL.InitWindow(Options.Width, Options.Height, Options.Title);
+                if (RL.IsWindowReady()) return;
+            }
             // A display that cannot be opened leaves the library without a window; running on would spin on errors.
             if (attempt == WindowOpenAttempts)
                 throw new InvalidOperationException("the window could not be opened (is the display reachable?)");

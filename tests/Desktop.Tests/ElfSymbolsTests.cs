@@ -5,7 +5,7 @@ namespace TripleTray.Desktop.Tests;
 /// <summary>The window library's own GLFW functions are found in its symbol table; a cut or damaged file is no library.</summary>
 public class ElfSymbolsTests
 {
-    static readonly string[] Names = { "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetScrollCallback", "GetWindowHandle" };
+    static readonly string[] Names = { "glfwInit", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetScrollCallback", "GetWindowHandle" };
 
     static byte[] Library() => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so"));
 

@@ -52,6 +52,21 @@ public sealed class PrivateDisplay : IDisposable
         return new PrivateDisplay(p, ":" + line!.Trim());
     }
 
+    /// <summary>
+    /// A display named now whose server starts only after <paramref name="delay"/>: until then it refuses every
+    /// connection, as a busy one does now and then.
+    /// </summary>
+    public static PrivateDisplay StartAfter(TimeSpan delay)
+    {
+        if (Missing is { } missing) Assert.Fail("No private display: " + missing);
+        int n = Enumerable.Range(300, 200).First(i => !File.Exists($"/tmp/.X11-unix/X{i}") && !File.Exists($"/tmp/.X{i}-lock"));
+        var psi = new ProcessStartInfo("/bin/sh") { UseShellExecute = false };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"sleep {delay.TotalSeconds:0.###}; exec {Xvfb} :{n} -screen 0 640x640x24 -nolisten tcp >/dev/null 2>&1"));
+        return new PrivateDisplay(Process.Start(psi)!, ":" + n);
+    }
+
     public void Dispose()
     {
         SetDisplay(m_OldDisplay);

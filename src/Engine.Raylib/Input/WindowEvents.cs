@@ -6,9 +6,9 @@ namespace TripleTray.Engine.Raylib.Input;
 
 /// <summary>
 /// The window's mouse button, key and wheel events as they come, in order, taken from the callbacks of the GLFW
-/// that the window library carries inside it (reached through the library's symbol table) and passed on to the
-/// library's own handlers. The library itself keeps only each button's and key's state at each read, so a press
-/// and release that both fall between two reads never happened for it. One window per process, main thread only.
+/// that the window library carries inside it (<see cref="LinkedGlfw"/>) and passed on to the library's own handlers.
+/// The library itself keeps only each button's and key's state at each read, so a press and release that both fall
+/// between two reads never happened for it. One window per process, main thread only.
 /// </summary>
 public static unsafe class WindowEvents
 {
@@ -20,14 +20,10 @@ public static unsafe class WindowEvents
     const int Release = 0, Press = 1; // GLFW actions; 2 is a key's repeat
     const int MaxQueued = 256; // a host that stops taking them loses the newest, not the process's memory
 
-    static readonly string[] s_Needed = { "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetScrollCallback", "GetWindowHandle", "InitWindow" };
     static readonly List<Event> s_Queue = new(64);
     static delegate* unmanaged<nint, int, int, int, void> s_Button;
     static delegate* unmanaged<nint, int, int, int, int, void> s_Key;
     static delegate* unmanaged<nint, double, double, void> s_Scroll;
-    static delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>> s_SetButton;
-    static delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, int, void>, delegate* unmanaged<nint, int, int, int, int, void>> s_SetKey;
-    static delegate* unmanaged<nint, delegate* unmanaged<nint, double, double, void>, delegate* unmanaged<nint, double, double, void>> s_SetScroll;
     static nint s_Window;
 
     /// <summary>Whether the events of the open window come through here.</summary>
@@ -40,7 +36,7 @@ public static unsafe class WindowEvents
     public static bool Install()
     {
         Uninstall();
-        Problem = Resolve();
+        Problem = LinkedGlfw.Problem;
         if (Problem != null) return false;
         var window = (nint)RL.GetWindowHandle();
         if (window == 0)
@@ -48,9 +44,9 @@ public static unsafe class WindowEvents
             Problem = "the window library has no window";
             return false;
         }
-        s_Button = s_SetButton(window, &OnButton);
-        s_Key = s_SetKey(window, &OnKey);
-        s_Scroll = s_SetScroll(window, &OnScroll);
+        s_Button = LinkedGlfw.SetMouseButtonCallback(window, &OnButton);
+        s_Key = LinkedGlfw.SetKeyCallback(window, &OnKey);
+        s_Scroll = LinkedGlfw.SetScrollCallback(window, &OnScroll);
         s_Window = window;
         return true;
     }
@@ -60,9 +56,9 @@ public static unsafe class WindowEvents
     {
         if (s_Window != 0)
         {
-            s_SetButton(s_Window, s_Button);
-            s_SetKey(s_Window, s_Key);
-            s_SetScroll(s_Window, s_Scroll);
+            LinkedGlfw.SetMouseButtonCallback(s_Window, s_Button);
+            LinkedGlfw.SetKeyCallback(s_Window, s_Key);
+            LinkedGlfw.SetScrollCallback(s_Window, s_Scroll);
         }
         s_Window = 0;
         s_Queue.Clear();
@@ -70,45 +66,6 @@ public static unsafe class WindowEvents
 
     /// <summary>The events since the last call, oldest first; valid until the next poll of the library's events.</summary>
     public static List<Event> Queue => s_Queue;
-
-    // Resolved once per process: the library's file does not change while it is loaded.
-    static bool s_Resolved;
-    static string? s_ResolveProblem;
-
-    static string? Resolve()
-    {
-        if (s_Resolved) return s_ResolveProblem;
-        s_Resolved = true;
-        try { s_ResolveProblem = ResolveOnce(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            s_ResolveProblem = "the window library could not be read: " + e.Message;
-        }
-        return s_ResolveProblem;
-    }
-
-    static string? ResolveOnce()
-    {
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)
-            return "only the Linux x64 build of the window library is read";
-        if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out var lib)) return "the window library is not loaded";
-        var handle = NativeLibrary.GetExport(lib, "GetWindowHandle");
-        var init = NativeLibrary.GetExport(lib, "InitWindow");
-        Dl_info info;
-        if (dladdr((void*)handle, &info) == 0 || info.dli_fname == null) return "the window library's file is unknown";
-        var path = Marshal.PtrToStringUTF8((nint)info.dli_fname)!;
-        var symbols = ElfSymbols.Functions(File.ReadAllBytes(path), s_Needed);
-        if (symbols == null) return $"{path} is not a 64-bit ELF library";
-        var missing = s_Needed.Where(n => !symbols.ContainsKey(n)).ToList();
-        if (missing.Count > 0) return $"{path} lacks {string.Join(", ", missing)} in its symbol table (a stripped build)";
-        // The table must be the one of the image in memory: two exported functions sit where it says.
-        nint load = handle - (nint)symbols["GetWindowHandle"];
-        if (load + (nint)symbols["InitWindow"] != init) return $"{path}'s symbol table does not match the loaded library";
-        s_SetButton = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)(load + (nint)symbols["glfwSetMouseButtonCallback"]);
-        s_SetKey = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, int, void>, delegate* unmanaged<nint, int, int, int, int, void>>)(load + (nint)symbols["glfwSetKeyCallback"]);
-        s_SetScroll = (delegate* unmanaged<nint, delegate* unmanaged<nint, double, double, void>, delegate* unmanaged<nint, double, double, void>>)(load + (nint)symbols["glfwSetScrollCallback"]);
-        return null;
-    }
 
     static Vector2 Pointer() => RL.GetMousePosition(); // the library has already taken the moves before this event
 
@@ -144,16 +101,4 @@ public static unsafe class WindowEvents
         catch (Exception e) { Log.Exception(e, "Taking a wheel event failed"); }
         if (s_Scroll != null) s_Scroll(window, x, y);
     }
-
-    [StructLayout(LayoutKind.Sequential)]
-    struct Dl_info
-    {
-        public byte* dli_fname;
-        public void* dli_fbase;
-        public byte* dli_sname;
-        public void* dli_saddr;
-    }
-
-    [DllImport("libc", EntryPoint = "dladdr")]
-    static extern int dladdr(void* address, Dl_info* info);
 }
