@@ -191,10 +191,10 @@ static class Program
                 var key = b.Keys(c.Name).FirstOrDefault(k => k.StartsWith("bytes allocated per frame at rest", StringComparison.Ordinal));
                 if (key == null || Median(b.Values(c.Name + "|" + key)) == 0) continue;
                 Console.WriteLine();
-                Console.WriteLine($"{b.Name}, {c.Name}: the frames at rest allocate (the last round; bytes per frame on average, in how many of the frames):");
+                Console.WriteLine($"{b.Name}, {c.Name}: the frames at rest allocate here (the last round's bytes per frame):");
                 var lines = b.RestAllocations.GetValueOrDefault(c.Name) ?? new();
-                foreach (var f in lines.Where(l => l.StartsWith("alloc ", StringComparison.Ordinal)).Select(l => l.Split(' ', 5)).Where(f => f.Length == 5))
-                    Console.WriteLine($"- {f[4]}: {Fmt(D(f[1]))} (in {f[2]} of {f[3]} frames)");
+                foreach (var f in lines.Where(l => l.StartsWith("alloc ", StringComparison.Ordinal)).Select(l => l.Split(' ', 6)).Where(f => f.Length == 6))
+                    Console.WriteLine($"- {f[5]}: median {Fmt(D(f[1]))}, mean {Fmt(D(f[2]))}, in {f[3]} of {f[4]} frames");
                 var types = lines.Where(l => l.StartsWith("alloc_type ", StringComparison.Ordinal)).Select(l => l.Split(' ', 3)).Where(f => f.Length == 3).Select(f => $"{f[2]} ×{f[1]}").ToList();
                 if (types.Count > 0) Console.WriteLine($"- types the runtime sampled on the game's thread: {string.Join(", ", types)}");
                 if (lines.Count == 0) Console.WriteLine("- (the probe could not tell)");

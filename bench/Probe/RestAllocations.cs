@@ -25,10 +25,10 @@ namespace TripleTray.Probe
             "drawing outside the passes, end-of-frame routines",
         };
 
-        // Per stage, then per pass: bytes in all, bytes in the frame under way, frames that allocated any.
-        const int MaxPasses = 16;
-        readonly long[] m_Total = new long[s_Stages.Length + MaxPasses], m_ThisFrame = new long[s_Stages.Length + MaxPasses];
-        readonly int[] m_Allocating = new int[s_Stages.Length + MaxPasses];
+        // Per stage, then per pass: the bytes of the frame under way and of each frame at rest counted so far.
+        const int MaxPasses = 16, MaxFrames = 2048;
+        readonly long[] m_ThisFrame = new long[s_Stages.Length + MaxPasses];
+        readonly long[,] m_PerFrame = new long[s_Stages.Length + MaxPasses, MaxFrames];
         readonly List<string> m_Passes = new();
         long m_Last;
         int m_Frames;
@@ -65,17 +65,15 @@ namespace TripleTray.Probe
             };
             m_ThisFrame[stage] += now - m_Last;
             m_Last = now;
-            if (mark != Mark.FrameBegin) return;
-            m_Frames++;
+            if (mark != Mark.FrameBegin || m_Frames == MaxFrames) return;
             // A pass's bytes are its own, not those of the drawing around it.
             for (int p = 0; p < m_Passes.Count; p++) m_ThisFrame[5] -= m_ThisFrame[s_Stages.Length + p];
-            for (int i = 0; i < m_Total.Length; i++)
+            for (int i = 0; i < m_ThisFrame.Length; i++)
             {
-                if (m_ThisFrame[i] == 0) continue;
-                m_Total[i] += m_ThisFrame[i];
-                m_Allocating[i]++;
+                m_PerFrame[i, m_Frames] = m_ThisFrame[i];
                 m_ThisFrame[i] = 0;
             }
+            m_Frames++;
         }
 
         void AddPassBytes(int pass, long bytes)
@@ -91,14 +89,18 @@ namespace TripleTray.Probe
             Unwrap();
             if (m_Frames == 0) yield break;
             for (int i = 0; i < s_Stages.Length + m_Passes.Count; i++)
-                if (m_Total[i] != 0) yield return Line(i, i < s_Stages.Length ? "stage " + s_Stages[i] : "pass " + m_Passes[i - s_Stages.Length]);
+            {
+                var bytes = Enumerable.Range(0, m_Frames).Select(f => m_PerFrame[i, f]).Order().ToArray();
+                int allocating = bytes.Count(b => b != 0);
+                if (allocating == 0) continue;
+                string what = i < s_Stages.Length ? "stage " + s_Stages[i] : "pass " + m_Passes[i - s_Stages.Length];
+                // The median, the mean, the frames that allocated any, the frames counted, what.
+                yield return string.Create(CultureInfo.InvariantCulture, $"alloc {bytes[bytes.Length / 2]} {bytes.Average():0.##} {allocating} {m_Frames} {what}");
+            }
             if (m_Types != null)
                 foreach (var (type, n) in m_Types.Seen.OrderByDescending(t => t.Value).Take(12))
                     yield return string.Create(CultureInfo.InvariantCulture, $"alloc_type {n} {type}");
         }
-
-        // Bytes per frame at rest on average, frames that allocated, frames counted, what.
-        string Line(int i, string what) => string.Create(CultureInfo.InvariantCulture, $"alloc {m_Total[i] / (double)m_Frames:0.##} {m_Allocating[i]} {m_Frames} {what}");
 
         // The window's passes are swapped for measuring ones while the frames at rest are counted (by name, so a build
         // whose host differs is measured by stage only).
