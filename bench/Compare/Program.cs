@@ -201,8 +201,24 @@ static class Program
             }
     }
 
-    /// <summary>Runs the program on a data folder under the probe; the probe's lines.</summary>
+    /// <summary>
+    /// Runs the program on a data folder under the probe; the probe's lines. A program killed by a signal before the
+    /// probe wrote anything is run again, twice at most: an older build's window library dies when a busy display
+    /// refuses its connection, which says nothing of the figures (it dies opening the window, before the game is
+    /// built, so the player's copy is as it was).
+    /// </summary>
     static string[] Probe(Build b, Case c, string probe, string work, string data)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var (lines, died) = ProbeOnce(b, c, probe, work, data);
+            if (lines != null) return lines;
+            if (attempt == 3) throw new InvalidOperationException(died);
+            Console.Error.WriteLine($"  {b.Name}, {c.Name}: {died.Split('\n')[0]}; running it again");
+        }
+    }
+
+    static (string[]? Lines, string Died) ProbeOnce(Build b, Case c, string probe, string work, string data)
     {
         var output = Path.Combine(work, "probe.txt");
         File.Delete(output);
@@ -226,8 +242,13 @@ static class Program
             p.Kill(entireProcessTree: true);
             throw new InvalidOperationException($"{b.Name}, {c.Name}: the program did not finish in 4 minutes");
         }
-        if (!File.Exists(output)) throw new InvalidOperationException($"{b.Name}, {c.Name}: the probe wrote nothing (exit {p.ExitCode})\n{stderr.Result}\n{Tail(stdout.Result)}");
-        return File.ReadAllLines(output);
+        if (!File.Exists(output))
+        {
+            var why = $"{b.Name}, {c.Name}: the probe wrote nothing (exit {p.ExitCode})\n{stderr.Result}\n{Tail(stdout.Result)}";
+            if (p.ExitCode < 128) throw new InvalidOperationException(why);
+            return (null, why);
+        }
+        return (File.ReadAllLines(output), "");
     }
 
     static string Tail(string text) => text.Length > 2000 ? text[^2000..] : text;
