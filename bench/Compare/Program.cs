@@ -214,7 +214,7 @@ static class Program
             var (lines, died) = ProbeOnce(b, c, probe, work, data);
             if (lines != null) return lines;
             if (attempt == 3) throw new InvalidOperationException(died);
-            Console.Error.WriteLine($"  {b.Name}, {c.Name}: {died.Split('\n')[0]}; running it again");
+            Console.Error.WriteLine($"  {died.Split('\n')[0]}; running it again");
         }
     }
 
