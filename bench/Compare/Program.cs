@@ -5,7 +5,9 @@ using System.Text;
 // This tree against another commit, both built here and run as the player runs them: the real desktop program,
 // measured from inside by bench/Probe (a startup hook, so the other commit needs nothing of ours). Rounds
 // interleave the two builds case by case (one round this tree first, the next the other), so a busy spell of a
-// shared machine falls on both. Prints min / median / max of each figure over the rounds and the ratio of medians.
+// shared machine falls on both. Prints min / median / max of each figure over the rounds and the ratio of medians,
+// then the machine as the runs found it (renderer, input, fonts, sound device, display, runtime settings) and, for a
+// case whose frames at rest allocate, where they do (by stage of the frame and drawing pass) and which types.
 // Usage: --against REV [--rounds N] [--level N] [--sizes 540x960,1080x1920] [--no-window]
 namespace TripleTray.Compare;
 
@@ -108,6 +110,7 @@ static class Program
                     string ratio = a.Count > 0 && o.Count > 0 && Median(o) != 0 ? $"×{Median(a) / Median(o):0.00}" : "";
                     Console.WriteLine($"| {c.Name}: {key} | {Spread(a)} | {Spread(o)} | {ratio} |");
                 }
+            PrintMachineAndAllocations(builds, cases);
             return 0;
         }
         finally
@@ -143,6 +146,10 @@ static class Program
             list.Add(value);
         }
 
+        /// <summary>What the probe saw of the machine, and where the frames at rest allocated, by case (the last round's).</summary>
+        public Dictionary<string, List<(string Key, string Value)>> Facts { get; } = new();
+        public Dictionary<string, List<string>> RestAllocations { get; } = new();
+
         public IEnumerable<string> Keys(string caseName) => m_Figures.Keys.Where(k => k.StartsWith(caseName + "|", StringComparison.Ordinal)).Select(k => k[(caseName.Length + 1)..]);
         public List<double> Values(string key) => m_Figures.TryGetValue(key, out var v) ? v : new List<double>();
     }
@@ -153,11 +160,65 @@ static class Program
         var data = Path.Combine(work, "run-data");
         if (Directory.Exists(data)) Directory.Delete(data, true);
         CopyDir(c.Mode == "startup" ? b.LobbyPlayer : b.LevelPlayer, data);
-        return Figures(Probe(b, c, probe, work, data), c, $"{b.Name}, {c.Name}");
+        var lines = Probe(b, c, probe, work, data);
+        var facts = lines.Where(l => l.StartsWith("fact ", StringComparison.Ordinal)).Select(l => l.Split(' ', 3)).Where(f => f.Length == 3).Select(f => (f[1], f[2])).ToList();
+        if (facts.Count > 0) b.Facts[c.Name] = facts;
+        b.RestAllocations[c.Name] = lines.Where(l => l.StartsWith("alloc", StringComparison.Ordinal)).ToList();
+        return Figures(lines, c, $"{b.Name}, {c.Name}");
     }
 
-    /// <summary>Runs the program on a data folder under the probe; the probe's lines.</summary>
+    /// <summary>
+    /// The machine as each build's runs found it, and for a case whose frames at rest allocate, where: what a figure
+    /// that is not 0 on one machine and 0 on another follows.
+    /// </summary>
+    static void PrintMachineAndAllocations(Build[] builds, List<Case> cases)
+    {
+        var from = cases.FirstOrDefault(c => !c.Headless && c.Mode != "startup") ?? cases.First(c => c.Mode != "startup");
+        Console.WriteLine();
+        Console.WriteLine($"The machine, as {from.Name} found it:");
+        Console.WriteLine();
+        Console.WriteLine($"| fact | {builds[0].Name} | {builds[1].Name} |");
+        Console.WriteLine("|---|---|---|");
+        var keys = builds.SelectMany(b => b.Facts.GetValueOrDefault(from.Name) ?? new()).Select(f => f.Key).Distinct().ToList();
+        foreach (var key in keys)
+        {
+            string Of(Build b) => b.Facts.GetValueOrDefault(from.Name)?.FirstOrDefault(f => f.Key == key).Value ?? "–";
+            Console.WriteLine($"| {key} | {Of(builds[0])} | {Of(builds[1])} |");
+        }
+        foreach (var c in cases.Where(c => c.Mode != "startup"))
+            foreach (var b in builds)
+            {
+                var key = b.Keys(c.Name).FirstOrDefault(k => k.StartsWith("bytes allocated per frame at rest", StringComparison.Ordinal));
+                if (key == null || Median(b.Values(c.Name + "|" + key)) == 0) continue;
+                Console.WriteLine();
+                Console.WriteLine($"{b.Name}, {c.Name}: the frames at rest allocate here (the last round's bytes per frame):");
+                var lines = b.RestAllocations.GetValueOrDefault(c.Name) ?? new();
+                foreach (var f in lines.Where(l => l.StartsWith("alloc ", StringComparison.Ordinal)).Select(l => l.Split(' ', 6)).Where(f => f.Length == 6))
+                    Console.WriteLine($"- {f[5]}: median {Fmt(D(f[1]))}, mean {Fmt(D(f[2]))}, in {f[3]} of {f[4]} frames");
+                var types = lines.Where(l => l.StartsWith("alloc_type ", StringComparison.Ordinal)).Select(l => l.Split(' ', 3)).Where(f => f.Length == 3).Select(f => $"{f[2]} ×{f[1]}").ToList();
+                if (types.Count > 0) Console.WriteLine($"- types the runtime sampled on the game's thread: {string.Join(", ", types)}");
+                if (lines.Count == 0) Console.WriteLine("- (the probe could not tell)");
+            }
+    }
+
+    /// <summary>
+    /// Runs the program on a data folder under the probe; the probe's lines. A program killed by a signal before the
+    /// probe wrote anything is run again, twice at most: an older build's window library dies when a busy display
+    /// refuses its connection, which says nothing of the figures (it dies opening the window, before the game is
+    /// built, so the player's copy is as it was).
+    /// </summary>
     static string[] Probe(Build b, Case c, string probe, string work, string data)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var (lines, died) = ProbeOnce(b, c, probe, work, data);
+            if (lines != null) return lines;
+            if (attempt == 3) throw new InvalidOperationException(died);
+            Console.Error.WriteLine($"  {died.Split('\n')[0]}; running it again");
+        }
+    }
+
+    static (string[]? Lines, string Died) ProbeOnce(Build b, Case c, string probe, string work, string data)
     {
         var output = Path.Combine(work, "probe.txt");
         File.Delete(output);
@@ -181,8 +242,13 @@ static class Program
             p.Kill(entireProcessTree: true);
             throw new InvalidOperationException($"{b.Name}, {c.Name}: the program did not finish in 4 minutes");
         }
-        if (!File.Exists(output)) throw new InvalidOperationException($"{b.Name}, {c.Name}: the probe wrote nothing (exit {p.ExitCode})\n{stderr.Result}\n{Tail(stdout.Result)}");
-        return File.ReadAllLines(output);
+        if (!File.Exists(output))
+        {
+            var why = $"{b.Name}, {c.Name}: the probe wrote nothing (exit {p.ExitCode})\n{stderr.Result}\n{Tail(stdout.Result)}";
+            if (p.ExitCode < 128) throw new InvalidOperationException(why);
+            return (null, why);
+        }
+        return (File.ReadAllLines(output), "");
     }
 
     static string Tail(string text) => text.Length > 2000 ? text[^2000..] : text;

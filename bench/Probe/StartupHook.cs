@@ -59,6 +59,7 @@ namespace TripleTray.Probe
         int m_Count = -1, m_SettleEnd = -1;
         long m_FrameStart, m_AllocStart;
         PhysicsWorld? m_Physics;
+        readonly RestAllocations m_RestBytes = new();
 
         enum Phase { Start, Settling, Resting, Done }
 
@@ -85,6 +86,7 @@ namespace TripleTray.Probe
         {
             long now = Stopwatch.GetTimestamp();
             long alloc = GC.GetAllocatedBytesForCurrentThread();
+            m_RestBytes.At(RestAllocations.Mark.FrameBegin);
             if (m_Count >= 0 && m_Count < MaxFrames)
             {
                 m_Frame[m_Count] = Ms(now - m_FrameStart);
@@ -98,11 +100,13 @@ namespace TripleTray.Probe
         // Everything before drawing: fixed steps (physics), updates, routines, animation, layout.
         void WorkEnd()
         {
+            m_RestBytes.At(RestAllocations.Mark.WorkEnd);
             if (m_Count >= 0 && m_Count < MaxFrames) m_Work[m_Count] = Ms(Stopwatch.GetTimestamp() - m_FrameStart);
         }
 
         void FrameEnd()
         {
+            m_RestBytes.At(RestAllocations.Mark.EndOfFrame);
             if (m_Phase == Phase.Done) return;
             try { Step(); }
             catch (Exception e)
@@ -128,11 +132,13 @@ namespace TripleTray.Probe
                 case Phase.Start when m_Level == 0:
                     if (!LobbyShown()) { TimeOut(3600, "the lobby was never shown"); return; }
                     m_Lines.Add(Line("lobby_ms", Ms(Stopwatch.GetTimestamp() - m_T0)));
+                    m_Lines.AddRange(MachineFacts.Of(m_World));
                     Finish();
                     return;
                 case Phase.Start:
                     if (!Game.LevelEntered(m_Level)) { TimeOut(3600, $"level {m_Level} was never entered"); return; }
                     m_Lines.Add(Line("level_ms", Ms(Stopwatch.GetTimestamp() - m_T0)));
+                    m_Lines.AddRange(MachineFacts.Of(m_World));
                     m_Physics = PhysicsWorld.Of(m_World);
                     m_Phase = Phase.Settling;
                     m_PhaseStart = Stopwatch.GetTimestamp();
@@ -145,6 +151,7 @@ namespace TripleTray.Probe
                     m_SettleEnd = m_Count;
                     m_Phase = Phase.Resting;
                     m_PhaseStart = Stopwatch.GetTimestamp();
+                    m_RestBytes.Start(m_World);
                     return;
                 case Phase.Resting:
                     // At rest: 600 frames, or 5 seconds when frames are slow (a window), whichever comes first.
@@ -152,6 +159,7 @@ namespace TripleTray.Probe
                     if (rest < 600 && (rest < 20 || Ms(Stopwatch.GetTimestamp() - m_PhaseStart) < 5_000)) return;
                     Record("settle", 1, m_SettleEnd);
                     Record("rest", m_SettleEnd + 1, m_Count);
+                    m_Lines.AddRange(m_RestBytes.Finish());
                     Finish();
                     return;
             }
@@ -190,12 +198,15 @@ namespace TripleTray.Probe
         {
             public int Order => int.MinValue;
             public void EarlyUpdate() => probe.FrameBegin();
+            public void Animate() => probe.m_RestBytes.At(RestAllocations.Mark.AnimateBegin);
             public void EndOfFrame() => probe.FrameEnd();
         }
 
         sealed class Last(GameProbe probe) : IWorldSystem
         {
             public int Order => int.MaxValue;
+            public void EarlyUpdate() => probe.m_RestBytes.At(RestAllocations.Mark.EarlyEnd);
+            public void Animate() => probe.m_RestBytes.At(RestAllocations.Mark.AnimateEnd);
             public void PostLateUpdate() => probe.WorkEnd();
         }
     }

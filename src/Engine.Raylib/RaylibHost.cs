@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using TripleTray.Engine.Raylib.Input;
 using RL = Raylib_cs.Raylib;
 
 namespace TripleTray.Engine.Raylib;
@@ -12,6 +13,7 @@ namespace TripleTray.Engine.Raylib;
 public sealed class RaylibHost : IScreenCapture
 {
     static readonly Key[] s_AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    static readonly bool[] s_KnownKey = KnownKeys();
 
     readonly List<IRenderPass> m_Passes = new();
     readonly List<(string Path, Action<bool> Done)> m_Captures = new();
@@ -20,6 +22,7 @@ public sealed class RaylibHost : IScreenCapture
     // One delegate for every frame's drawing: a lambda made in the loop allocated its captures each frame.
     Action? m_DrawFrame;
     bool m_LastFrame;
+    string? m_StepScreenshot;
     bool m_Focused = true;
 
     public RaylibHost(World world, RaylibHostOptions options)
@@ -33,15 +36,26 @@ public sealed class RaylibHost : IScreenCapture
     }
 
     /// <summary>
-    /// Reads input again inside a frame (the world asks between its stages, drawing between passes): the library
-    /// keeps only each button's state per read, so a click shorter than the gap between two reads would be lost.
+    /// Reads input again inside a frame (the world asks between its stages, drawing between passes), so what comes
+    /// during a slow frame is in the next one; without the window's events, this also narrows the gap in which a
+    /// click's press and release could both fall between two reads of the buttons' states.
     /// </summary>
     void SampleInput()
     {
         double now = m_Clock.Elapsed.TotalSeconds;
         if (!m_Open || now - m_LastSample < SampleInterval) return;
         RL.PollInputEvents();
+        CatchCloseRequest();
         PollInput();
+    }
+
+    /// <summary>
+    /// The library's close flag holds what the last read of the window's events found, and each read replaces it;
+    /// so it is taken after every read, or a close request that one read caught is gone by the next.
+    /// </summary>
+    void CatchCloseRequest()
+    {
+        if (RL.WindowShouldClose()) World.App.Quit();
     }
 
     const double SampleInterval = 0.01;
@@ -102,6 +116,8 @@ public sealed class RaylibHost : IScreenCapture
         RL.SetWindowMinSize(240, 320);
         ApplyFrameRate();
         UpdateScreen();
+        if (!WindowEvents.Install())
+            Log.Warning($"The window's input events cannot be taken ({WindowEvents.Problem}); reading button states instead, which misses the quickest clicks.");
         var audio = Audio.RaylibAudioDevice.TryOpen();
         if (audio != null) AudioMixer.Of(World).Device = audio;
         m_Open = true;
@@ -122,9 +138,14 @@ public sealed class RaylibHost : IScreenCapture
         // so a failed open is tried again a few times before giving up.
         for (int attempt = 1; ; attempt++)
         {
-            RL.SetConfigFlags(flags);
-            RL.InitWindow(Options.Width, Options.Height, Options.Title);
-            if (RL.IsWindowReady()) return;
+            // The library opens no window, and dies, when the display refuses its connection: the connection is
+            // made here first, where a refusal can be tried again.
+            if (LinkedGlfw.Init() != false)
+            {
+                RL.SetConfigFlags(flags);
+                RL.InitWindow(Options.Width, Options.Height, Options.Title);
+                if (RL.IsWindowReady()) return;
+            }
             // A display that cannot be opened leaves the library without a window; running on would spin on errors.
             if (attempt == WindowOpenAttempts)
                 throw new InvalidOperationException("the window could not be opened (is the display reachable?)");
@@ -144,7 +165,7 @@ public sealed class RaylibHost : IScreenCapture
         {
             while (!World.IsShutDown)
             {
-                if (RL.WindowShouldClose()) World.App.Quit();
+                CatchCloseRequest(); // what the last frame's own read of the events (at its end) found
                 PollWindow();
                 PollInput();
                 if (World.App.TargetFrameRate != appliedRate)
@@ -158,39 +179,35 @@ public sealed class RaylibHost : IScreenCapture
                 if (last) World.App.Quit();
                 float dt = frames == 1 ? 1f / 60f : RL.GetFrameTime();
                 m_LastFrame = last;
-                World.RunFrame(dt, m_DrawFrame ??= () => DrawFrame(m_LastFrame || World.App.QuitRequested));
+                World.RunFrame(dt, m_DrawFrame ??= DrawFrame);
             }
         }
         finally
         {
-            m_Open = false;
-            RL.CloseWindow();
+            CloseWindow();
         }
         return 0;
     }
 
     void ApplyFrameRate() => RL.SetTargetFPS(Options.UnlimitedFrameRate ? 0 : World.App.TargetFrameRate > 0 ? World.App.TargetFrameRate : 60);
 
-    /// <summary>One frame outside <see cref="Run"/> (benchmarks): input, the world's frame and drawing, optionally a screenshot.</summary>
+    /// <summary>One frame outside <see cref="Run"/> (benchmarks, tests): input, the world's frame and its drawing, optionally a screenshot.</summary>
     public void Step(float dt, string? screenshotPath = null)
     {
         PollWindow();
         PollInput();
-        World.RunFrame(dt, () =>
-        {
-            RL.BeginDrawing();
-            RL.ClearBackground(ClearColor);
-            foreach (var p in m_Passes) p.Render(this);
-            if (screenshotPath != null) ScreenshotWritten = WriteScreenshot(screenshotPath);
-            WriteCaptures();
-            RL.EndDrawing();
-        });
+        m_StepScreenshot = screenshotPath;
+        try { World.RunFrame(dt, m_DrawFrame ??= DrawFrame); }
+        finally { m_StepScreenshot = null; }
     }
 
     /// <summary>Closes the window opened by <see cref="Open"/> (when not closed by <see cref="Run"/>).</summary>
-    public void Close()
+    public void Close() => CloseWindow();
+
+    void CloseWindow()
     {
         m_Open = false;
+        WindowEvents.Uninstall();
         RL.CloseWindow();
     }
 
@@ -223,27 +240,73 @@ public sealed class RaylibHost : IScreenCapture
     {
         m_LastSample = m_Clock.Elapsed.TotalSeconds;
         var input = World.Input;
-        var mouse = RL.GetMousePosition();
-        // The engine's screen origin is the bottom left.
-        var pos = new Vector2(mouse.X, FrameHeight - mouse.Y);
+        var pos = ToScreen(RL.GetMousePosition());
+        if (WindowEvents.Installed) TakeEvents(input, pos);
+        else ReadStates(input, pos);
+        Span<char> units = stackalloc char[2];
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (!System.Text.Rune.TryCreate(c, out var rune)) continue;
+            int n = rune.EncodeToUtf16(units);
+            for (int i = 0; i < n; i++) input.AddText(units[i]);
+        }
+    }
+
+    // The engine's screen origin is the bottom left.
+    Vector2 ToScreen(Vector2 window) => new(window.X, FrameHeight - window.Y);
+
+    bool m_ButtonDown;
+
+    /// <summary>Every press and release since the last read, in order, each where it happened; then where the pointer is now.</summary>
+    void TakeEvents(InputState input, Vector2 pos)
+    {
+        var events = WindowEvents.Queue;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            switch (e.Kind)
+            {
+                case WindowEvents.Kind.Button when e.Code == (int)MouseButton.Left:
+                    m_ButtonDown = e.Down;
+                    input.SetPointer(0, e.Down, ToScreen(e.Position));
+                    break;
+                case WindowEvents.Kind.Key when e.Code is >= 0 && e.Code < s_KnownKey.Length && s_KnownKey[e.Code]:
+                    input.SetKey((Key)e.Code, e.Down);
+                    break;
+                case WindowEvents.Kind.Scroll:
+                    input.AddScroll(e.Scroll);
+                    break;
+            }
+        }
+        events.Clear();
+        input.SetPointer(0, m_ButtonDown, pos);
+    }
+
+    /// <summary>Without the window's events: the button and key states of this read, and the keys pressed since the last.</summary>
+    void ReadStates(InputState input, Vector2 pos)
+    {
         bool down = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
         input.SetPointer(0, down, pos);
         if (RL.IsMouseButtonReleased(MouseButton.Left)) input.SetPointer(0, false, pos);
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
-
+        // The library queues key presses, so one released again before this read still counts.
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+            if (k > 0 && k < s_KnownKey.Length && s_KnownKey[k]) input.SetKey((Key)k, true);
         foreach (var k in s_AllKeys)
-        {
-            var rk = (KeyboardKey)(int)k;
-            if (RL.IsKeyPressed(rk)) input.SetKey(k, true);
-            else if (RL.IsKeyReleased(rk)) input.SetKey(k, false);
-        }
-        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
-            foreach (var ch in char.ConvertFromUtf32(c)) input.AddText(ch);
+            if (!RL.IsKeyDown((KeyboardKey)(int)k)) input.SetKey(k, false);
     }
 
-    void DrawFrame(bool lastFrame)
+    static bool[] KnownKeys()
     {
+        var known = new bool[(int)s_AllKeys.Max() + 1];
+        foreach (var k in s_AllKeys) known[(int)k] = true;
+        return known;
+    }
+
+    void DrawFrame()
+    {
+        var screenshot = m_StepScreenshot ?? (m_LastFrame || World.App.QuitRequested ? Options.ScreenshotPath : null);
         RL.BeginDrawing();
         RL.ClearBackground(ClearColor);
         int? captureEnd = BeginCapture();
@@ -258,7 +321,7 @@ public sealed class RaylibHost : IScreenCapture
         DrawDebugLabels();
         if (Options.ShowFrameTime) RL.DrawText($"{RL.GetFPS()} fps  {RL.GetFrameTime() * 1000f:0.0} ms", 8, 8, 16, Raylib_cs.Color.Lime);
         SampleInput();
-        if (lastFrame && Options.ScreenshotPath != null) ScreenshotWritten = WriteScreenshot(Options.ScreenshotPath);
+        if (screenshot != null) ScreenshotWritten = WriteScreenshot(screenshot);
         WriteCaptures();
         RL.EndDrawing();
     }

@@ -10,11 +10,10 @@ namespace TripleTray.Desktop.Tests;
 [Collection(WindowTests.Name)]
 public class StillLayerTests
 {
-    [Fact]
+    [WindowFact]
     public void Resting_models_come_from_the_still_layer_until_one_moves_or_is_outlined_and_the_frame_looks_the_same()
     {
         using var display = PrivateDisplay.Start();
-        if (display == null) return;
         var world = new World();
         var host = new RaylibHost(world, new RaylibHostOptions { Width = 160, Height = 200, UnlimitedFrameRate = true, Multisampling = Multisampling.Off });
         host.Open();

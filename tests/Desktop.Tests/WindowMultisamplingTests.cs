@@ -3,15 +3,14 @@ using TripleTray.Engine.Raylib;
 
 namespace TripleTray.Desktop.Tests;
 
-/// <summary>The window's multisampling as the driver reports it, on a private X server (skipped where there is none).</summary>
+/// <summary>The window's multisampling as the driver reports it, on a private X server.</summary>
 [Collection(WindowTests.Name)]
 public class WindowMultisamplingTests
 {
-    [Fact]
+    [WindowFact]
     public void Auto_opens_a_window_without_multisampling_on_a_software_renderer_and_the_host_reports_the_driver_samples()
     {
         using var display = PrivateDisplay.Start();
-        if (display == null) return;
         foreach (var mode in new[] { Multisampling.Auto, Multisampling.Off })
         {
             var host = new RaylibHost(new World(), new RaylibHostOptions { Width = 64, Height = 64, Multisampling = mode });

@@ -3,21 +3,26 @@ using System.Numerics;
 namespace TripleTray.Engine;
 
 /// <summary>
-/// Touches and keys of the current frame. The host reports raw pointer and key states before the
-/// frame; phases are derived here, so the headless host and the window behave alike.
-/// Screen positions are pixels with the origin at the bottom left.
+/// Touches and keys of the current frame. The host reports pointer and key presses and releases as they come,
+/// in order (or its devices' states when that is all it has); phases are derived here, so the headless host and
+/// the window behave alike. Screen positions are pixels with the origin at the bottom left.
 /// </summary>
 public sealed class InputState
 {
     const int MaxFingers = 10;
+    // A finger's presses and releases not yet seen by a frame; more than this many waiting are dropped.
+    const int MaxQueuedChanges = 64;
 
     readonly World m_World;
-    readonly bool[] m_RawDown = new bool[MaxFingers];
+    // Per finger: its presses and releases in order, each with where it happened. A frame takes at most one, so a
+    // press and release that fall between two frames still make a touch that begins in one and ends in the next.
+    readonly Queue<(bool Down, Vector2 Position)>[] m_Changes = new Queue<(bool, Vector2)>[MaxFingers];
+    // The host's latest state of each finger: that of its last queued change, else what the frames have seen.
+    readonly bool[] m_LatestDown = new bool[MaxFingers];
     readonly Vector2[] m_RawPos = new Vector2[MaxFingers];
     readonly bool[] m_WasDown = new bool[MaxFingers];
     readonly Vector2[] m_LastPos = new Vector2[MaxFingers];
     readonly Vector2[] m_StartPos = new Vector2[MaxFingers];
-    readonly bool[] m_PendingRelease = new bool[MaxFingers];
     readonly bool[] m_Cancel = new bool[MaxFingers];
     readonly List<Touch> m_Touches = new();
     readonly HashSet<Key> m_RawKeys = new();
@@ -29,7 +34,11 @@ public sealed class InputState
     readonly List<char> m_Text = new();
     float m_PendingScroll;
 
-    internal InputState(World world) => m_World = world;
+    internal InputState(World world)
+    {
+        m_World = world;
+        for (int f = 0; f < MaxFingers; f++) m_Changes[f] = new Queue<(bool, Vector2)>();
+    }
 
     /// <summary>
     /// The host's reader of its devices, asked again between the stages of a frame. A device that keeps only its
@@ -68,14 +77,18 @@ public sealed class InputState
 
     // ---- Fed by hosts -------------------------------------------------------------------------
 
-    /// <summary>Reports a finger (0 is the mouse) as held or not at a position.</summary>
+    /// <summary>
+    /// Reports a finger (0 is the mouse) as held or not at a position: a press or release when that differs from
+    /// what was reported before, else a move. Every press and release counts, in order, however close together.
+    /// </summary>
     public void SetPointer(int finger, bool down, Vector2 position)
     {
         if (finger is < 0 or >= MaxFingers) return;
-        // A press and release inside one host frame still shows as a touch that began and then ended.
-        if (!down && m_RawDown[finger] && !m_WasDown[finger]) m_PendingRelease[finger] = true;
-        else if (down) m_PendingRelease[finger] = false;
-        m_RawDown[finger] = down || m_PendingRelease[finger];
+        if (down != m_LatestDown[finger] && m_Changes[finger].Count < MaxQueuedChanges)
+        {
+            m_Changes[finger].Enqueue((down, position));
+            m_LatestDown[finger] = down;
+        }
         m_RawPos[finger] = position;
         if (finger == 0) PointerPosition = position;
     }
@@ -105,37 +118,34 @@ public sealed class InputState
         int fingers = MultiTouchEnabled ? MaxFingers : 1;
         for (int f = 0; f < fingers; f++)
         {
-            bool down = m_RawDown[f];
             var pos = m_RawPos[f];
+            var changes = m_Changes[f];
             if (m_Cancel[f] && m_WasDown[f])
             {
                 m_Touches.Add(new Touch(f, TouchPhase.Canceled, pos, pos - m_LastPos[f], m_StartPos[f]));
                 m_WasDown[f] = false;
-                m_RawDown[f] = false;
+                changes.Clear();
+                m_LatestDown[f] = false;
             }
-            else if (down && !m_WasDown[f])
+            else if (changes.TryDequeue(out var change))
             {
-                m_StartPos[f] = pos;
-                m_Touches.Add(new Touch(f, TouchPhase.Began, pos, Vector2.Zero, pos));
-                m_WasDown[f] = true;
+                // Changes alternate from the state the frames have seen, so this one is the press or release of it.
+                pos = change.Position;
+                if (change.Down)
+                {
+                    m_StartPos[f] = pos;
+                    m_Touches.Add(new Touch(f, TouchPhase.Began, pos, Vector2.Zero, pos));
+                }
+                else m_Touches.Add(new Touch(f, TouchPhase.Ended, pos, pos - m_LastPos[f], m_StartPos[f]));
+                m_WasDown[f] = change.Down;
             }
-            else if (down)
+            else if (m_WasDown[f])
             {
                 var delta = pos - m_LastPos[f];
                 m_Touches.Add(new Touch(f, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, pos, delta, m_StartPos[f]));
             }
-            else if (m_WasDown[f])
-            {
-                m_Touches.Add(new Touch(f, TouchPhase.Ended, pos, pos - m_LastPos[f], m_StartPos[f]));
-                m_WasDown[f] = false;
-            }
             m_Cancel[f] = false;
             m_LastPos[f] = pos;
-            if (m_PendingRelease[f] && m_WasDown[f])
-            {
-                m_PendingRelease[f] = false;
-                m_RawDown[f] = false;
-            }
         }
 
         m_Pressed.Clear();

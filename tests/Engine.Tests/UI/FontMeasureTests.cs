@@ -3,23 +3,15 @@ using TripleTray.Engine.UI;
 namespace TripleTray.Engine.Tests.UI;
 
 /// <summary>
-/// Measuring with the installed faces. The set-up installs them; on a machine without them these check only the
-/// fallback, but in CI a missing face is a failure, so a broken font set-up cannot pass unnoticed.
+/// Measuring with the installed faces. The set-up installs them; on a machine without them the tests that need them
+/// are skipped, and in CI they run, so a broken font set-up cannot pass unnoticed.
 /// </summary>
 public class FontMeasureTests
 {
-    static bool Installed(Font font)
-    {
-        if (!font.IsBuiltIn) return true;
-        if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-            Assert.Fail($"The fonts are missing (built-in fallback in use for {font}); CI must run scripts/fonts.sh first.");
-        return false;
-    }
-
     static TextLayoutResult Lay(string text, float width, float size = 32) =>
         TextLayout.Layout(new TextSettings(text, Fonts.Default, size, new Rect(0, 0, width, 1000), TextAlignment.TopLeft));
 
-    [Theory]
+    [FontsTheory]
     [InlineData("レベルクリア！報酬を受け取ろう", "NotoSansJP-Bold")]
     [InlineData("레벨 완료! 보상을 받으세요", "NotoSansKR-Bold")]
     public void Japanese_and_Korean_text_is_measured_with_faces_that_cover_it(string text, string face)
@@ -27,7 +19,6 @@ public class FontMeasureTests
         var r = Lay(text, 10_000);
         Assert.Single(r.Lines);
         Assert.True(r.Width > 0);
-        if (!Installed(Fonts.Default)) return;
         var wide = r.Glyphs.Where(g => g.Codepoint > 0x3000).ToList();
         Assert.NotEmpty(wide);
         Assert.All(wide, g => { Assert.Equal(face, g.Face!.Name); Assert.NotEqual(0, g.Glyph); });
@@ -48,21 +39,19 @@ public class FontMeasureTests
         Assert.Equal(a.Glyphs.Select(g => g.Pen), b.Glyphs.Select(g => g.Pen));
     }
 
-    [Fact]
+    [FontsFact]
     public void Latin_text_uses_the_display_face_with_kerning()
     {
-        if (!Installed(Fonts.Default)) return;
         var r = Lay("AVATAR", 10_000);
         Assert.All(r.Glyphs, g => Assert.Equal("Fredoka-SemiBold", g.Face!.Name));
         float sum = r.Glyphs.Sum(g => g.Advance);
         Assert.True(r.Width <= sum + 1e-3f);
     }
 
-    [Fact]
+    [FontsFact]
     public void Glyphs_are_rasterised_on_first_use_at_the_asked_size()
     {
         var face = Fonts.Face(Fonts.DisplayFile);
-        if (!Installed(Fonts.Default)) return;
         Assert.NotNull(face);
         int g = face.GlyphIndex('Q');
         var small = GlyphAtlas.Get(face, g, 20);
@@ -75,12 +64,11 @@ public class FontMeasureTests
         Assert.True(alpha > 0);
     }
 
-    [Fact]
+    [FontsFact]
     public void An_icon_becomes_a_white_sprite_with_the_symbol_in_its_alpha()
     {
         var sprite = SpriteFactory.Icon(Icons.Star, 32);
         Assert.Equal(new System.Numerics.Vector2(32, 32), sprite.Size);
-        if (!Installed(Fonts.IconFont)) return;
         var px = sprite.Texture.Pixels;
         int covered = 0;
         for (int i = 3; i < px.Length; i += 4) if (px[i] > 128) covered++;
@@ -88,10 +76,9 @@ public class FontMeasureTests
         Assert.Same(sprite, SpriteFactory.Icon(Icons.Star, 32));
     }
 
-    [Fact]
+    [FontsFact]
     public void A_glyph_effect_moves_and_tints_each_glyph_as_it_is_drawn()
     {
-        if (!Installed(Fonts.Default)) return;
         var s = new UITestScene();
         var label = UITestScene.At(UIFactory.CreateLabel(s.Root, "L", "Wave", 40), 300, 300, 400, 100);
         s.Layout();

@@ -58,14 +58,13 @@ public class TextLayoutTests
 
     // A 1-pixel outline around a glyph of the bold CJK face closes counters up to 90 px and more (時 at every
     // size, 開 below 80 px), so dense scripts draw none: every stroke stays apart at the sizes buttons and titles use.
-    [Theory]
+    [FontsTheory]
     [InlineData("言語再開設定一時停止中満タンショップやめる", 0.72f)] // 540 x 960
     [InlineData("言語再開設定一時停止中満タンショップやめる", 1.44f)] // 1080 x 1920
     [InlineData("설정다시시작언어상점", 0.72f)]
     public void Dense_outlines_keep_every_counter_of_a_glyph_open(string text, float pixelsPerUnit)
     {
         var font = Fonts.Default;
-        if (font.IsBuiltIn) return; // the set-up fetches the fonts; without them there is nothing to measure
         var closed = new List<string>();
         foreach (float size in new[] { 24f, 32f, 40f, 50f, 64f })
         {

@@ -156,10 +156,9 @@ public class WorldCanvasTests
         Assert.False(icon.IsDrawnOnTop);
     }
 
-    [Fact]
+    [FontsFact]
     public void World_text_is_laid_out_with_the_game_fonts_for_every_script()
     {
-        Assert.False(Fonts.Default.IsBuiltIn, "the set-up installs the fonts");
         var host = new HeadlessHost();
         var text = new SceneNode("Caption", null, host.World).AddComponent<TextMesh3D>();
         text.Text = "Aあ가们"; // the last one only the Chinese face has

@@ -13,7 +13,7 @@ public static class Stores
 
     public static string? PostgresConnection => Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } s ? s : null;
 
-    public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+    public static bool InCi => TripleTray.Tests.Needs.InCi;
 
     public static TheoryData<string> Kinds
     {
@@ -72,11 +72,8 @@ public sealed class TempStore : IDisposable
 }
 
 /// <summary>Runs only with PostgreSQL at hand; skipped with a message outside CI, never skipped in CI.</summary>
-public sealed class PostgresFactAttribute : FactAttribute
+public sealed class PostgresFactAttribute : TripleTray.Tests.NeedFactAttribute
 {
     public PostgresFactAttribute()
-    {
-        if (Stores.PostgresConnection == null && !Stores.InCi)
-            Skip = "PostgreSQL tests skipped: set " + Stores.PostgresVariable + " to a connection string to run them";
-    }
+        : base(Stores.PostgresConnection == null ? "no PostgreSQL: set " + Stores.PostgresVariable + " to a connection string to run the PostgreSQL tests" : null) { }
 }

@@ -216,12 +216,14 @@ public static class TextLayout
         return tail;
     }
 
-    /// <summary>Plain text of a layout's glyphs (tests and debugging).</summary>
+    /// <summary>Plain text of one line of a layout, made once per layout.</summary>
     public static string LineText(TextLayoutResult r, int line)
     {
+        var texts = r.LineTexts ??= new string?[r.Lines.Count];
+        if (texts[line] is { } made) return made;
         var sb = new StringBuilder();
         var (first, count, _) = r.Lines[line];
         for (int i = first; i < first + count; i++) sb.Append(char.ConvertFromUtf32(r.Glyphs[i].Codepoint));
-        return sb.ToString();
+        return texts[line] = sb.ToString();
     }
 }

@@ -27,4 +27,8 @@ public sealed class TextLayoutResult
     public float Size { get; }
     public float LineHeight { get; }
     public bool Truncated { get; }
+
+    // Each line's text, made on first use: the built-in font draws lines from strings, and a still label is drawn
+    // from the same layout every frame.
+    internal string?[]? LineTexts;
 }
