@@ -17,6 +17,15 @@ public class TextLayoutTests
     [InlineData("ab\ncd", 1000, new[] { "ab", "cd" })]
     [InlineData("ありがとうございます", 100, new[] { "ありがとう", "ございます" })] // Japanese breaks between any characters
     [InlineData("감사 합니다", 60, new[] { "감사", "합니다" })]
+    // Ten wide characters a line. No line begins with a small kana, the long-vowel mark or closing punctuation,
+    // and none ends with an opening bracket: the character before goes down with it.
+    [InlineData("あいうえおかきくけしょう", 200, new[] { "あいうえおかきくけ", "しょう" })]
+    [InlineData("あいうえおかきくけコーヒー", 200, new[] { "あいうえおかきくけ", "コーヒー" })]
+    [InlineData("あいうえおかきくけこ。さ", 200, new[] { "あいうえおかきくけ", "こ。さ" })]
+    [InlineData("あいうえおかきくけ「こ」", 200, new[] { "あいうえおかきくけ", "「こ」" })]
+    [InlineData("一二三四五六七八九十，好", 200, new[] { "一二三四五六七八九", "十，好" })]
+    [InlineData("가나다라마바사아자차.", 200, new[] { "가나다라마바사아자", "차." })]
+    [InlineData("あいうえおかきくけ30分です", 200, new[] { "あいうえおかきくけ", "30分です" })] // a number stays with its counter
     public void Lines_break_at_spaces_and_between_wide_characters(string text, float width, string[] lines)
     {
         var r = Lay(text, width);
@@ -44,16 +53,18 @@ public class TextLayoutTests
         Assert.Equal(expected, size);
     }
 
-    // Latin keeps the label's outline; the dense scripts draw none.
+    // Latin keeps the label's outline; a line with kana, ideographs or hangul draws none, its digits and Latin letters included.
     [Theory]
-    [InlineData('A', 3f, 32f, 3f)]
-    [InlineData('7', 4f, 24f, 4f)]
-    [InlineData('日', 3f, 32f, 0f)]
-    [InlineData('ス', 4f, 54f, 0f)]
-    [InlineData('보', 2.5f, 24f, 0f)]
-    public void Dense_scripts_get_no_outline(char c, float width, float size, float expected)
+    [InlineData("Level 12", new[] { true })]
+    [InlineData("1,200", new[] { true })]
+    [InlineData("70%オフ", new[] { false })]
+    [InlineData("レベル12", new[] { false })]
+    [InlineData("보상 x3", new[] { false })]
+    [InlineData("バージョン\n1.0.0", new[] { false, true })]
+    public void A_line_with_dense_script_draws_no_outline(string text, bool[] outlined)
     {
-        Assert.Equal(expected, Label.OutlineWidthFor(c, width, size), 3);
+        var r = Lay(text, 1000);
+        Assert.Equal(outlined, Enumerable.Range(0, r.Lines.Count).Select(i => Label.OutlineWidthFor(r, i, 3f) > 0).ToArray());
     }
 
     // A 1-pixel outline around a glyph of the bold CJK face closes counters up to 90 px and more (時 at every
@@ -76,7 +87,7 @@ public class TextLayoutTests
                 if (face == null || glyph == 0) continue;
                 var (alpha, w, h, _, _) = face.Rasterize(glyph, px);
                 // The widest outline a label asks for, in whole pixels as the upright text is drawn.
-                float r = Label.OutlineWidthFor(ch, 6f, size) * pixelsPerUnit;
+                float r = Label.OutlineWidthFor(TextLayout.Layout(new TextSettings(ch.ToString(), font, size, new Rect(0, 0, 1000, 1000))), 0, 6f) * pixelsPerUnit;
                 if (GlyphCounters.Open(alpha, w, h, 0, px) != GlyphCounters.Open(alpha, w, h, r, px)) closed.Add($"{ch} at {px}px");
             }
         }

@@ -143,10 +143,11 @@ public class Label : Graphic, ILayoutElement
     /// <summary>
     /// Kana, ideographs and hangul pack many strokes into a glyph, with counters a pixel or two wide at the sizes
     /// buttons and titles are drawn: even a one-pixel outline closes them (measured on the bold CJK face, up to
-    /// 90 px), so their glyphs are drawn without one. The text keeps its colour against the same backgrounds.
+    /// 90 px), so a line that holds them is drawn without one, its digits and Latin letters too (outlined beside
+    /// kana without, they look doubled and heavier). The text keeps its colour against the same backgrounds.
     /// </summary>
-    public static float OutlineWidthFor(int codepoint, float width, float size) =>
-        Font.IsWide(codepoint) ? 0f : width;
+    public static float OutlineWidthFor(TextLayoutResult layout, int line, float width) =>
+        layout.IsDenseLine(line) ? 0f : width;
 
     void DrawGlyphs(UIMeshBuilder b, TextLayoutResult layout, int px, Vector2 offset, Color color, Vector2 outlineDirection = default)
     {
@@ -162,7 +163,7 @@ public class Label : Graphic, ILayoutElement
             var pen = g.Pen + offset;
             if (outlineDirection != Vector2.Zero)
             {
-                float w = OutlineWidthFor(g.Codepoint, OutlineWidth, layout.Size);
+                float w = OutlineWidthFor(layout, g.Line, OutlineWidth);
                 if (w <= 0f) continue;
                 pen += outlineDirection * w;
             }

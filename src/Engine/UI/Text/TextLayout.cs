@@ -5,11 +5,16 @@ namespace TripleTray.Engine.UI;
 
 /// <summary>
 /// Breaks a text into lines and places its characters, from font metrics alone (so it measures the same with and
-/// without a window). Lines break at spaces, and anywhere between Chinese, Japanese and Korean characters.
+/// without a window). Lines break at spaces, and between Chinese, Japanese and Korean characters by the rules of
+/// those scripts (<see cref="LineBreakRules"/>). In a paragraph of those scripts, Latin letters and digits are set
+/// in the face of its kana, hangul or ideographs, so the paragraph reads as one type.
 /// </summary>
 public static class TextLayout
 {
     const char Ellipsis = '\u2026';
+
+    /// <summary>One character of the text: where it is in the string, the face and glyph that draw it, its advance in ems.</summary>
+    readonly record struct Item(int Index, int Cp, FontFace? Face, int Glyph, float Em);
 
     public static TextLayoutResult Layout(in TextSettings s)
     {
@@ -19,8 +24,8 @@ public static class TextLayout
         float lineHeight = font.LineHeight * size * s.LineSpacing;
         float maxWidth = s.WordWrap ? MathF.Max(0, s.Rect.Width) : float.PositiveInfinity;
 
-        var cps = Codepoints(s.Text);
-        var lines = BreakLines(cps, font, size, maxWidth, s.CharacterSpacing);
+        var items = Items(s.Text, font);
+        var lines = BreakLines(items, size, maxWidth, s.CharacterSpacing);
 
         bool truncated = false;
         if (s.Overflow != TextOverflow.Overflow)
@@ -35,7 +40,7 @@ public static class TextLayout
             }
             if (!s.WordWrap)
                 for (int i = 0; i < lines.Count; i++)
-                    if (LineWidth(lines[i], font, size, s.CharacterSpacing) > s.Rect.Width + 1e-3f)
+                    if (LineWidth(lines[i], size, s.CharacterSpacing) > s.Rect.Width + 1e-3f)
                     {
                         lines[i] = CutToWidth(lines[i], font, size, s.Rect.Width, s.CharacterSpacing, s.Overflow == TextOverflow.Ellipsis);
                         truncated = true;
@@ -43,12 +48,12 @@ public static class TextLayout
             if (truncated && s.Overflow == TextOverflow.Ellipsis && lines.Count > 0 && s.WordWrap)
             {
                 var last = lines[^1];
-                last.Add((-1, Ellipsis));
+                last.Add(EllipsisItem(font, last.Count > 0 ? last[^1].Face : null));
                 lines[^1] = CutToWidth(last, font, size, s.Rect.Width, s.CharacterSpacing, true);
             }
         }
 
-        var glyphs = new List<GlyphPlacement>(cps.Count);
+        var glyphs = new List<GlyphPlacement>(items.Count);
         var lineInfo = new List<(int, int, float)>(lines.Count);
         float widest = 0;
         float blockHeight = lines.Count == 0 ? 0 : (lines.Count - 1) * lineHeight + (font.Ascent - font.Descent) * size;
@@ -59,21 +64,18 @@ public static class TextLayout
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
-            float w = LineWidth(line, font, size, s.CharacterSpacing);
+            float w = LineWidth(line, size, s.CharacterSpacing);
             widest = MathF.Max(widest, w);
             float x = h switch { 0 => r.XMin, 1 => r.Center.X - w / 2f, _ => r.XMax - w };
             float baseline = top - font.Ascent * size - li * lineHeight;
             int first = glyphs.Count;
-            int prevGlyph = -1;
-            FontFace? prevFace = null;
-            foreach (var (index, cp) in line)
+            for (int k = 0; k < line.Count; k++)
             {
-                float adv = font.Advance(cp, out var face, out var glyph) * size;
-                if (prevFace != null && ReferenceEquals(prevFace, face)) x += face!.Kerning(prevGlyph, glyph) * size;
-                glyphs.Add(new GlyphPlacement(index, cp, face, glyph, new Vector2(x, baseline), adv, li));
+                var it = line[k];
+                if (k > 0) x += Kerning(line[k - 1], it) * size;
+                float adv = it.Em * size;
+                glyphs.Add(new GlyphPlacement(it.Index, it.Cp, it.Face, it.Glyph, new Vector2(x, baseline), adv, li));
                 x += adv + s.CharacterSpacing;
-                prevFace = face;
-                prevGlyph = glyph;
             }
             lineInfo.Add((first, glyphs.Count - first, w));
         }
@@ -112,105 +114,136 @@ public static class TextLayout
             var cur = res.Glyphs[first];
             if (cur.CharIndex <= 0 || cur.CharIndex >= text.Length) continue;
             char before = text[cur.CharIndex - 1];
-            if (!char.IsWhiteSpace(before) && before != '\n' && !IsBreakAnywhere(prev.Codepoint) && !IsBreakAnywhere(cur.Codepoint)) return true;
+            if (!char.IsWhiteSpace(before) && !LineBreakRules.CanBreak(prev.Codepoint, cur.Codepoint)) return true;
         }
         return false;
     }
 
-    static List<(int Index, int Cp)> Codepoints(string text)
+    // The code points of the text with the faces that draw them. A paragraph with kana, hangul or ideographs sets
+    // its Latin letters, digits and spaces in the face of its first such character where that face has them: the
+    // display face beside them looks like a second, heavier type.
+    static List<Item> Items(string text, Font font)
     {
-        var list = new List<(int, int)>(text.Length);
+        var list = new List<Item>(text.Length);
+        int paragraph = 0;
+        FontFace? script = null;
         for (int i = 0; i < text.Length; i++)
         {
+            int cp = text[i], index = i;
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                cp = char.ConvertToUtf32(text[i], text[++i]);
+            float em = font.Advance(cp, out var face, out var glyph);
+            if (cp == '\n')
             {
-                list.Add((i, char.ConvertToUtf32(text[i], text[i + 1])));
-                i++;
+                SetInScriptFace(list, paragraph, script);
+                paragraph = list.Count + 1;
+                script = null;
             }
-            else list.Add((i, text[i]));
+            else if (script == null && face != null && glyph != 0 && Font.IsWide(cp)) script = face;
+            list.Add(new Item(index, cp, face, glyph, em));
         }
+        SetInScriptFace(list, paragraph, script);
         return list;
     }
 
-    static bool IsBreakAnywhere(int cp) => Font.IsWide(cp);
+    static void SetInScriptFace(List<Item> items, int from, FontFace? script)
+    {
+        if (script == null) return;
+        for (int i = from; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (ReferenceEquals(it.Face, script) || Font.IsWide(it.Cp) || it.Cp is '\n' or '\r') continue;
+            int g = script.GlyphIndex(it.Cp);
+            if (g != 0) items[i] = it with { Face = script, Glyph = g, Em = script.Advance(g) };
+        }
+    }
 
-    static float LineWidth(List<(int Index, int Cp)> line, Font font, float size, float spacing)
+    static Item EllipsisItem(Font font, FontFace? beside)
+    {
+        int g = beside?.GlyphIndex(Ellipsis) ?? 0;
+        if (g != 0) return new Item(-1, Ellipsis, beside, g, beside!.Advance(g));
+        int cp = font.Resolve(Ellipsis).Glyph != 0 || font.IsBuiltIn ? Ellipsis : '.';
+        float em = font.Advance(cp, out var face, out var glyph);
+        return new Item(-1, cp, face, glyph, em);
+    }
+
+    static float Kerning(in Item a, in Item b) =>
+        a.Face != null && ReferenceEquals(a.Face, b.Face) ? a.Face.Kerning(a.Glyph, b.Glyph) : 0f;
+
+    static float LineWidth(List<Item> line, float size, float spacing)
     {
         float w = 0;
-        int prevGlyph = -1;
-        FontFace? prevFace = null;
         for (int i = 0; i < line.Count; i++)
         {
-            float adv = font.Advance(line[i].Cp, out var face, out var glyph) * size;
-            if (prevFace != null && ReferenceEquals(prevFace, face)) w += face!.Kerning(prevGlyph, glyph) * size;
-            w += adv + (i > 0 ? spacing : 0);
-            prevFace = face;
-            prevGlyph = glyph;
+            if (i > 0) w += Kerning(line[i - 1], line[i]) * size + spacing;
+            w += line[i].Em * size;
         }
         // Trailing spaces do not count towards alignment.
-        for (int i = line.Count - 1; i >= 0 && line[i].Cp == ' '; i--) w -= font.Advance(' ', out _, out _) * size + spacing;
+        for (int i = line.Count - 1; i >= 0 && line[i].Cp == ' '; i--) w -= line[i].Em * size + spacing;
         return MathF.Max(0, w);
     }
 
-    static List<List<(int Index, int Cp)>> BreakLines(List<(int Index, int Cp)> cps, Font font, float size, float maxWidth, float spacing)
+    static List<List<Item>> BreakLines(List<Item> items, float size, float maxWidth, float spacing)
     {
-        var lines = new List<List<(int, int)>>();
-        var line = new List<(int, int)>();
+        var lines = new List<List<Item>>();
+        var line = new List<Item>();
         float x = 0;
         int lastBreak = -1; // index in line after which a break may go
-        for (int i = 0; i < cps.Count; i++)
+        for (int i = 0; i < items.Count; i++)
         {
-            var (index, cp) = cps[i];
-            if (cp == '\n')
+            var it = items[i];
+            if (it.Cp == '\n')
             {
                 lines.Add(line);
-                line = new List<(int, int)>();
+                line = new List<Item>();
                 x = 0;
                 lastBreak = -1;
                 continue;
             }
-            if (cp == '\r') continue;
-            float adv = font.Advance(cp, out _, out _) * size + spacing;
-            if (x + adv > maxWidth + 1e-3f && line.Count > 0 && cp != ' ')
+            if (it.Cp == '\r') continue;
+            float adv = it.Em * size + spacing;
+            if (x + adv > maxWidth + 1e-3f && line.Count > 0 && it.Cp != ' ')
             {
-                List<(int, int)> rest;
-                if (lastBreak >= 0)
+                int at = LineBreakRules.CanBreak(line[^1].Cp, it.Cp) ? line.Count - 1 : lastBreak;
+                List<Item> rest;
+                if (at >= 0)
                 {
-                    rest = line.GetRange(lastBreak + 1, line.Count - lastBreak - 1);
-                    line.RemoveRange(lastBreak + 1, line.Count - lastBreak - 1);
+                    rest = line.GetRange(at + 1, line.Count - at - 1);
+                    line.RemoveRange(at + 1, line.Count - at - 1);
                 }
-                else rest = new List<(int, int)>(); // one long word: break inside it
-                while (line.Count > 0 && line[^1].Item2 == ' ') line.RemoveAt(line.Count - 1);
+                else rest = new List<Item>(); // one long word: break inside it
+                while (line.Count > 0 && line[^1].Cp == ' ') line.RemoveAt(line.Count - 1);
                 lines.Add(line);
                 // Spaces at the start of a wrapped line are dropped.
-                while (rest.Count > 0 && rest[0].Item2 == ' ') rest.RemoveAt(0);
+                while (rest.Count > 0 && rest[0].Cp == ' ') rest.RemoveAt(0);
                 line = rest;
                 x = 0;
-                foreach (var (_, c) in line) x += font.Advance(c, out _, out _) * size + spacing;
                 lastBreak = -1;
                 for (int k = 0; k < line.Count; k++)
-                    if (line[k].Item2 == ' ' || IsBreakAnywhere(line[k].Item2)) lastBreak = k;
+                {
+                    x += line[k].Em * size + spacing;
+                    if (k > 0 && LineBreakRules.CanBreak(line[k - 1].Cp, line[k].Cp)) lastBreak = k - 1;
+                }
             }
-            if (cp == ' ' && line.Count == 0 && lines.Count > 0 && cps[i - 1].Cp != '\n') continue;
-            line.Add((index, cp));
+            if (it.Cp == ' ' && line.Count == 0 && lines.Count > 0 && items[i - 1].Cp != '\n') continue;
+            if (line.Count > 0 && LineBreakRules.CanBreak(line[^1].Cp, it.Cp)) lastBreak = line.Count - 1;
+            line.Add(it);
             x += adv;
-            if (cp == ' ' || IsBreakAnywhere(cp)) lastBreak = line.Count - 1;
-            else if (line.Count >= 2 && IsBreakAnywhere(line[^2].Item2)) lastBreak = line.Count - 2;
         }
         lines.Add(line);
         return lines;
     }
 
-    static List<(int Index, int Cp)> CutToWidth(List<(int Index, int Cp)> line, Font font, float size, float width, float spacing, bool ellipsis)
+    static List<Item> CutToWidth(List<Item> line, Font font, float size, float width, float spacing, bool ellipsis)
     {
-        var cut = new List<(int Index, int Cp)>(line);
+        var cut = new List<Item>(line);
         if (cut.Count > 0 && cut[^1].Index == -1) cut.RemoveAt(cut.Count - 1);
-        var tail = ellipsis ? new List<(int, int)> { (-1, font.Resolve(Ellipsis).Glyph != 0 || font.IsBuiltIn ? Ellipsis : '.') } : new();
+        var tail = ellipsis ? new List<Item> { EllipsisItem(font, cut.Count > 0 ? cut[^1].Face : null) } : new();
         while (cut.Count > 0)
         {
-            var trial = new List<(int, int)>(cut);
+            var trial = new List<Item>(cut);
             trial.AddRange(tail);
-            if (LineWidth(trial, font, size, spacing) <= width + 1e-3f) return trial;
+            if (LineWidth(trial, size, spacing) <= width + 1e-3f) return trial;
             cut.RemoveAt(cut.Count - 1);
         }
         return tail;

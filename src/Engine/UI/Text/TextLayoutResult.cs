@@ -27,4 +27,19 @@ public sealed class TextLayoutResult
     public float Size { get; }
     public float LineHeight { get; }
     public bool Truncated { get; }
+
+    bool[]? m_Dense;
+
+    /// <summary>Whether the line holds kana, hangul or ideographs.</summary>
+    public bool IsDenseLine(int line)
+    {
+        if (m_Dense == null)
+        {
+            var dense = new bool[Lines.Count];
+            for (int i = 0; i < Glyphs.Count; i++)
+                if (Font.IsWide(Glyphs[i].Codepoint)) dense[Glyphs[i].Line] = true;
+            m_Dense = dense;
+        }
+        return line >= 0 && line < m_Dense.Length && m_Dense[line];
+    }
 }
