@@ -53,6 +53,57 @@ public class TextLayoutTests
         Assert.Equal(expected, size);
     }
 
+    // Sizes in the built-in proportions: a Latin letter is half its size wide, a kana its size.
+    [Theory]
+    [InlineData("Play", 200, 60, 28, 40, false)]                // fits at the largest size
+    [InlineData("Collect rewards", 200, 60, 28, 30, true)]      // too long at its least size: two lines instead
+    [InlineData("Collect the reward", 200, 70, 28, 35, true)]
+    [InlineData("Collect rewards", 200, 40, 28, 26, false)]     // no room for a second line: smaller, as a last resort
+    [InlineData("Collectreward", 130, 80, 28, 20, false)]       // nor for a word longer than the line
+    [InlineData("あいうえおかきくけこ", 200, 60, 28, 30, true)]   // kana wrap rather than shrink
+    [InlineData("カタカナテキスト", 200, 60, 28, 30, true)]        // a katakana word is broken, as Japanese may, before it shrinks past its least size
+    public void Best_fit_keeps_its_least_size_and_wraps_before_it_shrinks_further(string text, float w, float h, float least, float size, bool wraps)
+    {
+        var s = new TextSettings(text, Fixed, 40, new Rect(0, 0, w, h), WordWrap: false);
+        var (fit, wrap) = TextLayout.BestFit(s, least, 10, 40);
+        Assert.Equal((size, wraps), (fit, wrap));
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "Collect the", "reward" })]
+    [InlineData(true, new[] { "Collect", "the reward" })] // as many lines, as even as they go
+    public void Balanced_lines_leave_no_word_alone(bool balance, string[] lines)
+    {
+        var r = TextLayout.Layout(new TextSettings("Collect the reward", Fixed, 35, new Rect(0, 0, 200, 100), Balance: balance));
+        Assert.Equal(lines, Enumerable.Range(0, r.Lines.Count).Select(i => TextLayout.LineText(r, i)).ToArray());
+    }
+
+    [Fact]
+    public void A_one_line_label_that_best_fit_wraps_gets_even_lines()
+    {
+        var s = new UITestScene();
+        var label = UITestScene.At(UIFactory.CreateLabel(s.Root, "L", "Collect the reward", 40), 300, 300, 200, 70);
+        label.Font = Fixed;
+        (label.WordWrap, label.BestFit, label.MinSize, label.MaxSize) = (false, true, 10, 40);
+        s.Layout();
+        Assert.Equal(35, label.UsedFontSize);
+        Assert.Equal("the reward", TextLayout.LineText(label.TextLayout, 1));
+    }
+
+    [Fact]
+    public void A_labels_least_size_is_a_share_of_its_size_but_never_below_reading_size()
+    {
+        var label = UIFactory.CreateLabel(new UITestScene().Root, "L", "Text", 50);
+        (label.MinSize, label.MaxSize) = (16, 50);
+        Assert.Equal(35, label.LeastSize);
+        label.MaxSize = 24;
+        Assert.Equal(Label.ReadableSize, label.LeastSize);
+        label.MaxSize = 18; // a small text keeps its own size
+        Assert.Equal(18, label.LeastSize);
+        (label.MinSize, label.MaxSize) = (40, 50);
+        Assert.Equal(40, label.LeastSize);
+    }
+
     // Latin keeps the label's outline; a line with kana, ideographs or hangul draws none, its digits and Latin letters included.
     [Theory]
     [InlineData("Level 12", new[] { true })]

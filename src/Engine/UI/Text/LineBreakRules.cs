@@ -16,6 +16,17 @@ public static class LineBreakRules
         return Font.IsWide(before);
     }
 
+    /// <summary>
+    /// Whether a break there cuts a word: between letters of a Latin word, or inside a run of katakana (a loan word
+    /// such as "オフ" or "ショップ", which Japanese may break but reads badly when it is broken).
+    /// </summary>
+    public static bool CutsWord(int before, int after)
+    {
+        if (before == ' ' || after == ' ') return false;
+        if (IsKatakana(before) && IsKatakana(after)) return true;
+        return !Font.IsWide(before) && !Font.IsWide(after);
+    }
+
     /// <summary>Closing brackets and punctuation, small kana, the long-vowel mark and iteration marks.</summary>
     public static bool NoLineStart(int cp) => cp switch
     {
@@ -46,4 +57,6 @@ public static class LineBreakRules
         '\uFF08' or '\uFF3B' or '\uFF5B' or '\uFF5F' or '\uFF62' => true,
         _ => false,
     };
+
+    static bool IsKatakana(int cp) => cp is >= 0x30A1 and <= 0x30FA or 0x30FC or >= 0x31F0 and <= 0x31FF or >= 0xFF66 and <= 0xFF9F;
 }

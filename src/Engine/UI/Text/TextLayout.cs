@@ -25,7 +25,8 @@ public static class TextLayout
         float maxWidth = s.WordWrap ? MathF.Max(0, s.Rect.Width) : float.PositiveInfinity;
 
         var items = Items(s.Text, font);
-        var lines = BreakLines(items, size, maxWidth, s.CharacterSpacing);
+        var lines = BreakLines(items, size, maxWidth, s.CharacterSpacing, out _);
+        if (s.Balance && lines.Count > 1 && !float.IsInfinity(maxWidth)) lines = Balanced(items, size, maxWidth, s.CharacterSpacing, lines);
 
         bool truncated = false;
         if (s.Overflow != TextOverflow.Overflow)
@@ -83,28 +84,68 @@ public static class TextLayout
     }
 
     /// <summary>The largest whole size from min to max at which the text fits the rectangle (the minimum when none does).</summary>
-    public static float BestFitSize(TextSettings s, float minSize, float maxSize)
+    public static float BestFitSize(TextSettings s, float minSize, float maxSize) =>
+        Largest(s, minSize, maxSize, strict: true) ?? (int)MathF.Ceiling(MathF.Max(1, minSize));
+
+    /// <summary>
+    /// How best fit sets a text: the largest size from <paramref name="leastSize"/> to the largest at which it fits
+    /// as it is set; failing that, a one-line text wrapped onto the lines the rectangle holds; then with katakana
+    /// words broken where Japanese allows it; and only when none of these fits, the largest size below the least one
+    /// down to <paramref name="minSize"/> (the minimum when nothing fits at all).
+    /// </summary>
+    public static (float Size, bool WordWrap) BestFit(in TextSettings s, float leastSize, float minSize, float maxSize)
     {
-        int lo = (int)MathF.Ceiling(MathF.Max(1, minSize)), hi = (int)MathF.Floor(MathF.Max(minSize, maxSize));
-        if (hi <= lo) return lo;
-        int best = lo;
+        float least = MathF.Min(MathF.Max(leastSize, minSize), MathF.Max(minSize, maxSize));
+        if (Largest(s, least, maxSize, strict: true) is { } size) return (size, s.WordWrap);
+        var wrapped = s with { WordWrap = true };
+        if (!s.WordWrap && Largest(wrapped, least, maxSize, strict: true) is { } wrappedSize) return (wrappedSize, true);
+        if (HasKatakana(s.Text) && Largest(wrapped, least, maxSize, strict: false) is { } brokenSize) return (brokenSize, true);
+        float below = MathF.Ceiling(least) - 1;
+        if (below >= minSize && Largest(s, minSize, below, strict: true) is { } smaller) return (smaller, s.WordWrap);
+        return ((int)MathF.Ceiling(MathF.Max(1, minSize)), s.WordWrap);
+    }
+
+    /// <summary>
+    /// The narrowest rectangle width at which the text fits the rectangle's height at its size without cutting a
+    /// word: on one line, or wrapped onto the lines the height holds when <paramref name="mayWrap"/>.
+    /// </summary>
+    public static float WidthToFit(in TextSettings s, bool mayWrap)
+    {
+        float one = Layout(s with { WordWrap = false, Overflow = TextOverflow.Overflow }).Width;
+        if (!mayWrap) return one;
+        int lo = 1, hi = (int)MathF.Ceiling(one), best = hi;
         while (lo <= hi)
         {
             int mid = (lo + hi) / 2;
-            if (Fits(s with { Size = mid, Overflow = TextOverflow.Overflow })) { best = mid; lo = mid + 1; }
+            var trial = s with { WordWrap = true, Rect = new Rect(0, 0, mid, s.Rect.Height) };
+            if (Fits(trial, strict: true)) { best = mid; hi = mid - 1; }
+            else lo = mid + 1;
+        }
+        return MathF.Min(best, one);
+    }
+
+    // The largest whole size in the range at which the text fits, or none.
+    static int? Largest(in TextSettings s, float minSize, float maxSize, bool strict)
+    {
+        int lo = (int)MathF.Ceiling(MathF.Max(1, minSize)), hi = (int)MathF.Floor(MathF.Max(minSize, maxSize));
+        int? best = null;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) / 2;
+            if (Fits(s with { Size = mid, Overflow = TextOverflow.Overflow }, strict)) { best = mid; lo = mid + 1; }
             else hi = mid - 1;
         }
         return best;
     }
 
-    static bool Fits(in TextSettings s)
+    static bool Fits(in TextSettings s, bool strict)
     {
         var res = Layout(s);
-        return res.Height <= s.Rect.Height + 1e-3f && res.Width <= s.Rect.Width + 1e-3f && !BreaksInsideWord(res, s.Text);
+        return res.Height <= s.Rect.Height + 1e-3f && res.Width <= s.Rect.Width + 1e-3f && !BreaksBadly(res, s.Text, strict);
     }
 
-    // A word cut in two by wrapping means the size is too large even if the lines fit.
-    static bool BreaksInsideWord(TextLayoutResult res, string text)
+    // A word cut in two by wrapping (or, strictly, a katakana word) means the size is too large even if the lines fit.
+    static bool BreaksBadly(TextLayoutResult res, string text, bool strict)
     {
         for (int i = 1; i < res.Lines.Count; i++)
         {
@@ -114,8 +155,17 @@ public static class TextLayout
             var cur = res.Glyphs[first];
             if (cur.CharIndex <= 0 || cur.CharIndex >= text.Length) continue;
             char before = text[cur.CharIndex - 1];
-            if (!char.IsWhiteSpace(before) && !LineBreakRules.CanBreak(prev.Codepoint, cur.Codepoint)) return true;
+            if (char.IsWhiteSpace(before)) continue;
+            if (!LineBreakRules.CanBreak(prev.Codepoint, cur.Codepoint)) return true;
+            if (strict && LineBreakRules.CutsWord(prev.Codepoint, cur.Codepoint)) return true;
         }
+        return false;
+    }
+
+    static bool HasKatakana(string text)
+    {
+        foreach (char c in text)
+            if (c is >= '\u30A1' and <= '\u30FA') return true;
         return false;
     }
 
@@ -183,8 +233,25 @@ public static class TextLayout
         return MathF.Max(0, w);
     }
 
-    static List<List<Item>> BreakLines(List<Item> items, float size, float maxWidth, float spacing)
+    // The same number of lines at the narrowest width that keeps it, so a title set on two lines does not leave
+    // one word alone on the second.
+    static List<List<Item>> Balanced(List<Item> items, float size, float maxWidth, float spacing, List<List<Item>> lines)
     {
+        int lo = 1, hi = (int)MathF.Floor(maxWidth);
+        var best = lines;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) / 2;
+            var trial = BreakLines(items, size, mid, spacing, out bool forced);
+            if (!forced && trial.Count <= lines.Count) { best = trial; hi = mid - 1; }
+            else lo = mid + 1;
+        }
+        return best;
+    }
+
+    static List<List<Item>> BreakLines(List<Item> items, float size, float maxWidth, float spacing, out bool forced)
+    {
+        forced = false;
         var lines = new List<List<Item>>();
         var line = new List<Item>();
         float x = 0;
@@ -211,7 +278,11 @@ public static class TextLayout
                     rest = line.GetRange(at + 1, line.Count - at - 1);
                     line.RemoveRange(at + 1, line.Count - at - 1);
                 }
-                else rest = new List<Item>(); // one long word: break inside it
+                else
+                {
+                    rest = new List<Item>(); // one long word: break inside it
+                    forced = true;
+                }
                 while (line.Count > 0 && line[^1].Cp == ' ') line.RemoveAt(line.Count - 1);
                 lines.Add(line);
                 // Spaces at the start of a wrapped line are dropped.
