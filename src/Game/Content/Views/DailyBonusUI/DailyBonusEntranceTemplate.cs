@@ -25,7 +25,7 @@ public static class DailyBonusEntranceTemplate
         day.BestFit = true;
         day.MinSize = 12;
         day.MaxSize = 24;
-        ViewStyle.At(day, 0, -11);
+        ViewStyle.At(day, 0, -15); // under the calendar, clear of it with an accent or a tall kana
         ViewStyle.Named(day);
 
         // Over the time pill: the pill counts to the next day once today is claimed.

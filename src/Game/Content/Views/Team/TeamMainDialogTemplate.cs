@@ -280,8 +280,9 @@ public static class TeamMainDialogTemplate
         bar.RaycastTarget = true;
         bar.RectTransform.Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, InputBarHeight));
         var input = TeamViewKit.Input(bar.Node, "messageInputField", "Team_Chat_Hint", -92, 0, 430, 84, TeamMainDialog.ChatLimit);
-        if (input.TextLabel is { } text) text.RectTransform.Stretch(74, 6, 22, 6);
-        if (input.Placeholder is Label hint) hint.RectTransform.Stretch(74, 6, 22, 6);
+        // Clear of the send button at the field's left end.
+        if (input.TextLabel is { } text) text.RectTransform.Stretch(82, 6, 22, 6);
+        if (input.Placeholder is Label hint) hint.RectTransform.Stretch(82, 6, 22, 6);
         TeamViewKit.RoundButton(input.Node, "chatBtn", Icons.Envelope, Blue, 64, -430 / 2 + 40, 0);
         RequestButton(bar.Node);
     }
