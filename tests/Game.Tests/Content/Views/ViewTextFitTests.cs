@@ -10,7 +10,8 @@ namespace TripleTray.Game.Tests.Content.Views;
 /// <summary>
 /// Every text that shrinks to fit, in every view and every language: it keeps its least size (the button widens
 /// or the text wraps first), its glyphs stay on the paint of the button, chip or tag under it and clear of the
-/// icons beside it, and a widened button stays in its card, clear of the buttons beside it.
+/// icons beside it, and a widened button stays in its card, clear of the buttons beside it. Every wrapped text
+/// breaks its lines by the rules of its script.
 /// </summary>
 [Trait(TestLane.Trait, TestLane.Boot)]
 public class ViewTextFitTests : GameTestState
@@ -46,7 +47,17 @@ public class ViewTextFitTests : GameTestState
     {
         foreach (var label in root.GetComponentsInChildren<Label>(false))
         {
-            if (!label.BestFit || !Shown(label) || string.IsNullOrWhiteSpace(label.Text) || label.Font == Fonts.IconFont) continue;
+            if (!Shown(label) || string.IsNullOrWhiteSpace(label.Text) || label.Font == Fonts.IconFont) continue;
+            // Every wrapped line, fitted or not: no small kana or closing mark begins one, no opening bracket ends one.
+            var layout = label.TextLayout;
+            for (int i = 1; i < layout.Lines.Count; i++)
+            {
+                var (first, count, _) = layout.Lines[i];
+                if (count == 0 || first == 0 || label.Text[layout.Glyphs[first].CharIndex - 1] is '\n' or ' ') continue;
+                if (LineBreakRules.NoLineStart(layout.Glyphs[first].Codepoint) || LineBreakRules.NoLineEnd(layout.Glyphs[first - 1].Codepoint))
+                    yield return $"\"{label.Text}\" ({Where(label)}) breaks before line {i + 1}: \"{TextLayout.LineText(layout, i)}\"";
+            }
+            if (!label.BestFit) continue;
             string text = label.Text.Replace("\r", "").Replace("\n", "\\n");
             // A name a player wrote may be longer than any room; it only has to stay in its place.
             if (label.UsedFontSize < label.LeastSize && label.Node.GetComponent<PlayerText>() is not { On: true })
