@@ -30,7 +30,7 @@ static class LevelDialogKit
         band.RaycastTarget = false;
         ViewStyle.At(band, 0, y + h / 2 - 6);
         // Clear of the close button on the ribbon's end; a long title takes two lines set close.
-        var label = ViewStyle.Text(band.Node, titleName ?? name + "Title", "", 54, Color.White, w - 160, 90, 4f, Color.Lerp(ribbon, Color.Black, 0.4f));
+        var label = ViewStyle.Text(band.Node, titleName ?? name + "Title", "", 54, Color.White, w - 180, 90, 4f, Color.Lerp(ribbon, Color.Black, 0.4f));
         label.LineSpacing = 0.9f;
         label.BestFit = true;
         label.MinSize = 24;

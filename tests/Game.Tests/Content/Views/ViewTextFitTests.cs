@@ -32,19 +32,31 @@ public class ViewTextFitTests : GameTestState
 
     static bool Shown(Graphic g) => g.Node.ActiveInHierarchy && g.Enabled && g.Alpha > 0.01f;
 
-    // What lies beside a label under its parent: the other children and what they hold.
-    static IEnumerable<Graphic> Beside(SceneNode parent, SceneNode label)
+    static Rect Screen(RectTransform rt, Rect local)
     {
-        foreach (var child in parent.Children)
-            if (child != label)
-                foreach (var g in child.GetComponentsInChildren<Graphic>(false))
-                    yield return g;
+        var corners = TextInk.Corners(local).Select(rt.LocalToScreen).ToList();
+        return Rect.FromMinMax(new(corners.Min(c => c.X), corners.Min(c => c.Y)), new(corners.Max(c => c.X), corners.Max(c => c.Y)));
     }
 
     static bool Inside(Rect a, Rect b) => a.XMin >= b.XMin - 1 && a.XMax <= b.XMax + 1 && a.YMin >= b.YMin - 1 && a.YMax <= b.YMax + 1;
 
     internal static IEnumerable<string> Problems(SceneNode root)
     {
+        // Symbols and the faces of buttons, anywhere in the view.
+        var symbols = root.GetComponentsInChildren<Label>(false).Where(l => l.Font == Fonts.IconFont).Cast<Graphic>()
+            .Concat(root.GetComponentsInChildren<Selectable>(false).Select(b => b.Node.GetComponent<Image>()).OfType<Graphic>()).ToList();
+        var order = new Dictionary<Graphic, int>(ReferenceEqualityComparer.Instance);
+        var clips = new Dictionary<Graphic, Rect>(ReferenceEqualityComparer.Instance); // the masks of scrolled lists
+        var drawn = UISystem.For(root.World).DrawList;
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            order[drawn[i].Graphic] = i;
+            if (drawn[i].Clip is { } clip) clips[drawn[i].Graphic] = clip;
+        }
+        // Boxes of a graphic's local units on the screen, as much of them as its mask shows.
+        List<Rect> OnScreen(Graphic g, IEnumerable<Rect> local) => local.Select(b => Screen(g.RectTransform, b))
+            .Where(b => !clips.TryGetValue(g, out var c) || c.Overlaps(b))
+            .Select(b => clips.TryGetValue(g, out var c) ? b.Intersect(c) : b).ToList();
         foreach (var label in root.GetComponentsInChildren<Label>(false))
         {
             if (!Shown(label) || string.IsNullOrWhiteSpace(label.Text) || label.Font == Fonts.IconFont) continue;
@@ -59,13 +71,15 @@ public class ViewTextFitTests : GameTestState
             }
             if (!label.BestFit) continue;
             string text = label.Text.Replace("\r", "").Replace("\n", "\\n");
-            // A name a player wrote may be longer than any room; it only has to stay in its place.
-            if (label.UsedFontSize < label.LeastSize && label.Node.GetComponent<PlayerText>() is not { On: true })
+            // A name a player wrote (or one a sample gives another player) may be longer than any room; it only has
+            // to stay in its place.
+            if (label.UsedFontSize < label.LeastSize && label.Node.GetComponent<PlayerText>() is not { On: true } && !LanguageTexts.IsName(label.Text.Replace("\r", "").Replace("\n", " ")))
                 yield return $"\"{text}\" ({Where(label)}) at {label.UsedFontSize}, below its least size {label.LeastSize}";
             var parent = label.Node.Parent;
             if (parent == null) continue;
             var ink = TextInk.Boxes(label).Select(b => TextInk.In(b, label.Node, parent)).ToList();
             // A text set inside its chip or tag (not one hung over an edge on purpose) stays on its paint.
+            int ground = -1; // where in the drawing order the chip it stays on lies; what is drawn before is hidden under it
             if (parent.GetComponent<Image>() is { Sprite: not null } under && Shown(under) && under.Type is ImageType.Simple or ImageType.Sliced
                 && Inside(TextInk.In(label.RectTransform.Rect, label.Node, parent), under.RectTransform.Rect))
             {
@@ -73,20 +87,23 @@ public class ViewTextFitTests : GameTestState
                 var off = ink.SelectMany(b => TextInk.Corners(new Rect(b.X + 0.5f, b.Y + 0.5f, b.Width - 1, b.Height - 1)))
                     .Where(p => TextInk.CoverageAt(under, p) < 0.5f).ToList();
                 if (off.Count > 0) yield return $"\"{text}\" ({Where(label)}) reaches past {parent.Name}, at {off[0]}";
+                else ground = order.GetValueOrDefault(under, -1);
             }
-            // Clear of what stands beside it: on a button everything, elsewhere the symbols (also one on a ribbon
-            // or a badge beside it); what it lies on (a pressed face, a picture it captions) is its ground.
-            bool onButton = parent.GetComponent<Selectable>() != null;
-            foreach (var icon in Beside(parent, label.Node))
+            // Clear of what stands beside it: on a button everything, and anywhere in the view the symbols and the
+            // other buttons (a close button on a ribbon's end); what it lies on (a pressed face, a picture it
+            // captions) is its ground, and what its chip covers is hidden.
+            var beside = parent.GetComponent<Selectable>() != null
+                ? parent.Children.Where(c => c != label.Node).SelectMany(c => c.GetComponents<Graphic>())
+                : Enumerable.Empty<Graphic>();
+            var inkOnScreen = OnScreen(label, TextInk.Boxes(label));
+            float gap = 4 * (label.RectTransform.Canvas?.ScaleFactor ?? 1);
+            foreach (var icon in beside.Concat(symbols).Distinct())
             {
-                if (!Shown(icon)) continue;
-                bool symbol = icon is Label { Font: var font } && font == Fonts.IconFont;
-                if (!symbol && !(onButton && icon.Node.Parent == parent)) continue;
-                var boxes = icon is Label other ? TextInk.Boxes(other).Select(b => TextInk.In(b, other.Node, parent)).ToList()
-                    : new List<Rect> { TextInk.In(icon.RectTransform.Rect, icon.Node, parent) };
-                if (boxes.Count == 1 && ink.All(b => Inside(b, boxes[0]))) continue;
-                if (ink.Any(b => boxes.Any(o => TextInk.Overlap(b, o, gap: 4))))
-                    yield return $"\"{text}\" ({Where(label)}) touches {icon.Node.Name}";
+                if (ReferenceEquals(icon, label) || !Shown(icon) || order.GetValueOrDefault(icon, -1) < ground || label.Node.IsChildOf(icon.Node)) continue;
+                var boxes = OnScreen(icon, icon is Label other ? TextInk.Boxes(other) : new List<Rect> { icon.RectTransform.Rect });
+                if (boxes.Count == 1 && inkOnScreen.All(b => Inside(b, boxes[0]))) continue;
+                if (inkOnScreen.Any(b => boxes.Any(o => TextInk.Overlap(b, o, gap))))
+                    yield return $"\"{text}\" ({Where(label)}) touches {icon.Node.Parent?.Name}/{icon.Node.Name}";
             }
         }
         foreach (var room in root.GetComponentsInChildren<FitToLabel>(false))

@@ -271,7 +271,7 @@ public static class SettingViewTemplates
         var nameLabel = ViewStyle.Fit(ViewStyle.Text(card.Node, "NameLabel", "", 30, Muted, w - 100, 44));
         nameLabel.Alignment = TextAlignment.Left;
         ViewStyle.Bound(nameLabel, "Profile_Name_Label");
-        ViewStyle.At(nameLabel, 0, 236);
+        ViewStyle.At(nameLabel, 0, 240); // clear of the field under it
         var input = UIFactory.CreateTextInput(card.Node, "Name", "", w - 100, 88);
         ViewStyle.At(input, 0, 170);
         ViewStyle.Named(input);

@@ -204,10 +204,11 @@ public static class TeamMainDialogTemplate
         card.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(w, h));
         var c = card.Node;
         float fw = w - 80, top = h / 2;
-        TeamViewKit.Caption(c, "Team_Name_Label", 0, top - 40, fw);
+        // Each caption midway between the fields around it, clear of both.
+        TeamViewKit.Caption(c, "Team_Name_Label", 0, top - 32, fw);
         TeamViewKit.Input(c, "teamNameInput", "Team_Name_Hint", 0, top - 98, fw, 84, TeamMainDialog.NameLimit);
-        TeamViewKit.Caption(c, "Team_Desc_Label", 0, top - 164, fw);
-        TeamViewKit.Input(c, "descInput", "Team_Desc_Hint", 0, top - 222, fw, 84, TeamMainDialog.DescLimit);
+        TeamViewKit.Caption(c, "Team_Desc_Label", 0, top - 158, fw);
+        TeamViewKit.Input(c, "descInput", "Team_Desc_Hint", 0, top - 226, fw, 84, TeamMainDialog.DescLimit);
 
         float rowY = top - 360;
         var levelCaption = TeamViewKit.Caption(c, "Team_Level_Label", -fw / 4 - 8, top - 288, fw / 2 - 20);
