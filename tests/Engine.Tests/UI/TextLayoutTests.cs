@@ -25,6 +25,8 @@ public class TextLayoutTests
     [InlineData("あいうえおかきくけ「こ」", 200, new[] { "あいうえおかきくけ", "「こ」" })]
     [InlineData("一二三四五六七八九十，好", 200, new[] { "一二三四五六七八九", "十，好" })]
     [InlineData("가나다라마바사아자차.", 200, new[] { "가나다라마바사아자", "차." })]
+    [InlineData("가나다 라마바사아자차카", 200, new[] { "가나다", "라마바사아자차카" })] // a Korean word stays whole while a space allows a break
+    [InlineData("70% 할인", 70, new[] { "70%", "할인" })]
     [InlineData("あいうえおかきくけ30分です", 200, new[] { "あいうえおかきくけ", "30分です" })] // a number stays with its counter
     public void Lines_break_at_spaces_and_between_wide_characters(string text, float width, string[] lines)
     {
@@ -104,7 +106,7 @@ public class TextLayoutTests
         Assert.Equal(40, label.LeastSize);
     }
 
-    // Latin keeps the label's outline; a line with kana, ideographs or hangul draws none, its digits and Latin letters included.
+    // Latin keeps the label's outline; a paragraph with kana, ideographs or hangul draws none on any of its lines, its digits and Latin letters included.
     [Theory]
     [InlineData("Level 12", new[] { true })]
     [InlineData("1,200", new[] { true })]
@@ -112,9 +114,10 @@ public class TextLayoutTests
     [InlineData("レベル12", new[] { false })]
     [InlineData("보상 x3", new[] { false })]
     [InlineData("バージョン\n1.0.0", new[] { false, true })]
-    public void A_line_with_dense_script_draws_no_outline(string text, bool[] outlined)
+    [InlineData("70% 할인", new[] { false, false }, 70f)] // "70%" wraps above "할인" and is drawn like it
+    public void A_line_with_dense_script_draws_no_outline(string text, bool[] outlined, float width = 1000)
     {
-        var r = Lay(text, 1000);
+        var r = Lay(text, width);
         Assert.Equal(outlined, Enumerable.Range(0, r.Lines.Count).Select(i => Label.OutlineWidthFor(r, i, 3f) > 0).ToArray());
     }
 

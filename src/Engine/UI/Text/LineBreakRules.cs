@@ -4,7 +4,8 @@ namespace TripleTray.Engine.UI;
 /// Where a line may break. After a space, and after a kana, hangul syllable or ideograph, except that no line
 /// begins with a closing bracket or punctuation mark, and none ends with an opening bracket (the rule Japanese,
 /// Chinese and Korean typesetting share); nor does a Japanese line begin with a small kana, the long-vowel mark or
-/// an iteration mark, which belong to the sound before them.
+/// an iteration mark, which belong to the sound before them. Korean breaks inside a word only when its line has
+/// no space to break at.
 /// </summary>
 public static class LineBreakRules
 {
@@ -17,15 +18,19 @@ public static class LineBreakRules
     }
 
     /// <summary>
-    /// Whether a break there cuts a word: between letters of a Latin word, or inside a run of katakana (a loan word
-    /// such as "オフ" or "ショップ", which Japanese may break but reads badly when it is broken).
+    /// Whether a break there cuts a word: between letters of a Latin word, inside a run of katakana (a loan word
+    /// such as "オフ" or "ショップ", which Japanese may break but reads badly when it is broken), or inside a
+    /// Korean word (Korean breaks at its spaces while it can).
     /// </summary>
     public static bool CutsWord(int before, int after)
     {
         if (before == ' ' || after == ' ') return false;
-        if (IsKatakana(before) && IsKatakana(after)) return true;
+        if (IsKatakana(before) && IsKatakana(after) || IsHangul(before) && IsHangul(after)) return true;
         return !Font.IsWide(before) && !Font.IsWide(after);
     }
+
+    /// <summary>Hangul syllables and letters.</summary>
+    public static bool IsHangul(int cp) => cp is >= 0xAC00 and <= 0xD7A3 or >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F;
 
     /// <summary>Closing brackets and punctuation, small kana, the long-vowel mark and iteration marks.</summary>
     public static bool NoLineStart(int cp) => cp switch

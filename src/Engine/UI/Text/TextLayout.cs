@@ -80,7 +80,7 @@ public static class TextLayout
             }
             lineInfo.Add((first, glyphs.Count - first, w));
         }
-        return new TextLayoutResult(glyphs, lineInfo, widest, blockHeight, size, lineHeight, truncated);
+        return new TextLayoutResult(glyphs, lineInfo, widest, blockHeight, size, lineHeight, truncated, DenseLines(s.Text, lines));
     }
 
     /// <summary>The largest whole size from min to max at which the text fits the rectangle (the minimum when none does).</summary>
@@ -90,7 +90,7 @@ public static class TextLayout
     /// <summary>
     /// How best fit sets a text: the largest size from <paramref name="leastSize"/> to the largest at which it fits
     /// as it is set; failing that, a one-line text wrapped onto the lines the rectangle holds; then with katakana
-    /// words broken where Japanese allows it; and only when none of these fits, the largest size below the least one
+    /// and Korean words broken where those scripts allow it; and only when none of these fits, the largest size below the least one
     /// down to <paramref name="minSize"/> (the minimum when nothing fits at all).
     /// </summary>
     public static (float Size, bool WordWrap) BestFit(in TextSettings s, float leastSize, float minSize, float maxSize)
@@ -99,7 +99,7 @@ public static class TextLayout
         if (Largest(s, least, maxSize, strict: true) is { } size) return (size, s.WordWrap);
         var wrapped = s with { WordWrap = true };
         if (!s.WordWrap && Largest(wrapped, least, maxSize, strict: true) is { } wrappedSize) return (wrappedSize, true);
-        if (HasKatakana(s.Text) && Largest(wrapped, least, maxSize, strict: false) is { } brokenSize) return (brokenSize, true);
+        if (HasBreakableWords(s.Text) && Largest(wrapped, least, maxSize, strict: false) is { } brokenSize) return (brokenSize, true);
         float below = MathF.Ceiling(least) - 1;
         if (below >= minSize && Largest(s, minSize, below, strict: true) is { } smaller) return (smaller, s.WordWrap);
         return ((int)MathF.Ceiling(MathF.Max(1, minSize)), s.WordWrap);
@@ -162,11 +162,35 @@ public static class TextLayout
         return false;
     }
 
-    static bool HasKatakana(string text)
+    // A text with words that only the lenient search may break: katakana and Korean ones.
+    static bool HasBreakableWords(string text)
     {
         foreach (char c in text)
-            if (c is >= '\u30A1' and <= '\u30FA') return true;
+            if (c is >= '\u30A1' and <= '\u30FA' || LineBreakRules.IsHangul(c)) return true;
         return false;
+    }
+
+    // Which lines belong to a paragraph that holds kana, hangul or ideographs: all its lines are drawn alike, so
+    // a "70%" wrapped above "할인" keeps no outline the second line lacks.
+    static bool[] DenseLines(string text, List<List<Item>> lines)
+    {
+        var dense = new List<bool> { false };
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp == '\n') dense.Add(false);
+            else if (Font.IsWide(cp)) dense[^1] = true;
+        }
+        var result = new bool[lines.Count];
+        for (int li = 0; li < lines.Count; li++)
+        {
+            if (lines[li].Count == 0 || lines[li][0].Index < 0) continue;
+            int paragraph = 0, at = lines[li][0].Index;
+            for (int i = 0; i < at; i++) if (text[i] == '\n') paragraph++;
+            result[li] = dense[paragraph];
+        }
+        return result;
     }
 
     // The code points of the text with the faces that draw them. A paragraph with kana, hangul or ideographs sets
@@ -256,6 +280,7 @@ public static class TextLayout
         var line = new List<Item>();
         float x = 0;
         int lastBreak = -1; // index in line after which a break may go
+        int lastSpace = -1; // the same, at a space: Korean keeps its words whole while a space allows a break
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
@@ -264,7 +289,7 @@ public static class TextLayout
                 lines.Add(line);
                 line = new List<Item>();
                 x = 0;
-                lastBreak = -1;
+                lastBreak = lastSpace = -1;
                 continue;
             }
             if (it.Cp == '\r') continue;
@@ -272,6 +297,7 @@ public static class TextLayout
             if (x + adv > maxWidth + 1e-3f && line.Count > 0 && it.Cp != ' ')
             {
                 int at = LineBreakRules.CanBreak(line[^1].Cp, it.Cp) ? line.Count - 1 : lastBreak;
+                if (at >= 0 && lastSpace >= 0 && InsideKoreanWord(line, at, it)) at = lastSpace;
                 List<Item> rest;
                 if (at >= 0)
                 {
@@ -289,20 +315,30 @@ public static class TextLayout
                 while (rest.Count > 0 && rest[0].Cp == ' ') rest.RemoveAt(0);
                 line = rest;
                 x = 0;
-                lastBreak = -1;
+                lastBreak = lastSpace = -1;
                 for (int k = 0; k < line.Count; k++)
                 {
                     x += line[k].Em * size + spacing;
                     if (k > 0 && LineBreakRules.CanBreak(line[k - 1].Cp, line[k].Cp)) lastBreak = k - 1;
+                    if (k > 0 && line[k - 1].Cp == ' ') lastSpace = k - 1;
                 }
             }
             if (it.Cp == ' ' && line.Count == 0 && lines.Count > 0 && items[i - 1].Cp != '\n') continue;
             if (line.Count > 0 && LineBreakRules.CanBreak(line[^1].Cp, it.Cp)) lastBreak = line.Count - 1;
+            if (line.Count > 0 && line[^1].Cp == ' ') lastSpace = line.Count - 1;
             line.Add(it);
             x += adv;
         }
         lines.Add(line);
         return lines;
+    }
+
+    // A break after line[at] that falls between two hangul syllables (the next one being line[at + 1], or the
+    // character that did not fit).
+    static bool InsideKoreanWord(List<Item> line, int at, in Item next)
+    {
+        int after = at + 1 < line.Count ? line[at + 1].Cp : next.Cp;
+        return LineBreakRules.IsHangul(line[at].Cp) && LineBreakRules.IsHangul(after);
     }
 
     static List<Item> CutToWidth(List<Item> line, Font font, float size, float width, float spacing, bool ellipsis)

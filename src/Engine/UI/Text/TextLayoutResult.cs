@@ -5,8 +5,10 @@ public sealed class TextLayoutResult
 {
     public static readonly TextLayoutResult Empty = new(new List<GlyphPlacement>(), new List<(int, int, float)>(), 0, 0, 0, 0, false);
 
-    public TextLayoutResult(List<GlyphPlacement> glyphs, List<(int First, int Count, float Width)> lines, float width, float height, float size, float lineHeight, bool truncated)
+    public TextLayoutResult(List<GlyphPlacement> glyphs, List<(int First, int Count, float Width)> lines, float width, float height, float size, float lineHeight, bool truncated,
+        bool[]? denseLines = null)
     {
+        m_Dense = denseLines;
         Glyphs = glyphs;
         Lines = lines;
         Width = width;
@@ -30,7 +32,7 @@ public sealed class TextLayoutResult
 
     bool[]? m_Dense;
 
-    /// <summary>Whether the line holds kana, hangul or ideographs.</summary>
+    /// <summary>Whether the line belongs to a paragraph that holds kana, hangul or ideographs (without a text: holds them itself).</summary>
     public bool IsDenseLine(int line)
     {
         if (m_Dense == null)

@@ -73,7 +73,7 @@ public class ViewTextFitTests : GameTestState
             string text = label.Text.Replace("\r", "").Replace("\n", "\\n");
             // A name a player wrote (or one a sample gives another player) may be longer than any room; it only has
             // to stay in its place.
-            if (label.UsedFontSize < label.LeastSize && label.Node.GetComponent<PlayerText>() is not { On: true } && !LanguageTexts.IsName(label.Text.Replace("\r", "").Replace("\n", " ")))
+            if (label.UsedFontSize < label.LeastSize && label.Node.GetComponent<PlayerText>() is not { On: true } && !LanguageTexts.IsName(label.Text))
                 yield return $"\"{text}\" ({Where(label)}) at {label.UsedFontSize}, below its least size {label.LeastSize}";
             var parent = label.Node.Parent;
             if (parent == null) continue;
