@@ -65,9 +65,27 @@ public sealed class FitToLabel : Component, ILayoutController, ILayoutElement
     }
 
     /// <summary>The width at which the label holds its text at that size; the base width when the label does not stretch with it.</summary>
-    float WidthFor(float size) => TryMargin(out float margin) && m_Label!.Node.ActiveInHierarchy && m_Label.Text.Length > 0
-        ? MathF.Ceiling(m_Label.WidthToFit(size) + margin)
-        : Base;
+    float WidthFor(float size)
+    {
+        if (!TryMargin(out float margin) || !m_Label!.Node.ActiveInHierarchy || m_Label.Text.Length == 0) return Base;
+        // Groups ask again and again in a layout; the answer changes only with the text and its settings.
+        var key = new Measure(m_Label.Text, m_Label.Font, size, m_Label.RectTransform.Height, m_Label.WordWrap || m_Label.BestFit,
+            m_Label.LineSpacing, m_Label.CharacterSpacing);
+        int slot = m_Measured[0].Key == key ? 0 : m_Measured[1].Key == key ? 1 : -1;
+        if (slot < 0)
+        {
+            slot = m_Next;
+            m_Next = 1 - m_Next;
+            m_Measured[slot] = (key, m_Label.WidthToFit(size));
+        }
+        return MathF.Ceiling(m_Measured[slot].Width + margin);
+    }
+
+    readonly record struct Measure(string Text, Font Font, float Size, float Height, bool Wrap, float LineSpacing, float CharacterSpacing);
+
+    // The last two sizes asked for: the least and the largest.
+    readonly (Measure Key, float Width)[] m_Measured = new (Measure, float)[2];
+    int m_Next;
 
     float LeastSize => m_Label!.BestFit ? m_Label.LeastSize : m_Label.FontSize;
     float LargestSize => m_Label!.BestFit ? m_Label.MaxSize : m_Label.FontSize;
