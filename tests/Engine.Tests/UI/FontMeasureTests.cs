@@ -57,7 +57,7 @@ public class FontMeasureTests
     [InlineData("バージョン\n1.0.0", new[] { "NotoSansJP-Bold", "Fredoka-SemiBold" })]
     public void Digits_and_latin_letters_take_the_face_of_the_script_around_them(string text, string[] faceOfLine)
     {
-        if (!Installed(Fonts.Default)) return;
+        Assert.False(Fonts.Default.IsBuiltIn, "the set-up installs the fonts");
         var r = Lay(text, 10_000);
         Assert.Equal(faceOfLine, r.Lines.Select(l => string.Join(",", r.Glyphs.Skip(l.First).Take(l.Count).Select(g => g.Face!.Name).Distinct())));
     }
