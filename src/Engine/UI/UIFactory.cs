@@ -81,7 +81,7 @@ public static class UIFactory
         return label;
     }
 
-    /// <summary>A pill button with a gradient, a darker rim and a centred label named "Text".</summary>
+    /// <summary>A pill button with a gradient, a darker rim and a centred label named "Text"; it widens for a text that needs it (<see cref="FitToLabel"/>).</summary>
     public static Button CreateButton(SceneNode parent, string name, string text, Color color, float width = 260, float height = 96, float fontSize = 38)
     {
         var top = Color.Lerp(color, Color.White, 0.18f);
@@ -98,6 +98,8 @@ public static class UIFactory
         label.MinSize = 16;
         label.MaxSize = fontSize;
         label.WordWrap = false;
+        // A longer translation widens the button before its text shrinks past reading.
+        img.Node.AddComponent<FitToLabel>().Label = label;
         return button;
     }
 

@@ -39,6 +39,20 @@ public class FontMeasureTests
         Assert.Equal(a.Glyphs.Select(g => g.Pen), b.Glyphs.Select(g => g.Pen));
     }
 
+    // A paragraph of kana or hangul sets its digits, Latin letters and spaces in the same face; the next paragraph
+    // of Latin alone keeps the display face.
+    [FontsTheory]
+    [InlineData("70%オフ", new[] { "NotoSansJP-Bold" })]
+    [InlineData("レベル 14", new[] { "NotoSansJP-Bold" })]
+    [InlineData("레벨 9", new[] { "NotoSansKR-Bold" })]
+    [InlineData("バージョン\n1.0.0", new[] { "NotoSansJP-Bold", "Fredoka-SemiBold" })]
+    public void Digits_and_latin_letters_take_the_face_of_the_script_around_them(string text, string[] faceOfLine)
+    {
+        Assert.False(Fonts.Default.IsBuiltIn, "the set-up installs the fonts");
+        var r = Lay(text, 10_000);
+        Assert.Equal(faceOfLine, r.Lines.Select(l => string.Join(",", r.Glyphs.Skip(l.First).Take(l.Count).Select(g => g.Face!.Name).Distinct())));
+    }
+
     [FontsFact]
     public void Latin_text_uses_the_display_face_with_kerning()
     {

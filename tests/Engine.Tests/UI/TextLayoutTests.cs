@@ -17,6 +17,17 @@ public class TextLayoutTests
     [InlineData("ab\ncd", 1000, new[] { "ab", "cd" })]
     [InlineData("ありがとうございます", 100, new[] { "ありがとう", "ございます" })] // Japanese breaks between any characters
     [InlineData("감사 합니다", 60, new[] { "감사", "합니다" })]
+    // Ten wide characters a line. No line begins with a small kana, the long-vowel mark or closing punctuation,
+    // and none ends with an opening bracket: the character before goes down with it.
+    [InlineData("あいうえおかきくけしょう", 200, new[] { "あいうえおかきくけ", "しょう" })]
+    [InlineData("あいうえおかきくけコーヒー", 200, new[] { "あいうえおかきくけ", "コーヒー" })]
+    [InlineData("あいうえおかきくけこ。さ", 200, new[] { "あいうえおかきくけ", "こ。さ" })]
+    [InlineData("あいうえおかきくけ「こ」", 200, new[] { "あいうえおかきくけ", "「こ」" })]
+    [InlineData("一二三四五六七八九十，好", 200, new[] { "一二三四五六七八九", "十，好" })]
+    [InlineData("가나다라마바사아자차.", 200, new[] { "가나다라마바사아자", "차." })]
+    [InlineData("가나다 라마바사아자차카", 200, new[] { "가나다", "라마바사아자차카" })] // a Korean word stays whole while a space allows a break
+    [InlineData("70% 할인", 70, new[] { "70%", "할인" })]
+    [InlineData("あいうえおかきくけ30分です", 200, new[] { "あいうえおかきくけ", "30分です" })] // a number stays with its counter
     public void Lines_break_at_spaces_and_between_wide_characters(string text, float width, string[] lines)
     {
         var r = Lay(text, width);
@@ -44,16 +55,70 @@ public class TextLayoutTests
         Assert.Equal(expected, size);
     }
 
-    // Latin keeps the label's outline; the dense scripts draw none.
+    // Sizes in the built-in proportions: a Latin letter is half its size wide, a kana its size.
     [Theory]
-    [InlineData('A', 3f, 32f, 3f)]
-    [InlineData('7', 4f, 24f, 4f)]
-    [InlineData('日', 3f, 32f, 0f)]
-    [InlineData('ス', 4f, 54f, 0f)]
-    [InlineData('보', 2.5f, 24f, 0f)]
-    public void Dense_scripts_get_no_outline(char c, float width, float size, float expected)
+    [InlineData("Play", 200, 60, 28, 40, false)]                // fits at the largest size
+    [InlineData("Collect rewards", 200, 60, 28, 30, true)]      // too long at its least size: two lines instead
+    [InlineData("Collect the reward", 200, 70, 28, 35, true)]
+    [InlineData("Collect rewards", 200, 40, 28, 26, false)]     // no room for a second line: smaller, as a last resort
+    [InlineData("Collectreward", 130, 80, 28, 20, false)]       // nor for a word longer than the line
+    [InlineData("あいうえおかきくけこ", 200, 60, 28, 30, true)]   // kana wrap rather than shrink
+    [InlineData("カタカナテキスト", 200, 60, 28, 30, true)]        // a katakana word is broken, as Japanese may, before it shrinks past its least size
+    public void Best_fit_keeps_its_least_size_and_wraps_before_it_shrinks_further(string text, float w, float h, float least, float size, bool wraps)
     {
-        Assert.Equal(expected, Label.OutlineWidthFor(c, width, size), 3);
+        var s = new TextSettings(text, Fixed, 40, new Rect(0, 0, w, h), WordWrap: false);
+        var (fit, wrap) = TextLayout.BestFit(s, least, 10, 40);
+        Assert.Equal((size, wraps), (fit, wrap));
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "Collect the", "reward" })]
+    [InlineData(true, new[] { "Collect", "the reward" })] // as many lines, as even as they go
+    public void Balanced_lines_leave_no_word_alone(bool balance, string[] lines)
+    {
+        var r = TextLayout.Layout(new TextSettings("Collect the reward", Fixed, 35, new Rect(0, 0, 200, 100), Balance: balance));
+        Assert.Equal(lines, Enumerable.Range(0, r.Lines.Count).Select(i => TextLayout.LineText(r, i)).ToArray());
+    }
+
+    [Fact]
+    public void A_one_line_label_that_best_fit_wraps_gets_even_lines()
+    {
+        var s = new UITestScene();
+        var label = UITestScene.At(UIFactory.CreateLabel(s.Root, "L", "Collect the reward", 40), 300, 300, 200, 70);
+        label.Font = Fixed;
+        (label.WordWrap, label.BestFit, label.MinSize, label.MaxSize) = (false, true, 10, 40);
+        s.Layout();
+        Assert.Equal(35, label.UsedFontSize);
+        Assert.Equal("the reward", TextLayout.LineText(label.TextLayout, 1));
+    }
+
+    [Fact]
+    public void A_labels_least_size_is_a_share_of_its_size_but_never_below_reading_size()
+    {
+        var label = UIFactory.CreateLabel(new UITestScene().Root, "L", "Text", 50);
+        (label.MinSize, label.MaxSize) = (16, 50);
+        Assert.Equal(35, label.LeastSize);
+        label.MaxSize = 24;
+        Assert.Equal(Label.ReadableSize, label.LeastSize);
+        label.MaxSize = 18; // a small text keeps its own size
+        Assert.Equal(18, label.LeastSize);
+        (label.MinSize, label.MaxSize) = (40, 50);
+        Assert.Equal(40, label.LeastSize);
+    }
+
+    // Latin keeps the label's outline; a paragraph with kana, ideographs or hangul draws none on any of its lines, its digits and Latin letters included.
+    [Theory]
+    [InlineData("Level 12", new[] { true })]
+    [InlineData("1,200", new[] { true })]
+    [InlineData("70%オフ", new[] { false })]
+    [InlineData("レベル12", new[] { false })]
+    [InlineData("보상 x3", new[] { false })]
+    [InlineData("バージョン\n1.0.0", new[] { false, true })]
+    [InlineData("70% 할인", new[] { false, false }, 70f)] // "70%" wraps above "할인" and is drawn like it
+    public void A_line_with_dense_script_draws_no_outline(string text, bool[] outlined, float width = 1000)
+    {
+        var r = Lay(text, width);
+        Assert.Equal(outlined, Enumerable.Range(0, r.Lines.Count).Select(i => Label.OutlineWidthFor(r, i, 3f) > 0).ToArray());
     }
 
     // A 1-pixel outline around a glyph of the bold CJK face closes counters up to 90 px and more (時 at every
@@ -75,7 +140,7 @@ public class TextLayoutTests
                 if (face == null || glyph == 0) continue;
                 var (alpha, w, h, _, _) = face.Rasterize(glyph, px);
                 // The widest outline a label asks for, in whole pixels as the upright text is drawn.
-                float r = Label.OutlineWidthFor(ch, 6f, size) * pixelsPerUnit;
+                float r = Label.OutlineWidthFor(TextLayout.Layout(new TextSettings(ch.ToString(), font, size, new Rect(0, 0, 1000, 1000))), 0, 6f) * pixelsPerUnit;
                 if (GlyphCounters.Open(alpha, w, h, 0, px) != GlyphCounters.Open(alpha, w, h, r, px)) closed.Add($"{ch} at {px}px");
             }
         }

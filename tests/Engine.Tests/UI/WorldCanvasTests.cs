@@ -166,7 +166,8 @@ public class WorldCanvasTests
         var glyphs = new List<TextMesh3D.Glyph>();
         text.GetGlyphs(80, glyphs);
 
-        Assert.Equal(new[] { "Fredoka-SemiBold", "NotoSansJP-Bold", "NotoSansKR-Bold", "NotoSansSC-Bold" }, text.Layout.Glyphs.Select(g => g.Face!.Name));
+        // The Latin letter is set in the face of the kana it stands beside.
+        Assert.Equal(new[] { "NotoSansJP-Bold", "NotoSansJP-Bold", "NotoSansKR-Bold", "NotoSansSC-Bold" }, text.Layout.Glyphs.Select(g => g.Face!.Name));
         Assert.Equal(4, glyphs.Count);
         // Centred on the node and one line (0.5 world units) high at most.
         float minX = glyphs.Min(g => g.Local.XMin), maxX = glyphs.Max(g => g.Local.XMax);

@@ -40,7 +40,7 @@ static class LanguageTexts
         !text.Any(char.IsLetter) || Regex.IsMatch(text, @"^[xX×+\-]?\s*[\d.,:\s]+$") || Regex.IsMatch(text, @"^\p{Sc}?\s?[\d.,]+\s?\p{Sc}?$");
 
     /// <summary>The player's own name and the names the samples give to other players.</summary>
-    static bool IsName(string text) =>
+    public static bool IsName(string text) =>
         text == GameCtrl.Instance?.PlayerInfoCtrl?.GetNickName()
         || GameCtrl.Instance?.MatchRaceController?.GetRobtData?.Any(r => r.name == text) == true
         || TripleTray.Game.Content.Views.LeaderBoard.LeaderBoardSampleBackend.IsSampleText(text);

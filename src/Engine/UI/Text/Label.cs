@@ -6,8 +6,22 @@ namespace TripleTray.Engine.UI;
 /// Text in a rectangle: font, size, colour, alignment, line spacing, wrapping, overflow, best fit, outline and
 /// shadow. Tags are not interpreted (rich text is off). Glyphs are drawn at their final pixel size, so text stays sharp.
 /// </summary>
+/// <remarks>
+/// Best fit shrinks a text that does not fit, but not past its <see cref="LeastSize"/>: there a one-line text wraps
+/// at its spaces onto the lines its rectangle holds, and a rectangle with a <see cref="FitToLabel"/> widens; only a
+/// text no room can hold (a word longer than the widest rectangle) goes smaller, down to <see cref="MinSize"/>.
+/// </remarks>
 public class Label : Graphic, ILayoutElement
 {
+    /// <summary>
+    /// Design units under which best fit does not shrink a text while room can be found: about 14 pixels on a
+    /// 540-pixel-wide window, the narrowest the canvas scaler is laid out for.
+    /// </summary>
+    public const float ReadableSize = 20f;
+
+    /// <summary>The share of its own size that best fit keeps a text at, so it still matches the texts beside it.</summary>
+    public const float LeastShare = 0.7f;
+
     string m_Text = "";
     TextLayoutResult? m_Cached;
     TextSettings m_CachedKey;
@@ -36,10 +50,27 @@ public class Label : Graphic, ILayoutElement
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         UISystem.QueueLayout(this);
+        if (m_Room is { IsDestroyed: false } room) UISystem.QueueLayout(room);
     }
+
+    // The rectangle that widens for this text; it is laid out again when what the text asks changes.
+    internal FitToLabel? m_Room;
+
+    /// <summary>
+    /// The size best fit keeps while room can be found: <see cref="LeastShare"/> of <see cref="MaxSize"/>, never
+    /// below <see cref="ReadableSize"/> nor <see cref="MinSize"/>, never above the largest whole size best fit tries.
+    /// </summary>
+    public float LeastSize => MathF.Min(MathF.Floor(MathF.Max(MinSize, MaxSize)), MathF.Ceiling(MathF.Max(MinSize, MathF.Max(ReadableSize, MaxSize * LeastShare))));
     public Color OutlineColor { get; set; } = Color.Black;
     /// <summary>Outline thickness in design units (0: none).</summary>
     public float OutlineWidth { get; set; }
+
+    /// <summary>
+    /// The colour of a line of kana, hangul or ideographs, which is drawn without its outline (null: the text's own).
+    /// A light text that its outline sets off from a light ground (a count on a pale tile) names a dark one here, or
+    /// such a line would vanish.
+    /// </summary>
+    public Color? DenseLineColor { get; set; }
     public Color ShadowColor { get; set; } = new(0, 0, 0, 0.5f);
     /// <summary>Shadow offset in design units (zero: none).</summary>
     public Vector2 ShadowOffset { get; set; }
@@ -60,7 +91,12 @@ public class Label : Graphic, ILayoutElement
             var key = Settings(RectTransform.Rect, FontSize);
             if (m_Cached != null && key == m_CachedKey && m_CachedBestFit == BestFit && m_CachedMin == MinSize && m_CachedMax == MaxSize) return m_Cached;
             var s = key;
-            if (BestFit) s = s with { Size = UI.TextLayout.BestFitSize(s, MinSize, MaxSize) };
+            if (BestFit)
+            {
+                // A one-line text that best fit sets on more lines gets even ones.
+                var (size, wrap) = UI.TextLayout.BestFit(s, LeastSize, MinSize, MaxSize);
+                s = s with { Size = size, WordWrap = wrap, Balance = wrap && !WordWrap };
+            }
             m_Cached = UI.TextLayout.Layout(s);
             m_CachedKey = key;
             m_CachedBestFit = BestFit;
@@ -75,6 +111,13 @@ public class Label : Graphic, ILayoutElement
 
     /// <summary>Every glyph's pen position in local units, for effects.</summary>
     public IReadOnlyList<GlyphPlacement> Glyphs => TextLayout.Glyphs;
+
+    /// <summary>
+    /// The narrowest width the label's rectangle needs to hold its text at this size without cutting a word: one
+    /// line, or (under best fit, or when it wraps) the lines its height holds.
+    /// </summary>
+    public float WidthToFit(float size) =>
+        UI.TextLayout.WidthToFit(Settings(new Rect(0, 0, RectTransform.Rect.Width, RectTransform.Rect.Height), size), WordWrap || BestFit);
 
     TextSettings Settings(Rect rect, float size) => new(m_Text, Font, size, rect, Alignment, WordWrap, Overflow, LineSpacing, CharacterSpacing);
 
@@ -127,8 +170,13 @@ public class Label : Graphic, ILayoutElement
                 DrawGlyphs(b, layout, px, Vector2.Zero, oc, new Vector2(MathF.Cos(a), MathF.Sin(a)));
             }
         }
-        DrawGlyphs(b, layout, px, Vector2.Zero, Color);
+        Color? dense = OutlineWidth > 0 && DenseLineColor is { } d ? d with { A = d.A * Color.A } : null;
+        DrawGlyphs(b, layout, px, Vector2.Zero, Color, default, dense);
     }
+
+    /// <summary>The colour a line is filled with: <see cref="DenseLineColor"/> where a dense line loses its outline.</summary>
+    public Color FillColorOf(TextLayoutResult layout, int line) =>
+        OutlineWidth > 0 && DenseLineColor is { } d && OutlineWidthFor(layout, line, OutlineWidth) <= 0f ? d : Color;
 
     // Scaled or rotated text (pop-in animations) reuses the glyphs of its resting size, or of a size a half octave
     // up when much enlarged, instead of rasterising a new size every frame.
@@ -143,12 +191,14 @@ public class Label : Graphic, ILayoutElement
     /// <summary>
     /// Kana, ideographs and hangul pack many strokes into a glyph, with counters a pixel or two wide at the sizes
     /// buttons and titles are drawn: even a one-pixel outline closes them (measured on the bold CJK face, up to
-    /// 90 px), so their glyphs are drawn without one. The text keeps its colour against the same backgrounds.
+    /// 90 px), so a line that holds them is drawn without one, its digits and Latin letters too (outlined beside
+    /// kana without, they look doubled and heavier). The text keeps its colour against the same backgrounds, or takes
+    /// its <see cref="DenseLineColor"/> where the outline was what set it off from its ground.
     /// </summary>
-    public static float OutlineWidthFor(int codepoint, float width, float size) =>
-        Font.IsWide(codepoint) ? 0f : width;
+    public static float OutlineWidthFor(TextLayoutResult layout, int line, float width) =>
+        layout.IsDenseLine(line) ? 0f : width;
 
-    void DrawGlyphs(UIMeshBuilder b, TextLayoutResult layout, int px, Vector2 offset, Color color, Vector2 outlineDirection = default)
+    void DrawGlyphs(UIMeshBuilder b, TextLayoutResult layout, int px, Vector2 offset, Color color, Vector2 outlineDirection = default, Color? denseColor = null)
     {
         var effect = GlyphEffect;
         var glyphs = layout.Glyphs;
@@ -162,11 +212,11 @@ public class Label : Graphic, ILayoutElement
             var pen = g.Pen + offset;
             if (outlineDirection != Vector2.Zero)
             {
-                float w = OutlineWidthFor(g.Codepoint, OutlineWidth, layout.Size);
+                float w = OutlineWidthFor(layout, g.Line, OutlineWidth);
                 if (w <= 0f) continue;
                 pen += outlineDirection * w;
             }
-            var col = color;
+            var col = denseColor is { } dc && OutlineWidthFor(layout, g.Line, OutlineWidth) <= 0f ? dc : color;
             float scale = 1f;
             if (effect != null)
             {

@@ -5,8 +5,10 @@ public sealed class TextLayoutResult
 {
     public static readonly TextLayoutResult Empty = new(new List<GlyphPlacement>(), new List<(int, int, float)>(), 0, 0, 0, 0, false);
 
-    public TextLayoutResult(List<GlyphPlacement> glyphs, List<(int First, int Count, float Width)> lines, float width, float height, float size, float lineHeight, bool truncated)
+    public TextLayoutResult(List<GlyphPlacement> glyphs, List<(int First, int Count, float Width)> lines, float width, float height, float size, float lineHeight, bool truncated,
+        bool[]? denseLines = null)
     {
+        m_Dense = denseLines;
         Glyphs = glyphs;
         Lines = lines;
         Width = width;
@@ -31,4 +33,19 @@ public sealed class TextLayoutResult
     // Each line's text, made on first use: the built-in font draws lines from strings, and a still label is drawn
     // from the same layout every frame.
     internal string?[]? LineTexts;
+
+    bool[]? m_Dense;
+
+    /// <summary>Whether the line belongs to a paragraph that holds kana, hangul or ideographs (without a text: holds them itself).</summary>
+    public bool IsDenseLine(int line)
+    {
+        if (m_Dense == null)
+        {
+            var dense = new bool[Lines.Count];
+            for (int i = 0; i < Glyphs.Count; i++)
+                if (Font.IsWide(Glyphs[i].Codepoint)) dense[Glyphs[i].Line] = true;
+            m_Dense = dense;
+        }
+        return line >= 0 && line < m_Dense.Length && m_Dense[line];
+    }
 }

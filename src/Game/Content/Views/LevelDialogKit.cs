@@ -29,7 +29,9 @@ static class LevelDialogKit
             Color.Lerp(ribbon, Color.Black, 0.3f), 4);
         band.RaycastTarget = false;
         ViewStyle.At(band, 0, y + h / 2 - 6);
+        // Clear of the close button on the ribbon's end; a long title takes two lines set close.
         var label = ViewStyle.Text(band.Node, titleName ?? name + "Title", "", 54, Color.White, w - 180, 90, 4f, Color.Lerp(ribbon, Color.Black, 0.4f));
+        label.LineSpacing = 0.9f;
         label.BestFit = true;
         label.MinSize = 24;
         label.MaxSize = 54;
@@ -64,12 +66,14 @@ static class LevelDialogKit
         var button = Button(parent, name, "", color, x, y, w, h);
         button.Node.Find("Text")!.Destroy();
         var coin = ViewStyle.Icon(button.Node, "Coin", icon, 74);
-        ViewStyle.At(coin, -w / 2 + 62, 4);
+        AtLeftEdge(coin, 62, 4);
         var price = ViewStyle.Named(ViewStyle.Text(button.Node, numName, "0", 52, Color.White, w - 120, 80, 3f, Color.Lerp(color, Color.Black, 0.4f)));
         price.BestFit = true;
         price.MinSize = 22;
         price.MaxSize = 52;
-        ViewStyle.At(price, 40, 4);
+        // Beside the coin, and widening the button with it.
+        price.RectTransform.Stretch(106, (h - 80) / 2 + 4, 16, (h - 80) / 2 - 4);
+        button.Node.GetComponent<FitToLabel>()!.Label = price;
         return button;
     }
 
@@ -78,14 +82,21 @@ static class LevelDialogKit
     {
         var button = Button(parent, name, textKey, Orange, x, y, w, h);
         var label = button.Node.Find("Text")!.GetComponent<Label>()!;
-        label.RectTransform.Stretch(86, 6, 16, 10);
+        label.RectTransform.Stretch(100, 6, 16, 10);
         var badge = UIFactory.CreateImage(button.Node, badgeName ?? "Badge", SpriteFactory.Circle(70, Color.White, null, 0), Color.White, 70, 70);
         badge.RaycastTarget = false;
-        ViewStyle.At(badge, -w / 2 + 52, 4);
+        AtLeftEdge(badge, 52, 4);
         if (badgeName != null) ViewStyle.Named(badge);
         var play = UIFactory.CreateIcon(badge.Node, "Play", Icons.Video, 40, Orange);
         play.RaycastTarget = false;
         return button;
+    }
+
+    /// <summary>Places an icon by its centre from its button's left edge, so it stays beside the text when the button widens.</summary>
+    static void AtLeftEdge(Component icon, float x, float y)
+    {
+        var rt = icon.Node.GetOrAddComponent<RectTransform>();
+        rt.Place(new(0, 0.5f), new(0, 0.5f), new(0.5f), new(x, y), rt.SizeDelta);
     }
 
     /// <summary>
@@ -112,7 +123,7 @@ static class LevelDialogKit
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         ViewStyle.At(icon, 0, 12);
-        var num = ViewStyle.Text(prefab.Node, RewardItem.NumName, "", 28, Color.White, 86, 36, 3f, ViewStyle.Ink);
+        var num = ViewStyle.OnPale(ViewStyle.Text(prefab.Node, RewardItem.NumName, "", 28, Color.White, 86, 36, 3f, ViewStyle.Ink));
         ViewStyle.At(num, 0, -34);
         prefab.Node.SetActive(false);
     }

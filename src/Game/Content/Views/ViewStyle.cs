@@ -61,6 +61,16 @@ public static class ViewStyle
         return button;
     }
 
+    /// <summary>
+    /// A light text that its outline sets off a pale ground (a count on a reward tile): a line of kana or hangul,
+    /// drawn without an outline, takes the outline's colour instead of vanishing.
+    /// </summary>
+    public static Label OnPale(Label label)
+    {
+        label.DenseLineColor = label.OutlineColor;
+        return label;
+    }
+
     /// <summary>A label whose text comes from the table: it shrinks down to <paramref name="min"/> to fit a longer language.</summary>
     public static Label Fit(Label label, float min = 18)
     {

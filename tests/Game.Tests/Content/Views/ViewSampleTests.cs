@@ -70,6 +70,9 @@ public class ViewSampleTests : GameTestState
             }, 3000));
             GameCtrl.Instance!.MainLevelPlayCtrl.ToLevel(6);
             host.StepSeconds(1);
+            // The analytics service answers from a worker thread and then writes its files: let it, before the
+            // snapshot, so only the sample's run can change the folder after it.
+            Assert.True(host.StepUntilRealTime(() => FirebaseEventTracking.Instance.installationId.Length > 0, TimeSpan.FromSeconds(30)));
             host.World.Shutdown();
             var before = Files(dir);
             Assert.Contains(global::Kestrel.SaveLoad.SaveModleName.MAIN_PLAY, before.Keys);

@@ -15,7 +15,7 @@ public static class RewardCellTemplate
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         ViewStyle.At(icon, 0, countSize * 0.25f);
-        var num = ViewStyle.Text(cell.Node, RewardItem.NumName, "", countSize, Color.White, size * 1.5f, countSize * 1.3f, MathF.Max(2f, countSize * 0.1f), ViewStyle.Ink);
+        var num = ViewStyle.OnPale(ViewStyle.Text(cell.Node, RewardItem.NumName, "", countSize, Color.White, size * 1.5f, countSize * 1.3f, MathF.Max(2f, countSize * 0.1f), ViewStyle.Ink));
         num.BestFit = true;
         num.MinSize = MathF.Round(countSize * 0.5f);
         num.MaxSize = countSize;

@@ -16,7 +16,8 @@ public static class SimulatedPurchaseNote
 
     public static Label Add(SceneNode parent, float x, float y, float width, Color? color = null)
     {
-        var row = UIFactory.CreatePanel(parent, Name, width, 58, Color.Hex("#ECEBFA"), Color.Hex("#E2E0F6"), 29);
+        // Tall enough for two lines of Japanese, whose face sets its lines further apart.
+        var row = UIFactory.CreatePanel(parent, Name, width, 62, Color.Hex("#ECEBFA"), Color.Hex("#E2E0F6"), 29);
         row.RaycastTarget = false;
         ViewStyle.At(row, x, y);
         var badge = UIFactory.CreateImage(row.Node, "Badge", SpriteFactory.Circle(30, color ?? Ink), Color.White, 30, 30);
@@ -24,7 +25,7 @@ public static class SimulatedPurchaseNote
         ViewStyle.At(badge, -width / 2 + 30, 0);
         var info = UIFactory.CreateIcon(badge.Node, "Info", Icons.Info, 18, Color.White);
         info.RaycastTarget = false;
-        var text = ViewStyle.Keyed(ViewStyle.Text(row.Node, "Text", "", 22, color ?? Ink, width - 80, 52), TextKey);
+        var text = ViewStyle.Keyed(ViewStyle.Text(row.Node, "Text", "", 22, color ?? Ink, width - 80, 60), TextKey);
         text.WordWrap = true;
         text.BestFit = true;
         text.MinSize = 14;

@@ -19,13 +19,13 @@ public static class DailyBonusEntranceTemplate
         glyph.RaycastTarget = false;
         glyph.ShadowOffset = new Vector2(0, -3);
         glyph.ShadowColor = new Color(0, 0, 0, 0.22f);
-        ViewStyle.At(glyph, 0, 30);
+        ViewStyle.At(glyph, 0, 33);
 
         var day = ViewStyle.Text(tile.Button.Node, HomeActivityEntrance.DayName, "", 24, Color.White, 100, 30, 2.5f, Color.Lerp(Accent, ViewStyle.Ink, 0.55f));
         day.BestFit = true;
         day.MinSize = 12;
         day.MaxSize = 24;
-        ViewStyle.At(day, 0, -11);
+        ViewStyle.At(day, 0, -12); // between the calendar and the claim pill, clear of both with an accent or a descender
         ViewStyle.Named(day);
 
         // Over the time pill: the pill counts to the next day once today is claimed.

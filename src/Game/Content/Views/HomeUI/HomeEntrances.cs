@@ -104,6 +104,11 @@ public static class HomeEntrances
             tag.BestFit = true;
             tag.MinSize = 12;
             tag.MaxSize = 22;
+            // Clear of the chip's round ends; a longer text widens the chip, up to the column.
+            tag.RectTransform.Stretch(14, 3, 14, 3);
+            var room = chip.Node.AddComponent<FitToLabel>();
+            room.Label = tag;
+            room.MaxWidth = ColumnWidth;
         }
         return new Tile(root, tile, timer, tag);
     }

@@ -25,7 +25,7 @@ public static class LeaderBoardDialogTemplates
     {
         var root = ViewStyle.Root(world, FaqName);
         LevelDialogKit.Card(root, "Card", 0, 640, 860, ViewStyle.Purple, "LeaderBoard_FAQ_Title");
-        LevelDialogKit.CloseButton(root, UIBases.CloseBtnName, 270, 400);
+        LevelDialogKit.CloseButton(root, UIBases.CloseBtnName, 290, 400); // on the ribbon's end, clear of its title
         var icons = new[] { Icons.Star, Icons.Trophy, Icons.Gift };
         for (int i = 0; i < FaqLines.Length; i++)
         {
@@ -53,7 +53,7 @@ public static class LeaderBoardDialogTemplates
     {
         var root = ViewStyle.Root(world, StartName);
         LevelDialogKit.Card(root, "Card", 0, 640, 760, ViewStyle.Purple, "Common_Weekly_Contest");
-        LevelDialogKit.CloseButton(root, UIBases.CloseBtnName, 270, 350);
+        LevelDialogKit.CloseButton(root, UIBases.CloseBtnName, 290, 350);
         var glow = UIFactory.CreateImage(root, "Glow", SpriteFactory.Glow(380, LeaderBoardPageTemplate.Gold.WithAlpha(0.7f)), Color.White, 380, 380);
         glow.RaycastTarget = false;
         ViewStyle.At(glow, 0, 130);

@@ -121,7 +121,8 @@ public static class MatchGameDownTemplate
         var count = UIFactory.CreateImage(group.Node, "NumbBg" + UISubManager.MemberSuffix, SpriteFactory.Circle(50, ViewStyle.Red, Color.White, 4), Color.White, 50, 50);
         count.RaycastTarget = false;
         ViewStyle.At(count, Tile / 2 - 10, Tile / 2 - 10);
-        var numb = ViewStyle.Text(count.Node, "Numb" + UISubManager.MemberSuffix, "0", 26, Color.White, 48, 36, 2f, Color.Hex("#9E1F2A"));
+        // Inside the disc: "99+" keeps off its rim.
+        var numb = ViewStyle.Text(count.Node, "Numb" + UISubManager.MemberSuffix, "0", 26, Color.White, 36, 30, 2f, Color.Hex("#9E1F2A"));
         numb.BestFit = true;
         numb.MinSize = 14;
         numb.MaxSize = 26;

@@ -38,7 +38,7 @@ public static class LevelFailTemplates
             ViewStyle.At(disc, 0, 60);
             var icon = UIFactory.CreateIcon(disc.Node, "Icon", Icons.Hourglass, 100, Color.White);
             icon.RaycastTarget = false;
-            var plus = ViewStyle.Named(ViewStyle.Text(offer.Node, "Numb_Txt", "+60s", 64, ViewStyle.Gold, 220, 80, 5f, Color.Hex("#8A4B00")));
+            var plus = ViewStyle.Named(ViewStyle.OnPale(ViewStyle.Text(offer.Node, "Numb_Txt", "+60s", 64, ViewStyle.Gold, 220, 80, 5f, Color.Hex("#8A4B00"))));
             ViewStyle.At(plus, 120, -20);
         }
         else
@@ -79,18 +79,24 @@ public static class LevelFailTemplates
         RewardRow(lose.Node, 0, 580);
         sure.Node.SetActive(false);
 
-        // Both ways to continue, side by side; the video one only when a video can be shown.
+        // Both ways to continue, side by side; the video one only when a video can be shown. The row shares its
+        // width by what the texts need, so a long word widens its button and the other gives way.
         var buttons = UIFactory.CreateRect(card.Node, "Buttons");
         buttons.SizeDelta = new System.Numerics.Vector2(600, 120);
         buttons.AnchoredPosition = new System.Numerics.Vector2(0, -h / 2 + 110);
         var row = buttons.Node.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 24;
         row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ControlChildWidth = row.ControlChildHeight = false;
+        row.ControlChildWidth = true;
+        row.ControlChildHeight = false;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
         PriceButton(buttons.Node, "Btn_Deal", "Item_Coin", "Money_Txt", ViewStyle.Green, 0, 0, 280);
         var ad = ViewStyle.Named(UIFactory.CreateRect(buttons.Node, "Ad"));
         ad.SizeDelta = new System.Numerics.Vector2(280, 116);
+        var fill = ad.Node.AddComponent<HorizontalLayoutGroup>(); // the button fills its holder, and the holder asks what the button needs
+        fill.ControlChildWidth = fill.ChildForceExpandWidth = true;
+        fill.ControlChildHeight = fill.ChildForceExpandHeight = false;
+        fill.ChildAlignment = TextAnchor.MiddleCenter;
         VideoButton(ad.Node, "Btn_rv", "Common_Revive", 0, 0, null, 280);
         Finish<TView>(root);
         return root;

@@ -257,7 +257,7 @@ public static class RaceViewTemplates
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         ViewStyle.At(icon, 0, 12);
-        var num = ViewStyle.Fit(ViewStyle.Text(cell.Node, RewardItem.NumName, "", 30, Color.White, 116, 38, 3f, ViewStyle.Ink), 16);
+        var num = ViewStyle.OnPale(ViewStyle.Fit(ViewStyle.Text(cell.Node, RewardItem.NumName, "", 30, Color.White, 116, 38, 3f, ViewStyle.Ink), 16));
         ViewStyle.At(num, 0, -40);
         cell.Node.AddComponent<RewardItem>();
         cell.Node.SetActive(false);

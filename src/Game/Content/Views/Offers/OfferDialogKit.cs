@@ -52,11 +52,12 @@ static class OfferDialogKit
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         ViewStyle.At(icon, 0, h * 0.12f);
-        var num = ViewStyle.Text(tile.Node, RewardItem.NumName, "", 30, Color.White, w - 6, 40, 3f, ViewStyle.Ink);
+        var num = ViewStyle.OnPale(ViewStyle.Text(tile.Node, RewardItem.NumName, "", 30, Color.White, w - 6, 40, 3f, ViewStyle.Ink));
         num.BestFit = true;
         num.MinSize = 16;
         num.MaxSize = 30;
-        ViewStyle.At(num, 0, -h / 2 + 22);
+        // High enough that a count in units ("30Min.") clears the tile's rounded corners.
+        ViewStyle.At(num, 0, -h / 2 + 27);
         return tile.Node.AddComponent<RewardItem>();
     }
 

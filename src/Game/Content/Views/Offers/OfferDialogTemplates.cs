@@ -56,7 +56,7 @@ public static class OfferDialogTemplates
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         for (int i = 1; i <= 5; i++)
         {
-            var cell = Cell(row.Node, "Reward" + i, 102, 124);
+            var cell = Cell(row.Node, "Reward" + i, 106, 124);
             view.rewardImages.Add(cell.Node.Find(RewardItem.IconName)!.GetComponent<Image>()!);
             view.rewardNums.Add(cell.Node.Find(RewardItem.NumName)!.GetComponent<Label>()!);
         }

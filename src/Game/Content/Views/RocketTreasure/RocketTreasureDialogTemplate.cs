@@ -47,7 +47,7 @@ public static class RocketTreasureDialogTemplate
         LevelDialogKit.CloseButton(root, UIBases.CloseBtnName, PanelWidth / 2 - 30, PanelY + PanelHeight / 2 - 20);
 
         OfferDialogKit.Timer(panel.Node, RocketTreasureDialogUI.DownCountName, PanelHeight / 2 - 118, 270, ClockHand.DefaultName);
-        var line = ViewStyle.Fit(ViewStyle.Text(panel.Node, "Desc", "", 28, Color.Hex("#D9D3FF"), PanelWidth - 80, 44), 14);
+        var line = ViewStyle.Fit(ViewStyle.Text(panel.Node, "Desc", "", 28, Color.Hex("#D9D3FF"), PanelWidth - 80, 52), 14); // two lines of a longer language
         ViewStyle.Key(line, "RocketTreasure_Desc");
         ViewStyle.At(line, 0, PanelHeight / 2 - 176);
 
@@ -179,7 +179,7 @@ public static class RocketTreasureDialogTemplate
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         ViewStyle.At(icon, 0, 14);
-        var num = ViewStyle.Fit(ViewStyle.Text(cell.Node, RewardItem.NumName, "", 32, Color.White, size + 10, 40, 3.5f, ViewStyle.Ink), 16);
+        var num = ViewStyle.OnPale(ViewStyle.Fit(ViewStyle.Text(cell.Node, RewardItem.NumName, "", 32, Color.White, size + 10, 40, 3.5f, ViewStyle.Ink), 16));
         ViewStyle.At(num, 0, -size / 2 + 8);
         cell.Node.AddComponent<RewardItem>();
     }

@@ -108,12 +108,13 @@ public static class SettingViewTemplates
         if (icon != null)
         {
             bool narrow = w < 340;
-            text.RectTransform.Stretch(narrow ? 66 : 76, 6, narrow ? 14 : 20, 10);
+            text.RectTransform.Stretch(narrow ? 72 : 80, 6, narrow ? 14 : 20, 10);
             var glyph = UIFactory.CreateIcon(button.Node, "Icon", icon, narrow ? 34 : 40, Color.White);
             glyph.RaycastTarget = false;
             glyph.OutlineWidth = 2f;
             glyph.OutlineColor = Color.Lerp(color, Color.Black, 0.35f);
-            ViewStyle.At(glyph, -w / 2 + (narrow ? 40 : 50), 2);
+            // From the left edge, so the icon stays beside the text when the button widens for it.
+            glyph.RectTransform.Place(new(0, 0.5f), new(0, 0.5f), new(0.5f), new(narrow ? 40 : 50, 2), glyph.RectTransform.SizeDelta);
         }
         return button;
     }
@@ -162,8 +163,15 @@ public static class SettingViewTemplates
         SwitchRow(card.Node, "MusicToggle", "Common_Music", Icons.Music, Violet, 156, rowW);
         SwitchRow(card.Node, "VibrationToggle", "Common_Vibration", Icons.Bolt, Color.Hex("#FF6B8B"), 42, rowW);
         Pill(card.Node, "Btn_Deal", "Common_Resume", ViewStyle.Green, 0, -86, rowW, 112, Icons.Play);
-        Pill(card.Node, "Btn_Quite", "Common_Quit", ViewStyle.Red, -rowW / 4 - 6, -212, rowW / 2 - 12, 100, Icons.Flag);
-        Pill(card.Node, "Btn_Setting", "Common_Settings", Sky, rowW / 4 + 6, -212, rowW / 2 - 12, 100, Icons.Gear);
+        // Side by side, sharing the row by what their texts need.
+        var pair = UIFactory.CreateRect(card.Node, "Buttons", rowW, 100);
+        pair.AnchoredPosition = new System.Numerics.Vector2(0, -212);
+        var row = pair.Node.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 24;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ControlChildWidth = true;
+        Pill(pair.Node, "Btn_Quite", "Common_Quit", ViewStyle.Red, 0, 0, rowW / 2 - 12, 100, Icons.Flag);
+        Pill(pair.Node, "Btn_Setting", "Common_Settings", Sky, 0, 0, rowW / 2 - 12, 100, Icons.Gear);
         Version(card.Node, -322, rowW);
         root.AddComponent<PauseDialogUI>();
         root.SetActive(true);
@@ -263,7 +271,7 @@ public static class SettingViewTemplates
         var nameLabel = ViewStyle.Fit(ViewStyle.Text(card.Node, "NameLabel", "", 30, Muted, w - 100, 44));
         nameLabel.Alignment = TextAlignment.Left;
         ViewStyle.Bound(nameLabel, "Profile_Name_Label");
-        ViewStyle.At(nameLabel, 0, 236);
+        ViewStyle.At(nameLabel, 0, 240); // clear of the field under it
         var input = UIFactory.CreateTextInput(card.Node, "Name", "", w - 100, 88);
         ViewStyle.At(input, 0, 170);
         ViewStyle.Named(input);

@@ -170,7 +170,9 @@ public static class ShopTemplates
             {
                 var star = UIFactory.CreateIcon(band.Node, "Star", i == 3 ? Icons.Crown : Icons.Star, 26, Color.White);
                 star.RaycastTarget = false;
-                ViewStyle.At(star, -w / 2 + 20, 1);
+                star.OutlineWidth = 2f;
+                star.OutlineColor = Color.Lerp(c, Color.Black, 0.35f);
+                ViewStyle.At(star, -w / 2 - 2, 1); // pinned on the ribbon's end, clear of the text
             }
             band.Node.SetActive(false);
             objs[i] = band.Node;
@@ -192,7 +194,8 @@ public static class ShopTemplates
         var icon = UIFactory.CreateImage(well.Node, "Icon", null, Color.Clear, size * 0.8f, size * 0.8f);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var count = ViewStyle.Text(well.Node, "Num", "", size * 0.32f, Color.White, size * 1.3f, size * 0.42f, 2.5f, ViewStyle.Ink);
+        // Tall enough for a line of kana or hangul ("30分"), whose face sets taller lines than the Latin one.
+        var count = ViewStyle.OnPale(ViewStyle.Text(well.Node, "Num", "", size * 0.32f, Color.White, size * 1.3f, size * 0.5f, 2.5f, ViewStyle.Ink));
         count.BestFit = true;
         count.MinSize = 12;
         count.MaxSize = size * 0.32f;
@@ -218,7 +221,7 @@ public static class ShopTemplates
         count.MaxSize = 54;
         count.RaycastTarget = false;
         AnchorAt(count, new Vector2(0, 0.5f), 320, 4);
-        var (objs, ribbon) = Ribbon(card.Node, new Vector2(0, 1), 130, -2, 150, 44);
+        var (objs, ribbon) = Ribbon(card.Node, new Vector2(0, 1), 145, -2, 180, 44);
         var (button, price) = PriceButton(card.Node, "PurchaseBtn", 220, 96);
         AnchorAt(button, new Vector2(1, 0.5f), -134, 0);
         cell.Icons = new[] { icon };
@@ -242,8 +245,8 @@ public static class ShopTemplates
         title.BestFit = true;
         title.MinSize = 22;
         title.MaxSize = 44;
-        ViewStyle.At(title, -60, 2);
-        var (objs, ribbon) = Ribbon(card.Node, new Vector2(1, 1), -110, -46, 170, 50);
+        ViewStyle.At(title, -76, 2); // clear of the ribbon and its star at the band's right
+        var (objs, ribbon) = Ribbon(card.Node, new Vector2(1, 1), -115, -46, 180, 50);
 
         var icons = new List<Image>();
         var nums = new List<Label>();
@@ -289,20 +292,21 @@ public static class ShopTemplates
         var root = CellRoot<ShopItemBase>(world, "ShopItem_1", 190, out var card);
         var cell = root.GetComponent<ShopItemBase>()!;
         NoAdsBadge(card.Node, new Vector2(0, 0.5f), 100, 0, 124);
-        var title = UIFactory.CreateLabel(card.Node, "Title", "", 44, ViewStyle.Ink, TextAlignment.Left, 250, 60);
+        // The text column runs from the badge to the price button, with room for three lines of Japanese.
+        var title = UIFactory.CreateLabel(card.Node, "Title", "", 44, ViewStyle.Ink, TextAlignment.Left, 296, 60);
         title.BestFit = true;
         title.MinSize = 22;
         title.MaxSize = 44;
         title.RaycastTarget = false;
-        AnchorAt(title, new Vector2(0, 0.5f), 320, 36);
-        var line = ViewStyle.Keyed(UIFactory.CreateLabel(card.Node, "Desc", "", 24, ViewStyle.Soft, TextAlignment.Left, 250, 84), "Shop_Desc_NoAds");
+        AnchorAt(title, new Vector2(0, 0.5f), 328, 40);
+        var line = ViewStyle.Keyed(UIFactory.CreateLabel(card.Node, "Desc", "", 24, ViewStyle.Soft, TextAlignment.Left, 296, 90), "Shop_Desc_NoAds");
         line.WordWrap = true;
         line.BestFit = true;
         line.MinSize = 14;
         line.MaxSize = 24;
         line.RaycastTarget = false;
-        AnchorAt(line, new Vector2(0, 0.5f), 320, -30);
-        var (button, price) = PriceButton(card.Node, "PurchaseBtn", 200, 96);
+        AnchorAt(line, new Vector2(0, 0.5f), 328, -34);
+        var (button, price) = PriceButton(card.Node, "PurchaseBtn", 170, 96);
         AnchorAt(button, new Vector2(1, 0.5f), -124, 0);
         cell.Title = title;
         cell.PurchaseBtn = button;
@@ -359,13 +363,15 @@ public static class ShopTemplates
         var watch = UIFactory.CreateButton(obj1.Node, "PurchaseBtn", "", ViewStyle.Orange, 220, 96, 40);
         var watchText = watch.Node.Find("Text")!.GetComponent<Label>()!;
         ViewStyle.Keyed(watchText, "Common_Free");
-        watchText.RectTransform.Stretch(70, 6, 16, 10);
+        // Between the video icon and the corner badge, both held to their edges when a longer word widens the button.
+        watchText.RectTransform.Stretch(84, 6, 36, 10);
+        watch.Node.GetComponent<FitToLabel>()!.MaxWidth = 300;
         var video = UIFactory.CreateIcon(watch.Node, "Video", Icons.Video, 40, Color.White);
         video.RaycastTarget = false;
-        ViewStyle.At(video, -62, 2);
+        video.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f), new Vector2(48, 2), video.RectTransform.SizeDelta);
         var left = UIFactory.CreateImage(watch.Node, "LeftBadge", SpriteFactory.Badge(48, ViewStyle.Red), Color.White, 48, 48);
         left.RaycastTarget = false;
-        ViewStyle.At(left, 100, 40);
+        left.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), new Vector2(-10, 40), left.RectTransform.SizeDelta);
         var leftText = ViewStyle.Text(left.Node, "leftCountTxt", "", 26, Color.White, 44, 40);
 
         var obj2 = UIFactory.CreatePanel(card.Node, "Obj2", 250, 84, Color.Hex("#ECEAF6"), Color.Hex("#DEDBF0"), 42, ViewStyle.PanelRim, 3);

@@ -90,9 +90,9 @@ public static class TeamDialogTemplates
         TeamViewKit.Badge(card.Node, "Badge", 150, 0, 210);
         TeamViewKit.RoundButton(card.Node, "Btn_Edit", Icons.Rotate, ViewStyle.Orange, 76, 82, 160);
         float fw = w - 100;
-        TeamViewKit.Caption(card.Node, "Team_Desc_Label", 0, 84, fw);
+        TeamViewKit.Caption(card.Node, "Team_Desc_Label", 0, 94, fw); // clear of the field under it
         TeamViewKit.Input(card.Node, "desc", "Team_Desc_Hint", 0, 28, fw, 84, TeamEditInfoUI.DescLimit);
-        TeamViewKit.Caption(card.Node, "Team_Level_Label", 0, -60, fw);
+        TeamViewKit.Caption(card.Node, "Team_Level_Label", 0, -50, fw);
         TeamViewKit.Input(card.Node, "requirelevel", "", -fw / 2 + 110, -116, 220, 84, 12);
         TeamViewKit.Wide(card.Node, "Btn_Confirm", "Common_Save", ViewStyle.Green, 0, -h / 2 + 86, 340);
         LevelDialogKit.Finish<TeamEditInfoUI>(root);

@@ -204,10 +204,11 @@ public static class TeamMainDialogTemplate
         card.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(w, h));
         var c = card.Node;
         float fw = w - 80, top = h / 2;
-        TeamViewKit.Caption(c, "Team_Name_Label", 0, top - 40, fw);
+        // Each caption midway between the fields around it, clear of both.
+        TeamViewKit.Caption(c, "Team_Name_Label", 0, top - 32, fw);
         TeamViewKit.Input(c, "teamNameInput", "Team_Name_Hint", 0, top - 98, fw, 84, TeamMainDialog.NameLimit);
-        TeamViewKit.Caption(c, "Team_Desc_Label", 0, top - 164, fw);
-        TeamViewKit.Input(c, "descInput", "Team_Desc_Hint", 0, top - 222, fw, 84, TeamMainDialog.DescLimit);
+        TeamViewKit.Caption(c, "Team_Desc_Label", 0, top - 158, fw);
+        TeamViewKit.Input(c, "descInput", "Team_Desc_Hint", 0, top - 226, fw, 84, TeamMainDialog.DescLimit);
 
         float rowY = top - 360;
         var levelCaption = TeamViewKit.Caption(c, "Team_Level_Label", -fw / 4 - 8, top - 288, fw / 2 - 20);
@@ -280,8 +281,9 @@ public static class TeamMainDialogTemplate
         bar.RaycastTarget = true;
         bar.RectTransform.Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, InputBarHeight));
         var input = TeamViewKit.Input(bar.Node, "messageInputField", "Team_Chat_Hint", -92, 0, 430, 84, TeamMainDialog.ChatLimit);
-        if (input.TextLabel is { } text) text.RectTransform.Stretch(74, 6, 22, 6);
-        if (input.Placeholder is Label hint) hint.RectTransform.Stretch(74, 6, 22, 6);
+        // Clear of the send button at the field's left end.
+        if (input.TextLabel is { } text) text.RectTransform.Stretch(82, 6, 22, 6);
+        if (input.Placeholder is Label hint) hint.RectTransform.Stretch(82, 6, 22, 6);
         TeamViewKit.RoundButton(input.Node, "chatBtn", Icons.Envelope, Blue, 64, -430 / 2 + 40, 0);
         RequestButton(bar.Node);
     }
