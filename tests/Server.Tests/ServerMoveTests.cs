@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Project.Logic;
 using TripleTray.Server.Tests.TestSupport;
+using static TripleTray.Server.Tests.TestSupport.InstallSteps;
 
 namespace TripleTray.Server.Tests;
 
@@ -13,18 +14,6 @@ namespace TripleTray.Server.Tests;
 public sealed class ServerMoveTests
 {
     const string Device = "device-mover";
-
-    static T In<T>(GameInstall game, Func<T> read)
-    {
-        game.World.MakeCurrent();
-        return read();
-    }
-
-    static async Task Until(GameInstall game, Func<bool> condition, string what)
-    {
-        game.World.MakeCurrent();
-        Assert.True(await game.StepReal(condition, 10), what);
-    }
 
     /// <summary>Boots the game and waits until its team socket is accepted and has heard of its club.</summary>
     static async Task Online(GameInstall game)

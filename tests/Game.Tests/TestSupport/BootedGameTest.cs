@@ -38,6 +38,23 @@ public abstract class BootedGameTest(GameBootOptions? options = null, bool bootL
         Assert.True(Host.StepUntil(() => UIManager.Instance?.GetUIBases(GameViewConfigEnum.MainGameUI) is MainGameUI { duziz3ICtrl.isEnterLevel: true }, 900));
     }
 
+    /// <summary>
+    /// Boots to the first level's board, then moves the game to <paramref name="level"/> and enters it as the level
+    /// screen enters its next level, until its pile has fallen a while.
+    /// </summary>
+    protected void EnterLevel(int level, bool boosterGuidesSeen = false)
+    {
+        Boot.BootToGame();
+        Assert.True(Host.StepUntil(() => Screen is { duziz3ICtrl.isEnterLevel: true, FinishCount: 3 }, 900));
+        Screen.LevelPlayCtrl!.ToLevel(level);
+        // The level's booster guides have been seen, for tests that press the buttons themselves.
+        if (boosterGuidesSeen)
+            foreach (var guide in MainGameGuideCtrl.BoosterGuides) Host.World.Storage!.Preferences.SetInt(guide.Key, 1);
+        Assert.True(Screen.DebugOnRecycle(level, level));
+        Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true } board && board.curLevelId == level, 900));
+        Host.StepSeconds(1.2f);
+    }
+
     public override void Dispose()
     {
         m_Boot?.Dispose();

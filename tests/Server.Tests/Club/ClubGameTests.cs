@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Project.Logic;
 using TripleTray.Server.Tests.TestSupport;
+using static TripleTray.Server.Tests.TestSupport.InstallSteps;
 
 namespace TripleTray.Server.Tests.Club;
 
@@ -12,18 +13,6 @@ namespace TripleTray.Server.Tests.Club;
 public sealed class ClubGameTests
 {
     /// <summary>Runs the call with the install's world as the current one (the club client's state is per world).</summary>
-    static T In<T>(GameInstall game, Func<T> read)
-    {
-        game.World.MakeCurrent();
-        return read();
-    }
-
-    static async Task Until(GameInstall game, Func<bool> condition, string what)
-    {
-        game.World.MakeCurrent();
-        Assert.True(await game.StepReal(condition, 10), what);
-    }
-
     /// <summary>Booted with the socket accepted and the first "get_club" answered (in no club).</summary>
     static async Task<GameInstall> Boot(RunningServer server, string device)
     {

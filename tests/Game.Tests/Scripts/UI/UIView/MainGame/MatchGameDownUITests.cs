@@ -15,18 +15,6 @@ public class MatchGameDownUITests : BootedGameTest
     static MatchGameDownUI Bar => Screen.downUI!;
     static PlayerPropertyCtrl Inventory => GameCtrl.Instance!.PlayerPropertyCtrl!;
 
-    void EnterLevel()
-    {
-        Boot.BootToGame();
-        Assert.True(Host.StepUntil(() => Screen is { duziz3ICtrl.isEnterLevel: true, FinishCount: 3 }, 900));
-        Screen.LevelPlayCtrl!.ToLevel(Level);
-        // The level's booster guide has been seen; these tests press the buttons themselves.
-        foreach (var guide in MainGameGuideCtrl.BoosterGuides) Host.World.Storage!.Preferences.SetInt(guide.Key, 1);
-        Assert.True(Screen.DebugOnRecycle(Level, Level));
-        Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true, curLevelId: Level }, 900));
-        Host.StepSeconds(1.2f);
-    }
-
     static UISubManager Group(int itemId) => Bar.GetGameObject(MatchGameDownUI.GroupName(itemId))!.GetComponent<UISubManager>()!;
 
     static bool Shown(int itemId, string child) => Group(itemId).GetChildGameObject(child)!.ActiveInHierarchy;
@@ -61,7 +49,7 @@ public class MatchGameDownUITests : BootedGameTest
     [Fact]
     public void Each_button_shows_its_stock_a_buy_badge_or_a_lock()
     {
-        EnterLevel();
+        EnterLevel(Level, true);
         Inventory.SetItemNum(ItemConst.Undo, 150);
         Inventory.SetItemNum(ItemConst.Magnifier, 7);
         Inventory.SetItemNum(ItemConst.Bomb, 0);
@@ -90,7 +78,7 @@ public class MatchGameDownUITests : BootedGameTest
     [Fact]
     public void A_bonus_board_hides_the_boosters()
     {
-        EnterLevel();
+        EnterLevel(Level, true);
         Assert.True(Bar.GetGameObject("Tools")!.ActiveInHierarchy);
         Board.isBonus = true;
         Bar.EnterLevel(true);
@@ -107,7 +95,7 @@ public class MatchGameDownUITests : BootedGameTest
     [InlineData(ItemConst.Freeze, "Buy_n")]
     public void A_press_with_none_left_opens_the_buy_dialog_and_holds_the_timer(int itemId, string child)
     {
-        EnterLevel();
+        EnterLevel(Level, true);
         Inventory.SetItemNum(itemId, 0);
         Screen.SetPause(false);
         Host.Step(2);
@@ -142,7 +130,7 @@ public class MatchGameDownUITests : BootedGameTest
     [InlineData(ItemConst.Freeze, "au_freeze")]
     public void A_press_with_stock_spends_one_and_plays_its_sound(int itemId, string sound)
     {
-        EnterLevel();
+        EnterLevel(Level, true);
         Inventory.SetItemNum(itemId, 3);
         // Something in the tray for the undo to take back.
         var solver = new BoardSolver(Host, Board);
@@ -160,7 +148,7 @@ public class MatchGameDownUITests : BootedGameTest
     [Fact]
     public void A_press_after_the_level_ended_spends_nothing()
     {
-        EnterLevel();
+        EnterLevel(Level, true);
         Inventory.SetItemNum(ItemConst.Magnifier, 3);
         Inventory.SetItemNum(ItemConst.Bomb, 0);
         Board.GameOver(Duziz3ICtrl.StateStuck);
@@ -179,7 +167,7 @@ public class MatchGameDownUITests : BootedGameTest
     [InlineData(14, "combo11", "COMBO x14", "Start_3")]
     public void The_combo_banner_shows_one_text_for_its_combo(int combo, string child, string text, string state)
     {
-        EnterLevel();
+        EnterLevel(Level, true);
         var banner = Bar.GetGameObject("MatchGameCombo")!;
         Assert.False(banner.ActiveSelf);
         var ui = banner.GetComponent<MatchGameComboUI>()!;

@@ -21,14 +21,9 @@ public class VideoSlotTests : BootedGameTest
     static SceneNode Slot8 => Board.Grids!.grid_8!;
     static SceneNode Lock => Slot8.Find("Slot/SlotCanvas/" + MainGameCollectGrid.VideoSlotName)!;
 
-    void EnterLevel()
+    void EnterLevelWithVideoReady()
     {
-        Boot.BootToGame();
-        Assert.True(Host.StepUntil(() => Screen is { duziz3ICtrl.isEnterLevel: true, FinishCount: 3 }, 900));
-        Screen.LevelPlayCtrl!.ToLevel(Level);
-        Assert.True(Screen.DebugOnRecycle(Level, Level));
-        Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true, curLevelId: Level }, 900));
-        Host.StepSeconds(1.2f);
+        EnterLevel(Level);
         Assert.True(Host.StepUntil(() => Boot.Game.IsRewardVideoAvailable(), 1200), "no video ever became ready");
         // The first touch has started the timer.
         Screen.SetPause(false);
@@ -58,7 +53,7 @@ public class VideoSlotTests : BootedGameTest
     [InlineData(false)]
     public void Watching_the_video_to_its_end_opens_the_eighth_slot(bool watched)
     {
-        EnterLevel();
+        EnterLevelWithVideoReady();
         Assert.True(Slot8.ActiveInHierarchy);
         Assert.True(Lock.ActiveInHierarchy);
         Assert.Equal(MainGameCollectGrid.SlotCount, Board.GridNum);

@@ -16,17 +16,6 @@ public partial class PlayedTimeTests : BootedGameTest
     static PlayerPropertyCtrl Inventory => GameCtrl.Instance!.PlayerPropertyCtrl!;
     double Now => Host.World.Time.Time;
 
-    void EnterLevel()
-    {
-        Boot.BootToGame();
-        Assert.True(Host.StepUntil(() => Screen is { duziz3ICtrl.isEnterLevel: true, FinishCount: 3 }, 900));
-        Screen.LevelPlayCtrl!.ToLevel(Level);
-        foreach (var guide in MainGameGuideCtrl.BoosterGuides) Host.World.Storage!.Preferences.SetInt(guide.Key, 1);
-        Assert.True(Screen.DebugOnRecycle(Level, Level));
-        Assert.True(Host.StepUntil(() => Screen.duziz3ICtrl is { isEnterLevel: true, curLevelId: Level }, 900));
-        Host.StepSeconds(1.2f);
-    }
-
     void Tap(SceneNode node)
     {
         var r = node.GetComponent<RectTransform>()!.ScreenRect;
@@ -41,7 +30,7 @@ public partial class PlayedTimeTests : BootedGameTest
     [InlineData("frozen")]
     public void The_dialog_shows_the_time_the_level_was_played(string road)
     {
-        EnterLevel();
+        EnterLevel(Level, true);
         var board = Board;
         var solver = new BoardSolver(Host, board);
         // The first touch starts the timer.
