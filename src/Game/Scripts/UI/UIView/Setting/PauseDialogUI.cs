@@ -12,7 +12,11 @@ namespace Project.UI;
 public class PauseDialogUI : UIBases
 {
     public const string QuitData = "quit";
-    public static readonly Vector2 FirstLevelResumePosition = new(0, 66);
+    /// <summary>
+    /// Where resume stands at the first level, whose quit and settings buttons are hidden: in the middle of the room
+    /// between its own place and theirs, under the switches.
+    /// </summary>
+    public static readonly Vector2 FirstLevelResumePosition = new(0, -149);
 
     public PauseDialogUIData? uIData;
     public Action? closeAction;

@@ -58,8 +58,16 @@ public class PauseDialogTests : GameTestState
         var dialog = Open(lobby, new PauseDialogUIData());
         Assert.False(dialog.GetGameObject("Btn_Quite")!.ActiveSelf);
         Assert.False(dialog.GetGameObject("Btn_Setting")!.ActiveSelf);
-        Assert.Equal(PauseDialogUI.FirstLevelResumePosition, dialog.GetGameObject("Btn_Deal")!.GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.NotNull(SettingSwitches.Get(dialog, SettingSwitches.Music));
+        // Resume takes the room the hidden buttons leave, clear of every switch's row and inside the card.
+        var resume = dialog.GetGameObject("Btn_Deal")!.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (var row in new[] { "SoundsToggleRow", "MusicToggleRow", "VibrationToggleRow" })
+        {
+            var rowRect = dialog.Node.FindDeep(row)!.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.False(resume.Overlaps(rowRect), $"resume {resume} lies over {row} {rowRect}");
+        }
+        var card = dialog.Node.FindDeep("Card")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(resume.YMin >= card.YMin && resume.YMax <= card.YMax, $"resume {resume} outside the card {card}");
     }
 
     [Fact]
