@@ -16,6 +16,8 @@ namespace Project.UI;
 public partial class UIBases : Component, IEventObserver
 {
     public const string CloseBtnName = "CloseBtn";
+    /// <summary>The name the close button of some popups carries (the starter pack, the daily bonus, the hearts offer, the revive dialog).</summary>
+    public const string OtherCloseBtnName = "Btn_Close";
 
     public TvUIBaseData? baseData;
     public Animator? CommonAnimator;
@@ -66,11 +68,13 @@ public partial class UIBases : Component, IEventObserver
     /// </summary>
     public virtual bool OnBackKey()
     {
-        if (GetGameObject(CloseBtnName)?.GetComponent<Button>() is { Node.ActiveInHierarchy: true } close && close.IsInteractable())
-            close.Clicked.Invoke();
+        if ((ShownButton(CloseBtnName) ?? ShownButton(OtherCloseBtnName)) is { } close) close.Clicked.Invoke();
         else if (baseData?.BlackMaskIsClose == true) OnStartCloseUI();
         return true;
     }
+
+    Button? ShownButton(string name) =>
+        GetGameObject(name)?.GetComponent<Button>() is { Node.ActiveInHierarchy: true } button && button.IsInteractable() ? button : null;
 
     public virtual void OnRecycle() { }
 

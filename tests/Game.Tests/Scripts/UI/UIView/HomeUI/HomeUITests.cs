@@ -307,6 +307,25 @@ public class HomeUITests : GameTestState
         Assert.False(lobby.Game.MainLevelPlayCtrl.IsEnterLevel());
     }
 
+    // Popups whose close button carries the other name still close on back, as their close button would.
+    [Theory]
+    [InlineData(GameViewConfigEnum.StarterPack)]
+    [InlineData(GameViewConfigEnum.DailyBonusMainUI)]
+    [InlineData(GameViewConfigEnum.PurchaseHeartTipUI)]
+    public void Back_closes_a_popup_whatever_its_close_button_is_named(GameViewConfigEnum view)
+    {
+        m_Lobby = new LobbyFixture(standIns: false);
+        var lobby = m_Lobby;
+        UIManager.Instance!.Show(view);
+        Assert.True(lobby.Host.StepUntil(() => lobby.Open<UIBases>(view) is { IsCloseing: false }, 120), view + " did not open");
+        lobby.Host.StepSeconds(1); // its opening has played
+        lobby.Host.PressKey(Key.Escape);
+        // The daily bonus claims the day's reward as its close does, then closes.
+        Assert.True(lobby.Host.StepUntil(() => lobby.Open<UIBases>(view) == null, 600), view + " stayed open");
+        lobby.Host.Step(10);
+        Assert.Null(lobby.Open<UIBases>(GameViewConfigEnum.QuitGameDialog));
+    }
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
